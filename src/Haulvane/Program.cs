@@ -1,1 +1,134 @@
-return 0;
+using Haulvane;
+using Haulvane.Engine;
+using Haulvane.Engine.Raylib;
+using Haulvane.Engine.Tools;
+using Haulvane.Game;
+
+namespace Haulvane
+{
+    internal static class GameProgram
+    {
+        public static int Main(string[] args)
+        {
+            CommandLine cl;
+            try { cl = CommandLine.Parse(args); }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine($"haulvane: {e.Message}");
+                Console.Error.WriteLine("Try --help.");
+                return 2;
+            }
+            if (cl.Help)
+            {
+                Console.Out.WriteLine(CommandLine.Usage);
+                return 0;
+            }
+
+            ReplayScript? script = null;
+            if (cl.Script != null)
+            {
+                try { script = ReplayScript.Parse(File.ReadAllText(cl.Script), Path.GetFileName(cl.Script)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+                {
+                    Console.Error.WriteLine($"haulvane: script: {e.Message}");
+                    return 2;
+                }
+            }
+
+            string dataDir = Path.GetFullPath(cl.DataDir ?? GameHostOptions.DefaultDataDir());
+            Log.OpenFile(Path.Combine(dataDir, "haulvane.log"));
+            try
+            {
+                IBackend backend;
+                if (cl.Headless)
+                {
+                    backend = new HeadlessBackend();
+                }
+                else
+                {
+                    var window = new WindowOptions
+                    {
+                        Width = cl.WindowWidth,
+                        Height = cl.WindowHeight,
+                        VSync = cl.VSync,
+                        Fullscreen = cl.Fullscreen,
+                        ScreenshotPath = cl.Screenshot == null ? null : Path.GetFullPath(cl.Screenshot),
+                        ScreenshotFrames = cl.Frames ?? 30,
+                    };
+                    var created = WindowBackend.TryCreate(window, out string error);
+                    if (created == null)
+                    {
+                        Console.Error.WriteLine($"haulvane: {error}");
+                        return 2;
+                    }
+                    backend = created;
+                }
+                return Run(cl, backend, dataDir, script);
+            }
+            finally
+            {
+                Log.CloseFile();
+            }
+        }
+
+        static int Run(CommandLine cl, IBackend backend, string dataDir, ReplayScript? script)
+        {
+            using var host = new GameHost(backend, new GameHostOptions
+            {
+                DataDir = dataDir,
+                Seed = cl.Seed,
+                StopOnError = cl.Headless,
+            });
+            GameSetup.Register(host);
+            Log.Info($"Haulvane starting ({(cl.Headless ? "headless" : "window")}, seed {cl.Seed}, data in {dataDir})");
+
+            if (cl.Scene != null)
+            {
+                if (!host.Scenes.Exists(cl.Scene))
+                {
+                    Console.Error.WriteLine($"haulvane: no scene '{cl.Scene}'; registered: {string.Join(", ", host.Scenes.Definitions.Select(d => d.Name))}");
+                    return 2;
+                }
+                host.Scenes.LoadImmediately(cl.Scene);
+            }
+            else if (host.Scenes.Definitions.Count > 0)
+            {
+                host.Scenes.LoadImmediately(host.Scenes.Definitions[0].Name);
+            }
+            else
+            {
+                Log.Warn("no scenes are registered; running an empty scene");
+            }
+
+            ReplayRunner? runner = null;
+            if (script != null)
+            {
+                runner = new ReplayRunner(host, script) { QuitAtEnd = cl.Frames == null };
+                host.AddFrameSystem(runner);
+            }
+
+            int? frames = cl.Screenshot != null ? null : cl.Frames;
+            if (cl.Headless && frames == null && script == null)
+            {
+                Console.Error.WriteLine("haulvane: --headless runs need --frames N or --script FILE");
+                return 2;
+            }
+            int code;
+            try { code = host.Run(frames); }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"haulvane: unhandled {e.GetType().Name}: {e.Message}");
+                Log.Error($"unhandled {e}");
+                return 1;
+            }
+            if (host.ErrorCount > 0)
+            {
+                Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");
+                return code != 0 ? code : 1;
+            }
+            if (runner is { Finished: false, Failure: null } && cl.Frames != null)
+                Log.Warn($"the script was still running after {cl.Frames} frames");
+            return code;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Haulvane.Engine.Raylib;
+
+/// <summary>How the window opens, from the command line.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool VSync { get; init; } = true;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Write a screenshot here after <see cref="ScreenshotFrames"/> frames, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotFrames { get; init; } = 30;
+}

@@ -1,0 +1,19 @@
+namespace Haulvane.Engine;
+
+/// <summary>Gamepad buttons in a layout-neutral naming (South is the bottom face button).</summary>
+public enum GamepadButton
+{
+    South, East, West, North,
+    DPadUp, DPadDown, DPadLeft, DPadRight,
+    LeftShoulder, RightShoulder,
+    Start, Select,
+    LeftStick, RightStick,
+    Count,
+}
+
+/// <summary>Gamepad axes, each -1..1 (triggers 0..1).</summary>
+public enum GamepadAxis
+{
+    LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger,
+    Count,
+}

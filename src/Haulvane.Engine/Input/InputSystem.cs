@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Haulvane.Engine;
+
+/// <summary>
+/// The host's input: device state from the backend merged with <see cref="Simulated"/>, read through <see cref="Map"/>.
+/// Edges (pressed / released this frame) compare with the previous frame.
+/// </summary>
+public sealed class InputSystem
+{
+    readonly RawInput _current = new();
+    readonly RawInput _previous = new();
+    readonly float[] _actions = new float[(int)InputAction.Count];
+    readonly float[] _previousActions = new float[(int)InputAction.Count];
+
+    public InputMap Map { get; set; } = InputMap.CreateDefault();
+
+    public SimulatedInput Simulated { get; } = new();
+
+    /// <summary>This frame's device state (after the simulation was merged).</summary>
+    public RawInput Raw => _current;
+
+    internal void BeginFrame(IBackend backend, int frame)
+    {
+        _current.CopyTo(_previous);
+        Array.Copy(_actions, _previousActions, _actions.Length);
+        var pointer = _current.Pointer;
+        _current.Clear();
+        _current.Pointer = pointer;
+        backend.PollInput(_current);
+        Simulated.ApplyTo(_current, frame);
+        for (int a = 0; a < _actions.Length; a++)
+        {
+            float v = Evaluate((InputAction)a);
+            float? sim = Simulated.ActionValue((InputAction)a, frame);
+            if (sim.HasValue) v = sim.Value;
+            _actions[a] = a == (int)InputAction.Steer ? Math.Clamp(v, -1f, 1f) : Math.Clamp(v, 0f, 1f);
+        }
+    }
+
+    float Evaluate(InputAction action)
+    {
+        int i = (int)action;
+        float v = 0f;
+        foreach (var k in Map.Keys[i]) if (_current.Keys[(int)k]) { v = 1f; break; }
+        foreach (var k in Map.NegativeKeys[i]) if (_current.Keys[(int)k]) { v -= 1f; break; }
+        foreach (var b in Map.Buttons[i]) if (_current.GamepadButtons[(int)b]) { v = MathF.Max(v, 1f); break; }
+        foreach (var (axis, sign) in Map.Axes[i])
+        {
+            float a = _current.GamepadAxes[(int)axis] * sign;
+            if (MathF.Abs(a) < Map.DeadZone) continue;
+            if (action == InputAction.Steer) v = MathF.Abs(a) > MathF.Abs(v) ? a : v;
+            else if (a > v) v = a;
+        }
+        return v;
+    }
+
+    /// <summary>The action's value: 0..1, or -1..1 for Steer.</summary>
+    public float GetAction(InputAction action) => _actions[(int)action];
+
+    /// <summary>Whether the action is held (its value is away from 0).</summary>
+    public bool IsHeld(InputAction action) => MathF.Abs(_actions[(int)action]) > 0.5f;
+
+    /// <summary>Whether the action began this frame.</summary>
+    public bool WasPressed(InputAction action) => MathF.Abs(_actions[(int)action]) > 0.5f && MathF.Abs(_previousActions[(int)action]) <= 0.5f;
+
+    /// <summary>Whether the action ended this frame.</summary>
+    public bool WasReleased(InputAction action) => MathF.Abs(_actions[(int)action]) <= 0.5f && MathF.Abs(_previousActions[(int)action]) > 0.5f;
+
+    public bool GetKey(Key key) => _current.Keys[(int)key];
+    public bool GetKeyDown(Key key) => _current.Keys[(int)key] && !_previous.Keys[(int)key];
+    public bool GetKeyUp(Key key) => !_current.Keys[(int)key] && _previous.Keys[(int)key];
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 PointerPosition => _current.Pointer;
+    public Vector2 PointerDelta => _current.Pointer - _previous.Pointer;
+    public float Wheel => _current.Wheel;
+    public bool GetMouseButton(int button) => _current.MouseButtons[button];
+    public bool GetMouseButtonDown(int button) => _current.MouseButtons[button] && !_previous.MouseButtons[button];
+    public bool GetMouseButtonUp(int button) => !_current.MouseButtons[button] && _previous.MouseButtons[button];
+}

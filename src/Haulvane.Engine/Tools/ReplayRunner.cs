@@ -1,0 +1,222 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Haulvane.Engine.Tools;
+
+/// <summary>
+/// Runs a <see cref="ReplayScript"/> inside a host, a step at a time, before each frame's Update.
+/// A failed expectation or click prints the line and what it found and quits with exit code 1; the end of the script quits with 0.
+/// </summary>
+public sealed class ReplayRunner : IFrameSystem
+{
+    readonly GameHost _host;
+    readonly ReplayScript _script;
+    readonly TextWriter _output;
+    int _index;
+    // The wait of the current step, if any.
+    double _untilGame = -1, _untilReal = -1;
+    int _untilFrame = -1;
+
+    public ReplayRunner(GameHost host, ReplayScript script, TextWriter? output = null)
+    {
+        _host = host;
+        _script = script;
+        _output = output ?? Console.Out;
+    }
+
+    /// <summary>Quit the host when the script ends.</summary>
+    public bool QuitAtEnd { get; init; } = true;
+
+    public bool Finished => _index >= _script.Steps.Count;
+
+    /// <summary>The failure message, if a step failed.</summary>
+    public string? Failure { get; private set; }
+
+    void IFrameSystem.EarlyFrame()
+    {
+        if (Failure != null || Finished) return;
+        var t = _host.Time;
+        if (_untilGame >= 0 && t.GameTime + 1e-9 < _untilGame) return;
+        if (_untilReal >= 0 && t.UnscaledTime + 1e-9 < _untilReal) return;
+        if (_untilFrame >= 0 && t.FrameCount < _untilFrame) return;
+        _untilGame = _untilReal = -1;
+        _untilFrame = -1;
+
+        while (!Finished)
+        {
+            var step = _script.Steps[_index++];
+            if (!Run(step)) return; // failed
+            if (_untilGame >= 0 || _untilReal >= 0 || _untilFrame >= 0) return; // waiting
+        }
+        if (QuitAtEnd) _host.Quit(0);
+    }
+
+    bool Run(ReplayStep s)
+    {
+        var t = _host.Time;
+        switch (s.Verb)
+        {
+            case "wait":
+                _untilGame = t.GameTime + Seconds(s.Args[0]);
+                if (_host.Time.TimeScale == 0f) Log.Warn($"{Where(s)}: waiting {s.Args[0]} s of game time while the time scale is 0");
+                return true;
+            case "wait-real":
+                _untilReal = t.UnscaledTime + Seconds(s.Args[0]);
+                return true;
+            case "frames":
+                _untilFrame = t.FrameCount + int.Parse(s.Args[0], CultureInfo.InvariantCulture);
+                return true;
+            case "click":
+                return Click(s);
+            case "key":
+                ReplayScript.TryParseKey(s.Args[0], out var key);
+                _host.Input.Simulated.Press(key);
+                return true;
+            case "hold":
+                ReplayScript.TryParseAction(s.Args[0], out var action);
+                float seconds = Seconds(s.Args[1]);
+                float value = 1f;
+                if (s.Args.Length == 3) ReplayScript.TryParseFloat(s.Args[2], out value);
+                _host.Input.Simulated.Hold(action, value, seconds);
+                _untilReal = t.UnscaledTime + seconds;
+                return true;
+            case "expect-scene":
+                if (_host.Scenes.Active.Name == s.Rest) return true;
+                return Fail(s, $"expected scene '{s.Rest}', found '{_host.Scenes.Active.Name}'");
+            case "expect-active":
+                if (_host.Scenes.FindByName(s.Rest) != null) return true;
+                return Fail(s, $"expected an active object '{s.Rest}', found none" + InactiveHint(s.Rest));
+            case "expect-pref":
+                return ExpectPref(s);
+            case "log":
+                Log.Info($"script: {s.Rest}");
+                return true;
+            case "state":
+                _output.WriteLine(StateLine());
+                _output.Flush();
+                return true;
+            case "screenshot":
+                if (_host.Backend.TryScreenshot(s.Rest, out string error))
+                {
+                    Log.Info($"screenshot written to {s.Rest}");
+                    return true;
+                }
+                return Fail(s, $"screenshot failed: {error}");
+        }
+        return Fail(s, $"unknown step '{s.Verb}'");
+    }
+
+    static float Seconds(string s)
+    {
+        ReplayScript.TryParseFloat(s, out float v);
+        return v;
+    }
+
+    bool Click(ReplayStep s)
+    {
+        string name = s.Rest;
+        IClickable? target = null;
+        int seen = 0;
+        foreach (var o in _host.AllObjects)
+        {
+            if (o.Name != name || !o.ActiveInHierarchy || !IsInLoadedScene(o)) continue;
+            foreach (var c in o.ComponentList)
+            {
+                if (c is not IClickable clickable) continue;
+                seen++;
+                if (c is Behaviour b && !b.Enabled) continue;
+                if (clickable.IsInteractable) { target = clickable; break; }
+            }
+            if (target != null) break;
+        }
+        if (target == null)
+        {
+            string found = seen > 0 ? $"{seen} '{name}' not interactable" : $"no active widget '{name}'";
+            return Fail(s, $"click {name}: {found}; buttons on screen: [{string.Join(", ", InteractableButtons())}]");
+        }
+        target.PerformClick();
+        return true;
+    }
+
+    string InactiveHint(string name)
+    {
+        foreach (var o in _host.AllObjects)
+            if (o.Name == name && IsInLoadedScene(o)) return " (an inactive one exists)";
+        return "";
+    }
+
+    bool IsInLoadedScene(GameObject o) => o.Scene == _host.Scenes.Active || o.Scene == _host.Scenes.Kept;
+
+    bool ExpectPref(ReplayStep s)
+    {
+        string key = s.Args[0];
+        string expected = s.Rest[(s.Rest.IndexOf(key, StringComparison.Ordinal) + key.Length)..].Trim();
+        var prefs = _host.Prefs;
+        if (!prefs.HasKey(key))
+            return expected == "<absent>" ? true : Fail(s, $"expected pref '{key}' = '{expected}', found it absent");
+        if (int.TryParse(expected, NumberStyles.Integer, CultureInfo.InvariantCulture, out int iv) && prefs.GetInt(key, int.MinValue) == iv) return true;
+        if (float.TryParse(expected, NumberStyles.Float, CultureInfo.InvariantCulture, out float fv) && MathF.Abs(prefs.GetFloat(key, float.NaN) - fv) <= 1e-4f * MathF.Max(1f, MathF.Abs(fv))) return true;
+        if (prefs.GetString(key, "\u0000") == expected) return true;
+        return Fail(s, $"expected pref '{key}' = '{expected}', found {Describe(prefs, key)}");
+    }
+
+    static string Describe(Prefs prefs, string key)
+    {
+        int i = prefs.GetInt(key, int.MinValue);
+        if (i != int.MinValue) return $"integer {i.ToString(CultureInfo.InvariantCulture)}";
+        float f = prefs.GetFloat(key, float.NaN);
+        if (!float.IsNaN(f)) return $"float {f.ToString("R", CultureInfo.InvariantCulture)}";
+        return $"text '{prefs.GetString(key, "")}'";
+    }
+
+    bool Fail(ReplayStep s, string message)
+    {
+        Failure = $"{Where(s)}: {message}";
+        Console.Error.WriteLine(Failure);
+        Log.Error(Failure);
+        _host.Quit(1);
+        return false;
+    }
+
+    string Where(ReplayStep s) => $"{_script.Source}:{s.Line}";
+
+    List<string> InteractableButtons()
+    {
+        var names = new List<string>();
+        foreach (var o in _host.AllObjects)
+        {
+            if (!o.ActiveInHierarchy || !IsInLoadedScene(o)) continue;
+            foreach (var c in o.ComponentList)
+            {
+                if (c is IClickable k && (c is not Behaviour b || b.Enabled) && k.IsInteractable) { names.Add(o.Name); break; }
+            }
+        }
+        return names;
+    }
+
+    /// <summary>The one-line JSON state: scene, frame, time, timeScale, buttons, and whatever the game's contributors add.</summary>
+    public string StateLine()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", _host.Scenes.Active.Name);
+            w.WriteNumber("frame", _host.Time.FrameCount);
+            w.WriteNumber("time", Math.Round(_host.Time.GameTime, 4));
+            w.WriteNumber("realTime", Math.Round(_host.Time.UnscaledTime, 4));
+            w.WriteNumber("timeScale", _host.Time.TimeScale);
+            w.WriteStartArray("buttons");
+            foreach (var n in InteractableButtons()) w.WriteStringValue(n);
+            w.WriteEndArray();
+            foreach (var contribute in _host.StateContributors)
+            {
+                try { contribute(w); }
+                catch (Exception e) { _host.ReportException(e, null, "state contributor"); }
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Haulvane;
+
+/// <summary>The executable's options.</summary>
+internal sealed record CommandLine
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? Script { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool VSync { get; init; } = true;
+    public bool Fullscreen { get; init; }
+    public string? Screenshot { get; init; }
+
+    public const string Usage = """
+        Haulvane: a truck-driving game.
+
+        Usage: Haulvane [options]
+
+          --help                 show this text and exit
+          --scene NAME           start in the registered scene NAME instead of the start scene
+          --headless             run with no window and no sound (frames advance a fixed 1/60 s)
+          --frames N             run N frames, then exit (0 on success, non-zero on any unhandled error)
+          --data-dir DIR         keep saves, the log and screenshots in DIR
+                                 (default: $XDG_DATA_HOME/haulvane or ~/.local/share/haulvane)
+          --seed N               seed of the gameplay random source (default 1)
+          --script FILE          run a replay script (one step a line; see README)
+          --window WxH           window size in pixels (default 1280x720)
+          --fullscreen           start fullscreen (F11 or Alt+Enter toggles)
+          --no-vsync             do not wait for the display's refresh
+          --screenshot FILE      render (--frames N, default 30) frames in the window, write FILE as PNG, exit
+        """;
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            c = a switch
+            {
+                "--help" or "-h" => c with { Help = true },
+                "--headless" => c with { Headless = true },
+                "--frames" => c with { Frames = PositiveInt(a, Next()) },
+                "--scene" => c with { Scene = NonEmpty(a, Next()) },
+                "--data-dir" => c with { DataDir = NonEmpty(a, Next()) },
+                "--seed" => c with { Seed = Int(a, Next()) },
+                "--script" => c with { Script = NonEmpty(a, Next()) },
+                "--window" => ParseWindow(c, Next()),
+                "--fullscreen" => c with { Fullscreen = true },
+                "--no-vsync" => c with { VSync = false },
+                "--screenshot" => c with { Screenshot = NonEmpty(a, Next()) },
+                _ => throw new ArgumentException($"unknown option '{a}'"),
+            };
+        }
+        if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs the window; drop --headless");
+        return c;
+    }
+
+    static CommandLine ParseWindow(CommandLine c, string v)
+    {
+        var parts = v.ToLowerInvariant().Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 200 || w > 16384 || h > 16384)
+            throw new ArgumentException($"--window wants WIDTHxHEIGHT between 320x200 and 16384x16384, got '{v}'");
+        return c with { WindowWidth = w, WindowHeight = h };
+    }
+
+    static int PositiveInt(string option, string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new ArgumentException($"{option} wants a positive whole number, got '{v}'");
+
+    static int Int(string option, string v) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : throw new ArgumentException($"{option} wants a whole number, got '{v}'");
+
+    static string NonEmpty(string option, string v) => string.IsNullOrWhiteSpace(v) ? throw new ArgumentException($"{option} wants a value") : v;
+}

@@ -1,0 +1,5 @@
+namespace Haulvane.Engine.Tests;
+
+/// <summary>Tests that run the process-wide engine host one at a time.</summary>
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public sealed class EngineCollection;
