@@ -242,7 +242,10 @@ public sealed class Prefs
             return;
         }
 
-        if (!TryParse(bytes, _values, out string problem))
+        // A byte-order mark left by a text editor is not damage.
+        ReadOnlySpan<byte> json = bytes;
+        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+        if (!TryParse(json, _values, out string problem))
         {
             _values.Clear();
             SetAside(problem);
