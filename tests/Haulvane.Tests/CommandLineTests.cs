@@ -1,0 +1,72 @@
+namespace Haulvane.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void A_headless_run_of_600_frames_exits_0_and_keeps_its_log_in_the_data_folder()
+    {
+        using var game = new GameProcess();
+        var r = game.Run(["--headless", "--frames", "600"]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.True(File.Exists(Path.Combine(game.DataDir, "haulvane.log")));
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        using var game = new GameProcess();
+        var r = game.Run(["--help"]);
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--data-dir", "--seed", "--script", "--window", "--no-vsync", "--screenshot", "--fullscreen" })
+            Assert.Contains(option, r.Stdout);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "--frames", "-3", "--headless" }, "--frames wants a positive whole number")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--window", "12x7" }, "--window wants WIDTHxHEIGHT")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "Atlantis" }, "no scene 'Atlantis'")]
+    [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--headless" }, "need --frames N or --script FILE")]
+    public void Bad_options_exit_2_with_a_message(string[] args, string message)
+    {
+        using var game = new GameProcess();
+        var r = game.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_refuses_to_open_and_suggests_headless()
+    {
+        using var game = new GameProcess();
+        var r = game.Run(["--frames", "5"], env: new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--headless", r.Stderr);
+    }
+
+    [Fact]
+    public void A_script_prints_state_lines_and_a_failed_expectation_exits_1_naming_its_line()
+    {
+        using var game = new GameProcess();
+        string ok = game.WriteFile("ok.txt", "state\nwait 1\nstate\n");
+        var r = game.Run(["--headless", "--script", ok]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        var lines = r.Stdout.Trim().Split('\n');
+        Assert.Equal(2, lines.Length);
+        using var doc = System.Text.Json.JsonDocument.Parse(lines[1]);
+        Assert.True(doc.RootElement.GetProperty("time").GetDouble() >= 1.0);
+        Assert.True(doc.RootElement.TryGetProperty("buttons", out _));
+
+        string bad = game.WriteFile("bad.txt", "frames 3\n\nexpect-scene Nowhere\n");
+        var f = game.Run(["--headless", "--script", bad]);
+        Assert.Equal(1, f.ExitCode);
+        Assert.Contains("bad.txt:3: expected scene 'Nowhere'", f.Stderr);
+
+        string malformed = game.WriteFile("malformed.txt", "jump 3\n");
+        var m = game.Run(["--headless", "--script", malformed]);
+        Assert.Equal(2, m.ExitCode);
+        Assert.Contains("malformed.txt:1: unknown step 'jump'", m.Stderr);
+    }
+}

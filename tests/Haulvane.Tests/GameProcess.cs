@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Haulvane.Tests;
+
+/// <summary>Runs the real executable in a child process with a throwaway data folder.</summary>
+public sealed class GameProcess : IDisposable
+{
+    public GameProcess()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "haulvane-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+    }
+
+    public string DataDir { get; }
+
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Haulvane.dll");
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>Runs the game with <paramref name="args"/> (plus --data-dir unless given) and waits at most <paramref name="timeoutSeconds"/>.</summary>
+    public Result Run(IEnumerable<string> args, int timeoutSeconds = 120, Dictionary<string, string?>? env = null)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(GameDll);
+        var list = args.ToList();
+        if (!list.Contains("--data-dir")) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(DataDir); }
+        foreach (var a in list) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit within {timeoutSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public string WriteFile(string name, string text)
+    {
+        string path = Path.Combine(DataDir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
