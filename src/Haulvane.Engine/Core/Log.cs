@@ -29,8 +29,8 @@ public static class Log
     /// <summary>Called for every line written; tests use it to watch the log.</summary>
     public static event Action<LogLevel, string>? LineWritten;
 
-    /// <summary>Starts writing to <paramref name="path"/>; a folder that cannot be written is reported once and the log stays on standard error.</summary>
-    public static void OpenFile(string path)
+    /// <summary>Starts writing to <paramref name="path"/>; false when it cannot be written, which is reported once and leaves the log on standard error.</summary>
+    public static bool OpenFile(string path)
     {
         lock (Gate)
         {
@@ -41,12 +41,14 @@ public static class Log
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
                 _fileBytes = _file.BaseStream.Length;
                 _path = path;
+                return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
                 _path = null;
                 WriteConsoleLocked(LogLevel.Warning, $"log file {path} cannot be written ({e.Message}); logging to standard error only");
+                return false;
             }
         }
     }
