@@ -1,0 +1,168 @@
+using System.Collections.Concurrent;
+
+namespace Haulvane.Engine;
+
+/// <summary>
+/// The game's clip library: the sounds our own code synthesizes, made once on first use (or all at once by
+/// <see cref="BuildAll"/> at start-up) and kept, plus sound files read from disk. A name or file that gives no sound
+/// is logged once, naming it, and plays as silence.
+/// </summary>
+public sealed class Sounds
+{
+    public const string Engine = "engine";
+    public const string EngineStart = "engineStart";
+    public const string Skid = "skid";
+    public const string Crash = "crash";
+    public const string ReverseBeep = "reverseBeep";
+    public const string Click = "click";
+    public const string IndicatorTick = "indicatorTick";
+    public const string IndicatorTock = "indicatorTock";
+    public const string IndicatorLoop = "indicatorLoop";
+    public const string Coin = "coin";
+    public const string Victory = "victory";
+    public const string ChimeGood = "chimeGood";
+    public const string ChimeBad = "chimeBad";
+    public const string Nitro = "nitro";
+    public const string Rain = "rain";
+    public const string RadioNoise = "radioNoise";
+    public const string Thunder = "thunder";
+    public const string Birds = "birds";
+
+    /// <summary>Crankshaft speed the <see cref="Engine"/> loop was made at, in rpm: play it at pitch rpm / this.</summary>
+    public const float EngineClipRpm = VehicleSynth.EngineClipRpm;
+
+    /// <summary>How many horns there are ("horn1".."horn6").</summary>
+    public static int HornCount => VehicleSynth.HornCount;
+
+    /// <summary>How many radio tunes there are ("radio1".."radio4").</summary>
+    public static int RadioTuneCount => MusicSynth.TuneCount;
+
+    /// <summary>The name of horn <paramref name="index"/>, from 0.</summary>
+    public static string Horn(int index) => HornNames[index];
+
+    /// <summary>The name of radio tune <paramref name="index"/>, from 0.</summary>
+    public static string RadioTune(int index) => RadioNames[index];
+
+    static readonly string[] HornNames = MakeNames("horn", VehicleSynth.HornCount);
+    static readonly string[] RadioNames = MakeNames("radio", MusicSynth.TuneCount);
+
+    static readonly Dictionary<string, Func<float[]>> Recipes = BuildRecipes();
+    static readonly HashSet<string> Loops = new(RadioNames, StringComparer.Ordinal)
+    {
+        Engine, Skid, IndicatorLoop, Rain, RadioNoise, Birds, ReverseBeep,
+    };
+
+    /// <summary>The library the game shares; clips are immutable, so one per process is enough.</summary>
+    public static Sounds Shared { get; } = new();
+
+    readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
+
+    /// <summary>Names of every sound this library can synthesize.</summary>
+    public static IReadOnlyCollection<string> SynthesizedNames => Recipes.Keys;
+
+    /// <summary>The pitch that makes the engine loop sound at <paramref name="rpm"/>, clamped to what a resampler plays well.</summary>
+    public static float EnginePitch(float rpm) => Math.Clamp(rpm / EngineClipRpm, 0.25f, 4f);
+
+    /// <summary>The synthesized clip named <paramref name="name"/>, made on first use; an unknown name is logged once and gives silence.</summary>
+    public AudioClip Get(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return _clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Make(n))).Value;
+    }
+
+    /// <summary>Makes every synthesized clip now, on worker threads; returns how many there are.</summary>
+    public int BuildAll()
+    {
+        var names = new List<string>(Recipes.Keys);
+        // Longest first so the parallel loop does not end waiting on one big tune.
+        names.Sort(static (a, b) => IsMusic(b).CompareTo(IsMusic(a)));
+        Parallel.ForEach(names, n => Get(n));
+        return names.Count;
+    }
+
+    /// <summary>
+    /// The clip in the WAV file at <paramref name="path"/>, read once and kept. A missing or unreadable file is logged
+    /// once, naming it, and gives a short silence.
+    /// </summary>
+    public AudioClip LoadFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return _clips.GetOrAdd("file:" + Path.GetFullPath(path), _ => new Lazy<AudioClip>(() => ReadFile(path))).Value;
+    }
+
+    static AudioClip ReadFile(string path)
+    {
+        string name = Path.GetFileNameWithoutExtension(path);
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warn($"sound file {path} cannot be read ({e.Message}); it plays as silence");
+            return AudioClip.Silence(name);
+        }
+        if (!WavFile.TryRead(data, name, out AudioClip? clip, out string error))
+        {
+            Log.Warn($"sound file {path} is not a readable WAV file ({error}); it plays as silence");
+            return AudioClip.Silence(name);
+        }
+        return clip!;
+    }
+
+    static AudioClip Make(string name)
+    {
+        if (!Recipes.TryGetValue(name, out Func<float[]>? recipe))
+        {
+            Log.Once("sounds.unknown." + name, LogLevel.Warning, $"no sound named \"{name}\"; it plays as silence");
+            return AudioClip.Silence(name);
+        }
+        return new AudioClip(name, recipe(), SynthKit.RateHz, Loops.Contains(name));
+    }
+
+    static bool IsMusic(string name) => name.StartsWith("radio", StringComparison.Ordinal) && name != RadioNoise;
+
+    static string[] MakeNames(string stem, int count)
+    {
+        var names = new string[count];
+        for (int i = 0; i < count; i++) names[i] = stem + (i + 1);
+        return names;
+    }
+
+    static Dictionary<string, Func<float[]>> BuildRecipes()
+    {
+        var r = new Dictionary<string, Func<float[]>>(StringComparer.Ordinal)
+        {
+            [Engine] = VehicleSynth.EngineIdle,
+            [EngineStart] = VehicleSynth.EngineStart,
+            [Skid] = VehicleSynth.TyreSkid,
+            [Crash] = VehicleSynth.Crash,
+            [ReverseBeep] = VehicleSynth.ReverseBeep,
+            [Click] = SignalSynth.UiClick,
+            [IndicatorTick] = () => SignalSynth.IndicatorTick(release: false),
+            [IndicatorTock] = () => SignalSynth.IndicatorTick(release: true),
+            [IndicatorLoop] = SignalSynth.IndicatorLoop,
+            [Coin] = SignalSynth.Coin,
+            [Victory] = SignalSynth.VictoryJingle,
+            [ChimeGood] = SignalSynth.ChimeGood,
+            [ChimeBad] = SignalSynth.ChimeBad,
+            [Nitro] = SignalSynth.Nitro,
+            [Rain] = AmbienceSynth.Rain,
+            [RadioNoise] = AmbienceSynth.RadioNoise,
+            [Thunder] = AmbienceSynth.Thunder,
+            [Birds] = AmbienceSynth.Birds,
+        };
+        for (int i = 0; i < VehicleSynth.HornCount; i++)
+        {
+            int variant = i;
+            r[HornNames[i]] = () => VehicleSynth.Horn(variant);
+        }
+        for (int i = 0; i < MusicSynth.TuneCount; i++)
+        {
+            int tune = i;
+            r[RadioNames[i]] = () => MusicSynth.Render(tune);
+        }
+        return r;
+    }
+}
