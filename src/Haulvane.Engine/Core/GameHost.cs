@@ -56,6 +56,7 @@ public sealed class GameHost : IDisposable
         }
         Prefs = new Prefs(DataDir == null ? null : Path.Combine(DataDir, PrefsFileName));
         Backend.Start(this);
+        Audio = new AudioSystem(this, Backend.CreateAudioDevice() ?? new HeadlessAudioDevice());
     }
 
     /// <summary>The preferences file's name in the data folder.</summary>
@@ -71,6 +72,8 @@ public sealed class GameHost : IDisposable
     public IBackend Backend { get; }
     public TimeState Time { get; }
     public InputSystem Input { get; }
+    /// <summary>Sound: the device, sources, listener, master volume and pause.</summary>
+    public AudioSystem Audio { get; }
     public GameRandom Random { get; }
     public SceneSystem Scenes { get; }
     public TemplateLibrary Templates { get; }
@@ -205,6 +208,9 @@ public sealed class GameHost : IDisposable
             try { _frameSystems[i].LateFrame(); }
             catch (Exception e) { ReportException(e, null, _frameSystems[i].GetType().Name); }
         }
+
+        try { Audio.Update(); }
+        catch (Exception e) { ReportException(e, null, "audio"); }
 
         try { Backend.Render(this); }
         catch (Exception e) { ReportException(e, null, "drawing"); }
@@ -604,6 +610,8 @@ public sealed class GameHost : IDisposable
         try { ShuttingDown?.Invoke(); }
         catch (Exception e) { ReportException(e, null, "shutdown"); }
         Prefs.Save();
+        try { Audio.Dispose(); }
+        catch (Exception e) { Log.Error($"audio shutdown failed: {e.Message}"); }
         try { Backend.Dispose(); }
         catch (Exception e) { Log.Error($"backend shutdown failed: {e.Message}"); }
         _disposed = true;

@@ -25,6 +25,9 @@ public interface IBackend : IDisposable
     /// <summary>Draws the frame.</summary>
     void Render(GameHost host);
 
+    /// <summary>The sound device, asked for once after <see cref="Start"/>; null plays silently with exact timing.</summary>
+    IAudioDevice? CreateAudioDevice() => null;
+
     /// <summary>Writes the last drawn frame as a PNG; false with a reason when there is no picture.</summary>
     bool TryScreenshot(string path, out string error);
 }
