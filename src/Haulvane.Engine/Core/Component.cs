@@ -33,6 +33,9 @@ public abstract class Component
 
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
+    /// <summary>Waiting for the scene or template being built to finish before it wakes.</summary>
+    internal bool AwaitingBuild { get; set; }
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     /// <summary>Called right after the component was added, before any callback; components set up defaults here.</summary>

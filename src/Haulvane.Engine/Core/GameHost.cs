@@ -359,7 +359,7 @@ public sealed class GameHost : IDisposable
             if ((mask & CallbackMask.FixedUpdate) != 0) _fixed.Add(b);
             if ((mask & CallbackMask.LateUpdate) != 0) _late.Add(b);
         }
-        if (_deferDepth > 0) { _deferred.Add(c); return; }
+        if (_deferDepth > 0) { Defer(c); return; }
         if (c.GameObject.ActiveInHierarchy) MakeLive(c);
     }
 
@@ -371,9 +371,8 @@ public sealed class GameHost : IDisposable
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (c.IsDestroyed || c.IsLive) continue;
-                if (_deferDepth > 0 && _deferred.Contains(c)) continue;
-                if (c is Behaviour b && !b.Awoken && _deferDepth > 0) { _deferred.Add(c); continue; }
+                if (c.IsDestroyed || c.IsLive || c.AwaitingBuild) continue;
+                if (_deferDepth > 0) { Defer(c); continue; }
                 MakeLive(c);
             }
         }
@@ -450,6 +449,13 @@ public sealed class GameHost : IDisposable
 
     // ---- Deferred awake (scene builds and templates) ----
 
+    void Defer(Component c)
+    {
+        if (c.AwaitingBuild) return;
+        c.AwaitingBuild = true;
+        _deferred.Add(c);
+    }
+
     internal void BeginDeferredAwake() => _deferDepth++;
 
     /// <summary>Closes a build scope; the outermost one hands back the components to wake.</summary>
@@ -468,9 +474,11 @@ public sealed class GameHost : IDisposable
         if (components.Count == 0) return;
         if (_deferDepth > 0)
         {
+            // A template built inside a scene build wakes with that scene.
             _deferred.AddRange(components);
             return;
         }
+        foreach (var c in components) c.AwaitingBuild = false;
         foreach (var c in components)
         {
             if (c.IsDestroyed || c.IsLive || c.DestroyPending) continue;
