@@ -7,6 +7,9 @@ public static class GameSetup
 {
     public static void Register(GameHost host)
     {
+        // The menu's hand-over lives for a process; a fresh host (a test, a replay) starts from its first values.
+        Menu.MM_Manager.ResetSelection();
+
         // Build order: the start scene first.
     }
 }

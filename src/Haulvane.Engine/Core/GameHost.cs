@@ -48,11 +48,9 @@ public sealed class GameHost : IDisposable
         DataDir = Options.DataDir;
         if (DataDir != null)
         {
+            // The preferences store reports a folder it cannot use, once.
             try { Directory.CreateDirectory(DataDir); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warn($"data folder {DataDir} cannot be created ({e.Message}); progress is kept in memory only");
-            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         Prefs = new Prefs(DataDir == null ? null : Path.Combine(DataDir, PrefsFileName));
         Backend.Start(this);
