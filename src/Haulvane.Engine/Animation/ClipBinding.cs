@@ -1,0 +1,150 @@
+using System.Numerics;
+using System.Reflection;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.UI;
+
+namespace Haulvane.Engine.Animation;
+
+/// <summary>A clip bound to the objects it animates below one root, and the playing position in it.</summary>
+internal sealed class ClipBinding
+{
+    static readonly Dictionary<(Type, string), MethodInfo?> EventMethods = new();
+    static readonly List<Behaviour> EventTargets = new();
+
+    readonly GameObject?[] _targets;
+
+    public ClipBinding(AnimationClip clip, GameObject root)
+    {
+        Clip = clip;
+        Root = root;
+        _targets = new GameObject?[clip.Tracks.Count];
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            string path = clip.Tracks[i].Path;
+            _targets[i] = path.Length == 0 ? root : root.Transform.Find(path)?.GameObject;
+            if (_targets[i] == null) Log.Once($"anim-path:{root.Name}:{clip.Name}:{path}", LogLevel.Warning, $"animation '{clip.Name}' on '{root.Name}': no child '{path}'; that track is skipped");
+        }
+    }
+
+    public AnimationClip Clip { get; }
+    public GameObject Root { get; }
+
+    /// <summary>Seconds into the clip, wrapped by its mode.</summary>
+    public float Position { get; private set; }
+
+    /// <summary>Seconds played since the start, not wrapped.</summary>
+    public float Played { get; private set; }
+
+    /// <summary>Reached the end of a clip that plays once.</summary>
+    public bool Finished { get; private set; }
+
+    public void Restart(float seconds = 0f)
+    {
+        Played = seconds;
+        Position = Wrap(seconds);
+        Finished = false;
+    }
+
+    /// <summary>Advances by <paramref name="dt"/> seconds, calls the events passed, writes the values.</summary>
+    public void Advance(float dt)
+    {
+        if (Finished) return;
+        float length = Clip.LengthSeconds;
+        float before = Played;
+        Played += dt;
+        if (Clip.Events.Count > 0 && dt > 0f) FireEvents(before, Played, length);
+        Position = Wrap(Played);
+        if (Clip.Wrap == ClipWrap.Once && Played >= length) Finished = true;
+        Sample();
+    }
+
+    float Wrap(float t)
+    {
+        float length = Clip.LengthSeconds;
+        if (length <= 0f) return 0f;
+        switch (Clip.Wrap)
+        {
+            case ClipWrap.Loop: return t - MathF.Floor(t / length) * length;
+            case ClipWrap.PingPong:
+                {
+                    float c = t - MathF.Floor(t / (2f * length)) * 2f * length;
+                    return c <= length ? c : 2f * length - c;
+                }
+            default: return Math.Clamp(t, 0f, length);
+        }
+    }
+
+    void FireEvents(float from, float to, float length)
+    {
+        var events = Clip.Events;
+        if (Clip.Wrap is ClipWrap.Loop && length > 0f)
+        {
+            // Each event fires once per round it is passed in.
+            float roundStart = MathF.Floor(from / length) * length;
+            for (float r = roundStart; r < to; r += length)
+                for (int i = 0; i < events.Count; i++)
+                {
+                    float at = r + events[i].Seconds;
+                    if (at >= from && at < to) Dispatch(events[i].Name);
+                }
+            return;
+        }
+        for (int i = 0; i < events.Count; i++)
+        {
+            float at = events[i].Seconds;
+            if ((at >= from && at < to) || (at >= length && from < length && to >= length)) Dispatch(events[i].Name);
+        }
+    }
+
+    void Dispatch(string name)
+    {
+        if (Root.IsDestroyed) return;
+        EventTargets.Clear();
+        Root.GetComponents(EventTargets);
+        for (int i = 0; i < EventTargets.Count; i++)
+        {
+            var b = EventTargets[i];
+            if (!b.IsActiveAndEnabled) continue;
+            var key = (b.GetType(), name);
+            if (!EventMethods.TryGetValue(key, out var m))
+            {
+                m = b.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                EventMethods[key] = m;
+            }
+            if (m == null) continue;
+            try { m.Invoke(b, null); }
+            catch (TargetInvocationException e) { GameHost.Current?.ReportException(e.InnerException ?? e, b, $"animation event {name}"); }
+        }
+        EventTargets.Clear();
+    }
+
+    /// <summary>Writes every track's value at the current position.</summary>
+    public void Sample()
+    {
+        var tracks = Clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var go = _targets[i];
+            if (go == null || go.IsDestroyed) continue;
+            Apply(go, tracks[i].Property, tracks[i].Evaluate(Position));
+        }
+    }
+
+    static void Apply(GameObject go, AnimatedProperty p, Vector4 v)
+    {
+        var tr = go.Transform;
+        switch (p)
+        {
+            case AnimatedProperty.LocalPosition: tr.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedProperty.LocalEulerAngles: tr.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedProperty.LocalScale: tr.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+            case AnimatedProperty.AnchoredPosition: { var lp = tr.LocalPosition; tr.LocalPosition = new Vector3(v.X, v.Y, lp.Z); break; }
+            case AnimatedProperty.SizeDelta: { var e = go.GetComponent<UiElement>(); if (e != null) e.SizeDelta = new Vector2(v.X, v.Y); break; }
+            case AnimatedProperty.GraphicColor: { var g = go.GetComponent<UiGraphic>(); if (g != null) g.Color = new Color(v.X, v.Y, v.Z, v.W); break; }
+            case AnimatedProperty.GraphicAlpha: { var g = go.GetComponent<UiGraphic>(); if (g != null) g.Color = g.Color.WithAlpha(v.X); break; }
+            case AnimatedProperty.GroupAlpha: { var g = go.GetComponent<CanvasGroup>(); if (g != null) g.Alpha = v.X; break; }
+            case AnimatedProperty.FillAmount: { var g = go.GetComponent<Image>(); if (g != null) g.FillAmount = v.X; break; }
+            case AnimatedProperty.Active: { bool on = v.X >= 0.5f; if (go.ActiveSelf != on) go.SetActive(on); break; }
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Haulvane.Engine.UI;
+
+/// <summary>A text label: size in canvas units, alignment in its rectangle, optional wrapping.</summary>
+public sealed class Label : UiGraphic
+{
+    string _text = "";
+
+    public Label() => RaycastTarget = false;
+
+    /// <summary>The text shown; null shows nothing.</summary>
+    public string Text { get => _text; set => _text = value ?? ""; }
+
+    /// <summary>Glyph height in canvas units.</summary>
+    public float FontSize { get; set; } = 36f;
+
+    /// <summary>Where the block of lines sits in the rectangle.</summary>
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Break lines that are wider than the rectangle.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Multiplies the distance between lines.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>When set, the font size shrinks (down to half) until the text fits the rectangle.</summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>The lines of the last layout.</summary>
+    public TextLayout Layout { get; } = new();
+
+    /// <summary>Font size used in the last layout (smaller than <see cref="FontSize"/> when shrunk).</summary>
+    public float LaidOutFontSize { get; internal set; }
+
+    /// <summary>Line height in canvas units used in the last layout.</summary>
+    public float LaidOutLineHeight { get; internal set; }
+
+    internal void LayoutText(IFontMetrics metrics)
+    {
+        var r = Element.LocalRect;
+        float size = FontSize;
+        Layout.Update(_text, size, r.Width, Wrap, metrics);
+        if (ShrinkToFit)
+        {
+            float min = FontSize * 0.5f;
+            while (size > min && (Layout.MaxLineWidth > r.Width || Layout.Lines.Count * metrics.LineHeight(size) * LineSpacing > r.Height))
+            {
+                size = MathF.Max(min, size * 0.9f);
+                Layout.Update(_text, size, r.Width, Wrap, metrics);
+            }
+        }
+        LaidOutFontSize = size;
+        LaidOutLineHeight = metrics.LineHeight(size) * LineSpacing;
+    }
+}

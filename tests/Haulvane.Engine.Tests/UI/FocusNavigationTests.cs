@@ -1,0 +1,123 @@
+using System.Numerics;
+using Haulvane.Engine.UI;
+
+namespace Haulvane.Engine.Tests.UI;
+
+[Collection("Engine")]
+public sealed class FocusNavigationTests
+{
+    // A 3 x 2 grid of buttons: row 0 at the top.
+    static Button[,] Grid(UiKit kit, Canvas c, List<string> clicks)
+    {
+        var g = new Button[2, 3];
+        for (int r = 0; r < 2; r++)
+            for (int col = 0; col < 3; col++)
+            {
+                string name = $"B{r}{col}";
+                var b = kit.Button(name, c.Transform, new(-400 + col * 400, 150 - r * 300));
+                b.OnClick.AddListener(() => clicks.Add(name));
+                g[r, col] = b;
+            }
+        return g;
+    }
+
+    [Fact]
+    public void Arrows_and_wasd_walk_the_grid_and_enter_clicks_the_focused_button()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var c = kit.Canvas();
+        var clicks = new List<string>();
+        var g = Grid(kit, c, clicks);
+        t.Step();
+        kit.Key(Key.Down); // nothing focused: the first press focuses the top-left button
+        Assert.Same(g[0, 0], kit.Ui.Selected);
+        kit.Key(Key.Right);
+        kit.Key(Key.D);
+        Assert.Same(g[0, 2], kit.Ui.Selected);
+        kit.Key(Key.Right); // edge: stays
+        Assert.Same(g[0, 2], kit.Ui.Selected);
+        kit.Key(Key.S);
+        Assert.Same(g[1, 2], kit.Ui.Selected);
+        Assert.Equal(g[1, 2].SelectedColor, g[1, 2].TargetGraphic!.Tint);
+        kit.Key(Key.Left);
+        kit.Key(Key.Enter);
+        Assert.Equal(new[] { "B11" }, clicks);
+    }
+
+    [Fact]
+    public void Focus_skips_hidden_disabled_and_covered_buttons()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var c = kit.Canvas();
+        var clicks = new List<string>();
+        var g = Grid(kit, c, clicks);
+        g[0, 1].Interactable = false;
+        g[0, 2].GameObject.SetActive(false);
+        // A dialog covering the bottom-left button.
+        kit.Panel("Dialog", c.Transform, new(0.5f, 0.5f), new(-400, -150), new(300, 200));
+        t.Step();
+        kit.Key(Key.Up);
+        Assert.Same(g[0, 0], kit.Ui.Selected);
+        kit.Key(Key.Right); // B01 disabled, B02 hidden: B11 is the nearest to the right
+        Assert.Same(g[1, 1], kit.Ui.Selected);
+        kit.Key(Key.Left); // B10 is covered
+        Assert.Same(g[0, 0], kit.Ui.Selected);
+    }
+
+    [Fact]
+    public void Back_goes_to_the_registered_handler_until_its_owner_is_destroyed()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var c = kit.Canvas();
+        var owner = new GameObject("Manager").AddComponent<CanvasGroup>();
+        int backs = 0;
+        kit.Ui.SetBackHandler(owner, () => backs++);
+        kit.Key(Key.Escape);
+        kit.Key(Key.Backspace);
+        Assert.Equal(2, backs);
+        GameObject.Destroy(owner.GameObject);
+        t.Step();
+        kit.Key(Key.Escape);
+        Assert.Equal(2, backs);
+    }
+
+    [Fact]
+    public void With_navigation_off_the_driving_keys_do_not_move_or_click_the_focus()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var c = kit.Canvas();
+        var clicks = new List<string>();
+        var g = Grid(kit, c, clicks);
+        kit.Click(kit.Centre(g[0, 0])); // a pointer click focuses it
+        Assert.Same(g[0, 0], kit.Ui.Selected);
+        kit.Ui.KeyboardNavigation = false;
+        kit.Key(Key.D);
+        kit.Key(Key.Enter);
+        Assert.Same(g[0, 0], kit.Ui.Selected);
+        Assert.Equal(new[] { "B00" }, clicks);
+    }
+
+    [Fact]
+    public void A_focused_slider_takes_left_and_right_as_value_steps()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var c = kit.Canvas();
+        var bg = kit.Panel("Volume", c.Transform, new(0.5f, 0.5f), Vector2.Zero, new(600, 40));
+        var slider = bg.GameObject.AddComponent<Slider>();
+        slider.Value = 0.5f;
+        var other = kit.Button("Other", c.Transform, new(0, -300));
+        t.Step();
+        kit.Ui.Select(slider);
+        kit.Key(Key.Right);
+        kit.Key(Key.Right);
+        Assert.Equal(0.7f, slider.Value, 4);
+        Assert.Same(slider, kit.Ui.Selected);
+        kit.Key(Key.Down);
+        Assert.Same(other, kit.Ui.Selected);
+    }
+}
