@@ -8,7 +8,7 @@ public static class WindowBackend
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>The window backend, or null with a reason a player can act on.</summary>
+    /// <summary>The window backend with its window open, or null with a reason a player can act on.</summary>
     public static IBackend? TryCreate(WindowOptions options, out string error)
     {
         if (!HasDisplay())
@@ -16,7 +16,6 @@ public static class WindowBackend
             error = "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window";
             return null;
         }
-        error = "the window backend is not available in this build; run with --headless";
-        return null;
+        return RaylibBackend.TryOpen(options, out error);
     }
 }

@@ -11,4 +11,10 @@ public sealed record WindowOptions
     /// <summary>Write a screenshot here after <see cref="ScreenshotFrames"/> frames, then quit.</summary>
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrames { get; init; } = 30;
+
+    /// <summary>Opens the window hidden (tests, benchmarks): it still draws and can be read back.</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "Haulvane";
 }

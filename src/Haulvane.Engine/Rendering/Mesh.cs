@@ -64,6 +64,9 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Schedules the upload without re-scanning the bounds (set them with <see cref="SetBounds"/>).</summary>
+    public void MarkChangedKeepBounds() => Version++;
+
     public void RecalculateBounds()
     {
         var b = Bounds.Empty;

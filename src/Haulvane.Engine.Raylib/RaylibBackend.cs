@@ -1,0 +1,205 @@
+using System.Diagnostics;
+using Haulvane.Engine.Raylib.Rendering;
+using Haulvane.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Haulvane.Engine.Raylib;
+
+/// <summary>
+/// The game window: 1280×720 by default, resizable, F11 or Alt+Enter for fullscreen, F12 for a PNG screenshot in the
+/// data folder. Each frame draws the 3D world for every camera, then the interface on top.
+/// With <see cref="WindowOptions.ScreenshotPath"/> it writes that picture after the given frames and quits.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    readonly WindowOptions _options;
+    readonly Stopwatch _clock;
+    readonly WorldRenderer _renderer;
+    GameHost? _host;
+    double _lastSeconds = -1;
+    int _framesDrawn;
+    bool _screenshotDone;
+    bool _disposed;
+    bool _screenshotKey;
+    string? _pendingScreenshot;
+
+    RaylibBackend(WindowOptions options, Stopwatch clock)
+    {
+        _options = options;
+        _clock = clock;
+        _renderer = new WorldRenderer();
+    }
+
+    /// <summary>Opens the window; null with a reason when it cannot be opened. Only one window per process.</summary>
+    public static RaylibBackend? TryOpen(WindowOptions options, out string error)
+    {
+        var clock = Stopwatch.StartNew();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            error = $"the window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}' (no OpenGL 3.3?); run with --headless to play without a window";
+            return null;
+        }
+        RL.SetWindowMinSize(320, 200);
+        RL.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) RL.ToggleBorderlessWindowed();
+        error = "";
+        var backend = new RaylibBackend(options, clock);
+        Log.Info($"window {options.Width}x{options.Height} open after {clock.Elapsed.TotalSeconds:0.00} s (vsync {(options.VSync ? "on" : "off")})");
+        return backend;
+    }
+
+    public bool IsHeadless => false;
+    public int ScreenWidth => RL.GetScreenWidth();
+    public int ScreenHeight => RL.GetScreenHeight();
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>Seconds from opening the window to the end of the first drawn frame; 0 before it.</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>Draw calls, renderers looked at and renderers culled in the last frame.</summary>
+    public int DrawCalls => _renderer.DrawCalls;
+    public int Considered => _renderer.Considered;
+    public int Culled => _renderer.Culled;
+    public int StaticBatchCount => _renderer.StaticBatchCount;
+
+    internal WorldRenderer Renderer => _renderer;
+
+    /// <summary>Called after the 3D pass every frame, inside the frame: the interface draws here.</summary>
+    public Action<GameHost>? DrawOverlay { get; set; }
+
+    /// <summary>Fills the frame's keyboard, mouse and gamepad state.</summary>
+    public Action<RawInput>? ReadDevices { get; set; }
+
+    public void Start(GameHost host) => _host = host;
+
+    public double NextFrameDelta()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        double dt = _lastSeconds < 0 ? 1.0 / 60.0 : now - _lastSeconds;
+        _lastSeconds = now;
+        return dt;
+    }
+
+    public void PollInput(RawInput input)
+    {
+        // raylib gathers events in EndDrawing; the previous frame's state is what is read now.
+        input.Focused = RL.IsWindowFocused();
+        ReadDevices?.Invoke(input);
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter))) RL.ToggleBorderlessWindowed();
+        if (RL.IsKeyPressed(KeyboardKey.F12)) _screenshotKey = true;
+    }
+
+    public void Render(GameHost host)
+    {
+        var world = RenderWorld.Of(host);
+        var lighting = RenderSettings.For(host.Scenes.Active);
+        RL.BeginDrawing();
+        _renderer.Render(world, lighting, RL.GetScreenWidth(), RL.GetScreenHeight());
+        DrawOverlay?.Invoke(host);
+        _framesDrawn++;
+        if (_screenshotKey)
+        {
+            _screenshotKey = false;
+            WriteKeyScreenshot(host);
+        }
+        if (_pendingScreenshot != null)
+        {
+            Capture(_pendingScreenshot, out _);
+            _pendingScreenshot = null;
+        }
+        if (_options.ScreenshotPath != null && !_screenshotDone && _framesDrawn >= _options.ScreenshotFrames)
+        {
+            _screenshotDone = true;
+            if (Capture(_options.ScreenshotPath, out string err)) Log.Info($"screenshot written to {_options.ScreenshotPath}");
+            else Log.Error($"screenshot {_options.ScreenshotPath} could not be written: {err}");
+            host.Quit(err.Length == 0 ? 0 : 1);
+        }
+        RL.EndDrawing();
+        if (_framesDrawn == 1)
+        {
+            FirstFrameSeconds = _clock.Elapsed.TotalSeconds;
+            Log.Info($"first frame drawn {FirstFrameSeconds:0.00} s after the window was asked for");
+        }
+    }
+
+    void WriteKeyScreenshot(GameHost host)
+    {
+        string dir = Path.Combine(host.DataDir ?? GameHostOptions.DefaultDataDir(), "screenshots");
+        string path = Path.Combine(dir, $"haulvane-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (Capture(path, out string err)) Log.Info($"screenshot written to {path}");
+        else Log.Warn($"screenshot {path} could not be written: {err}");
+    }
+
+    /// <summary>Schedules a screenshot of the next drawn frame; reports failures of the folder right away.</summary>
+    public bool TryScreenshot(string path, out string error)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+            return false;
+        }
+        if (_framesDrawn == 0)
+        {
+            _pendingScreenshot = path;
+            error = "";
+            return true;
+        }
+        return Capture(path, out error);
+    }
+
+    /// <summary>Reads the frame being drawn and writes it as a PNG, through a temporary file so a reader never sees half a file.</summary>
+    bool Capture(string path, out string error)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var img = RL.LoadImageFromScreen();
+        string tmp = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.tmp.png");
+        bool ok = RL.ExportImage(img, tmp);
+        RL.UnloadImage(img);
+        if (!ok)
+        {
+            error = $"the image could not be written to {tmp}";
+            return false;
+        }
+        try { File.Move(tmp, full, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            try { File.Delete(tmp); } catch (IOException) { }
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _renderer.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Haulvane.Engine.Rendering;
+
+namespace Haulvane.Engine.Raylib.Rendering;
+
+/// <summary>
+/// What one camera draws this frame: visible static batches, opaque renderers grouped for instancing,
+/// blended items sorted farthest first, and blob shadows. Everything is culled against the view volume.
+/// Reused every frame; allocates only when a new mesh/material/tint combination first appears.
+/// </summary>
+internal sealed class DrawList
+{
+    readonly Dictionary<(int mesh, int material, Color tint), InstanceGroup> _groups = new();
+    static readonly FarthestFirst SortFarthestFirst = new();
+
+    public readonly List<StaticBatch> Static = new();
+    public readonly List<InstanceGroup> Opaque = new();
+    public TransparentItem[] Transparent = new TransparentItem[64];
+    public int TransparentCount;
+
+    /// <summary>Blob shadow quad matrices (raylib convention) of visible shadow casters.</summary>
+    public Matrix4x4[] Shadows = new Matrix4x4[32];
+    public int ShadowCount;
+
+    /// <summary>Renderers looked at and renderers left out as outside the view, this frame.</summary>
+    public int Considered, Culled;
+
+    public void Build(RenderWorld world, List<StaticBatch> batches, in Frustum frustum, Vector3 cameraPosition, Vector3 cameraUp, int cullingMask)
+    {
+        Static.Clear();
+        foreach (var g in Opaque) g.Count = 0;
+        Opaque.Clear();
+        TransparentCount = 0;
+        ShadowCount = 0;
+        Considered = 0;
+        Culled = 0;
+
+        foreach (var b in batches)
+        {
+            Considered++;
+            if (frustum.Intersects(b.Bounds)) Static.Add(b);
+            else Culled++;
+        }
+
+        var renderers = world.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || r.Mesh is not { } mesh || r.Material is not { } mat || mesh.IndexCount == 0) continue;
+            if ((cullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (StaticBatcher.IsBatched(r)) continue;
+            Considered++;
+            Bounds wb = r.WorldBounds;
+            if (!frustum.Intersects(wb)) { Culled++; continue; }
+            Matrix4x4 model = r.WorldMatrix;
+            if (mat.Transparent)
+            {
+                AddTransparent(mesh, mat, r.Tint, model, Vector3.DistanceSquared(wb.Center, cameraPosition));
+            }
+            else
+            {
+                var key = (mesh.Id, mat.Id, r.Tint);
+                if (!_groups.TryGetValue(key, out var g)) { g = new InstanceGroup(mesh, mat, r.Tint); _groups.Add(key, g); }
+                if (g.Count == 0) Opaque.Add(g);
+                g.Add(model);
+            }
+            if (r.CastShadows) AddShadow(mesh.Bounds, model);
+        }
+
+        foreach (var line in world.Lines)
+        {
+            if (!line.IsActiveAndEnabled || line.PositionCount < 2 || (cullingMask & (1 << line.GameObject.Layer)) == 0) continue;
+            var mesh = line.BuildMesh(cameraPosition);
+            AddWorldSpace(mesh, line.Material, line.Color, frustum, cameraPosition);
+        }
+        foreach (var trail in world.Trails)
+        {
+            if (!trail.IsActiveAndEnabled || trail.PointCount < 1 || (cullingMask & (1 << trail.GameObject.Layer)) == 0) continue;
+            var mesh = trail.BuildMesh(cameraPosition);
+            AddWorldSpace(mesh, trail.Material, Color.White, frustum, cameraPosition);
+        }
+        foreach (var em in world.Emitters)
+        {
+            if (!em.IsActiveAndEnabled || em.ParticleCount == 0 || (cullingMask & (1 << em.GameObject.Layer)) == 0) continue;
+            var mesh = em.BuildMesh(cameraPosition, cameraUp);
+            AddWorldSpace(mesh, em.Material, Color.White, frustum, cameraPosition);
+        }
+
+        if (TransparentCount > 1) Array.Sort(Transparent, 0, TransparentCount, SortFarthestFirst);
+    }
+
+    void AddWorldSpace(Mesh mesh, Material? mat, Color tint, in Frustum frustum, Vector3 cameraPosition)
+    {
+        if (mesh.IndexCount == 0) return;
+        Considered++;
+        if (!frustum.Intersects(mesh.Bounds)) { Culled++; return; }
+        AddTransparent(mesh, mat, tint, Matrix4x4.Identity, Vector3.DistanceSquared(mesh.Bounds.Center, cameraPosition));
+    }
+
+    void AddTransparent(Mesh mesh, Material? mat, Color tint, in Matrix4x4 world, float distSq)
+    {
+        if (TransparentCount == Transparent.Length) Array.Resize(ref Transparent, Transparent.Length * 2);
+        Transparent[TransparentCount++] = new TransparentItem { Mesh = mesh, Material = mat, Tint = tint, Transform = Matrix4x4.Transpose(world), DistanceSq = distSq };
+    }
+
+    void AddShadow(in Bounds local, in Matrix4x4 world)
+    {
+        if (local.IsEmpty) return;
+        Vector3 c = local.Center, s = local.Size;
+        Matrix4x4 m = Matrix4x4.CreateScale(s.X * 1.25f + 0.3f, 1f, s.Z * 1.12f + 0.3f) * Matrix4x4.CreateTranslation(c.X, local.Min.Y + 0.04f, c.Z) * world;
+        if (ShadowCount == Shadows.Length) Array.Resize(ref Shadows, Shadows.Length * 2);
+        Shadows[ShadowCount++] = Matrix4x4.Transpose(m);
+    }
+
+    sealed class FarthestFirst : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem a, TransparentItem b) => b.DistanceSq.CompareTo(a.DistanceSq);
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Haulvane.Engine.Rendering;
+
+namespace Haulvane.Engine.Raylib.Rendering;
+
+/// <summary>Visible renderers of one mesh, material and tint in this frame, drawn in one instanced call.</summary>
+internal sealed class InstanceGroup(Mesh mesh, Material material, Color tint)
+{
+    public Mesh Mesh { get; } = mesh;
+    public Material Material { get; } = material;
+    public Color Tint { get; } = tint;
+
+    /// <summary>Model matrices in raylib's (column) convention; the first <see cref="Count"/> are used.</summary>
+    public Matrix4x4[] Transforms = new Matrix4x4[8];
+    public int Count;
+
+    public void Add(in Matrix4x4 worldNumerics)
+    {
+        if (Count == Transforms.Length) Array.Resize(ref Transforms, Transforms.Length * 2);
+        Transforms[Count++] = Matrix4x4.Transpose(worldNumerics);
+    }
+}

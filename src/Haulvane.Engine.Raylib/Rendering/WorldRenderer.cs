@@ -1,0 +1,355 @@
+using System.Numerics;
+using Haulvane.Engine.Rendering;
+using Raylib_cs;
+using EColor = Haulvane.Engine.Rendering.Color;
+using EMaterial = Haulvane.Engine.Rendering.Material;
+using EMesh = Haulvane.Engine.Rendering.Mesh;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
+using RL = Raylib_cs.Raylib;
+
+namespace Haulvane.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a render world for every camera: sky, merged static scenery, instanced opaque renderers, blob shadows,
+/// then blended items farthest first, all with distance fog and the world bend. Allocation-free per frame.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    const int MaxPointLights = 8;
+
+    readonly GpuResources _gpu = new();
+    readonly WorldShader _world;
+    readonly WorldShader _instanced;
+    readonly Shader _sky;
+    readonly int _skyTop, _skyHorizon, _skyTint, _skySunDir, _skySunColor, _skySunDisc;
+    readonly RMesh _skyMesh;
+    RMaterial _worldMat;
+    RMaterial _instancedMat;
+    RMaterial _skyMat;
+    readonly EMesh _shadowQuad;
+    readonly EMaterial _shadowMaterial;
+    readonly EMaterial _unlitDefault;
+    readonly DrawList _list = new();
+    readonly List<Camera> _cameras = new();
+    readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
+    readonly Vector4[] _pointColor = new Vector4[MaxPointLights];
+    List<StaticBatch> _batches = new();
+    int _batchVersion = -1;
+    RenderWorld? _batchWorld;
+    int _pointCount;
+    Vector3 _sunDir;
+    Vector3 _sunColor;
+
+    public WorldRenderer()
+    {
+        _world = new WorldShader(Shaders.WorldVs, Shaders.WorldFs, instanced: false);
+        _instanced = new WorldShader(Shaders.WorldInstancedVs, Shaders.WorldFs, instanced: true);
+        _sky = RL.LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
+        _skyTop = RL.GetShaderLocation(_sky, "skyTop");
+        _skyHorizon = RL.GetShaderLocation(_sky, "skyHorizon");
+        _skyTint = RL.GetShaderLocation(_sky, "skyTint");
+        _skySunDir = RL.GetShaderLocation(_sky, "sunDir");
+        _skySunColor = RL.GetShaderLocation(_sky, "sunColor");
+        _skySunDisc = RL.GetShaderLocation(_sky, "sunDisc");
+        if (!_world.IsValid || !_instanced.IsValid || !RL.IsShaderValid(_sky)) Log.Error("a world shader failed to compile; drawing may be wrong");
+        _skyMesh = RL.GenMeshSphere(1f, 12, 20);
+        _worldMat = RL.LoadMaterialDefault();
+        _worldMat.Shader = _world.Shader;
+        _instancedMat = RL.LoadMaterialDefault();
+        _instancedMat.Shader = _instanced.Shader;
+        _skyMat = RL.LoadMaterialDefault();
+        _skyMat.Shader = _sky;
+
+        var shadowTex = BlobTexture();
+        _shadowMaterial = new EMaterial("blob shadow", new EColor(0f, 0f, 0f, 0.5f)) { Texture = shadowTex, Transparent = true, Unlit = true };
+        var b = new Haulvane.Engine.Rendering.Models.MeshBuilder();
+        b.Plane(Vector3.Zero, 1f, 1f, Color32.White);
+        _shadowQuad = b.ToMesh("blob shadow");
+        _unlitDefault = new EMaterial("unlit", EColor.White) { Unlit = true, Transparent = true, DoubleSided = true };
+    }
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers looked at and culled in the last frame (all cameras).</summary>
+    public int Considered { get; private set; }
+    public int Culled { get; private set; }
+
+    /// <summary>Number of merged static batches.</summary>
+    public int StaticBatchCount => _batches.Count;
+
+    public GpuResources Gpu => _gpu;
+
+    static Haulvane.Engine.Rendering.Texture2D BlobTexture()
+    {
+        const int n = 32;
+        var px = new Color32[n * n];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float d = MathF.Max(MathF.Abs(dx), MathF.Abs(dy)) * 0.6f + MathF.Sqrt(dx * dx + dy * dy) * 0.4f;
+                float a = Math.Clamp((1f - d) * 2.2f, 0f, 1f);
+                px[y * n + x] = new Color32(255, 255, 255, (byte)(a * a * 255));
+            }
+        return Haulvane.Engine.Rendering.Texture2D.FromPixels("blob shadow", n, n, px);
+    }
+
+    /// <summary>Draws every live camera of <paramref name="world"/>; with no camera, clears to the sky colour.</summary>
+    public void Render(RenderWorld world, SceneLighting lighting, int screenWidth, int screenHeight)
+    {
+        _gpu.BeginFrame();
+        DrawCalls = 0;
+        Considered = 0;
+        Culled = 0;
+        RebuildStaticIfNeeded(world);
+        PrepareLights(world, lighting);
+
+        _cameras.Clear();
+        foreach (var c in world.Cameras)
+            if (c.IsActiveAndEnabled) InsertByOrder(c);
+
+        bool drewScreen = false;
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture is { } rt)
+            {
+                var target = _gpu.Target(rt);
+                RL.BeginTextureMode(target);
+                DrawCamera(world, lighting, cam, rt.Width, rt.Height, true);
+                RL.EndTextureMode();
+            }
+            else
+            {
+                DrawCamera(world, lighting, cam, screenWidth, screenHeight, false);
+                drewScreen = true;
+            }
+        }
+        if (!drewScreen) RL.ClearBackground(ToRl(lighting.SkyHorizonColor * lighting.SkyTint));
+    }
+
+    void InsertByOrder(Camera c)
+    {
+        // Cameras drawing into textures first, then by depth.
+        int i = _cameras.Count;
+        while (i > 0 && Before(c, _cameras[i - 1])) i--;
+        _cameras.Insert(i, c);
+    }
+
+    static bool Before(Camera a, Camera b)
+    {
+        bool at = a.TargetTexture != null, bt = b.TargetTexture != null;
+        if (at != bt) return at;
+        return a.Depth < b.Depth;
+    }
+
+    void RebuildStaticIfNeeded(RenderWorld world)
+    {
+        if (ReferenceEquals(_batchWorld, world) && _batchVersion == world.StaticVersion) return;
+        foreach (var b in _batches) _gpu.Release(b.Mesh);
+        _batches = StaticBatcher.Build(world.AllMeshRenderers);
+        _batchVersion = world.StaticVersion;
+        _batchWorld = world;
+    }
+
+    void PrepareLights(RenderWorld world, SceneLighting lighting)
+    {
+        Light? sun = null;
+        foreach (var l in world.Lights)
+            if (l.IsActiveAndEnabled && l.Type == LightType.Directional && (sun == null || l.Intensity > sun.Intensity)) sun = l;
+        if (sun != null)
+        {
+            _sunDir = Vector3.Normalize(sun.Transform.Forward);
+            var c = sun.Color;
+            float k = MathF.Max(0f, sun.Intensity);
+            _sunColor = new Vector3(c.R * k, c.G * k, c.B * k);
+        }
+        else
+        {
+            _sunDir = Vector3.Normalize(lighting.DefaultSunDirection);
+            var c = lighting.DefaultSunColor;
+            _sunColor = new Vector3(c.R, c.G, c.B);
+        }
+    }
+
+    void PickPointLights(RenderWorld world, Vector3 cameraPosition)
+    {
+        // The nearest point lights to the camera, by distance minus range.
+        _pointCount = 0;
+        Span<float> score = stackalloc float[MaxPointLights];
+        foreach (var l in world.Lights)
+        {
+            if (!l.IsActiveAndEnabled || l.Type != LightType.Point || l.Intensity <= 0f) continue;
+            Vector3 p = l.Transform.Position;
+            float s = Vector3.Distance(p, cameraPosition) - l.Range;
+            int slot;
+            if (_pointCount < MaxPointLights) slot = _pointCount++;
+            else
+            {
+                slot = 0;
+                for (int i = 1; i < MaxPointLights; i++) if (score[i] > score[slot]) slot = i;
+                if (score[slot] <= s) continue;
+            }
+            score[slot] = s;
+            _pointPos[slot] = new Vector4(p, MathF.Max(0.1f, l.Range));
+            var c = l.Color;
+            _pointColor[slot] = new Vector4(c.R * l.Intensity, c.G * l.Intensity, c.B * l.Intensity, 1f);
+        }
+    }
+
+    void DrawCamera(RenderWorld world, SceneLighting lighting, Camera cam, int width, int height, bool toTexture)
+    {
+        var vp = cam.Viewport;
+        int x = (int)(vp.X * width), y = (int)(vp.Y * height);
+        int w = Math.Max(1, (int)(vp.Z * width)), h = Math.Max(1, (int)(vp.W * height));
+        bool partial = x != 0 || y != 0 || w != width || h != height;
+        float aspect = (float)w / h;
+        var t = cam.Transform;
+        Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
+
+        if (partial) RL.BeginScissorMode(x, y, w, h);
+        if (cam.ClearToSky) RL.ClearBackground(ToRl(lighting.FogColor));
+        else Rlgl.ClearScreenBuffers();
+
+        var cam3 = new Camera3D(pos, pos + fwd, up, cam.FieldOfView, cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        RL.BeginMode3D(cam3);
+        Rlgl.Viewport(x, toTexture ? y : height - y - h, w, h);
+        Matrix4x4 proj = cam.Orthographic
+            ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, cam.FarClip)
+            : Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);
+        Matrix4x4 view = Raymath.MatrixLookAt(pos, pos + fwd, up);
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(view);
+
+        if (cam.ClearToSky) DrawSky(lighting, pos, cam.FarClip);
+
+        PickPointLights(world, pos);
+        SetFrameUniforms(_world, lighting, world, pos);
+        SetFrameUniforms(_instanced, lighting, world, pos);
+
+        var frustum = cam.GetFrustum(aspect);
+        _list.Build(world, _batches, frustum, pos, up, cam.CullingMask);
+        Considered += _list.Considered;
+        Culled += _list.Culled;
+
+        foreach (var b in _list.Static)
+            DrawSingle(b.Mesh, b.Material, EColor.White, Matrix4x4.Identity);
+        foreach (var g in _list.Opaque)
+        {
+            if (g.Count == 1) DrawSingle(g.Mesh, g.Material, g.Tint, g.Transforms[0]);
+            else DrawInstanced(g.Mesh, g.Material, g.Tint, g.Transforms, g.Count);
+        }
+
+        Rlgl.DisableDepthMask();
+        if (_list.ShadowCount > 0)
+        {
+            if (_list.ShadowCount == 1) DrawSingle(_shadowQuad, _shadowMaterial, EColor.White, _list.Shadows[0]);
+            else DrawInstanced(_shadowQuad, _shadowMaterial, EColor.White, _list.Shadows, _list.ShadowCount);
+        }
+        for (int i = 0; i < _list.TransparentCount; i++)
+        {
+            ref var item = ref _list.Transparent[i];
+            DrawSingle(item.Mesh, item.Material ?? _unlitDefault, item.Tint, item.Transform);
+        }
+        Rlgl.EnableDepthMask();
+
+        RL.EndMode3D();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        if (toTexture) Rlgl.Viewport(0, 0, width, height);
+        if (partial) RL.EndScissorMode();
+    }
+
+    void DrawSky(SceneLighting lighting, Vector3 cameraPosition, float far)
+    {
+        SetVec3(_sky, _skyTop, lighting.SkyTopColor);
+        SetVec3(_sky, _skyHorizon, lighting.SkyHorizonColor);
+        SetVec3(_sky, _skyTint, lighting.SkyTint);
+        RL.SetShaderValue(_sky, _skySunDir, _sunDir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_sky, _skySunColor, _sunColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_sky, _skySunDisc, lighting.SunDisc ? 1f : 0f, ShaderUniformDataType.Float);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        float r = far * 0.5f;
+        RL.DrawMesh(_skyMesh, _skyMat, Raymath.MatrixMultiply(Raymath.MatrixScale(r, r, r), Raymath.MatrixTranslate(cameraPosition.X, cameraPosition.Y, cameraPosition.Z)));
+        DrawCalls++;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    void SetFrameUniforms(WorldShader s, SceneLighting lighting, RenderWorld world, Vector3 cameraPosition)
+    {
+        var sh = s.Shader;
+        RL.SetShaderValue(sh, s.SunDir, _sunDir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(sh, s.SunColor, _sunColor, ShaderUniformDataType.Vec3);
+        SetVec3(sh, s.Ambient, lighting.AmbientLight);
+        RL.SetShaderValue(sh, s.ViewPos, cameraPosition, ShaderUniformDataType.Vec3);
+        var fog = lighting.FogColor;
+        RL.SetShaderValue(sh, s.FogColor, new Vector4(fog.R, fog.G, fog.B, lighting.FogEnabled ? 1f : 0f), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(sh, s.FogRange, new Vector2(lighting.FogStartDistance, lighting.FogEndDistance), ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(sh, s.Curvature, world.GetGlobalVector("_Curvature"), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(sh, s.CurveDistance, world.GetGlobalFloat("_Distance"), ShaderUniformDataType.Float);
+        RL.SetShaderValue(sh, s.PointCount, _pointCount, ShaderUniformDataType.Int);
+        if (_pointCount > 0)
+        {
+            fixed (Vector4* p = _pointPos) RL.SetShaderValueV(sh, s.PointPos, p, ShaderUniformDataType.Vec4, _pointCount);
+            fixed (Vector4* p = _pointColor) RL.SetShaderValueV(sh, s.PointColor, p, ShaderUniformDataType.Vec4, _pointCount);
+        }
+    }
+
+    void SetMaterial(WorldShader s, ref RMaterial rm, EMaterial m, EColor tint)
+    {
+        rm.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(m.Texture);
+        rm.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+        var c = m.Color * tint;
+        RL.SetShaderValue(s.Shader, s.Tint, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+        var e = m.Emission;
+        RL.SetShaderValue(s.Shader, s.Emission, new Vector4(e.R, e.G, e.B, 0f), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(s.Shader, s.Flags, new Vector4(m.Unlit ? 1f : 0f, m.IgnoreFog ? 1f : 0f, 0f, 0f), ShaderUniformDataType.Vec4);
+        var sc = m.TextureScale;
+        var off = m.TextureOffset;
+        RL.SetShaderValue(s.Shader, s.UvTransform, new Vector4(sc.X, sc.Y, off.X, off.Y), ShaderUniformDataType.Vec4);
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+    }
+
+    void DrawSingle(EMesh mesh, EMaterial m, EColor tint, in Matrix4x4 transformRaylib)
+    {
+        var gpu = _gpu.Mesh(mesh);
+        if (gpu.TriangleCount == 0) return;
+        SetMaterial(_world, ref _worldMat, m, tint);
+        RL.DrawMesh(gpu, _worldMat, transformRaylib);
+        DrawCalls++;
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawInstanced(EMesh mesh, EMaterial m, EColor tint, Matrix4x4[] transformsRaylib, int count)
+    {
+        var gpu = _gpu.Mesh(mesh);
+        if (gpu.TriangleCount == 0) return;
+        SetMaterial(_instanced, ref _instancedMat, m, tint);
+        RL.DrawMeshInstanced(gpu, _instancedMat, transformsRaylib, count);
+        DrawCalls++;
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    static void SetVec3(Shader s, int loc, EColor c) => RL.SetShaderValue(s, loc, new Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3);
+
+    internal static RColor ToRl(EColor c)
+    {
+        var b = c.ToColor32();
+        return new RColor(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _batches) _gpu.Release(b.Mesh);
+        _gpu.Dispose();
+        RL.UnloadMesh(_skyMesh);
+        RL.UnloadShader(_world.Shader);
+        RL.UnloadShader(_instanced.Shader);
+        RL.UnloadShader(_sky);
+    }
+}
