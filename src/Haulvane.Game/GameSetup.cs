@@ -11,5 +11,6 @@ public static class GameSetup
         Menu.MM_Manager.ResetSelection();
 
         // Build order: the start scene first.
+        Scenes.ShowroomScene.Register(host);
     }
 }

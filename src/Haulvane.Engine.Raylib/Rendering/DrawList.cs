@@ -107,7 +107,7 @@ internal sealed class DrawList
     {
         if (local.IsEmpty) return;
         Vector3 c = local.Center, s = local.Size;
-        Matrix4x4 m = Matrix4x4.CreateScale(s.X * 1.25f + 0.3f, 1f, s.Z * 1.12f + 0.3f) * Matrix4x4.CreateTranslation(c.X, local.Min.Y + 0.04f, c.Z) * world;
+        Matrix4x4 m = Matrix4x4.CreateScale(s.X * 1.25f + 0.3f, 1f, s.Z * 1.12f + 0.3f) * Matrix4x4.CreateTranslation(c.X, 0.03f, c.Z) * world;
         if (ShadowCount == Shadows.Length) Array.Resize(ref Shadows, Shadows.Length * 2);
         Shadows[ShadowCount++] = Matrix4x4.Transpose(m);
     }

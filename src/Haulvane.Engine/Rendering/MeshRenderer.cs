@@ -22,7 +22,7 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Multiplies the material colour for this object only (body paint); white leaves it unchanged.</summary>
     public Color Tint { get; set; } = Color.White;
 
-    /// <summary>Casts a blob shadow on the ground below it.</summary>
+    /// <summary>Casts a soft blob shadow on the ground under its footprint (the object's origin is taken to be on the ground).</summary>
     public bool CastShadows { get; set; }
 
     /// <summary>Never moves after the scene is built: merged with other static renderers of the same material.</summary>
