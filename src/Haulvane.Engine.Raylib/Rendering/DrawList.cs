@@ -25,8 +25,12 @@ internal sealed class DrawList
     /// <summary>Renderers looked at and renderers left out as outside the view, this frame.</summary>
     public int Considered, Culled;
 
-    public void Build(RenderWorld world, List<StaticBatch> batches, in Frustum frustum, Vector3 cameraPosition, Vector3 cameraUp, int cullingMask)
+    Vector2 _sunLean;
+
+    public void Build(RenderWorld world, List<StaticBatch> batches, in Frustum frustum, Vector3 cameraPosition, Vector3 cameraUp, int cullingMask, Vector3 sunDirection)
     {
+        // Blob shadows lean away from the sun, a little, by the caster's height.
+        _sunLean = sunDirection.Y < -0.2f ? new Vector2(sunDirection.X, sunDirection.Z) / -sunDirection.Y : Vector2.Zero;
         Static.Clear();
         foreach (var g in Opaque) g.Count = 0;
         Opaque.Clear();
@@ -107,7 +111,10 @@ internal sealed class DrawList
     {
         if (local.IsEmpty) return;
         Vector3 c = local.Center, s = local.Size;
-        Matrix4x4 m = Matrix4x4.CreateScale(s.X * 1.25f + 0.3f, 1f, s.Z * 1.12f + 0.3f) * Matrix4x4.CreateTranslation(c.X, 0.03f, c.Z) * world;
+        Matrix4x4 m = Matrix4x4.CreateScale(s.X * 1.3f + 0.5f, 1f, s.Z * 1.12f + 0.6f) * Matrix4x4.CreateTranslation(c.X, 0.03f, c.Z) * world;
+        float lean = local.Max.Y * 0.3f;
+        m.M41 += _sunLean.X * lean;
+        m.M43 += _sunLean.Y * lean;
         if (ShadowCount == Shadows.Length) Array.Resize(ref Shadows, Shadows.Length * 2);
         Shadows[ShadowCount++] = Matrix4x4.Transpose(m);
     }

@@ -63,7 +63,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _skyMat.Shader = _sky;
 
         var shadowTex = BlobTexture();
-        _shadowMaterial = new EMaterial("blob shadow", new EColor(0f, 0f, 0f, 0.5f)) { Texture = shadowTex, Transparent = true, Unlit = true };
+        _shadowMaterial = new EMaterial("blob shadow", new EColor(0.05f, 0.06f, 0.1f, 0.62f)) { Texture = shadowTex, Transparent = true, Unlit = true };
         var b = new Haulvane.Engine.Rendering.Models.MeshBuilder();
         b.Plane(Vector3.Zero, 1f, 1f, Color32.White);
         _shadowQuad = b.ToMesh("blob shadow");
@@ -91,8 +91,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
                 float d = MathF.Max(MathF.Abs(dx), MathF.Abs(dy)) * 0.6f + MathF.Sqrt(dx * dx + dy * dy) * 0.4f;
-                float a = Math.Clamp((1f - d) * 2.2f, 0f, 1f);
-                px[y * n + x] = new Color32(255, 255, 255, (byte)(a * a * 255));
+                float a = Math.Clamp((1f - d) * 3.2f, 0f, 1f);
+                px[y * n + x] = new Color32(255, 255, 255, (byte)(a * (2f - a) * 255));
             }
         return Haulvane.Engine.Rendering.Texture2D.FromPixels("blob shadow", n, n, px);
     }
@@ -230,7 +230,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetFrameUniforms(_instanced, lighting, world, pos);
 
         var frustum = cam.GetFrustum(aspect);
-        _list.Build(world, _batches, frustum, pos, up, cam.CullingMask);
+        _list.Build(world, _batches, frustum, pos, up, cam.CullingMask, _sunDir);
         Considered += _list.Considered;
         Culled += _list.Culled;
 

@@ -50,6 +50,7 @@ public static class Palette
     public static readonly Color32 LaneWhite = H(0xE8E6DC);
     public static readonly Color32 LaneYellow = H(0xE2B43A);
     public static readonly Color32 Kerb = H(0xA8A59C);
+    public static readonly Color32 KerbFace = H(0x8E8B83);
     public static readonly Color32 Pavement = H(0xB8B2A6);
     public static readonly Color32 PavementDark = H(0x9E988C);
     public static readonly Color32 Grass = H(0x6E9A4A);

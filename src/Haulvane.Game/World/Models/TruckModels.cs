@@ -199,7 +199,9 @@ public static class TruckModels
         float sh = sleeperTop - cabBottom;
         k.P.Box(new Vector3(0, cabBottom + sh / 2, sz), new Vector3(width, sh, sleeperLength), Palette.Paint);
         // Roof step between cab and sleeper.
-        k.P.Wedge(new Vector3(0, cabTop + (sleeperTop - cabTop) / 2, noseZ + hoodLength + cabLength - 0.35f), new Vector3(width - 0.1f, sleeperTop - cabTop, 0.7f), Palette.Paint);
+        k.P.Push(Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, cabTop + (sleeperTop - cabTop) / 2, noseZ + hoodLength + cabLength - 0.35f));
+        k.P.Wedge(Vector3.Zero, new Vector3(width - 0.1f, sleeperTop - cabTop, 0.7f), Palette.Paint);
+        k.P.Pop();
         float frontOfCab = noseZ + hoodLength;
         k.D.Box(new Vector3(0, cabBottom + ch * 0.7f, frontOfCab + 0.03f), new Vector3(width - 0.28f, ch * 0.42f, 0.04f), Palette.Glass);
         k.D.Box(new Vector3(0, cabTop + 0.02f, frontOfCab + 0.2f), new Vector3(width - 0.2f, 0.08f, 0.3f), Palette.Chassis);

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.Rendering.Models;
+
+namespace Haulvane.Game.World.Models;
+
+/// <summary>
+/// Buildings as single static meshes: apartment and office blocks with window grids and shop fronts, houses with
+/// pitched roofs, warehouses with roller doors, and a filling-station canopy. Origins at the ground centre, fronts facing -Z.
+/// </summary>
+public static class BuildingModels
+{
+    const float FloorMetres = 3.1f;
+
+    /// <summary>A block of <paramref name="floors"/> floors; <paramref name="variant"/> picks walls, windows and roof details.</summary>
+    public static GameObject Block(float width, float depth, int floors, int variant, string? name = null)
+    {
+        var mesh = ModelParts.Cached($"block {width:0.0} {depth:0.0} {floors} {variant}", b => BuildBlock(b, width, depth, floors, variant));
+        return Place(name ?? "Building", mesh);
+    }
+
+    public static GameObject House(int variant, string? name = null)
+    {
+        var mesh = ModelParts.Cached($"house {variant}", b => BuildHouse(b, variant));
+        return Place(name ?? "House", mesh);
+    }
+
+    public static GameObject Warehouse(float width, float depth, string? name = null)
+    {
+        var mesh = ModelParts.Cached($"warehouse {width:0.0} {depth:0.0}", b => BuildWarehouse(b, width, depth));
+        return Place(name ?? "Warehouse", mesh);
+    }
+
+    /// <summary>The filling-station roof on four pillars, with a glowing edge.</summary>
+    public static GameObject StationCanopy(string? name = null)
+    {
+        var root = new GameObject(name ?? "Canopy");
+        var mesh = ModelParts.Cached("canopy", b =>
+        {
+            foreach (float x in new[] { -5f, 5f })
+                foreach (float z in new[] { -3f, 3f })
+                    b.Box(new Vector3(x, 2.6f, z), new Vector3(0.4f, 5.2f, 0.4f), Palette.Concrete);
+            b.Box(new Vector3(0, 5.45f, 0), new Vector3(15f, 0.5f, 9f), Palette.White);
+            b.Box(new Vector3(0, 5.45f, -4.51f), new Vector3(15f, 0.35f, 0.04f), Palette.SignRed);
+            b.Box(new Vector3(0, 5.45f, 4.51f), new Vector3(15f, 0.35f, 0.04f), Palette.SignRed);
+            b.Box(new Vector3(0, 0.1f, 0), new Vector3(12f, 0.2f, 2.2f), Palette.ConcreteDark);
+        });
+        var glow = ModelParts.Cached("canopy glow", b => b.Box(new Vector3(0, 5.18f, 0), new Vector3(12f, 0.04f, 6f), Palette.White));
+        ModelParts.Part(root, "Structure", mesh, ModelKit.Scenery);
+        ModelParts.Part(root, "Glow", glow, ModelKit.Glow);
+        return root;
+    }
+
+    static GameObject Place(string name, Mesh mesh)
+    {
+        var go = new GameObject(name);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = ModelKit.Scenery;
+        return go;
+    }
+
+    static readonly Color32[] Walls = { Palette.Plaster, Palette.Brick, Palette.PlasterBlue, Palette.Concrete, Palette.PlasterGreen, Palette.BrickDark };
+
+    static void BuildBlock(MeshBuilder b, float w, float d, int floors, int variant)
+    {
+        var wall = Walls[variant % Walls.Length];
+        float h = floors * FloorMetres + 0.6f;
+        b.Box(new Vector3(0, h / 2, 0), new Vector3(w, h, d), wall);
+        // Base course and parapet.
+        b.Box(new Vector3(0, 0.3f, 0), new Vector3(w + 0.1f, 0.6f, d + 0.1f), Palette.ConcreteDark);
+        b.Box(new Vector3(0, h + 0.3f, 0), new Vector3(w + 0.2f, 0.6f, d + 0.2f), Palette.ConcreteDark);
+        b.Box(new Vector3(0, h + 0.05f, 0), new Vector3(w - 0.4f, 0.1f, d - 0.4f), Palette.Roof);
+        // Floor bands on brick blocks.
+        if (wall == Palette.Brick || wall == Palette.BrickDark)
+            for (int f = 1; f < floors; f++)
+                b.Box(new Vector3(0, f * FloorMetres + 0.55f, 0), new Vector3(w + 0.06f, 0.16f, d + 0.06f), Palette.Concrete);
+        bool tall = variant % 3 == 1;
+        float spacing = tall ? 2.2f : 3.0f;
+        for (int face = 0; face < 4; face++)
+        {
+            float faceW = face % 2 == 0 ? w : d;
+            float off = (face % 2 == 0 ? d : w) / 2 + 0.02f;
+            b.Push(Matrix4x4.CreateRotationY(face * MathF.PI / 2));
+            int n = Math.Max(1, (int)((faceW - 1.5f) / spacing));
+            float start = -(n - 1) * spacing / 2;
+            for (int f = 0; f < floors; f++)
+            {
+                float y = f * FloorMetres + 0.6f + FloorMetres * 0.55f;
+                if (f == 0 && face == 0)
+                {
+                    ShopFront(b, faceW, off, variant);
+                    continue;
+                }
+                for (int i = 0; i < n; i++)
+                {
+                    float x = start + i * spacing;
+                    bool lit = ((i * 7 + f * 3 + variant + face) % 5) == 0;
+                    b.Box(new Vector3(x, y, -off), new Vector3(tall ? 1.5f : 1.3f, 1.6f, 0.06f), Palette.Frame);
+                    b.Box(new Vector3(x, y, -off - 0.02f), new Vector3(tall ? 1.3f : 1.1f, 1.4f, 0.04f), lit ? Palette.GlassLight : Palette.Window);
+                    if (!tall) b.Box(new Vector3(x, y - 0.85f, -off - 0.05f), new Vector3(1.5f, 0.1f, 0.14f), Palette.ConcreteDark);
+                }
+            }
+            b.Pop();
+        }
+        // Roof units.
+        b.Box(new Vector3(w * 0.2f, h + 0.7f, d * 0.1f), new Vector3(2.2f, 1.2f, 1.6f), Palette.Steel);
+        b.Box(new Vector3(-w * 0.25f, h + 0.5f, -d * 0.15f), new Vector3(1.4f, 0.8f, 1.4f), Palette.ConcreteDark);
+        if (variant % 2 == 0) b.Cylinder(new Vector3(-w * 0.1f, h + 1.3f, d * 0.25f), 0.9f, 2.2f, 10, Palette.Rust, Palette.Roof, alongX: false);
+    }
+
+    static void ShopFront(MeshBuilder b, float faceW, float off, int variant)
+    {
+        float sw = faceW - 2f;
+        b.Box(new Vector3(0, 1.7f, -off), new Vector3(sw, 2.6f, 0.06f), Palette.Frame);
+        b.Box(new Vector3(0, 1.65f, -off - 0.02f), new Vector3(sw - 0.3f, 2.3f, 0.04f), Palette.WindowDark);
+        for (float x = -sw / 2 + 2.5f; x < sw / 2 - 1f; x += 2.5f)
+            b.Box(new Vector3(x, 1.65f, -off - 0.05f), new Vector3(0.1f, 2.3f, 0.05f), Palette.Frame);
+        b.Box(new Vector3(sw / 2 - 1.2f, 1.3f, -off - 0.06f), new Vector3(1.2f, 2.2f, 0.05f), Palette.Door);
+        // Awning and sign board.
+        var awning = variant % 2 == 0 ? Palette.Awning : Palette.AwningBlue;
+        b.Push(Matrix4x4.CreateRotationX(-0.35f) * Matrix4x4.CreateTranslation(0, 3.25f, -off - 0.6f));
+        b.Box(Vector3.Zero, new Vector3(sw, 0.08f, 1.3f), awning);
+        b.Pop();
+        b.Box(new Vector3(0, 3.75f, -off - 0.05f), new Vector3(sw * 0.6f, 0.5f, 0.08f), Palette.SignWhite);
+        b.Box(new Vector3(0, 3.75f, -off - 0.1f), new Vector3(sw * 0.45f, 0.22f, 0.04f), awning);
+    }
+
+    static readonly Color32[] HouseWalls = { Palette.Plaster, Palette.PlasterBlue, Palette.PlasterGreen, Palette.White };
+
+    static void BuildHouse(MeshBuilder b, int variant)
+    {
+        float w = 8f + variant % 3, d = 7f, h = 3.2f * (variant % 2 == 0 ? 2 : 1) + 0.4f, rh = 2.4f;
+        var wall = HouseWalls[variant % HouseWalls.Length];
+        b.Box(new Vector3(0, h / 2, 0), new Vector3(w, h, d), wall);
+        b.Box(new Vector3(0, 0.2f, 0), new Vector3(w + 0.1f, 0.4f, d + 0.1f), Palette.ConcreteDark);
+        // Pitched roof with overhang: two slopes and two gables.
+        float hw = w / 2 + 0.4f, hd = d / 2 + 0.5f;
+        var roof = variant % 2 == 0 ? Palette.RoofRed : Palette.Roof;
+        b.Quad(new Vector3(-hw, h + rh, 0), new Vector3(hw, h + rh, 0), new Vector3(hw, h, -hd), new Vector3(-hw, h, -hd), roof);
+        b.Quad(new Vector3(hw, h + rh, 0), new Vector3(-hw, h + rh, 0), new Vector3(-hw, h, hd), new Vector3(hw, h, hd), roof);
+        b.Quad(new Vector3(-hw, h - 0.01f, -hd), new Vector3(hw, h - 0.01f, -hd), new Vector3(hw, h - 0.01f, hd), new Vector3(-hw, h - 0.01f, hd), Palette.Roof);
+        b.Tri(new Vector3(w / 2, h, d / 2), new Vector3(w / 2, h, -d / 2), new Vector3(w / 2, h + rh * (d / 2) / hd, 0), wall);
+        b.Tri(new Vector3(-w / 2, h, -d / 2), new Vector3(-w / 2, h, d / 2), new Vector3(-w / 2, h + rh * (d / 2) / hd, 0), wall);
+        b.Box(new Vector3(w * 0.25f, h + rh * 0.75f, 1.2f), new Vector3(0.7f, 1.8f, 0.7f), Palette.Brick);
+        // Door, windows, porch step.
+        b.Box(new Vector3(-w * 0.25f, 1.2f, -d / 2 - 0.03f), new Vector3(1.1f, 2.1f, 0.06f), Palette.Door);
+        b.Box(new Vector3(-w * 0.25f, 0.1f, -d / 2 - 0.5f), new Vector3(1.8f, 0.2f, 1.0f), Palette.Concrete);
+        int storeys = variant % 2 == 0 ? 2 : 1;
+        for (int f = 0; f < storeys; f++)
+            foreach (float x in f == 0 ? new[] { w * 0.2f } : new[] { -w * 0.25f, w * 0.2f })
+            {
+                float y = 1.6f + f * 3.2f;
+                b.Box(new Vector3(x, y, -d / 2 - 0.02f), new Vector3(1.5f, 1.3f, 0.05f), Palette.Frame);
+                b.Box(new Vector3(x, y, -d / 2 - 0.04f), new Vector3(1.3f, 1.1f, 0.04f), Palette.Window);
+            }
+        for (int s = -1; s <= 1; s += 2)
+        {
+            b.Box(new Vector3(s * (w / 2 + 0.02f), 1.6f, 0), new Vector3(0.05f, 1.2f, 1.4f), Palette.Frame);
+            b.Box(new Vector3(s * (w / 2 + 0.04f), 1.6f, 0), new Vector3(0.04f, 1.0f, 1.2f), Palette.Window);
+        }
+    }
+
+    static void BuildWarehouse(MeshBuilder b, float w, float d)
+    {
+        float h = 8f;
+        b.Box(new Vector3(0, h / 2, 0), new Vector3(w, h, d), Palette.Steel);
+        b.Box(new Vector3(0, 0.6f, 0), new Vector3(w + 0.05f, 1.2f, d + 0.05f), Palette.ConcreteDark);
+        b.Frustum(new Vector3(0, h + 0.6f, 0), new Vector3(w + 0.4f, 1.2f, d + 0.4f), w + 0.4f, 0.6f, 0f, Palette.Roof);
+        for (int face = 0; face < 4; face++)
+        {
+            float faceW = face % 2 == 0 ? w : d;
+            float off = (face % 2 == 0 ? d : w) / 2 + 0.03f;
+            b.Push(Matrix4x4.CreateRotationY(face * MathF.PI / 2));
+            for (float x = -faceW / 2 + 0.8f; x < faceW / 2 - 0.5f; x += 0.8f)
+                b.Box(new Vector3(x, h / 2 + 0.5f, -off), new Vector3(0.12f, h - 1.2f, 0.06f), Palette.PavementDark);
+            if (face == 0)
+            {
+                int doors = Math.Max(1, (int)(faceW / 8f));
+                for (int i = 0; i < doors; i++)
+                {
+                    float x = (i - (doors - 1) / 2f) * 8f;
+                    b.Box(new Vector3(x, 2.5f, -off - 0.05f), new Vector3(4.6f, 5f, 0.08f), Palette.Frame);
+                    b.Box(new Vector3(x, 2.45f, -off - 0.1f), new Vector3(4.2f, 4.8f, 0.06f), Palette.ChassisLight);
+                    for (float y = 0.4f; y < 4.8f; y += 0.4f)
+                        b.Box(new Vector3(x, y, -off - 0.14f), new Vector3(4.2f, 0.05f, 0.03f), Palette.Pole);
+                    b.Box(new Vector3(x, 5.5f, -off - 0.6f), new Vector3(5.2f, 0.12f, 1.2f), Palette.ConcreteDark);
+                }
+                b.Box(new Vector3(0, h - 1.2f, -off - 0.08f), new Vector3(faceW * 0.4f, 1.2f, 0.1f), Palette.SignBlue);
+                b.Box(new Vector3(0, h - 1.2f, -off - 0.14f), new Vector3(faceW * 0.3f, 0.4f, 0.04f), Palette.SignWhite);
+            }
+            b.Pop();
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Haulvane.Game.World.Models;
+
+/// <summary>Road sign kinds.</summary>
+public enum SignKind { Stop, SpeedLimit, Direction, Warning }
