@@ -1,0 +1,137 @@
+using System.Numerics;
+using Haulvane.Engine.UI;
+using EColor = Haulvane.Engine.Rendering.Color;
+
+namespace Haulvane.Engine.Raylib.Tests.UI;
+
+[Collection("Window")]
+public sealed class UiWindowTests
+{
+    static Canvas NewCanvas()
+    {
+        var go = new GameObject("Canvas");
+        return go.AddComponent<Canvas>();
+    }
+
+    static Image Box(Transform parent, string name, Vector2 pos, Vector2 size, EColor color)
+    {
+        var img = new GameObject(name, parent).AddComponent<Image>();
+        img.Color = color;
+        img.Element.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), pos, size);
+        return img;
+    }
+
+    [WindowFact]
+    public void A_button_draws_its_colour_inside_its_rectangle_and_its_disabled_look_when_not_interactable()
+    {
+        using var w = new UiWindow();
+        var c = NewCanvas();
+        var img = Box(c.Transform, "Play", new(-300, 0), new(300, 150), EColor.Red);
+        var button = img.GameObject.AddComponent<Button>();
+        var f = w.Draw();
+        var r = img.Element.ScreenRect;
+        var inside = f.At(r.Center);
+        Assert.True(inside.R > 240 && inside.G < 15 && inside.B < 15, $"inside {inside}");
+        var outside = f.At(new Vector2(r.XMax + 5, r.Center.Y));
+        Assert.True(outside.R < 15, $"outside {outside}");
+        // Corners land within a pixel of the laid-out rectangle.
+        Assert.True(f.At(new Vector2(r.X + 2, r.Y + 2)).R > 240);
+        Assert.True(f.At(new Vector2(r.X - 2, r.Y - 2)).R < 15);
+
+        button.Interactable = false; // 0.7 grey at half opacity over black
+        f = w.Draw();
+        inside = f.At(r.Center);
+        Assert.InRange(inside.R, 80, 100);
+    }
+
+    [WindowFact]
+    public void Chinese_text_puts_its_own_glyphs_in_the_label_rectangle()
+    {
+        using var w = new UiWindow();
+        Assert.True(w.Renderer.Fonts.IsRequestedFont, $"loaded {w.Renderer.Fonts.LoadedPath}");
+        var c = NewCanvas();
+        var label = new GameObject("Title", c.Transform).AddComponent<Label>();
+        label.Element.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(600, 150));
+        label.FontSize = 96;
+        label.Text = "主菜单";
+        var chinese = w.Draw();
+        var r = label.Element.ScreenRect;
+        int ink = chinese.Ink(r);
+        Assert.True(ink > 1500, $"only {ink} lit pixels in {r}");
+        Assert.Equal(0, chinese.Ink(new UiRect(0, 0, r.X - 2, w.Renderer.Fonts.Pick(10).BaseSize)));
+        // Missing glyphs would draw as '?': the picture must differ from three question marks.
+        label.Text = "???";
+        var marks = w.Draw();
+        int differing = chinese.Differences(marks, r);
+        Assert.True(differing > ink / 3, $"{differing} of {ink} pixels differ from '???'");
+    }
+
+    [WindowFact]
+    public void A_resize_keeps_the_canvas_scaled_to_the_window()
+    {
+        using var w = new UiWindow(1280, 720);
+        var c = NewCanvas();
+        var bar = new GameObject("Bar", c.Transform).AddComponent<Image>();
+        bar.Color = EColor.Green;
+        bar.Element.Stretch(60, 0, 60, 0);
+        bar.Element.AnchorMax = new(1, 0);
+        bar.Element.SizeDelta = new(-120, 150);
+        bar.Element.AnchoredPosition = new(0, 75);
+        w.Draw();
+        Assert.Equal(2f / 3f, c.ScaleFactor, 3);
+        w.Resize(960, 540);
+        var f = w.Draw(savePath: Path.Combine(Path.GetTempPath(), "haulvane-ui-resize.png"));
+        Assert.Equal(960, f.Width);
+        Assert.Equal(0.5f, c.ScaleFactor, 3);
+        // 60-unit margins are 30 px now; the bar is 150 units = 75 px high at the bottom.
+        Assert.True(f.At(new Vector2(35, 540 - 40)).G > 200);
+        Assert.True(f.At(new Vector2(25, 540 - 40)).G < 20);
+        Assert.True(f.At(new Vector2(960 - 35, 540 - 40)).G > 200);
+        Assert.True(f.At(new Vector2(480, 540 - 80)).G < 20);
+    }
+
+    [WindowFact]
+    public void Fills_draw_only_their_share_of_the_image()
+    {
+        using var w = new UiWindow();
+        var c = NewCanvas();
+        var h = Box(c.Transform, "Fuel", new(-400, 200), new(400, 60), EColor.White);
+        h.FillMethod = FillMethod.Horizontal;
+        h.FillAmount = 0.25f;
+        var pie = Box(c.Transform, "Timer", new(200, -100), new(300, 300), EColor.White);
+        pie.FillMethod = FillMethod.Radial360;
+        pie.FillOrigin = 2; // from the top, clockwise
+        pie.FillAmount = 0.25f;
+        var f = w.Draw();
+        var hr = h.Element.ScreenRect;
+        Assert.True(f.At(hr.PointAt(new(0.1f, 0.5f))).R > 240);
+        Assert.True(f.At(hr.PointAt(new(0.4f, 0.5f))).R < 15);
+        var pr = pie.Element.ScreenRect;
+        Assert.True(f.At(pr.PointAt(new(0.75f, 0.25f))).R > 240, "top-right quarter filled"); // screen Y down: 0.25 is the upper half
+        Assert.True(f.At(pr.PointAt(new(0.25f, 0.25f))).R < 15, "top-left quarter empty");
+        Assert.True(f.At(pr.PointAt(new(0.75f, 0.75f))).R < 15, "bottom-right quarter empty");
+    }
+
+    [WindowFact]
+    public void The_sample_hud_draws_every_widget_and_its_chinese_labels()
+    {
+        using var w = new UiWindow();
+        SampleHud.Build();
+        string path = Path.Combine(Path.GetTempPath(), "haulvane-ui-sample-hud.png");
+        var f = w.Draw(EColor.FromBytes(90, 120, 160), path);
+        var ui = UiSystem.For(w.Host);
+        Assert.InRange(ui.DrawList.Count, 70, 120);
+        Assert.Equal(ui.DrawList.Count, w.Renderer.DrawnGraphics + Hidden(ui));
+        var hint = GameObject.Find("Hint")!.GetComponent<Label>()!;
+        Assert.True(f.Ink(hint.Element.ScreenRect, 200) > 300);
+        Assert.True(File.Exists(path));
+    }
+
+    static int Hidden(UiSystem ui)
+    {
+        int n = 0;
+        foreach (var g in ui.DrawList)
+            if (g.DrawColor.A <= 0.002f || g.Element.ClipRect.Width <= 0 || g.Element.ClipRect.Height <= 0) n++;
+        return n;
+    }
+}
