@@ -70,6 +70,12 @@ public sealed class Sounds
         return _clips.GetOrAdd(name, static n => new Lazy<AudioClip>(() => Make(n))).Value;
     }
 
+    /// <summary>
+    /// Starts making every synthesized clip on worker threads and returns at once: start-up does not wait, and a
+    /// <see cref="Get"/> of a clip still being made waits for that clip only.
+    /// </summary>
+    public Task StartBuildingAll() => Task.Run(BuildAll);
+
     /// <summary>Makes every synthesized clip now, on worker threads; returns how many there are.</summary>
     public int BuildAll()
     {
