@@ -4,7 +4,7 @@ namespace Haulvane.Engine;
 
 /// <summary>
 /// The host's input: device state from the backend merged with <see cref="Simulated"/>, read through <see cref="Map"/>.
-/// Edges (pressed / released this frame) compare with the previous frame.
+/// Edges (pressed / released this frame) compare with the previous frame. Nothing here allocates per frame.
 /// </summary>
 public sealed class InputSystem
 {
@@ -31,28 +31,11 @@ public sealed class InputSystem
         Simulated.ApplyTo(_current, frame);
         for (int a = 0; a < _actions.Length; a++)
         {
-            float v = Evaluate((InputAction)a);
+            float v = Map.Evaluate((InputAction)a, _current);
             float? sim = Simulated.ActionValue((InputAction)a, frame);
             if (sim.HasValue) v = sim.Value;
             _actions[a] = a == (int)InputAction.Steer ? Math.Clamp(v, -1f, 1f) : Math.Clamp(v, 0f, 1f);
         }
-    }
-
-    float Evaluate(InputAction action)
-    {
-        int i = (int)action;
-        float v = 0f;
-        foreach (var k in Map.Keys[i]) if (_current.Keys[(int)k]) { v = 1f; break; }
-        foreach (var k in Map.NegativeKeys[i]) if (_current.Keys[(int)k]) { v -= 1f; break; }
-        foreach (var b in Map.Buttons[i]) if (_current.GamepadButtons[(int)b]) { v = MathF.Max(v, 1f); break; }
-        foreach (var (axis, sign) in Map.Axes[i])
-        {
-            float a = _current.GamepadAxes[(int)axis] * sign;
-            if (MathF.Abs(a) < Map.DeadZone) continue;
-            if (action == InputAction.Steer) v = MathF.Abs(a) > MathF.Abs(v) ? a : v;
-            else if (a > v) v = a;
-        }
-        return v;
     }
 
     /// <summary>The action's value: 0..1, or -1..1 for Steer.</summary>

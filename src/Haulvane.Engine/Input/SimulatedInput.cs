@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Haulvane.Engine;
 
 /// <summary>
-/// Input that tests and replay scripts inject. It is merged over the device state every frame and read through
-/// the same <see cref="InputMap"/> as the real devices. Hold durations count real (unscaled) seconds.
+/// Input that tests and replay scripts inject. Keys, mouse, gamepad buttons and axes are merged over the device state
+/// every frame and read through the same <see cref="InputMap"/> as the real devices; an action hold sets the action's
+/// value directly (what a replay script asks for). Hold durations count real (unscaled) seconds.
 /// </summary>
 public sealed class SimulatedInput
 {
@@ -14,6 +15,9 @@ public sealed class SimulatedInput
     readonly float[] _actionValue = new float[(int)InputAction.Count];
     readonly Held[] _actions = new Held[(int)InputAction.Count];
     readonly bool[] _mouse = new bool[3];
+    readonly Held[] _buttons = new Held[(int)GamepadButton.Count];
+    readonly float[] _axes = NewAxes();
+    bool _gamepad;
     Vector2? _pointer;
     float _wheel;
 
@@ -45,6 +49,25 @@ public sealed class SimulatedInput
 
     public void Release(InputAction action) => _actions[(int)action] = default;
 
+    /// <summary>Presses the gamepad button for exactly the next frame.</summary>
+    public void Press(GamepadButton button) { _buttons[(int)button] = new Held { Until = double.MaxValue, UntilFrame = -2 }; _gamepad = true; }
+
+    /// <summary>Holds the gamepad button for <paramref name="seconds"/> of real time (at least one frame).</summary>
+    public void Hold(GamepadButton button, float seconds) { _buttons[(int)button] = new Held { Until = Now + seconds, UntilFrame = -1 }; _gamepad = true; }
+
+    /// <summary>Holds the gamepad button until <see cref="Release(GamepadButton)"/>.</summary>
+    public void Down(GamepadButton button) { _buttons[(int)button] = new Held { Until = double.MaxValue, UntilFrame = -1 }; _gamepad = true; }
+
+    public void Release(GamepadButton button) => _buttons[(int)button] = default;
+
+    /// <summary>Puts a gamepad axis at <paramref name="value"/> (sticks -1..1, triggers 0..1) until it is moved again; NaN lets go of it.</summary>
+    public void SetAxis(GamepadAxis axis, float value)
+    {
+        if (float.IsInfinity(value)) { Log.Error($"simulated {axis} value {value} ignored"); return; }
+        _axes[(int)axis] = float.IsNaN(value) ? float.NaN : Math.Clamp(value, -1f, 1f);
+        _gamepad = true;
+    }
+
     /// <summary>Moves the pointer to a window position in pixels.</summary>
     public void MovePointer(Vector2 windowPixels) => _pointer = windowPixels;
 
@@ -59,11 +82,21 @@ public sealed class SimulatedInput
         Array.Clear(_actions);
         Array.Clear(_actionValue);
         Array.Clear(_mouse);
+        Array.Clear(_buttons);
+        Array.Fill(_axes, float.NaN);
+        _gamepad = false;
         _pointer = null;
         _wheel = 0f;
     }
 
     public bool IsHolding(InputAction action) => Active(ref _actions[(int)action], peek: true);
+
+    static float[] NewAxes()
+    {
+        var a = new float[(int)GamepadAxis.Count];
+        Array.Fill(a, float.NaN);
+        return a;
+    }
 
     static double Now => GameHost.Current?.Time.UnscaledTime ?? 0d;
 
@@ -74,6 +107,14 @@ public sealed class SimulatedInput
         for (int b = 0; b < _mouse.Length; b++)
             if (_mouse[b]) raw.MouseButtons[b] = true;
         if (_pointer.HasValue) raw.Pointer = _pointer.Value;
+        if (_gamepad)
+        {
+            raw.GamepadConnected = true;
+            for (int b = 0; b < _buttons.Length; b++)
+                if (Active(ref _buttons[b], peek: false, frame)) raw.GamepadButtons[b] = true;
+            for (int a = 0; a < _axes.Length; a++)
+                if (!float.IsNaN(_axes[a])) raw.GamepadAxes[a] = _axes[a];
+        }
         raw.Wheel += _wheel;
         _wheel = 0f;
     }
