@@ -10,7 +10,9 @@ namespace Haulvane.Engine.Vehicles;
 internal sealed class WheelSim
 {
     // Parameters
-    public Vector3 AnchorLocal;              // suspension top (wheel centre at full extension + travel), body frame, metres
+    public Vector3 Top;                      // suspension top in world space (wheel centre at full extension + travel), m
+    public Vector3 AxisUp = Vector3.UnitY;   // world suspension axis, pointing up
+    public Vector3 AxisForward = -Vector3.UnitZ; // world rolling direction before steering
     public float Radius = 0.5f;              // m
     public float Mass = 50f;                 // kg
     public float SuspensionDistance = 0.25f; // m of travel
@@ -21,10 +23,12 @@ internal sealed class WheelSim
     public WheelFrictionCurve SidewaysFriction = WheelFrictionCurve.DefaultSideways;
     public float RollingResistance = 0.008f; // coefficient: torque = coeff × load × radius
     public float WheelDampingRate = 0.25f;   // N·m·s/rad of bearing drag
+    public float ForceAppPointDistance;      // m above the contact where the tyre forces act
 
     // Inputs, set before each step
     public float MotorTorque;                // N·m, positive drives forward
     public float BrakeTorque;                // N·m, ≥ 0
+    public float RetarderTorque;             // N·m of drivetrain retarder, ≥ 0
     public float SteerAngleDeg;              // degrees, positive to the right
 
     // State

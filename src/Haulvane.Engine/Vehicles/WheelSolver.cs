@@ -20,14 +20,14 @@ internal static class WheelSolver
     public static int Step(ref VehicleBodyState body, List<WheelSim> wheels, float dt, IWheelRaycaster ground, object? self)
     {
         int grounded = 0;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, body.Rotation);
-        Vector3 bodyFwd = Vector3.Transform(-Vector3.UnitZ, body.Rotation);
 
         for (int i = 0; i < wheels.Count; i++)
         {
             WheelSim w = wheels[i];
             w.PUp = w.PFwd = w.PSide = 0f;
-            Vector3 top = body.Position + Vector3.Transform(w.AnchorLocal, body.Rotation);
+            Vector3 top = w.Top;
+            Vector3 up = w.AxisUp;
+            Vector3 bodyFwd = w.AxisForward;
             float rayLength = w.SuspensionDistance + w.Radius;
             float inertia = MathF.Max(w.Inertia, 1e-4f);
             w.AngularVelocity += w.MotorTorque * dt / inertia;
@@ -36,7 +36,7 @@ internal static class WheelSolver
             {
                 w.ClearHit();
                 w.Compression = 0f;
-                float drag = (w.BrakeTorque + w.WheelDampingRate * MathF.Abs(w.AngularVelocity)) * dt / inertia;
+                float drag = (w.BrakeTorque + w.RetarderTorque + w.WheelDampingRate * MathF.Abs(w.AngularVelocity)) * dt / inertia;
                 w.AngularVelocity = MoveTowardsZero(w.AngularVelocity, drag);
                 w.OmegaStart = w.AngularVelocity;
                 continue;
@@ -50,7 +50,7 @@ internal static class WheelSolver
             w.HitNormal = hit.Normal;
             w.HitCollider = hit.Collider;
             w.HitBody = hit.Body;
-            w.R = hit.Point - body.Position;
+            w.R = hit.Point + up * MathF.Min(w.ForceAppPointDistance, rayLength) - body.Position;
             w.Up = hit.Normal;
 
             Vector3 steerFwd = Vector3.Transform(bodyFwd, Quaternion.CreateFromAxisAngle(up, -w.SteerAngleDeg * (MathF.PI / 180f)));
@@ -105,7 +105,7 @@ internal static class WheelSolver
                 w.AnchorValid = false;
                 w.BiasFwd = w.BiasSide = 0f;
             }
-            w.BrakeImpulseMax = (w.BrakeTorque + w.RollingResistance * w.Load * w.Radius + w.WheelDampingRate * MathF.Abs(w.AngularVelocity)) * dt;
+            w.BrakeImpulseMax = (w.BrakeTorque + w.RetarderTorque + w.RollingResistance * w.Load * w.Radius + w.WheelDampingRate * MathF.Abs(w.AngularVelocity)) * dt;
             w.OmegaStart = w.AngularVelocity;
         }
 

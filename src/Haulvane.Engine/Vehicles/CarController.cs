@@ -1,0 +1,417 @@
+using System.Numerics;
+using Haulvane.Engine.Physics;
+
+namespace Haulvane.Engine.Vehicles;
+
+/// <summary>
+/// Drives a wheeled body: reads the driver's input (keyboard, gamepad, on-screen controls or an AI), runs the engine,
+/// the automatic gearbox with reverse, the speed limit, speed-limited steering, the driving aids and the lamps, and
+/// sets motor, brake and steering on the wheels that no <see cref="IWheelDriver"/> takes care of.
+/// </summary>
+public sealed class CarController : Behaviour
+{
+    internal readonly Gearbox Box = new();
+    readonly List<WheelCollider> _all = new(12);
+    Rigidbody? _body;
+    float _blinkTimer;
+    bool _engineRunning = true;
+    float _engineTorque = 5500f, _brakeTorque = 9000f, _maxSpeed = 90f;
+
+    // ---- Wheel slots ----
+
+    public WheelCollider? FrontLeftWheel { get; set; }
+    public WheelCollider? FrontRightWheel { get; set; }
+    public WheelCollider? RearLeftWheel { get; set; }
+    public WheelCollider? RearRightWheel { get; set; }
+    /// <summary>More rear wheels (tandem axles); driven when <see cref="ApplyEngineTorqueToExtraRearWheels"/> is set.</summary>
+    public List<WheelCollider> ExtraRearWheels { get; } = new();
+    public bool ApplyEngineTorqueToExtraRearWheels { get; set; } = true;
+
+    // ---- Engine, brakes, gearbox ----
+
+    public DriveType WheelDrive { get; set; } = DriveType.RWD;
+    /// <summary>Rear share of the drive torque for <see cref="DriveType.BIASED"/>, percent.</summary>
+    public float BiasedWheelTorque { get; set; } = 70f;
+
+    /// <summary>Drive torque per driven wheel in first gear at peak engine torque, newton-metres.</summary>
+    public float EngineTorque { get => _engineTorque; set { if (CheckFigure(value, nameof(EngineTorque))) _engineTorque = value; } }
+    /// <summary>Brake torque at a front wheel under full braking (other wheels get half), newton-metres.</summary>
+    public float BrakeTorque { get => _brakeTorque; set { if (CheckFigure(value, nameof(BrakeTorque))) _brakeTorque = value; } }
+    /// <summary>Top speed, km/h: no drive torque above it, and the retarder holds it downhill.</summary>
+    public float MaxSpeed { get => _maxSpeed; set { if (CheckFigure(value, nameof(MaxSpeed))) _maxSpeed = value; } }
+
+    /// <summary>Engine torque over rpm, normalised.</summary>
+    public EngineTorqueCurve TorqueCurve { get; set; } = EngineTorqueCurve.HeavyDiesel;
+    public float MinEngineRpm => TorqueCurve.IdleRpm;
+    public float MaxEngineRpm => TorqueCurve.MaxRpm;
+
+    /// <summary>Forward gear ratios, first gear first.</summary>
+    public float[] GearRatios { get => Box.Ratios; set { if (value is { Length: > 0 }) Box.Ratios = value; } }
+    public float ReverseGearRatio { get => Box.ReverseRatio; set => Box.ReverseRatio = value; }
+    public float FinalDriveRatio { get => Box.FinalDrive; set => Box.FinalDrive = value; }
+    /// <summary>Seconds with the clutch out during a shift.</summary>
+    public float GearShiftingDelay { get => Box.ShiftDelay; set => Box.ShiftDelay = MathF.Max(0f, value); }
+    /// <summary>0 to 1: share of the rev range at which it shifts up.</summary>
+    public float GearShiftingThreshold { get => Box.ShiftThreshold; set => Box.ShiftThreshold = value; }
+    /// <summary>How slowly the clutch bites back, seconds-like (0.1 quick, 0.9 slow).</summary>
+    public float ClutchInertia { get => Box.ClutchInertia; set => Box.ClutchInertia = MathF.Max(0f, value); }
+
+    /// <summary>The gearbox picks forward gears by itself.</summary>
+    public bool AutomaticGear { get; set; } = true;
+    /// <summary>Drive or reverse only changes through <see cref="ChangeGear"/>, never by auto reverse.</summary>
+    public bool SemiAutomaticGear { get; set; }
+    /// <summary>Neutral: no drive torque.</summary>
+    public bool NGear { get; set; }
+    /// <summary>Current gear: 0 first, −1 reverse.</summary>
+    public int CurrentGear => Box.Gear;
+    /// <summary>+1 driving forwards, −1 in reverse.</summary>
+    public int Direction => Box.Gear < 0 ? -1 : 1;
+    /// <summary>A gear change is in progress (clutch out).</summary>
+    public bool ChangingGear => Box.Shifting;
+    /// <summary>Crankshaft speed, rpm.</summary>
+    public float EngineRpm { get; private set; }
+
+    /// <summary>Starts a gear change to <paramref name="gear"/> (0 first, −1 reverse); it completes after <see cref="GearShiftingDelay"/>.</summary>
+    public void ChangeGear(int gear) => Box.ShiftTo(gear);
+
+    public bool EngineRunning => _engineRunning;
+    /// <summary>Whether the engine runs when the vehicle wakes up.</summary>
+    public bool RunEngineAtAwake { get; set; } = true;
+    /// <summary>Raised when the engine starts or stops (sound hooks).</summary>
+    public event Action<CarController, bool>? EngineStateChanged;
+
+    public void StartEngine() { if (!_engineRunning) { _engineRunning = true; EngineStateChanged?.Invoke(this, true); } }
+    public void KillEngine() { if (_engineRunning) { _engineRunning = false; EngineStateChanged?.Invoke(this, false); } }
+    /// <summary>Starts a stopped engine, stops a running one.</summary>
+    public void KillOrStartEngine() { if (_engineRunning) KillEngine(); else StartEngine(); }
+
+    // ---- Steering ----
+
+    /// <summary>Full-lock steering angle at a standstill, degrees.</summary>
+    public float SteerAngle { get; set; } = 35f;
+    /// <summary>Full-lock angle at <see cref="HighSpeedSteerAngleAtSpeed"/> and above, degrees.</summary>
+    public float HighSpeedSteerAngle { get; set; } = 8f;
+    public float HighSpeedSteerAngleAtSpeed { get; set; } = 90f;
+    /// <summary>How fast the steering follows the input: full lock takes 1 ÷ this seconds.</summary>
+    public int SteeringSpeed { get; set; } = 3;
+    /// <summary>Full-lock angle now, after the speed limit, degrees.</summary>
+    public float SteerAngleNow { get; private set; }
+
+    // ---- Inputs (what the wheels act on) ----
+
+    /// <summary>Accelerator after auto reverse, 0..1.</summary>
+    public float GasInput { get; set; }
+    /// <summary>Service brake after auto reverse, 0..1.</summary>
+    public float BrakeInput { get; set; }
+    /// <summary>Smoothed steering, −1..1.</summary>
+    public float SteerInput { get; set; }
+    public float HandbrakeInput { get; set; }
+    /// <summary>Clutch pedal, 0 engaged .. 1 out; the gearbox sets it during shifts.</summary>
+    public float ClutchInput { get; private set; }
+    /// <summary>Boost multiplier on the drive torque (1 normally).</summary>
+    public float BoostInput { get; set; } = 1f;
+    /// <summary>On-screen controls; the HUD writes them every frame.</summary>
+    public VehicleInput OnScreenInput;
+    /// <summary>The driver's input is read; off while frozen by scripted scenes.</summary>
+    public bool CanControl { get; set; } = true;
+    /// <summary>Inputs are set from outside (AI or script) and the keyboard is not read.</summary>
+    public bool ExternalController { get; set; }
+    /// <summary>Full throttle regardless of input.</summary>
+    public bool PermanentGas { get; set; }
+
+    // ---- Driving aids ----
+
+    public bool ABS { get; set; } = true;
+    public bool TCS { get; set; } = true;
+    public bool ESP { get; set; } = true;
+    /// <summary>Forward slip × brake at which the anti-lock releases a wheel.</summary>
+    public float ABSThreshold { get; set; } = 0.35f;
+    /// <summary>0..1: how hard traction control cuts torque.</summary>
+    public float TCSStrength { get; set; } = 0.5f;
+    /// <summary>0..1: how hard stability control brakes single wheels.</summary>
+    public float ESPStrength { get; set; } = 0.5f;
+    public bool ABSAct { get; set; }
+    public bool TCSAct { get; set; }
+    public bool ESPAct { get; set; }
+    public bool UnderSteering { get; private set; }
+    public bool OverSteering { get; private set; }
+    /// <summary>Mean sideways slip of the front and rear wheels.</summary>
+    public float FrontSlip { get; private set; }
+    public float RearSlip { get; private set; }
+
+    // ---- Speed ----
+
+    /// <summary>Speed along the body's forward axis, km/h, unsigned.</summary>
+    public float Speed { get; private set; }
+    /// <summary>Speed along the body's forward axis, km/h; negative when rolling backwards.</summary>
+    public float SignedSpeed { get; private set; }
+    /// <summary>Whether the body is asleep (not simulated this step).</summary>
+    public bool IsSleeping { get; private set; }
+    /// <summary>The vehicle's rigid body.</summary>
+    public Rigidbody? Rigidbody => _body ??= GetComponent<Rigidbody>();
+
+    // ---- Lamps and horn ----
+
+    public bool LowBeamHeadLightsOn { get; set; }
+    public bool HighBeamHeadLightsOn { get; set; }
+    public IndicatorsOn IndicatorsOn { get; set; }
+    /// <summary>True during the lit half of the 1-second blink.</summary>
+    public bool IndicatorLampLit { get; private set; }
+    public bool HornOn { get; set; }
+    /// <summary>Vehicle sounds on; the audio hooks read it.</summary>
+    public bool AudioOn { get; set; } = true;
+    public List<GameObject> HeadLights { get; } = new();
+    public List<GameObject> BrakeLights { get; } = new();
+    public List<GameObject> ReverseLights { get; } = new();
+    public List<GameObject> LeftIndicatorLights { get; } = new();
+    public List<GameObject> RightIndicatorLights { get; } = new();
+
+    /// <summary>Every wheel slot, front first: the four corners, then the extra rear wheels.</summary>
+    public void GetAllWheels(List<WheelCollider> into)
+    {
+        into.Clear();
+        if (FrontLeftWheel != null) into.Add(FrontLeftWheel);
+        if (FrontRightWheel != null) into.Add(FrontRightWheel);
+        if (RearLeftWheel != null) into.Add(RearLeftWheel);
+        if (RearRightWheel != null) into.Add(RearRightWheel);
+        for (int i = 0; i < ExtraRearWheels.Count; i++) into.Add(ExtraRearWheels[i]);
+    }
+
+    public bool IsFrontWheel(WheelCollider w) => w == FrontLeftWheel || w == FrontRightWheel;
+    public bool IsRearWheel(WheelCollider w) => w == RearLeftWheel || w == RearRightWheel;
+    public bool IsExtraRearWheel(WheelCollider w) => ExtraRearWheels.Contains(w);
+
+    /// <summary>Writes one truck model's engine figures (gear shifting, clutch, torque, brakes, top speed).</summary>
+    public void ApplySetting(RccSetting s)
+    {
+        GearShiftingDelay = s.gearShiftingDelay;
+        GearShiftingThreshold = s.gearShiftingThreshold;
+        ClutchInertia = s.clutchInertia;
+        EngineTorque = s.maxEngineTorque;
+        BrakeTorque = s.maxBrakeTorque;
+        MaxSpeed = s.maxSpeed;
+    }
+
+    /// <summary>
+    /// Torque share (0..1 of <see cref="EngineTorque"/>) that <paramref name="gear"/> gives at a road speed of
+    /// <paramref name="speedKmh"/> in that gear's direction; 0 past the rev limit.
+    /// </summary>
+    public float GearTorqueFactor(int gear, float speedKmh)
+    {
+        float radius = DrivenRadius();
+        float wheelRpm = MathF.Max(0f, speedKmh) / 3.6f / radius * (60f / (2f * MathF.PI));
+        float rpm = MathF.Max(TorqueCurve.IdleRpm, wheelRpm * Box.TotalRatio(gear));
+        if (rpm >= TorqueCurve.MaxRpm) return 0f;
+        return TorqueCurve.Evaluate(rpm) * Box.RelativeRatio(gear);
+    }
+
+    /// <summary>True above the top speed or with the engine off: no drive torque then.</summary>
+    public bool OverTorque() => Speed > MaxSpeed || !_engineRunning;
+
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody>();
+        _engineRunning = RunEngineAtAwake;
+        Box.Reset();
+    }
+
+    protected override void Update()
+    {
+        if (!CanControl || ExternalController) { UpdateLamps(); return; }
+        if (Input.WasPressed(InputAction.Lights)) LowBeamHeadLightsOn = !LowBeamHeadLightsOn;
+        if (Input.WasPressed(InputAction.IndicatorLeft)) IndicatorsOn = IndicatorsOn == IndicatorsOn.Left ? IndicatorsOn.Off : IndicatorsOn.Left;
+        if (Input.WasPressed(InputAction.IndicatorRight)) IndicatorsOn = IndicatorsOn == IndicatorsOn.Right ? IndicatorsOn.Off : IndicatorsOn.Right;
+        if (Input.WasPressed(InputAction.Hazard)) IndicatorsOn = IndicatorsOn == IndicatorsOn.All ? IndicatorsOn.Off : IndicatorsOn.All;
+        HornOn = Input.IsHeld(InputAction.Horn);
+        UpdateLamps();
+    }
+
+    void UpdateLamps()
+    {
+        _blinkTimer = (_blinkTimer + Time.DeltaTime) % 1f;
+        IndicatorLampLit = IndicatorsOn != IndicatorsOn.Off && _blinkTimer < 0.5f;
+        SetAll(HeadLights, LowBeamHeadLightsOn || HighBeamHeadLightsOn);
+        SetAll(BrakeLights, BrakeInput > 0.05f);
+        SetAll(ReverseLights, Direction < 0);
+        SetAll(LeftIndicatorLights, IndicatorLampLit && IndicatorsOn is IndicatorsOn.Left or IndicatorsOn.All);
+        SetAll(RightIndicatorLights, IndicatorLampLit && IndicatorsOn is IndicatorsOn.Right or IndicatorsOn.All);
+    }
+
+    static void SetAll(List<GameObject> objects, bool on)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].ActiveSelf != on) objects[i].SetActive(on);
+    }
+
+    protected override void FixedUpdate()
+    {
+        float dt = Time.FixedDeltaTime;
+        var body = Rigidbody;
+        if (body == null) return;
+        IsSleeping = !VehicleBodyAccess.IsSimulated(body);
+        Vector3 v = VehicleBodyAccess.GetVelocity(body);
+        Vector3 fwd = Transform.Forward;
+        SignedSpeed = Vector3.Dot(v, fwd) * 3.6f;
+        Speed = MathF.Abs(SignedSpeed);
+
+        ReadInput(dt);
+        UpdateGearbox(dt);
+        UpdateSlipState();
+
+        float t = Math.Clamp(Speed / MathF.Max(HighSpeedSteerAngleAtSpeed, 1f), 0f, 1f);
+        SteerAngleNow = SteerAngle + (HighSpeedSteerAngle - SteerAngle) * t;
+
+        // Retarder: holds the top speed downhill without touching the service brake.
+        float over = Speed - MaxSpeed;
+        float retarder = over > 1f ? BrakeTorque * Math.Clamp((over - 1f) * 0.1f, 0f, 0.6f) : 0f;
+
+        GetAllWheels(_all);
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var w = _all[i];
+            w.Sim.RetarderTorque = retarder;
+            if (w.GameObject.GetComponent<IWheelDriver>() == null) DriveWheel(w);
+        }
+    }
+
+    void ReadInput(float dt)
+    {
+        float gas, brake, steer, handbrake;
+        if (ExternalController || !CanControl)
+        {
+            if (!CanControl) { GasInput = 0f; BrakeInput = 0f; HandbrakeInput = 0f; }
+            return;
+        }
+        gas = MathF.Max(Input.GetAction(InputAction.Throttle), OnScreenInput.Throttle);
+        brake = MathF.Max(Input.GetAction(InputAction.Brake), OnScreenInput.Brake);
+        steer = Input.GetAction(InputAction.Steer) + OnScreenInput.Steer;
+        handbrake = MathF.Max(Input.GetAction(InputAction.Handbrake), OnScreenInput.Handbrake);
+        if (PermanentGas) gas = 1f;
+        gas = Clean01(gas); brake = Clean01(brake); handbrake = Clean01(handbrake);
+        steer = float.IsFinite(steer) ? Math.Clamp(steer, -1f, 1f) : 0f;
+
+        // Auto reverse: the brake held at a standstill selects reverse, the accelerator selects drive again.
+        if (VehicleSettings.Instance.AutoReverse && !SemiAutomaticGear && !NGear)
+        {
+            if (Direction > 0 && brake > 0.1f && gas < 0.1f && SignedSpeed < 2f && !Box.Shifting) Box.ShiftTo(-1);
+            else if (Direction < 0 && gas > 0.1f && brake < 0.1f && SignedSpeed > -2f && !Box.Shifting) Box.ShiftTo(0);
+            if (Direction < 0) (gas, brake) = (brake, gas);
+        }
+        GasInput = gas;
+        BrakeInput = brake;
+        HandbrakeInput = handbrake;
+
+        float rate = MathF.Max(1, SteeringSpeed) * dt;
+        if (MathF.Abs(steer) < 0.01f) rate *= 1.5f;
+        SteerInput += Math.Clamp(steer - SteerInput, -rate, rate);
+    }
+
+    static float Clean01(float x) => float.IsFinite(x) ? Math.Clamp(x, 0f, 1f) : 0f;
+
+    void UpdateGearbox(float dt)
+    {
+        float wheelRpm = DrivenWheelRpm();
+        Box.Update(dt, MathF.Abs(wheelRpm) * Box.FinalDrive, TorqueCurve, AutomaticGear, GasInput);
+        ClutchInput = NGear ? 1f : Box.Clutch;
+        float target;
+        if (!_engineRunning) target = 0f;
+        else if (ClutchInput > 0.5f) target = TorqueCurve.IdleRpm + GasInput * (TorqueCurve.MaxRpm - TorqueCurve.IdleRpm) * 0.5f;
+        else target = Math.Clamp(MathF.Abs(wheelRpm) * Box.TotalRatio(Box.Gear), TorqueCurve.IdleRpm, TorqueCurve.MaxRpm);
+        EngineRpm += (target - EngineRpm) * Math.Clamp(dt * 10f, 0f, 1f);
+    }
+
+    void UpdateSlipState()
+    {
+        FrontSlip = (SidewaysSlipOf(FrontLeftWheel) + SidewaysSlipOf(FrontRightWheel)) * 0.5f;
+        RearSlip = (SidewaysSlipOf(RearLeftWheel) + SidewaysSlipOf(RearRightWheel)) * 0.5f;
+        bool moving = Speed > 10f;
+        OverSteering = moving && MathF.Abs(RearSlip) > MathF.Abs(FrontSlip) + 0.1f;
+        UnderSteering = moving && !OverSteering && MathF.Abs(FrontSlip) > MathF.Abs(RearSlip) + 0.1f;
+    }
+
+    static float SidewaysSlipOf(WheelCollider? w) => w != null && w.Sim.Grounded ? w.Sim.SidewaysSlip : 0f;
+
+    float DrivenWheelRpm()
+    {
+        float sum = 0f; int n = 0;
+        void Add(WheelCollider? w) { if (w != null) { sum += w.Rpm; n++; } }
+        if (WheelDrive != DriveType.FWD) { Add(RearLeftWheel); Add(RearRightWheel); }
+        if (WheelDrive is DriveType.FWD or DriveType.AWD or DriveType.BIASED) { Add(FrontLeftWheel); Add(FrontRightWheel); }
+        return n > 0 ? sum / n : 0f;
+    }
+
+    float DrivenRadius()
+    {
+        var w = WheelDrive == DriveType.FWD ? FrontLeftWheel : RearLeftWheel ?? FrontLeftWheel;
+        return w != null ? MathF.Max(w.Radius, 0.05f) : 0.5f;
+    }
+
+    /// <summary>The built-in wheel driving: drive split, steering, brakes, handbrake and the three aids.</summary>
+    void DriveWheel(WheelCollider w)
+    {
+        bool front = IsFrontWheel(w), rear = IsRearWheel(w), extra = IsExtraRearWheel(w);
+        float share = WheelDrive switch
+        {
+            DriveType.FWD => front ? 1f : 0f,
+            DriveType.RWD => rear ? 1f : 0f,
+            DriveType.AWD => 1f,
+            _ => front ? (100f - BiasedWheelTorque) / 100f : rear ? BiasedWheelTorque / 100f : 0f,
+        };
+        if (extra && ApplyEngineTorqueToExtraRearWheels && WheelDrive != DriveType.FWD) share = WheelDrive == DriveType.BIASED ? BiasedWheelTorque / 100f : 1f;
+        w.MotorTorque = share > 0f ? MotorTorqueFor(w, EngineTorque * share) : 0f;
+
+        if (front) w.SteerAngle = Math.Clamp(SteerAngleNow * SteerInput, -SteerAngle, SteerAngle);
+
+        float brake;
+        if (HandbrakeInput > 0.5f && !front) brake = BrakeTorque * HandbrakeInput;
+        else brake = BrakeTorque * Math.Clamp(BrakeInput, 0f, 1f) * (front ? 1f : 0.5f);
+
+        if (ESP && HandbrakeInput < 0.5f)
+        {
+            float esp = 0f;
+            if (UnderSteering)
+            {
+                if (w == FrontLeftWheel) esp = BrakeTorque * ESPStrength * MathF.Max(-RearSlip, 0f);
+                else if (w == FrontRightWheel) esp = BrakeTorque * ESPStrength * MathF.Max(RearSlip, 0f);
+            }
+            else if (OverSteering)
+            {
+                if (w == RearLeftWheel) esp = BrakeTorque * ESPStrength * MathF.Max(-FrontSlip, 0f);
+                else if (w == RearRightWheel) esp = BrakeTorque * ESPStrength * MathF.Max(FrontSlip, 0f);
+            }
+            if (esp > 0f) { brake = esp; ESPAct = true; }
+            else if (w == FrontLeftWheel) ESPAct = false;
+        }
+
+        if (ABS && HandbrakeInput <= 0.1f && w.Sim.Grounded)
+        {
+            if (MathF.Abs(w.Sim.ForwardSlip) * Math.Clamp(brake, 0f, 1f) >= ABSThreshold) { ABSAct = true; brake = 0f; }
+            else if (w == FrontLeftWheel) ABSAct = false;
+        }
+        w.BrakeTorque = brake;
+    }
+
+    float MotorTorqueFor(WheelCollider w, float torque)
+    {
+        if (TCS && w.Sim.Grounded)
+        {
+            if (MathF.Abs(w.Rpm) >= 100f)
+            {
+                float slip = w.Sim.ForwardSlip;
+                if (slip > 0.25f) { TCSAct = true; torque -= Math.Clamp(slip * torque * TCSStrength, 0f, EngineTorque); }
+                else { TCSAct = false; torque += Math.Clamp(slip * torque * TCSStrength, -EngineTorque, 0f); }
+            }
+            else TCSAct = false;
+        }
+        if (OverTorque() || NGear) return 0f;
+        float speed = w.Rpm * w.Radius / 2.9f;
+        return BoostInput * torque * (1f - ClutchInput) * GasInput * GearTorqueFactor(Box.Gear, speed * Direction) * Direction;
+    }
+
+    bool CheckFigure(float value, string what)
+    {
+        if (float.IsFinite(value) && value >= 0f) return true;
+        Log.Error($"vehicle '{GameObject.Name}': {what} {value} rejected (must be finite and 0 or more)");
+        return false;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Haulvane.Engine.Vehicles;
+
+/// <summary>Which wheels the engine drives.</summary>
+public enum DriveType
+{
+    /// <summary>Front wheels.</summary>
+    FWD,
+    /// <summary>Rear wheels.</summary>
+    RWD,
+    /// <summary>Every wheel.</summary>
+    AWD,
+    /// <summary>Front and rear, split by the controller's rear share.</summary>
+    BIASED,
+}
