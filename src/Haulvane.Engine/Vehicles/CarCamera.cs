@@ -77,7 +77,7 @@ public sealed class CarCamera : Behaviour
         CameraChanged?.Invoke(NameOf(mode));
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         if (Input.WasPressed(InputAction.Camera)) ChangeCamera();
         if (CameraMode != CarCameraMode.Orbit) { _dragging = false; return; }
@@ -96,7 +96,7 @@ public sealed class CarCamera : Behaviour
         _lastPointer = p;
     }
 
-    protected override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         var car = _car;
         if (car == null || car.IsDestroyed) return;

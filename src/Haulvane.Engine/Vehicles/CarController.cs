@@ -150,6 +150,15 @@ public sealed class CarController : Behaviour
     /// <summary>The vehicle's rigid body.</summary>
     public Rigidbody? Rigidbody => _body ??= GetComponent<Rigidbody>();
 
+    // ---- Body ----
+
+    /// <summary>Fifth-wheel coupling point in the body frame, metres (where a trailer's kingpin sits).</summary>
+    public Vector3 FifthWheel { get; set; } = new(0f, 1.25f, 1.75f);
+    /// <summary>Aerodynamic drag area Cd·A, square metres.</summary>
+    public float DragArea { get; set; } = 5.5f;
+    /// <summary>The trailer coupled to the fifth wheel, or null.</summary>
+    public Trailer? AttachedTrailer { get; internal set; }
+
     // ---- Lamps and horn ----
 
     public bool LowBeamHeadLightsOn { get; set; }
@@ -208,14 +217,14 @@ public sealed class CarController : Behaviour
     /// <summary>True above the top speed or with the engine off: no drive torque then.</summary>
     public bool OverTorque() => Speed > MaxSpeed || !_engineRunning;
 
-    protected override void Awake()
+    protected internal override void Awake()
     {
         _body = GetComponent<Rigidbody>();
         _engineRunning = RunEngineAtAwake;
         Box.Reset();
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         if (!CanControl || ExternalController) { UpdateLamps(); return; }
         if (Input.WasPressed(InputAction.Lights)) LowBeamHeadLightsOn = !LowBeamHeadLightsOn;
@@ -243,7 +252,7 @@ public sealed class CarController : Behaviour
             if (objects[i].ActiveSelf != on) objects[i].SetActive(on);
     }
 
-    protected override void FixedUpdate()
+    protected internal override void FixedUpdate()
     {
         float dt = Time.FixedDeltaTime;
         var body = Rigidbody;
@@ -253,6 +262,12 @@ public sealed class CarController : Behaviour
         Vector3 fwd = Transform.Forward;
         SignedSpeed = Vector3.Dot(v, fwd) * 3.6f;
         Speed = MathF.Abs(SignedSpeed);
+
+        if (DragArea > 0f && !IsSleeping)
+        {
+            float sp = v.Length();
+            if (sp > 0.5f) body.AddForce(v * (-0.6f * DragArea * sp));
+        }
 
         ReadInput(dt);
         UpdateGearbox(dt);

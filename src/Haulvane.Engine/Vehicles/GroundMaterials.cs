@@ -1,4 +1,3 @@
-using Haulvane.Engine.Audio;
 using Haulvane.Engine.Physics;
 
 namespace Haulvane.Engine.Vehicles;

@@ -87,12 +87,18 @@ internal sealed class VehicleWheelSystem : IFixedStepSystem
             }
             VehicleBodyState state = default;
             VehicleBodyAccess.Read(body, ref state);
+            // Wheel tops from the exact physics pose: the transforms may be drawn between steps.
+            var bt = body.Transform;
+            Quaternion toBody = Quaternion.Conjugate(bt.Rotation);
+            Vector3 btPos = bt.Position;
+            VehicleBodyAccess.Pose(body, out Vector3 bodyPos, out Quaternion bodyRot);
             for (int i = 0; i < group.Wheels.Count; i++)
             {
                 var t = group.Wheels[i].Transform;
                 var sim = group.Sims[i];
-                Quaternion r = t.Rotation;
-                sim.Top = t.Position;
+                Vector3 rel = Vector3.Transform(t.Position - btPos, toBody);
+                Quaternion r = bodyRot * (toBody * t.Rotation);
+                sim.Top = bodyPos + Vector3.Transform(rel, bodyRot);
                 sim.AxisUp = Vector3.Transform(Vector3.UnitY, r);
                 sim.AxisForward = Vector3.Transform(-Vector3.UnitZ, r);
             }

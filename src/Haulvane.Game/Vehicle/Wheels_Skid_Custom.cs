@@ -1,6 +1,5 @@
 using System.Numerics;
 using Haulvane.Engine;
-using Haulvane.Engine.Audio;
 using Haulvane.Engine.Physics;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Vehicles;

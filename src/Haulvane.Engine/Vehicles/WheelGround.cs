@@ -1,0 +1,23 @@
+using System.Numerics;
+using Haulvane.Engine.Physics;
+
+namespace Haulvane.Engine.Vehicles;
+
+/// <summary>The wheels' ground probe through the physics layer's ray cast, skipping triggers and the wheel's own body.</summary>
+internal sealed class WheelGround : IWheelRaycaster
+{
+    public Rigidbody? Self;
+
+    public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, object? ignoreBody, out WheelRayHit hit)
+    {
+        hit = default;
+        if (!Physics.Physics.Raycast(origin, direction, out RaycastHit h, maxDistance, Physics.Physics.AllLayers, QueryTriggerInteraction.Ignore, Self))
+            return false;
+        hit.Point = h.Point;
+        hit.Normal = h.Normal;
+        hit.Distance = h.Distance;
+        hit.Collider = h.Collider;
+        hit.Body = h.Rigidbody;
+        return true;
+    }
+}
