@@ -35,34 +35,81 @@ public sealed class Trailer : Behaviour
     public Vector3 KingpinWorld => Transform.TransformPoint(Kingpin);
 
     /// <summary>
-    /// Couples to <paramref name="truck"/> when its fifth wheel is within <see cref="CouplingDistance"/> of the kingpin
-    /// (horizontally, and within 0.6 m in height); returns whether it coupled. Logs why not.
+    /// Starts coupling to <paramref name="truck"/> when its fifth wheel is within <see cref="CouplingDistance"/> of the
+    /// kingpin (horizontally, and within 0.6 m in height): the fifth wheel draws the kingpin onto itself, lifting the
+    /// trailer off its legs, and the hitch locks once they meet (a fraction of a second). Returns whether it started; logs why not.
     /// </summary>
     public bool Attach(CarController truck)
     {
-        if (IsAttached) { Log.Warn($"trailer '{GameObject.Name}': already coupled to '{Truck!.GameObject.Name}'"); return false; }
+        if (IsAttached || _coupling != null) { Log.Warn($"trailer '{GameObject.Name}': already coupled or coupling"); return false; }
         var truckBody = truck.Rigidbody;
-        if (truckBody == null || truck.AttachedTrailer != null)
+        var own = Rigidbody;
+        if (truckBody == null || own == null || truck.AttachedTrailer != null)
         {
             Log.Warn($"trailer '{GameObject.Name}': truck '{truck.GameObject.Name}' has no body or already tows a trailer");
             return false;
         }
-        Vector3 fifth = truck.Transform.TransformPoint(truck.FifthWheel);
-        Vector3 gap = fifth - KingpinWorld;
+        Vector3 gap = FifthWheelWorld(truck) - ExactKingpin();
         float flat = MathF.Sqrt(gap.X * gap.X + gap.Z * gap.Z);
         if (flat > CouplingDistance || MathF.Abs(gap.Y) > 0.6f)
         {
             Log.Info($"trailer '{GameObject.Name}': fifth wheel of '{truck.GameObject.Name}' is {flat:0.00} m away (height {gap.Y:0.00} m); not coupled");
             return false;
         }
+        _coupling = truck;
+        truck.AttachedTrailer = this;
+        if (gap.Length() < LockGap) Lock();
+        return true;
+    }
+
+    /// <summary>Coupling has started and the hitch has not locked yet.</summary>
+    public bool IsCoupling => _coupling != null;
+
+    const float LockGap = 0.05f;
+    CarController? _coupling;
+    float _couplingTime;
+
+    Vector3 ExactKingpin()
+    {
+        var rb = Rigidbody!;
+        return rb.Position + Vector3.Transform(Kingpin, rb.Rotation);
+    }
+
+    static Vector3 FifthWheelWorld(CarController truck)
+    {
+        var rb = truck.Rigidbody!;
+        return rb.Position + Vector3.Transform(truck.FifthWheel, rb.Rotation);
+    }
+
+    void Lock()
+    {
+        var truck = _coupling!;
         var hitch = GameObject.AddComponent<HitchJoint>();
         hitch.Anchor = Kingpin;
         hitch.TiltLimit = TiltLimit;
-        hitch.ConnectedBody = truckBody;
+        hitch.ConnectedBody = truck.Rigidbody;
         Hitch = hitch;
         Truck = truck;
-        truck.AttachedTrailer = this;
-        return true;
+        _coupling = null;
+    }
+
+    /// <summary>The fifth wheel pulls the kingpin onto itself with a stiff, damped spring, equal and opposite on both bodies.</summary>
+    void PullTogether(float dt)
+    {
+        var truck = _coupling!;
+        var own = Rigidbody!;
+        var other = truck.Rigidbody;
+        if (other == null || truck.IsDestroyed) { Detach(); return; }
+        Vector3 kp = ExactKingpin(), fw = FifthWheelWorld(truck);
+        Vector3 gap = fw - kp;
+        Vector3 rel = other.GetPointVelocity(fw) - own.GetPointVelocity(kp);
+        _couplingTime += dt;
+        if ((gap.Length() < LockGap && rel.Length() < 0.5f) || _couplingTime > 3f) { Lock(); return; }
+        Vector3 force = gap * 1_200_000f + rel * 120_000f;
+        float max = 300_000f;
+        if (force.Length() > max) force = Vector3.Normalize(force) * max;
+        own.AddForceAtPosition(force, kp);
+        other.AddForceAtPosition(-force, fw);
     }
 
     /// <summary>Uncouples; the trailer keeps standing where it is with its parking brake on.</summary>
@@ -70,8 +117,11 @@ public sealed class Trailer : Behaviour
     {
         if (Hitch != null) GameObject.Destroy(Hitch);
         Hitch = null;
-        if (Truck != null && Truck.AttachedTrailer == this) Truck.AttachedTrailer = null;
+        var truck = Truck ?? _coupling;
+        if (truck != null && truck.AttachedTrailer == this) truck.AttachedTrailer = null;
         Truck = null;
+        _coupling = null;
+        _couplingTime = 0f;
     }
 
     protected internal override void OnDestroy() => Detach();
@@ -79,9 +129,11 @@ public sealed class Trailer : Behaviour
     protected internal override void FixedUpdate()
     {
         if (Hitch != null && Hitch.IsBroken) Detach();
+        if (_coupling != null) PullTogether(Time.FixedDeltaTime);
         var truck = Truck;
         float brake;
-        if (truck == null) brake = BrakeTorque;                       // parked: spring brakes on
+        if (_coupling != null) brake = 0f;                            // rolling onto the fifth wheel
+        else if (truck == null) brake = BrakeTorque;                  // parked: spring brakes on
         else if (truck.HandbrakeInput > 0.5f) brake = BrakeTorque * truck.HandbrakeInput;
         else brake = BrakeTorque * Math.Clamp(truck.BrakeInput, 0f, 1f);
         for (int i = 0; i < Wheels.Count; i++)

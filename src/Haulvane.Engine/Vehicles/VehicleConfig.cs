@@ -71,6 +71,37 @@ public sealed record VehicleConfig
     public Vector3[] HeadLightPoints { get; init; } = { new(-0.9f, 0.9f, -3.45f), new(0.9f, 0.9f, -3.45f) };
     public Vector3[] TailLightPoints { get; init; } = { new(-0.9f, 0.7f, 3.5f), new(0.9f, 0.7f, 3.5f) };
 
+    /// <summary>A loaded three-axle semi-trailer, 12 m long, 15 t, kingpin 1.25 m up at its front.</summary>
+    public static VehicleConfig SemiTrailer() => new()
+    {
+        Name = "Trailer",
+        MassKg = 15_000f,
+        Boxes = new[]
+        {
+            (new Vector3(0f, 2.45f, 0f), new Vector3(2.5f, 2.4f, 12f)),    // box body on its floor at 1.25 m
+            (new Vector3(-0.95f, 0.85f, -3.9f), new Vector3(0.2f, 1.1f, 0.3f)), // landing legs either side of the
+            (new Vector3(0.95f, 0.85f, -3.9f), new Vector3(0.2f, 1.1f, 0.3f)),  // tractor frame, 0.3 m clear when coupled
+        },
+        CenterOfMass = new Vector3(0f, 1.8f, 0.3f),
+        InertiaBox = new Vector3(2.5f, 2.4f, 12f),
+        Axles = new[]
+        {
+            new AxleConfig(3.2f, 0.95f, false, false),
+            new AxleConfig(4.5f, 0.95f, false, false),
+            new AxleConfig(5.8f, 0.95f, false, false),
+        },
+        SpringNPerM = 200_000f,
+        DamperNsPerM = 22_000f,
+        EngineTorque = 0f,
+        BrakeTorque = 7000f,
+        DragArea = 2f,
+        CameraDistance = 38f,
+        CameraHeight = 4f,
+        HitchPoint = new Vector3(0f, 1.25f, -5.2f),
+        HeadLightPoints = Array.Empty<Vector3>(),
+        TailLightPoints = new[] { new Vector3(-1.0f, 0.9f, 6.0f), new Vector3(1.0f, 0.9f, 6.0f) },
+    };
+
     /// <summary>True when every number is finite and the masses and sizes are positive; otherwise <paramref name="error"/> says what is wrong.</summary>
     public bool Validate(out string error)
     {

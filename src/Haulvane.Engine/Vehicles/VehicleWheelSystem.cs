@@ -29,7 +29,11 @@ internal sealed class VehicleWheelSystem : IFixedStepSystem
         if (s == null)
         {
             s = new VehicleWheelSystem();
+            // Wheel impulses go in just before the world steps, so velocities read between steps are the world's own.
+            var world = host.GetSystem<PhysicsWorld>();
+            if (world != null) host.RemoveFixedSystem(world);
             host.AddFixedSystem(s);
+            if (world != null) host.AddFixedSystem(world);
         }
         return s;
     }
