@@ -15,8 +15,10 @@ public sealed class FixedJoint : Joint
     {
         _socket = Part<BallSocket>(world, own, other);
         _socket.Initialize(worldAnchor.ToJ());
+        _socket.Softness = LinearSoftness(own, other);
         _angle = Part<FixedAngle>(world, own, other);
         _angle.Initialize();
+        _angle.Softness = AngularSoftness(own, other);
     }
 
     private protected override (float linear, float angular) LastImpulses() =>

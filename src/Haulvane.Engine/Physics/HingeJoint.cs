@@ -100,8 +100,11 @@ public sealed class HingeJoint : Joint
         var axis = Vector3.Normalize(Vector3.Transform(_axis, ownRotation)).ToJ();
         _socket = Part<BallSocket>(world, own, other);
         _socket.Initialize(worldAnchor.ToJ());
+        _socket.Softness = LinearSoftness(own, other);
         _angle = Part<HingeAngle>(world, own, other);
         _angle.Initialize(axis, _useLimits ? AngularLimit.FromDegree(_minDeg, _maxDeg) : AngularLimit.Full);
+        _angle.Softness = AngularSoftness(own, other);
+        _angle.LimitSoftness = AngularSoftness(own, other, Constraint.DefaultAngularLimitSoftness);
         _motor = null;
         if (_useMotor)
         {

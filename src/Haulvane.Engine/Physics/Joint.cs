@@ -101,6 +101,35 @@ public abstract class Joint : Component
         return c;
     }
 
+    /// <summary>
+    /// The library's default constraint softness suits bodies of about a kilogram; for trucks it leaves joints rubbery.
+    /// These scale it by the lighter body's mass (linear) or smallest moment of inertia (angular).
+    /// </summary>
+    private protected static float LinearSoftness(JBody a, JBody b) => Constraint.DefaultLinearSoftness / LighterMass(a, b);
+
+    private protected static float AngularSoftness(JBody a, JBody b, float baseSoftness = Constraint.DefaultAngularSoftness) => baseSoftness / SmallerInertia(a, b);
+
+    static float LighterMass(JBody a, JBody b)
+    {
+        float m = float.PositiveInfinity;
+        if (a.MotionType == Jitter2.Dynamics.MotionType.Dynamic) m = MathF.Min(m, a.Mass);
+        if (b.MotionType == Jitter2.Dynamics.MotionType.Dynamic) m = MathF.Min(m, b.Mass);
+        return float.IsFinite(m) && m > 1f ? m : 1f;
+    }
+
+    static float SmallerInertia(JBody a, JBody b)
+    {
+        float i = float.PositiveInfinity;
+        foreach (var body in (ReadOnlySpan<JBody>)[a, b])
+        {
+            if (body.MotionType != Jitter2.Dynamics.MotionType.Dynamic) continue;
+            var inv = body.InverseInertia;
+            float maxInv = MathF.Max(inv.M11, MathF.Max(inv.M22, inv.M33));
+            if (maxInv > 0f) i = MathF.Min(i, 1f / maxInv);
+        }
+        return float.IsFinite(i) && i > 1f ? i : 1f;
+    }
+
     protected void MarkDirty() => PhysicsWorld.For(this)?.QueueJoint(this);
 
     internal override void OnAttached() => MarkDirty();

@@ -296,7 +296,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.Transform.Version != rb.WrittenVersion) rb.TeleportToTransform();
+            if (rb.Transform.Version == rb.WrittenVersion) continue;
+            if (rb.Transform.LossyScale != rb.BuiltScale) QueueBody(rb);
+            rb.TeleportToTransform();
         }
         for (int i = 0; i < _statics.Count; i++)
         {

@@ -39,6 +39,7 @@ public sealed class Rigidbody : Component
     internal Vector3 PrevPosition, CurrPosition;
     internal Quaternion PrevRotation = Quaternion.Identity, CurrRotation = Quaternion.Identity;
     internal int WrittenVersion;
+    internal Vector3 BuiltScale;
     internal Vector3 PreStepVelocity, PreStepAngularVelocity;
 
     bool _hasMovePosition, _hasMoveRotation;
@@ -452,6 +453,7 @@ public sealed class Rigidbody : Component
         PrevPosition = CurrPosition = origin;
         PrevRotation = CurrRotation = rotation;
         WrittenVersion = Transform.Version;
+        BuiltScale = Transform.LossyScale;
     }
 
     Vector3 CenterOfMassForMeshes;
@@ -565,6 +567,17 @@ public sealed class Rigidbody : Component
             _kinematicMoved = false;
         }
         var rot = body.Orientation.ToN();
+        var com = body.Position.ToN();
+        if (!JitterConvert.IsFinite(com) || !JitterConvert.IsFinite(rot) || !JitterConvert.IsFinite(body.Velocity.ToN()) || !JitterConvert.IsFinite(body.AngularVelocity.ToN()))
+        {
+            // Should not happen with checked input; if the solver still blows up, put the body back at rest where it was.
+            Log.Once($"physics-nan:{SafeName}", LogLevel.Error, $"'{SafeName}' Rigidbody: the simulation produced a non-finite state; reset to its last pose at rest");
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.Orientation = CurrRotation.ToJ();
+            body.Position = (CurrPosition + Vector3.Transform(_centerOfMass, CurrRotation)).ToJ();
+            return;
+        }
         CurrRotation = rot;
         CurrPosition = body.Position.ToN() - Vector3.Transform(_centerOfMass, rot);
         WriteTransform(CurrPosition, CurrRotation);
