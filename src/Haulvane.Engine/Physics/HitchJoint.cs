@@ -42,6 +42,28 @@ public sealed class HitchJoint : Joint
         }
     }
 
+    /// <summary>Sets pitch and roll limits to the same angle, degrees (a round cone); reads the larger of the two.</summary>
+    public float TiltLimit
+    {
+        get => MathF.Max(_pitchDeg, _rollDeg);
+        set
+        {
+            if (!float.IsFinite(value) || value < 1f || value > 89f) { Reject($"tilt limit {value}° is outside 1..89"); return; }
+            _pitchDeg = _rollDeg = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Angle between the two bodies' up axes now, degrees.</summary>
+    public float Tilt
+    {
+        get
+        {
+            var (p, r) = Swing();
+            return MathF.Sqrt(p * p + r * r);
+        }
+    }
+
     /// <summary>Pitch of the trailer's up axis in the tractor's frame now, degrees.</summary>
     public float Pitch => Swing().pitch;
 
