@@ -127,5 +127,22 @@ public sealed class CanvasLayoutTests
         Assert.Equal("Video Not", label.Text.Substring(label.Layout.Lines[0].Start, label.Layout.Lines[0].Length));
     }
 
+    [Fact]
+    public void Loading_a_scene_drops_its_canvases_and_the_focus()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        t.Host.Scenes.Register("Next", _ => { });
+        var c = kit.Canvas();
+        var b = kit.Button("play", c.Transform, Vector2.Zero);
+        t.Step();
+        kit.Ui.Select(b);
+        SceneManager.LoadScene("Next");
+        t.Step(2);
+        Assert.Empty(kit.Ui.Canvases);
+        Assert.Empty(kit.Ui.DrawList);
+        Assert.Null(kit.Ui.Selected);
+    }
+
     static UiRect Round(UiRect r) => new(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height));
 }
