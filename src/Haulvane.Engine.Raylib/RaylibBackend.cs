@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IBackend
         _options = options;
         _clock = clock;
         _renderer = new WorldRenderer();
+        ReadDevices = new RaylibInput().Read;
     }
 
     /// <summary>Opens the window; null with a reason when it cannot be opened. Only one window per process.</summary>
@@ -78,6 +79,9 @@ public sealed class RaylibBackend : IBackend
     public Action<RawInput>? ReadDevices { get; set; }
 
     public void Start(GameHost host) => _host = host;
+
+    /// <summary>The sound card, or null (logged once) without one: the game then runs silent.</summary>
+    public IAudioDevice? CreateAudioDevice() => RaylibAudioDevice.TryCreate();
 
     public double NextFrameDelta()
     {
