@@ -15,6 +15,7 @@ public static class WavFile
             return false;
         }
         int channels = 0, rate = 0, bits = 0, format = 0;
+        bool sawFormat = false;
         int pos = 12;
         while (pos + 8 <= data.Length)
         {
@@ -29,6 +30,7 @@ public static class WavFile
                     error = "format chunk too short";
                     return false;
                 }
+                sawFormat = true;
                 format = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body, 2));
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body + 2, 2));
                 rate = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(body + 4, 4));
@@ -38,7 +40,7 @@ public static class WavFile
             }
             else if (id.SequenceEqual("data"u8))
             {
-                if (channels == 0)
+                if (!sawFormat)
                 {
                     error = "data before the format chunk";
                     return false;
@@ -51,7 +53,7 @@ public static class WavFile
             if (next > data.Length) break;
             pos = (int)next;
         }
-        error = channels == 0 ? "no format chunk" : "no data chunk";
+        error = sawFormat ? "no data chunk" : "no format chunk";
         return false;
     }
 
@@ -113,7 +115,7 @@ public static class WavFile
         BinaryPrimitives.WriteInt32LittleEndian(b[40..], n * 2);
         ReadOnlySpan<float> s = clip.Samples;
         for (int i = 0; i < n; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(b[(44 + i * 2)..], (short)MathF.Round(Math.Clamp(s[i], -1f, 1f) * 32767f));
+            BinaryPrimitives.WriteInt16LittleEndian(b[(44 + i * 2)..], (short)Math.Clamp(MathF.Round(s[i] * 32768f), -32768f, 32767f));
         return bytes;
     }
 
