@@ -118,6 +118,8 @@ public sealed class UiSystem : IFrameSystem
         ProcessPointer();
         if (KeyboardNavigation) ProcessNavigation();
         ProcessBack();
+        for (int i = 0; i < _selectables.Count; i++)
+            if (!_selectables[i].IsDestroyed) _selectables[i].ApplyLook();
     }
 
     // ---- Layout ----
@@ -335,18 +337,16 @@ public sealed class UiSystem : IFrameSystem
             _pressPoint = p;
             _dragging = false;
             _dragView = ScrollViewAbove(hit);
+            // A pointer press clears the keyboard focus rather than taking it: a later Submit
+            // (Enter, or gamepad A, which also drives) must not click what the mouse last pressed.
+            Select(null);
             if (over != null && over.IsInteractableInHierarchy)
             {
                 _pressed = over;
                 over.IsPointerDown = true;
-                if (over.Navigable) Select(over);
                 over.OnPointerDown(p);
             }
-            else
-            {
-                _pressed = null;
-                if (over == null) Select(null);
-            }
+            else _pressed = null;
         }
         else if (held)
         {

@@ -92,13 +92,31 @@ public sealed class FocusNavigationTests
         var c = kit.Canvas();
         var clicks = new List<string>();
         var g = Grid(kit, c, clicks);
-        kit.Click(kit.Centre(g[0, 0])); // a pointer click focuses it
+        kit.Key(Key.Up);
         Assert.Same(g[0, 0], kit.Ui.Selected);
         kit.Ui.KeyboardNavigation = false;
         kit.Key(Key.D);
         kit.Key(Key.Enter);
         Assert.Same(g[0, 0], kit.Ui.Selected);
-        Assert.Equal(new[] { "B00" }, clicks);
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void A_pointer_click_clears_the_focus_so_submit_does_not_repeat_it()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var c = kit.Canvas();
+        var clicks = new List<string>();
+        var g = Grid(kit, c, clicks);
+        t.Step();
+        kit.Key(Key.Up);
+        kit.Key(Key.Right);
+        Assert.Same(g[0, 1], kit.Ui.Selected);
+        kit.Click(kit.Centre(g[1, 2]));
+        Assert.Null(kit.Ui.Selected);
+        kit.Key(Key.Enter);
+        Assert.Equal(new[] { "B12" }, clicks);
     }
 
     [Fact]
