@@ -11,6 +11,9 @@ public static class GameSetup
         Menu.MM_Manager.ResetSelection();
 
         // Build order: the start scene first.
+        Scenes.BootScene.Register(host);
+        Scenes.ConsentScene.Register(host);
+        Scenes.MainmenuScene.Register(host);
         Scenes.ShowroomScene.Register(host);
     }
 }

@@ -1,0 +1,30 @@
+namespace Haulvane.Game.Boot;
+
+/// <summary>The front end's content files, read and checked once per process from the folder beside the game's assembly.</summary>
+public static class FrontendContent
+{
+    static FrontendSettings? _settings;
+    static FrontendTexts? _texts;
+
+    /// <summary>Folder holding the game's Content directory.</summary>
+    public static string BaseDir => Path.GetDirectoryName(typeof(FrontendContent).Assembly.Location) ?? AppContext.BaseDirectory;
+
+    /// <summary>The scene settings and addresses; a broken file throws naming the file and field.</summary>
+    public static FrontendSettings Settings => _settings ??= FrontendSettings.Parse(Read(FrontendSettings.FileName), FrontendSettings.FileName);
+
+    /// <summary>The player-facing texts; a broken file throws naming the file and field.</summary>
+    public static FrontendTexts Texts => _texts ??= FrontendTexts.Parse(Read(FrontendTexts.FileName), FrontendTexts.FileName);
+
+    /// <summary>Replaces the settings (tests shorten waits); null goes back to the file.</summary>
+    public static void OverrideSettings(FrontendSettings? settings) => _settings = settings;
+
+    static string Read(string relative)
+    {
+        string path = Path.Combine(BaseDir, relative);
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{relative}: cannot be read ({e.Message})", e);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Game.Boot;
+
+namespace Haulvane.Game.Scenes;
+
+/// <summary>"loading": the consent screen between the boot loader and the menu; withdrawing consent in the menu comes back here.</summary>
+public static class ConsentScene
+{
+    public const string Name = "loading";
+
+    public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var settings = FrontendContent.Settings;
+        var texts = FrontendContent.Texts;
+        var canvas = Ui.Canvas("ConsentCanvas");
+        var root = canvas.Transform;
+        Ui.FullPanel("Background", root, new Engine.Rendering.Color(0.06f, 0.08f, 0.11f));
+        Ui.Label("GameTitle", root, "HAULVANE", new Vector2(0, 300), new Vector2(1200, 200), 150f, color: Ui.Accent);
+
+        var aaa = new GameObject("AAA").AddComponent<AAA>();
+        aaa.SceneLoadTime = settings.SceneLoadTimeSeconds;
+        // The ad objects' root; the ad integration hangs its objects here and stays off until consent.
+        aaa.AdManagerObj = new GameObject("AdManager");
+        aaa.AdManagerObj.SetActive(false);
+
+        var loadingText = Ui.Label("LoadingText", root, texts.LoadingFirst, new Vector2(0, -260), new Vector2(1200, 80), 48f);
+        loadingText.ShrinkToFit = false;
+        loadingText.GameObject.AddComponent<DummyTextHandler>().LoadingTxt = loadingText;
+        loadingText.GameObject.SetActive(false);
+        aaa.LoadingTextObj = loadingText.GameObject;
+
+        var panel = Ui.FullPanel("PrivacyPanel", root, Ui.Backdrop, active: false);
+        aaa.PrivacyPanel = panel.GameObject;
+        var card = Ui.Box("ConsentCard", panel.Transform, new Vector2(0, -60), new Vector2(1100, 620), Ui.PanelColor, 0.05f);
+        Ui.Label("ConsentTitle", card.Transform, texts.PrivacyTitle, new Vector2(0, 220), new Vector2(900, 100), 64f, color: Ui.Accent);
+        var body = Ui.Label("ConsentBody", card.Transform, texts.PrivacyBody, new Vector2(0, 40), new Vector2(900, 220), 42f);
+        body.ShrinkToFit = false;
+        Ui.Button("PrivacyPolicyBtn", card.Transform, texts.PrivacyPolicyLink, new Vector2(-230, -200), new Vector2(380, 110), aaa.OnBtnPrivacyPolicy, Ui.CardColor);
+        Ui.Button("AgreeBtn", card.Transform, texts.ConsentAgree, new Vector2(230, -200), new Vector2(380, 110), aaa.OnButtonAgreed, Ui.Positive);
+        _ = scene;
+    }
+}

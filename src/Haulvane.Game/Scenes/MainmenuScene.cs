@@ -1,0 +1,400 @@
+using System.Globalization;
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Animation;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.UI;
+using Haulvane.Game.Boot;
+using Haulvane.Game.Menu;
+
+namespace Haulvane.Game.Scenes;
+
+/// <summary>
+/// "Mainmenu": the menu manager, its panels in the order the back button walks them, the mode cards, the three
+/// level panels, the highway cards and the garage with its models on a turntable. Every button passes its name or
+/// its number to the manager; the object names are what tests and replay scripts click.
+/// </summary>
+public static class MainmenuScene
+{
+    public const string Name = "Mainmenu";
+
+    static readonly Color[] BodyColors =
+    [
+        Color.FromHex(0xE8E8E8), Color.FromHex(0xC62828), Color.FromHex(0x1565C0),
+        Color.FromHex(0xF9A825), Color.FromHex(0x2E7D32), Color.FromHex(0x212121),
+    ];
+
+    public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var settings = FrontendContent.Settings;
+        var t = FrontendContent.Texts;
+
+        var managerObj = new GameObject("MM_Manager");
+        var mm = managerObj.AddComponent<MM_Manager>();
+        mm.DummyLoadingTime = settings.DummyLoadingTimeSeconds;
+        mm.VideoListCapacity = settings.VideoLevelListCapacity;
+        mm.BtnSource = managerObj.AddComponent<AudioSource>();
+        mm.BtnSource.PlayOnAwake = false;
+        mm.BtnSoundClip = Sounds.Shared.Get(Sounds.Click);
+        managerObj.AddComponent<AudioListener>();
+        mm.MatColor.AddRange(BodyColors);
+
+        GarageStage.Build(mm);
+
+        var canvas = Ui.Canvas("MenuCanvas");
+        var root = canvas.Transform;
+        mm.BgBlack = Ui.FullPanel("BgBlack", root, new Color(0.04f, 0.06f, 0.09f, 0.55f)).GameObject;
+
+        BuildMainPanel(mm, root, t);
+        BuildModePanel(mm, root, t);
+        mm.levels_panel = BuildLevelPanel(mm, root, "City", mm.TotalLevels, mm.Highliters, mm.LockImage, mm.levelImagesStamps, mm.levelImages, out mm.levelsObject, out mm.bar);
+        mm.LevelMountains = BuildLevelPanel(mm, root, "Mountain", mm.TotalLevelsMountain, mm.HighlitersMountain, mm.LockMountainImage, mm.levelMountainImagesStamps, mm.levelMountainImages, out mm.levelsObjectMountain, out mm.barMountain);
+        var school = BuildLevelPanel(mm, root, "School", mm.TotalLevelsSchool, mm.SchoolDriveModeLevelsHighliters, mm.SchoolDriveModeLockImages, mm.SchoolDriveModeLevelImagesStamp, null, out mm.SchoolDriveModelevelsObject, out mm.SchoolDriveModeLevelsbar);
+        mm.SchoolDrivemodeLevelspanel = school.GetComponent<Image>();
+        BuildHighwayPanels(mm, root, t);
+        BuildTruckPanel(mm, root, t);
+        BuildTrailerPanel(mm, root, t);
+        BuildLevelOffer(mm, root, t);
+        BuildSettings(mm, root, t);
+        BuildPrivacy(mm, root, t);
+        BuildQuit(mm, root, t);
+        BuildSpinAndReward(mm, root, t);
+        BuildTopBar(mm, root, t);
+        BuildLoading(mm, root);
+    }
+
+    static void BuildMainPanel(MM_Manager mm, Transform root, FrontendTexts t)
+    {
+        var main = Ui.Group("Mainmenu_panel", root);
+        mm.Mainmenu_panel = main;
+        Ui.Label("MenuLogo", main.Transform, "HAULVANE", new Vector2(0, 250), new Vector2(1400, 220), 170f, color: Ui.Accent);
+        var btns = Ui.Group("MenuBtns", main.Transform);
+        mm.MenuBtns = btns;
+        var b = btns.Transform;
+        Ui.Button("play", b, t.ButtonPlay, new Vector2(0, 0), new Vector2(520, 170), () => mm.MM_Buttons("play"), Ui.Positive, 72f);
+        float y = -200;
+        Ui.Button("setting_panel", b, t.ButtonSettings, new Vector2(-600, y), new Vector2(260, 110), () => mm.MM_Buttons("setting_panel"), Ui.CardColor);
+        var sound = Ui.Button("sound", b, "", new Vector2(-300, y), new Vector2(260, 110), () => mm.MM_Buttons("sound"), Ui.CardColor);
+        mm.SoundBtn = sound.GetComponent<Image>();
+        mm.SoundOn = Ui.Label("SoundOn", sound.Transform, t.ButtonSound + " 开", Vector2.Zero, new Vector2(240, 90), 40f).GameObject;
+        mm.SoundOff = Ui.Label("SoundOff", sound.Transform, t.ButtonSound + " 关", Vector2.Zero, new Vector2(240, 90), 40f, color: Ui.MutedText).GameObject;
+        Ui.Button("rateus", b, t.ButtonRate, new Vector2(0, y), new Vector2(260, 110), () => mm.MM_Buttons("rateus"), Ui.CardColor);
+        Ui.Button("share", b, t.ButtonShare, new Vector2(300, y), new Vector2(260, 110), () => mm.MM_Buttons("share"), Ui.CardColor);
+        Ui.Button("quit", b, t.ButtonQuit, new Vector2(600, y), new Vector2(260, 110), () => mm.MM_Buttons("quit"), Ui.Negative);
+        y = -340;
+        Ui.Button("more", b, t.ButtonMore, new Vector2(-600, y), new Vector2(260, 100), () => mm.MM_Buttons("more"), Ui.CardColor, 36f);
+        Ui.Button("CP", b, t.ButtonOtherGame, new Vector2(-300, y), new Vector2(260, 100), () => mm.MM_Buttons("CP"), Ui.CardColor, 36f);
+        Ui.Button("daily_reward", b, t.ButtonDailyReward, new Vector2(0, y), new Vector2(260, 100), () => mm.MM_Buttons("daily_reward"), Ui.CardColor, 36f);
+        Ui.Button("SpinningWheel", b, t.ButtonSpinningWheel, new Vector2(300, y), new Vector2(260, 100), () => mm.MM_Buttons("SpinningWheel"), Ui.CardColor, 36f);
+        Ui.Button("FreeCoinsVideo", b, t.ButtonFreeCoins, new Vector2(600, y), new Vector2(260, 100), () => mm.OnBtnVideo("coins"), Ui.AccentDark, 36f);
+    }
+
+    static void BuildModePanel(MM_Manager mm, Transform root, FrontendTexts t)
+    {
+        var panel = Ui.Group("ModeSelection", root, active: false);
+        mm.ModeSelection = panel;
+        var cards = Ui.Group("SchoolMode", panel.Transform);
+        mm.SchoolMode = cards;
+        (string name, string caption, int card)[] modes =
+        [
+            ("LevelSelectionCity", t.ModeCity, 1),
+            ("LevelSelectionMountain", t.ModeMountain, 3),
+            ("LevelSelectionSchoolDriveMode", t.ModeSchool, 2),
+            ("FreeDriveMode", t.ModeFreeDrive, 0),
+            ("HighwayRacer", t.ModeHighway, 0),
+        ];
+        for (int i = 0; i < modes.Length; i++)
+        {
+            var (name, caption, card) = modes[i];
+            var button = Ui.Button(name, cards.Transform, "", new Vector2(-720 + i * 360, -20), new Vector2(330, 520), () => mm.MM_Buttons(name), Ui.CardColor);
+            var tr = button.Transform;
+            Ui.Box(name + "Picture", tr, new Vector2(0, 110), new Vector2(290, 230), ModeTint(i), 0.06f).RaycastTarget = false;
+            Ui.Label(name + "Title", tr, caption, new Vector2(0, -70), new Vector2(300, 80), 52f);
+            if (card != 0)
+            {
+                var ctl = button.GameObject.AddComponent<BasicUiControl>();
+                ctl.modeSelection = card;
+                for (int s = 0; s < 3; s++)
+                {
+                    var star = Ui.Box($"{name}Star{s}", tr, new Vector2(-70 + s * 70, -140), new Vector2(50, 50), new Color(0.35f, 0.38f, 0.44f), 0.5f);
+                    star.RaycastTarget = false;
+                    ctl.stars.Add(star);
+                }
+                ctl.completedLevels = Ui.Label(name + "Completed", tr, "", new Vector2(0, -200), new Vector2(300, 50), 36f, color: Ui.MutedText);
+                ctl.fillerBar = Ui.FillBar(name + "Fill", tr, new Vector2(0, -236), new Vector2(260, 22), Ui.PanelColor, Ui.Accent);
+            }
+            if (name == "LevelSelectionCity") mm.CityMode = button.GameObject;
+            if (name == "LevelSelectionMountain") mm.MountainMode = button.GameObject;
+        }
+    }
+
+    static Color ModeTint(int i) => i switch
+    {
+        0 => Color.FromHex(0x4E6E8E),
+        1 => Color.FromHex(0x6B7F3A),
+        2 => Color.FromHex(0x8E5A3C),
+        3 => Color.FromHex(0x3C7E7A),
+        _ => Color.FromHex(0x5D4E8E),
+    };
+
+    static GameObject BuildLevelPanel(MM_Manager mm, Transform root, string prefix, int count, List<GameObject> highlights, List<GameObject> locks,
+        List<GameObject> stamps, List<GameObject>? pictures, out GameObject? buttonsParent, out Scrollbar? scrollbar)
+    {
+        var panel = Ui.FullPanel(prefix + "LevelsPanel", root, new Color(0.07f, 0.09f, 0.13f, 0.96f), active: false);
+        var view = Ui.Box(prefix + "LevelScroll", panel.Transform, new Vector2(0, -20), new Vector2(1720, 640), new Color(0, 0, 0, 0.2f), 0.03f);
+        var sv = view.GameObject.AddComponent<ScrollView>();
+        sv.Vertical = false;
+        const int rows = 2;
+        int columns = (count + rows - 1) / rows;
+        const float cell = 300f;
+        var content = new GameObject(prefix + "Levels", view.Transform);
+        var ce = content.AddComponent<UiElement>();
+        ce.AnchorMin = new Vector2(0, 0);
+        ce.AnchorMax = new Vector2(0, 1);
+        ce.Pivot = new Vector2(0, 0.5f);
+        ce.SizeDelta = new Vector2(columns * cell + 40, 0);
+        sv.Content = ce;
+        buttonsParent = content;
+        for (int i = 0; i < count; i++)
+        {
+            int level = i + 1;
+            int col = i / rows, row = i % rows;
+            var img = new GameObject($"{prefix}Level{level}", content.Transform).AddComponent<Image>();
+            img.Color = Ui.CardColor;
+            img.CornerRadius = 0.1f;
+            img.Element.Place(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40 + cell * 0.5f + col * cell, row == 0 ? 150 : -150), new Vector2(260, 260));
+            var button = img.GameObject.AddComponent<Button>();
+            button.Interactable = false;
+            button.OnClick.AddListener(() => mm.levelSelection_btn(level));
+            var tr = img.Transform;
+            var frame = Ui.Box($"{prefix}Highlight{level}", tr, Vector2.Zero, new Vector2(284, 284), Ui.Accent.WithAlpha(0.55f), 0.12f);
+            frame.RaycastTarget = false;
+            frame.GameObject.AddComponent<UiPulse>();
+            frame.GameObject.SetActive(false);
+            highlights.Add(frame.GameObject);
+            var picture = Ui.Box($"{prefix}Picture{level}", tr, new Vector2(0, 20), new Vector2(220, 170), ModeTint(i % 5), 0.08f);
+            picture.RaycastTarget = false;
+            if (pictures != null)
+            {
+                picture.GameObject.AddComponent<UiPulse>().Amplitude = 0.03f;
+                pictures.Add(picture.GameObject);
+            }
+            Ui.Label($"{prefix}Number{level}", tr, level.ToString(CultureInfo.InvariantCulture), new Vector2(0, -95), new Vector2(200, 60), 48f);
+            var stamp = Ui.Box($"{prefix}Stamp{level}", tr, new Vector2(90, 95), new Vector2(64, 64), Ui.Positive, 0.5f);
+            stamp.RaycastTarget = false;
+            Ui.Label($"{prefix}StampMark{level}", stamp.Transform, "✓", Vector2.Zero, new Vector2(60, 60), 44f);
+            stamp.GameObject.SetActive(false);
+            stamps.Add(stamp.GameObject);
+            if (level >= 2)
+            {
+                var lockBtn = Ui.Button($"{prefix}Lock{level}", tr, "", Vector2.Zero, new Vector2(260, 260), () => mm.RewardedIndSaver(level), new Color(0.02f, 0.03f, 0.05f, 0.72f));
+                lockBtn.GetComponent<Image>()!.CornerRadius = 0.1f;
+                Ui.Label($"{prefix}LockMark{level}", lockBtn.Transform, "锁", new Vector2(0, 20), new Vector2(120, 120), 80f, color: Ui.MutedText);
+                locks.Add(lockBtn.GameObject);
+            }
+        }
+        var track = Ui.Box(prefix + "LevelScrollbar", panel.Transform, new Vector2(0, -380), new Vector2(1720, 30), new Color(1, 1, 1, 0.1f), 0.5f);
+        var sb = track.GameObject.AddComponent<Scrollbar>();
+        var handle = Ui.Box(prefix + "LevelScrollHandle", track.Transform, Vector2.Zero, Vector2.Zero, Ui.Accent, 0.5f);
+        handle.Element.Stretch();
+        sb.HandleRect = handle.Element;
+        sv.HorizontalScrollbar = sb;
+        scrollbar = sb;
+        return panel.GameObject;
+    }
+
+    static void BuildHighwayPanels(MM_Manager mm, Transform root, FrontendTexts t)
+    {
+        var modes = Ui.FullPanel("highwayRacerModesPannel", root, new Color(0.07f, 0.09f, 0.13f, 0.96f), active: false);
+        mm.highwayRacerModesPannel = modes.GameObject;
+        for (int i = 0; i < 4; i++)
+        {
+            int n = i;
+            var card = Ui.Button($"HighwayMode{i}", modes.Transform, t.HighwaySubModes[i], new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerModesSelector(n), ModeTint(i), 48f);
+            mm.HighwayRacerModes.Add(card.Element);
+        }
+        var env = Ui.FullPanel("highwayRacerEnvPannel", root, new Color(0.07f, 0.09f, 0.13f, 0.96f), active: false);
+        mm.highwayRacerEnvPannel = env.GameObject;
+        for (int i = 0; i < 4; i++)
+        {
+            int n = i;
+            var card = Ui.Button($"HighwayEnv{i}", env.Transform, t.HighwayEnvironments[i], new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerEnvSelector(n), ModeTint(i + 1), 48f);
+            mm.HighwayRacerEnvironments.Add(card.Element);
+        }
+        var density = Ui.FullPanel("trafficDensity", env.Transform, Ui.Backdrop, active: false);
+        mm.trafficDensity = density.GameObject;
+        var box = Ui.Box("TrafficCard", density.Transform, Vector2.Zero, new Vector2(1000, 500), Ui.PanelColor, 0.05f);
+        Ui.Label("TrafficTitle", box.Transform, t.TrafficDensity, new Vector2(0, 170), new Vector2(800, 90), 56f);
+        mm.fillerTrafficHighwayRacer = Ui.FillBar("TrafficGauge", box.Transform, new Vector2(0, 30), new Vector2(700, 50), Ui.CardColor, Ui.Accent, 0.3f);
+        Ui.Button("TrafficDown", box.Transform, "-", new Vector2(-440, 30), new Vector2(100, 100), () => mm.TrafficDensityHandler(0), Ui.CardColor, 60f);
+        Ui.Button("TrafficUp", box.Transform, "+", new Vector2(440, 30), new Vector2(100, 100), () => mm.TrafficDensityHandler(1), Ui.CardColor, 60f);
+        Ui.Button("TrafficConfirm", box.Transform, t.ButtonConfirm, new Vector2(0, -150), new Vector2(340, 110), mm.HighwayRacerTrafficDensitySaver, Ui.Positive);
+    }
+
+    static void BuildTruckPanel(MM_Manager mm, Transform root, FrontendTexts t)
+    {
+        var panel = Ui.Group("TruckPanel", root, active: false);
+        mm.TruckPanel = panel;
+        var tr = panel.Transform;
+        Ui.Button("TruckPrev", tr, "<", new Vector2(-820, 40), new Vector2(140, 200), mm.Previous, Ui.CardColor, 90f);
+        Ui.Button("TruckNext", tr, ">", new Vector2(820, 40), new Vector2(140, 200), mm.Next, Ui.CardColor, 90f);
+        Ui.Button("selectionback", tr, t.ButtonBack, new Vector2(-760, -440), new Vector2(260, 100), () => mm.MM_Buttons("selectionback"), Ui.CardColor);
+        BuildColorRow(tr, "TruckColor", mm.MatColor, mm.TruckGlowImgs, mm.OnBtnTruckColor);
+        var stats = Ui.Box("TruckStats", tr, new Vector2(-640, 280), new Vector2(460, 240), Ui.PanelColor.WithAlpha(0.85f), 0.06f);
+        stats.RaycastTarget = false;
+        for (int i = 0; i < 4; i++)
+            mm.FillerImages.Add(Ui.FillBar($"TruckStat{i}", stats.Transform, new Vector2(0, 75 - i * 50), new Vector2(400, 26), Ui.CardColor, Ui.Accent));
+        var lockObj = Ui.Box("TruckLock", tr, new Vector2(0, -230), new Vector2(620, 150), Ui.PanelColor.WithAlpha(0.92f), 0.1f);
+        mm.TruckLock = lockObj.GameObject;
+        mm.PurchasePriceText = Ui.Label("PurchasePriceText", lockObj.Transform, "", new Vector2(-130, 0), new Vector2(300, 90), 52f, color: Ui.Accent);
+        Ui.Button("BuyTruckBtn", lockObj.Transform, t.ButtonBuy, new Vector2(170, 0), new Vector2(240, 110), mm.PurchasBike, Ui.Positive);
+        mm.NotEnoughTxtShow = Ui.Label("NotEnoughTxtShow", tr, t.NotEnoughCoins, new Vector2(0, -120), new Vector2(600, 70), 44f, color: Ui.Negative).GameObject;
+        mm.NotEnoughTxtShow.SetActive(false);
+        mm.TruckSelectNextBtn = Ui.Button("trailer_Panel", tr, t.ButtonNext, new Vector2(700, -440), new Vector2(360, 110), () => mm.MM_Buttons("trailer_Panel"), Ui.Positive).GameObject;
+    }
+
+    static void BuildTrailerPanel(MM_Manager mm, Transform root, FrontendTexts t)
+    {
+        var panel = Ui.Group("TrailerPanel", root, active: false);
+        mm.TrailerPanel = panel;
+        var tr = panel.Transform;
+        Ui.Button("TrailerPrev", tr, "<", new Vector2(-820, 40), new Vector2(140, 200), mm.OnBtnTrailerPrev, Ui.CardColor, 90f);
+        Ui.Button("TrailerNext", tr, ">", new Vector2(820, 40), new Vector2(140, 200), mm.OnBtnTrailerNext, Ui.CardColor, 90f);
+        BuildColorRow(tr, "TrailerColor", mm.MatColor, mm.TrailerGlowImgs, mm.OnBtnTrailerColor);
+        var lockObj = Ui.Box("TrailerLockObj", tr, new Vector2(0, -230), new Vector2(620, 150), Ui.PanelColor.WithAlpha(0.92f), 0.1f);
+        mm.TrailerLockObj = lockObj.GameObject;
+        mm.TrailerPurchasePriceText = Ui.Label("TrailerPurchasePriceText", lockObj.Transform, "", new Vector2(-130, 0), new Vector2(300, 90), 52f, color: Ui.Accent);
+        Ui.Button("BuyTrailerBtn", lockObj.Transform, t.ButtonBuy, new Vector2(170, 0), new Vector2(240, 110), mm.OnBtnTrailerPurchase, Ui.Positive);
+        mm.NotEnoughTxtShowT = Ui.Label("NotEnoughTxtShowT", tr, t.NotEnoughCoins, new Vector2(0, -120), new Vector2(600, 70), 44f, color: Ui.Negative).GameObject;
+        mm.NotEnoughTxtShowT.SetActive(false);
+        mm.TrailerSelectionNextBtn = Ui.Button("load_Scene", tr, t.ButtonNext, new Vector2(700, -440), new Vector2(360, 110), () => mm.MM_Buttons("load_Scene"), Ui.Positive).GameObject;
+    }
+
+    static void BuildColorRow(Transform parent, string prefix, List<Color> colors, List<GameObject> glows, Action<int> onPick)
+    {
+        float x0 = -(colors.Count - 1) * 55f;
+        for (int i = 0; i < colors.Count; i++)
+        {
+            int c = i;
+            var glow = Ui.Box($"{prefix}Glow{i}", parent, new Vector2(x0 + i * 110, -430), new Vector2(104, 104), Ui.Accent, 0.5f);
+            glow.RaycastTarget = false;
+            glow.GameObject.SetActive(false);
+            glows.Add(glow.GameObject);
+            var b = Ui.Button($"{prefix}{i}", parent, "", new Vector2(x0 + i * 110, -430), new Vector2(84, 84), () => onPick(c), colors[i]);
+            b.GetComponent<Image>()!.CornerRadius = 0.5f;
+        }
+    }
+
+    static void BuildLevelOffer(MM_Manager mm, Transform root, FrontendTexts t)
+    {
+        var offer = Ui.FullPanel("rewardedVideoLevelSaverPannel", root, Ui.Backdrop, active: false);
+        mm.rewardedVideoLevelSaverPannel = offer.GameObject;
+        var box = Ui.Box("LevelOfferCard", offer.Transform, Vector2.Zero, new Vector2(900, 460), Ui.PanelColor, 0.05f);
+        Ui.Label("LevelOfferText", box.Transform, t.UnlockWithVideo, new Vector2(0, 110), new Vector2(800, 120), 52f);
+        Ui.Button("WatchLevelVideo", box.Transform, t.ButtonWatch, new Vector2(170, -120), new Vector2(320, 110), mm.RewardedVideoAddIndex, Ui.Positive);
+        Ui.Button("CloseLevelOffer", box.Transform, t.ButtonClose, new Vector2(-170, -120), new Vector2(320, 110), () => offer.GameObject.SetActive(false), Ui.CardColor);
+    }
+
+    static void BuildSettings(MM_Manager mm, Transform root, FrontendTexts t)
+    {
+        var panel = Ui.FullPanel("SettingPanel", root, new Color(0, 0, 0, 0.45f), active: false);
+        mm.SettingPanel = panel.GameObject;
+        var card = Ui.Box("SettingCard", panel.Transform, new Vector2(0, -900), new Vector2(900, 600), Ui.PanelColor, 0.05f);
+        Ui.Label("SettingTitle", card.Transform, t.ButtonSettings, new Vector2(0, 220), new Vector2(700, 100), 60f, color: Ui.Accent);
+        Ui.Button("PrivacyBtn", card.Transform, t.ButtonPrivacy, new Vector2(0, 60), new Vector2(420, 110), mm.OnBtnShowPrivicyPanel, Ui.CardColor);
+        Ui.Button("SettingClose", card.Transform, t.ButtonClose, new Vector2(0, -180), new Vector2(420, 110), mm.OnButtonBack, Ui.CardColor);
+        var animator = card.GameObject.AddComponent<Animator>();
+        animator.Controller = SettingsController();
+    }
+
+    /// <summary>The settings card slides up when "settingOn" turns true and down again when it turns false.</summary>
+    static AnimatorController SettingsController()
+    {
+        var hidden = new Vector2(0, -900);
+        var open = new AnimationClip("SettingOpen");
+        open.Track("", AnimatedProperty.AnchoredPosition).Key(0f, hidden).Key(0.35f, Vector2.Zero);
+        var close = new AnimationClip("SettingClose");
+        close.Track("", AnimatedProperty.AnchoredPosition).Key(0f, Vector2.Zero).Key(0.35f, hidden);
+        var closed = new AnimationClip("SettingClosed");
+        closed.Track("", AnimatedProperty.AnchoredPosition).Key(0f, hidden);
+        var c = new AnimatorController("SettingPanel").AddParameter("settingOn", AnimatorParameterType.Bool);
+        c.AddState("Closed", closed);
+        c.AddState("Open", open);
+        c.AddState("Closing", close);
+        c.AddTransition("Closed", "Open").When("settingOn", AnimatorConditionMode.If);
+        c.AddTransition("Closing", "Open").When("settingOn", AnimatorConditionMode.If);
+        c.AddTransition("Open", "Closing").When("settingOn", AnimatorConditionMode.IfNot);
+        return c;
+    }
+
+    static void BuildPrivacy(MM_Manager mm, Transform root, FrontendTexts t)
+    {
+        var panel = Ui.FullPanel("PrivicyPanel", root, Ui.Backdrop, active: false);
+        mm.PrivicyPanel = panel.GameObject;
+        var card = Ui.Box("PrivicyCard", panel.Transform, Vector2.Zero, new Vector2(1100, 620), Ui.PanelColor, 0.05f);
+        Ui.Label("PrivicyTitle", card.Transform, t.PrivacyTitle, new Vector2(0, 220), new Vector2(900, 100), 60f, color: Ui.Accent);
+        var body = Ui.Label("PrivicyBody", card.Transform, t.PrivacyBody, new Vector2(0, 60), new Vector2(900, 200), 40f);
+        body.ShrinkToFit = false;
+        Ui.Button("PrivacyPolicyBtn", card.Transform, t.PrivacyPolicyLink, new Vector2(-330, -190), new Vector2(300, 110), mm.OnBtnPrivacyPolicy, Ui.CardColor);
+        Ui.Button("WithdrawBtn", card.Transform, t.ButtonWithdraw, new Vector2(0, -190), new Vector2(300, 110), mm.OnBtnWithdraw, Ui.Negative);
+        Ui.Button("PrivicyClose", card.Transform, t.ButtonClose, new Vector2(330, -190), new Vector2(300, 110), mm.OnButtonBack, Ui.CardColor);
+    }
+
+    static void BuildQuit(MM_Manager mm, Transform root, FrontendTexts t)
+    {
+        var panel = Ui.FullPanel("quit_panel", root, Ui.Backdrop, active: false);
+        mm.quit_panel = panel.GameObject;
+        var card = Ui.Box("QuitCard", panel.Transform, Vector2.Zero, new Vector2(900, 440), Ui.PanelColor, 0.05f);
+        Ui.Label("QuitTitle", card.Transform, t.QuitPanelTitle, new Vector2(0, 100), new Vector2(800, 110), 64f);
+        Ui.Button("yes", card.Transform, t.ButtonYes, new Vector2(-190, -110), new Vector2(300, 110), () => mm.MM_Buttons("yes"), Ui.Negative);
+        Ui.Button("no", card.Transform, t.ButtonNo, new Vector2(190, -110), new Vector2(300, 110), () => mm.MM_Buttons("no"), Ui.Positive);
+    }
+
+    static void BuildSpinAndReward(MM_Manager mm, Transform root, FrontendTexts t)
+    {
+        var wheel = Ui.FullPanel("spinningWheelObject", root, Ui.Backdrop, active: false);
+        mm.spinningWheelObject = wheel.GameObject;
+        Ui.Label("SpinningWheelTitle", wheel.Transform, t.ButtonSpinningWheel, new Vector2(0, 300), new Vector2(800, 120), 72f, color: Ui.Accent);
+        Ui.Button("CloseSpinningWheel", wheel.Transform, t.ButtonClose, new Vector2(0, -380), new Vector2(340, 110), () => mm.MM_Buttons("CloseSpinningWheel"), Ui.CardColor);
+
+        var reward = Ui.FullPanel("RewardMassage", root, Ui.Backdrop, active: false);
+        mm.RewardMassage = reward.GameObject;
+        var card = Ui.Box("RewardCard", reward.Transform, Vector2.Zero, new Vector2(800, 380), Ui.PanelColor, 0.05f);
+        Ui.Label("RewardText", card.Transform, t.RewardMessage, new Vector2(0, 70), new Vector2(700, 110), 60f, color: Ui.Accent);
+        Ui.Button("RewardOk", card.Transform, t.ButtonConfirm, new Vector2(0, -100), new Vector2(300, 110), () => reward.GameObject.SetActive(false), Ui.Positive);
+    }
+
+    static void BuildTopBar(MM_Manager mm, Transform root, FrontendTexts t)
+    {
+        var bar = Ui.Group("TopBar", root);
+        var e = bar.GetComponent<UiElement>()!;
+        e.AnchorMin = new Vector2(0, 1);
+        e.AnchorMax = new Vector2(1, 1);
+        e.Pivot = new Vector2(0.5f, 1);
+        e.SizeDelta = new Vector2(0, 130);
+        e.AnchoredPosition = Vector2.Zero;
+        Ui.Button("BackBtn", bar.Transform, t.ButtonBack, new Vector2(-800, 0), new Vector2(220, 96), mm.OnButtonBack, Ui.CardColor);
+        mm.pannelName = Ui.Label("pannelName", bar.Transform, t.TitleMainMenu, new Vector2(0, 0), new Vector2(900, 110), 64f);
+        mm.pannelName.ShrinkToFit = false;
+        var cash = Ui.Box("CashBox", bar.Transform, new Vector2(760, 0), new Vector2(340, 90), Ui.PanelColor.WithAlpha(0.9f), 0.5f);
+        cash.RaycastTarget = false;
+        Ui.Box("CoinIcon", cash.Transform, new Vector2(-130, 0), new Vector2(60, 60), Ui.Accent, 0.5f).RaycastTarget = false;
+        mm.CashText = Ui.Label("CashText", cash.Transform, "0", new Vector2(30, 0), new Vector2(240, 80), 48f, TextAnchor.MiddleRight);
+    }
+
+    static void BuildLoading(MM_Manager mm, Transform root)
+    {
+        var panel = Ui.FullPanel("loading_panel", root, new Color(0.05f, 0.07f, 0.10f, 1f), active: false);
+        mm.loading_panel = panel.GameObject;
+        Ui.Label("LoadingLogo", panel.Transform, "HAULVANE", new Vector2(0, 200), new Vector2(1200, 200), 140f, color: Ui.Accent);
+        var handler = panel.GameObject.AddComponent<DummyTextHandler>();
+        handler.filler = Ui.FillBar("LoadingFill", panel.Transform, new Vector2(0, -300), new Vector2(1200, 40), Ui.CardColor, Ui.Accent);
+        handler.LoadingTxt = Ui.Label("LoadingTxt", panel.Transform, LoadingTexts.First, new Vector2(0, -220), new Vector2(1200, 80), 48f);
+        handler.LoadingTxt.ShrinkToFit = false;
+        var protector = Ui.FullPanel("HighwayRacerAnimProtector", root, new Color(0, 0, 0, 0f), active: false);
+        mm.HighwayRacerAnimProtector = protector;
+    }
+}

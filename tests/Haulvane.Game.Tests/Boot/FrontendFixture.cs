@@ -1,0 +1,80 @@
+using Haulvane.Engine;
+using Haulvane.Engine.Tools;
+using Haulvane.Game.Boot;
+using Haulvane.Game.Menu;
+
+namespace Haulvane.Game.Tests.Boot;
+
+/// <summary>
+/// A fresh game on the headless host for one test: its own data folder, a recording platform and optionally a fake
+/// ad facade, the game's scenes registered, the log captured.
+/// </summary>
+sealed class FrontendFixture : IDisposable
+{
+    readonly Action<LogLevel, string> _onLine;
+
+    public FrontendFixture(FakeAdFacade? ads = null, FrontendSettings? settings = null)
+    {
+        Dir = Path.Combine(Path.GetTempPath(), "haulvane-frontend-" + Guid.NewGuid().ToString("N"));
+        Log.ConsoleLevel = LogLevel.Error + 1;
+        _onLine = (level, line) => { lock (Lines) Lines.Add((level, line)); };
+        Log.LineWritten += _onLine;
+        Platform = new RecordingPlatform();
+        GamePlatform.Current = Platform;
+        AdFacade.Current = Ads = ads;
+        FrontendContent.OverrideSettings(settings);
+        Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = Dir, StopOnError = true });
+        GameSetup.Register(Host);
+        Driver = new HeadlessDriver(Host);
+    }
+
+    public string Dir { get; }
+    public GameHost Host { get; }
+    public HeadlessDriver Driver { get; }
+    public RecordingPlatform Platform { get; }
+    public FakeAdFacade? Ads { get; }
+    public Prefs Prefs => Host.Prefs;
+    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+
+    public string Scene => Host.Scenes.Active.Name;
+
+    public int Count(LogLevel level, string fragment)
+    {
+        lock (Lines) return Lines.Count(l => l.Level == level && l.Text.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    /// <summary>Loads a scene and steps one frame so its behaviours have started.</summary>
+    public void Load(string scene)
+    {
+        Host.Scenes.LoadImmediately(scene);
+        Host.Step();
+    }
+
+    public GameObject Object(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
+
+    public bool Shown(string name) => GameObject.Find(name) != null;
+
+    /// <summary>Steps until a click on <paramref name="name"/> would land (an overlay may cover it), then clicks.</summary>
+    public void Click(string name, double maxSeconds = 10)
+    {
+        Driver.StepUntil(() => Driver.CanClick(name), maxSeconds, $"'{name}' clickable");
+        Driver.Click(name);
+        Host.Step();
+    }
+
+    /// <summary>Steps until the menu's loading overlay is gone.</summary>
+    public void WaitForOverlay(double maxSeconds = 10) =>
+        Driver.StepUntil(() => MM_Manager.instance?.loading_panel is not { ActiveInHierarchy: true }, maxSeconds, "loading overlay hidden");
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.LineWritten -= _onLine;
+        Log.ConsoleLevel = LogLevel.Info;
+        GamePlatform.Reset();
+        AdFacade.Current = null;
+        FrontendContent.OverrideSettings(null);
+        MM_Manager.ResetSelection();
+        try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
+    }
+}
