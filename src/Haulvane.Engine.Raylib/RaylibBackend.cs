@@ -16,6 +16,7 @@ public sealed class RaylibBackend : IBackend
     readonly WindowOptions _options;
     readonly Stopwatch _clock;
     readonly WorldRenderer _renderer;
+    readonly UiRenderer _ui;
     GameHost? _host;
     double _lastSeconds = -1;
     int _framesDrawn;
@@ -30,6 +31,8 @@ public sealed class RaylibBackend : IBackend
         _clock = clock;
         _renderer = new WorldRenderer();
         ReadDevices = new RaylibInput().Read;
+        _ui = new UiRenderer();
+        DrawOverlay = _ui.Draw;
     }
 
     /// <summary>Opens the window; null with a reason when it cannot be opened. Only one window per process.</summary>
@@ -204,6 +207,7 @@ public sealed class RaylibBackend : IBackend
         if (_disposed) return;
         _disposed = true;
         _renderer.Dispose();
+        _ui.Dispose();
         RL.CloseWindow();
     }
 }
