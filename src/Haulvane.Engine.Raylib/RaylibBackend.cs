@@ -23,7 +23,6 @@ public sealed class RaylibBackend : IBackend
     bool _screenshotDone;
     bool _disposed;
     bool _screenshotKey;
-    string? _pendingScreenshot;
 
     RaylibBackend(WindowOptions options, Stopwatch clock)
     {
@@ -117,11 +116,6 @@ public sealed class RaylibBackend : IBackend
             _screenshotKey = false;
             WriteKeyScreenshot(host);
         }
-        if (_pendingScreenshot != null)
-        {
-            Capture(_pendingScreenshot, out _);
-            _pendingScreenshot = null;
-        }
         if (_options.ScreenshotPath != null && !_screenshotDone && _framesDrawn >= _options.ScreenshotFrames)
         {
             _screenshotDone = true;
@@ -145,30 +139,49 @@ public sealed class RaylibBackend : IBackend
         else Log.Warn($"screenshot {path} could not be written: {err}");
     }
 
-    /// <summary>Schedules a screenshot of the next drawn frame; reports failures of the folder right away.</summary>
+    /// <summary>
+    /// Draws the current state once more into an off-screen picture of the window's size and writes it as a PNG
+    /// (the swapped screen buffer cannot be read back reliably between frames).
+    /// </summary>
     public bool TryScreenshot(string path, out string error)
     {
-        try
+        if (_host == null)
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir != null) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = e.Message;
+            error = "the window has not started";
             return false;
         }
-        if (_framesDrawn == 0)
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var target = RL.LoadRenderTexture(w, h);
+        try
         {
-            _pendingScreenshot = path;
-            error = "";
-            return true;
+            RL.BeginTextureMode(target);
+            _renderer.Render(RenderWorld.Of(_host), RenderSettings.For(_host.Scenes.Active), w, h);
+            DrawOverlay?.Invoke(_host);
+            RL.EndTextureMode();
+            var img = RL.LoadImageFromTexture(target.Texture);
+            RL.ImageFlipVertical(ref img);
+            bool ok = WriteImage(img, path, out error);
+            RL.UnloadImage(img);
+            return ok;
         }
-        return Capture(path, out error);
+        finally
+        {
+            RL.UnloadRenderTexture(target);
+        }
     }
 
-    /// <summary>Reads the frame being drawn and writes it as a PNG, through a temporary file so a reader never sees half a file.</summary>
+    /// <summary>Reads the frame being drawn and writes it as a PNG.</summary>
     bool Capture(string path, out string error)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = RL.LoadImageFromScreen();
+        bool ok = WriteImage(img, path, out error);
+        RL.UnloadImage(img);
+        return ok;
+    }
+
+    /// <summary>Writes a PNG through a temporary file in the same folder, so a reader never sees half a file.</summary>
+    static bool WriteImage(Image img, string path, out string error)
     {
         string full;
         try
@@ -181,12 +194,8 @@ public sealed class RaylibBackend : IBackend
             error = e.Message;
             return false;
         }
-        Rlgl.DrawRenderBatchActive();
-        var img = RL.LoadImageFromScreen();
         string tmp = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.tmp.png");
-        bool ok = RL.ExportImage(img, tmp);
-        RL.UnloadImage(img);
-        if (!ok)
+        if (!RL.ExportImage(img, tmp))
         {
             error = $"the image could not be written to {tmp}";
             return false;

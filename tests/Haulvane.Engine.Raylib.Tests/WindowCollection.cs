@@ -1,5 +1,8 @@
 namespace Haulvane.Engine.Raylib.Tests;
 
-/// <summary>Tests that open the real window: raylib holds one window per process, so they run one at a time.</summary>
+/// <summary>
+/// Tests that run an engine host, with or without the window, one at a time: raylib holds one window per process
+/// and the host is process-wide.
+/// </summary>
 [CollectionDefinition("Window", DisableParallelization = true)]
 public sealed class WindowCollection;

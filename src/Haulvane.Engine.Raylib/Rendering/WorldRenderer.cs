@@ -215,7 +215,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var cam3 = new Camera3D(pos, pos + fwd, up, cam.FieldOfView, cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         RL.BeginMode3D(cam3);
-        Rlgl.Viewport(x, toTexture ? y : height - y - h, w, h);
+        Rlgl.Viewport(x, height - y - h, w, h);
         Matrix4x4 proj = cam.Orthographic
             ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect, -cam.OrthographicSize, cam.OrthographicSize, cam.NearClip, cam.FarClip)
             : Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Haulvane.Engine.Raylib.Rendering;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.Rendering.Models;
+using static Haulvane.Engine.Raylib.Tests.SceneFixture;
+
+namespace Haulvane.Engine.Raylib.Tests;
+
+/// <summary>Culling, instancing groups, blend order and static merging, planned without a window.</summary>
+[Collection("Window")]
+public sealed class RenderPlanningTests
+{
+    static DrawList Plan(GameHost host, Camera cam, List<StaticBatch>? batches = null)
+    {
+        var list = new DrawList();
+        var world = RenderWorld.Of(host);
+        list.Build(world, batches ?? new List<StaticBatch>(), cam.GetFrustum(16f / 9f), cam.Transform.Position, cam.Transform.Up, cam.CullingMask, new Vector3(0, -1, 0));
+        return list;
+    }
+
+    public static TheoryData<string, Vector3, bool> Boxes() => new()
+    {
+        { "straight ahead", new Vector3(0, 0, -10), true },
+        { "behind the camera", new Vector3(0, 0, 10), false },
+        { "beyond the far plane", new Vector3(0, 0, -260), false },
+        { "far off to the side", new Vector3(60, 0, -10), false },
+        // At 10 m ahead a 60° view at 16:9 is ±10.26 m wide.
+        { "poking in at the left edge", new Vector3(-10.6f, 0, -10), true },
+        { "just outside the left edge", new Vector3(-11.5f, 0, -10), false },
+        { "straddling the near plane", new Vector3(0, 0, -0.2f), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boxes))]
+    public void A_renderer_is_drawn_only_when_its_box_meets_the_view(string where, Vector3 position, bool visible)
+    {
+        using var host = new GameHost();
+        var cam = Camera(Vector3.Zero, fov: 60f, far: 200f);
+        Renderer(where, position, Cube(), Opaque);
+        var list = Plan(host, cam);
+        Assert.Equal(visible ? 1 : 0, list.Opaque.Count);
+        Assert.Equal(visible ? 0 : 1, list.Culled);
+    }
+
+    [Fact]
+    public void Renderers_sharing_mesh_material_and_tint_form_one_instanced_group()
+    {
+        using var host = new GameHost();
+        var cam = Camera(Vector3.Zero);
+        var mesh = Cube();
+        for (int i = 0; i < 50; i++) Renderer("prop " + i, new Vector3(i % 10 - 5, 0, -10 - i / 10), mesh, Opaque);
+        var red = Renderer("red", new Vector3(0, 2, -12), mesh, Opaque);
+        red.Tint = Color.Red;
+        Renderer("other material", new Vector3(0, -2, -12), mesh, new Material("other"));
+
+        var list = Plan(host, cam);
+
+        Assert.Equal(3, list.Opaque.Count);
+        var main = list.Opaque.Single(g => g.Tint == Color.White && g.Material == Opaque);
+        Assert.Equal(50, main.Count);
+        // Matrices go to raylib transposed: the translation sits in the last column.
+        Assert.Equal(-5f, main.Transforms[0].M14);
+        Assert.Equal(-10f, main.Transforms[0].M34);
+        Assert.Equal(1, list.Opaque.Single(g => g.Tint == Color.Red).Count);
+    }
+
+    [Fact]
+    public void Inactive_disabled_and_meshless_renderers_are_skipped_and_groups_empty_between_frames()
+    {
+        using var host = new GameHost();
+        var cam = Camera(Vector3.Zero);
+        var mesh = Cube();
+        var a = Renderer("a", new Vector3(0, 0, -10), mesh, Opaque);
+        var b = Renderer("b", new Vector3(1, 0, -10), mesh, Opaque);
+        var c = Renderer("c", new Vector3(2, 0, -10), mesh, Opaque);
+        var list = Plan(host, cam);
+        Assert.Equal(3, list.Opaque[0].Count);
+
+        a.GameObject.SetActive(false);
+        b.Enabled = false;
+        c.Mesh = null;
+        Assert.Empty(Plan(host, cam).Opaque);
+    }
+
+    [Fact]
+    public void Blended_items_come_farthest_first_after_moving()
+    {
+        using var host = new GameHost();
+        var cam = Camera(Vector3.Zero);
+        var glass = new Material("glass") { Transparent = true };
+        var near = Renderer("near", new Vector3(0, 0, -5), Cube(), glass);
+        var far = Renderer("far", new Vector3(0, 0, -30), Cube(), glass);
+        Renderer("mid", new Vector3(0, 0, -15), Cube(), glass);
+
+        var list = Plan(host, cam);
+        Assert.Equal(new[] { "far", "mid", "near" }, Names(list));
+
+        near.Transform.Position = new Vector3(0, 0, -50);
+        Assert.Equal(new[] { "near", "far", "mid" }, Names(Plan(host, cam)));
+
+        string[] Names(DrawList l)
+        {
+            var names = new string[l.TransparentCount];
+            for (int i = 0; i < names.Length; i++) names[i] = l.Transparent[i].Mesh == near.Mesh ? "near" : l.Transparent[i].Mesh == far.Mesh ? "far" : "mid";
+            return names;
+        }
+    }
+
+    [Fact]
+    public void Static_renderers_merge_per_material_with_tints_baked_and_leave_the_instanced_path()
+    {
+        using var host = new GameHost();
+        var cam = Camera(new Vector3(0, 0, 20));
+        var mesh = Cube();
+        var stone = new Material("stone");
+        var world = RenderWorld.Of(host);
+        int before = world.StaticVersion;
+        var root = new GameObject("scenery");
+        for (int i = 0; i < 6; i++)
+        {
+            var r = Renderer("wall " + i, new Vector3(i * 2, 0, 0), mesh, i < 4 ? Opaque : stone);
+            r.Transform.SetParent(root.Transform, true);
+            if (i == 1) r.Tint = new Color(1f, 0f, 0f);
+        }
+        Assert.Equal(6, StaticBatching.Combine(root));
+        Assert.NotEqual(before, world.StaticVersion);
+
+        var batches = StaticBatcher.Build(world.AllMeshRenderers);
+
+        Assert.Equal(2, batches.Count);
+        var white = batches.Single(b => b.Material == Opaque);
+        Assert.Equal(4, white.SourceCount);
+        Assert.Equal(4 * mesh.VertexCount, white.Mesh.VertexCount);
+        Assert.Equal(4 * mesh.IndexCount, white.Mesh.IndexCount);
+        // The red wall's vertices are red; its neighbours keep white. Positions are in world space.
+        Assert.Equal(new Color32(255, 0, 0), white.Mesh.Colors[mesh.VertexCount]);
+        Assert.Equal(Color32.White, white.Mesh.Colors[0]);
+        Assert.Equal(new Bounds(new Vector3(-0.5f), new Vector3(6.5f, 0.5f, 0.5f)).Max, white.Bounds.Max);
+        Assert.Empty(Plan(host, cam, batches).Opaque);
+        Assert.Equal(2, Plan(host, cam, batches).Static.Count);
+    }
+
+    [Fact]
+    public void Hiding_a_static_renderer_asks_for_a_new_merge_that_leaves_it_out()
+    {
+        using var host = new GameHost();
+        var world = RenderWorld.Of(host);
+        var mesh = Cube();
+        var a = Renderer("a", Vector3.Zero, mesh, Opaque);
+        var b = Renderer("b", Vector3.UnitX * 3, mesh, Opaque);
+        a.IsStatic = b.IsStatic = true;
+        Assert.Equal(2, StaticBatcher.Build(world.AllMeshRenderers)[0].SourceCount);
+
+        int version = world.StaticVersion;
+        b.GameObject.SetActive(false);
+        Assert.NotEqual(version, world.StaticVersion);
+        Assert.Equal(1, StaticBatcher.Build(world.AllMeshRenderers)[0].SourceCount);
+
+        version = world.StaticVersion;
+        a.Enabled = false;
+        Assert.NotEqual(version, world.StaticVersion);
+        Assert.Empty(StaticBatcher.Build(world.AllMeshRenderers));
+    }
+
+    [Fact]
+    public void A_merge_larger_than_one_mesh_splits_at_the_vertex_limit()
+    {
+        using var host = new GameHost();
+        var builder = new MeshBuilder();
+        builder.Heightfield(Vector3.Zero, 10, 10, 80, 80, (_, _) => 0f, (_, _, _) => Color32.White); // 80*80*2 triangles * 3 = 38,400 vertices
+        var big = builder.ToMesh("terrain");
+        for (int i = 0; i < 3; i++) Renderer("tile " + i, new Vector3(i * 10, 0, 0), big, Opaque).IsStatic = true;
+
+        var batches = StaticBatcher.Build(RenderWorld.Of(host).AllMeshRenderers);
+
+        Assert.Equal(3, batches.Count);
+        Assert.All(batches, b => Assert.True(b.Mesh.VertexCount <= Mesh.MaxVertices));
+        Assert.Equal(3 * big.VertexCount, batches.Sum(b => b.Mesh.VertexCount));
+    }
+
+    [Fact]
+    public void Far_cells_of_static_scenery_are_culled_separately()
+    {
+        using var host = new GameHost();
+        var cam = Camera(new Vector3(0, 2, 0), far: 150f);
+        var mesh = Cube();
+        Renderer("near", new Vector3(0, 0, -20), mesh, Opaque).IsStatic = true;
+        Renderer("far", new Vector3(0, 0, -600), mesh, Opaque).IsStatic = true;
+        var batches = StaticBatcher.Build(RenderWorld.Of(host).AllMeshRenderers);
+        Assert.Equal(2, batches.Count);
+        var list = Plan(host, cam, batches);
+        Assert.Single(list.Static);
+        Assert.Equal(1, list.Culled);
+    }
+
+    [Fact]
+    public void Shadow_casters_get_a_blob_on_their_ground_under_the_footprint()
+    {
+        using var host = new GameHost();
+        var cam = Camera(new Vector3(0, 5, 10));
+        var r = Renderer("truck", new Vector3(4, 0, -10), Cube(), Opaque);
+        r.CastShadows = true;
+        var list = Plan(host, cam);
+        Assert.Equal(1, list.ShadowCount);
+        var m = Matrix4x4.Transpose(list.Shadows[0]);
+        Assert.Equal(4f, m.M41, 3);
+        Assert.Equal(0.03f, m.M42, 3);
+        Assert.True(m.M11 > 1f, "the blob is wider than the object");
+    }
+}

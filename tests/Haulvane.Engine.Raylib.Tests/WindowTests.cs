@@ -1,0 +1,166 @@
+using System.Numerics;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.Rendering.Models;
+using RL = Raylib_cs.Raylib;
+
+namespace Haulvane.Engine.Raylib.Tests;
+
+/// <summary>The real window (hidden, under the test display): what it draws where the camera looks.</summary>
+[Collection("Window")]
+public sealed class WindowTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "haulvane-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    static RaylibBackend? Open(int w = 320, int h = 180)
+    {
+        if (!WindowBackend.HasDisplay()) return null; // no test display here: the headless tests still run
+        var backend = RaylibBackend.TryOpen(new WindowOptions { Width = w, Height = h, Hidden = true, VSync = false }, out string error);
+        Assert.True(backend != null, error);
+        return backend;
+    }
+
+    static Raylib_cs.Color[,] Shoot(GameHost host, string path)
+    {
+        Assert.True(host.Backend.TryScreenshot(path, out string error), error);
+        var img = RL.LoadImage(path);
+        try
+        {
+            var px = new Raylib_cs.Color[img.Width, img.Height];
+            for (int y = 0; y < img.Height; y++)
+                for (int x = 0; x < img.Width; x++)
+                    px[x, y] = RL.GetImageColor(img, x, y);
+            return px;
+        }
+        finally { RL.UnloadImage(img); }
+    }
+
+    static void Near(int r, int g, int b, Raylib_cs.Color c, int tolerance = 12)
+    {
+        Assert.True(Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance,
+            $"expected about ({r}, {g}, {b}), got ({c.R}, {c.G}, {c.B})");
+    }
+
+    static void QuietSky(SceneLighting l)
+    {
+        l.FogEnabled = false;
+        l.SunDisc = false;
+        l.SkyTopColor = Color.FromBytes(40, 80, 200);
+        l.SkyHorizonColor = Color.FromBytes(40, 80, 200);
+        l.FogColor = Color.FromBytes(40, 80, 200);
+    }
+
+    [Fact]
+    public void The_object_the_camera_looks_at_fills_the_middle_and_the_sky_the_rest()
+    {
+        var backend = Open();
+        if (backend == null) return;
+        using var host = new GameHost(backend);
+        host.Scenes.Register("look", scene =>
+        {
+            QuietSky(RenderSettings.For(scene));
+            var red = new Material("red", Color.FromBytes(220, 30, 30)) { Unlit = true };
+            var lit = new Material("lit", Color.White);
+            var b = new MeshBuilder();
+            b.Box(Vector3.Zero, new Vector3(2, 2, 2), Color32.White);
+            var cube = b.ToMesh("cube");
+            var target = new GameObject("target").AddComponent<MeshRenderer>();
+            target.Mesh = cube;
+            target.Material = red;
+            target.Transform.Position = new Vector3(0, 0, -8);
+            // A lit cube off to the left: its sunny top is brighter than its shaded side.
+            var side = new GameObject("side").AddComponent<MeshRenderer>();
+            side.Mesh = cube;
+            side.Material = lit;
+            side.Transform.Position = new Vector3(-5, -1.5f, -9);
+            var sun = new GameObject("sun").AddComponent<Light>();
+            sun.Transform.LookAt(new Vector3(0.3f, -1f, 0.2f));
+            var cam = new GameObject("cam").AddComponent<Camera>();
+            cam.Transform.Position = Vector3.Zero;
+        });
+        host.Scenes.LoadImmediately("look");
+        host.RunFrames(3);
+
+        var px = Shoot(host, Path.Combine(_dir, "look.png"));
+        Near(220, 30, 30, px[160, 90]);
+        Near(40, 80, 200, px[5, 5]);
+        Near(33, 66, 164, px[315, 175]); // below the horizon the sky darkens to 82 %
+        Assert.True(backend.DrawCalls >= 3, $"sky and two cubes drawn, got {backend.DrawCalls} calls");
+    }
+
+    [Fact]
+    public void A_missing_texture_is_logged_by_name_and_drawn_magenta()
+    {
+        var backend = Open();
+        if (backend == null) return;
+        var lines = new List<string>();
+        void Watch(LogLevel level, string line) { lock (lines) lines.Add(line); }
+        Log.LineWritten += Watch;
+        try
+        {
+            using var host = new GameHost(backend);
+            string missing = Path.Combine(_dir, "no-such-rust.png");
+            host.Scenes.Register("missing", scene =>
+            {
+                QuietSky(RenderSettings.For(scene));
+                var m = new Material("rusty", Color.White) { Unlit = true, Texture = Texture2D.FromFile(missing) };
+                var r = new GameObject("plate").AddComponent<MeshRenderer>();
+                var b = new MeshBuilder();
+                b.Box(Vector3.Zero, new Vector3(4, 4, 0.2f), Color32.White);
+                r.Mesh = b.ToMesh("plate");
+                r.Material = m;
+                r.Transform.Position = new Vector3(0, 0, -5);
+                new GameObject("cam").AddComponent<Camera>();
+            });
+            host.Scenes.LoadImmediately("missing");
+            host.RunFrames(2);
+            var px = Shoot(host, Path.Combine(_dir, "missing.png"));
+            Near(255, 0, 255, px[160, 90], 4);
+            lock (lines) Assert.Single(lines, l => l.Contains(missing) && l.Contains("magenta"));
+        }
+        finally { Log.LineWritten -= Watch; }
+    }
+
+    [Fact]
+    public void A_screenshot_replaces_the_file_whole_and_leaves_no_temporary_behind()
+    {
+        var backend = Open();
+        if (backend == null) return;
+        using var host = new GameHost(backend);
+        host.RunFrames(2);
+        string path = Path.Combine(_dir, "shots", "frame.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "old");
+        Assert.True(host.Backend.TryScreenshot(path, out string error), error);
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        Assert.Equal(new[] { path }, Directory.GetFiles(Path.GetDirectoryName(path)!));
+
+        Assert.False(host.Backend.TryScreenshot(Path.Combine(_dir, "shots", "frame.png", "inside-a-file.png"), out error));
+        Assert.NotEmpty(error);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_refused_with_a_pointer_to_headless()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            var backend = WindowBackend.TryCreate(new WindowOptions(), out string error);
+            Assert.Null(backend);
+            Assert.Contains("--headless", error);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+}
