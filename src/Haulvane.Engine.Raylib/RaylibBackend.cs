@@ -30,7 +30,7 @@ public sealed class RaylibBackend : IBackend
         _clock = clock;
         _renderer = new WorldRenderer();
         ReadDevices = new RaylibInput().Read;
-        _ui = new UiRenderer();
+        _ui = new UiRenderer(new UiFonts(options.UiFontPath));
         DrawOverlay = _ui.Draw;
     }
 
@@ -74,7 +74,7 @@ public sealed class RaylibBackend : IBackend
 
     internal WorldRenderer Renderer => _renderer;
 
-    /// <summary>Called after the 3D pass every frame, inside the frame: the interface draws here.</summary>
+    /// <summary>Called after the 3D pass every frame, inside the frame: the interface (<see cref="UiRenderer.Draw"/>) by default.</summary>
     public Action<GameHost>? DrawOverlay { get; set; }
 
     /// <summary>Fills the frame's keyboard, mouse and gamepad state.</summary>
@@ -215,8 +215,9 @@ public sealed class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
-        _renderer.Dispose();
         _ui.Dispose();
+        _ui.Fonts.Dispose();
+        _renderer.Dispose();
         RL.CloseWindow();
     }
 }

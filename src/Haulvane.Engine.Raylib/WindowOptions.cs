@@ -15,6 +15,9 @@ public sealed record WindowOptions
     /// <summary>Opens the window hidden (tests, benchmarks): it still draws and can be read back.</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>The interface font file; null for the game's font next to the assemblies.</summary>
+    public string? UiFontPath { get; init; }
+
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Haulvane";
 }

@@ -16,10 +16,10 @@ public sealed class WindowTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    static RaylibBackend? Open(int w = 320, int h = 180)
+    static RaylibBackend Open(int w = 320, int h = 180)
     {
-        if (!WindowBackend.HasDisplay()) return null; // no test display here: the headless tests still run
-        var backend = RaylibBackend.TryOpen(new WindowOptions { Width = w, Height = h, Hidden = true, VSync = false }, out string error);
+        var options = new WindowOptions { Width = w, Height = h, Hidden = true, VSync = false, UiFontPath = UI.UiWindow.GameFontPath() };
+        var backend = RaylibBackend.TryOpen(options, out string error);
         Assert.True(backend != null, error);
         return backend;
     }
@@ -54,11 +54,10 @@ public sealed class WindowTests : IDisposable
         l.FogColor = Color.FromBytes(40, 80, 200);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_object_the_camera_looks_at_fills_the_middle_and_the_sky_the_rest()
     {
         var backend = Open();
-        if (backend == null) return;
         using var host = new GameHost(backend);
         host.Scenes.Register("look", scene =>
         {
@@ -92,11 +91,10 @@ public sealed class WindowTests : IDisposable
         Assert.True(backend.DrawCalls >= 3, $"sky and two cubes drawn, got {backend.DrawCalls} calls");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_missing_texture_is_logged_by_name_and_drawn_magenta()
     {
         var backend = Open();
-        if (backend == null) return;
         var lines = new List<string>();
         void Watch(LogLevel level, string line) { lock (lines) lines.Add(line); }
         Log.LineWritten += Watch;
@@ -125,11 +123,10 @@ public sealed class WindowTests : IDisposable
         finally { Log.LineWritten -= Watch; }
     }
 
-    [Fact]
+    [WindowFact]
     public void A_screenshot_replaces_the_file_whole_and_leaves_no_temporary_behind()
     {
         var backend = Open();
-        if (backend == null) return;
         using var host = new GameHost(backend);
         host.RunFrames(2);
         string path = Path.Combine(_dir, "shots", "frame.png");
