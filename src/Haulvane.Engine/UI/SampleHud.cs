@@ -119,42 +119,23 @@ public static class SampleHud
 
     static Image Panel(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 pos, Vector2 size, Color color)
     {
-        var go = new GameObject(name, parent);
-        var img = go.AddComponent<Image>();
-        img.Color = color;
+        var img = Widgets.Image(name, parent, anchorMin, pos, size, color);
         var e = img.Element;
-        e.AnchorMin = anchorMin;
         e.AnchorMax = anchorMax;
         e.Pivot = pivot;
-        e.SizeDelta = size;
-        e.AnchoredPosition = pos;
         return img;
     }
 
     static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, bool round = false)
     {
-        var img = Panel(name, parent, anchor, anchor, new(0.5f, 0.5f), pos, size, color);
+        var img = Widgets.Image(name, parent, anchor, pos, size, color);
         if (round) img.CornerRadius = 0.5f;
         return img;
     }
 
-    static Label Text(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string text, float fontSize, Color color)
-    {
-        var go = new GameObject(name, parent);
-        var l = go.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = fontSize;
-        l.Color = color;
-        l.Element.Place(anchor, new(0.5f, 0.5f), pos, size);
-        return l;
-    }
+    static Label Text(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, string text, float fontSize, Color color) =>
+        Widgets.Label(name, parent, anchor, pos, size, text, fontSize, color);
 
-    static Button Button(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, string caption, float fontSize)
-    {
-        var img = Icon(name, parent, anchor, pos, size, color);
-        img.CornerRadius = 0.15f;
-        var b = img.GameObject.AddComponent<Button>();
-        Text(name + "Text", img.Transform, new(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize, Color.FromBytes(20, 24, 30));
-        return b;
-    }
+    static Button Button(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size, Color color, string caption, float fontSize) =>
+        Widgets.Button(name, parent, anchor, pos, size, color, caption, fontSize);
 }
