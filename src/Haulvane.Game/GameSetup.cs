@@ -15,5 +15,7 @@ public static class GameSetup
         Scenes.ConsentScene.Register(host);
         Scenes.MainmenuScene.Register(host);
         Scenes.ShowroomScene.Register(host);
+        Scenes.TestgroundScene.Register(host);
+        Vehicle.PlayerVehicleState.Install(host);
     }
 }

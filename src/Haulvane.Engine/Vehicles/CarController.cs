@@ -29,8 +29,8 @@ public sealed class CarController : Behaviour
 
     // ---- Engine, brakes, gearbox ----
 
-    public DriveType WheelDrive { get; set; } = DriveType.RWD;
-    /// <summary>Rear share of the drive torque for <see cref="DriveType.BIASED"/>, percent.</summary>
+    public WheelDriveType WheelDrive { get; set; } = WheelDriveType.RWD;
+    /// <summary>Rear share of the drive torque for <see cref="WheelDriveType.BIASED"/>, percent.</summary>
     public float BiasedWheelTorque { get; set; } = 70f;
 
     /// <summary>Drive torque per driven wheel in first gear at peak engine torque, newton-metres.</summary>
@@ -90,7 +90,7 @@ public sealed class CarController : Behaviour
     /// <summary>Full-lock steering angle at a standstill, degrees.</summary>
     public float SteerAngle { get; set; } = 35f;
     /// <summary>Full-lock angle at <see cref="HighSpeedSteerAngleAtSpeed"/> and above, degrees.</summary>
-    public float HighSpeedSteerAngle { get; set; } = 8f;
+    public float HighSpeedSteerAngle { get; set; } = 6f;
     public float HighSpeedSteerAngleAtSpeed { get; set; } = 90f;
     /// <summary>How fast the steering follows the input: full lock takes 1 ÷ this seconds.</summary>
     public int SteeringSpeed { get; set; } = 3;
@@ -273,7 +273,8 @@ public sealed class CarController : Behaviour
         UpdateGearbox(dt);
         UpdateSlipState();
 
-        float t = Math.Clamp(Speed / MathF.Max(HighSpeedSteerAngleAtSpeed, 1f), 0f, 1f);
+        // Lock falls off quickly with speed: a truck at 50 km/h needs a few degrees, not thirty.
+        float t = MathF.Sqrt(Math.Clamp(Speed / MathF.Max(HighSpeedSteerAngleAtSpeed, 1f), 0f, 1f));
         SteerAngleNow = SteerAngle + (HighSpeedSteerAngle - SteerAngle) * t;
 
         // Retarder: holds the top speed downhill without touching the service brake.
@@ -350,14 +351,14 @@ public sealed class CarController : Behaviour
     {
         float sum = 0f; int n = 0;
         void Add(WheelCollider? w) { if (w != null) { sum += w.Rpm; n++; } }
-        if (WheelDrive != DriveType.FWD) { Add(RearLeftWheel); Add(RearRightWheel); }
-        if (WheelDrive is DriveType.FWD or DriveType.AWD or DriveType.BIASED) { Add(FrontLeftWheel); Add(FrontRightWheel); }
+        if (WheelDrive != WheelDriveType.FWD) { Add(RearLeftWheel); Add(RearRightWheel); }
+        if (WheelDrive is WheelDriveType.FWD or WheelDriveType.AWD or WheelDriveType.BIASED) { Add(FrontLeftWheel); Add(FrontRightWheel); }
         return n > 0 ? sum / n : 0f;
     }
 
     float DrivenRadius()
     {
-        var w = WheelDrive == DriveType.FWD ? FrontLeftWheel : RearLeftWheel ?? FrontLeftWheel;
+        var w = WheelDrive == WheelDriveType.FWD ? FrontLeftWheel : RearLeftWheel ?? FrontLeftWheel;
         return w != null ? MathF.Max(w.Radius, 0.05f) : 0.5f;
     }
 
@@ -367,12 +368,12 @@ public sealed class CarController : Behaviour
         bool front = IsFrontWheel(w), rear = IsRearWheel(w), extra = IsExtraRearWheel(w);
         float share = WheelDrive switch
         {
-            DriveType.FWD => front ? 1f : 0f,
-            DriveType.RWD => rear ? 1f : 0f,
-            DriveType.AWD => 1f,
+            WheelDriveType.FWD => front ? 1f : 0f,
+            WheelDriveType.RWD => rear ? 1f : 0f,
+            WheelDriveType.AWD => 1f,
             _ => front ? (100f - BiasedWheelTorque) / 100f : rear ? BiasedWheelTorque / 100f : 0f,
         };
-        if (extra && ApplyEngineTorqueToExtraRearWheels && WheelDrive != DriveType.FWD) share = WheelDrive == DriveType.BIASED ? BiasedWheelTorque / 100f : 1f;
+        if (extra && ApplyEngineTorqueToExtraRearWheels && WheelDrive != WheelDriveType.FWD) share = WheelDrive == WheelDriveType.BIASED ? BiasedWheelTorque / 100f : 1f;
         w.MotorTorque = share > 0f ? MotorTorqueFor(w, EngineTorque * share) : 0f;
 
         if (front) w.SteerAngle = Math.Clamp(SteerAngleNow * SteerInput, -SteerAngle, SteerAngle);

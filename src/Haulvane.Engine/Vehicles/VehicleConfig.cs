@@ -51,11 +51,11 @@ public sealed record VehicleConfig
     public float BrakeTorque { get; init; } = 9000f;
     public float MaxSpeedKmh { get; init; } = 90f;
     public float SteerAngle { get; init; } = 35f;
-    public float HighSpeedSteerAngle { get; init; } = 8f;
+    public float HighSpeedSteerAngle { get; init; } = 6f;
     public float[] GearRatios { get; init; } = { 7.0f, 5.0f, 3.6f, 2.6f, 1.9f, 1.4f, 1.0f, 0.78f };
     public float ReverseRatio { get; init; } = 6.5f;
     public float FinalDrive { get; init; } = 4.56f;
-    public DriveType Drive { get; init; } = DriveType.RWD;
+    public WheelDriveType Drive { get; init; } = WheelDriveType.RWD;
     /// <summary>Aerodynamic drag area Cd·A, square metres.</summary>
     public float DragArea { get; init; } = 5.5f;
 

@@ -20,7 +20,25 @@ public static class VehicleFactory
             Log.Error($"vehicle '{config.Name}': config rejected ({error})");
             return null;
         }
-        var root = NewBody(config, position, rotation);
+        var root = new GameObject(config.Name);
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        return EquipTruck(root, config, (axle, side, parent) => wheelModel?.Instantiate(parent));
+    }
+
+    /// <summary>
+    /// Makes <paramref name="root"/> (a model, say) a truck: body, wheels and controller. <paramref name="wheelModel"/>
+    /// gives the model object of each wheel (axle, side 0 left / 1 right, the root), or null for an empty slot.
+    /// Returns null (logged) for a bad config.
+    /// </summary>
+    public static CarController? EquipTruck(GameObject root, VehicleConfig config, Func<int, int, Transform, GameObject?>? wheelModel = null)
+    {
+        if (!config.Validate(out string error))
+        {
+            Log.Error($"vehicle '{config.Name}': config rejected ({error})");
+            return null;
+        }
+        Equip(root, config);
         var car = root.AddComponent<CarController>();
         car.EngineTorque = config.EngineTorque;
         car.BrakeTorque = config.BrakeTorque;
@@ -65,7 +83,21 @@ public static class VehicleFactory
             Log.Error($"trailer '{config.Name}': config rejected ({error})");
             return null;
         }
-        var root = NewBody(config, position, rotation);
+        var root = new GameObject(config.Name);
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        return EquipTrailer(root, config, (axle, side, parent) => wheelModel?.Instantiate(parent));
+    }
+
+    /// <summary>Makes <paramref name="root"/> a trailer (see <see cref="EquipTruck"/>); null (logged) for a bad config.</summary>
+    public static Trailer? EquipTrailer(GameObject root, VehicleConfig config, Func<int, int, Transform, GameObject?>? wheelModel = null)
+    {
+        if (!config.Validate(out string error))
+        {
+            Log.Error($"trailer '{config.Name}': config rejected ({error})");
+            return null;
+        }
+        Equip(root, config);
         var trailer = root.AddComponent<Trailer>();
         trailer.Kingpin = config.HitchPoint;
         trailer.BrakeTorque = config.BrakeTorque;
@@ -81,11 +113,8 @@ public static class VehicleFactory
         return trailer;
     }
 
-    static GameObject NewBody(VehicleConfig config, Vector3 position, Quaternion rotation)
+    static void Equip(GameObject root, VehicleConfig config)
     {
-        var root = new GameObject(config.Name);
-        root.Transform.Position = position;
-        root.Transform.Rotation = rotation;
         foreach (var (center, size) in config.Boxes)
         {
             var box = root.AddComponent<BoxCollider>();
@@ -97,10 +126,9 @@ public static class VehicleFactory
         rb.CenterOfMass = config.CenterOfMass;
         rb.Drag = 0f;
         rb.AngularDrag = 0.05f;
-        return root;
     }
 
-    static WheelCollider NewWheel(VehicleConfig config, GameObject root, int axle, int side, AxleConfig a, Template? model, bool sync = false)
+    static WheelCollider NewWheel(VehicleConfig config, GameObject root, int axle, int side, AxleConfig a, Func<int, int, Transform, GameObject?>? model, bool sync = false)
     {
         string tag = $"{axle}{Sides[side]}";
         var go = new GameObject("Wheel" + tag, root.Transform);
@@ -114,10 +142,13 @@ public static class VehicleFactory
         w.ForwardFriction = config.ForwardFriction;
         w.SidewaysFriction = config.SidewaysFriction;
 
-        var modelObj = model != null ? model.Instantiate(root.Transform) : new GameObject("WheelModel" + tag, root.Transform);
-        modelObj.Name = "WheelModel" + tag;
-        modelObj.Transform.LocalPosition = new Vector3(go.Transform.LocalPosition.X, config.WheelCenterAtFullDroop, a.Z);
-        if (side == 0) modelObj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var modelObj = model?.Invoke(axle, side, root.Transform);
+        if (modelObj == null)
+        {
+            modelObj = new GameObject("WheelModel" + tag, root.Transform);
+            modelObj.Transform.LocalPosition = new Vector3(go.Transform.LocalPosition.X, config.WheelRadius, a.Z);
+        }
+        w.Model = modelObj;
         if (sync)
         {
             var s = go.AddComponent<WheelModelSync>();

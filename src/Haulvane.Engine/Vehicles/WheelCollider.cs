@@ -15,6 +15,9 @@ public sealed class WheelCollider : Component
     internal Rigidbody? Body;
     float _dampingRate = 0.25f;
 
+    /// <summary>The visible wheel that follows this one, if the builder gave it one.</summary>
+    public GameObject? Model { get; set; }
+
     /// <summary>Tyre radius, metres (&gt; 0).</summary>
     public float Radius
     {

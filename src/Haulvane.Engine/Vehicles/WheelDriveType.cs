@@ -1,7 +1,7 @@
 namespace Haulvane.Engine.Vehicles;
 
 /// <summary>Which wheels the engine drives.</summary>
-public enum DriveType
+public enum WheelDriveType
 {
     /// <summary>Front wheels.</summary>
     FWD,

@@ -1,0 +1,33 @@
+using Haulvane.Engine;
+using Haulvane.Engine.Vehicles;
+
+namespace Haulvane.Game.Scenes;
+
+/// <summary>
+/// On the test ground's parked trailer: couples it when the player truck backs its fifth wheel under the kingpin at
+/// walking pace, and uncouples it on the T key once stopped.
+/// </summary>
+public sealed class TestgroundCoupler : Behaviour
+{
+    Trailer? _trailer;
+    CarController? _truck;
+
+    protected override void Start()
+    {
+        _trailer = GetComponent<Trailer>();
+        _truck = GameObject.FindWithTag("Player")?.GetComponent<CarController>();
+    }
+
+    protected override void Update()
+    {
+        if (_trailer == null || _truck == null || _truck.IsDestroyed) return;
+        if (_trailer.IsAttached || _trailer.IsCoupling)
+        {
+            if (Input.GetKeyDown(Key.T) && _truck.Speed < 2f) _trailer.Detach();
+            return;
+        }
+        if (_truck.AttachedTrailer != null || _truck.Speed > 4f) return;
+        var gap = _truck.Transform.TransformPoint(_truck.FifthWheel) - _trailer.KingpinWorld;
+        if (gap.X * gap.X + gap.Z * gap.Z < 0.5f * 0.5f) _trailer.Attach(_truck);
+    }
+}

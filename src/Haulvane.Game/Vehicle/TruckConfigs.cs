@@ -1,0 +1,136 @@
+using System.Numerics;
+using Haulvane.Engine.Vehicles;
+using Haulvane.Game.World.Models;
+
+namespace Haulvane.Game.Vehicle;
+
+/// <summary>
+/// The physical figures of each truck and trailer model, derived from the model's layout (axles, track, tyres, hitch,
+/// size) and a few per-model numbers (mass, torque, top speed).
+/// </summary>
+public static class TruckConfigs
+{
+    const float Gravity = 9.81f;
+    const float RestCompressionM = 0.12f;
+
+    /// <summary>Mass in kg, first-gear wheel torque per driven wheel in N·m, top speed in km/h.</summary>
+    static (float Mass, float Torque, float Top) Figures(TruckStyle style) => style switch
+    {
+        TruckStyle.CabOver => (10_000f, 5500f, 90f),
+        TruckStyle.LongNose => (10_500f, 6000f, 95f),
+        TruckStyle.HeavyHauler => (14_000f, 6500f, 80f),
+        TruckStyle.CityTractor => (7_500f, 5200f, 85f),
+        TruckStyle.DumpTruck => (13_000f, 6500f, 75f),
+        _ => (9_000f, 6500f, 90f),
+    };
+
+    static (float Mass, float Brake) TrailerFigures(TrailerStyle style) => style switch
+    {
+        TrailerStyle.Box => (15_000f, 7000f),
+        TrailerStyle.Tanker => (18_000f, 9000f),
+        TrailerStyle.Flatbed => (12_000f, 6000f),
+        TrailerStyle.Container => (16_000f, 8500f),
+        _ => (14_000f, 6500f),
+    };
+
+    public static VehicleConfig ForTruck(TruckStyle style)
+    {
+        var layout = TruckModels.Layout(style);
+        var (mass, torque, top) = Figures(style);
+        int axles = layout.AxleZ.Length;
+        float front = layout.AxleZ[0];
+        float rear = 0f;
+        for (int i = 1; i < axles; i++) rear += layout.AxleZ[i];
+        rear /= MathF.Max(1, axles - 1);
+        // 45 % of the weight on the steer axle.
+        float comZ = rear - 0.45f * (rear - front);
+        var axleList = new AxleConfig[axles];
+        for (int i = 0; i < axles; i++) axleList[i] = new AxleConfig(layout.AxleZ[i], layout.Track / 2f, Steered: i == 0, Driven: i > 0);
+        var (spring, damper, droop) = Suspension(mass, axles * 2, layout.WheelRadius);
+        Vector3 size = layout.Size;
+        float frontZ = -size.Z / 2f;
+        return new VehicleConfig
+        {
+            Name = "Truck_" + layout.Name,
+            MassKg = mass,
+            Boxes = new[]
+            {
+                (new Vector3(0f, 1.15f + (size.Y - 1.45f) / 2f, frontZ + 1.25f), new Vector3(size.X, size.Y - 1.45f, 2.5f)), // cab
+                (new Vector3(0f, 0.85f, (frontZ + size.Z / 2f) / 2f + 0.4f), new Vector3(1.0f, 0.45f, size.Z - 1.2f)),    // frame
+            },
+            CenterOfMass = new Vector3(0f, 1.1f, comZ),
+            InertiaBox = new Vector3(size.X, 2.2f, size.Z),
+            Axles = axleList,
+            WheelRadius = layout.WheelRadius,
+            WheelMassKg = 120f,
+            SuspensionDistance = 0.3f,
+            WheelCenterAtFullDroop = droop,
+            SpringNPerM = spring,
+            DamperNsPerM = damper,
+            EngineTorque = torque,
+            BrakeTorque = 9000f * layout.WheelRadius / 0.53f * mass / 10_000f,
+            MaxSpeedKmh = top,
+            SteerAngle = 35f,
+            HighSpeedSteerAngle = 6f,
+            Drive = WheelDriveType.RWD,
+            CameraDistance = 16f,
+            CameraHeight = 3f,
+            CabinEye = new Vector3(-0.55f, MathF.Min(size.Y - 1.1f, 2.6f), frontZ + 0.9f),
+            HitchPoint = new Vector3(0f, layout.HitchHeight > 0f ? layout.HitchHeight : 1.2f, layout.HitchZ),
+            HeadLightPoints = new[] { new Vector3(-0.9f, 0.9f, frontZ), new Vector3(0.9f, 0.9f, frontZ) },
+            TailLightPoints = new[] { new Vector3(-0.9f, 0.8f, size.Z / 2f), new Vector3(0.9f, 0.8f, size.Z / 2f) },
+        };
+    }
+
+    public static VehicleConfig ForTrailer(TrailerStyle style)
+    {
+        var layout = TrailerModels.Layout(style);
+        var (mass, brake) = TrailerFigures(style);
+        int axles = layout.AxleZ.Length;
+        var axleList = new AxleConfig[axles];
+        for (int i = 0; i < axles; i++) axleList[i] = new AxleConfig(layout.AxleZ[i], layout.Track / 2f, false, false);
+        // About 40 % of a trailer's weight rests on the fifth wheel.
+        var (spring, damper, droop) = Suspension(mass * 0.6f, axles * 2, layout.WheelRadius);
+        Vector3 size = layout.Size;
+        float deck = layout.HitchHeight + 0.1f;
+        float legsZ = layout.HitchZ + 1.4f;
+        return new VehicleConfig
+        {
+            Name = "Trailer_" + layout.Name,
+            MassKg = mass,
+            Boxes = new[]
+            {
+                (new Vector3(0f, deck + (size.Y - deck) / 2f, 0f), new Vector3(size.X, MathF.Max(size.Y - deck, 0.4f), size.Z)),
+                (new Vector3(-0.95f, 0.3f + (deck - 0.3f) / 2f, legsZ), new Vector3(0.2f, deck - 0.3f, 0.3f)),
+                (new Vector3(0.95f, 0.3f + (deck - 0.3f) / 2f, legsZ), new Vector3(0.2f, deck - 0.3f, 0.3f)),
+            },
+            // The load sits low, over the middle of the deck.
+            CenterOfMass = new Vector3(0f, deck + 0.45f, 0.5f),
+            InertiaBox = new Vector3(size.X, 2f, size.Z),
+            Axles = axleList,
+            WheelRadius = layout.WheelRadius,
+            WheelMassKg = 100f,
+            SuspensionDistance = 0.3f,
+            WheelCenterAtFullDroop = droop,
+            SpringNPerM = spring,
+            DamperNsPerM = damper,
+            EngineTorque = 0f,
+            BrakeTorque = brake,
+            DragArea = 2f,
+            CameraDistance = 38f,
+            CameraHeight = 4f,
+            HitchPoint = new Vector3(0f, layout.HitchHeight, layout.HitchZ),
+            HeadLightPoints = Array.Empty<Vector3>(),
+            TailLightPoints = new[] { new Vector3(-1.0f, 0.9f, size.Z / 2f), new Vector3(1.0f, 0.9f, size.Z / 2f) },
+        };
+    }
+
+    /// <summary>Spring and damper that sit a wheel carrying an even share of <paramref name="massKg"/> at the rest compression, half damped.</summary>
+    static (float Spring, float Damper, float Droop) Suspension(float massKg, int wheels, float radius)
+    {
+        float share = massKg / wheels;
+        float spring = share * Gravity / RestCompressionM;
+        float damper = 2f * 0.5f * MathF.Sqrt(spring * share);
+        return (spring, damper, radius - RestCompressionM);
+    }
+}

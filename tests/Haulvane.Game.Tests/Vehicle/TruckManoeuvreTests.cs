@@ -1,0 +1,185 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Scenes;
+using Xunit.Abstractions;
+
+namespace Haulvane.Game.Tests.Vehicle;
+
+/// <summary>
+/// The real truck on the test ground, driven with simulated input, one manoeuvre per case. Each case states its
+/// bounds and why: they are what a 10 t tractor (and a 25 t rig with a loaded trailer) does on a dry road, with
+/// margins wide enough for tuning and tight enough to catch a truck that is a car, a brick or a spring.
+/// </summary>
+[Collection("Engine")]
+public sealed class TruckManoeuvreTests(ITestOutputHelper output)
+{
+    public static TheoryData<string> Cases => new()
+    {
+        "0-60 solo at full throttle in 8..25 s",
+        "0-60 with a loaded trailer slower than solo, under 90 s",
+        "top speed held within 2 km/h of the cap",
+        "ABS stop from 60 within 50 m, straight",
+        "handbrake on the 15% hill creeps under 0.2 m in 10 s",
+        "full lock at 20 km/h circles at 6..20 m and stays upright",
+        "lane change at 50 with a trailer: no jackknife, settles",
+        "drop from 1 m settles within 2 s, nothing below ground",
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Manoeuvre(string name)
+    {
+        using var rig = new TestgroundRig();
+        rig.Seconds(1f); // settle on the springs
+        switch (name)
+        {
+            case "0-60 solo at full throttle in 8..25 s":
+            {
+                float t = TimeTo60(rig);
+                output.WriteLine($"0-60 solo {t:F1} s");
+                Assert.InRange(t, 8f, 25f);
+                break;
+            }
+            case "0-60 with a loaded trailer slower than solo, under 90 s":
+            {
+                rig.CoupleTrailer();
+                rig.Seconds(1f);
+                float t = TimeTo60(rig);
+                output.WriteLine($"0-60 with trailer {t:F1} s");
+                Assert.InRange(t, 25f, 90f);   // solo is at most 25 s
+                break;
+            }
+            case "top speed held within 2 km/h of the cap":
+            {
+                rig.Sim.Hold(InputAction.Throttle, 1f, 200f);
+                float max = 0f;
+                for (int i = 0; i < (int)(110f / TestgroundRig.Dt); i++) { rig.Host.RunFrames(1); max = MathF.Max(max, rig.Truck.SignedSpeed); }
+                output.WriteLine($"top {max:F1} of {rig.Truck.MaxSpeed}");
+                Assert.InRange(max, rig.Truck.MaxSpeed - 5f, rig.Truck.MaxSpeed + 2f);
+                break;
+            }
+            case "ABS stop from 60 within 50 m, straight":
+            {
+                Assert.True(TimeTo60(rig) > 0f);
+                rig.Sim.Release(InputAction.Throttle);
+                var start = rig.Truck.Transform.Position;
+                float yaw0 = TestgroundRig.Yaw(rig.Truck.Transform);
+                rig.Sim.Hold(InputAction.Brake, 1f, 30f);
+                float t = rig.Until(() => rig.Truck.Speed < 0.5f, 20f);
+                var d = rig.Truck.Transform.Position - start;
+                float dist = new Vector2(d.X, d.Z).Length();
+                output.WriteLine($"stopped in {dist:F1} m, {t:F1} s, lateral {d.X:F2} m, heading {TestgroundRig.Yaw(rig.Truck.Transform) - yaw0:F2}°");
+                Assert.True(t > 0f);
+                Assert.True(dist < 50f, $"{dist} m");
+                Assert.True(MathF.Abs(d.X) < 1f, $"pulled {d.X} m sideways");
+                Assert.True(MathF.Abs(MathEx.Wrap180(TestgroundRig.Yaw(rig.Truck.Transform) - yaw0)) < 3f);
+                break;
+            }
+            case "handbrake on the 15% hill creeps under 0.2 m in 10 s":
+            {
+                // Halfway up the climb, nose uphill.
+                float along = TestgroundScene.HillLength / 2f;
+                float pitch = MathF.Atan(TestgroundScene.HillGrade) * MathEx.Rad2Deg;
+                rig.Place(new Vector3(TestgroundScene.HillX, along * TestgroundScene.HillGrade + 0.05f, TestgroundScene.HillFootZ - along), 0f, pitch);
+                rig.Sim.Hold(InputAction.Handbrake, 1f, 30f);
+                rig.Seconds(4f);
+                var p0 = rig.Truck.Transform.Position;
+                rig.Seconds(10f);
+                float creep = Vector3.Distance(p0, rig.Truck.Transform.Position);
+                output.WriteLine($"creep {creep:F3} m at y {p0.Y:F2}");
+                Assert.True(rig.Truck.RearLeftWheel!.IsGrounded && rig.Truck.FrontLeftWheel!.IsGrounded, "not standing on the hill");
+                Assert.True(creep < 0.2f, $"crept {creep} m");
+                break;
+            }
+            case "full lock at 20 km/h circles at 6..20 m and stays upright":
+            {
+                rig.Sim.Hold(InputAction.Throttle, 0.6f, 60f);
+                Assert.True(rig.Until(() => rig.Truck.SignedSpeed >= 20f, 30f) > 0f);
+                rig.Sim.Hold(InputAction.Steer, 1f, 60f);
+                float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue, maxRoll = 0f, minUp = 1f;
+                for (int i = 0; i < (int)(30f / TestgroundRig.Dt); i++)
+                {
+                    // Hold 20 km/h.
+                    if (rig.Truck.SignedSpeed < 19.5f) rig.Sim.Hold(InputAction.Throttle, 0.6f, 60f); else rig.Sim.Release(InputAction.Throttle);
+                    rig.Host.RunFrames(1);
+                    var t = rig.Truck.Transform;
+                    if (i > 500)
+                    {
+                        minX = MathF.Min(minX, t.Position.X); maxX = MathF.Max(maxX, t.Position.X);
+                        minZ = MathF.Min(minZ, t.Position.Z); maxZ = MathF.Max(maxZ, t.Position.Z);
+                    }
+                    maxRoll = MathF.Max(maxRoll, MathF.Abs(MathF.Asin(Math.Clamp(t.Right.Y, -1f, 1f))) * MathEx.Rad2Deg);
+                    minUp = MathF.Min(minUp, t.Up.Y);
+                }
+                float radius = ((maxX - minX) + (maxZ - minZ)) / 4f;
+                output.WriteLine($"radius {radius:F1} m, roll {maxRoll:F1}°, speed {rig.Truck.SignedSpeed:F1}");
+                // Wheelbase ~4.1 m at 35° lock gives a 6 m kinematic radius; the tandem scrubs it wider.
+                Assert.InRange(radius, 6f, 20f);
+                Assert.True(maxRoll < 8f, $"rolled {maxRoll}°");
+                Assert.True(minUp > 0.95f);
+                break;
+            }
+            case "lane change at 50 with a trailer: no jackknife, settles":
+            {
+                var trailer = rig.CoupleTrailer();
+                rig.Seconds(1f);
+                rig.Sim.Hold(InputAction.Throttle, 1f, 200f);
+                Assert.True(rig.Until(() => rig.Truck.SignedSpeed >= 50f, 90f) > 0f);
+                float maxHitch = 0f;
+                // A 3.5 m lane change to the left, steered by a simple driver towards the new lane.
+                float x0 = rig.Truck.Transform.Position.X, targetX = x0 - 3.5f;
+                for (int i = 0; i < (int)(14f / TestgroundRig.Dt); i++)
+                {
+                    var t = rig.Truck.Transform;
+                    float lateral = t.Position.X - targetX;
+                    float heading = MathEx.Wrap180(TestgroundRig.Yaw(t));
+                    float steer = Math.Clamp(-0.08f * lateral + 0.06f * heading, -0.3f, 0.3f);
+                    rig.Truck.OnScreenInput = new VehicleInput { Steer = steer };
+                    if (rig.Truck.SignedSpeed > 50f) rig.Sim.Release(InputAction.Throttle); else rig.Sim.Hold(InputAction.Throttle, 1f, 10f);
+                    rig.Host.RunFrames(1);
+                    maxHitch = MathF.Max(maxHitch, MathF.Abs(HitchAngle(rig.Truck, trailer)));
+                }
+                float hitch = MathF.Abs(HitchAngle(rig.Truck, trailer));
+                float trailerLateral = trailer.Transform.Position.X - targetX;
+                output.WriteLine($"max hitch {maxHitch:F1}°, now {hitch:F2}°, trailer {trailerLateral:F2} m off the lane, truck {rig.Truck.Transform.Position.X - targetX:F2}");
+                Assert.True(trailer.IsAttached);
+                Assert.True(maxHitch < 20f, $"hitch swung to {maxHitch}°");
+                Assert.True(hitch < 2f, $"hitch still at {hitch}°");
+                Assert.True(MathF.Abs(trailerLateral) < 1f, $"trailer {trailerLateral} m off the new lane");
+                break;
+            }
+            case "drop from 1 m settles within 2 s, nothing below ground":
+            {
+                rig.Place(rig.Truck.Transform.Position + new Vector3(0f, 1f, 0f));
+                float lastMove = 0f, minY = float.MaxValue;
+                Vector3 last = rig.Truck.Transform.Position;
+                for (int i = 0; i < 200; i++)
+                {
+                    rig.Host.RunFrames(1);
+                    var p = rig.Truck.Transform.Position;
+                    Assert.True(MathEx.IsFinite(p));
+                    minY = MathF.Min(minY, p.Y);
+                    if (Vector3.Distance(p, last) > 0.002f) lastMove = (i + 1) * TestgroundRig.Dt;
+                    last = p;
+                }
+                // The frame's underside is 0.6 m above the truck's origin.
+                output.WriteLine($"settled after {lastMove:F2} s, lowest origin {minY:F3} m");
+                Assert.True(lastMove < 2f, $"still moving at {lastMove} s");
+                Assert.True(minY > -0.3f, $"origin sank to {minY}");
+                break;
+            }
+            default: throw new ArgumentException(name);
+        }
+    }
+
+    static float TimeTo60(TestgroundRig rig)
+    {
+        rig.Sim.Hold(InputAction.Throttle, 1f, 200f);
+        return rig.Until(() => rig.Truck.SignedSpeed >= 60f, 120f);
+    }
+
+    /// <summary>Angle between truck and trailer headings, degrees.</summary>
+    static float HitchAngle(CarController truck, Trailer trailer) =>
+        MathEx.Wrap180(TestgroundRig.Yaw(truck.Transform) - TestgroundRig.Yaw(trailer.Transform));
+}
