@@ -91,6 +91,8 @@ internal sealed class ContactEvents
                 var c1 = FindCollider(b1, cd.Key.Key1, cd.Key.Key2);
                 var c2 = FindCollider(b2, cd.Key.Key1, cd.Key.Key2);
                 if (c1 == null || c2 == null) continue;
+                // Nobody on either side listens: no report to make (a listener added later hears the next touch).
+                if (!HasCollisionListeners(c1) && !HasCollisionListeners(c2)) continue;
                 var p = Touch(c1, c2, trigger: false);
                 bool firstIsA = p.A == c1;
                 var origin = b1.Position.ToN();
@@ -108,6 +110,33 @@ internal sealed class ContactEvents
                 }
             }
         }
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> ListenerTypes = new();
+
+    static bool HasCollisionListeners(Collider c)
+    {
+        if (HasListenerOn(c.GameObject)) return true;
+        var rb = c.Owner;
+        return rb != null && rb.GameObject != c.GameObject && HasListenerOn(rb.GameObject);
+    }
+
+    static bool HasListenerOn(GameObject obj)
+    {
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b && ListenerTypes.GetOrAdd(b.GetType(), OverridesCollision)) return true;
+        return false;
+    }
+
+    static bool OverridesCollision(Type type)
+    {
+        foreach (var name in (ReadOnlySpan<string>)["OnCollisionEnter", "OnCollisionStay", "OnCollisionExit"])
+        {
+            var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, [typeof(Collision)]);
+            if (m != null && m.DeclaringType != typeof(Behaviour)) return true;
+        }
+        return false;
     }
 
     static ref ContactData.Contact Contact(ref ContactData cd, int k)

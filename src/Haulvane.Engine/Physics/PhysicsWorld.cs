@@ -364,13 +364,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
     void RecountKinematicTriggers()
     {
         // The library tests no pair of two non-dynamic bodies; when triggers are on such bodies we test those pairs ourselves.
-        int n = 0;
-        for (int i = 0; i < _bodies.Count; i++)
+        bool kinematic = false, triggers = false;
+        for (int i = 0; i < _bodies.Count && !(kinematic && triggers); i++)
         {
             var rb = _bodies[i];
-            if (rb.IsKinematic) { n++; break; }
+            if (rb.IsKinematic) kinematic = true;
+            foreach (var c in rb.Colliders) if (c.IsTrigger) { triggers = true; break; }
         }
-        _kinematicTriggerUsers = n;
+        for (int i = 0; i < _statics.Count && !triggers; i++) if (_statics[i].IsTrigger) triggers = true;
+        _kinematicTriggerUsers = kinematic && triggers ? 1 : 0;
     }
 
     public void Dispose()
