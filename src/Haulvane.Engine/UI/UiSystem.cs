@@ -39,6 +39,7 @@ public sealed class UiSystem : IFrameSystem
         {
             s = new UiSystem(host);
             host.AddFrameSystem(s);
+            host.AddStateContributor(s.WriteState);
         }
         return s;
     }
@@ -71,6 +72,16 @@ public sealed class UiSystem : IFrameSystem
 
     /// <summary>Frames laid out so far; a widget whose <see cref="UiElement.LayoutFrame"/> is older was not shown.</summary>
     public int LayoutPass => _layoutPass;
+
+    // The replay script's state line: the toast shown and the focused control, null when none.
+    void WriteState(System.Text.Json.Utf8JsonWriter w)
+    {
+        var toast = ToastState.Current;
+        if (toast is { IsDestroyed: false }) w.WriteString("toast", toast.GetComponentInChildren<Label>()?.Text);
+        else w.WriteNull("toast");
+        if (Selected != null) w.WriteString("focus", Selected.Name);
+        else w.WriteNull("focus");
+    }
 
     internal void Register(Canvas c)
     {

@@ -59,6 +59,19 @@ public sealed class ToastTests
     }
 
     [Fact]
+    public void The_replay_state_line_shows_the_toast_text()
+    {
+        using var t = new TestHost();
+        var runner = new Haulvane.Engine.Tools.ReplayRunner(t.Host, Haulvane.Engine.Tools.ReplayScript.Parse("frames 1", "t"), TextWriter.Null);
+        Toast.Show("Video Not Found!");
+        t.Step();
+        Assert.Contains("\"toast\":\"Video Not Found!\"", runner.StateLine());
+        Toast.Hide();
+        t.Step();
+        Assert.Contains("\"toast\":null", runner.StateLine());
+    }
+
+    [Fact]
     public void A_toast_survives_a_scene_load()
     {
         using var t = new TestHost();
