@@ -7,8 +7,7 @@ public static class GameSetup
 {
     public static void Register(GameHost host)
     {
-        // The menu's hand-over lives for a process; a fresh host (a test, a replay) starts from its first values.
-        Menu.MM_Manager.ResetSelection();
+        ResetProcessState();
 
         // Build order: the start scene first.
         Scenes.BootScene.Register(host);
@@ -17,5 +16,18 @@ public static class GameSetup
         Scenes.ShowroomScene.Register(host);
         Scenes.TestgroundScene.Register(host);
         Vehicle.PlayerVehicleState.Install(host);
+    }
+
+    /// <summary>
+    /// The class-level fields that live for a process (the menu's hand-over, the singletons kept across loads) back at
+    /// their first values; a fresh host (a test, a replay) starts from there.
+    /// </summary>
+    internal static void ResetProcessState()
+    {
+        Menu.MM_Manager.ResetSelection();
+        Ads.adsHandler.ResetStatics();
+        Ads.AdsManager.ResetStatics();
+        Rewards.NotificationManager.ResetStatics();
+        Device.FPSParent._Instance = null;
     }
 }

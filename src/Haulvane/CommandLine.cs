@@ -17,6 +17,7 @@ internal sealed record CommandLine
     public bool VSync { get; init; } = true;
     public bool Fullscreen { get; init; }
     public string? Screenshot { get; init; }
+    public string? DeviceModel { get; init; }
 
     public const string Usage = """
         Haulvane: a truck-driving game.
@@ -35,6 +36,7 @@ internal sealed record CommandLine
           --fullscreen           start fullscreen (F11 or Alt+Enter toggles)
           --no-vsync             do not wait for the display's refresh
           --screenshot FILE      render (--frames N, default 30) frames in the window, write FILE as PNG, exit
+          --device-model NAME    report NAME as the machine's model (device tiers; tests)
         """;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>
@@ -62,6 +64,7 @@ internal sealed record CommandLine
                 "--fullscreen" => c with { Fullscreen = true },
                 "--no-vsync" => c with { VSync = false },
                 "--screenshot" => c with { Screenshot = NonEmpty(a, Next()) },
+                "--device-model" => c with { DeviceModel = NonEmpty(a, Next()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }

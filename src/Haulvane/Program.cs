@@ -79,6 +79,7 @@ namespace Haulvane
                 Seed = cl.Seed,
                 StopOnError = cl.Headless,
             });
+            if (cl.DeviceModel != null) Haulvane.Engine.Platform.Settings.For(host).Set("device.model", cl.DeviceModel);
             GameSetup.Register(host);
             Log.Info($"Haulvane starting ({(cl.Headless ? "headless" : "window")}, seed {cl.Seed}, data in {dataDir})");
 

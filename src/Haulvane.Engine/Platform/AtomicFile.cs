@@ -1,0 +1,88 @@
+using System.Text;
+
+namespace Haulvane.Engine.Platform;
+
+/// <summary>Whole-file reads with a size limit and writes that replace a file in one rename, so a crash leaves the old or the new file, never a mix.</summary>
+public static class AtomicFile
+{
+    static readonly UTF8Encoding Utf8 = new(false, true);
+
+    /// <summary>Writes <paramref name="bytes"/> to a temporary file beside <paramref name="path"/>, flushes it to disk and renames it over the target.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        string full = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(full) ?? throw new ArgumentException("path has no folder", nameof(path));
+        Directory.CreateDirectory(folder);
+        string temp = full + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, full, overwrite: true);
+        FolderSync.TrySync(folder);
+    }
+
+    /// <summary>Writes <paramref name="text"/> as UTF-8 without a byte-order mark, atomically.</summary>
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
+
+    /// <summary>Reads a whole file of at most <paramref name="maxBytes"/> bytes; false with a reason when it is absent, too big or unreadable.</summary>
+    public static bool TryReadAllBytes(string path, int maxBytes, out byte[] bytes, out string problem)
+    {
+        bytes = [];
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            long length = stream.Length;
+            if (length > maxBytes)
+            {
+                problem = $"{length} bytes, more than the {maxBytes}-byte limit";
+                return false;
+            }
+            var buffer = new byte[length];
+            int read = 0;
+            while (read < buffer.Length)
+            {
+                int n = stream.Read(buffer, read, buffer.Length - read);
+                if (n == 0) break;
+                read += n;
+            }
+            bytes = read == buffer.Length ? buffer : buffer.AsSpan(0, read).ToArray();
+            problem = "";
+            return true;
+        }
+        catch (FileNotFoundException) { problem = "absent"; return false; }
+        catch (DirectoryNotFoundException) { problem = "absent"; return false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Reads a whole UTF-8 text file of at most <paramref name="maxBytes"/> bytes; false when absent, too big, unreadable or not valid UTF-8.</summary>
+    public static bool TryReadAllText(string path, int maxBytes, out string text, out string problem)
+    {
+        text = "";
+        if (!TryReadAllBytes(path, maxBytes, out var bytes, out problem)) return false;
+        var span = bytes.AsSpan();
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+        try { text = Utf8.GetString(span); }
+        catch (DecoderFallbackException)
+        {
+            problem = "not valid UTF-8 text";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="path"/> exists as a file.</summary>
+    public static bool Exists(string path) => File.Exists(path);
+
+    /// <summary>Moves a damaged file aside as "&lt;name&gt;.bad" (replacing an older one) so that it is kept for a look but no longer read; best effort.</summary>
+    public static void SetAside(string path)
+    {
+        try { File.Move(path, path + ".bad", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

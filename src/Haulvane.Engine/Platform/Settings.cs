@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+
+namespace Haulvane.Engine.Platform;
+
+/// <summary>
+/// Installation settings: addresses, ids and switches that are not code. Read from "settings.json" in the data folder
+/// (a JSON object; nested objects name their keys with dots, so {"ads": {"bannerUnitId": "x"}} is "ads.bannerUnitId"),
+/// laid over the defaults each reader passes in, and over that the values set in the process (command line, tests).
+/// Every read is validated: a value of the wrong type or out of range is reported once and the default is used.
+/// </summary>
+public sealed class Settings
+{
+    /// <summary>The settings file's name in the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    /// <summary>Largest settings file read, in bytes.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>Longest text value accepted unless a reader asks for less, in UTF-16 code units.</summary>
+    public const int MaxTextLength = 4096;
+
+    const int MaxDepth = 4;
+
+    static readonly ConditionalWeakTable<GameHost, Settings> ByHost = new();
+
+    readonly Dictionary<string, object> _file = new(StringComparer.Ordinal);
+    readonly Dictionary<string, object> _set = new(StringComparer.Ordinal);
+
+    /// <summary>Settings with nothing from a file.</summary>
+    public Settings() { }
+
+    /// <summary>Path of the file read, or null.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>The settings of <paramref name="host"/>, read from its data folder on first use.</summary>
+    public static Settings For(GameHost host) =>
+        ByHost.GetValue(host, static h => h.DataDir == null ? new Settings() : Load(Path.Combine(h.DataDir, FileName)));
+
+    /// <summary>The settings of the running host.</summary>
+    public static Settings Current => For(GameHost.Require());
+
+    /// <summary>Reads <paramref name="path"/>; an absent file gives empty settings, a damaged one is reported in one line and ignored.</summary>
+    public static Settings Load(string path)
+    {
+        var s = new Settings { FilePath = path };
+        if (!AtomicFile.TryReadAllText(path, MaxFileBytes, out var text, out var problem))
+        {
+            if (problem != "absent") Log.Warn($"settings: {path} ignored ({problem}); using the built-in values");
+            return s;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = MaxDepth + 1 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warn($"settings: {path} ignored (not a JSON object); using the built-in values");
+                return s;
+            }
+            s.Flatten(doc.RootElement, "", 1);
+        }
+        catch (JsonException e)
+        {
+            s._file.Clear();
+            Log.Warn($"settings: {path} ignored (not valid JSON: {e.Message}); using the built-in values");
+        }
+        return s;
+    }
+
+    void Flatten(JsonElement obj, string prefix, int depth)
+    {
+        foreach (var p in obj.EnumerateObject())
+        {
+            string key = prefix + p.Name;
+            switch (p.Value.ValueKind)
+            {
+                case JsonValueKind.Object when depth < MaxDepth: Flatten(p.Value, key + ".", depth + 1); break;
+                case JsonValueKind.String: _file[key] = p.Value.GetString()!; break;
+                case JsonValueKind.Number: _file[key] = p.Value.GetDouble(); break;
+                case JsonValueKind.True: _file[key] = true; break;
+                case JsonValueKind.False: _file[key] = false; break;
+                case JsonValueKind.Null: break;
+                default: Log.Warn($"settings: \"{key}\" ignored (a {p.Value.ValueKind} is not a setting value)"); break;
+            }
+        }
+    }
+
+    /// <summary>Sets a text value for this process, over the file.</summary>
+    public void Set(string key, string value) => _set[key] = value ?? throw new ArgumentNullException(nameof(value));
+
+    /// <summary>Sets a switch for this process, over the file.</summary>
+    public void Set(string key, bool value) => _set[key] = value;
+
+    /// <summary>Sets a number for this process, over the file.</summary>
+    public void Set(string key, double value) => _set[key] = value;
+
+    /// <summary>Whether the file or the process gives <paramref name="key"/> a value.</summary>
+    public bool Has(string key) => _set.ContainsKey(key) || _file.ContainsKey(key);
+
+    bool TryRaw(string key, out object value) => _set.TryGetValue(key, out value!) || _file.TryGetValue(key, out value!);
+
+    /// <summary>The text under <paramref name="key"/>: at most <paramref name="maxLength"/> characters, no control characters; else <paramref name="defaultValue"/>.</summary>
+    public string GetString(string key, string defaultValue = "", int maxLength = MaxTextLength)
+    {
+        if (!TryRaw(key, out var v)) return defaultValue;
+        if (v is string s && s.Length <= maxLength && !HasControl(s)) return s;
+        return Refuse(key, v, $"a text of at most {maxLength} characters", defaultValue);
+    }
+
+    /// <summary>The switch under <paramref name="key"/> (JSON true or false), else <paramref name="defaultValue"/>.</summary>
+    public bool GetBool(string key, bool defaultValue)
+    {
+        if (!TryRaw(key, out var v)) return defaultValue;
+        return v is bool b ? b : Refuse(key, v, "true or false", defaultValue);
+    }
+
+    /// <summary>The whole number under <paramref name="key"/> within [<paramref name="min"/>, <paramref name="max"/>], else <paramref name="defaultValue"/>.</summary>
+    public int GetInt(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue)
+    {
+        if (!TryRaw(key, out var v)) return defaultValue;
+        if (v is double d && d == Math.Floor(d) && d >= min && d <= max) return (int)d;
+        return Refuse(key, v, $"a whole number from {min} to {max}", defaultValue);
+    }
+
+    /// <summary>The finite number under <paramref name="key"/> within [<paramref name="min"/>, <paramref name="max"/>], else <paramref name="defaultValue"/>.</summary>
+    public float GetFloat(string key, float defaultValue, float min = float.MinValue, float max = float.MaxValue)
+    {
+        if (!TryRaw(key, out var v)) return defaultValue;
+        if (v is double d && double.IsFinite(d) && d >= min && d <= max) return (float)d;
+        return Refuse(key, v, $"a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}", defaultValue);
+    }
+
+    static T Refuse<T>(string key, object got, string wanted, T fallback)
+    {
+        string shown = got switch
+        {
+            string s => s.Length > 40 ? "a text of " + s.Length + " characters" : "\"" + s + "\"",
+            double d => d.ToString("R", CultureInfo.InvariantCulture),
+            bool b => b ? "true" : "false",
+            _ => got.GetType().Name,
+        };
+        Log.Once("settings.refused:" + key, LogLevel.Warning, $"settings: \"{key}\" is {shown}, not {wanted}; using {fallback}");
+        return fallback;
+    }
+
+    static bool HasControl(string s)
+    {
+        foreach (char c in s) if (char.IsControl(c)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,38 @@
+namespace Haulvane.Game.Ads;
+
+/// <summary>The moments in the game's flow at which a scene asks the ad facade for something.</summary>
+public enum AdMoment
+{
+    BootLoading,
+    BootNotificationPermission,
+    BootPrivacyPage,
+    MenuCreated,
+    MenuStart,
+    MenuFakeLoadingShow,
+    MenuFakeLoadingHide,
+    MenuGameplayLoading,
+    MenuTrailerPanel,
+    MenuQuitPanel,
+    MenuVideoButton,
+    MenuOutsidePage,
+    GameplayStart,
+    GameplayPause,
+    GameplayResume,
+    GameplayLevelFailed,
+    GameplayLevelCompleted,
+    GameplaySchoolCompleted,
+    GameplayHome,
+    GameplayRestart,
+    GameplayNext,
+    GameplayVideoButton,
+    GameplayRateUs,
+    HighwayStart,
+    HighwayPause,
+    HighwayResume,
+    HighwayBackOrRestart,
+    HighwayResults,
+    HighwayVideoButton,
+    HighwayRateUs,
+    PanelOpened,
+    PanelClosed,
+}

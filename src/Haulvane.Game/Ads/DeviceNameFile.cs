@@ -1,0 +1,96 @@
+using System.Text;
+using Haulvane.Engine;
+using Haulvane.Engine.Platform;
+
+namespace Haulvane.Game.Ads;
+
+/// <summary>
+/// "ANRdeviesList.txt" in the data folder: the facade's device names, one more copy at every launch, each written as
+/// a double quote, the name, a double quote, a space and a comma. The file is rewritten whole and atomically, and
+/// kept under <see cref="MaxBytes"/> by dropping the oldest names, so it cannot grow without end.
+/// </summary>
+public static class DeviceNameFile
+{
+    /// <summary>The file's name in the data folder.</summary>
+    public const string FileName = "ANRdeviesList.txt";
+
+    /// <summary>Largest size the file is kept at, in bytes.</summary>
+    public const int MaxBytes = 16 * 1024;
+
+    /// <summary>Longest device name written.</summary>
+    public const int MaxNameLength = 200;
+
+    /// <summary>Adds one copy of <paramref name="names"/> to the file in <paramref name="dataDir"/> and returns the file's text (null when it could not be written).</summary>
+    public static string? Append(string dataDir, IReadOnlyList<string> names, int maxBytes = MaxBytes)
+    {
+        string path = Path.Combine(dataDir, FileName);
+        var kept = new List<string>();
+        if (AtomicFile.TryReadAllText(path, Math.Max(maxBytes, 1) * 4, out var old, out var problem))
+        {
+            if (!TryParse(old, kept))
+            {
+                Log.Warn($"ads: {path} is damaged (not a list of quoted names); kept aside as {FileName}.bad and started afresh");
+                AtomicFile.SetAside(path);
+                kept.Clear();
+            }
+        }
+        else if (problem != "absent")
+        {
+            Log.Warn($"ads: {path} cannot be used ({problem}); kept aside as {FileName}.bad and started afresh");
+            AtomicFile.SetAside(path);
+        }
+
+        foreach (var name in names)
+        {
+            if (IsWritable(name)) kept.Add(name);
+            else Log.Warn($"ads: a device name of {name?.Length ?? 0} characters with quotes or control characters is not written");
+        }
+
+        // Drop the oldest names until the text fits.
+        int bytes = 0;
+        foreach (var n in kept) bytes += TokenBytes(n);
+        int first = 0;
+        while (bytes > maxBytes && first < kept.Count) bytes -= TokenBytes(kept[first++]);
+
+        var sb = new StringBuilder(bytes);
+        for (int i = first; i < kept.Count; i++) sb.Append('"').Append(kept[i]).Append("\" ,");
+        string text = sb.ToString();
+        try
+        {
+            AtomicFile.WriteAllText(path, text);
+            return text;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"ads: {path} cannot be written ({e.Message})");
+            return null;
+        }
+    }
+
+    static int TokenBytes(string name) => Encoding.UTF8.GetByteCount(name) + 3;
+
+    static bool IsWritable(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length > MaxNameLength) return false;
+        foreach (char c in name) if (c == '"' || char.IsControl(c)) return false;
+        return true;
+    }
+
+    /// <summary>Reads back a run of "name" , tokens; false when the text is anything else.</summary>
+    static bool TryParse(string text, List<string> into)
+    {
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] != '"') return false;
+            int close = text.IndexOf('"', i + 1);
+            if (close < 0 || close + 2 >= text.Length) return false;
+            if (text[close + 1] != ' ' || text[close + 2] != ',') return false;
+            string name = text.Substring(i + 1, close - i - 1);
+            if (!IsWritable(name)) return false;
+            into.Add(name);
+            i = close + 3;
+        }
+        return true;
+    }
+}

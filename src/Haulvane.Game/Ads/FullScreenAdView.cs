@@ -1,0 +1,53 @@
+using Haulvane.Engine;
+using Haulvane.Engine.Platform.Ads;
+using Haulvane.Engine.UI;
+
+namespace Haulvane.Game.Ads;
+
+/// <summary>Keeps a full-screen ad's countdown, progress bar and close button in step with the ad, every frame in real time.</summary>
+public sealed class FullScreenAdView : Behaviour
+{
+    FullScreenAd? _ad;
+    Label? _status, _closeText;
+    Button? _close;
+    Image? _bar;
+    int _shownSeconds = -1;
+    int _shownPhase = -1;
+
+    internal void Bind(FullScreenAd ad, Label status, Button close, Label closeText, Image? bar)
+    {
+        _ad = ad;
+        _status = status;
+        _close = close;
+        _closeText = closeText;
+        _bar = bar;
+        Refresh();
+    }
+
+    protected override void Update() => Refresh();
+
+    void Refresh()
+    {
+        if (_ad == null || _status == null || _close == null || _closeText == null) return;
+        if (_bar != null) _bar.FillAmount = _ad.Progress;
+        int left = (int)MathF.Ceiling(MathF.Max(0f, _ad.DurationSeconds - _ad.ElapsedSeconds));
+        int phase = _ad switch
+        {
+            RewardedAd r => r.Earned ? 2 : 1,
+            InterstitialAd => _ad.CanClose ? 2 : 0,
+            _ => 3,
+        };
+        if (left == _shownSeconds && phase == _shownPhase) return;
+        _shownSeconds = left;
+        _shownPhase = phase;
+        _close.GameObject.SetActive(phase != 0);
+        switch (phase)
+        {
+            case 0: _status.Text = "You can close this ad in " + left + " s"; break;
+            case 1: _status.Text = "Reward in " + left + " s"; _closeText.Text = "Skip (no reward)"; break;
+            case 2 when _ad is RewardedAd: _status.Text = "Reward earned"; _closeText.Text = "Collect and close"; break;
+            case 2: _status.Text = ""; _closeText.Text = "Close ad"; break;
+            default: _status.Text = ""; _closeText.Text = "Continue to the game"; break;
+        }
+    }
+}

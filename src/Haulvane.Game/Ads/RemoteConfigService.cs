@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Text.Json;
+using Haulvane.Engine;
+using Haulvane.Engine.Platform;
+
+namespace Haulvane.Game.Ads;
+
+/// <summary>
+/// The remote configuration of the desktop build: "remote-config.json" in the data folder, a JSON object of key to
+/// value, is "fetched" and "activated" as a service's values would be. Each value is checked against the type of
+/// its default (number, text, switch) and a sane range; a bad value is reported and keeps its default, a file that
+/// is missing, too big or not a JSON object keeps every default.
+/// </summary>
+public sealed class RemoteConfigService
+{
+    /// <summary>The file's name in the data folder.</summary>
+    public const string FileName = "remote-config.json";
+
+    /// <summary>Largest file read, in bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>Largest number taken, in magnitude.</summary>
+    public const double MaxNumber = 1e6;
+
+    /// <summary>Longest text taken.</summary>
+    public const int MaxTextLength = 1024;
+
+    /// <summary>How the last fetch went.</summary>
+    public enum FetchStatus { None, Success, Failure, Pending }
+
+    readonly string? _path;
+    readonly Dictionary<string, object> _defaults = new(StringComparer.Ordinal);
+    readonly Dictionary<string, object> _fetched = new(StringComparer.Ordinal);
+    readonly Dictionary<string, object> _active = new(StringComparer.Ordinal);
+
+    /// <summary>A service reading from <paramref name="dataDir"/>; with null, every fetch finds nothing.</summary>
+    public RemoteConfigService(string? dataDir)
+    {
+        if (dataDir != null) _path = Path.Combine(dataDir, FileName);
+    }
+
+    public string? FilePath => _path;
+    public FetchStatus LastFetchStatus { get; private set; }
+    public DateTime LastFetchTimeUtc { get; private set; }
+
+    /// <summary>Values refused by the last fetch.</summary>
+    public int RefusedCount { get; private set; }
+
+    /// <summary>Sets the defaults: each value must be a float, a string or a bool.</summary>
+    public void SetDefaults(IReadOnlyDictionary<string, object> defaults)
+    {
+        _defaults.Clear();
+        foreach (var (k, v) in defaults)
+        {
+            if (v is not (float or string or bool)) throw new ArgumentException($"default of '{k}' is a {v.GetType().Name}");
+            _defaults[k] = v;
+        }
+    }
+
+    /// <summary>Reads the file; true when the fetch completed (also with no file: nothing is fetched then).</summary>
+    public bool Fetch()
+    {
+        _fetched.Clear();
+        RefusedCount = 0;
+        LastFetchTimeUtc = DateTime.UtcNow;
+        if (_path == null) { LastFetchStatus = FetchStatus.Success; return true; }
+        if (!AtomicFile.TryReadAllText(_path, MaxFileBytes, out var text, out var problem))
+        {
+            if (problem == "absent") { LastFetchStatus = FetchStatus.Success; return true; }
+            return Fail($"{_path} ignored ({problem}); every remote value keeps its default");
+        }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 }); }
+        catch (JsonException e) { return Fail($"{_path} ignored (not valid JSON: {e.Message}); every remote value keeps its default"); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return Fail($"{_path} ignored (not a JSON object); every remote value keeps its default");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (!_defaults.TryGetValue(p.Name, out var def)) continue;
+                if (TryTake(p.Value, def, out var v)) _fetched[p.Name] = v;
+                else
+                {
+                    RefusedCount++;
+                    Log.Warn($"remote config: \"{p.Name}\" is {Describe(p.Value)}, not {Wanted(def)}; it keeps its default {Show(def)}");
+                }
+            }
+        }
+        LastFetchStatus = FetchStatus.Success;
+        return true;
+    }
+
+    bool Fail(string message)
+    {
+        Log.Warn("remote config: " + message);
+        LastFetchStatus = FetchStatus.Failure;
+        return false;
+    }
+
+    /// <summary>Puts the fetched values in force; keys not fetched go back to their defaults.</summary>
+    public void Activate()
+    {
+        _active.Clear();
+        foreach (var (k, v) in _fetched) _active[k] = v;
+    }
+
+    /// <summary>The number in force for <paramref name="key"/>: fetched, else the default, else 0.</summary>
+    public float GetNumber(string key) => Value(key) is float f ? f : 0f;
+
+    public string GetString(string key) => Value(key) as string ?? "";
+
+    public bool GetBool(string key) => Value(key) is true;
+
+    object? Value(string key) => _active.TryGetValue(key, out var v) ? v : _defaults.GetValueOrDefault(key);
+
+    static bool TryTake(JsonElement e, object def, out object value)
+    {
+        value = def;
+        switch (def)
+        {
+            case float:
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double d) && double.IsFinite(d) && Math.Abs(d) <= MaxNumber)
+                {
+                    value = (float)d;
+                    return true;
+                }
+                return false;
+            case string:
+                if (e.ValueKind == JsonValueKind.String && e.GetString() is { Length: <= MaxTextLength } s && !HasControl(s))
+                {
+                    value = s;
+                    return true;
+                }
+                return false;
+            default:
+                if (e.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                {
+                    value = e.GetBoolean();
+                    return true;
+                }
+                return false;
+        }
+    }
+
+    static bool HasControl(string s)
+    {
+        foreach (char c in s) if (char.IsControl(c)) return true;
+        return false;
+    }
+
+    static string Wanted(object def) => def switch
+    {
+        float => $"a number within ±{MaxNumber.ToString(CultureInfo.InvariantCulture)}",
+        string => $"a text of at most {MaxTextLength} characters",
+        _ => "true or false",
+    };
+
+    static string Show(object def) => def switch
+    {
+        float f => f.ToString(CultureInfo.InvariantCulture),
+        string s => "\"" + s + "\"",
+        bool b => b ? "true" : "false",
+        _ => "?",
+    };
+
+    static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => e.GetRawText().Length > 30 ? "a number of " + e.GetRawText().Length + " digits" : e.GetRawText(),
+        JsonValueKind.String => "a text of " + e.GetString()!.Length + " characters",
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        _ => "a JSON " + e.ValueKind.ToString().ToLowerInvariant(),
+    };
+}
