@@ -17,7 +17,7 @@ public sealed class CommandLineTests
         using var game = new GameProcess();
         var r = game.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--scene", "--headless", "--frames", "--data-dir", "--seed", "--script", "--window", "--no-vsync", "--screenshot", "--fullscreen" })
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--data-dir", "--seed", "--script", "--window", "--no-vsync", "--screenshot", "--fullscreen", "--device-model" })
             Assert.Contains(option, r.Stdout);
     }
 
@@ -25,6 +25,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
     [InlineData(new[] { "--frames", "-3", "--headless" }, "--frames wants a positive whole number")]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--device-model" }, "--device-model needs a value")]
     [InlineData(new[] { "--window", "12x7" }, "--window wants WIDTHxHEIGHT")]
     [InlineData(new[] { "--headless", "--frames", "5", "--scene", "Atlantis" }, "no scene 'Atlantis'")]
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs the window")]

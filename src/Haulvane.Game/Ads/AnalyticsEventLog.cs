@@ -106,7 +106,13 @@ public sealed class AnalyticsEventLog : IDisposable
         File.Move(_path!, _path + ".1", overwrite: true);
     }
 
-    static string Shorten(string? s) => s == null ? "" : s.Length > 60 ? s[..60] + "..." : s;
+    static string Shorten(string? s)
+    {
+        if (s == null) return "";
+        var chars = (s.Length > 60 ? s[..60] + "..." : s).ToCharArray();
+        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
+        return new string(chars);
+    }
 
     public void Dispose()
     {

@@ -67,7 +67,7 @@ public static class DeviceNameFile
         }
     }
 
-    static int TokenBytes(string name) => Encoding.UTF8.GetByteCount(name) + 3;
+    static int TokenBytes(string name) => Encoding.UTF8.GetByteCount(name) + 4;
 
     static bool IsWritable(string? name)
     {

@@ -28,8 +28,8 @@ public sealed class AdNetwork : IFrameSystem
 
     readonly GameHost _host;
     readonly List<(double Due, Ad Ad)> _loads = new();
-    readonly List<(Ad Ad, Action Report)> _reports = new();
-    readonly List<(Ad Ad, Action Report)> _delivering = new();
+    readonly List<(Ad Ad, Action Report, bool Repeat)> _reports = new();
+    readonly List<(Ad Ad, Action Report, bool Repeat)> _delivering = new();
     readonly List<AdCall> _calls = new();
 
     AdNetwork(GameHost host)
@@ -109,12 +109,8 @@ public sealed class AdNetwork : IFrameSystem
         return null;
     }
 
-    /// <summary>Queues a report for the start of the next frame (twice with <see cref="AdNetworkOptions.DuplicateReports"/>).</summary>
-    internal void Report(Ad ad, Action report)
-    {
-        _reports.Add((ad, report));
-        if (Options.DuplicateReports) _reports.Add((ad, report));
-    }
+    /// <summary>Queues a report for the start of the next frame (with <see cref="AdNetworkOptions.DuplicateReports"/>, again a frame later).</summary>
+    internal void Report(Ad ad, Action report) => _reports.Add((ad, report, false));
 
     internal void Open(FullScreenAd ad)
     {
@@ -137,10 +133,11 @@ public sealed class AdNetwork : IFrameSystem
             _reports.Clear();
             for (int i = 0; i < _delivering.Count; i++)
             {
-                var (ad, report) = _delivering[i];
+                var (ad, report, repeat) = _delivering[i];
                 if (ad.IsDestroyed) continue;
                 try { report(); }
                 catch (Exception e) { _host.ReportException(e, null, $"ad report of {ad.Format} '{ad.UnitId}'"); }
+                if (Options.DuplicateReports && !repeat) _reports.Add((ad, report, true));
             }
             _delivering.Clear();
         }
