@@ -150,7 +150,7 @@ public sealed class RemoteConfigService
 
     static string Wanted(object def) => def switch
     {
-        float => $"a number within ±{MaxNumber.ToString(CultureInfo.InvariantCulture)}",
+        float => $"a number within +/-{MaxNumber.ToString(CultureInfo.InvariantCulture)}",
         string => $"a text of at most {MaxTextLength} characters",
         _ => "true or false",
     };

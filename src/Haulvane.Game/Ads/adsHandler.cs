@@ -1,6 +1,7 @@
 using System.Collections;
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
+using Haulvane.Game.Boot;
 using Haulvane.Game.Device;
 
 namespace Haulvane.Game.Ads;
@@ -10,7 +11,7 @@ namespace Haulvane.Game.Ads;
 /// On a low-end machine every operation answers "no ad" and the integration never starts; elsewhere each
 /// forwards to <see cref="AdsManager.Instance"/>, and does nothing while that is missing. Lives from the boot scene on.
 /// </summary>
-public sealed class adsHandler : Behaviour
+public sealed class adsHandler : Behaviour, IAdFacade
 {
     /// <summary>Real seconds a toast stays, whatever its caller asked for.</summary>
     public const float ToastSeconds = 1f;
@@ -53,6 +54,7 @@ public sealed class adsHandler : Behaviour
             return;
         }
         instance = this;
+        AdFacade.Current = this;
         GameObject.KeepAcrossLoads(GameObject);
         var host = GameHost.Require();
         var settings = Engine.Platform.Settings.For(host);
@@ -84,6 +86,7 @@ public sealed class adsHandler : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (AdFacade.Current == this) AdFacade.Current = null;
         if (UiSystem.Current != null && Toast.Lifetime == (Action<GameObject>)SSTOOL) Toast.Lifetime = null;
     }
 
@@ -222,7 +225,16 @@ public sealed class adsHandler : Behaviour
     /// <summary>Forgets the process-wide fields; a fresh engine host calls it.</summary>
     internal static void ResetStatics()
     {
+        if (AdFacade.Current is adsHandler) AdFacade.Current = null;
         instance = null;
         isLoadRect = false;
     }
+
+    // ---- The front end's view of the facade ----
+
+    bool IAdFacade.NotShowAppOpenAd { get => NotShowAppOpenAd; set => NotShowAppOpenAd = value; }
+    bool IAdFacade.IsInterstatialLoadingAdLoaded => isInterstatialLoadingAdLoaded();
+    bool IAdFacade.IsRewardedVideoLoaded => IsRewardedVideoAdLoaded();
+    bool IAdFacade.IsBannerLoaded => IsBannerAdLoaded();
+    void IAdFacade.ShowInterstitialLoading() => ShowInterstitialAdLoading();
 }

@@ -3,8 +3,6 @@ using Haulvane.Engine.Platform;
 using Haulvane.Engine.Platform.Ads;
 using Haulvane.Engine.Tools;
 using Haulvane.Game.Ads;
-using Haulvane.Game.Device;
-using Haulvane.Game.Rewards;
 
 namespace Haulvane.Game.Tests.Ads;
 
@@ -20,7 +18,7 @@ public sealed class AdsWorld : IDisposable
     readonly Action<LogLevel, string> _onLine;
 
     /// <summary>Builds the world; <paramref name="configure"/> may set more settings (and write files) before the boot scene is built.</summary>
-    public AdsWorld(Action<Settings, string>? configure = null, bool startInBoot = true, string deviceModel = "Test Workstation", int memoryMb = 16384, bool withNotifications = false)
+    public AdsWorld(Action<Settings, string>? configure = null, bool startInBoot = true, string deviceModel = "Test Workstation", int memoryMb = 16384)
     {
         ResetStatics();
         DataDir = Path.Combine(Path.GetTempPath(), "haulvane-ads-" + Guid.NewGuid().ToString("N"));
@@ -48,16 +46,7 @@ public sealed class AdsWorld : IDisposable
         Settings.Set("device.systemMemoryMb", memoryMb);
         configure?.Invoke(Settings, DataDir);
 
-        Host.Scenes.Register("Boot", _ =>
-        {
-            var managerObject = new GameObject("AdsManager");
-            managerObject.AddComponent<AdsManager>();
-            var facadeObject = new GameObject("adsHandler");
-            var facade = facadeObject.AddComponent<adsHandler>();
-            facade.adsManagerObject = managerObject;
-            facade.deviceList = ["Alpha Tab 7", "Beta Phone"];
-            if (withNotifications) new GameObject("NotificationManager").AddComponent<NotificationManager>();
-        });
+        Host.Scenes.Register("Boot", _ => AdsBootObjects.Create(["Alpha Tab 7", "Beta Phone"]));
         foreach (var name in new[] { AdSceneNames.MainMenu, AdSceneNames.Gameplay, AdSceneNames.GameplayMountain, AdSceneNames.Highway })
         {
             Host.Scenes.Register(name, _ =>
