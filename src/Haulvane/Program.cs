@@ -62,6 +62,12 @@ namespace Haulvane
                         return 2;
                     }
                     backend = created;
+                    if (created is RaylibBackend window3d)
+                    {
+                        // The canvases draw over the 3D view, measured and drawn with the game's font.
+                        var ui = new UiRenderer();
+                        window3d.DrawOverlay = ui.Draw;
+                    }
                 }
                 return Run(cl, backend, dataDir, script);
             }

@@ -1,0 +1,132 @@
+using Haulvane.Engine;
+using Haulvane.Game.Menu;
+using Haulvane.Game.Tests.Boot;
+
+namespace Haulvane.Game.Tests.Menu;
+
+[Collection("Engine")]
+public sealed class BackWalkTests
+{
+    static void Back(FrontendFixture g, bool byKey)
+    {
+        if (byKey)
+        {
+            g.Driver.Press(Key.Escape);
+            g.Host.Step();
+        }
+        else g.Click("BackBtn");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_walks_from_the_trailer_panel_up_to_the_quit_panel_in_order(bool byKey)
+    {
+        using var g = new FrontendFixture();
+        g.Prefs.SetInt("levels", 3);
+        var mm = MenuScene.Start(g);
+        MenuScene.ToGarage(g, 2); // City level 2 uses a trailer
+        Assert.Equal("truck", MenuScene.Panels(mm));
+        Assert.Equal("卡车选择   ", mm.pannelName!.Text);
+        g.Click("trailer_Panel");
+        g.WaitForOverlay();
+        Assert.Equal("trailer", MenuScene.Panels(mm));
+        Assert.Equal("挂车选择     ", mm.pannelName.Text);
+
+        var seen = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            Back(g, byKey);
+            seen.Add(MenuScene.Panels(mm).Replace(",loading", ""));
+            g.WaitForOverlay();
+        }
+        Assert.Equal(["truck", "city", "modes", "main,bg", "quit", "main,bg"], seen);
+        Assert.Equal("主菜单", mm.pannelName.Text);
+    }
+
+    [Fact]
+    public void Back_on_the_main_panel_opens_quit_and_clears_the_title_to_one_space()
+    {
+        var ads = new FakeAdFacade();
+        ads.Switches[1] = true;
+        using var g = new FrontendFixture(ads);
+        var mm = MenuScene.Start(g);
+        mm.BackFtn();
+        g.Host.Step();
+        Assert.Equal("quit", MenuScene.Panels(mm));
+        Assert.Equal(" ", mm.pannelName!.Text);
+        Assert.Contains("ShowInterstitialMediation", ads.Calls);
+    }
+
+    [Fact]
+    public void Back_while_the_loading_overlay_shows_does_nothing()
+    {
+        using var g = new FrontendFixture();
+        var mm = MenuScene.Start(g);
+        mm.MM_Buttons("play");
+        mm.BackFtn();
+        Assert.Equal("modes,loading", MenuScene.Panels(mm));
+    }
+
+    [Fact]
+    public void Back_on_settings_closes_after_the_animation_and_a_second_back_meanwhile_does_nothing()
+    {
+        using var g = new FrontendFixture();
+        var mm = MenuScene.Start(g);
+        g.Click("setting_panel");
+        g.Host.StepSeconds(0.5);
+        mm.BackFtn();
+        Assert.False(mm.settingAmtr!.GetBool("settingOn"));
+        g.Host.StepSeconds(0.3);
+        mm.BackFtn(); // the closing animation already runs
+        Assert.True(mm.SettingPanel!.ActiveSelf);
+        g.Host.StepSeconds(0.5);
+        Assert.False(mm.SettingPanel.ActiveSelf);
+        Assert.True(mm.MenuBtns!.ActiveSelf);
+        Assert.Equal("main,bg", MenuScene.Panels(mm));
+    }
+
+    [Theory]
+    [InlineData("LevelSelectionMountain", "mountain")]
+    [InlineData("LevelSelectionSchoolDriveMode", "school")]
+    public void Back_from_the_garage_returns_to_the_level_panel_of_the_mode(string modeButton, string panel)
+    {
+        using var g = new FrontendFixture();
+        var mm = MenuScene.Start(g);
+        string prefix = panel == "mountain" ? "Mountain" : "School";
+        MenuScene.ToGarage(g, 1, prefix, modeButton);
+        Assert.Equal("truck", MenuScene.Panels(mm));
+        mm.BackFtn();
+        g.WaitForOverlay();
+        Assert.Equal(panel, MenuScene.Panels(mm));
+        mm.BackFtn();
+        g.WaitForOverlay();
+        Assert.Equal("modes", MenuScene.Panels(mm));
+        Assert.True(mm.SchoolMode!.ActiveInHierarchy); // the mode cards are back
+    }
+
+    [Fact]
+    public void Back_from_a_free_drive_garage_returns_to_the_modes()
+    {
+        using var g = new FrontendFixture();
+        var mm = MenuScene.Start(g);
+        MenuScene.ToModes(g);
+        g.Click("FreeDriveMode");
+        g.WaitForOverlay();
+        Assert.Equal("truck", MenuScene.Panels(mm));
+        mm.BackFtn();
+        g.WaitForOverlay();
+        Assert.Equal("modes", MenuScene.Panels(mm));
+        Assert.False(mm.FRM_TS);
+    }
+
+    [Fact]
+    public void Returning_from_a_level_with_the_modes_flag_opens_the_mode_panel()
+    {
+        using var g = new FrontendFixture();
+        MM_Manager.isModesPanel = true;
+        var mm = MenuScene.Start(g);
+        Assert.Equal("modes", MenuScene.Panels(mm));
+        Assert.Equal("模式选择  ", mm.pannelName!.Text);
+    }
+}
