@@ -94,6 +94,8 @@ public sealed partial class MM_Manager
 
     static GameMode CurrentMode => (GameMode)ProgressStore.Current.ModeSelection;
 
+    // Every level mode's button refreshes its panel: the once-per-visit refresh alone would leave the second
+    // level panel opened in a visit showing none of its progress.
     void ModeButton(string name)
     {
         ActiveDummyLoading(DummyLoadingTime);
@@ -104,17 +106,18 @@ public sealed partial class MM_Manager
                 p.ModeSelection = (int)GameMode.City;
                 levels_panel?.SetActive(true);
                 ModeSelection?.SetActive(false);
+                ModeSelectionButtonEvent();
                 break;
             case "LevelSelectionMountain":
                 p.ModeSelection = (int)GameMode.Mountain;
                 LevelMountains?.SetActive(true);
                 ModeSelection?.SetActive(false);
+                ModeSelectionButtonEvent();
                 break;
             case "LevelSelectionSchoolDriveMode":
                 p.ModeSelection = (int)GameMode.DrivingSchool;
                 SchoolDrivemodeLevelspanel?.GameObject.SetActive(true);
                 SchoolMode?.SetActive(false);
-                // The driving-school panel is refreshed only here.
                 ModeSelectionButtonEvent();
                 break;
             case "FreeDriveMode":
@@ -319,8 +322,9 @@ public sealed partial class MM_Manager
     /// <summary>The offer's watch button: asks for a "Levels" video and remembers which level it opens.</summary>
     public void RewardedVideoAddIndex()
     {
-        OnBtnVideo("Levels");
+        // The level is remembered before the video is asked for, so a reward that comes back at once opens the right one.
         rewardedLvlNumb = rewardedVideoLevelIndexSaver;
+        OnBtnVideo("Levels");
     }
 
     public void levelNumberPicker(int n) => rewardedLvlNumb = n;
