@@ -8,7 +8,11 @@ namespace Haulvane.Engine;
 /// </summary>
 public sealed class InputMap
 {
-    /// <summary>The game's default bindings: arrows or WASD to drive, space to brake, Escape for back and pause; triggers for analog throttle and brake.</summary>
+    /// <summary>
+    /// The game's default bindings: arrows or WASD to drive, space to brake, Escape for back and pause; triggers for analog
+    /// throttle and brake. Menu moves share keys with driving (they are read on different screens), but no driving control
+    /// also submits, so braking or the handbrake never presses a focused button.
+    /// </summary>
     public static readonly IReadOnlyList<(InputAction Action, InputBinding Binding)> Defaults = new (InputAction, InputBinding)[]
     {
         (InputAction.Throttle, InputBinding.OfKey(Key.W)),
@@ -25,9 +29,8 @@ public sealed class InputMap
         (InputAction.Steer, InputBinding.OfAxis(GamepadAxis.LeftX)),
         (InputAction.Handbrake, InputBinding.OfKey(Key.LeftShift)),
         (InputAction.Handbrake, InputBinding.OfKey(Key.RightShift)),
-        (InputAction.Handbrake, InputBinding.OfButton(GamepadButton.South)),
+        (InputAction.Handbrake, InputBinding.OfButton(GamepadButton.West)),
         (InputAction.Horn, InputBinding.OfKey(Key.H)),
-        (InputAction.Horn, InputBinding.OfButton(GamepadButton.West)),
         (InputAction.Horn, InputBinding.OfButton(GamepadButton.LeftStick)),
         (InputAction.Lights, InputBinding.OfKey(Key.L)),
         (InputAction.Lights, InputBinding.OfButton(GamepadButton.DPadUp)),

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Haulvane.Engine.Raylib.Tests.Audio;
@@ -7,8 +8,68 @@ namespace Haulvane.Engine.Raylib.Tests.Audio;
 /// on every machine), and on no sound card at all.
 /// </summary>
 [Collection("Window")]
-public sealed partial class RaylibAudioDeviceTests
+public sealed unsafe partial class RaylibAudioDeviceTests
 {
+    // Written by the sound card's thread while a test listens; read by the test after it.
+    static double _left, _right;
+    static long _framesHeard;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void Listen(void* buffer, uint frames)
+    {
+        var f = (float*)buffer;
+        double l = 0, r = 0;
+        for (uint i = 0; i < frames; i++)
+        {
+            l += f[2 * i] * (double)f[2 * i];
+            r += f[2 * i + 1] * (double)f[2 * i + 1];
+        }
+        _left += l;
+        _right += r;
+        _framesHeard += frames;
+    }
+
+    /// <summary>Plays a tone on the card for a while, feeding it as the frame loop would, and returns the energy heard left and right.</summary>
+    static (double Left, double Right, long Frames) Hear(RaylibAudioDevice card, int voice, float gain, float pan)
+    {
+        card.SetMix(voice, gain, 1f, pan);
+        card.Advance(0f);
+        Thread.Sleep(250); // what was queued under the old mix plays out
+        _left = _right = 0;
+        _framesHeard = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            Thread.Sleep(16);
+            card.Advance(0.016f);
+        }
+        return (_left, _right, _framesHeard);
+    }
+
+    [Fact]
+    public void The_card_hears_the_clip_through_the_stream_and_pans_it_to_the_side_asked_for()
+    {
+        var samples = new float[22050];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.25f * MathF.Sin(2f * MathF.PI * 441f * i / 22050f);
+        var tone = new AudioClip("tone", samples, 22050, loopable: true);
+        using var card = OpenNullCard();
+        int voice = card.CreateVoice();
+        card.Play(voice, tone, 0, loop: true);
+        Raylib_cs.Raylib.AttachAudioMixedProcessor(&Listen);
+        try
+        {
+            var right = Hear(card, voice, 0.001f, 1f);
+            var left = Hear(card, voice, 0.001f, -1f);
+            var centre = Hear(card, voice, 0.001f, 0f);
+            var silent = Hear(card, voice, 0f, 0f);
+            Assert.True(right.Frames > 0, "the card's mixer never ran");
+            Assert.True(right.Right > 20 * right.Left, $"panned right: left {right.Left:g3}, right {right.Right:g3}");
+            Assert.True(left.Left > 20 * left.Right, $"panned left: left {left.Left:g3}, right {left.Right:g3}");
+            Assert.InRange(centre.Left / centre.Right, 0.8, 1.25);
+            Assert.True(silent.Left + silent.Right < 1e-3 * (centre.Left + centre.Right), "gain 0 still sounds");
+        }
+        finally { Raylib_cs.Raylib.DetachAudioMixedProcessor(&Listen); }
+    }
+
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetNativeEnvironment(string name, string value, int overwrite);
 
@@ -34,8 +95,17 @@ public sealed partial class RaylibAudioDeviceTests
         void OnLine(LogLevel level, string text) { lock (lines) lines.Add(text); }
         Log.ResetOnce();
         Log.LineWritten += OnLine;
+        bool alsa = NativeLibrary.TryLoad("libasound.so.2", out nint handle);
+        if (alsa) NativeLibrary.Free(handle);
         try
         {
+            if (!alsa)
+            {
+                // Without ALSA at all, raylib falls back to its null output: a device that plays silently in time.
+                using var silent = RaylibAudioDevice.TryCreate();
+                Assert.NotNull(silent);
+                return;
+            }
             Assert.Null(RaylibAudioDevice.TryCreate());
             Assert.Null(RaylibAudioDevice.TryCreate());
         }

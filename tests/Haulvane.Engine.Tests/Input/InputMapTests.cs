@@ -99,11 +99,11 @@ public sealed class InputMapTests
     }
 
     [Theory]
-    [InlineData(GamepadButton.South, InputAction.Handbrake)]
+    [InlineData(GamepadButton.West, InputAction.Handbrake)]
     [InlineData(GamepadButton.South, InputAction.UiSubmit)]
     [InlineData(GamepadButton.East, InputAction.Back)]
     [InlineData(GamepadButton.Start, InputAction.Pause)]
-    [InlineData(GamepadButton.West, InputAction.Horn)]
+    [InlineData(GamepadButton.LeftStick, InputAction.Horn)]
     [InlineData(GamepadButton.LeftShoulder, InputAction.IndicatorLeft)]
     [InlineData(GamepadButton.RightShoulder, InputAction.IndicatorRight)]
     [InlineData(GamepadButton.DPadDown, InputAction.UiDown)]
@@ -136,6 +136,7 @@ public sealed class InputMapTests
             InputAction.IndicatorLeft, InputAction.IndicatorRight, InputAction.Hazard, InputAction.Camera, InputAction.Map, InputAction.Pause,
         };
         var owner = new Dictionary<string, InputAction>();
+        foreach (var b in Default.BindingsOf(InputAction.UiSubmit)) owner[b.ToString()] = InputAction.UiSubmit; // submitting must stay apart too
         foreach (var a in driving)
             foreach (var b in Default.BindingsOf(a))
             {
