@@ -46,24 +46,49 @@ public sealed class UiBench : IBenchmark
         var flat = new (Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Pos, Vector2 Size)[elements.Count];
         for (int i = 0; i < flat.Length; i++) flat[i] = (elements[i].AnchorMin, elements[i].AnchorMax, elements[i].Pivot, elements[i].AnchoredPosition, elements[i].SizeDelta);
 
-        for (int i = 0; i < 200; i++) pass.EarlyFrame();
+        // Warm up long enough for the JIT to replace the first, unoptimised code.
+        for (int i = 0; i < 3000; i++) pass.EarlyFrame();
+        Thread.Sleep(300);
+        for (int i = 0; i < 3000; i++) pass.EarlyFrame();
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) pass.EarlyFrame();
         double uiUs = sw.Elapsed.TotalMicroseconds / frames;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
 
+        sw.Restart();
+        for (int i = 0; i < frames; i++) ui.Layout();
+        double layoutUs = sw.Elapsed.TotalMicroseconds / frames;
+        var probe = new Vector2(640, 650);
+        sw.Restart();
+        for (int i = 0; i < frames; i++) ui.RaycastGraphic(probe);
+        double hitUs = sw.Elapsed.TotalMicroseconds / frames;
+
+        sw.Restart();
+        for (int i = 0; i < frames; i++) ui.ProcessPointer();
+        double ptrUs = sw.Elapsed.TotalMicroseconds / frames;
+        sw.Restart();
+        for (int i = 0; i < frames; i++) ui.ProcessNavigation();
+        double navUs = sw.Elapsed.TotalMicroseconds / frames;
+        Console.WriteLine($"  pointer {ptrUs:0.0} us, navigation {navUs:0.0} us");
+
         var parent = new UiRect(0, 0, 1920, 1080);
         float sink = 0;
-        sw.Restart();
-        for (int i = 0; i < frames; i++)
-            for (int j = 0; j < flat.Length; j++)
-            {
-                var f = flat[j];
-                sink += UiLayout.Place(parent, f.Min, f.Max, f.Pivot, f.Pos, f.Size).X;
-            }
-        double plainUs = sw.Elapsed.TotalMicroseconds / frames;
+        double plainUs = 0;
+        for (int round = 0; round < 2; round++) // the first round warms the JIT up
+        {
+            if (round == 1) Thread.Sleep(300);
+            sw.Restart();
+            for (int i = 0; i < frames; i++)
+                for (int j = 0; j < flat.Length; j++)
+                {
+                    var f = flat[j];
+                    sink += UiLayout.Place(parent, f.Min, f.Max, f.Pivot, f.Pos, f.Size).X;
+                }
+            plainUs = sw.Elapsed.TotalMicroseconds / frames;
+        }
         Console.WriteLine($"ui pass ({widgets} graphics, layout + hit test + focus): {uiUs:0.0} us/frame, {alloc} bytes allocated over {frames} frames");
+        Console.WriteLine($"  of which layout {layoutUs:0.0} us, one hit test {hitUs:0.0} us");
         Console.WriteLine($"bare anchor arithmetic, same rectangles:       {plainUs:0.0} us/frame   ratio {uiUs / Math.Max(plainUs, 1e-3):0.0}x   ({sink:0})");
     }
 
@@ -79,6 +104,8 @@ public sealed class UiBench : IBenchmark
         }
         var pass = (IFrameSystem)TweenSystem.For(host);
         host.RunFrames(2);
+        for (int i = 0; i < 500; i++) pass.LateFrame();
+        Thread.Sleep(300);
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) pass.LateFrame();
@@ -89,17 +116,22 @@ public sealed class UiBench : IBenchmark
         var to = new Vector3[count];
         for (int i = 0; i < count; i++) to[i] = new Vector3(i, 1, 2);
         float t = 0;
-        sw.Restart();
-        for (int f = 0; f < frames; f++)
+        double plainUs = 0;
+        for (int round = 0; round < 2; round++) // the first round warms the JIT up
         {
-            t += 1f / 60f;
-            for (int i = 0; i < count; i++)
+            if (round == 1) Thread.Sleep(300);
+            sw.Restart();
+            for (int f = 0; f < frames; f++)
             {
-                float e = Easing.Evaluate(Ease.InOutSine, t / 1e6f);
-                objs[i].Transform.LocalPosition = Vector3.Lerp(from[i], to[i], e);
+                t += 1f / 60f;
+                for (int i = 0; i < count; i++)
+                {
+                    float e = Easing.Evaluate(Ease.InOutSine, t / 1e6f);
+                    objs[i].Transform.LocalPosition = Vector3.Lerp(from[i], to[i], e);
+                }
             }
+            plainUs = sw.Elapsed.TotalMicroseconds / frames;
         }
-        double plainUs = sw.Elapsed.TotalMicroseconds / frames;
         Console.WriteLine($"{count} running tweens: {tweenUs:0.0} us/frame, {alloc} bytes allocated over {frames} frames");
         Console.WriteLine($"plain eased lerp loop, same transforms: {plainUs:0.0} us/frame   ratio {tweenUs / Math.Max(plainUs, 1e-3):0.00}x");
     }

@@ -70,7 +70,13 @@ public sealed class Tween
     public Tween SetRealTime(bool realTime = true) { UsesRealTime = realTime; return this; }
 
     /// <summary>Repeats <paramref name="loops"/> rounds in all (-1 forever).</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops == 0 ? 1 : loops; LoopType = type; return this; }
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        if (Property == TweenProperty.Sequence && loops != 1) throw new InvalidOperationException("a sequence plays once; loop the tweens inside it");
+        Loops = loops == 0 ? 1 : loops;
+        LoopType = type;
+        return this;
+    }
 
     /// <summary>Starts from <paramref name="value"/> instead of the value at the start.</summary>
     public Tween SetFrom(float value) { From = new Vector4(value, 0, 0, 0); FromSet = true; return this; }

@@ -34,9 +34,19 @@ public sealed class Label : UiGraphic
     /// <summary>Line height in canvas units used in the last layout.</summary>
     public float LaidOutLineHeight { get; internal set; }
 
+    // Inputs of the last layout: an unchanged label is not measured again.
+    string? _laidText;
+    float _laidSize, _laidW, _laidH, _laidSpacing;
+    bool _laidWrap, _laidShrink;
+    IFontMetrics? _laidMetrics;
+
     internal void LayoutText(IFontMetrics metrics)
     {
         var r = Element.LocalRect;
+        if (ReferenceEquals(_laidText, _text) && _laidSize == FontSize && _laidW == r.Width && _laidH == r.Height && _laidWrap == Wrap
+            && _laidShrink == ShrinkToFit && _laidSpacing == LineSpacing && ReferenceEquals(_laidMetrics, metrics)) return;
+        _laidText = _text; _laidSize = FontSize; _laidW = r.Width; _laidH = r.Height; _laidWrap = Wrap;
+        _laidShrink = ShrinkToFit; _laidSpacing = LineSpacing; _laidMetrics = metrics;
         float size = FontSize;
         Layout.Update(_text, size, r.Width, Wrap, metrics);
         if (ShrinkToFit)

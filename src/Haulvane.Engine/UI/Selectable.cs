@@ -130,7 +130,8 @@ public abstract class Selectable : Behaviour
     {
         var g = TargetGraphic;
         if (g == null || g.IsDestroyed) return;
-        bool usable = IsInteractableInHierarchy;
+        // The groups above were just gathered by the layout pass; no need to walk up again.
+        bool usable = _interactable && IsActiveAndEnabled && Element.GroupInteractable;
         switch (Look)
         {
             case SelectionLook.ColorTint:

@@ -98,7 +98,7 @@ public sealed class UiElement : Component
     /// <summary>True when the screen point (pixels, Y down) is inside the widget and its clip rectangle, as last laid out.</summary>
     public bool ContainsScreenPoint(Vector2 screen)
     {
-        if (!ClipRect.Contains(screen)) return false;
+        if (!ScreenRect.Contains(screen) || !ClipRect.Contains(screen)) return false;
         if (!Matrix3x2.Invert(ToScreen, out var inv)) return false;
         return LocalRect.Contains(Vector2.Transform(screen, inv));
     }

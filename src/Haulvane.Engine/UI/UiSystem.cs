@@ -319,7 +319,7 @@ public sealed class UiSystem : IFrameSystem
 
     // ---- Pointer ----
 
-    void ProcessPointer()
+    internal void ProcessPointer()
     {
         var input = _host.Input;
         Vector2 p = input.PointerPosition;
@@ -398,7 +398,7 @@ public sealed class UiSystem : IFrameSystem
 
     // ---- Keyboard and gamepad ----
 
-    void ProcessNavigation()
+    internal void ProcessNavigation()
     {
         var input = _host.Input;
         if (input.WasPressed(InputAction.UiUp)) Move(MoveDirection.Up);
