@@ -87,6 +87,8 @@ namespace Haulvane
             });
             if (cl.DeviceModel != null) Haulvane.Engine.Platform.Settings.For(host).Set("device.model", cl.DeviceModel);
             GameSetup.Register(host);
+            // The synthesized sounds are made on worker threads while the first scene loads.
+            _ = Sounds.Shared.StartBuildingAll();
             Log.Info($"Haulvane starting ({(cl.Headless ? "headless" : "window")}, seed {cl.Seed}, data in {dataDir})");
 
             if (cl.Scene != null)

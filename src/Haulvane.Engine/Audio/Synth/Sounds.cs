@@ -124,7 +124,16 @@ public sealed class Sounds
             Log.Once("sounds.unknown." + name, LogLevel.Warning, $"no sound named \"{name}\"; it plays as silence");
             return AudioClip.Silence(name);
         }
-        return new AudioClip(name, recipe(), SynthKit.RateHz, Loops.Contains(name));
+        try
+        {
+            return new AudioClip(name, recipe(), SynthKit.RateHz, Loops.Contains(name));
+        }
+        catch (Exception e)
+        {
+            // A broken recipe costs its sound, not the game.
+            Log.Error($"sound \"{name}\" could not be made ({e.GetType().Name}: {e.Message}); it plays as silence");
+            return AudioClip.Silence(name);
+        }
     }
 
     static bool IsMusic(string name) => name.StartsWith("radio", StringComparison.Ordinal) && name != RadioNoise;
