@@ -144,5 +144,35 @@ public sealed class CanvasLayoutTests
         Assert.Null(kit.Ui.Selected);
     }
 
+    sealed class CountingMetrics : IFontMetrics
+    {
+        public int Calls;
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) { Calls++; return ApproximateFontMetrics.Instance.MeasureWidth(text, fontSize); }
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+    }
+
+    [Fact]
+    public void A_label_is_measured_again_only_when_it_changes_and_shrinks_to_fit()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var metrics = new CountingMetrics();
+        kit.Ui.FontMetrics = metrics;
+        var c = kit.Canvas();
+        var label = Widgets.Label("Caption", c.Transform, new(0.5f, 0.5f), Vector2.Zero, new(200, 60), "Video Not Found!", 40, Haulvane.Engine.Rendering.Color.White);
+        label.Wrap = false;
+        label.ShrinkToFit = true;
+        kit.Ui.Layout();
+        Assert.True(label.Layout.MaxLineWidth <= 200);
+        Assert.True(label.LaidOutFontSize < 40 && label.LaidOutFontSize >= 20);
+        int after = metrics.Calls;
+        for (int i = 0; i < 5; i++) kit.Ui.Layout();
+        Assert.Equal(after, metrics.Calls);
+        label.Text = "OK";
+        kit.Ui.Layout();
+        Assert.True(metrics.Calls > after);
+        Assert.Equal(40, label.LaidOutFontSize);
+    }
+
     static UiRect Round(UiRect r) => new(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height));
 }
