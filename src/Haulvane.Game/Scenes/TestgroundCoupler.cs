@@ -11,6 +11,7 @@ public sealed class TestgroundCoupler : Behaviour
 {
     Trailer? _trailer;
     CarController? _truck;
+    bool _armed = true;
 
     protected override void Start()
     {
@@ -23,11 +24,14 @@ public sealed class TestgroundCoupler : Behaviour
         if (_trailer == null || _truck == null || _truck.IsDestroyed) return;
         if (_trailer.IsAttached || _trailer.IsCoupling)
         {
-            if (Input.GetKeyDown(Key.T) && _truck.Speed < 2f) _trailer.Detach();
+            if (Input.GetKeyDown(Key.T) && _truck.Speed < 2f) { _trailer.Detach(); _armed = false; }
             return;
         }
-        if (_truck.AttachedTrailer != null || _truck.Speed > 4f) return;
         var gap = _truck.Transform.TransformPoint(_truck.FifthWheel) - _trailer.KingpinWorld;
-        if (gap.X * gap.X + gap.Z * gap.Z < 0.5f * 0.5f) _trailer.Attach(_truck);
+        float flat = gap.X * gap.X + gap.Z * gap.Z;
+        // After uncoupling, the truck has to pull away before it can couple again.
+        if (!_armed) { _armed = flat > 2f * 2f; return; }
+        if (_truck.AttachedTrailer != null || _truck.Speed > 4f) return;
+        if (flat < 0.5f * 0.5f) _trailer.Attach(_truck);
     }
 }

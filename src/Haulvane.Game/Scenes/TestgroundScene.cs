@@ -63,7 +63,7 @@ public static class TestgroundScene
             truck.GameObject.Tag = "Player";
             SetLayer(truck.GameObject, Physics.PlayerVehicleLayer);
         }
-        var parked = PlayerVehicles.SpawnTrailer(TrailerStyle.Box, Palette.PaintWhite, ParkedTrailerAt + new Vector3(0f, 0.3f, 0f), Quaternion.Identity, "ParkedTrailer");
+        var parked = PlayerVehicles.SpawnTrailer(TrailerStyle.Box, Palette.PaintWhite, ParkedTrailerAt + new Vector3(0f, 0.15f, 0f), Quaternion.Identity, "ParkedTrailer");
         parked?.GameObject.AddComponent<TestgroundCoupler>();
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

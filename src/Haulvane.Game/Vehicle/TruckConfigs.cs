@@ -12,6 +12,7 @@ public static class TruckConfigs
 {
     const float Gravity = 9.81f;
     const float RestCompressionM = 0.12f;
+    const float LegClear = 0.12f;
 
     /// <summary>Mass in kg, first-gear wheel torque per driven wheel in N·m, top speed in km/h.</summary>
     static (float Mass, float Torque, float Top) Figures(TruckStyle style) => style switch
@@ -56,7 +57,7 @@ public static class TruckConfigs
             Boxes = new[]
             {
                 (new Vector3(0f, 1.15f + (size.Y - 1.45f) / 2f, frontZ + 1.25f), new Vector3(size.X, size.Y - 1.45f, 2.5f)), // cab
-                (new Vector3(0f, 0.85f, (frontZ + size.Z / 2f) / 2f + 0.4f), new Vector3(1.0f, 0.45f, size.Z - 1.2f)),    // frame
+                (new Vector3(0f, 0.75f, (frontZ + size.Z / 2f) / 2f + 0.4f), new Vector3(1.0f, 0.45f, size.Z - 1.2f)),    // frame
             },
             CenterOfMass = new Vector3(0f, 1.1f, comZ),
             InertiaBox = new Vector3(size.X, 2.2f, size.Z),
@@ -101,8 +102,10 @@ public static class TruckConfigs
             Boxes = new[]
             {
                 (new Vector3(0f, deck + (size.Y - deck) / 2f, 0f), new Vector3(size.X, MathF.Max(size.Y - deck, 0.4f), size.Z)),
-                (new Vector3(-0.95f, 0.3f + (deck - 0.3f) / 2f, legsZ), new Vector3(0.2f, deck - 0.3f, 0.3f)),
-                (new Vector3(0.95f, 0.3f + (deck - 0.3f) / 2f, legsZ), new Vector3(0.2f, deck - 0.3f, 0.3f)),
+                // Landing legs either side of the tractor's frame, 12 cm clear of the ground when coupled, so that an
+                // uncoupled trailer's deck stays above the frame of a truck backing under it.
+                (new Vector3(-0.95f, LegClear + (deck - LegClear) / 2f, legsZ), new Vector3(0.2f, deck - LegClear, 0.3f)),
+                (new Vector3(0.95f, LegClear + (deck - LegClear) / 2f, legsZ), new Vector3(0.2f, deck - LegClear, 0.3f)),
             },
             // The load sits low, over the middle of the deck.
             CenterOfMass = new Vector3(0f, deck + 0.45f, 0.5f),

@@ -16,13 +16,14 @@ public sealed class TestgroundRig : IDisposable
     public GameHost Host { get; }
     public CarController Truck { get; }
 
-    public TestgroundRig(int seed = 1)
+    public TestgroundRig(int seed = 1, Action<GameHost>? beforeLoad = null)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
         _onLine = (l, t) => { lock (Lines) Lines.Add((l, t)); };
         Log.LineWritten += _onLine;
         Host = new GameHost(new HeadlessBackend(Dt), new GameHostOptions { Seed = seed });
         GameSetup.Register(Host);
+        beforeLoad?.Invoke(Host);
         Host.Scenes.LoadImmediately(TestgroundScene.Name);
         Host.RunFrames(1);
         Truck = GameObject.Find("PlayerTruck")!.GetComponent<CarController>()!;
