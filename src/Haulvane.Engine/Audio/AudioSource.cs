@@ -94,7 +94,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>True between <see cref="Pause"/> and <see cref="UnPause"/>.</summary>
     public bool IsPaused => _paused;
 
-    /// <summary>Play position in the clip, in seconds of clip time (0 when stopped). Setting it seeks.</summary>
+    /// <summary>Play position in the clip, in seconds of clip time (0 when stopped). Setting it while the clip plays seeks.</summary>
     public float Time
     {
         get => _voice >= 0 && _playing ? (float)Device.GetState(_voice).PositionSeconds : 0f;

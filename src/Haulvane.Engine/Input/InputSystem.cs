@@ -50,15 +50,23 @@ public sealed class InputSystem
     /// <summary>Whether the action ended this frame.</summary>
     public bool WasReleased(InputAction action) => MathF.Abs(_actions[(int)action]) <= 0.5f && MathF.Abs(_previousActions[(int)action]) > 0.5f;
 
-    public bool GetKey(Key key) => _current.Keys[(int)key];
-    public bool GetKeyDown(Key key) => _current.Keys[(int)key] && !_previous.Keys[(int)key];
-    public bool GetKeyUp(Key key) => !_current.Keys[(int)key] && _previous.Keys[(int)key];
+    // Keys and buttons outside the tables read as up: a bad code from game data must not throw in a frame.
+    static bool ValidKey(Key key) => key > Key.None && key < Key.Count;
+    static bool ValidButton(int button) => (uint)button < 3u;
+
+    /// <summary>Whether the key is down this frame.</summary>
+    public bool GetKey(Key key) => ValidKey(key) && _current.Keys[(int)key];
+    /// <summary>Whether the key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => ValidKey(key) && _current.Keys[(int)key] && !_previous.Keys[(int)key];
+    /// <summary>Whether the key came up this frame.</summary>
+    public bool GetKeyUp(Key key) => ValidKey(key) && !_current.Keys[(int)key] && _previous.Keys[(int)key];
 
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 PointerPosition => _current.Pointer;
     public Vector2 PointerDelta => _current.Pointer - _previous.Pointer;
     public float Wheel => _current.Wheel;
-    public bool GetMouseButton(int button) => _current.MouseButtons[button];
-    public bool GetMouseButtonDown(int button) => _current.MouseButtons[button] && !_previous.MouseButtons[button];
-    public bool GetMouseButtonUp(int button) => !_current.MouseButtons[button] && _previous.MouseButtons[button];
+    /// <summary>Whether mouse button 0 (left), 1 (right) or 2 (middle) is down.</summary>
+    public bool GetMouseButton(int button) => ValidButton(button) && _current.MouseButtons[button];
+    public bool GetMouseButtonDown(int button) => ValidButton(button) && _current.MouseButtons[button] && !_previous.MouseButtons[button];
+    public bool GetMouseButtonUp(int button) => ValidButton(button) && !_current.MouseButtons[button] && _previous.MouseButtons[button];
 }

@@ -71,7 +71,12 @@ public sealed class SimulatedInput
     /// <summary>Moves the pointer to a window position in pixels.</summary>
     public void MovePointer(Vector2 windowPixels) => _pointer = windowPixels;
 
-    public void SetMouseButton(int button, bool down) => _mouse[button] = down;
+    /// <summary>Holds mouse button 0 (left), 1 (right) or 2 (middle) down or lets it go; other numbers are refused in the log.</summary>
+    public void SetMouseButton(int button, bool down)
+    {
+        if ((uint)button >= (uint)_mouse.Length) { Log.Error($"simulated mouse button {button} ignored"); return; }
+        _mouse[button] = down;
+    }
 
     public void Scroll(float notches) => _wheel += notches;
 

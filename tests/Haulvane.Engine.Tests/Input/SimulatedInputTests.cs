@@ -101,4 +101,19 @@ public sealed class SimulatedInputTests
         for (int i = 0; i < 300; i++) t.Host.Input.BeginFrame(t.Host.Backend, 100 + i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Codes_outside_the_tables_read_as_up_instead_of_throwing()
+    {
+        using var t = new TestHost();
+        t.Host.Input.Simulated.SetMouseButton(7, true);
+        t.Host.Input.Simulated.SetMouseButton(0, true);
+        t.Step();
+        Assert.True(Engine.Input.GetMouseButton(0));
+        Assert.False(Engine.Input.GetMouseButton(3));
+        Assert.False(Engine.Input.GetMouseButtonDown(-1));
+        Assert.False(Engine.Input.GetKey((Key)999));
+        Assert.False(Engine.Input.GetKeyDown(Key.None));
+        Assert.True(t.Logged(LogLevel.Error, "mouse button 7"));
+    }
 }
