@@ -124,9 +124,10 @@ public sealed class AdViews : IAdPresenter
         var head = Text(card.GameObject, "AdHeadline", headline, 56f, Color.FromHex(0x1B1B1B));
         head.Element.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 90f));
         var body = Text(card.GameObject, "AdBody", "Every truck colour, every trailer: a test advertisement of the game's own ad network.", 34f, Color.FromHex(0x37474F));
-        body.Element.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(960f, 160f));
-        var tag = Text(cover.GameObject, "AdTag", "Ad", 28f, Color.FromHex(0xF9A825));
-        tag.Element.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -16f), new Vector2(80f, 40f));
+        body.Element.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(960f, 120f));
+        Truck(card.GameObject, new Vector2(0f, -150f));
+        var tag = Text(cover.GameObject, "AdTag", "Ad", 40f, Color.FromHex(0xF9A825));
+        tag.Element.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(90f, 56f));
 
         Image? bar = null;
         if (ad.Format == AdFormat.Rewarded)
@@ -161,6 +162,25 @@ public sealed class AdViews : IAdPresenter
         var view = root.AddComponent<FullScreenAdView>();
         view.Bind(ad, status, close, closeText, bar);
         return root;
+    }
+
+    /// <summary>The advertised product: a truck and trailer drawn from rectangles, centred on <paramref name="centre"/>.</summary>
+    static void Truck(GameObject parent, Vector2 centre)
+    {
+        Box(parent, "AdTruckTrailer", centre + new Vector2(-80f, 10f), new Vector2(460f, 130f), Color.FromHex(0x2E7D32), 0.06f);
+        Box(parent, "AdTruckCab", centre + new Vector2(225f, -5f), new Vector2(130f, 100f), Color.FromHex(0xF9A825), 0.12f);
+        Box(parent, "AdTruckWindow", centre + new Vector2(245f, 15f), new Vector2(60f, 40f), Color.FromHex(0x90CAF9), 0.1f);
+        foreach (float x in new[] { -260f, -200f, 60f, 240f })
+            Box(parent, "AdTruckWheel", centre + new Vector2(x, -70f), new Vector2(56f, 56f), Color.FromHex(0x263238), 0.5f);
+    }
+
+    static void Box(GameObject parent, string name, Vector2 centre, Vector2 size, Color color, float corner)
+    {
+        var img = new GameObject(name, parent.Transform).AddComponent<Image>();
+        img.Color = color;
+        img.CornerRadius = corner;
+        img.RaycastTarget = false;
+        img.Element.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), centre, size);
     }
 
     static Label Text(GameObject parent, string name, string text, float size, Color color)

@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Game.Ads;
+using Haulvane.Game.Rewards;
 
 namespace Haulvane.Game.Menu;
 
@@ -9,6 +10,21 @@ public sealed partial class MM_Manager : IAdSceneManager
     void IAdSceneManager.OnRewardedVideoCompleted()
     {
         IsRewardedVideoComplete = true;
+        // The coin and spin rewards come back after their cooldown: remind the player then.
+        var notifications = NotificationManager.Instance;
+        if (notifications != null)
+        {
+            if (RewardType == "coins")
+            {
+                notifications.scheduleNotifications(GameNotifications.HourlyRewardId, GameNotifications.HourlyRewardTitle, GameNotifications.HourlyRewardBody, GameNotifications.HourlyRewardSeconds);
+                notifications.GetNotification();
+            }
+            else if (RewardType == "SpinningWheel")
+            {
+                notifications.scheduleNotifications(GameNotifications.SpinWheelId, GameNotifications.SpinWheelTitle, GameNotifications.SpinWheelBody, GameNotifications.SpinWheelSeconds);
+                notifications.GetNotification();
+            }
+        }
         RewardCashAfterVideo();
     }
 
