@@ -8,8 +8,8 @@ namespace Haulvane.Engine.Animation;
 /// <summary>A clip bound to the objects it animates below one root, and the playing position in it.</summary>
 internal sealed class ClipBinding
 {
-    static readonly Dictionary<(Type, string), MethodInfo?> EventMethods = new();
-    static readonly List<Behaviour> EventTargets = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
+    readonly List<Behaviour> _eventTargets = new();
 
     readonly GameObject?[] _targets;
 
@@ -99,23 +99,20 @@ internal sealed class ClipBinding
     void Dispatch(string name)
     {
         if (Root.IsDestroyed) return;
-        EventTargets.Clear();
-        Root.GetComponents(EventTargets);
-        for (int i = 0; i < EventTargets.Count; i++)
+        var targets = _eventTargets;
+        targets.Clear();
+        Root.GetComponents(targets);
+        for (int i = 0; i < targets.Count; i++)
         {
-            var b = EventTargets[i];
+            var b = targets[i];
             if (!b.IsActiveAndEnabled) continue;
-            var key = (b.GetType(), name);
-            if (!EventMethods.TryGetValue(key, out var m))
-            {
-                m = b.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                EventMethods[key] = m;
-            }
+            var m = EventMethods.GetOrAdd((b.GetType(), name),
+                static k => k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
             if (m == null) continue;
             try { m.Invoke(b, null); }
             catch (TargetInvocationException e) { GameHost.Current?.ReportException(e.InnerException ?? e, b, $"animation event {name}"); }
         }
-        EventTargets.Clear();
+        targets.Clear();
     }
 
     /// <summary>Writes every track's value at the current position.</summary>

@@ -127,6 +127,23 @@ public sealed class UiWindowTests
         Assert.True(File.Exists(path));
     }
 
+    [WindowFact]
+    public void A_missing_font_is_named_in_the_log_and_a_fallback_draws_latin_text()
+    {
+        using var w = new UiWindow();
+        var lines = new List<string>();
+        void OnLine(LogLevel level, string line) { if (level == LogLevel.Error) lines.Add(line); }
+        Log.LineWritten += OnLine;
+        try
+        {
+            using var fonts = new UiFonts("/nonexistent/Fonts/Missing.otf");
+            Assert.False(fonts.IsRequestedFont);
+            Assert.Contains(lines, l => l.Contains("/nonexistent/Fonts/Missing.otf"));
+            Assert.True(fonts.MeasureWidth("Video Not Found!", 40) > 100);
+        }
+        finally { Log.LineWritten -= OnLine; }
+    }
+
     static int Hidden(UiSystem ui)
     {
         int n = 0;
