@@ -23,6 +23,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         public int StreamRate;
         public int Feed;          // next sample of the clip to queue
         public bool Running;      // the stream plays (not stopped, not paused)
+        public float DrainSeconds; // a finished one-shot's stream runs on this long to play out what the card still holds
         public float AppliedGain, AppliedPitch, AppliedPan;
     }
 
@@ -78,6 +79,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         ref Voice v = ref _voices[voice];
         v.Clock.Start(clip, startSeconds, loop);
+        v.DrainSeconds = 0f;
         if (!v.HasStream || v.StreamRate != clip.SampleRateHz)
         {
             if (v.HasStream) RL.UnloadAudioStream(v.Stream);
@@ -102,6 +104,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         ref Voice v = ref _voices[voice];
         v.Clock.Stop();
+        v.DrainSeconds = 0f;
         if (v.HasStream && v.Running) RL.StopAudioStream(v.Stream);
         v.Running = false;
     }
@@ -135,11 +138,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         for (int i = 0; i < _count; i++)
         {
             ref Voice v = ref _voices[i];
+            if (v.DrainSeconds > 0f && v.Running)
+            {
+                // Past the end the stream only holds silence; it stops once the card has played the last samples.
+                v.DrainSeconds -= realSeconds;
+                for (int k = 0; k < 2 && RL.IsAudioStreamProcessed(v.Stream); k++) Queue(ref v);
+                if (v.DrainSeconds <= 0f) { RL.StopAudioStream(v.Stream); v.Running = false; }
+                continue;
+            }
             if (!v.Clock.Allocated || !v.Clock.Playing) continue;
             if (v.Clock.Advance(realSeconds))
             {
-                if (v.HasStream) RL.StopAudioStream(v.Stream);
-                v.Running = false;
+                v.DrainSeconds = 0.15f;
                 continue;
             }
             if (!v.Running) continue;
@@ -159,29 +169,38 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
-    /// <summary>Copies the next sub-buffer of the clip (wrapping when looped, silence past a one-shot's end) into the stream.</summary>
+    /// <summary>Copies the next sub-buffer of the clip into the stream.</summary>
     void Queue(ref Voice v)
     {
-        float[] data = v.Clock.Clip!.Data;
-        int count = data.Length;
-        int written = 0;
-        while (written < SubBufferFrames)
-        {
-            if (v.Feed >= count)
-            {
-                if (!v.Clock.Loop || count == 0)
-                {
-                    new Span<float>(_scratch + written, SubBufferFrames - written).Clear();
-                    break;
-                }
-                v.Feed = 0;
-            }
-            int run = Math.Min(SubBufferFrames - written, count - v.Feed);
-            data.AsSpan(v.Feed, run).CopyTo(new Span<float>(_scratch + written, run));
-            written += run;
-            v.Feed += run;
-        }
+        var scratch = new Span<float>(_scratch, SubBufferFrames);
+        Fill(v.Clock.Clip!.Data, ref v.Feed, v.Clock.Loop, scratch);
         RL.UpdateAudioStream(v.Stream, _scratch, SubBufferFrames);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="destination"/> with the clip's samples from <paramref name="feed"/> on, wrapping to the
+    /// start when looped and with silence past the end of a one-shot; moves <paramref name="feed"/> on.
+    /// </summary>
+    internal static void Fill(float[] clip, ref int feed, bool loop, Span<float> destination)
+    {
+        int count = clip.Length;
+        int written = 0;
+        while (written < destination.Length)
+        {
+            if (feed >= count)
+            {
+                if (!loop || count == 0)
+                {
+                    destination[written..].Clear();
+                    return;
+                }
+                feed = 0;
+            }
+            int run = Math.Min(destination.Length - written, count - feed);
+            clip.AsSpan(feed, run).CopyTo(destination.Slice(written, run));
+            written += run;
+            feed += run;
+        }
     }
 
     public void Dispose()

@@ -45,6 +45,31 @@ public sealed unsafe partial class RaylibAudioDeviceTests
         return (_left, _right, _framesHeard);
     }
 
+    [Theory]
+    [InlineData(true, 1000, 4096)]
+    [InlineData(true, 4096, 4096)]
+    [InlineData(true, 5000, 4096)]
+    [InlineData(false, 5000, 4096)]
+    [InlineData(true, 3, 7)]
+    public void Queued_samples_run_on_across_sub_buffers_and_loop_wraps_without_a_gap(bool loop, int clipLength, int bufferLength)
+    {
+        var clip = new float[clipLength];
+        for (int i = 0; i < clip.Length; i++) clip[i] = i + 1; // every sample distinct and non-zero
+        int feed = 17 % clipLength;
+        int start = feed;
+        var buffer = new float[bufferLength];
+        for (int round = 0; round < 5; round++)
+        {
+            RaylibAudioDevice.Fill(clip, ref feed, loop, buffer);
+            for (int j = 0; j < bufferLength; j++)
+            {
+                long index = start + (long)round * bufferLength + j;
+                float expected = loop ? clip[index % clipLength] : index < clipLength ? clip[index] : 0f;
+                Assert.Equal(expected, buffer[j]);
+            }
+        }
+    }
+
     [Fact]
     public void The_card_hears_the_clip_through_the_stream_and_pans_it_to_the_side_asked_for()
     {
