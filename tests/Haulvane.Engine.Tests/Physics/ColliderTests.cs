@@ -1,0 +1,107 @@
+using System.Numerics;
+using Haulvane.Engine.Physics;
+
+namespace Haulvane.Engine.Tests.Physics;
+
+using Physics = Haulvane.Engine.Physics.Physics;
+
+[Collection("Engine")]
+public sealed class ColliderTests
+{
+    [Fact]
+    public void Colliders_on_children_form_one_compound_body()
+    {
+        using var t = PhysicsScene.Host();
+        PhysicsScene.Ground();
+        var truck = new GameObject("truck");
+        truck.Transform.Position = new Vector3(0, 3, 0);
+        var rb = truck.AddComponent<Rigidbody>();
+        rb.Mass = 1000f;
+        var cab = new GameObject("cab", truck.Transform);
+        cab.Transform.LocalPosition = new Vector3(0, 0.5f, -2f);
+        cab.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        var bed = new GameObject("bed", truck.Transform);
+        bed.Transform.LocalPosition = new Vector3(0, 0, 1f);
+        bed.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 4);
+        t.Step();
+        // Centre of mass between the parts, weighted by volume (8 m³ at z -2, 8 m³ at z 1).
+        Assert.Equal(-0.5f, rb.CenterOfMass.Z, 2);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, -2), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(rb, hit.Rigidbody);
+        Assert.Equal("cab", hit.Collider.GameObject.Name);
+        t.Step(150);
+        // Rests on both parts: the bed's underside (0.5 below the origin) is on the ground, level.
+        Assert.InRange(rb.Position.Y, 0.45f, 0.56f);
+        Assert.True(MathF.Abs(rb.Rotation.X) < 0.02f && MathF.Abs(rb.Rotation.Z) < 0.02f, $"tilted {rb.Rotation}");
+    }
+
+    [Fact]
+    public void Moving_a_static_collider_moves_it_in_the_world()
+    {
+        using var t = PhysicsScene.Host();
+        var wall = new GameObject("wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 4, 4);
+        t.Step();
+        Assert.True(Physics.Raycast(new Vector3(-5, 1, 0), Vector3.UnitX, out var hit, 20f));
+        Assert.Equal(-0.5f, hit.Point.X, 3);
+        wall.Transform.Position = new Vector3(3, 0, 0);
+        t.Step();
+        Assert.True(Physics.Raycast(new Vector3(-5, 1, 0), Vector3.UnitX, out hit, 20f));
+        Assert.Equal(2.5f, hit.Point.X, 3);
+        wall.Transform.LocalScale = new Vector3(2, 1, 1);
+        t.Step();
+        Assert.True(Physics.Raycast(new Vector3(-5, 1, 0), Vector3.UnitX, out hit, 20f));
+        Assert.Equal(2f, hit.Point.X, 3);
+    }
+
+    [Fact]
+    public void A_collider_added_to_a_body_later_joins_it_and_one_removed_leaves_it()
+    {
+        using var t = PhysicsScene.Host();
+        var body = PhysicsScene.Box("body", new Vector3(0, 5, 0), Vector3.One);
+        body.UseGravity = false;
+        t.Step();
+        var arm = new GameObject("arm", body.Transform);
+        arm.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var sphere = arm.AddComponent<SphereCollider>();
+        t.Step();
+        Assert.True(Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(body, hit.Rigidbody);
+        GameObject.Destroy(sphere);
+        t.Step(2);
+        Assert.False(Physics.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out _, 20f));
+    }
+
+    [Fact]
+    public void Removing_the_rigidbody_leaves_its_colliders_static()
+    {
+        using var t = PhysicsScene.Host();
+        var box = PhysicsScene.Box("box", new Vector3(0, 5, 0), Vector3.One);
+        t.Step(10);
+        var y = box.Position.Y;
+        GameObject.Destroy(box);
+        t.Step(30);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Null(hit.Rigidbody);
+        Assert.InRange(hit.Point.Y, y + 0.49f, y + 0.51f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Runs_repeat_exactly(bool multithreaded)
+    {
+        Vector3[] Run()
+        {
+            using var t = PhysicsScene.Host();
+            PhysicsWorld.Current.Multithreaded = multithreaded;
+            PhysicsScene.Ground();
+            var bodies = new List<Rigidbody>();
+            for (int i = 0; i < 12; i++)
+                bodies.Add(PhysicsScene.Box($"b{i}", new Vector3((i % 3) * 0.7f, 1 + i * 1.1f, (i % 2) * 0.4f), new Vector3(1, 0.6f, 1.4f)));
+            t.Step(150);
+            return bodies.Select(b => b.Position).ToArray();
+        }
+        Assert.Equal(Run(), Run());
+    }
+}
