@@ -246,8 +246,14 @@ public sealed unsafe class UiRenderer : IDisposable
                 _ => r.X + (r.Width - line.Width) * 0.5f,
             };
             float lineTop = top - i * lineH - (lineH - size) * 0.5f;
-            var screen = Vector2.Transform(new Vector2(x, lineTop), m);
-            _fonts.DrawLine(text.AsSpan(line.Start, line.Length), screen, size * pxPerUnit, color);
+            var span = text.AsSpan(line.Start, line.Length);
+            if (label.ShadowColor is { } sc)
+            {
+                var shadow = sc.WithAlpha(sc.A * color.A / 255f);
+                var o = label.ShadowOffset;
+                _fonts.DrawLine(span, Vector2.Transform(new Vector2(x + o.X, lineTop + o.Y), m), size * pxPerUnit, ToRaylib(shadow));
+            }
+            _fonts.DrawLine(span, Vector2.Transform(new Vector2(x, lineTop), m), size * pxPerUnit, color);
         }
     }
 

@@ -25,6 +25,12 @@ public sealed class Label : UiGraphic
     /// <summary>When set, the font size shrinks (down to half) until the text fits the rectangle.</summary>
     public bool ShrinkToFit { get; set; }
 
+    /// <summary>Colour of a drop shadow drawn under the text (readable over the 3D view); null for none.</summary>
+    public Haulvane.Engine.Rendering.Color? ShadowColor { get; set; }
+
+    /// <summary>Offset of the shadow in canvas units (Y up: negative is below).</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(2f, -2f);
+
     /// <summary>The lines of the last layout.</summary>
     public TextLayout Layout { get; } = new();
 

@@ -106,7 +106,7 @@ public static class SampleHud
             Button("Level" + (i + 1), content.Transform, new(0, 1), new(60 + i * 110, -60), new(96, 96), i < 5 ? Accent : Grey, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40);
 
         // Hint line and a volume slider.
-        Text("Hint", t, new(0.5f, 0), new(0, 170), new(900, 50), "系安全带, 遵守交通规则", 34, Color.White);
+        Text("Hint", t, new(0.5f, 0), new(0, 170), new(900, 50), "系安全带, 遵守交通规则", 34, Color.White).ShadowColor = new Color(0, 0, 0, 0.8f);
         var sliderBg = Icon("SoundSlider", t, new(1, 0.5f), new(-180, 0), new(300, 24), new Color(1, 1, 1, 0.2f));
         var slider = sliderBg.GameObject.AddComponent<Slider>();
         var fill = Icon("Fill", sliderBg.Transform, new(0, 0), Vector2.Zero, Vector2.Zero, Accent);
