@@ -43,7 +43,7 @@ public sealed class GroundMaterials
     }
 
     /// <summary>The rows; a fresh table has one default row (asphalt).</summary>
-    public readonly List<GroundMaterial> Frictions = new() { new GroundMaterial { Damp = 0.25f } };
+    public readonly List<GroundMaterial> Frictions = new() { new GroundMaterial { Damp = 0.25f, GroundSound = Sounds.Shared.Get(Sounds.Skid) } };
 
     /// <summary>Look surfaces up in the terrain's splat map when no row matches and the wheel is on the terrain.</summary>
     public bool UseTerrainSplatMapForGroundFrictions;

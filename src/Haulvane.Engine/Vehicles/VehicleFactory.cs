@@ -55,6 +55,7 @@ public static class VehicleFactory
         cam.distance = config.CameraDistance;
         cam.height = config.CameraHeight;
         cam.cabinEye = config.CabinEye;
+        root.AddComponent<CarAudio>();
 
         var wheels = new List<WheelCollider>();
         for (int a = 0; a < config.Axles.Length; a++)

@@ -45,7 +45,7 @@ public sealed class TestgroundReadout : Behaviour
         _next = Time.UnscaledTime + 0.1f;
         var t = Truck;
         _text.Clear();
-        _text.Append("Speed ").Append(t.SignedSpeed.ToString("0")).Append(" km/h   Gear ").Append(t.CurrentGear < 0 ? "R" : (t.CurrentGear + 1).ToString());
+        _text.Append("Speed ").Append(MathF.Round(t.SignedSpeed).ToString("0;-0;0")).Append(" km/h   Gear ").Append(t.CurrentGear < 0 ? "R" : (t.CurrentGear + 1).ToString());
         _text.Append("\nEngine ").Append(t.EngineRpm.ToString("0")).Append(" rpm").Append(t.EngineRunning ? "" : " (off)");
         _text.Append("\nABS ").Append(t.ABSAct ? "ON" : "-").Append("  TCS ").Append(t.TCSAct ? "ON" : "-").Append("  ESP ").Append(t.ESPAct ? "ON" : "-");
         if (t.AttachedTrailer != null) _text.Append("\nTrailer coupled");
@@ -55,8 +55,10 @@ public sealed class TestgroundReadout : Behaviour
             var w = _wheels[i];
             w.GetGroundHit(out WheelHit hit);
             _text.Append('\n').Append(w.GameObject.Name).Append(w.IsGrounded ? "  fwd " : "  (air) fwd ")
-                .Append(hit.ForwardSlip.ToString("+0.00;-0.00")).Append("  side ").Append(hit.SidewaysSlip.ToString("+0.00;-0.00"));
+                .Append(Signed(hit.ForwardSlip)).Append("  side ").Append(Signed(hit.SidewaysSlip));
         }
         Label.Text = _text.ToString();
     }
+
+    static string Signed(float v) => MathF.Round(v, 2).ToString("+0.00;-0.00;0.00");
 }

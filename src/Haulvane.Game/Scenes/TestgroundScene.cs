@@ -27,7 +27,7 @@ public static class TestgroundScene
     public const float BumpsX = -20f, BumpsZ = -60f;
     public const float SlalomX = -80f;
     /// <summary>Where the parked trailer's origin stands; it faces −Z, kingpin forwards.</summary>
-    public static readonly Vector3 ParkedTrailerAt = new(90f, 0f, 20f);
+    public static readonly Vector3 ParkedTrailerAt = new(-16f, 0f, -16f);
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 

@@ -170,7 +170,7 @@ public sealed class Wheels_Skid_Custom : Behaviour, IWheelDriver
         src.Clip = audioClip;
         src.Loop = true;
         src.SpatialBlend = 1f;
-        src.Play();
+        if (audioClip != null) src.Play();
         return src;
     }
 
