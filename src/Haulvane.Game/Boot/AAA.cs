@@ -55,7 +55,7 @@ public sealed class AAA : Behaviour
     public void OnBtnPrivacyPolicy()
     {
         AdFacade.SuppressAppOpenAd();
-        GamePlatform.Current.OpenUrl(FrontendContent.Settings.PrivacyPolicyUrl);
+        GamePlatform.Current.OpenUrl(FrontendLinks.PrivacyPolicy);
     }
 
     /// <summary>Loads "Mainmenu".</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Haulvane.Engine;
+using Haulvane.Engine.Platform.Ads;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Progress;
 
@@ -80,7 +81,7 @@ public sealed class SceneLoaderManager : Behaviour
     public void OpnePPLink()
     {
         AdFacade.SuppressAppOpenAd();
-        GamePlatform.Current.OpenUrl(FrontendContent.Settings.PrivacyPolicyUrl);
+        GamePlatform.Current.OpenUrl(FrontendLinks.PrivacyPolicy);
     }
 
     /// <summary>The system's API level for runtime permissions (0 on the desktop, which has none).</summary>
@@ -112,8 +113,9 @@ public sealed class SceneLoaderManager : Behaviour
     {
         yield return new WaitForSecondsRealtime(DelayTime);
         var facade = AdFacade.Current;
-        // Without a facade no loading ad will ever come, as on a device without internet.
-        if (facade == null || facade.IsInterstatialLoadingAdLoaded || !GamePlatform.Current.HasInternet)
+        // Without a facade, or with an ad network that has no application id, no loading ad will ever come: the
+        // same as a device without internet, so the wait is skipped rather than run out.
+        if (facade == null || facade.IsInterstatialLoadingAdLoaded || !GamePlatform.Current.HasInternet || NoAdCanLoad())
         {
             Finish();
             yield break;
@@ -129,6 +131,8 @@ public sealed class SceneLoaderManager : Behaviour
         }
         Finish();
     }
+
+    static bool NoAdCanLoad() => GameHost.Require().GetSystem<AdNetwork>() is { IsInitialized: true, ApplicationId.Length: 0 };
 
     void Finish()
     {

@@ -52,13 +52,13 @@ public sealed partial class MM_Manager
                 BgBlack?.SetActive(true);
                 break;
             case "rateus":
-                OpenOutside(FrontendContent.Settings.StorePageUrl);
+                OpenOutside(FrontendLinks.StorePage);
                 break;
             case "CP":
-                OpenOutside(FrontendContent.Settings.CrossPromoUrl);
+                OpenOutside(FrontendLinks.CrossPromo);
                 break;
             case "more":
-                OpenOutside(FrontendContent.Settings.MakerListingUrl);
+                OpenOutside(FrontendLinks.MakerListing);
                 break;
             case "quit":
                 Mainmenu_panel?.SetActive(false);
@@ -114,7 +114,7 @@ public sealed partial class MM_Manager
         Log.Info("share");
         var s = FrontendContent.Settings;
         AdFacade.SuppressAppOpenAd();
-        bool copied = GamePlatform.Current.CopyToClipboard(s.ShareTitle + " " + s.StorePageUrl);
+        bool copied = GamePlatform.Current.CopyToClipboard(s.ShareTitle + " " + FrontendLinks.StorePage);
         Toast.Show(copied ? Texts.SharedToast : Texts.ShareFailedToast, Toast.ShortSeconds);
     }
 
@@ -309,7 +309,7 @@ public sealed partial class MM_Manager
     public void OnBtnPrivacyPolicy()
     {
         ButtonSound();
-        OpenOutside(FrontendContent.Settings.PrivacyPolicyUrl);
+        OpenOutside(FrontendLinks.PrivacyPolicy);
     }
 
     public void OnBtnShowPrivicyPanel()

@@ -21,6 +21,9 @@ public static class BootScene
         Ui.FullPanel("Background", root, new Engine.Rendering.Color(0.06f, 0.08f, 0.11f));
         Ui.Label("GameTitle", root, "HAULVANE", new Vector2(0, 300), new Vector2(1200, 200), 150f, color: Ui.Accent);
 
+        // The objects that live for the whole run start here, once per process (a test may have put its own facade in place).
+        if (AdFacade.Current == null) Ads.AdsBootObjects.Create();
+
         var loader = new GameObject("SceneLoaderManager").AddComponent<SceneLoaderManager>();
         loader.sceneNameToLoad = settings.SceneNameToLoad;
         loader.DelayTime = settings.DelayTimeSeconds;

@@ -22,9 +22,8 @@ public static class ConsentScene
 
         var aaa = new GameObject("AAA").AddComponent<AAA>();
         aaa.SceneLoadTime = settings.SceneLoadTimeSeconds;
-        // The ad objects' root; the ad integration hangs its objects here and stays off until consent.
-        aaa.AdManagerObj = new GameObject("AdManager");
-        aaa.AdManagerObj.SetActive(false);
+        // The ad objects' root: the integration made by the boot scene, kept across loads; off until consent.
+        aaa.AdManagerObj = GameObject.Find("AdsManager") ?? new GameObject("AdsManager");
 
         var loadingText = Ui.Label("LoadingText", root, texts.LoadingFirst, new Vector2(0, -260), new Vector2(1200, 80), 48f);
         loadingText.ShrinkToFit = false;

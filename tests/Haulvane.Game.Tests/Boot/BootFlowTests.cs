@@ -38,6 +38,9 @@ public sealed class BootFlowTests
             Assert.False(g.Shown("PrivacyPolicyPanel"));
             Assert.True(g.Shown("LoadingPanel"));
             Assert.Equal("加载中        ", Loader.LoadingTxt!.Text);
+            // The real ad integration runs here; with no application id no loading ad can come, so there is no wait.
+            Assert.NotNull(AdFacade.Current);
+            g.Driver.StepUntil(() => Loader.LoadOperation != null, FrontendContent.Settings.DelayTimeSeconds + 0.1, "the background load");
             g.Driver.StepUntil(() => g.Scene == "Mainmenu", 10, "the menu");
         }
     }
@@ -55,7 +58,7 @@ public sealed class BootFlowTests
         g.Host.Step();
         Assert.True(g.Shown("PrivacyPanel"));
         Assert.False(g.Shown("LoadingText"));
-        Assert.Null(GameObject.Find("AdManager")); // the ad objects stay off until consent
+        Assert.Null(GameObject.Find("AdsManager")); // the ad objects stay off until consent
         g.Host.StepSeconds(5);
         Assert.Equal("loading", g.Scene);
 
@@ -66,7 +69,7 @@ public sealed class BootFlowTests
         g.Click("AgreeBtn");
         Assert.Equal(1, g.Prefs.GetInt("PPStr"));
         Assert.True(g.Shown("LoadingText"));
-        Assert.NotNull(GameObject.Find("AdManager"));
+        Assert.NotNull(GameObject.Find("AdsManager"));
         g.Driver.StepUntil(() => g.Scene == "Mainmenu", 5, "the menu after consent");
         Assert.True(g.Platform.KeepScreenOnCalls >= 1);
     }

@@ -259,4 +259,18 @@ public sealed class MenuButtonTests
         mm.MM_Buttons("share");
         Assert.Equal(FrontendContent.Texts.ShareFailedToast, Engine.UI.Toast.CurrentText);
     }
+
+    [Fact]
+    public void Outside_addresses_come_from_the_installation_settings_and_a_non_web_setting_is_refused()
+    {
+        using var g = new FrontendFixture();
+        var settings = Engine.Platform.Settings.For(g.Host);
+        settings.Set("links.storePage", "https://store.invalid/haulvane");
+        settings.Set("links.makerListing", "file:///etc/passwd");
+        var mm = MenuScene.Start(g);
+        mm.MM_Buttons("rateus");
+        mm.MM_Buttons("more");
+        Assert.Equal(["https://store.invalid/haulvane", FrontendContent.Settings.MakerListingUrl], g.Platform.OpenedUrls);
+        Assert.Equal(1, g.Count(LogLevel.Warning, "links.makerListing"));
+    }
 }
