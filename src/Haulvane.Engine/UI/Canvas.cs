@@ -33,7 +33,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas's own rectangle; added with the canvas when missing.</summary>
     public UiElement Element => GetComponent<UiElement>() ?? GameObject.AddComponent<UiElement>();
 
-    protected internal override void Awake() => _ = Element;
+    protected internal override void Awake() => Element.CanvasSlot = this;
 
     protected internal override void OnEnable() => UiSystem.For(GameObject.Host).Register(this);
 

@@ -40,6 +40,7 @@ public sealed class UiElement : Component
     internal CanvasGroup? GroupSlot;
     internal ScrollView? ScrollSlot;
     internal ScrollView? ContentOf;
+    internal Canvas? CanvasSlot;
 
     // ---- Results of the last layout pass ----
 

@@ -187,6 +187,8 @@ public sealed class UiSystem : IFrameSystem
             var go = child.GameObject;
             if (!go.ActiveSelf || go.IsDestroyed) continue;
             var el = go.GetComponent<UiElement>();
+            // A canvas inside another is a root of its own, laid out and sorted by itself.
+            if (el?.CanvasSlot is { IsDestroyed: false, Enabled: true }) continue;
             if (el == null) LayoutChildren(child, canvas, parentRect, parentToScreen, clip, alpha, interact, blocks);
             else LayoutElement(el, canvas, parentRect, parentToScreen, parentRect, clip, alpha, interact, blocks, isRoot: false);
         }

@@ -40,6 +40,22 @@ public sealed class HitTestTests
         Assert.Same(onTop, kit.Ui.DrawList[^1].GetComponent<Button>());
     }
 
+    [Fact]
+    public void A_canvas_inside_another_is_drawn_once_in_its_own_sort_order()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var outer = kit.Canvas("Outer", sortOrder: 0);
+        var popup = new GameObject("Popup", outer.Transform).AddComponent<Canvas>();
+        popup.SortOrder = 10;
+        var inPopup = kit.Button("Close", popup.Transform, Vector2.Zero);
+        var later = kit.Button("Behind", outer.Transform, Vector2.Zero); // later sibling, but on the lower canvas
+        kit.Ui.Layout();
+        Assert.Equal(2, kit.Ui.DrawList.Count);
+        Assert.Same(inPopup.TargetGraphic, kit.Ui.DrawList[^1]);
+        Assert.Same(inPopup, kit.Ui.SelectableAt(kit.Centre(later)));
+    }
+
     public static TheoryData<string, bool, bool, int, int> GroupCases() => new()
     {
         // group settings over the upper button, clicks reaching (upper, lower)
