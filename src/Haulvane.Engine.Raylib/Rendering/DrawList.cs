@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Haulvane.Engine.Rendering;
 
@@ -11,7 +12,11 @@ namespace Haulvane.Engine.Raylib.Rendering;
 internal sealed class DrawList
 {
     readonly Dictionary<(int mesh, int material, Color tint), InstanceGroup> _groups = new();
-    static readonly FarthestFirst SortFarthestFirst = new();
+    static readonly Comparison<TransparentItem> FarthestFirstOrder = static (a, b) => b.DistanceSq.CompareTo(a.DistanceSq);
+    readonly NearestFirst _nearest = new();
+    readonly Comparison<StaticBatch> _nearestOrder;
+
+    public DrawList() => _nearestOrder = _nearest.Compare;
 
     public readonly List<StaticBatch> Static = new();
     public readonly List<InstanceGroup> Opaque = new();
@@ -90,7 +95,11 @@ internal sealed class DrawList
             AddWorldSpace(mesh, em.Material, Color.White, frustum, cameraPosition);
         }
 
-        if (TransparentCount > 1) Array.Sort(Transparent, 0, TransparentCount, SortFarthestFirst);
+        // Sorting through a cached delegate: a comparer object would make the sort allocate one every call.
+        if (TransparentCount > 1) Transparent.AsSpan(0, TransparentCount).Sort(FarthestFirstOrder);
+        // Nearest scenery first, so the depth test spares the pixels behind it.
+        _nearest.Camera = cameraPosition;
+        if (Static.Count > 1) CollectionsMarshal.AsSpan(Static).Sort(_nearestOrder);
     }
 
     void AddWorldSpace(Mesh mesh, Material? mat, Color tint, in Frustum frustum, Vector3 cameraPosition)
@@ -119,8 +128,17 @@ internal sealed class DrawList
         Shadows[ShadowCount++] = Matrix4x4.Transpose(m);
     }
 
-    sealed class FarthestFirst : IComparer<TransparentItem>
+    sealed class NearestFirst
     {
-        public int Compare(TransparentItem a, TransparentItem b) => b.DistanceSq.CompareTo(a.DistanceSq);
+        public Vector3 Camera;
+
+        public int Compare(StaticBatch a, StaticBatch b) => Distance(a).CompareTo(Distance(b));
+
+        float Distance(StaticBatch s)
+        {
+            // Distance to the box, not its centre: the ground under the camera comes first.
+            Vector3 c = Vector3.Clamp(Camera, s.Bounds.Min, s.Bounds.Max);
+            return Vector3.DistanceSquared(c, Camera);
+        }
     }
 }

@@ -10,7 +10,7 @@ namespace Haulvane.Engine.Raylib.Rendering;
 
 /// <summary>
 /// GPU copies of engine meshes, textures and render textures, made on first draw and refreshed when their version
-/// changes. Entries unused for a few seconds are freed. Needs the window's GL context.
+/// changes. Meshes not drawn for about a minute are freed (they are uploaded again when they come back). Needs the window's GL context.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
@@ -28,7 +28,8 @@ internal sealed unsafe class GpuResources : IDisposable
         public bool Owned;
     }
 
-    const int EvictAfterFrames = 300;
+    // About a minute at 60 frames a second: long enough that props culled for a while are not re-uploaded.
+    const int EvictAfterFrames = 3600;
 
     readonly Dictionary<EMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<ETexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);

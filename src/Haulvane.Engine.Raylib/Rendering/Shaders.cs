@@ -128,7 +128,9 @@ internal static class Shaders
         void main()
         {
             dir = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Pinned just inside the far plane: drawn after the opaque objects, it only shades the pixels they left.
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.99999, p.w);
         }
         """;
 

@@ -73,6 +73,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame (instances counted).</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>Renderers looked at and culled in the last frame (all cameras).</summary>
     public int Considered { get; private set; }
     public int Culled { get; private set; }
@@ -102,6 +105,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _gpu.BeginFrame();
         DrawCalls = 0;
+        Triangles = 0;
         Considered = 0;
         Culled = 0;
         RebuildStaticIfNeeded(world);
@@ -223,8 +227,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
 
-        if (cam.ClearToSky) DrawSky(lighting, pos, cam.FarClip);
-
         PickPointLights(world, pos);
         SetFrameUniforms(_world, lighting, world, pos);
         SetFrameUniforms(_instanced, lighting, world, pos);
@@ -241,6 +243,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (g.Count == 1) DrawSingle(g.Mesh, g.Material, g.Tint, g.Transforms[0]);
             else DrawInstanced(g.Mesh, g.Material, g.Tint, g.Transforms, g.Count);
         }
+
+        if (cam.ClearToSky) DrawSky(lighting, pos, cam.FarClip);
 
         Rlgl.DisableDepthMask();
         if (_list.ShadowCount > 0)
@@ -270,13 +274,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RL.SetShaderValue(_sky, _skySunColor, _sunColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_sky, _skySunDisc, lighting.SunDisc ? 1f : 0f, ShaderUniformDataType.Float);
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         float r = far * 0.5f;
         RL.DrawMesh(_skyMesh, _skyMat, Raymath.MatrixMultiply(Raymath.MatrixScale(r, r, r), Raymath.MatrixTranslate(cameraPosition.X, cameraPosition.Y, cameraPosition.Z)));
         DrawCalls++;
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 
@@ -322,6 +324,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetMaterial(_world, ref _worldMat, m, tint);
         RL.DrawMesh(gpu, _worldMat, transformRaylib);
         DrawCalls++;
+        Triangles += gpu.TriangleCount;
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -332,6 +335,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetMaterial(_instanced, ref _instancedMat, m, tint);
         RL.DrawMeshInstanced(gpu, _instancedMat, transformsRaylib, count);
         DrawCalls++;
+        Triangles += (long)gpu.TriangleCount * count;
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 

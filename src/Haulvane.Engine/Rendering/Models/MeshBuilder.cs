@@ -73,6 +73,13 @@ public sealed class MeshBuilder
         Triangle(i0, i1, i2); Triangle(i0, i2, i3);
     }
 
+    /// <summary>A flat <paramref name="width"/> × <paramref name="height"/> rectangle facing -Z (towards the viewer of a model's front), centred on <paramref name="center"/>: windows, signs, decals.</summary>
+    public void Panel(Vector3 center, float width, float height, Color32 color)
+    {
+        float hw = width / 2, hh = height / 2;
+        Quad(center + new Vector3(hw, -hh, 0), center + new Vector3(-hw, -hh, 0), center + new Vector3(-hw, hh, 0), center + new Vector3(hw, hh, 0), color, new Vector2(width, height));
+    }
+
     /// <summary>A flat triangle, counter-clockwise seen from the front.</summary>
     public void Tri(Vector3 a, Vector3 b, Vector3 c, Color32 color)
     {
@@ -154,7 +161,7 @@ public sealed class MeshBuilder
     {
         float body = MathF.Max(0f, height - 2 * radius);
         Cylinder(center, radius, body, segments, color, color, alongX: false, caps: false);
-        const int rings = 3;
+        const int rings = 2;
         for (int cap = -1; cap <= 1; cap += 2)
         {
             Vector3 c = center + new Vector3(0, cap * body / 2, 0);

@@ -97,9 +97,14 @@ public static class BuildingModels
                 {
                     float x = start + i * spacing;
                     bool lit = ((i * 7 + f * 3 + variant + face) % 5) == 0;
-                    b.Box(new Vector3(x, y, -off), new Vector3(tall ? 1.5f : 1.3f, 1.6f, 0.06f), Palette.Frame);
-                    b.Box(new Vector3(x, y, -off - 0.02f), new Vector3(tall ? 1.3f : 1.1f, 1.4f, 0.04f), lit ? Palette.GlassLight : Palette.Window);
-                    if (!tall) b.Box(new Vector3(x, y - 0.85f, -off - 0.05f), new Vector3(1.5f, 0.1f, 0.14f), Palette.ConcreteDark);
+                    // Flat panels: a frame, the glass just in front of it, and a sill (top and front faces only).
+                    b.Panel(new Vector3(x, y, -off), tall ? 1.5f : 1.3f, 1.6f, Palette.Frame);
+                    b.Panel(new Vector3(x, y, -off - 0.01f), tall ? 1.3f : 1.1f, 1.4f, lit ? Palette.GlassLight : Palette.Window);
+                    if (!tall)
+                    {
+                        b.Panel(new Vector3(x, y - 0.85f, -off - 0.12f), 1.5f, 0.1f, Palette.ConcreteDark);
+                        b.Quad(new Vector3(x - 0.75f, y - 0.8f, -off - 0.12f), new Vector3(x + 0.75f, y - 0.8f, -off - 0.12f), new Vector3(x + 0.75f, y - 0.8f, -off), new Vector3(x - 0.75f, y - 0.8f, -off), Palette.Concrete);
+                    }
                 }
             }
             b.Pop();
@@ -174,7 +179,7 @@ public static class BuildingModels
             float off = (face % 2 == 0 ? d : w) / 2 + 0.03f;
             b.Push(Matrix4x4.CreateRotationY(face * MathF.PI / 2));
             for (float x = -faceW / 2 + 0.8f; x < faceW / 2 - 0.5f; x += 0.8f)
-                b.Box(new Vector3(x, h / 2 + 0.5f, -off), new Vector3(0.12f, h - 1.2f, 0.06f), Palette.PavementDark);
+                b.Panel(new Vector3(x, h / 2 + 0.5f, -off), 0.12f, h - 1.2f, Palette.PavementDark);
             if (face == 0)
             {
                 int doors = Math.Max(1, (int)(faceW / 8f));
@@ -184,7 +189,7 @@ public static class BuildingModels
                     b.Box(new Vector3(x, 2.5f, -off - 0.05f), new Vector3(4.6f, 5f, 0.08f), Palette.Frame);
                     b.Box(new Vector3(x, 2.45f, -off - 0.1f), new Vector3(4.2f, 4.8f, 0.06f), Palette.ChassisLight);
                     for (float y = 0.4f; y < 4.8f; y += 0.4f)
-                        b.Box(new Vector3(x, y, -off - 0.14f), new Vector3(4.2f, 0.05f, 0.03f), Palette.Pole);
+                        b.Panel(new Vector3(x, y, -off - 0.14f), 4.2f, 0.05f, Palette.Pole);
                     b.Box(new Vector3(x, 5.5f, -off - 0.6f), new Vector3(5.2f, 0.12f, 1.2f), Palette.ConcreteDark);
                 }
                 b.Box(new Vector3(0, h - 1.2f, -off - 0.08f), new Vector3(faceW * 0.4f, 1.2f, 0.1f), Palette.SignBlue);

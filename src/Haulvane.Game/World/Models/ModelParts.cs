@@ -41,7 +41,7 @@ public static class ModelParts
     public static Mesh Wheel(float radius, float width, bool dual, bool offroad = false) =>
         Cached($"wheel {radius:0.00} {width:0.00} {dual} {offroad}", b =>
         {
-            int seg = offroad ? 12 : 16;
+            int seg = offroad ? 10 : 12;
             float[] offsets = dual ? new[] { -width * 0.52f, width * 0.52f } : new[] { 0f };
             foreach (float ox in offsets)
             {
@@ -56,7 +56,7 @@ public static class ModelParts
                         b.Pop();
                     }
                 b.Cylinder(c, radius * 0.62f, width + 0.02f, seg, Palette.RimDark, dual && ox < 0 ? Palette.RimDark : Palette.Rim);
-                b.Cylinder(c, radius * 0.22f, width + 0.07f, 8, Palette.Chrome, Palette.Chrome);
+                b.Cylinder(c, radius * 0.22f, width + 0.07f, 6, Palette.Chrome, Palette.Chrome, caps: true);
             }
         });
 

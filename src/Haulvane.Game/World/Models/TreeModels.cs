@@ -19,8 +19,7 @@ public static class TreeModels
     {
         b.Cylinder(new Vector3(0, 1.3f, 0), 0.25f, 2.6f, 6, Palette.Trunk, Palette.Trunk, alongX: false);
         b.Capsule(new Vector3(0, 4.4f, 0), 1.6f, 4.2f, 7, Palette.Leaf);
-        b.Capsule(new Vector3(0.8f, 3.7f, 0.5f), 1.1f, 2.3f, 6, Palette.LeafDark);
-        b.Capsule(new Vector3(-0.7f, 5.2f, -0.4f), 0.9f, 1.8f, 6, Palette.Leaf);
+        b.Capsule(new Vector3(0.8f, 3.7f, 0.5f), 1.1f, 2.3f, 5, Palette.LeafDark);
     }));
 
     public static GameObject Bush(string? name = null) => Place(name ?? "Bush", ModelParts.Cached("bush", b =>

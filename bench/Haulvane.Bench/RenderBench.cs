@@ -1,0 +1,238 @@
+using System.Diagnostics;
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Raylib;
+using Haulvane.Engine.Raylib.Rendering;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.UI;
+using Raylib_cs;
+using EMaterial = Haulvane.Engine.Rendering.Material;
+using Mesh = Raylib_cs.Mesh;
+using Transform = Haulvane.Engine.Transform;
+using RL = Raylib_cs.Raylib;
+
+namespace Haulvane.Bench;
+
+/// <summary>
+/// The window's frame on a city block of about 1,000 meshes and the 80-widget HUD at 1280x720: the engine's whole frame
+/// (scripts, UI pass, culling, batching, drawing, swap) beside a bare raylib loop that draws the same content from
+/// arrays prepared once, in the same run; managed allocations per frame; start-up to the first drawn frame.
+/// Needs a display (xvfb-run -a -s "-screen 0 1280x720x24").
+/// </summary>
+public sealed class RenderBench : IBenchmark
+{
+    public string Name => "render";
+    public string Description => "frame time of a 1,000-mesh city block + 80 widgets vs a bare raylib loop; allocations; start-up";
+
+    public int Run(string[] args)
+    {
+        if (!WindowBackend.HasDisplay()) { Console.Error.WriteLine("render needs a display: run under xvfb-run -a -s \"-screen 0 1280x720x24\""); return 1; }
+        int frames = 600;
+        foreach (var a in args) if (int.TryParse(a, out int f) && f > 0) frames = f;
+        Log.ConsoleLevel = LogLevel.Warning;
+
+        var backend = RaylibBackend.TryOpen(new WindowOptions { Width = 1280, Height = 720, VSync = false, Hidden = true, Title = "render bench" }, out string error);
+        if (backend == null) { Console.Error.WriteLine(error); return 1; }
+        using var host = new GameHost(backend);
+        host.Scenes.Register("City", _ =>
+        {
+            var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.FieldOfView = 60f;
+            cam.FarClip = 700f;
+            var sun = new GameObject("Sun").AddComponent<Light>();
+            sun.Transform.LookAt(new Vector3(0.5f, -0.7f, 0.4f));
+            SampleHud.Build();
+        });
+        host.Scenes.LoadImmediately("City");
+        int meshes = CityBlock.Build();
+        var camera = Camera.Main!;
+        Orbit(camera.Transform, 0);
+        host.Step();
+        double startup = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        int widgets = UiSystem.For(host).DrawList.Count;
+
+        // Our frame.
+        for (int i = 0; i < 60; i++) { Orbit(camera.Transform, i); host.Step(); }
+        GC.Collect();
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        int gc0 = GC.CollectionCount(0);
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            Orbit(camera.Transform, 60 + i);
+            sw.Restart();
+            host.Step();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        int gcs = GC.CollectionCount(0) - gc0;
+        int calls = backend.DrawCalls, culled = backend.Culled, considered = backend.Considered, batches = backend.StaticBatchCount;
+
+        // The bare loop: same meshes, shaders, matrices and HUD rectangles, prepared once.
+        var bare = new BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), backend.Renderer);
+        var bareTimes = new double[frames];
+        for (int i = 0; i < 60; i++) bare.Frame(camera, i);
+        for (int i = 0; i < frames; i++)
+        {
+            Orbit(camera.Transform, 60 + i);
+            sw.Restart();
+            bare.Frame(camera, 60 + i);
+            bareTimes[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        bare.Dispose();
+
+        double ours = Mean(times), theirs = Mean(bareTimes);
+        Console.WriteLine($"scene: {meshes} mesh renderers ({batches} merged static batches), {widgets} widgets, 1280x720, vsync off");
+        Console.WriteLine($"engine frame:    mean {ours:0.00} ms  p50 {Pct(times, 0.5):0.00}  p95 {Pct(times, 0.95):0.00}  ({calls} draw calls, {backend.Renderer.Triangles / 1000} k triangles, {culled} of {considered} culled in the last frame)");
+        Console.WriteLine($"bare raylib:     mean {theirs:0.00} ms  p50 {Pct(bareTimes, 0.5):0.00}  p95 {Pct(bareTimes, 0.95):0.00}  ({bare.DrawCalls} draw calls, no culling)");
+        Console.WriteLine($"ratio engine/bare: {ours / theirs:0.00}x   (target <= 1.15x, mean < 16.7 ms)");
+        Console.WriteLine($"managed allocations in steady state: {alloc} bytes over {frames} frames ({(double)alloc / frames:0.0} per frame), {gcs} gen-0 collections");
+        Console.WriteLine($"start-up (process start to first drawn frame of the block): {startup:0.00} s   (target < 1.5 s)");
+        return 0;
+    }
+
+    /// <summary>A slow orbit over the block, 20 m up, looking at its centre.</summary>
+    static void Orbit(Transform t, int frame)
+    {
+        float a = frame * 0.004f;
+        t.Position = new Vector3(MathF.Cos(a) * 110f, 22f, MathF.Sin(a) * 110f);
+        t.LookAt(new Vector3(MathF.Cos(a + 1.2f) * 20f, 4f, MathF.Sin(a + 1.2f) * 20f));
+    }
+
+    static double Mean(double[] v)
+    {
+        double s = 0;
+        foreach (var x in v) s += x;
+        return s / v.Length;
+    }
+
+    static double Pct(double[] v, double p)
+    {
+        var c = (double[])v.Clone();
+        Array.Sort(c);
+        return c[Math.Min(c.Length - 1, (int)(p * c.Length))];
+    }
+
+    /// <summary>The fastest plain raylib drawing of the same picture: no culling, no per-frame grouping, nothing allocated.</summary>
+    sealed unsafe class BareLoop : IDisposable
+    {
+        readonly WorldShader _single = new(Shaders.WorldVs, Shaders.WorldFs, instanced: false);
+        readonly WorldShader _inst = new(Shaders.WorldInstancedVs, Shaders.WorldFs, instanced: true);
+        readonly Shader _sky = RL.LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
+        readonly Mesh _skyMesh = RL.GenMeshSphere(1f, 12, 20);
+        Raylib_cs.Material _singleMat = RL.LoadMaterialDefault(), _instMat = RL.LoadMaterialDefault(), _skyMat = RL.LoadMaterialDefault();
+        readonly List<(Mesh mesh, Vector4 tint, Vector4 emission)> _static = new();
+        readonly List<(Mesh mesh, Vector4 tint, Vector4 emission, Matrix4x4[] m)> _groups = new();
+        readonly List<(Rectangle r, Raylib_cs.Color c, string? text, float size)> _ui = new();
+        readonly Font _font;
+        readonly int _skyTint;
+        readonly SceneLighting _light;
+        public int DrawCalls;
+
+        public BareLoop(RenderWorld world, SceneLighting lighting, UiSystem ui, WorldRenderer engine)
+        {
+            _light = lighting;
+            _singleMat.Shader = _single.Shader;
+            _instMat.Shader = _inst.Shader;
+            _skyMat.Shader = _sky;
+            _skyTint = RL.GetShaderLocation(_sky, "skyTint");
+            var uploaded = new Dictionary<Haulvane.Engine.Rendering.Mesh, Mesh>();
+            Mesh Up(Haulvane.Engine.Rendering.Mesh m)
+            {
+                if (uploaded.TryGetValue(m, out var r)) return r;
+                r = new Mesh(m.VertexCount, m.IndexCount / 3);
+                r.AllocVertices(); r.AllocNormals(); r.AllocColors(); r.AllocTexCoords(); r.AllocIndices();
+                fixed (void* p = m.Positions) Buffer.MemoryCopy(p, r.Vertices, m.VertexCount * 12L, m.VertexCount * 12L);
+                fixed (void* p = m.Normals) Buffer.MemoryCopy(p, r.Normals, m.VertexCount * 12L, m.VertexCount * 12L);
+                fixed (void* p = m.Colors) Buffer.MemoryCopy(p, r.Colors, m.VertexCount * 4L, m.VertexCount * 4L);
+                fixed (void* p = m.Uvs) Buffer.MemoryCopy(p, r.TexCoords, m.VertexCount * 8L, m.VertexCount * 8L);
+                fixed (void* p = m.Indices) Buffer.MemoryCopy(p, r.Indices, m.IndexCount * 2L, m.IndexCount * 2L);
+                RL.UploadMesh(ref r, false);
+                uploaded.Add(m, r);
+                return r;
+            }
+            static Vector4 V(Haulvane.Engine.Rendering.Color c) => new(c.R, c.G, c.B, c.A);
+            foreach (var b in StaticBatcher.Build(world.AllMeshRenderers))
+                _static.Add((Up(b.Mesh), V(b.Material.Color), V(b.Material.Emission)));
+            var groups = new Dictionary<(Haulvane.Engine.Rendering.Mesh, EMaterial, Haulvane.Engine.Rendering.Color), List<Matrix4x4>>();
+            foreach (var r in world.AllMeshRenderers)
+            {
+                if (StaticBatcher.IsBatched(r) || r.Mesh == null || r.Material == null || !r.IsActiveAndEnabled) continue;
+                var key = (r.Mesh, r.Material, r.Tint);
+                if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = new List<Matrix4x4>());
+                list.Add(Matrix4x4.Transpose(r.WorldMatrix));
+            }
+            foreach (var kv in groups)
+                _groups.Add((Up(kv.Key.Item1), V(kv.Key.Item2.Color * kv.Key.Item3), V(kv.Key.Item2.Emission), kv.Value.ToArray()));
+            var fonts = new UiFonts();
+            _font = fonts.Pick(36);
+            foreach (var g in ui.DrawList)
+            {
+                var sr = g.Element.ScreenRect;
+                var c = g.DrawColor.ToColor32();
+                _ui.Add((new Rectangle(sr.X, sr.Y, sr.Width, sr.Height), new Raylib_cs.Color(c.R, c.G, c.B, c.A), (g as Label)?.Text, (g as Label)?.FontSize ?? 0));
+            }
+        }
+
+        public void Frame(Camera cam, int frame)
+        {
+            Orbit(cam.Transform, frame);
+            var t = cam.Transform;
+            Vector3 pos = t.Position;
+            DrawCalls = 0;
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.SkyBlue);
+            RL.BeginMode3D(new Camera3D(pos, pos + t.Forward, t.Up, cam.FieldOfView, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, 1280f / 720f, cam.NearClip, cam.FarClip));
+            Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(pos, pos + t.Forward, t.Up));
+            var sunDir = Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.4f));
+            foreach (var s in new[] { _single, _inst })
+            {
+                RL.SetShaderValue(s.Shader, s.SunDir, sunDir, ShaderUniformDataType.Vec3);
+                RL.SetShaderValue(s.Shader, s.SunColor, Vector3.One, ShaderUniformDataType.Vec3);
+                RL.SetShaderValue(s.Shader, s.Ambient, new Vector3(0.45f, 0.48f, 0.55f), ShaderUniformDataType.Vec3);
+                RL.SetShaderValue(s.Shader, s.ViewPos, pos, ShaderUniformDataType.Vec3);
+                RL.SetShaderValue(s.Shader, s.FogColor, new Vector4(0.75f, 0.85f, 0.95f, 1f), ShaderUniformDataType.Vec4);
+                RL.SetShaderValue(s.Shader, s.FogRange, new Vector2(_light.FogStartDistance, _light.FogEndDistance), ShaderUniformDataType.Vec2);
+                RL.SetShaderValue(s.Shader, s.UvTransform, new Vector4(1, 1, 0, 0), ShaderUniformDataType.Vec4);
+                RL.SetShaderValue(s.Shader, s.Flags, Vector4.Zero, ShaderUniformDataType.Vec4);
+            }
+            foreach (var (mesh, tint, emission) in _static)
+            {
+                RL.SetShaderValue(_single.Shader, _single.Tint, tint, ShaderUniformDataType.Vec4);
+                RL.SetShaderValue(_single.Shader, _single.Emission, emission, ShaderUniformDataType.Vec4);
+                RL.DrawMesh(mesh, _singleMat, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+            foreach (var (mesh, tint, emission, m) in _groups)
+            {
+                RL.SetShaderValue(_inst.Shader, _inst.Tint, tint, ShaderUniformDataType.Vec4);
+                RL.SetShaderValue(_inst.Shader, _inst.Emission, emission, ShaderUniformDataType.Vec4);
+                RL.DrawMeshInstanced(mesh, _instMat, m, m.Length);
+                DrawCalls++;
+            }
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            RL.SetShaderValue(_sky, _skyTint, Vector3.One, ShaderUniformDataType.Vec3);
+            RL.DrawMesh(_skyMesh, _skyMat, Raymath.MatrixMultiply(Raymath.MatrixScale(300, 300, 300), Raymath.MatrixTranslate(pos.X, pos.Y, pos.Z)));
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            DrawCalls++;
+            RL.EndMode3D();
+            foreach (var (r, c, text, size) in _ui)
+            {
+                if (text != null) RL.DrawTextEx(_font, text, new Vector2(r.X, r.Y), size, 0f, c);
+                else RL.DrawRectangleRec(r, c);
+            }
+            RL.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            RL.UnloadShader(_single.Shader);
+            RL.UnloadShader(_inst.Shader);
+            RL.UnloadShader(_sky);
+        }
+    }
+}
