@@ -79,10 +79,12 @@ public sealed class PhysicsBench : IBenchmark
             oursTimes.AddRange(RunOurs(verts, indices, steps, out oursAlloc, out oursRay));
             bareTimes.AddRange(RunBare(verts, indices, steps, out bareAlloc, out bareRay));
         }
+        var threaded = RunOurs(verts, indices, steps, out _, out _, multithreaded: true);
         double om = oursTimes.Average(), bm = bareTimes.Average();
         Console.WriteLine($"engine layer : mean {om * 1000:F0} µs/step, p99 {Percentile(oursTimes, 0.99) * 1000:F0} µs");
         Console.WriteLine($"bare library : mean {bm * 1000:F0} µs/step, p99 {Percentile(bareTimes, 0.99) * 1000:F0} µs");
         Console.WriteLine($"ratio        : {om / bm:F2} (target <= 1.3; mean target < 1000 µs)");
+        Console.WriteLine($"engine, multithreaded (deterministic mode): mean {threaded.Average() * 1000:F0} µs/step, p99 {Percentile(threaded, 0.99) * 1000:F0} µs");
         Console.WriteLine($"ray cast     : engine {oursRay * 1e6:F2} µs, bare {bareRay * 1e6:F2} µs (2 m down onto the terrain)");
         Console.WriteLine($"allocations  : engine {oursAlloc} bytes over {steps} steady-state steps ({(double)oursAlloc / steps:F2} B/step; target 0), bare library {bareAlloc} bytes");
         return 0;
@@ -103,10 +105,11 @@ public sealed class PhysicsBench : IBenchmark
         public List<Rigidbody> Movers = new(), Driven = new();
     }
 
-    static List<double> RunOurs(Vector3[] verts, int[] indices, int steps, out long allocated, out double raySeconds)
+    static List<double> RunOurs(Vector3[] verts, int[] indices, int steps, out long allocated, out double raySeconds, bool multithreaded = false)
     {
         using var host = new GameHost(new HeadlessBackend(Dt), new GameHostOptions());
         var world = PhysicsWorld.Current;
+        world.Multithreaded = multithreaded;
         var ground = new GameObject("Terrain");
         ground.AddComponent<MeshCollider>().SetMesh(verts, indices);
         var scene = new OursScene();

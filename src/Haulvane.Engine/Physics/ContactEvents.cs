@@ -112,6 +112,19 @@ internal sealed class ContactEvents
         }
     }
 
+    /// <summary>Sets a new contact's friction and bounciness from the two colliders' materials (mean friction, larger bounciness).</summary>
+    public static void OnBeginCollide(Jitter2.Dynamics.Arbiter arbiter)
+    {
+        ref var cd = ref arbiter.Handle.Data;
+        var c1 = FindCollider(arbiter.Body1, cd.Key.Key1, cd.Key.Key2);
+        var c2 = FindCollider(arbiter.Body2, cd.Key.Key1, cd.Key.Key2);
+        if (c1 == null || c2 == null) return;
+        var m1 = c1.EffectiveMaterial;
+        var m2 = c2.EffectiveMaterial;
+        cd.Friction = 0.5f * (m1.Friction + m2.Friction);
+        cd.Restitution = MathF.Max(m1.Bounciness, m2.Bounciness);
+    }
+
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> ListenerTypes = new();
 
     static bool HasCollisionListeners(Collider c)

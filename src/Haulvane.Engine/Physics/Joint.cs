@@ -143,7 +143,11 @@ public abstract class Joint : Component
     internal void Rebuild(PhysicsWorld world)
     {
         RemoveParts(world);
-        if (!ShouldSimulate) return;
+        if (!ShouldSimulate)
+        {
+            if (IsDestroyed || DestroyPending || IsBroken) Unlink();
+            return;
+        }
         var own = GetComponent<Rigidbody>();
         if (own == null) { Log.Once($"joint-no-body:{GetHashCode()}", LogLevel.Error, $"'{SafeName}' {GetType().Name}: needs a Rigidbody on the same object"); return; }
         if (own.Body == null || (_connected != null && _connected.Body == null)) { Link(own); return; }
@@ -164,9 +168,21 @@ public abstract class Joint : Component
 
     void Link(Rigidbody own)
     {
+        if (_linkedConnected != null && _linkedConnected != _connected) _linkedConnected.Joints.Remove(this);
         if (!own.Joints.Contains(this)) own.Joints.Add(this);
         if (_connected != null && !_connected.Joints.Contains(this)) _connected.Joints.Add(this);
+        _linkedOwn = own;
+        _linkedConnected = _connected;
     }
+
+    void Unlink()
+    {
+        foreach (var rb in (ReadOnlySpan<Rigidbody?>)[_linkedOwn, _connected, _linkedConnected])
+            rb?.Joints.Remove(this);
+        _linkedOwn = _linkedConnected = null;
+    }
+
+    Rigidbody? _linkedOwn, _linkedConnected;
 
     void RemoveParts(PhysicsWorld world)
     {

@@ -82,6 +82,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
 
     internal GameHost Host { get; }
 
+    /// <summary>One delegate for every body's contact-start event (no allocation per body).</summary>
+    internal readonly Action<Arbiter> OnBeginCollide = ContactEvents.OnBeginCollide;
+
     internal List<Rigidbody> Bodies => _bodies;
 
     /// <summary>Acceleration of gravity, m/s², world space. (0, -9.81, 0) by default.</summary>

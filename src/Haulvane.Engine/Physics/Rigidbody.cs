@@ -381,6 +381,7 @@ public sealed class Rigidbody : Component
             Body.AffectedByGravity = _useGravity;
             Body.DeactivationThreshold = (_sleepSpeed, _sleepSpeed);
             Body.EnableGyroscopicForces = false;
+            Body.BeginCollide += world.OnBeginCollide;
             _dampingDt = 0f;
         }
         else

@@ -104,4 +104,27 @@ public sealed class ColliderTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Theory]
+    [InlineData(0.05f, 0.05f, true)]
+    [InlineData(1.0f, 1.0f, false)]
+    [InlineData(0.6f, 0.0f, true)]  // the mean 0.3 is under tan 20° = 0.36, whichever body carries which
+    [InlineData(0.0f, 0.8f, false)] // the mean 0.4 holds
+    public void Materials_set_friction_per_collider(float crateFriction, float rampFriction, bool slides)
+    {
+        using var t = PhysicsScene.Host();
+        var ramp = new GameObject("ramp");
+        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
+        var rampBox = ramp.AddComponent<BoxCollider>();
+        rampBox.Size = new Vector3(30, 1, 6);
+        rampBox.Material = new PhysicsMaterial("ramp", rampFriction);
+        var crate = PhysicsScene.Box("crate", Vector3.Transform(new Vector3(0, 1.01f, 0), ramp.Transform.Rotation), Vector3.One);
+        crate.Transform.Rotation = ramp.Transform.Rotation;
+        crate.GetComponent<BoxCollider>()!.Material = new PhysicsMaterial("crate", crateFriction);
+        var start = crate.Position;
+        t.Step(100);
+        float moved = Vector3.Distance(start, crate.Position);
+        if (slides) Assert.True(moved > 0.6f, $"moved {moved} m");
+        else Assert.True(moved < 0.2f, $"moved {moved} m");
+    }
 }
