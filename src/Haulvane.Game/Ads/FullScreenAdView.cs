@@ -12,6 +12,7 @@ public sealed class FullScreenAdView : Behaviour
     Button? _close;
     Image? _bar;
     int _shownSeconds = -1;
+    static readonly Dictionary<(int Phase, int Seconds), string> Texts = new();
     int _shownPhase = -1;
 
     internal void Bind(FullScreenAd ad, Label status, Button close, Label closeText, Image? bar)
@@ -43,11 +44,22 @@ public sealed class FullScreenAdView : Behaviour
         _close.GameObject.SetActive(phase != 0);
         switch (phase)
         {
-            case 0: _status.Text = "You can close this ad in " + left + " s"; break;
-            case 1: _status.Text = "Reward in " + left + " s"; _closeText.Text = "Skip (no reward)"; break;
+            case 0: _status.Text = Countdown(0, left); break;
+            case 1: _status.Text = Countdown(1, left); _closeText.Text = "Skip (no reward)"; break;
             case 2 when _ad is RewardedAd: _status.Text = "Reward earned"; _closeText.Text = "Collect and close"; break;
             case 2: _status.Text = ""; _closeText.Text = "Close ad"; break;
             default: _status.Text = ""; _closeText.Text = "Continue to the game"; break;
         }
+    }
+
+    /// <summary>The countdown line, made once per value.</summary>
+    static string Countdown(int phase, int seconds)
+    {
+        if (!Texts.TryGetValue((phase, seconds), out var text))
+        {
+            text = (phase == 0 ? "You can close this ad in " : "Reward in ") + seconds + " s";
+            if (Texts.Count < 1024) Texts[(phase, seconds)] = text;
+        }
+        return text;
     }
 }

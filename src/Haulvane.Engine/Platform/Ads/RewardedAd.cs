@@ -35,9 +35,11 @@ public sealed class RewardedAd : FullScreenAd
     {
         if (_earned || ElapsedSeconds < DurationSeconds) return;
         _earned = true;
-        var reward = Network.Options.Reward;
-        Network.Report(this, () => UserEarnedReward?.Invoke(reward));
+        ReportReward(Network.Options.Reward);
     }
+
+    // Apart from the per-frame check, so that the closure is only made when the reward is earned.
+    void ReportReward(AdReward reward) => Network.Report(this, () => UserEarnedReward?.Invoke(reward));
 
     private protected override void OnClosed() => Network.Report(this, () => Closed?.Invoke());
 }
