@@ -86,8 +86,24 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         if (scissorOn) RL.EndScissorMode();
+        DrawFocusRing(ui);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+    }
+
+    // Keyboard and gamepad players see which control Enter would press.
+    static void DrawFocusRing(UiSystem ui)
+    {
+        var sel = ui.Selected;
+        if (sel == null || sel.Element.LayoutFrame != ui.LayoutPass) return;
+        var r = sel.Element.ScreenRect;
+        var clip = sel.Element.ClipRect;
+        float pad = MathF.Max(2f, 0.02f * MathF.Min(r.Width, r.Height) + 3f);
+        float thick = MathF.Max(2f, (sel.Element.Canvas?.ScaleFactor ?? 1f) * 5f);
+        RL.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        RL.DrawRectangleRoundedLinesEx(new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad), 0.2f, 8, thick, ToRaylib(ui.FocusColor));
+        Rlgl.DrawRenderBatchActive();
+        RL.EndScissorMode();
     }
 
     static Color ToRaylib(EColor c)

@@ -50,6 +50,9 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Text measures for layout; the window backend sets its font here, headless runs keep the approximation.</summary>
     public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
 
+    /// <summary>Colour of the ring the window draws round the focused control.</summary>
+    public Haulvane.Engine.Rendering.Color FocusColor { get; set; } = new(1f, 0.82f, 0.2f);
+
     /// <summary>Whether the navigation keys and Submit move and use the focus (off while driving, where the same keys steer).</summary>
     public bool KeyboardNavigation { get; set; } = true;
 
@@ -307,10 +310,11 @@ public sealed class UiSystem : IFrameSystem
         return null;
     }
 
-    static ScrollView? ScrollViewAbove(UiGraphic? g)
+    static ScrollView? ScrollViewAbove(UiGraphic? g) => g == null ? null : ScrollViewAbove(g.Transform);
+
+    static ScrollView? ScrollViewAbove(Transform from)
     {
-        if (g == null) return null;
-        for (var t = g.Transform; t != null; t = t.Parent)
+        for (var t = from; t != null; t = t.Parent)
         {
             var el = t.GameObject.GetComponent<UiElement>();
             var s = el?.ScrollSlot;
@@ -454,7 +458,11 @@ public sealed class UiSystem : IFrameSystem
             float score = along + across * 2f;
             if (score < bestScore) { bestScore = score; best = s; }
         }
-        if (best != null) Select(best);
+        if (best != null)
+        {
+            Select(best);
+            ScrollIntoView(best);
+        }
     }
 
     Selectable? FirstReachable()
@@ -472,7 +480,34 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>Shown this frame, usable, navigable and not covered by another widget at its centre.</summary>
-    bool IsReachable(Selectable s) =>
-        !s.IsDestroyed && s.Navigable && s.IsActiveAndEnabled && s.Element.LayoutFrame == _layoutPass
-        && s.IsInteractableInHierarchy && SelectableAt(s.Element.ScreenRect.Center) == s;
+    /// <summary>
+    /// Shown this frame, usable, navigable and not covered by another widget at its centre; an item
+    /// scrolled out of its scroll view counts as reachable (the view scrolls to it when focused).
+    /// </summary>
+    bool IsReachable(Selectable s)
+    {
+        if (s.IsDestroyed || !s.Navigable || !s.IsActiveAndEnabled || s.Element.LayoutFrame != _layoutPass || !s.IsInteractableInHierarchy) return false;
+        var el = s.Element;
+        var centre = el.ScreenRect.Center;
+        if (el.ClipRect.Contains(centre)) return SelectableAt(centre) == s;
+        var view = ScrollViewAbove(s.Transform);
+        if (view == null) return false;
+        // The view itself must be on top (no dialog over it).
+        var g = RaycastGraphic(view.Viewport.ScreenRect.Center);
+        return g != null && (g.Transform == view.Transform || g.Transform.IsChildOf(view.Transform));
+    }
+
+    void ScrollIntoView(Selectable s)
+    {
+        var view = ScrollViewAbove(s.Transform);
+        if (view == null) return;
+        var v = view.Viewport.ScreenRect;
+        var r = s.Element.ScreenRect;
+        float scale = view.Viewport.Canvas?.ScaleFactor ?? 1f;
+        float dx = r.X < v.X ? v.X - r.X : r.XMax > v.XMax ? v.XMax - r.XMax : 0f;
+        float dy = r.Y < v.Y ? v.Y - r.Y : r.YMax > v.YMax ? v.YMax - r.YMax : 0f;
+        if (dx == 0f && dy == 0f) return;
+        // Screen pixels (Y down) to canvas units (Y up); the next layout shows the new position.
+        view.DragBy(new Vector2(dx / scale, -dy / scale));
+    }
 }

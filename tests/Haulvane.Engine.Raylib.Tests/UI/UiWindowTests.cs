@@ -45,6 +45,22 @@ public sealed class UiWindowTests
     }
 
     [WindowFact]
+    public void The_focused_button_gets_a_ring_round_it()
+    {
+        using var w = new UiWindow();
+        var c = NewCanvas();
+        var img = Box(c.Transform, "Play", Vector2.Zero, new(300, 150), EColor.Blue);
+        var button = img.GameObject.AddComponent<Button>();
+        var before = w.Draw();
+        UiSystem.For(w.Host).Select(button);
+        var after = w.Draw();
+        var r = img.Element.ScreenRect;
+        var ring = new UiRect(r.X - 12, r.Y - 12, r.Width + 24, 10);
+        Assert.Equal(0, before.Ink(ring));
+        Assert.True(after.Ink(ring) > 100, $"{after.Ink(ring)} ring pixels above the button");
+    }
+
+    [WindowFact]
     public void Chinese_text_puts_its_own_glyphs_in_the_label_rectangle()
     {
         using var w = new UiWindow();

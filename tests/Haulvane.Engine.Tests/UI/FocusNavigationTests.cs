@@ -67,6 +67,36 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void Walking_along_a_level_strip_scrolls_the_hidden_levels_into_view()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var c = kit.Canvas();
+        var view = kit.Panel("Strip", c.Transform, new(0.5f, 0.5f), Vector2.Zero, new(500, 150));
+        var scroll = view.GameObject.AddComponent<ScrollView>();
+        scroll.Vertical = false;
+        var content = new GameObject("Content", view.Transform).AddComponent<UiElement>();
+        content.AnchorMin = content.AnchorMax = content.Pivot = new(0, 1);
+        content.SizeDelta = new(10 * 120, 150);
+        scroll.Content = content;
+        var levels = new Button[10];
+        for (int i = 0; i < 10; i++) levels[i] = kit.Button("Level" + (i + 1), content.Transform, new(60 + i * 120, -75), new(100, 100), anchor: new(0, 1));
+        int clicked = 0;
+        levels[7].OnClick.AddListener(() => clicked = 8);
+        t.Step();
+        kit.Key(Key.Right); // focuses level 1
+        for (int i = 0; i < 7; i++) kit.Key(Key.Right);
+        Assert.Same(levels[7], kit.Ui.Selected);
+        t.Step();
+        var strip = view.Element.ScreenRect;
+        var r = levels[7].Element.ScreenRect;
+        Assert.True(r.X >= strip.X - 0.5f && r.XMax <= strip.XMax + 0.5f, $"level 8 at {r}, strip {strip}");
+        Assert.True(scroll.HorizontalNormalizedPosition > 0.5f);
+        kit.Key(Key.Enter);
+        Assert.Equal(8, clicked);
+    }
+
+    [Fact]
     public void Back_goes_to_the_registered_handler_until_its_owner_is_destroyed()
     {
         using var t = new TestHost();
