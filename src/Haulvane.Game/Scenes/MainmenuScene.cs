@@ -42,7 +42,7 @@ public static class MainmenuScene
         managerObj.AddComponent<AudioListener>();
         mm.MatColor.AddRange(BodyColors);
 
-        GarageStage.Build(mm);
+        GarageStage.Build(scene, mm);
 
         var canvas = Ui.Canvas("MenuCanvas");
         var root = canvas.Transform;
@@ -241,7 +241,7 @@ public static class MainmenuScene
         var tr = panel.Transform;
         Ui.Button("TruckPrev", tr, "<", new Vector2(-820, 40), new Vector2(140, 200), mm.Previous, Ui.CardColor, 90f);
         Ui.Button("TruckNext", tr, ">", new Vector2(820, 40), new Vector2(140, 200), mm.Next, Ui.CardColor, 90f);
-        Ui.Button("selectionback", tr, t.ButtonBack, new Vector2(-760, -440), new Vector2(260, 100), () => mm.MM_Buttons("selectionback"), Ui.CardColor);
+        Ui.Button("selectionback", tr, t.TitleMainMenu, new Vector2(-760, -440), new Vector2(260, 100), () => mm.MM_Buttons("selectionback"), Ui.CardColor);
         BuildColorRow(tr, "TruckColor", mm.MatColor, mm.TruckGlowImgs, mm.OnBtnTruckColor);
         var stats = Ui.Box("TruckStats", tr, new Vector2(-640, 280), new Vector2(460, 240), Ui.PanelColor.WithAlpha(0.85f), 0.06f);
         stats.RaycastTarget = false;
