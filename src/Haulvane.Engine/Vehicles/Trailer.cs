@@ -24,15 +24,29 @@ public sealed class Trailer : Behaviour
     public List<GameObject> LeftIndicatorLights { get; } = new();
     public List<GameObject> RightIndicatorLights { get; } = new();
 
-    /// <summary>The truck towing it, or null.</summary>
-    public CarController? Truck { get; private set; }
+    /// <summary>Rear coupling point in the trailer's frame, metres, where a second trailer's kingpin sits.</summary>
+    public Vector3 RearHitch { get; set; } = new(0f, 1.25f, 5.6f);
+
+    /// <summary>The truck at the head of the rig (directly, or through the trailer in front), or null.</summary>
+    public CarController? Truck => _truck ?? Front?.Truck;
+    /// <summary>The trailer this one is hitched behind, or null when it hangs on the truck or on nothing.</summary>
+    public Trailer? Front { get; private set; }
+    /// <summary>The trailer hitched behind this one, or null.</summary>
+    public Trailer? Behind { get; private set; }
     /// <summary>The coupling joint while coupled.</summary>
     public HitchJoint? Hitch { get; private set; }
-    public bool IsAttached => Truck != null && Hitch != null && !Hitch.IsBroken;
+    public bool IsAttached => Hitch != null && !Hitch.IsBroken && (_truck != null || Front != null);
+    /// <summary>Coupling has started and the hitch has not locked yet.</summary>
+    public bool IsCoupling => _pendingTruck != null || _pendingFront != null;
     public Rigidbody? Rigidbody => _body ??= GetComponent<Rigidbody>();
 
     /// <summary>World position of the kingpin.</summary>
     public Vector3 KingpinWorld => Transform.TransformPoint(Kingpin);
+
+    const float LockGap = 0.05f;
+    CarController? _truck, _pendingTruck;
+    Trailer? _pendingFront;
+    float _couplingTime;
 
     /// <summary>
     /// Starts coupling to <paramref name="truck"/> when its fifth wheel is within <see cref="CouplingDistance"/> of the
@@ -41,33 +55,44 @@ public sealed class Trailer : Behaviour
     /// </summary>
     public bool Attach(CarController truck)
     {
-        if (IsAttached || _coupling != null) { Log.Warn($"trailer '{GameObject.Name}': already coupled or coupling"); return false; }
-        var truckBody = truck.Rigidbody;
-        var own = Rigidbody;
-        if (truckBody == null || own == null || truck.AttachedTrailer != null)
-        {
-            Log.Warn($"trailer '{GameObject.Name}': truck '{truck.GameObject.Name}' has no body or already tows a trailer");
-            return false;
-        }
-        Vector3 gap = FifthWheelWorld(truck) - ExactKingpin();
-        float flat = MathF.Sqrt(gap.X * gap.X + gap.Z * gap.Z);
-        if (flat > CouplingDistance || MathF.Abs(gap.Y) > 0.6f)
-        {
-            Log.Info($"trailer '{GameObject.Name}': fifth wheel of '{truck.GameObject.Name}' is {flat:0.00} m away (height {gap.Y:0.00} m); not coupled");
-            return false;
-        }
-        _coupling = truck;
+        if (!CanStart(truck.GameObject.Name, truck.Rigidbody, truck.AttachedTrailer != null)) return false;
+        if (!InReach(truck.GameObject.Name, TowPoint(truck, null))) return false;
+        _pendingTruck = truck;
         truck.AttachedTrailer = this;
-        if (gap.Length() < LockGap) Lock();
+        if (Vector3.Distance(TowPoint(truck, null), ExactKingpin()) < LockGap) Lock();
         return true;
     }
 
-    /// <summary>Coupling has started and the hitch has not locked yet.</summary>
-    public bool IsCoupling => _coupling != null;
+    /// <summary>Starts coupling behind <paramref name="front"/>, on its <see cref="RearHitch"/>; otherwise as <see cref="Attach(CarController)"/>.</summary>
+    public bool Attach(Trailer front)
+    {
+        if (front == this || !CanStart(front.GameObject.Name, front.Rigidbody, front.Behind != null)) return false;
+        if (!InReach(front.GameObject.Name, TowPoint(null, front))) return false;
+        _pendingFront = front;
+        front.Behind = this;
+        if (Vector3.Distance(TowPoint(null, front), ExactKingpin()) < LockGap) Lock();
+        return true;
+    }
 
-    const float LockGap = 0.05f;
-    CarController? _coupling;
-    float _couplingTime;
+    bool CanStart(string other, Rigidbody? otherBody, bool otherBusy)
+    {
+        if (IsAttached || IsCoupling) { Log.Warn($"trailer '{GameObject.Name}': already coupled or coupling"); return false; }
+        if (otherBody == null || Rigidbody == null || otherBusy)
+        {
+            Log.Warn($"trailer '{GameObject.Name}': '{other}' has no body or already tows a trailer");
+            return false;
+        }
+        return true;
+    }
+
+    bool InReach(string other, Vector3 towPoint)
+    {
+        Vector3 gap = towPoint - ExactKingpin();
+        float flat = MathF.Sqrt(gap.X * gap.X + gap.Z * gap.Z);
+        if (flat <= CouplingDistance && MathF.Abs(gap.Y) <= 0.6f) return true;
+        Log.Info($"trailer '{GameObject.Name}': fifth wheel of '{other}' is {flat:0.00} m away (height {gap.Y:0.00} m); not coupled");
+        return false;
+    }
 
     Vector3 ExactKingpin()
     {
@@ -75,32 +100,33 @@ public sealed class Trailer : Behaviour
         return rb.Position + Vector3.Transform(Kingpin, rb.Rotation);
     }
 
-    static Vector3 FifthWheelWorld(CarController truck)
+    static Vector3 TowPoint(CarController? truck, Trailer? front)
     {
-        var rb = truck.Rigidbody!;
-        return rb.Position + Vector3.Transform(truck.FifthWheel, rb.Rotation);
+        var rb = truck != null ? truck.Rigidbody! : front!.Rigidbody!;
+        Vector3 local = truck != null ? truck.FifthWheel : front!.RearHitch;
+        return rb.Position + Vector3.Transform(local, rb.Rotation);
     }
 
     void Lock()
     {
-        var truck = _coupling!;
         var hitch = GameObject.AddComponent<HitchJoint>();
         hitch.Anchor = Kingpin;
         hitch.TiltLimit = TiltLimit;
-        hitch.ConnectedBody = truck.Rigidbody;
+        hitch.ConnectedBody = _pendingTruck != null ? _pendingTruck.Rigidbody : _pendingFront!.Rigidbody;
         Hitch = hitch;
-        Truck = truck;
-        _coupling = null;
+        _truck = _pendingTruck;
+        Front = _pendingFront;
+        _pendingTruck = null;
+        _pendingFront = null;
     }
 
-    /// <summary>The fifth wheel pulls the kingpin onto itself with a stiff, damped spring, equal and opposite on both bodies.</summary>
+    /// <summary>The tow point pulls the kingpin onto itself with a stiff, damped spring, equal and opposite on both bodies.</summary>
     void PullTogether(float dt)
     {
-        var truck = _coupling!;
         var own = Rigidbody!;
-        var other = truck.Rigidbody;
-        if (other == null || truck.IsDestroyed) { Detach(); return; }
-        Vector3 kp = ExactKingpin(), fw = FifthWheelWorld(truck);
+        Rigidbody? other = _pendingTruck != null ? _pendingTruck.Rigidbody : _pendingFront?.Rigidbody;
+        if (other == null || other.IsDestroyed) { Detach(); return; }
+        Vector3 kp = ExactKingpin(), fw = TowPoint(_pendingTruck, _pendingFront);
         Vector3 gap = fw - kp;
         Vector3 rel = other.GetPointVelocity(fw) - own.GetPointVelocity(kp);
         _couplingTime += dt;
@@ -112,27 +138,33 @@ public sealed class Trailer : Behaviour
         other.AddForceAtPosition(-force, fw);
     }
 
-    /// <summary>Uncouples; the trailer keeps standing where it is with its parking brake on.</summary>
+    /// <summary>Uncouples (from the truck or the trailer in front); the trailer keeps standing where it is with its parking brake on.</summary>
     public void Detach()
     {
         if (Hitch != null) GameObject.Destroy(Hitch);
         Hitch = null;
-        var truck = Truck ?? _coupling;
+        var truck = _truck ?? _pendingTruck;
         if (truck != null && truck.AttachedTrailer == this) truck.AttachedTrailer = null;
-        Truck = null;
-        _coupling = null;
+        var front = Front ?? _pendingFront;
+        if (front != null && front.Behind == this) front.Behind = null;
+        _truck = _pendingTruck = null;
+        Front = _pendingFront = null;
         _couplingTime = 0f;
     }
 
-    protected internal override void OnDestroy() => Detach();
+    protected internal override void OnDestroy()
+    {
+        Behind?.Detach();
+        Detach();
+    }
 
     protected internal override void FixedUpdate()
     {
         if (Hitch != null && Hitch.IsBroken) Detach();
-        if (_coupling != null) PullTogether(Time.FixedDeltaTime);
-        var truck = Truck;
+        if (IsCoupling) PullTogether(Time.FixedDeltaTime);
+        var truck = IsAttached ? Truck : null;
         float brake;
-        if (_coupling != null) brake = 0f;                            // rolling onto the fifth wheel
+        if (IsCoupling) brake = 0f;                                   // rolling onto the fifth wheel
         else if (truck == null) brake = BrakeTorque;                  // parked: spring brakes on
         else if (truck.HandbrakeInput > 0.5f) brake = BrakeTorque * truck.HandbrakeInput;
         else brake = BrakeTorque * Math.Clamp(truck.BrakeInput, 0f, 1f);
@@ -148,7 +180,7 @@ public sealed class Trailer : Behaviour
 
     protected internal override void Update()
     {
-        var truck = Truck;
+        var truck = IsAttached ? Truck : null;
         bool braking = truck != null && truck.BrakeInput > 0.05f;
         bool lit = truck != null && truck.IndicatorLampLit;
         var mode = truck?.IndicatorsOn ?? IndicatorsOn.Off;

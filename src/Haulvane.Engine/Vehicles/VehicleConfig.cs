@@ -67,6 +67,8 @@ public sealed record VehicleConfig
 
     /// <summary>Fifth wheel (truck) or kingpin (trailer) in the body frame, metres.</summary>
     public Vector3 HitchPoint { get; init; } = new(0f, 1.25f, 1.75f);
+    /// <summary>A trailer's rear coupling point for a second trailer, in the body frame, metres.</summary>
+    public Vector3 RearHitchPoint { get; init; } = new(0f, 1.25f, 5.2f);
     /// <summary>Lamp positions in the body frame.</summary>
     public Vector3[] HeadLightPoints { get; init; } = { new(-0.9f, 0.9f, -3.45f), new(0.9f, 0.9f, -3.45f) };
     public Vector3[] TailLightPoints { get; init; } = { new(-0.9f, 0.7f, 3.5f), new(0.9f, 0.7f, 3.5f) };

@@ -101,6 +101,7 @@ public static class VehicleFactory
         Equip(root, config);
         var trailer = root.AddComponent<Trailer>();
         trailer.Kingpin = config.HitchPoint;
+        trailer.RearHitch = config.RearHitchPoint;
         trailer.BrakeTorque = config.BrakeTorque;
         var cam = root.AddComponent<VehicleCameraConfig>();
         cam.distance = config.CameraDistance;

@@ -23,6 +23,9 @@ internal sealed class VehicleWheelSystem : IFixedStepSystem
     /// <summary>Number of fixed steps run; tests use it.</summary>
     public int Steps { get; private set; }
 
+    /// <summary>Stopwatch ticks spent in <see cref="FixedStep"/> so far (the benchmark reads it).</summary>
+    public long Ticks { get; private set; }
+
     public static VehicleWheelSystem For(GameHost host)
     {
         var s = host.GetSystem<VehicleWheelSystem>();
@@ -77,6 +80,13 @@ internal sealed class VehicleWheelSystem : IFixedStepSystem
     }
 
     public void FixedStep(float dt)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Step(dt);
+        Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+    }
+
+    void Step(float dt)
     {
         if (_unattached.Count > 0) AttachPending();
         Steps++;

@@ -123,6 +123,7 @@ public static class TruckConfigs
             CameraDistance = 38f,
             CameraHeight = 4f,
             HitchPoint = new Vector3(0f, layout.HitchHeight, layout.HitchZ),
+            RearHitchPoint = new Vector3(0f, layout.HitchHeight, size.Z / 2f - 0.6f),
             HeadLightPoints = Array.Empty<Vector3>(),
             TailLightPoints = new[] { new Vector3(-1.0f, 0.9f, size.Z / 2f), new Vector3(1.0f, 0.9f, size.Z / 2f) },
         };

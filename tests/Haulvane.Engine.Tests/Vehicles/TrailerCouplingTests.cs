@@ -80,4 +80,32 @@ public sealed class TrailerCouplingTests
         Assert.All(trailer.Wheels, w => Assert.True(w.BrakeTorque > 0f || truck.ABSAct));
         Assert.True(trailer.BrakeLights.TrueForAll(l => l.ActiveSelf));
     }
+
+    [Fact]
+    public void ASecondTrailerCouplesBehindTheFirstAndTheRigPullsAndBrakesTogether()
+    {
+        var (rig, truck, first) = Parked(0.0f);
+        using var _ = rig;
+        Assert.True(first.Attach(truck));
+        Assert.True(rig.Host.StepUntil(() => first.IsAttached, 2));
+        var cfg = VehicleConfig.SemiTrailer();
+        Vector3 rear = first.Transform.TransformPoint(first.RearHitch);
+        // Spawned with its kingpin on the first trailer's rear hitch (the bodies overlap until the hitch locks).
+        var second = VehicleFactory.BuildTrailer(cfg with { Name = "Second" }, rear - cfg.HitchPoint, Quaternion.Identity)!;
+        Assert.True(second.Attach(first));
+        Assert.True(rig.Host.StepUntil(() => second.IsAttached, 3), "second hitch did not lock");
+        Assert.Same(truck, second.Truck);
+        Assert.Same(second, first.Behind);
+        rig.Sim.Hold(InputAction.Throttle, 1f, 40f);
+        rig.Seconds(40f);
+        Assert.True(truck.SignedSpeed > 15f, $"speed {truck.SignedSpeed}");
+        Assert.True(second.Transform.Position.Z < -50f, "the second trailer came along");
+        rig.Sim.Release(InputAction.Throttle);
+        rig.Sim.Hold(InputAction.Brake, 1f, 1f);
+        rig.Seconds(0.3f);
+        Assert.All(second.Wheels, w => Assert.True(w.BrakeTorque > 0f || truck.ABSAct));
+        first.Detach();
+        Assert.Null(truck.AttachedTrailer);
+        Assert.True(second.IsAttached, "the rear trailer stays on the front one");
+    }
 }
