@@ -87,4 +87,27 @@ public sealed class BannerTests
         panel.SetActive(false);
         Assert.False(w.Manager.myRectBannerView.IsOnScreen);
     }
+
+    [Fact]
+    public void A_banner_that_loads_after_its_scene_is_gone_switches_only_the_bars_of_the_scene_then_shown()
+    {
+        using var w = new AdsWorld((s, _) => s.Set("adnetwork.slowSeconds", 2.0));
+        w.Go(AdSceneNames.MainMenu);
+        var menuBar = w.SceneManager.BannerAdBar!;
+        w.Facade.BannerAd("Show");
+        w.Host.Step();
+        w.Go(AdSceneNames.Highway);
+        var highway = w.SceneManager;
+        w.Until(() => w.Facade.IsBannerAdLoaded(), "banner loaded");
+        w.Host.Step();
+        Assert.True(menuBar.IsDestroyed);
+        Assert.False(highway.BannerAdBar!.ActiveSelf);
+        w.Go(AdSceneNames.Gameplay);
+        w.Facade.BannerAd("Hide");
+        w.Facade.BannerAd("Show");
+        w.Until(() => w.Facade.IsBannerAdLoaded(), "banner loaded again");
+        w.Host.Step();
+        Assert.True(w.SceneManager.BannerAdBar!.ActiveSelf && w.SceneManager.BannerAdBar1!.ActiveSelf);
+        Assert.Equal(0, w.Host.ErrorCount);
+    }
 }
