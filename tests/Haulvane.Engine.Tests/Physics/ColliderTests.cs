@@ -127,4 +127,38 @@ public sealed class ColliderTests
         if (slides) Assert.True(moved > 0.6f, $"moved {moved} m");
         else Assert.True(moved < 0.2f, $"moved {moved} m");
     }
+
+    /// <summary>Each shape is dropped from 1.5 m onto the ground; after settling its object's origin must sit at the given height.</summary>
+    public static TheoryData<string, Action<GameObject>, float> Shapes() => new()
+    {
+        { "box 1x2x1", o => o.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 1), 1.0f },
+        { "box with an offset centre", o => { var b = o.AddComponent<BoxCollider>(); b.Center = new Vector3(0, 0.5f, 0); }, 0.0f },
+        { "box scaled flat", o => { o.Transform.LocalScale = new Vector3(2, 0.5f, 2); o.AddComponent<BoxCollider>(); }, 0.25f },
+        { "sphere", o => o.AddComponent<SphereCollider>().Radius = 0.5f, 0.5f },
+        { "capsule lying along X", o => { var c = o.AddComponent<CapsuleCollider>(); c.Radius = 0.3f; c.Height = 2f; c.Direction = 0; }, 0.3f },
+        { "capsule lying along Z", o => { var c = o.AddComponent<CapsuleCollider>(); c.Radius = 0.3f; c.Height = 2f; c.Direction = 2; }, 0.3f },
+        { "convex hull of a slab", o => o.AddComponent<ConvexMeshCollider>().Points =
+            [new(-1, 0, -1), new(1, 0, -1), new(1, 0, 1), new(-1, 0, 1), new(-1, 0.4f, -1), new(1, 0.4f, -1), new(1, 0.4f, 1), new(-1, 0.4f, 1)], 0.0f },
+        { "rotated child box lying down", o =>
+            {
+                var child = new GameObject("child", o.Transform);
+                child.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+                child.AddComponent<BoxCollider>().Size = new Vector3(1, 3, 1);
+            }, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Shapes_rest_on_the_ground_at_their_size(string name, Action<GameObject> build, float restHeight)
+    {
+        using var t = PhysicsScene.Host();
+        PhysicsScene.Ground();
+        var o = new GameObject(name);
+        o.Transform.Position = new Vector3(0.2f, restHeight + 1.5f, -0.3f);
+        build(o);
+        var rb = o.AddComponent<Rigidbody>();
+        t.Step(60);
+        Assert.InRange(rb.Position.Y, restHeight - 0.03f, restHeight + 0.03f);
+        Assert.Empty(t.Errors);
+    }
 }

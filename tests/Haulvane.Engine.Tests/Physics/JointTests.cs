@@ -133,4 +133,35 @@ public sealed class JointTests
         t.Step(30);
         Assert.InRange(Vector3.Distance(a.Position, b.Position), 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void Hinge_motor_turns_the_body_at_its_target_speed()
+    {
+        using var t = PhysicsScene.Host();
+        var wheel = PhysicsScene.Box("wheel", new Vector3(0, 5, 0), new Vector3(1, 1, 0.2f), mass: 5f);
+        wheel.UseGravity = false;
+        var hinge = wheel.GameObject.AddComponent<HingeJoint>();
+        hinge.Axis = Vector3.UnitZ;
+        hinge.UseMotor = true;
+        hinge.MotorSpeed = 90f; // degrees per second
+        hinge.MotorTorque = 500f;
+        t.Step(50);
+        Assert.InRange(MathF.Abs(wheel.AngularVelocity.Z), 1.45f, 1.7f); // 90°/s = 1.57 rad/s
+        Assert.InRange(Vector3.Distance(wheel.Position, new Vector3(0, 5, 0)), 0f, 0.02f);
+    }
+
+    [Fact]
+    public void Kinematic_move_rotation_turns_the_body_in_one_step()
+    {
+        using var t = PhysicsScene.Host();
+        var gate = PhysicsScene.Box("gate", new Vector3(0, 1, 0), new Vector3(4, 1, 0.2f));
+        gate.IsKinematic = true;
+        t.Step();
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        gate.MoveRotation(target);
+        t.Step();
+        Assert.True(MathF.Abs(Quaternion.Dot(gate.Rotation, target)) > 0.9999f, $"{gate.Rotation} vs {target}");
+        t.Step(5);
+        Assert.True(MathF.Abs(Quaternion.Dot(gate.Rotation, target)) > 0.9999f, "it stops after the move");
+    }
 }
