@@ -4,18 +4,18 @@ using RL = Raylib_cs.Raylib;
 
 namespace Haulvane.Engine.Raylib.Tests.UI;
 
-/// <summary>A hidden raylib window with a headless engine host whose canvases the UI renderer draws; frames are read back.</summary>
+/// <summary>The tests' hidden window (see <see cref="WindowThread"/>) with a headless engine host whose canvases the UI renderer draws; frames are read back.</summary>
 sealed class UiWindow : IDisposable
 {
     public UiWindow(int width = 1280, int height = 720)
     {
         Log.ConsoleLevel = LogLevel.Error + 1;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow);
-        RL.InitWindow(width, height, "ui test");
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window did not open");
         Host = new GameHost(new HeadlessBackend(1.0 / 60.0, width, height));
-        Renderer = new UiRenderer(new UiFonts(GameFontPath()));
+        Renderer = WindowThread.Invoke(() =>
+        {
+            WindowThread.EnsureWindow(width, height);
+            return new UiRenderer(new UiFonts(GameFontPath()));
+        });
     }
 
     /// <summary>The game's font in the source tree (this test project does not ship the game's content).</summary>
@@ -31,7 +31,9 @@ sealed class UiWindow : IDisposable
     public UiRenderer Renderer { get; }
 
     /// <summary>Steps the host one frame, draws its canvases over <paramref name="background"/> and returns the picture.</summary>
-    public Frame Draw(EColor? background = null, string? savePath = null)
+    public Frame Draw(EColor? background = null, string? savePath = null) => WindowThread.Invoke(() => DrawOnWindowThread(background, savePath));
+
+    Frame DrawOnWindowThread(EColor? background, string? savePath)
     {
         Host.Step();
         var bg = (background ?? EColor.Black).ToColor32();
@@ -49,14 +51,7 @@ sealed class UiWindow : IDisposable
 
     public void Resize(int width, int height)
     {
-        RL.SetWindowSize(width, height);
-        // The new size is set at once; the viewport follows when the display server's resize event arrives.
-        for (int i = 0; i < 100 && (RL.GetRenderWidth() != width || RL.GetRenderHeight() != height); i++)
-        {
-            RL.BeginDrawing();
-            RL.EndDrawing();
-            Thread.Sleep(10);
-        }
+        WindowThread.Invoke(() => WindowThread.Resize(width, height));
         var b = (HeadlessBackend)Host.Backend;
         b.ScreenWidth = width;
         b.ScreenHeight = height;
@@ -64,10 +59,12 @@ sealed class UiWindow : IDisposable
 
     public void Dispose()
     {
-        Renderer.Dispose();
-        Renderer.Fonts.Dispose();
+        WindowThread.Invoke(() =>
+        {
+            Renderer.Dispose();
+            Renderer.Fonts.Dispose();
+        });
         Host.Dispose();
-        RL.CloseWindow();
         Log.ConsoleLevel = LogLevel.Info;
     }
 }

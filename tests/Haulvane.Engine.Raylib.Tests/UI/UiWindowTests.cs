@@ -152,10 +152,14 @@ public sealed class UiWindowTests
         Log.LineWritten += OnLine;
         try
         {
-            using var fonts = new UiFonts("/nonexistent/Fonts/Missing.otf");
-            Assert.False(fonts.IsRequestedFont);
-            Assert.Contains(lines, l => l.Contains("/nonexistent/Fonts/Missing.otf"));
-            Assert.True(fonts.MeasureWidth("Video Not Found!", 40) > 100);
+            var fonts = WindowThread.Invoke(() => new UiFonts("/nonexistent/Fonts/Missing.otf"));
+            try
+            {
+                Assert.False(fonts.IsRequestedFont);
+                Assert.Contains(lines, l => l.Contains("/nonexistent/Fonts/Missing.otf"));
+                Assert.True(WindowThread.Invoke(() => fonts.MeasureWidth("Video Not Found!", 40)) > 100);
+            }
+            finally { WindowThread.Invoke(fonts.Dispose); }
         }
         finally { Log.LineWritten -= OnLine; }
     }
