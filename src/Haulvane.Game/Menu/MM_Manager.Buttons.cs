@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Progress;
+using Haulvane.Game.Rewards;
 
 namespace Haulvane.Game.Menu;
 
@@ -290,12 +291,13 @@ public sealed partial class MM_Manager
         switch (RewardType)
         {
             case "coins":
-                // The hourly-reward notification and the timed reward's restart belong to their own components.
+                Remind(GameNotifications.HourlyRewardId, GameNotifications.HourlyRewardTitle, GameNotifications.HourlyRewardBody, GameNotifications.HourlyRewardSeconds);
                 Progress.TotalCoins = MenuReads.Coins(Progress) + VideoCoins;
                 IsRewardedVideoComplete = false;
                 RewardMassage?.SetActive(true);
                 break;
             case "SpinningWheel":
+                Remind(GameNotifications.SpinWheelId, GameNotifications.SpinWheelTitle, GameNotifications.SpinWheelBody, GameNotifications.SpinWheelSeconds);
                 IsRewardedVideoComplete = false;
                 break;
             case "Levels":
@@ -304,6 +306,15 @@ public sealed partial class MM_Manager
                 break;
         }
         RewardType = "";
+    }
+
+    /// <summary>Schedules a reminder through the run's notification manager and refreshes its list; nothing when there is none.</summary>
+    static void Remind(string id, string title, string body, long seconds)
+    {
+        var n = NotificationManager.Instance;
+        if (n == null || n.IsDestroyed) return;
+        n.scheduleNotifications(id, title, body, seconds);
+        n.GetNotification();
     }
 
     public void OnBtnPrivacyPolicy()

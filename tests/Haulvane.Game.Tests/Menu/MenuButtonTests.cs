@@ -202,8 +202,12 @@ public sealed class MenuButtonTests
         using var g = new FrontendFixture(ads);
         g.Prefs.SetInt("totalcoins", 1000);
         var mm = MenuScene.Start(g);
+        var notifications = new GameObject("NotificationManager").AddComponent<Haulvane.Game.Rewards.NotificationManager>();
+        g.Host.Step();
         g.Click("FreeCoinsVideo");
         Assert.Equal(1300, g.Prefs.GetInt("totalcoins"));
+        var hourly = Assert.Single(notifications.Schedule.Items, n => n.Id == "hourly_reward");
+        Assert.Equal(("Hourly Reward", 14400L), (hourly.Title, hourly.IntervalSeconds));
         Assert.True(mm.RewardMassage!.ActiveSelf);
         Assert.False(mm.IsRewardedVideoComplete);
         Assert.Equal("", mm.RewardType);
