@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Rendering.Models;
+using Haulvane.Engine.UI;
 using Haulvane.Game.World.Models;
 
 namespace Haulvane.Game.Scenes;
@@ -40,16 +41,57 @@ public static class ShowroomScene
         StreetFurniture(world);
         StaticBatching.Combine(world);
 
-        Fleet();
-        Traffic();
-
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 52f;
         cam.NearClip = 0.5f;
         cam.FarClip = 900f;
-        camera.Transform.Position = new Vector3(-2.5f, 7.2f, -25.5f);
-        camera.Transform.LookAt(new Vector3(-1.5f, 1.6f, 4f));
+        var overview = new Vector3(-2.2f, 8.2f, -30.5f);
+        var overviewTarget = new Vector3(-1.4f, 0.6f, 4f);
+        camera.Transform.Position = overview;
+        camera.Transform.LookAt(overviewTarget);
+
+        var director = new GameObject("Showroom").AddComponent<ShowroomDirector>();
+        director.CameraRig = camera.Transform;
+        director.SetOverview(overview, overviewTarget);
+        Fleet(director);
+        Traffic();
+        Interface(director);
+    }
+
+    static readonly Color PanelColor = new(0.07f, 0.09f, 0.12f, 0.72f);
+    static readonly Color Accent = Color.FromHex(0xE6B422);
+    static readonly Color Light = Color.FromHex(0xF2F2EE);
+
+    static void Interface(ShowroomDirector director)
+    {
+        var canvas = Widgets.Canvas("ShowroomCanvas");
+        var root = canvas.Transform;
+        // Title card, top left: the Chinese title over the model's name.
+        var card = Widgets.Image("TitleCard", root, new Vector2(0, 1), new Vector2(330, -95), new Vector2(580, 150), PanelColor);
+        card.CornerRadius = 0.12f;
+        Widgets.Image("TitleAccent", card.Transform, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(10, 118), Accent).CornerRadius = 0.5f;
+        var title = Widgets.Label("TitleText", card.Transform, new Vector2(0.5f, 1), new Vector2(10, -48), new Vector2(520, 70), "选择卡车", 56, Light, TextAnchor.MiddleLeft);
+        title.ShadowColor = new Color(0, 0, 0, 0.6f);
+        director.Title = title;
+        var caption = Widgets.Label("ModelName", card.Transform, new Vector2(0.5f, 0), new Vector2(10, 40), new Vector2(520, 50), "Depot yard", 34, Accent, TextAnchor.MiddleLeft);
+        director.Caption = caption;
+        // Coins, top right.
+        var coins = Widgets.Image("CoinCard", root, new Vector2(1, 1), new Vector2(-200, -70), new Vector2(340, 96), PanelColor);
+        coins.CornerRadius = 0.3f;
+        Widgets.Image("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(60, 60), Accent).CornerRadius = 0.5f;
+        Widgets.Label("CoinText", coins.Transform, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(240, 70), "金币 12,450", 44, Light);
+        // The button row along the bottom.
+        var bar = Widgets.Image("ButtonBar", root, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(900, 128), PanelColor);
+        bar.CornerRadius = 0.25f;
+        var prev = Widgets.Button("PrevBtn", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(-360, 0), new Vector2(110, 96), Light, "<", 56);
+        var trucks = Widgets.Button("TrucksBtn", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(250, 96), Accent, "卡车", 46);
+        var trailers = Widgets.Button("TrailersBtn", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(250, 96), Light, "挂车", 46);
+        var next = Widgets.Button("NextBtn", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(360, 0), new Vector2(110, 96), Light, ">", 56);
+        prev.OnClick.AddListener(director.Previous);
+        next.OnClick.AddListener(director.Next);
+        trucks.OnClick.AddListener(director.ShowTrucks);
+        trailers.OnClick.AddListener(director.ShowTrailers);
     }
 
     static void Ground(GameObject world)
@@ -169,7 +211,7 @@ public static class ShowroomScene
         Put(StreetProps.Barrier(4f), 34.5f, -11.8f, 0f);
     }
 
-    static void Fleet()
+    static void Fleet(ShowroomDirector director)
     {
         var fleet = new GameObject("Fleet");
         for (int i = 0; i < TruckModels.Count; i++)
@@ -178,14 +220,17 @@ public static class ShowroomScene
             truck.Transform.SetParent(fleet.Transform, false);
             truck.Transform.LocalPosition = new Vector3(-18.5f + i * 7.2f, 0, -2.5f);
             truck.Transform.LocalEulerAngles = new Vector3(0, 28f, 0);
+            director.AddModel(TruckModels.Names[i], truck.Transform.Position, 28f, TruckModels.Layout((TruckStyle)i).Size.Z, -38f);
         }
+        director.FirstTrailer = director.ModelCount;
         var trailerPaints = new[] { Palette.PaintWhite, Palette.PaintSilver, Palette.PaintBlue, Palette.PaintTeal, Palette.PaintOrange };
         for (int i = 0; i < TrailerModels.Count; i++)
         {
             var trailer = TrailerModels.Build((TrailerStyle)i, trailerPaints[i]);
             trailer.Transform.SetParent(fleet.Transform, false);
-            trailer.Transform.LocalPosition = new Vector3(-23f + i * 11f, 0, 19f);
-            trailer.Transform.LocalEulerAngles = new Vector3(0, 90f + 180f, 0);
+            trailer.Transform.LocalPosition = new Vector3(-12f + i * 5.2f, 0, 20f);
+            trailer.Transform.LocalEulerAngles = new Vector3(0, 180f, 0);
+            director.AddModel(TrailerModels.Names[i], trailer.Transform.Position, 180f, TrailerModels.Layout((TrailerStyle)i).Size.Z, 215f);
         }
     }
 
@@ -195,7 +240,7 @@ public static class ShowroomScene
         (CarStyle style, float x, bool east, int paint)[] cars =
         {
             (CarStyle.Sedan, -14f, true, 1), (CarStyle.Taxi, 4f, true, 0), (CarStyle.Pickup, 22f, false, 3),
-            (CarStyle.Hatchback, -2f, false, 8), (CarStyle.Suv, -30f, false, 6), (CarStyle.Van, 34f, true, 4),
+            (CarStyle.Hatchback, -52f, false, 8), (CarStyle.Suv, -30f, false, 6), (CarStyle.Van, 34f, true, 4),
         };
         foreach (var c in cars)
         {
