@@ -55,7 +55,8 @@ public sealed class TextLayout
                 float w = m.MeasureWidth(text.AsSpan(i, 1), size);
                 if (width + w > box && i > lineStart && text[i] != ' ') break;
                 width += w;
-                if (text[i] == ' ' || IsCjk(text[i]) || (i + 1 < end && IsCjk(text[i + 1]))) lastBreak = i + 1;
+                bool nextOk = i + 1 >= end || !NoBreakBefore(text[i + 1]);
+                if (text[i] == ' ' || (nextOk && (IsCjk(text[i]) || (i + 1 < end && IsCjk(text[i + 1]))))) lastBreak = i + 1;
             }
             if (i >= end) { Add(text, lineStart, end - lineStart, size, m); return; }
             int cut = lastBreak > lineStart ? lastBreak : i;
@@ -73,6 +74,10 @@ public sealed class TextLayout
         _lines.Add(new TextLine(start, length, w));
         if (w > MaxLineWidth) MaxLineWidth = w;
     }
+
+    // Punctuation that must not start a line.
+    static bool NoBreakBefore(char c) => c is ':' or ',' or '.' or '!' or '?' or ';' or ')' or '%'
+        or '、' or '。' or '，' or '！' or '？' or '：' or '；' or '）' or '》' or '」' or '…';
 
     static bool IsCjk(char c) => c >= 0x2E80 && c <= 0x9FFF || c >= 0xF900 && c <= 0xFAFF || c >= 0xFF00 && c <= 0xFF60;
 }
