@@ -18,8 +18,9 @@ public static class AdTestScene
     {
         if (adsHandler.instance == null)
         {
+            // Test units unless the settings turn them off ("ads.testAds": false, to try real ids or the low-end test).
             var facade = AdsBootObjects.Create();
-            facade.IsShowTestAds = true;
+            facade.IsShowTestAds = Engine.Platform.Settings.Current.GetBool("ads.testAds", true);
         }
         var canvas = Ui.Canvas("AdTestCanvas");
         var root = canvas.Transform;

@@ -76,4 +76,33 @@ public sealed class AnalyticsTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void With_the_service_unavailable_no_event_is_kept_and_the_switches_keep_their_values()
+    {
+        string notAFolder = Path.Combine(Path.GetTempPath(), "haulvane-not-a-folder-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(notAFolder, "a file where the data folder should be");
+        Haulvane.Engine.Log.ConsoleLevel = Haulvane.Engine.LogLevel.Error + 1;
+        try
+        {
+            GameSetup.ResetProcessState();
+            using var host = new Haulvane.Engine.GameHost(new Haulvane.Engine.HeadlessBackend(), new Haulvane.Engine.GameHostOptions { DataDir = notAFolder });
+            var s = Haulvane.Engine.Platform.Settings.For(host);
+            s.Set("ads.testAds", true);
+            host.Scenes.Register("Boot", _ => AdsBootObjects.Create());
+            host.Scenes.LoadImmediately("Boot");
+            host.RunFrames(3);
+            adsHandler.instance!.CallingAnalyticsLogs(AnalyticsEvents.MainMenu);
+            Assert.Equal(7, AdsManager.Instance!.dependencyStatus);
+            Assert.Equal(0, AdsManager.Instance.Analytics!.Count);
+            Assert.Equal([false, true, true, true], Enumerable.Range(0, 4).Select(adsHandler.instance.BoolValues));
+            Assert.Equal(0, host.ErrorCount);
+        }
+        finally
+        {
+            GameSetup.ResetProcessState();
+            Haulvane.Engine.Log.ConsoleLevel = Haulvane.Engine.LogLevel.Info;
+            File.Delete(notAFolder);
+        }
+    }
 }
