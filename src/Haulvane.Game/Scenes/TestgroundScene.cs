@@ -74,6 +74,7 @@ public static class TestgroundScene
         camera.Transform.Position = new Vector3(0f, 5f, 18f);
         var chase = camera.AddComponent<CarCamera>();
         chase.PlayerCar = truck;
+        camera.AddComponent<Cameras.CameraViewHook>();
         camera.AddComponent<AudioListener>();
 
         TestgroundReadout.Build(truck);

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Physics;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Cameras;
+using Haulvane.Game.Tests.Vehicle;
+
+namespace Haulvane.Game.Tests.Cameras;
+
+[Collection("Engine")]
+public sealed class CameraRigTests : IDisposable
+{
+    readonly GameHost _host = new(new HeadlessBackend(1.0 / 60.0));
+    SimulatedInput Sim => _host.Input.Simulated;
+
+    public void Dispose()
+    {
+        DragMouseOrbit.istOpen = true;
+        _host.Dispose();
+    }
+
+    static Transform Target()
+    {
+        var t = new GameObject("Target").Transform;
+        t.Position = new Vector3(0f, 1f, 0f);
+        return t;
+    }
+
+    CameraMove NewCameraMove(Transform target)
+    {
+        var go = new GameObject("LookCam");
+        go.AddComponent<Camera>();
+        go.Transform.Rotation = OrbitMath.Rotation(30f, 40f);
+        var cm = go.AddComponent<CameraMove>();
+        cm.target = target;
+        _host.RunFrames(1);
+        return cm;
+    }
+
+    /// <summary>Drags the pointer by <paramref name="dx"/> pixels over a few frames, then lets go.</summary>
+    void Drag(float dx, float dy = 0f)
+    {
+        Sim.MovePointer(new Vector2(600, 300));
+        Sim.SetMouseButton(0, true);
+        _host.RunFrames(1);
+        for (int i = 1; i <= 4; i++) { Sim.MovePointer(new Vector2(600 + dx * i / 4f, 300 + dy * i / 4f)); _host.RunFrames(1); }
+        Sim.SetMouseButton(0, false);
+        _host.RunFrames(1);
+    }
+
+    [Fact]
+    public void CameraMoveWaitsForItsFirstDragThenKeepsDriftingThatWay()
+    {
+        var cm = NewCameraMove(Target());
+        var before = cm.Transform.Position;
+        _host.RunFrames(30);
+        Assert.Equal(before, cm.Transform.Position);
+        cm.OnDrag();
+        Drag(-20f);
+        float x0 = cm.x;
+        _host.RunFrames(30);
+        Assert.True(cm.x < x0, "no drift in the direction of the last drag (left)");
+        Assert.Equal(Time.DeltaTime * -5f, cm.tempValueSign, 4);
+    }
+
+    [Fact]
+    public void CameraMoveReactivatedKeepsItsFirstOrientation()
+    {
+        var cm = NewCameraMove(Target());
+        Assert.Equal(30f, cm.angles.X, 1);
+        Assert.Equal(40f, cm.angles.Y, 1);
+        cm.OnDrag();
+        Drag(50f);
+        cm.GameObject.SetActive(false);
+        cm.Transform.Rotation = OrbitMath.Rotation(70f, 200f);
+        cm.GameObject.SetActive(true);
+        Assert.Equal(40f, cm.x, 1);
+        Assert.Equal(30f, cm.y, 1);
+    }
+
+    [Fact]
+    public void SwipeLookPitchedPastNinetyReversesTheHorizontalSwipe()
+    {
+        var go = new GameObject("Swipe");
+        var cd = go.AddComponent<CameraDrag>();
+        _host.RunFrames(1);
+        Drag(100f);
+        float upright = cd.xAngle;
+        Assert.True(upright > 0f && upright < 90f, $"x {upright}");
+        cd.xAngle = 0f;
+        cd.yAngle = 120f;
+        Drag(100f);
+        Assert.True(cd.xAngle > 270f, $"x {cd.xAngle}: the swipe should turn the other way when upside down");
+    }
+
+    [Fact]
+    public void AutomatedOrbitTurnsClockwiseFirstThenKeepsTheSenseOfTheLastDrag()
+    {
+        var go = new GameObject("Orbit");
+        var orbit = go.AddComponent<DragMouseOrbitAutomated>();
+        orbit.target = Target();
+        _host.RunFrames(2);
+        float y0 = orbit.rotationYAxis;
+        _host.RunFrames(60);
+        Assert.True(orbit.rotationYAxis > y0, "not clockwise at first");
+        Drag(-80f);
+        Assert.False(orbit.ClockwiseRotation);
+        float y1 = orbit.rotationYAxis;
+        _host.RunFrames(120);
+        Assert.True(orbit.rotationYAxis < y1, "did not keep turning anticlockwise after an anticlockwise drag");
+        Assert.InRange(orbit.distance, orbit.distanceMin, orbit.distanceMax);
+    }
+
+    [Fact]
+    public void DragOrbitWithoutATargetTakesThePlayer()
+    {
+        var player = new GameObject("Truck") { Tag = "Player" };
+        var go = new GameObject("Orbit");
+        var orbit = go.AddComponent<DragMouseOrbit>();
+        _host.RunFrames(2);
+        Assert.Same(player.Transform, orbit.target);
+        Assert.True(orbit.Zomout);
+    }
+}
+
+[Collection("Engine")]
+public sealed class ChaseCameraTests
+{
+    [Fact]
+    public void CameraCyclesItsViewsAndTheHookSetsTheOrbitPitchFloor()
+    {
+        using var rig = new TestgroundRig();
+        var cam = GameObject.Find("Main Camera")!;
+        var chase = cam.GetComponent<CarCamera>()!;
+        var hook = cam.GetComponent<CameraViewHook>()!;
+        var names = new List<string>();
+        chase.CameraChanged += names.Add;
+        for (int i = 0; i < 5; i++) { rig.Sim.Press(Key.C); rig.Host.RunFrames(2); }
+        Assert.Equal(new[] { "hoodCam", "Wheel", "Top", "Orbit", "TPS" }, names);
+        Assert.Equal(CarCameraMode.TPS, chase.CameraMode);
+        chase.SetCameraMode(CarCameraMode.Hood);
+        Assert.Equal(0f, chase.OrbitMinPitch);
+        Assert.Equal(1, hook.cameraMode);
+        chase.SetCameraMode(CarCameraMode.TPS);
+        Assert.Equal(10f, chase.OrbitMinPitch);
+    }
+
+    [Fact]
+    public void ChaseCameraComesInFrontOfAWallBehindTheTruck()
+    {
+        using var rig = new TestgroundRig();
+        var cam = GameObject.Find("Main Camera")!;
+        var chase = cam.GetComponent<CarCamera>()!;
+        rig.Seconds(2f);
+        float free = Vector3.Distance(cam.Transform.Position, rig.Truck.Transform.Position);
+        // A wall 8 m behind the truck, across its whole view.
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = rig.Truck.Transform.Position + new Vector3(0f, 3f, 8f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 8f, 0.5f);
+        rig.Seconds(1f);
+        float behind = cam.Transform.Position.Z - rig.Truck.Transform.Position.Z;
+        Assert.True(free > 12f, $"free distance {free}");
+        Assert.True(behind < 8f, $"camera {behind} m behind the truck, inside or past the wall at 8 m");
+        Assert.True(MathEx.IsFinite(cam.Transform.Position));
+    }
+}
