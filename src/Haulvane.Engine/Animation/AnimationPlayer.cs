@@ -68,8 +68,14 @@ public sealed class AnimationPlayer : Behaviour
     /// <summary>Stops playing, leaving the values where they are.</summary>
     public void Stop() => _playing = null;
 
-    /// <summary>Puts the playing clip back to its start (values written at the next frame).</summary>
-    public void Rewind() => _playing?.Restart();
+    /// <summary>Puts the clip back to its first frame and writes those values now (also while the player is disabled).</summary>
+    public void Rewind()
+    {
+        var p = _playing ?? (Clip != null ? _playing = new ClipBinding(Clip, GameObject) : null);
+        if (p == null) return;
+        p.Restart();
+        p.Sample();
+    }
 
     protected internal override void Start()
     {

@@ -46,6 +46,27 @@ public sealed class AnimationPlayerTests
     }
 
     [Fact]
+    public void A_disabled_highlight_can_be_rewound_to_its_first_frame_and_resumes_when_enabled()
+    {
+        using var t = NewHost();
+        var frame = new GameObject("Highliter");
+        var blink = new AnimationClip("Blink") { Wrap = ClipWrap.Loop };
+        blink.Track("", AnimatedProperty.LocalScale).Key(0, Vector3.One).Key(0.5f, new Vector3(1.5f)).Key(1f, Vector3.One);
+        var player = frame.AddComponent<AnimationPlayer>();
+        player.AddClip(blink);
+        t.Step(13);
+        Assert.True(frame.Transform.LocalScale.X > 1.2f);
+        player.Enabled = false;
+        player.Rewind();
+        Assert.Equal(1f, frame.Transform.LocalScale.X, 4);
+        t.Step(10);
+        Assert.Equal(1f, frame.Transform.LocalScale.X, 4);
+        player.Enabled = true;
+        t.Step(10);
+        Assert.True(frame.Transform.LocalScale.X > 1.1f);
+    }
+
+    [Fact]
     public void A_looping_clip_repeats_and_its_event_fires_every_round()
     {
         using var t = NewHost();
