@@ -25,6 +25,8 @@ public abstract class Collider : Component
     internal bool Queued;
     internal int SyncedVersion;
     internal Vector3 SyncedScale;
+    internal int ListenerStamp = -1;
+    internal bool ListenerFlag;
 
     /// <summary>Whether the collider takes part in the simulation and queries.</summary>
     public bool Enabled

@@ -26,7 +26,7 @@ public sealed class Collision
     /// <summary>Velocity of the other body relative to the receiver's just before the step, m/s (the approach speed on impact).</summary>
     public Vector3 RelativeVelocity { get; internal set; }
 
-    /// <summary>Total impulse the contacts applied to the receiver during the step, N·s, world space.</summary>
+    /// <summary>Total impulse the contacts applied to the receiver during the step (all substeps), N·s, world space.</summary>
     public Vector3 Impulse { get; internal set; }
 
     public int ContactCount => _contacts.Count;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Arbiter = Jitter2.Dynamics.Arbiter;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Haulvane.Engine.Physics;
@@ -38,7 +39,11 @@ internal sealed class ContactEvents
     /// <summary>Pairs currently tracked (touching, overlapping or asleep together).</summary>
     public int PairCount => _pairs.Count;
 
-    public void BeginStep() => _stamp++;
+    public void BeginStep()
+    {
+        _stamp++;
+        _impulseSums.Clear();
+    }
 
     /// <summary>Records that a trigger and another collider overlap in this step (called from the contact filter).</summary>
     public void TouchTrigger(Collider a, Collider b)
@@ -92,7 +97,8 @@ internal sealed class ContactEvents
                 var c2 = FindCollider(b2, cd.Key.Key1, cd.Key.Key2);
                 if (c1 == null || c2 == null) continue;
                 // Nobody on either side listens: no report to make (a listener added later hears the next touch).
-                if (!HasCollisionListeners(c1) && !HasCollisionListeners(c2)) continue;
+                if (!Listens(c1) && !Listens(c2)) continue;
+                bool summed = _impulseSums.TryGetValue(arbiter, out var sums);
                 var p = Touch(c1, c2, trigger: false);
                 bool firstIsA = p.A == c1;
                 var origin = b1.Position.ToN();
@@ -102,7 +108,7 @@ internal sealed class ContactEvents
                     ref var c = ref Contact(ref cd, k);
                     var point = origin + c.RelativePosition1.ToN();
                     var n = c.Normal.ToN(); // from body 1 towards body 2
-                    float impulse = c.Impulse * substeps;
+                    float impulse = summed ? sums[k] : c.Impulse * substeps;
                     var nA = firstIsA ? -n : n;
                     p.ForA.ContactList.Add(new ContactPoint(point, nA, impulse, p.A, p.B));
                     p.ForB.ContactList.Add(new ContactPoint(point, -nA, impulse, p.B, p.A));
@@ -123,6 +129,50 @@ internal sealed class ContactEvents
         var m2 = c2.EffectiveMaterial;
         cd.Friction = 0.5f * (m1.Friction + m2.Friction);
         cd.Restitution = MathF.Max(m1.Bounciness, m2.Bounciness);
+    }
+
+    readonly Dictionary<Arbiter, Vector4> _impulseSums = new(64, ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// After each substep: adds up the contact impulses of pairs someone listens to. The library keeps only the last
+    /// substep's impulse, and an impact is mostly taken in the first one.
+    /// </summary>
+    public void SumSubstepImpulses(List<Rigidbody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].Body;
+            if (body == null || !body.IsActive) continue;
+            foreach (var arbiter in body.Contacts)
+            {
+                var b1 = arbiter.Body1;
+                if (b1 != body && b1.Tag is Rigidbody && b1.IsActive) continue;
+                if (!Listens(b1) && !Listens(arbiter.Body2)) continue;
+                ref var cd = ref arbiter.Handle.Data;
+                uint used = cd.UsageMask & ContactData.MaskContactAll;
+                if (used == 0) continue;
+                _impulseSums.TryGetValue(arbiter, out var sums);
+                for (int k = 0; k < 4; k++)
+                    if ((used & (1u << k)) != 0) sums[k] += Contact(ref cd, k).Impulse;
+                _impulseSums[arbiter] = sums;
+            }
+        }
+    }
+
+    bool Listens(JBody body)
+    {
+        if (body.Tag is Collider c) return Listens(c);
+        if (body.Tag is not Rigidbody rb) return false;
+        foreach (var col in rb.Colliders) if (Listens(col)) return true;
+        return false;
+    }
+
+    /// <summary>Whether a behaviour on the collider's object (or its body's object) takes collision callbacks; worked out once a step.</summary>
+    bool Listens(Collider c)
+    {
+        if (c.ListenerStamp == _stamp) return c.ListenerFlag;
+        c.ListenerStamp = _stamp;
+        return c.ListenerFlag = HasCollisionListeners(c);
     }
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> ListenerTypes = new();

@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         J.SolveMode = SolveMode.Regular;
         J.NarrowPhaseFilter = new ContactFilter(this, J.NarrowPhaseFilter);
         Events = new ContactEvents(this);
+        J.PostSubStep += _ => Events.SumSubstepImpulses(_bodies);
         host.AddFixedSystem(this);
         host.AddFrameSystem(this);
         host.ShuttingDown += Dispose;

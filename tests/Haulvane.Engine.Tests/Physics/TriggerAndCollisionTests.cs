@@ -194,7 +194,8 @@ public sealed class TriggerAndCollisionTests
         Assert.InRange(probe.LastEnterVelocity.Y, 9f, 10.5f);
         Assert.True(probe.LastEnterContacts >= 1);
         Assert.True(probe.LastEnterNormal.Y > 0.99f, $"normal {probe.LastEnterNormal}");
-        Assert.True(probe.LastEnterImpulse.Y > 0f, $"impulse {probe.LastEnterImpulse}");
+        // A 2 kg ball stopped from about 10 m/s: about 20 N·s, taken mostly in the first substep of the impact.
+        Assert.InRange(probe.LastEnterImpulse.Y, 15f, 25f);
     }
 
     [Fact]
