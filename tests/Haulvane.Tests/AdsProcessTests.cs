@@ -36,4 +36,36 @@ public sealed class AdsProcessTests
         Assert.Contains("\"event\":\"rewarded_showed\"", File.ReadAllText(Path.Combine(game.DataDir, "analytics.jsonl")));
         Assert.Contains("\"daily_reminder\"", File.ReadAllText(Path.Combine(game.DataDir, "notifications.json")));
     }
+
+    [DisplayFact]
+    public void In_the_window_the_banner_the_interstitial_and_the_rewarded_video_are_drawn()
+    {
+        using var game = new GameProcess();
+        string shots = game.DataDir;
+        var script = game.WriteFile("shots.txt", $"""
+            wait-real 2
+            click rectShow
+            wait-real 0.3
+            screenshot {shots}/banners.png
+            click interstitialshow
+            wait-real 1
+            screenshot {shots}/interstitial.png
+            wait-real 4.5
+            click AdCloseButton
+            wait-real 1.5
+            click rewardedVideo
+            wait-real 3
+            screenshot {shots}/rewarded.png
+            """);
+        var r = game.Run(["--scene", "AdTest", "--script", script, "--window", "1280x720"]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        foreach (var name in new[] { "banners", "interstitial", "rewarded" })
+        {
+            var png = File.ReadAllBytes(Path.Combine(shots, name + ".png"));
+            Assert.Equal((1280, 720), (BigEndian(png, 16), BigEndian(png, 20)));
+        }
+        Assert.NotEqual(File.ReadAllBytes(Path.Combine(shots, "interstitial.png")), File.ReadAllBytes(Path.Combine(shots, "rewarded.png")));
+    }
+
+    static int BigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
 }
