@@ -154,8 +154,9 @@ public sealed class RaylibBackend : IBackend
         var target = RL.LoadRenderTexture(w, h);
         try
         {
+            _renderer.RenderTargets(RenderWorld.Of(_host), RenderSettings.For(_host.Scenes.Active));
             RL.BeginTextureMode(target);
-            _renderer.Render(RenderWorld.Of(_host), RenderSettings.For(_host.Scenes.Active), w, h);
+            _renderer.RenderScreen(w, h);
             DrawOverlay?.Invoke(_host);
             RL.EndTextureMode();
             var img = RL.LoadImageFromTexture(target.Texture);

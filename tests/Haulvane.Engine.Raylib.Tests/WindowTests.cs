@@ -141,6 +141,84 @@ public sealed class WindowTests : IDisposable
         Assert.NotEmpty(error);
     }
 
+    static MeshRenderer Plate(string name, Vector3 position, Material material, float size = 4f)
+    {
+        var r = new GameObject(name).AddComponent<MeshRenderer>();
+        var b = new MeshBuilder();
+        b.Box(Vector3.Zero, new Vector3(size, size, 0.2f), Color32.White);
+        r.Mesh = b.ToMesh(name);
+        r.Material = material;
+        r.Transform.Position = position;
+        return r;
+    }
+
+    [WindowFact]
+    public void A_camera_with_a_target_texture_draws_into_it_and_not_onto_the_screen()
+    {
+        var backend = Open();
+        using var host = new GameHost(backend);
+        var target = new RenderTexture(64, 64);
+        host.Scenes.Register("mirror", scene =>
+        {
+            QuietSky(RenderSettings.For(scene));
+            Plate("red", new Vector3(0, 0, 20), new Material("red", Color.FromBytes(230, 20, 20)) { Unlit = true });
+            new GameObject("main").AddComponent<Camera>(); // looks along -Z at empty sky
+            var mirror = new GameObject("mirror").AddComponent<Camera>();
+            mirror.TargetTexture = target;
+            mirror.Transform.LookAt(new Vector3(0, 0, 1)); // turned round towards the plate
+        });
+        host.Scenes.LoadImmediately("mirror");
+        host.RunFrames(2);
+
+        var screen = Shoot(host, Path.Combine(_dir, "screen.png"));
+        Near(40, 80, 200, screen[160, 90]);
+        Assert.True(backend.Renderer.Gpu.TryGetTargetTexture(target, out var tex));
+        var img = RL.LoadImageFromTexture(tex);
+        try { Near(230, 20, 20, RL.GetImageColor(img, 32, 32)); }
+        finally { RL.UnloadImage(img); }
+    }
+
+    [WindowFact]
+    public void Sky_fog_and_dynamic_meshes_change_the_picture_while_the_scene_runs()
+    {
+        var backend = Open();
+        using var host = new GameHost(backend);
+        Mesh? strip = null;
+        host.Scenes.Register("live", scene =>
+        {
+            QuietSky(RenderSettings.For(scene));
+            var r = new GameObject("strip").AddComponent<MeshRenderer>();
+            strip = new Mesh("strip", 4, 6, dynamic: true);
+            r.Mesh = strip;
+            r.Material = new Material("white", Color.White) { Unlit = true, IgnoreFog = true, DoubleSided = true };
+            new GameObject("cam").AddComponent<Camera>();
+        });
+        host.Scenes.LoadImmediately("live");
+        host.RunFrames(2);
+        Near(40, 80, 200, Shoot(host, Path.Combine(_dir, "a.png"))[160, 90]);
+
+        // Dusk: a warm sky. And a strip written into the dynamic mesh right in front of the camera.
+        var l = RenderSettings.For(host.Scenes.Active);
+        l.SkyTopColor = l.SkyHorizonColor = Color.FromBytes(200, 120, 60);
+        strip!.Positions[0] = new Vector3(-1, -1, -5); strip.Positions[1] = new Vector3(1, -1, -5);
+        strip.Positions[2] = new Vector3(1, 1, -5); strip.Positions[3] = new Vector3(-1, 1, -5);
+        ushort[] quad = { 0, 1, 2, 0, 2, 3 };
+        quad.CopyTo(strip.Indices, 0);
+        strip.VertexCount = 4;
+        strip.IndexCount = 6;
+        strip.MarkChanged();
+        host.RunFrames(2);
+        var px = Shoot(host, Path.Combine(_dir, "b.png"));
+        Near(255, 255, 255, px[160, 90], 4);
+        Near(200, 120, 60, px[5, 5]);
+
+        // Emptied again: the sky shows through.
+        strip.IndexCount = 0;
+        strip.MarkChanged();
+        host.RunFrames(2);
+        Near(200, 120, 60, Shoot(host, Path.Combine(_dir, "c.png"))[160, 90]);
+    }
+
     [Fact]
     public void Without_a_display_the_window_is_refused_with_a_pointer_to_headless()
     {

@@ -39,6 +39,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     int _batchVersion = -1;
     RenderWorld? _batchWorld;
     int _pointCount;
+    RenderWorld? _frameWorld;
+    SceneLighting? _frameLighting;
     Vector3 _sunDir;
     Vector3 _sunColor;
 
@@ -103,11 +105,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws every live camera of <paramref name="world"/>; with no camera, clears to the sky colour.</summary>
     public void Render(RenderWorld world, SceneLighting lighting, int screenWidth, int screenHeight)
     {
+        RenderTargets(world, lighting);
+        RenderScreen(screenWidth, screenHeight);
+    }
+
+    /// <summary>
+    /// First half of a frame: prepares the lists and draws the cameras that have a target texture. raylib cannot nest
+    /// texture targets, so this runs before any target of the screen's picture is bound.
+    /// </summary>
+    public void RenderTargets(RenderWorld world, SceneLighting lighting)
+    {
         _gpu.BeginFrame();
         DrawCalls = 0;
         Triangles = 0;
         Considered = 0;
         Culled = 0;
+        _frameWorld = world;
+        _frameLighting = lighting;
         RebuildStaticIfNeeded(world);
         PrepareLights(world, lighting);
 
@@ -115,21 +129,28 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var c in world.Cameras)
             if (c.IsActiveAndEnabled) InsertByOrder(c);
 
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture is not { } rt) continue;
+            var target = _gpu.Target(rt);
+            RL.BeginTextureMode(target);
+            DrawCamera(world, lighting, cam, rt.Width, rt.Height, true);
+            RL.EndTextureMode();
+        }
+    }
+
+    /// <summary>Second half: the cameras that draw to the screen (or to whatever target is bound now), in depth order.</summary>
+    public void RenderScreen(int screenWidth, int screenHeight)
+    {
+        var world = _frameWorld;
+        var lighting = _frameLighting;
+        if (world == null || lighting == null) return;
         bool drewScreen = false;
         foreach (var cam in _cameras)
         {
-            if (cam.TargetTexture is { } rt)
-            {
-                var target = _gpu.Target(rt);
-                RL.BeginTextureMode(target);
-                DrawCamera(world, lighting, cam, rt.Width, rt.Height, true);
-                RL.EndTextureMode();
-            }
-            else
-            {
-                DrawCamera(world, lighting, cam, screenWidth, screenHeight, false);
-                drewScreen = true;
-            }
+            if (cam.TargetTexture != null) continue;
+            DrawCamera(world, lighting, cam, screenWidth, screenHeight, false);
+            drewScreen = true;
         }
         if (!drewScreen) RL.ClearBackground(ToRl(lighting.SkyHorizonColor * lighting.SkyTint));
     }
