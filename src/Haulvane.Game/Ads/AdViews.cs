@@ -19,13 +19,13 @@ public sealed class AdViews : IAdPresenter
     /// <summary>Canvas order of full-screen ads.</summary>
     public const int FullScreenSortOrder = 9500;
 
+    /// <summary>Object name of a full-screen ad's close button (tests and replay scripts click it).</summary>
     public const string CloseButtonName = "AdCloseButton";
 
     readonly Dictionary<BannerAd, GameObject> _banners = new();
     GameObject? _fullScreen;
 
-    public AdViews(GameHost host) => _ = host;
-
+    /// <summary>Shows, hides or removes the banner's view.</summary>
     public void BannerChanged(BannerAd banner)
     {
         _banners.TryGetValue(banner, out var view);
@@ -42,12 +42,14 @@ public sealed class AdViews : IAdPresenter
         }
     }
 
+    /// <summary>Builds the cover of a full-screen ad.</summary>
     public void Opened(FullScreenAd ad)
     {
         if (_fullScreen is { IsDestroyed: false }) GameObject.Destroy(_fullScreen);
         _fullScreen = BuildFullScreen(ad);
     }
 
+    /// <summary>Removes the cover.</summary>
     public void Closed(FullScreenAd ad)
     {
         if (_fullScreen is { IsDestroyed: false }) GameObject.Destroy(_fullScreen);

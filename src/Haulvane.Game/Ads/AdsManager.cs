@@ -25,14 +25,19 @@ public sealed class AdsManager : Behaviour
     /// <summary>Screen-position codes of the standard and the rectangle banner (<see cref="AdPosition"/>), from "ads.bannerPosition" and "ads.rectBannerPosition".</summary>
     public int BannerAdPosition = -1, rectBannerAdPosition = -1;
 
+    /// <summary>The standard banner strip and the rectangle banner.</summary>
     public BannerAd? myBannerView, myRectBannerView;
+    /// <summary>The general interstitial and the loading interstitial.</summary>
     public InterstitialAd? myInterstitialMediationAd, myInterstitialLoadingAd;
+    /// <summary>The rewarded video.</summary>
     public RewardedAd? rewardBasedVideo;
 
     /// <summary>The loaded app-open ad, or null.</summary>
     public AppOpenAd? ad;
 
+    /// <summary>A banner of that kind has loaded (and, for the standard one, is shown).</summary>
     public bool isBannerAdLoaded, isRectBannerAdLoaded;
+    /// <summary>Load this ad kind in the next per-frame step.</summary>
     public bool isRequestBanner, isRequestInterstitialMediation, isRequestInterstitialLoading, isRequestRewardedVideo;
 
     /// <summary>The player earned the reward of the video now on screen.</summary>
@@ -44,6 +49,7 @@ public sealed class AdsManager : Behaviour
     /// <summary>The app-open ad is on screen.</summary>
     public bool isShowingAd;
 
+    /// <summary>Remote numbers, switches and texts by index; each starts at its default.</summary>
     public FloatValues[] _FloatValues = RemoteConfigDefaults.Numbers();
     public StringValues[] _StringValues = RemoteConfigDefaults.Texts();
     public BoleanValues[] _BoleanValues = RemoteConfigDefaults.Switches();
@@ -112,7 +118,7 @@ public sealed class AdsManager : Behaviour
         }
 
         _network = AdNetwork.For(host);
-        _network.Presenter ??= new AdViews(host);
+        _network.Presenter ??= new AdViews();
         _network.Initialize(ApplicationID);
         CreateAds();
 
@@ -376,17 +382,22 @@ public sealed class AdsManager : Behaviour
         SetBannerBars(false);
     }
 
+    /// <summary>Loads the rectangle banner (done once, at start).</summary>
     public void RequestRectBannerAd() => myRectBannerView?.Load();
 
+    /// <summary>Shows the rectangle banner when it has loaded.</summary>
     public void ShowRectBannerAd()
     {
         if (isRectBannerAdLoaded) myRectBannerView?.Show();
     }
 
+    /// <summary>Hides the rectangle banner.</summary>
     public void HideRectBannerAd() => myRectBannerView?.Hide();
 
+    /// <summary>Loads the general interstitial.</summary>
     public void RequestInterstitialMediation() => myInterstitialMediationAd?.Load();
 
+    /// <summary>Shows the general interstitial when loaded (no app-open ad at the return; logs "interstitial_showed"), else loads one in the next step.</summary>
     public void ShowInterstitialMediation()
     {
         if (myInterstitialMediationAd is { IsLoaded: true } i && i.Show())
@@ -397,6 +408,7 @@ public sealed class AdsManager : Behaviour
         else isRequestInterstitialMediation = true;
     }
 
+    /// <summary>Shows the loading interstitial when loaded, else nothing.</summary>
     public void ShowInterstitialLoading()
     {
         if (myInterstitialLoadingAd is not { IsLoaded: true } i) return;
@@ -404,10 +416,13 @@ public sealed class AdsManager : Behaviour
         if (i.Show() && adsHandler.instance != null) adsHandler.instance.NotShowAppOpenAd = true;
     }
 
+    /// <summary>The loading interstitial is loaded.</summary>
     public bool isInterstatialLoadingAdLoaded() => myInterstitialLoadingAd is { IsLoaded: true };
 
+    /// <summary>Loads the rewarded video.</summary>
     public void RequestRewardedVideoAd() => rewardBasedVideo?.Load();
 
+    /// <summary>Shows the rewarded video when loaded (logs "rewarded_showed"); otherwise starts loading one.</summary>
     public void ShowRewardedVideoAd()
     {
         if (rewardBasedVideo == null) return;
@@ -425,6 +440,7 @@ public sealed class AdsManager : Behaviour
         LogEvent(AnalyticsEvents.RewardedShowed);
     }
 
+    /// <summary>A rewarded video is loaded.</summary>
     public bool isRewardedVideoLoaded() => rewardBasedVideo is { IsLoaded: true };
 
     /// <summary>Loads a new app-open ad; a failure keeps the ad held before, and is not retried.</summary>

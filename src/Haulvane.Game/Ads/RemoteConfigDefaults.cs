@@ -21,6 +21,7 @@ public static class RemoteConfigDefaults
     /// <summary>Text 0: a message for the menu (no reader yet).</summary>
     public const string MenuMessage = "menu_message";
 
+    /// <summary>Fresh switch records, indices 0 to 3.</summary>
     public static BoleanValues[] Switches() =>
     [
         Bool(ModeCardsSwap, false),
@@ -29,8 +30,10 @@ public static class RemoteConfigDefaults
         Bool(MenuBanner, true),
     ];
 
+    /// <summary>Fresh number records.</summary>
     public static FloatValues[] Numbers() => [new FloatValues { Name = InterstitialIntervalSeconds, value = 0f, defaultValue = 0f }];
 
+    /// <summary>Fresh text records.</summary>
     public static StringValues[] Texts() => [new StringValues { Name = MenuMessage, value = "", defaultValue = "" }];
 
     static BoleanValues Bool(string name, bool value) => new() { Name = name, value = value, defaultValue = value };

@@ -39,8 +39,11 @@ public sealed class RemoteConfigService
         if (dataDir != null) _path = Path.Combine(dataDir, FileName);
     }
 
+    /// <summary>The file read, or null.</summary>
     public string? FilePath => _path;
+    /// <summary>How the last fetch went.</summary>
     public FetchStatus LastFetchStatus { get; private set; }
+    /// <summary>When the last fetch ran (UTC).</summary>
     public DateTime LastFetchTimeUtc { get; private set; }
 
     /// <summary>Values refused by the last fetch.</summary>
@@ -107,8 +110,10 @@ public sealed class RemoteConfigService
     /// <summary>The number in force for <paramref name="key"/>: fetched, else the default, else 0.</summary>
     public float GetNumber(string key) => Value(key) is float f ? f : 0f;
 
+    /// <summary>The text in force for <paramref name="key"/>, else "".</summary>
     public string GetString(string key) => Value(key) as string ?? "";
 
+    /// <summary>The switch in force for <paramref name="key"/>, else false.</summary>
     public bool GetBool(string key) => Value(key) is true;
 
     object? Value(string key) => _active.TryGetValue(key, out var v) ? v : _defaults.GetValueOrDefault(key);

@@ -122,6 +122,7 @@ public sealed class adsHandler : Behaviour, IAdFacade
         else if (str == "Hide") m.HideBannerAd();
     }
 
+    /// <summary>The standard banner has loaded; false on a low-end machine.</summary>
     public bool IsBannerAdLoaded() => !isLowEndDevice && M is { isBannerAdLoaded: true };
 
     /// <summary>Shows the general interstitial when loaded, otherwise has one loaded for next time.</summary>
@@ -152,14 +153,17 @@ public sealed class adsHandler : Behaviour, IAdFacade
         M?.ShowRewardedVideoAd();
     }
 
+    /// <summary>A rewarded video is loaded; false on a low-end machine.</summary>
     public bool IsRewardedVideoAdLoaded() => !isLowEndDevice && M != null && M.isRewardedVideoLoaded();
 
+    /// <summary>Loads a new app-open ad.</summary>
     public void RequestAppOpenAd()
     {
         if (isLowEndDevice) return;
         M?.LoadAppOpenAd();
     }
 
+    /// <summary>An app-open ad is held: loaded, not yet shown or failed.</summary>
     public bool isAppOpenAdAvailable() => !isLowEndDevice && M is { IsAdAvailable: true };
 
     /// <summary>Remote switch <paramref name="i"/>; false on a low-end machine, without an integration, or for an index out of range.</summary>

@@ -7,11 +7,15 @@ namespace Haulvane.Game.Ads;
 public sealed class test : Behaviour
 #pragma warning restore CS8981
 {
+    /// <summary>Shows the general interstitial.</summary>
     public void interstitialshow() => adsHandler.instance?.ShowInterstitialMediation();
 
+    /// <summary>Shows the rewarded video.</summary>
     public void rewardedVideo() => adsHandler.instance?.ShowRewardedVideo();
 
+    /// <summary>The facade's test-suite operation (does nothing).</summary>
     public void ShowMediationTestSuite() => adsHandler.instance?.ShowMediationTestSuite();
 
+    /// <summary>Logs that the test suite was dismissed.</summary>
     public void HandleMediationTestSuiteDismissed() => Log.Info("HandleMediationTestSuiteDismissed event received");
 }

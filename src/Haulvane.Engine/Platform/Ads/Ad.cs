@@ -10,9 +10,13 @@ public abstract class Ad
         UnitId = unitId ?? "";
     }
 
+    /// <summary>The network that serves it.</summary>
     public AdNetwork Network { get; }
+    /// <summary>Its kind.</summary>
     public AdFormat Format { get; }
+    /// <summary>The ad unit it loads from.</summary>
     public string UnitId { get; }
+    /// <summary>Where it is in its life.</summary>
     public AdLoadState State { get; internal set; }
 
     /// <summary>A loaded ad waits to be shown (a banner: has an ad to display).</summary>

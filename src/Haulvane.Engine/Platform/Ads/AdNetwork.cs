@@ -50,6 +50,7 @@ public sealed class AdNetwork : IFrameSystem
         return n;
     }
 
+    /// <summary>Delays, failures and lengths; read from the host's settings at creation.</summary>
     public AdNetworkOptions Options { get; set; }
 
     /// <summary>Draws the ads; null draws nothing (the ads still run).</summary>
@@ -58,6 +59,7 @@ public sealed class AdNetwork : IFrameSystem
     /// <summary>Initialise was called with an application id.</summary>
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The application id given to <see cref="Initialize"/>.</summary>
     public string ApplicationId { get; private set; } = "";
 
     /// <summary>The full-screen ad covering the window, or null.</summary>
@@ -77,8 +79,11 @@ public sealed class AdNetwork : IFrameSystem
         if (ApplicationId.Length == 0) Log.Warn("ad network: no application id is set (settings \"ads.applicationId\"); no ad will load");
     }
 
+    /// <summary>A banner of <paramref name="size"/> at <paramref name="position"/>, not yet loaded.</summary>
     public BannerAd CreateBanner(string unitId, AdSize size, AdPosition position) => new(this, unitId, size, position);
+    /// <summary>An interstitial, not yet loaded.</summary>
     public InterstitialAd CreateInterstitial(string unitId) => new(this, unitId);
+    /// <summary>A rewarded video, not yet loaded.</summary>
     public RewardedAd CreateRewarded(string unitId) => new(this, unitId);
 
     /// <summary>Loads an app-open ad; <paramref name="completion"/> gets the ad, or null and the reason.</summary>
@@ -124,6 +129,7 @@ public sealed class AdNetwork : IFrameSystem
         Presenter?.Closed(ad);
     }
 
+    /// <summary>Delivers last frame's reports, finishes due loads and advances the ad on screen by the frame's real time.</summary>
     public void EarlyFrame()
     {
         // Reports queued last frame go out first, so a report always comes a frame after its cause.

@@ -8,8 +8,11 @@ public sealed class AppOpenAd : FullScreenAd
     public override float DurationSeconds => 0f;
     public override bool CanClose => IsOnScreen;
 
+    /// <summary>It is on screen.</summary>
     public event Action? Presented;
+    /// <summary>It could not be shown; the reason.</summary>
     public event Action<string>? FailedToPresent;
+    /// <summary>The player closed it.</summary>
     public event Action? Dismissed;
 
     internal Action<AppOpenAd?, string?>? Completion;

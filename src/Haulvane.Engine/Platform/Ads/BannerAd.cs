@@ -9,7 +9,9 @@ public sealed class BannerAd : Ad
         Position = position;
     }
 
+    /// <summary>Size in reference pixels.</summary>
     public AdSize Size { get; }
+    /// <summary>Where it sits on the screen.</summary>
     public AdPosition Position { get; }
 
     /// <summary>Not hidden; drawn while it also has a loaded ad.</summary>
@@ -18,12 +20,15 @@ public sealed class BannerAd : Ad
     /// <summary>Drawn now.</summary>
     public bool IsOnScreen => Visible && IsLoaded && !IsDestroyed;
 
+    /// <summary>It has loaded (and shows unless hidden).</summary>
     public event Action? Loaded;
+    /// <summary>Its load failed; the reason.</summary>
     public event Action<string>? FailedToLoad;
 
     /// <summary>The player clicked the banner (it would open the advertiser's page).</summary>
     public event Action? Opening;
 
+    /// <summary>Makes it visible again (no reload).</summary>
     public void Show()
     {
         if (IsDestroyed) return;
@@ -32,6 +37,7 @@ public sealed class BannerAd : Ad
         Network.Presenter?.BannerChanged(this);
     }
 
+    /// <summary>Takes it off the screen; it stays loaded.</summary>
     public void Hide()
     {
         if (IsDestroyed) return;

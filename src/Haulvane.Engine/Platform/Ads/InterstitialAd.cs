@@ -8,9 +8,13 @@ public sealed class InterstitialAd : FullScreenAd
     public override float DurationSeconds => Network.Options.InterstitialCountdownSeconds;
     public override bool CanClose => IsOnScreen && ElapsedSeconds >= DurationSeconds;
 
+    /// <summary>It has loaded.</summary>
     public event Action? Loaded;
+    /// <summary>Its load failed; the reason.</summary>
     public event Action<string>? FailedToLoad;
+    /// <summary>It covers the window.</summary>
     public event Action? Opening;
+    /// <summary>The player closed it.</summary>
     public event Action? Closed;
 
     private protected override void OnLoadFinished(string? error)

@@ -13,10 +13,15 @@ public sealed class RewardedAd : FullScreenAd
     /// <summary>The video on screen has played to the end.</summary>
     public bool Earned => _earned;
 
+    /// <summary>It has loaded.</summary>
     public event Action? Loaded;
+    /// <summary>Its load failed; the reason.</summary>
     public event Action<string>? FailedToLoad;
+    /// <summary>It covers the window.</summary>
     public event Action? Opening;
+    /// <summary>The video played to the end.</summary>
     public event Action<AdReward>? UserEarnedReward;
+    /// <summary>The player closed it.</summary>
     public event Action? Closed;
 
     private protected override void OnLoadFinished(string? error)
