@@ -283,7 +283,27 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         c.SyncedVersion = t.Version;
         c.SyncedScale = t.LossyScale;
         _statics.Add(c);
+        if (c.IsTrigger) WakeOverlapping(c);
     }
+
+    /// <summary>
+    /// Wakes the bodies a static trigger now overlaps: the library tests no pair of a sleeping body and a static one,
+    /// so a trigger switched on (or moved) around a parked truck would otherwise go unnoticed.
+    /// </summary>
+    void WakeOverlapping(Collider c)
+    {
+        foreach (var s in c.Shapes)
+        {
+            var box = s.WorldBoundingBox;
+            _wakeProxies.Clear();
+            J.DynamicTree.Query(_wakeProxies, in box);
+            foreach (var proxy in _wakeProxies)
+                if (proxy is RigidBodyShape other && other.RigidBody.MotionType != MotionType.Static && !other.RigidBody.IsActive)
+                    other.RigidBody.SetActivationState(true);
+        }
+    }
+
+    readonly List<Jitter2.Collision.IDynamicTreeProxy> _wakeProxies = new(16);
 
     internal void DetachStatic(Collider c)
     {
@@ -316,6 +336,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
             var q = t.Rotation.ToJ();
             if (body.Position != p) body.Position = p;
             if (body.Orientation != q) body.Orientation = q;
+            if (c.IsTrigger) WakeOverlapping(c);
         }
         SyncNow();
     }

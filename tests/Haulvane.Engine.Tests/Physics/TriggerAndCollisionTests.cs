@@ -92,6 +92,21 @@ public sealed class TriggerAndCollisionTests
             return j;
         }, ["zone.TriggerEnter(crate)", "zone.TriggerStay(crate)"]),
 
+        new Case("a trigger switched on around a parked body: enter, then exit when switched off", t =>
+        {
+            var j = new List<string>();
+            PhysicsScene.Ground();
+            var crate = PhysicsScene.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            PhysicsProbe.On(crate.GameObject, j);
+            t.Step(200);
+            Assert.True(crate.IsSleeping);
+            var zone = PhysicsScene.TriggerBox("zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+            t.Step(3);
+            zone.GameObject.SetActive(false);
+            t.Step(3);
+            return j.Where(l => l.Contains("Trigger", StringComparison.Ordinal)).ToList(); // it also touches the ground
+        }, ["crate.TriggerEnter(zone)", "crate.TriggerStay(zone)", "crate.TriggerExit(zone)"]),
+
         new Case("a child collider of a vehicle enters a trigger: the root's behaviour hears it", t =>
         {
             var j = new List<string>();
