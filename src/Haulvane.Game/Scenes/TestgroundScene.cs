@@ -62,6 +62,7 @@ public static class TestgroundScene
         {
             truck.GameObject.Tag = "Player";
             SetLayer(truck.GameObject, Physics.PlayerVehicleLayer);
+            VehicleRegistry.RegisterPlayerVehicle(truck);
         }
         var parked = PlayerVehicles.SpawnTrailer(TrailerStyle.Box, Palette.PaintWhite, ParkedTrailerAt + new Vector3(0f, 0.15f, 0f), Quaternion.Identity, "ParkedTrailer");
         parked?.GameObject.AddComponent<TestgroundCoupler>();
@@ -73,7 +74,7 @@ public static class TestgroundScene
         cam.FarClip = 1200f;
         camera.Transform.Position = new Vector3(0f, 5f, 18f);
         var chase = camera.AddComponent<CarCamera>();
-        chase.PlayerCar = truck;
+        VehicleRegistry.RegisterPlayerCamera(chase);
         camera.AddComponent<Cameras.CameraViewHook>();
         camera.AddComponent<AudioListener>();
 

@@ -7,7 +7,7 @@ namespace Haulvane.Game.Vehicle;
 /// <summary>
 /// Adds the player vehicle to the replay script's <c>state</c> line: "speedKmh", "gear" (−1 reverse, 0 first…),
 /// "rpm", "position" [x, y, z] and "groundedWheels" (names of the wheels on the ground). The player vehicle is the
-/// car controller on the object tagged "Player", or else the first one in the scene; nothing is written without one.
+/// registry's active player vehicle, else the car controller on the object tagged "Player", else the first in the scene; nothing is written without one.
 /// </summary>
 public static class PlayerVehicleState
 {
@@ -15,7 +15,8 @@ public static class PlayerVehicleState
 
     static void Write(Utf8JsonWriter w)
     {
-        var car = GameObject.FindWithTag("Player")?.GetComponent<CarController>() ?? GameObject.FindObjectOfType<CarController>();
+        var car = VehicleRegistry.ActivePlayerVehicle
+            ?? GameObject.FindWithTag("Player")?.GetComponent<CarController>() ?? GameObject.FindObjectOfType<CarController>();
         if (car == null || car.IsDestroyed) return;
         w.WriteNumber("speedKmh", MathF.Round(car.SignedSpeed, 2));
         w.WriteNumber("gear", car.CurrentGear);
