@@ -13,10 +13,13 @@ public sealed unsafe partial class RaylibAudioDeviceTests
     // Written by the sound card's thread while a test listens; read by the test after it.
     static double _left, _right;
     static long _framesHeard;
+    static volatile bool _listening;
+    static bool _attached;
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void Listen(void* buffer, uint frames)
     {
+        if (!_listening) return;
         var f = (float*)buffer;
         double l = 0, r = 0;
         for (uint i = 0; i < frames; i++)
@@ -79,7 +82,14 @@ public sealed unsafe partial class RaylibAudioDeviceTests
         using var card = OpenNullCard();
         int voice = card.CreateVoice();
         card.Play(voice, tone, 0, loop: true);
-        Raylib_cs.Raylib.AttachAudioMixedProcessor(&Listen);
+        // raylib runs the mix processors outside its lock, so detaching one while the card plays can free it under the
+        // card's thread: the listener is attached once for the process and switched on and off instead.
+        if (!_attached)
+        {
+            Raylib_cs.Raylib.AttachAudioMixedProcessor(&Listen);
+            _attached = true;
+        }
+        _listening = true;
         try
         {
             var right = Hear(card, voice, 0.001f, 1f);
@@ -92,7 +102,7 @@ public sealed unsafe partial class RaylibAudioDeviceTests
             Assert.InRange(centre.Left / centre.Right, 0.8, 1.25);
             Assert.True(silent.Left + silent.Right < 1e-3 * (centre.Left + centre.Right), "gain 0 still sounds");
         }
-        finally { Raylib_cs.Raylib.DetachAudioMixedProcessor(&Listen); }
+        finally { _listening = false; }
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
