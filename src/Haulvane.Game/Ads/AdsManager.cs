@@ -289,7 +289,8 @@ public sealed class AdsManager : Behaviour
         if (focused != _wasFocused)
         {
             _wasFocused = focused;
-            OnApplicationPause(!focused);
+            // Coming back to a window that a full-screen ad covers is coming back to the ad; its close is the return.
+            if (!covered) OnApplicationPause(!focused);
         }
     }
 

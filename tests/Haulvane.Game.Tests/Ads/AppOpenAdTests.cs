@@ -73,4 +73,20 @@ public sealed class AppOpenAdTests
         LeaveAndReturn(w);
         Assert.Null(w.Network.OnScreen);
     }
+
+    [Fact]
+    public void Leaving_the_window_while_an_interstitial_covers_it_still_shows_no_app_open_ad_when_the_interstitial_closes()
+    {
+        using var w = new AdsWorld();
+        w.LoadEverything();
+        w.Facade.ShowInterstitialMediation();
+        w.Wait(0.5);
+        LeaveAndReturn(w);
+        Assert.Equal(AdFormat.Interstitial, w.Network.OnScreen?.Format);
+        w.Wait(2.5);
+        w.Driver.Click(AdViews.CloseButtonName);
+        w.Wait(0.3);
+        Assert.Null(w.Network.OnScreen);
+        Assert.True(w.Facade.isAppOpenAdAvailable());
+    }
 }
