@@ -24,6 +24,9 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
         "full lock at 20 km/h circles at 6..20 m and stays upright",
         "lane change at 50 with a trailer: no jackknife, settles",
         "drop from 1 m settles within 2 s, nothing below ground",
+        "parked on the flat for 10 s: no creep, no jitter",
+        "squats under full throttle, leans out of a right-hand corner",
+        "engine off: the accelerator does nothing",
     };
 
     [Theory]
@@ -169,9 +172,65 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                 Assert.True(minY > -0.3f, $"origin sank to {minY}");
                 break;
             }
+            case "parked on the flat for 10 s: no creep, no jitter":
+            {
+                var p0 = rig.Truck.Transform.Position;
+                var r0 = rig.Truck.Transform.Rotation;
+                float maxSpin = 0f;
+                for (int i = 0; i < 500; i++)
+                {
+                    rig.Host.RunFrames(1);
+                    maxSpin = MathF.Max(maxSpin, rig.Truck.Rigidbody!.AngularVelocity.Length());
+                }
+                float drift = Vector3.Distance(p0, rig.Truck.Transform.Position);
+                float turn = MathEx.Angle(r0, rig.Truck.Transform.Rotation);
+                output.WriteLine($"drift {drift * 1000f:F2} mm, turn {turn:F3}°, peak spin {maxSpin:F4} rad/s");
+                // A millimetre and a few hundredths of a degree: nothing a camera on the truck would show.
+                Assert.True(drift < 0.005f, $"drifted {drift} m");
+                Assert.True(turn < 0.05f, $"turned {turn}°");
+                Assert.True(maxSpin < 0.01f, $"spun at {maxSpin} rad/s");
+                break;
+            }
+            case "squats under full throttle, leans out of a right-hand corner":
+            {
+                float pitch0 = Pitch(rig.Truck.Transform);
+                rig.Sim.Hold(InputAction.Throttle, 1f, 60f);
+                float maxSquat = 0f;
+                for (int i = 0; i < 150; i++) { rig.Host.RunFrames(1); maxSquat = MathF.Max(maxSquat, Pitch(rig.Truck.Transform) - pitch0); }
+                Assert.True(rig.Until(() => rig.Truck.SignedSpeed >= 35f, 40f) > 0f);
+                rig.Sim.Release(InputAction.Throttle);
+                rig.Truck.OnScreenInput = new VehicleInput { Steer = 0.6f };
+                float maxLean = 0f;
+                for (int i = 0; i < 150; i++) { rig.Host.RunFrames(1); maxLean = MathF.Max(maxLean, Roll(rig.Truck.Transform)); }
+                output.WriteLine($"squat {maxSquat:F2}° nose up, lean {maxLean:F2}° to the left in a right turn");
+                // A tractor on steel springs: visible, never dramatic.
+                Assert.InRange(maxSquat, 0.1f, 3f);
+                Assert.InRange(maxLean, 0.5f, 8f);
+                break;
+            }
+            case "engine off: the accelerator does nothing":
+            {
+                rig.Truck.KillEngine();
+                Assert.True(rig.Truck.OverTorque());
+                rig.Sim.Hold(InputAction.Throttle, 1f, 5f);
+                rig.Seconds(5f);
+                Assert.True(rig.Truck.Speed < 0.5f, $"moved at {rig.Truck.Speed} km/h");
+                rig.Truck.KillOrStartEngine();
+                Assert.True(rig.Truck.EngineRunning);
+                rig.Sim.Hold(InputAction.Throttle, 1f, 5f);
+                rig.Seconds(5f);
+                Assert.True(rig.Truck.Speed > 5f);
+                break;
+            }
             default: throw new ArgumentException(name);
         }
     }
+
+    /// <summary>Nose-up pitch, degrees.</summary>
+    static float Pitch(Transform t) => MathF.Asin(Math.Clamp(t.Forward.Y, -1f, 1f)) * MathEx.Rad2Deg;
+
+    /// <summary>Roll to the left (right side up), degrees.</summary>
+    static float Roll(Transform t) => MathF.Asin(Math.Clamp(t.Right.Y, -1f, 1f)) * MathEx.Rad2Deg;
 
     static float TimeTo60(TestgroundRig rig)
     {
