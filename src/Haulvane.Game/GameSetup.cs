@@ -15,6 +15,7 @@ public static class GameSetup
         Scenes.MainmenuScene.Register(host);
         Scenes.ShowroomScene.Register(host);
         Scenes.TestgroundScene.Register(host);
+        Scenes.GameplayCityScene.Register(host);
         Scenes.AdTestScene.Register(host);
         Vehicle.PlayerVehicleState.Install(host);
     }

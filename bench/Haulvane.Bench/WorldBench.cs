@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Raylib;
+using Haulvane.Engine.Rendering;
+using Haulvane.Game;
+using Haulvane.Game.Scenes;
+using Haulvane.Game.World;
+
+namespace Haulvane.Bench;
+
+/// <summary>
+/// The gameplay worlds: headless build time of each scene (objects, meshes, road graph) and of its colliders (first
+/// physics step); in a window (Xvfb), the City's frame time from a camera driving down the avenue at street level,
+/// with draw calls per frame. `world shots DIR` writes a PNG of every viewpoint of both scenes.
+/// </summary>
+public sealed class WorldBench : IBenchmark
+{
+    public string Name => "world";
+    public string Description => "gameplay scene build time (headless); City frame time and draw calls in the window; 'shots DIR' for screenshots";
+
+    public int Run(string[] args)
+    {
+        Log.ConsoleLevel = LogLevel.Warning;
+        if (args.Length > 0 && args[0] == "shots") return Shots(args.Length > 1 ? args[1] : "docs/screenshots");
+        Build(GameplayCityScene.Name);
+        Build(GameplayMountainScene.Name);
+        if (args.Length > 0 && args[0] == "headless") return 0;
+        if (!WindowBackend.HasDisplay())
+        {
+            Console.WriteLine("window: skipped (no display; run under xvfb-run for frame times)");
+            return 0;
+        }
+        return Window(args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600);
+    }
+
+    static void Build(string scene)
+    {
+        var load = new List<double>();
+        var physics = new List<double>();
+        int objects = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            using var host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "haulvane-bench-world") });
+            GameSetup.Register(host);
+            var sw = Stopwatch.StartNew();
+            host.Scenes.LoadImmediately(scene);
+            load.Add(sw.Elapsed.TotalMilliseconds);
+            sw.Restart();
+            host.Step();
+            physics.Add(sw.Elapsed.TotalMilliseconds);
+            objects = host.Scenes.Active.RootObjects.Count;
+        }
+        load.Sort();
+        physics.Sort();
+        Console.WriteLine($"{scene,-16} build {load[1],7:F0} ms (median of 3; first {load[0]:F0}..{load[2]:F0}), first step with colliders {physics[1],6:F0} ms, {objects} root objects");
+    }
+
+    static int Window(int frames)
+    {
+        var backend = WindowBackend.TryCreate(new WindowOptions { VSync = false }, out string error);
+        if (backend is not RaylibBackend window)
+        {
+            Console.WriteLine($"window: {error}");
+            return 1;
+        }
+        using var host = new GameHost(window, new GameHostOptions { DataDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "haulvane-bench-world") });
+        GameSetup.Register(host);
+        host.Scenes.LoadImmediately(GameplayCityScene.Name);
+        var cam = GameObject.Find("Main Camera")!;
+        cam.GetComponent<OverviewCamera>()!.Enabled = false;
+        // A chase-like view: 4 m up, 12 m behind a point driving north up the avenue's right lane at 50 km/h, then east along a street.
+        Vector3 Path(float metres)
+        {
+            float leg = 1700f;
+            if (metres < leg) return new Vector3(5.25f, 0, 900f - metres);
+            return new Vector3(-800f + (metres - leg), 0, -597.5f);
+        }
+        var times = new double[frames];
+        var calls = new int[frames];
+        for (int i = 0; i < 30; i++) Place(cam, Path, 0f, host);
+        for (int i = 0; i < frames; i++)
+        {
+            float s = i * (50f / 3.6f) / 60f * 3f;
+            var sw = Stopwatch.StartNew();
+            Place(cam, Path, s, host);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            calls[i] = window.DrawCalls;
+        }
+        Array.Sort(times);
+        double mean = times.Average(), p99 = times[(int)(frames * 0.99) - 1], med = times[frames / 2];
+        Console.WriteLine($"City window 1280x720, {frames} frames along the avenue and a street at street level:");
+        Console.WriteLine($"  frame time mean {mean:F2} ms, median {med:F2} ms, p99 {p99:F2} ms (target mean < 16.7 ms)");
+        Console.WriteLine($"  draw calls per frame mean {calls.Average():F0}, max {calls.Max()}; static batches {window.StaticBatchCount}");
+        return 0;
+    }
+
+    static void Place(GameObject cam, Func<float, Vector3> path, float s, GameHost host)
+    {
+        Vector3 p = path(s), ahead = path(s + 10f);
+        Vector3 dir = Vector3.Normalize(ahead - p);
+        cam.Transform.Position = p - dir * 12f + new Vector3(0, 4f, 0);
+        cam.Transform.LookAt(p + dir * 8f + new Vector3(0, 1.5f, 0));
+        host.Step();
+    }
+
+    static int Shots(string dir)
+    {
+        var backend = WindowBackend.TryCreate(new WindowOptions { VSync = false }, out string error);
+        if (backend == null) { Console.WriteLine($"window: {error}"); return 1; }
+        using var host = new GameHost(backend, new GameHostOptions { DataDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "haulvane-bench-world") });
+        GameSetup.Register(host);
+        foreach (var scene in new[] { GameplayCityScene.Name, GameplayMountainScene.Name })
+        {
+            host.Scenes.LoadImmediately(scene);
+            host.RunFrames(3);
+            var cam = GameObject.Find("Main Camera")!.GetComponent<OverviewCamera>()!;
+            var vps = GameObject.Find("Viewpoints")!.Transform;
+            for (int i = 0; i < vps.ChildCount; i++)
+            {
+                cam.GoTo(i);
+                host.RunFrames(2);
+                string file = System.IO.Path.Combine(dir, $"{(scene == GameplayCityScene.Name ? "city" : "mountain")}-{Slug(vps.GetChild(i).GameObject.Name)}.png");
+                if (!backend.TryScreenshot(file, out string err)) Console.WriteLine($"{file}: {err}");
+                host.RunFrames(1);
+                Console.WriteLine(file);
+            }
+        }
+        return 0;
+    }
+
+    static string Slug(string s) => s.ToLowerInvariant().Replace(' ', '-');
+}

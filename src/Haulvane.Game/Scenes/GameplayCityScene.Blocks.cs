@@ -1,0 +1,343 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Physics;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.Rendering.Models;
+using Haulvane.Game.World;
+using Haulvane.Game.World.City;
+using Haulvane.Game.World.Layout;
+using Haulvane.Game.World.Models;
+
+namespace Haulvane.Game.Scenes;
+
+public static partial class GameplayCityScene
+{
+    enum BlockKind { Downtown, MidRise, Suburb, Park, Industrial, Depot }
+
+    /// <summary>Block edges: the ring road, then the grid lines, then the ring road again.</summary>
+    static float Edge(int i) => i == 0 ? -CityLayout.RingMetres : i == CityLayout.Lines.Length + 1 ? CityLayout.RingMetres : CityLayout.Lines[i - 1];
+
+    /// <summary>How far the plot of a block stays from the centre line of the road on edge <paramref name="i"/>, metres.</summary>
+    static float Inset(int i)
+    {
+        if (i == 0 || i == CityLayout.Lines.Length + 1) return CityLayout.RingWidth / 2 + 7f;
+        return i - 1 == CityLayout.AvenueIndex ? CityLayout.AvenueWidth / 2 + CityLayout.AvenuePavement : CityLayout.StreetWidth / 2 + CityLayout.StreetPavement;
+    }
+
+    static BlockKind KindOf(int bx, int bz)
+    {
+        int last = CityLayout.Lines.Length;
+        if (bx == 1 && bz == 1) return BlockKind.Depot;
+        if (bz == last && bx >= 4) return BlockKind.Industrial;
+        if (bx == 0 || bz == 0 || bx == last || bz == last) return BlockKind.Suburb;
+        if ((bx == 2 && bz == 5) || (bx == 5 && bz == 2) || (bx == 1 && bz == 4)) return BlockKind.Park;
+        if (bx is 3 or 4 && bz is 3 or 4) return BlockKind.Downtown;
+        if (bz == 6 && bx >= 5) return BlockKind.Industrial;
+        return BlockKind.MidRise;
+    }
+
+    static void Blocks(WorldLayout layout, Transform world, Transform props, Random rng)
+    {
+        var blocks = new GameObject("Blocks", world);
+        int n = CityLayout.Lines.Length + 1;
+        for (int bx = 0; bx < n; bx++)
+            for (int bz = 0; bz < n; bz++)
+            {
+                float x0 = Edge(bx) + Inset(bx), x1 = Edge(bx + 1) - Inset(bx + 1);
+                float z0 = Edge(bz) + Inset(bz), z1 = Edge(bz + 1) - Inset(bz + 1);
+                var kind = KindOf(bx, bz);
+                var block = new GameObject($"Block {bx}-{bz} {kind}", blocks.Transform);
+                Plot(layout, block, bx, bz, x0, x1, z0, z1, kind);
+                switch (kind)
+                {
+                    case BlockKind.Downtown: Perimeter(block.Transform, x0, x1, z0, z1, rng, 8, 20, 24f, 44f, 18f, 26f); Courtyard(props, x0, x1, z0, z1, rng, 30f); break;
+                    case BlockKind.MidRise: Perimeter(block.Transform, x0, x1, z0, z1, rng, 3, 7, 18f, 36f, 13f, 19f); Courtyard(props, x0, x1, z0, z1, rng, 24f); break;
+                    case BlockKind.Suburb: Houses(block.Transform, props, x0, x1, z0, z1, rng); break;
+                    case BlockKind.Park: Park(block.Transform, props, x0, x1, z0, z1, rng); break;
+                    case BlockKind.Industrial: Industrial(block.Transform, props, x0, x1, z0, z1, rng); break;
+                    case BlockKind.Depot: Depot(block.Transform, props, x0, x1, z0, z1); break;
+                }
+            }
+    }
+
+    static Color32 PlotColor(BlockKind k) => k switch
+    {
+        BlockKind.Downtown => Palette.Pavement,
+        BlockKind.MidRise => Palette.PavementDark,
+        BlockKind.Industrial => Palette.ConcreteDark,
+        BlockKind.Depot => Palette.Concrete,
+        _ => Palette.Grass,
+    };
+
+    /// <summary>The block's raised plot: a flat top at pavement height, corners cut round roundabouts, with a low face all round.</summary>
+    static void Plot(WorldLayout layout, GameObject block, int bx, int bz, float x0, float x1, float z0, float z1, BlockKind kind)
+    {
+        // Corner order round the plot (seen from above, anticlockwise in x/−z): (x0,z1) (x1,z1) (x1,z0) (x0,z0).
+        var corners = new List<Vector3>();
+        void Corner(float cx, float cz, int ex, int ez, float sx, float sz)
+        {
+            // A roundabout at the grid crossing of this corner cuts the corner off.
+            JunctionSpec? j = ex is >= 1 and <= 7 && ez is >= 1 and <= 7 ? layout.Junction(CityLayout.GridJunction(ex - 1, ez - 1)) : null;
+            if (j is { Kind: JunctionKind.Roundabout })
+            {
+                float r = j.OuterRadiusMetres + 5f;
+                float jx = j.Position.X, jz = j.Position.Z;
+                // Points on the plot's two edges at distance r from the centre, in corner order.
+                float dx = MathF.Abs(cx - jx), dz = MathF.Abs(cz - jz);
+                float alongX = MathF.Sqrt(MathF.Max(0f, r * r - dz * dz)), alongZ = MathF.Sqrt(MathF.Max(0f, r * r - dx * dx));
+                if (alongX > dx && alongZ > dz)
+                {
+                    var pa = new Vector3(jx + sx * alongX, 0, cz);
+                    var pb = new Vector3(cx, 0, jz + sz * alongZ);
+                    // Keep anticlockwise order: which comes first depends on the corner.
+                    bool xFirst = (sx > 0) == (sz > 0);
+                    corners.Add(xFirst ? pa : pb);
+                    corners.Add(new Vector3(jx + sx * r * 0.72f, 0, jz + sz * r * 0.72f));
+                    corners.Add(xFirst ? pb : pa);
+                    return;
+                }
+            }
+            corners.Add(new Vector3(cx, 0, cz));
+        }
+        Corner(x0, z1, bx, bz + 1, 1, -1);
+        Corner(x1, z1, bx + 1, bz + 1, -1, -1);
+        Corner(x1, z0, bx + 1, bz, -1, 1);
+        Corner(x0, z0, bx, bz, 1, 1);
+
+        var vis = new MeshBuilder();
+        var col = new MeshBuilder();
+        float y = RoadBuilder.PavementLift;
+        var centre = new Vector3((x0 + x1) / 2, y, (z0 + z1) / 2);
+        var color = PlotColor(kind);
+        for (int i = 0; i < corners.Count; i++)
+        {
+            var a = corners[i] with { Y = y };
+            var b = corners[(i + 1) % corners.Count] with { Y = y };
+            vis.Tri(centre, a, b, color);
+            col.Tri(centre, a, b, color);
+            // Kerb face down to the ground.
+            vis.Quad(a with { Y = 0f }, b with { Y = 0f }, b, a, Palette.KerbFace);
+        }
+        var go = new GameObject("Plot", block.Transform);
+        CityBuildings.AddPart(go, "Top", vis.ToMesh(block.Name + " plot"), ModelKit.Scenery);
+        RoadBuilder.AddCollider(go, "Collider", col, kind is BlockKind.Park or BlockKind.Suburb ? SurfaceMaterials.Grass : SurfaceMaterials.Pavement, WorldLayers.Ground);
+    }
+
+    /// <summary>Buildings along the four sides of a plot, fronts to the street, the corners filled by the north and south rows.</summary>
+    static void Perimeter(Transform parent, float x0, float x1, float z0, float z1, Random rng, int minFloors, int maxFloors, float minW, float maxW, float minD, float maxD)
+    {
+        float y = RoadBuilder.PavementLift;
+        const float setback = 2.5f;
+        int count = 0;
+        void Row(Vector3 start, Vector3 dir, float length, float yaw, Vector3 inward)
+        {
+            float at = 0f;
+            while (at < length - minW * 0.8f)
+            {
+                float w = MathF.Min(minW + (float)rng.NextDouble() * (maxW - minW), length - at);
+                if (w < minW * 0.6f) break;
+                float d = minD + (float)rng.NextDouble() * (maxD - minD);
+                int floors = minFloors + rng.Next(maxFloors - minFloors + 1);
+                var c = start + dir * (at + w / 2) + inward * (setback + d / 2) + new Vector3(0, y, 0);
+                CityBuildings.Block(parent, $"Building {count++}", c, yaw, w - 0.6f, d, floors, rng.Next(64));
+                at += w + (rng.NextDouble() < 0.35 ? 6f + (float)rng.NextDouble() * 8f : 0.6f);
+            }
+        }
+        float side = maxD + setback + 1f;
+        Row(new Vector3(x0, 0, z0), Vector3.UnitX, x1 - x0, 0f, Vector3.UnitZ);              // north row, fronts to -Z
+        Row(new Vector3(x1, 0, z1), -Vector3.UnitX, x1 - x0, 180f, -Vector3.UnitZ);          // south row, fronts to +Z
+        Row(new Vector3(x0, 0, z1 - side), -Vector3.UnitZ, (z1 - z0) - 2 * side, 90f, Vector3.UnitX);   // west row, fronts to -X
+        Row(new Vector3(x1, 0, z0 + side), Vector3.UnitZ, (z1 - z0) - 2 * side, -90f, -Vector3.UnitX);  // east row, fronts to +X
+    }
+
+    /// <summary>The middle of a block of flats: lawns, trees and a car park.</summary>
+    static void Courtyard(Transform props, float x0, float x1, float z0, float z1, Random rng, float keepOut)
+    {
+        float ix0 = x0 + keepOut + 6f, ix1 = x1 - keepOut - 6f, iz0 = z0 + keepOut + 6f, iz1 = z1 - keepOut - 6f;
+        if (ix1 <= ix0 || iz1 <= iz0) return;
+        for (int i = 0; i < 22; i++)
+        {
+            float x = ix0 + (float)rng.NextDouble() * (ix1 - ix0), z = iz0 + (float)rng.NextDouble() * (iz1 - iz0);
+            Tree(props, new Vector3(x, RoadBuilder.PavementLift, z), rng, conifer: rng.NextDouble() < 0.25);
+        }
+        // Parked cars in two rows in the middle.
+        var mid = new Vector3((ix0 + ix1) / 2, RoadBuilder.PavementLift, (iz0 + iz1) / 2);
+        for (int i = 0; i < 8; i++)
+        {
+            if (rng.NextDouble() < 0.3) continue;
+            ParkedCar(props, mid + new Vector3(-14f + i * 4f, 0, -4f), 0f, rng);
+        }
+    }
+
+    static void Houses(Transform parent, Transform props, float x0, float x1, float z0, float z1, Random rng)
+    {
+        float y = RoadBuilder.PavementLift;
+        int count = 0;
+        // Rows of houses along the two long sides, gardens with trees behind.
+        bool wide = x1 - x0 >= z1 - z0;
+        float len = wide ? x1 - x0 : z1 - z0;
+        for (float at = 10f; at < len - 10f; at += 17f + (float)rng.NextDouble() * 5f)
+        {
+            for (int s = 0; s < 2; s++)
+            {
+                Vector3 p;
+                float yaw;
+                if (wide)
+                {
+                    p = s == 0 ? new Vector3(x0 + at, y, z0 + 10f) : new Vector3(x0 + at, y, z1 - 10f);
+                    yaw = s == 0 ? 0f : 180f;
+                }
+                else
+                {
+                    p = s == 0 ? new Vector3(x0 + 10f, y, z0 + at) : new Vector3(x1 - 10f, y, z0 + at);
+                    yaw = s == 0 ? 90f : -90f;
+                }
+                var h = BuildingModels.House(rng.Next(8), $"House {count++}");
+                h.Transform.SetParent(parent, false);
+                h.Transform.Position = p;
+                h.Transform.EulerAngles = new Vector3(0, yaw, 0);
+                var box = h.AddComponent<BoxCollider>();
+                box.Size = new Vector3(10f, 6f, 7f);
+                box.Center = new Vector3(0, 3f, 0);
+                h.Layer = WorldLayers.Scenery;
+                if (rng.NextDouble() < 0.7)
+                {
+                    var back = wide ? new Vector3(0, 0, s == 0 ? 14f : -14f) : new Vector3(s == 0 ? 14f : -14f, 0, 0);
+                    Tree(props, p + back + new Vector3((float)rng.NextDouble() * 6f - 3f, 0, (float)rng.NextDouble() * 6f - 3f), rng, rng.NextDouble() < 0.4);
+                }
+            }
+        }
+        // A strip of woodland through the middle.
+        for (int i = 0; i < 24; i++)
+        {
+            float x = x0 + 30f + (float)rng.NextDouble() * MathF.Max(1f, x1 - x0 - 60f), z = z0 + 30f + (float)rng.NextDouble() * MathF.Max(1f, z1 - z0 - 60f);
+            Tree(props, new Vector3(x, y, z), rng, rng.NextDouble() < 0.5);
+        }
+    }
+
+    static void Park(Transform parent, Transform props, float x0, float x1, float z0, float z1, Random rng)
+    {
+        float y = RoadBuilder.PavementLift;
+        var b = new MeshBuilder();
+        var c = new Vector3((x0 + x1) / 2, y, (z0 + z1) / 2);
+        // Cross paths, a ring path and a pond.
+        b.Plane(c + new Vector3(0, 0.02f, 0), x1 - x0, 5f, Palette.Pavement);
+        b.Plane(c + new Vector3(0, 0.02f, 0), 5f, z1 - z0, Palette.Pavement);
+        for (int k = 0; k < 32; k++)
+        {
+            float a0 = MathF.Tau * k / 32, a1 = MathF.Tau * (k + 1) / 32;
+            Vector3 P(float r, float a) => c + new Vector3(MathF.Cos(a) * r, 0.025f, -MathF.Sin(a) * r);
+            b.Quad(P(62f, a0), P(62f, a1), P(57f, a1), P(57f, a0), Palette.Pavement);
+            b.Quad(P(26f, a0), P(26f, a1), P(21f, a1), P(21f, a0), Palette.Kerb);
+            b.Tri(c + new Vector3(0, 0.03f, 0), P(21f, a0) + new Vector3(0, 0.005f, 0), P(21f, a1) + new Vector3(0, 0.005f, 0), new Color32(74, 134, 168));
+        }
+        b.Box(c + new Vector3(0, 1.2f, 0), new Vector3(2f, 2.4f, 2f), Palette.Concrete);
+        b.Cone(c + new Vector3(0, 3.2f, 0), 0.7f, 0.1f, 1.6f, 8, Palette.Steel, Palette.Steel);
+        var go = new GameObject("Park", parent);
+        CityBuildings.AddPart(go, "Paths", b.ToMesh(parent.GameObject.Name + " park"), ModelKit.Scenery);
+        for (int i = 0; i < 160; i++)
+        {
+            float x = x0 + 8f + (float)rng.NextDouble() * (x1 - x0 - 16f), z = z0 + 8f + (float)rng.NextDouble() * (z1 - z0 - 16f);
+            float dc = Vector2.Distance(new Vector2(x, z), new Vector2(c.X, c.Z));
+            if (dc < 30f || MathF.Abs(x - c.X) < 5f || MathF.Abs(z - c.Z) < 5f || MathF.Abs(dc - 59.5f) < 4f) continue;
+            Tree(props, new Vector3(x, y, z), rng, rng.NextDouble() < 0.3);
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            var bush = TreeModels.Bush();
+            bush.Transform.SetParent(props, false);
+            float a = MathF.Tau * i / 12f;
+            bush.Transform.Position = c + new Vector3(MathF.Cos(a) * 30f, 0, MathF.Sin(a) * 30f);
+        }
+    }
+
+    static void Industrial(Transform parent, Transform props, float x0, float x1, float z0, float z1, Random rng)
+    {
+        float y = RoadBuilder.PavementLift;
+        int count = 0;
+        for (float x = x0 + 30f; x < x1 - 30f; x += 70f)
+            for (float z = z0 + 24f; z < z1 - 24f; z += 60f)
+            {
+                float w = 40f + rng.Next(3) * 6f, d = 24f + rng.Next(2) * 6f;
+                var wh = BuildingModels.Warehouse(w, d, $"Warehouse {count++}");
+                wh.Transform.SetParent(parent, false);
+                wh.Transform.Position = new Vector3(x, y, z);
+                wh.Transform.EulerAngles = new Vector3(0, (count % 2) * 180f, 0);
+                var box = wh.AddComponent<BoxCollider>();
+                box.Size = new Vector3(w, 9f, d);
+                box.Center = new Vector3(0, 4.5f, 0);
+                wh.Layer = WorldLayers.Scenery;
+                if (rng.NextDouble() < 0.5)
+                {
+                    var tr = TrailerModels.Build((TrailerStyle)rng.Next(TrailerModels.Count), Palette.BodyPaints[rng.Next(Palette.BodyPaints.Length)]);
+                    tr.Transform.SetParent(props, false);
+                    tr.Transform.Position = new Vector3(x + w / 2 + 6f, y, z);
+                }
+            }
+    }
+
+    static void Depot(Transform parent, Transform props, float x0, float x1, float z0, float z1)
+    {
+        float y = RoadBuilder.PavementLift;
+        var depot = new GameObject("Depot", parent);
+        var wh = BuildingModels.Warehouse(70f, 30f, "Depot warehouse");
+        wh.Transform.SetParent(depot.Transform, false);
+        wh.Transform.Position = new Vector3((x0 + x1) / 2, y, z0 + 40f);
+        wh.Transform.EulerAngles = new Vector3(0, 180f, 0);
+        var box = wh.AddComponent<BoxCollider>();
+        box.Size = new Vector3(70f, 9f, 30f);
+        box.Center = new Vector3(0, 4.5f, 0);
+        var office = CityBuildings.Block(depot.Transform, "Depot office", new Vector3(x1 - 30f, y, z0 + 30f), -90f, 24f, 14f, 3, 3);
+        _ = office;
+        // Yard markings: parking bays for trailers.
+        var b = new MeshBuilder();
+        for (int i = 0; i <= 10; i++)
+            b.Plane(new Vector3(x0 + 40f + i * 8f, y + 0.015f, z1 - 60f), 0.2f, 18f, Palette.LaneWhite);
+        b.Plane(new Vector3((x0 + x1) / 2, y + 0.015f, z1 - 49f), 90f, 0.25f, Palette.LaneYellow);
+        CityBuildings.AddPart(depot, "Yard marks", b.ToMesh("depot yard marks"), ModelKit.Scenery);
+        var paints = new[] { Palette.PaintWhite, Palette.PaintSilver, Palette.PaintBlue, Palette.PaintTeal, Palette.PaintOrange };
+        for (int i = 0; i < 8; i++)
+        {
+            var t = TrailerModels.Build((TrailerStyle)(i % TrailerModels.Count), paints[i % paints.Length], $"Depot trailer {i}");
+            t.Transform.SetParent(props, false);
+            t.Transform.Position = new Vector3(x0 + 44f + i * 8f, y, z1 - 60f);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var t = TruckModels.Build((TruckStyle)(i % TruckModels.Count), Palette.BodyPaints[(i * 3) % Palette.BodyPaints.Length], $"Depot truck {i}");
+            t.Transform.SetParent(props, false);
+            t.Transform.Position = new Vector3(x0 + 60f + i * 12f, y, z0 + 80f);
+            t.Transform.EulerAngles = new Vector3(0, 180f, 0);
+        }
+        // Filling station at the yard gate.
+        var canopy = BuildingModels.StationCanopy("Filling station");
+        canopy.Transform.SetParent(depot.Transform, false);
+        canopy.Transform.Position = new Vector3(x1 - 30f, y, z1 - 30f);
+        for (int i = 0; i < 3; i++)
+        {
+            var pump = StreetProps.FuelPump(Palette.PaintRed, $"FuelPump_{i}");
+            pump.Transform.SetParent(props, false);
+            pump.Transform.Position = new Vector3(x1 - 34f + i * 4f, y, z1 - 30f);
+        }
+    }
+
+    static void Tree(Transform props, Vector3 at, Random rng, bool conifer)
+    {
+        var t = conifer ? TreeModels.Conifer() : TreeModels.Broadleaf();
+        t.Transform.SetParent(props, false);
+        t.Transform.Position = at;
+        float s = 0.8f + (float)rng.NextDouble() * 0.6f;
+        t.Transform.LocalScale = new Vector3(s);
+        t.Transform.EulerAngles = new Vector3(0, (float)rng.NextDouble() * 360f, 0);
+    }
+
+    static readonly CarStyle[] ParkedStyles = { CarStyle.Sedan, CarStyle.Hatchback, CarStyle.Suv, CarStyle.Van, CarStyle.Pickup, CarStyle.Taxi };
+
+    static void ParkedCar(Transform props, Vector3 at, float yaw, Random rng)
+    {
+        var car = CarModels.Build(ParkedStyles[rng.Next(ParkedStyles.Length)], Palette.BodyPaints[rng.Next(Palette.BodyPaints.Length)]);
+        car.Transform.SetParent(props, false);
+        car.Transform.Position = at;
+        car.Transform.EulerAngles = new Vector3(0, yaw, 0);
+    }
+}
