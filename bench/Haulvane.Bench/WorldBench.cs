@@ -23,6 +23,8 @@ public sealed class WorldBench : IBenchmark
     {
         Log.ConsoleLevel = LogLevel.Warning;
         if (args.Length > 0 && args[0] == "shots") return Shots(args.Length > 1 ? args[1] : "docs/screenshots");
+        Roads("City", Haulvane.Game.World.City.CityLayout.Create());
+        Roads("Mountain", Haulvane.Game.World.Mountain.MountainLayout.Create());
         Build(GameplayCityScene.Name);
         Build(GameplayMountainScene.Name);
         if (args.Length > 0 && args[0] == "headless") return 0;
@@ -32,6 +34,27 @@ public sealed class WorldBench : IBenchmark
             return 0;
         }
         return Window(args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600);
+    }
+
+    static void Roads(string name, Haulvane.Game.World.Layout.WorldLayout layout)
+    {
+        var g = layout.BuildGraph();
+        Console.WriteLine($"{name}: {layout.Roads.Count} roads, {layout.TotalLengthMetres / 1000f:F1} km of centre line, graph {g.NodeCount} nodes / {g.EdgeCount} lanes, {g.TotalLengthMetres / 1000f:F1} km");
+        if (name != "Mountain") return;
+        foreach (var r in layout.Roads)
+        {
+            float max = 0f, len = 0f;
+            for (int i = 1; i < r.Points.Count; i++)
+            {
+                var a = r.Points[i - 1];
+                var b = r.Points[i];
+                float run = MathF.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Z - a.Z) * (b.Z - a.Z));
+                len += run;
+                if (run > 0.5f) max = MathF.Max(max, MathF.Abs(b.Y - a.Y) / run);
+            }
+            var e = r.Points[^1];
+            Console.WriteLine($"  {r.Name,-16} {len,6:F0} m  {r.Points[0].Y,6:F1} -> {e.Y,6:F1} m (ground {Haulvane.Game.World.Mountain.MountainTerrain.Natural(e.X, e.Z),6:F1}), steepest {max * 100f:F1} %");
+        }
     }
 
     static void Build(string scene)
@@ -47,13 +70,14 @@ public sealed class WorldBench : IBenchmark
             host.Scenes.LoadImmediately(scene);
             load.Add(sw.Elapsed.TotalMilliseconds);
             sw.Restart();
-            host.Step();
+            // The first query builds every collider's shapes.
+            Haulvane.Engine.Physics.Physics.Raycast(new Vector3(0, 500, 0), -Vector3.UnitY, 1000f);
             physics.Add(sw.Elapsed.TotalMilliseconds);
             objects = host.Scenes.Active.RootObjects.Count;
         }
         load.Sort();
         physics.Sort();
-        Console.WriteLine($"{scene,-16} build {load[1],7:F0} ms (median of 3; first {load[0]:F0}..{load[2]:F0}), first step with colliders {physics[1],6:F0} ms, {objects} root objects");
+        Console.WriteLine($"{scene,-16} build {load[1],7:F0} ms (median of 3; first {load[0]:F0}..{load[2]:F0}), colliders built at the first ray cast {physics[1],6:F0} ms, {objects} root objects");
     }
 
     static int Window(int frames)

@@ -16,6 +16,7 @@ public static class GameSetup
         Scenes.ShowroomScene.Register(host);
         Scenes.TestgroundScene.Register(host);
         Scenes.GameplayCityScene.Register(host);
+        Scenes.GameplayMountainScene.Register(host);
         Scenes.AdTestScene.Register(host);
         Vehicle.PlayerVehicleState.Install(host);
     }

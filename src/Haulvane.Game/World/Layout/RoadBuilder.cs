@@ -29,6 +29,7 @@ public static class RoadBuilder
     static readonly Color32 SnowRoad = new(226, 232, 238);
     static readonly Color32 SnowTrack = new(170, 176, 184);
     static readonly Color32 Verge = new(128, 118, 96);
+    static readonly Color32 Embankment = new(118, 104, 84);
 
     /// <summary>Builds every road and junction of <paramref name="layout"/> under <paramref name="parent"/>.</summary>
     public static void Build(WorldLayout layout, Transform parent)
@@ -107,7 +108,17 @@ public static class RoadBuilder
         {
             // Verges a little below the edge, so the carriageway never floats over the ground beside it.
             for (int s = -1; s <= 1; s += 2)
+            {
                 vis.Ribbon(Drop(Offset(pts, s * (w / 2 + 0.9f)), 0.12f), 1.8f, r.Surface == RoadSurface.Asphalt ? Verge : Darker(r.Surface), 0f);
+                // An embankment face down from the verge, hiding any gap where the road stands above the ground.
+                var top = Drop(Offset(pts, s * (w / 2 + 1.8f)), 0.12f);
+                var foot = Drop(Offset(pts, s * (w / 2 + 4.8f)), 5f);
+                for (int i = 0; i + 1 < top.Count; i++)
+                {
+                    if (s > 0) vis.Quad(top[i], foot[i], foot[i + 1], top[i + 1], Embankment);
+                    else vis.Quad(top[i + 1], foot[i + 1], foot[i], top[i], Embankment);
+                }
+            }
         }
         if (r.Bridge) BridgeParts(vis, kerbs, pts, w);
 
