@@ -70,6 +70,19 @@ public sealed partial class PhysicsWorld
                 || tree.RayCast((origin + (v * 0.8f - u * 0.6f) * eps).ToJ(), dir.ToJ(), maxLambda, _rayPre, null, out proxy, out normal, out lambda);
         }
         if (!ok) return false;
+        if (lambda > 0f)
+        {
+            // The same slip can report a surface behind the one the ray should meet: look for a nearer hit a hair to the side.
+            var u = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+            var v = Vector3.Cross(dir, u);
+            float eps = 2e-4f + origin.Length() * 1e-6f;
+            if (tree.RayCast((origin + (u * 0.8f + v * 0.6f) * eps).ToJ(), dir.ToJ(), lambda, _rayPre, null, out var nearProxy, out var nearNormal, out float nearLambda))
+            {
+                proxy = nearProxy;
+                normal = nearNormal;
+                lambda = nearLambda;
+            }
+        }
         var collider = ShapeOwner.Of(proxy);
         if (collider == null) return false;
         hit.Collider = collider;

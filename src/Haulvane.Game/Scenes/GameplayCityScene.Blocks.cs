@@ -12,7 +12,7 @@ namespace Haulvane.Game.Scenes;
 
 public static partial class GameplayCityScene
 {
-    enum BlockKind { Downtown, MidRise, Suburb, Park, Industrial, Depot }
+    enum BlockKind { Downtown, MidRise, Suburb, Park, Industrial, Depot, Woods }
 
     /// <summary>Block edges: the ring road, then the grid lines, then the ring road again.</summary>
     static float Edge(int i) => i == 0 ? -CityLayout.RingMetres : i == CityLayout.Lines.Length + 1 ? CityLayout.RingMetres : CityLayout.Lines[i - 1];
@@ -27,6 +27,7 @@ public static partial class GameplayCityScene
     static BlockKind KindOf(int bx, int bz)
     {
         int last = CityLayout.Lines.Length;
+        if ((bx == 0 || bx == last) && (bz == 0 || bz == last)) return BlockKind.Woods;
         if (bx == 1 && bz == 1) return BlockKind.Depot;
         if (bz == last && bx >= 4) return BlockKind.Industrial;
         if (bx == 0 || bz == 0 || bx == last || bz == last) return BlockKind.Suburb;
@@ -39,6 +40,9 @@ public static partial class GameplayCityScene
     static void Blocks(WorldLayout layout, Transform world, Transform props, Random rng)
     {
         var blocks = new GameObject("Blocks", world);
+        KeepOut.Clear();
+        foreach (var j in layout.Junctions)
+            if (j.Kind == JunctionKind.Roundabout) KeepOut.Add((new Vector2(j.Position.X, j.Position.Z), j.OuterRadiusMetres + 6f));
         int n = CityLayout.Lines.Length + 1;
         for (int bx = 0; bx < n; bx++)
             for (int bz = 0; bz < n; bz++)
@@ -47,6 +51,12 @@ public static partial class GameplayCityScene
                 float z0 = Edge(bz) + Inset(bz), z1 = Edge(bz + 1) - Inset(bz + 1);
                 var kind = KindOf(bx, bz);
                 var block = new GameObject($"Block {bx}-{bz} {kind}", blocks.Transform);
+                if (kind == BlockKind.Woods)
+                {
+                    // The ring road's corner runs through these: trees on the grass inside its curve, no plot.
+                    Woods(props, x0, x1, z0, z1, rng);
+                    continue;
+                }
                 Plot(layout, block, bx, bz, x0, x1, z0, z1, kind);
                 switch (kind)
                 {
@@ -123,6 +133,26 @@ public static partial class GameplayCityScene
         RoadBuilder.AddCollider(go, "Collider", col, kind is BlockKind.Park or BlockKind.Suburb ? SurfaceMaterials.Grass : SurfaceMaterials.Pavement, WorldLayers.Ground);
     }
 
+    /// <summary>Circles round the roundabouts that buildings stay out of (centre x/z, radius in metres).</summary>
+    static readonly List<(Vector2 centre, float radius)> KeepOut = new();
+
+    static bool Clear(Vector3 centre, float yaw, float w, float d)
+    {
+        // The footprint's corners and middle against each circle; buildings are small beside the circles' gaps.
+        float rad = yaw * MathF.PI / 180f;
+        var ax = new Vector2(MathF.Cos(rad), -MathF.Sin(rad)) * (w / 2);
+        var az = new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * (d / 2);
+        var c = new Vector2(centre.X, centre.Z);
+        foreach (var (k, r) in KeepOut)
+        {
+            if (Vector2.Distance(c, k) > r + w + d) continue;
+            for (int sx = -1; sx <= 1; sx++)
+                for (int sz = -1; sz <= 1; sz++)
+                    if (Vector2.Distance(c + ax * sx + az * sz, k) < r) return false;
+        }
+        return true;
+    }
+
     /// <summary>Buildings along the four sides of a plot, fronts to the street, the corners filled by the north and south rows.</summary>
     static void Perimeter(Transform parent, float x0, float x1, float z0, float z1, Random rng, int minFloors, int maxFloors, float minW, float maxW, float minD, float maxD)
     {
@@ -139,7 +169,8 @@ public static partial class GameplayCityScene
                 float d = minD + (float)rng.NextDouble() * (maxD - minD);
                 int floors = minFloors + rng.Next(maxFloors - minFloors + 1);
                 var c = start + dir * (at + w / 2) + inward * (setback + d / 2) + new Vector3(0, y, 0);
-                CityBuildings.Block(parent, $"Building {count++}", c, yaw, w - 0.6f, d, floors, rng.Next(64));
+                int variant = rng.Next(64);
+                if (Clear(c, yaw, w, d)) CityBuildings.Block(parent, $"Building {count++}", c, yaw, w - 0.6f, d, floors, variant);
                 at += w + (rng.NextDouble() < 0.35 ? 6f + (float)rng.NextDouble() * 8f : 0.6f);
             }
         }
@@ -212,6 +243,20 @@ public static partial class GameplayCityScene
         {
             float x = x0 + 30f + (float)rng.NextDouble() * MathF.Max(1f, x1 - x0 - 60f), z = z0 + 30f + (float)rng.NextDouble() * MathF.Max(1f, z1 - z0 - 60f);
             Tree(props, new Vector3(x, y, z), rng, rng.NextDouble() < 0.5);
+        }
+    }
+
+    static void Woods(Transform props, float x0, float x1, float z0, float z1, Random rng)
+    {
+        float H = CityLayout.RingMetres, R = CityLayout.CornerRadiusMetres;
+        float cx = (x0 + x1) / 2 < 0 ? -(H - R) : H - R, cz = (z0 + z1) / 2 < 0 ? -(H - R) : H - R;
+        for (int i = 0; i < 60; i++)
+        {
+            float x = x0 + (float)rng.NextDouble() * (x1 - x0), z = z0 + (float)rng.NextDouble() * (z1 - z0);
+            // Inside the corner's curve only (towards the city from the ring road's inner verge).
+            bool beyond = MathF.Abs(x) > H - R && MathF.Abs(z) > H - R;
+            if (beyond && Vector2.Distance(new Vector2(x, z), new Vector2(cx, cz)) > R - CityLayout.RingWidth / 2 - 10f) continue;
+            Tree(props, new Vector3(x, 0f, z), rng, rng.NextDouble() < 0.5);
         }
     }
 

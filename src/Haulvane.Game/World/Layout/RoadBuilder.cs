@@ -49,6 +49,9 @@ public static class RoadBuilder
     {
         var pts = Trim(r.Points, layout.TrimMetres(layout.Junction(r.StartJunction), r), layout.TrimMetres(layout.Junction(r.EndJunction), r));
         if (pts.Count < 2) return;
+        // Open ends run a metre past the last point, so the road's end point is on the surface, not on its edge.
+        if (r.StartJunction == null) pts.Insert(0, pts[0] + (pts[0] - pts[1]) / Vector3.Distance(pts[0], pts[1]));
+        if (r.EndJunction == null) pts.Add(pts[^1] + (pts[^1] - pts[^2]) / Vector3.Distance(pts[^1], pts[^2]));
         var vis = new MeshBuilder();
         var surface = new MeshBuilder();
         var kerbs = new MeshBuilder();

@@ -41,7 +41,7 @@ public static class MountainLayout
         if (Math.Abs(L.Junction("ForestWest")!.Position.Y - L.Junction("ForestEast")!.Position.Y) > 0.1f * 200f)
             throw new InvalidDataException("mountain layout: the creek bridge would be steeper than 10 %");
         Straight(L, "Creek bridge", "ForestWest", "ForestEast", 9f, 50f);
-        Road(L, "River road", new[] { new Vector2(-700, 480), new(-560, 450), new(-470, 370) }, "ForestEast", "BridgeSouth", 9f, 50f, RoadSurface.Asphalt, AsphaltGradeLimit);
+        Road(L, "River road", new[] { new Vector2(-700, 480), new(-600, 472), new(-510, 440), new(-478, 405), new(-470, 370) }, "ForestEast", "BridgeSouth", 9f, 50f, RoadSurface.Asphalt, AsphaltGradeLimit);
         Straight(L, "River bridge", "BridgeSouth", "BridgeNorth", 9f, 50f);
         Road(L, "Bridge approach", new[] { new Vector2(-430, 150), new(-410, 100), new(-380, 60) }, "BridgeNorth", "QuarryTurn", 9f, 50f, RoadSurface.Asphalt, AsphaltGradeLimit);
         Road(L, "Mountain road", new[]
@@ -60,9 +60,16 @@ public static class MountainLayout
         {
             var pa = l.Junction(a)!.Position;
             var pb = l.Junction(b)!.Position;
+            // Level landings at plain junctions, then straight between them.
+            var dir = Vector3.Normalize((pb - pa) with { Y = 0 });
+            bool landA = l.Junction(a)!.Kind != JunctionKind.Joint, landB = l.Junction(b)!.Kind != JunctionKind.Joint;
+            var qa = landA ? pa + dir * LandingMetres : pa;
+            var qb = landB ? pb - dir * LandingMetres : pb;
             var pts = new List<Vector3>();
-            int steps = Math.Max(1, (int)(Vector3.Distance(pa, pb) / SampleMetres));
-            for (int s = 0; s <= steps; s++) pts.Add(Vector3.Lerp(pa, pb, (float)s / steps));
+            if (landA) pts.Add(pa);
+            int steps = Math.Max(1, (int)(Vector3.Distance(qa, qb) / SampleMetres));
+            for (int s = 0; s <= steps; s++) pts.Add(Vector3.Lerp(qa, qb, (float)s / steps));
+            if (landB) pts.Add(pb);
             l.AddRoad(new RoadSpec { Name = name, Points = pts, WidthMetres = w, SpeedLimitKmh = speed, StartJunction = a, EndJunction = b, Bridge = true });
         }
     }
@@ -72,10 +79,13 @@ public static class MountainLayout
         var flat = Spline(control, SampleMetres);
         var s = L.Junction(start)!.Position;
         var e = end != null ? L.Junction(end)?.Position : null;
+        // A level landing at each junction, as long as the crossing's square is wide.
+        Landing(flat, fromEnd: false);
+        if (end != null) Landing(flat, fromEnd: true);
         var h = new float[flat.Count];
         for (int i = 0; i < h.Length; i++) h[i] = MountainTerrain.Natural(flat[i].X, flat[i].Y) + 0.4f;
-        h[0] = s.Y;
-        if (e is { } ev) h[^1] = ev.Y;
+        h[0] = h[1] = s.Y;
+        if (e is { } ev) h[^1] = h[^2] = ev.Y;
         LimitGrade(h, flat, grade, pinEnd: e != null);
         var pts = new List<Vector3>(flat.Count);
         for (int i = 0; i < flat.Count; i++) pts.Add(new Vector3(flat[i].X, h[i], flat[i].Y));
@@ -83,10 +93,25 @@ public static class MountainLayout
         if (e is { } ep) pts[^1] = ep;
         else if (end != null)
         {
+            // The junction this road makes sits level with the landing before it.
+            pts[^1] = pts[^1] with { Y = pts[^2].Y };
             var kind = end.StartsWith("Bridge", StringComparison.Ordinal) ? JunctionKind.Joint : JunctionKind.Plain;
             L.AddJunction(new JunctionSpec { Name = end, Position = pts[^1], Kind = kind });
         }
         L.AddRoad(new RoadSpec { Name = name, Points = pts, WidthMetres = width, SpeedLimitKmh = speed, Surface = surface, StartJunction = start, EndJunction = end });
+    }
+
+    /// <summary>Metres of level road beside a junction: the half width of the widest road there, and a little more.</summary>
+    public const float LandingMetres = 6f;
+
+    static void Landing(List<Vector2> flat, bool fromEnd)
+    {
+        if (fromEnd) flat.Reverse();
+        var dir = Vector2.Normalize(flat[1] - flat[0]);
+        var p = flat[0] + dir * LandingMetres;
+        if (Vector2.Distance(flat[1], flat[0]) > LandingMetres + 2f) flat.Insert(1, p);
+        else flat[1] = p;
+        if (fromEnd) flat.Reverse();
     }
 
     /// <summary>
@@ -95,21 +120,22 @@ public static class MountainLayout
     /// </summary>
     public static void LimitGrade(float[] h, List<Vector2> pts, float grade, bool pinEnd)
     {
-        float first = h[0], last = h[^1];
+        float first = h[0], second = h[1], last = h[^1], beforeLast = h[^2];
         var run = new float[h.Length];
         for (int i = 1; i < h.Length; i++) run[i] = Vector2.Distance(pts[i - 1], pts[i]);
         for (int pass = 0; pass < 6; pass++)
         {
             for (int i = 1; i < h.Length; i++) h[i] = Math.Clamp(h[i], h[i - 1] - grade * run[i], h[i - 1] + grade * run[i]);
-            if (pinEnd) h[^1] = last;
+            if (pinEnd) { h[^1] = last; h[^2] = beforeLast; }
             for (int i = h.Length - 2; i >= 0; i--) h[i] = Math.Clamp(h[i], h[i + 1] - grade * run[i + 1], h[i + 1] + grade * run[i + 1]);
             h[0] = first;
+            h[1] = second;
             if (pass < 5)
                 for (int i = 1; i + 1 < h.Length; i++) h[i] = (h[i - 1] + 2 * h[i] + h[i + 1]) / 4f;
         }
         // A last forward pass keeps the start exact and every step within the limit; a pinned end a level point short of it
         // is met by the backward pass above.
-        for (int i = 1; i < h.Length; i++) h[i] = Math.Clamp(h[i], h[i - 1] - grade * run[i], h[i - 1] + grade * run[i]);
+        for (int i = 2; i < h.Length; i++) h[i] = Math.Clamp(h[i], h[i - 1] - grade * run[i], h[i - 1] + grade * run[i]);
     }
 
     /// <summary>A Catmull-Rom curve through <paramref name="control"/>, sampled about every <paramref name="step"/> metres.</summary>
