@@ -5,7 +5,11 @@ namespace Haulvane.Game;
 /// <summary>Registers the game's scenes with a host; the first registered scene is where the game starts.</summary>
 public static class GameSetup
 {
-    public static void Register(GameHost host)
+    /// <summary>
+    /// Registers every scene; without <paramref name="gameplayWorlds"/> the two gameplay worlds are left out, so a test can
+    /// register stand-ins under their names.
+    /// </summary>
+    public static void Register(GameHost host, bool gameplayWorlds = true)
     {
         ResetProcessState();
 
@@ -15,8 +19,11 @@ public static class GameSetup
         Scenes.MainmenuScene.Register(host);
         Scenes.ShowroomScene.Register(host);
         Scenes.TestgroundScene.Register(host);
-        Scenes.GameplayCityScene.Register(host);
-        Scenes.GameplayMountainScene.Register(host);
+        if (gameplayWorlds)
+        {
+            Scenes.GameplayCityScene.Register(host);
+            Scenes.GameplayMountainScene.Register(host);
+        }
         Scenes.AdTestScene.Register(host);
         Vehicle.PlayerVehicleState.Install(host);
     }

@@ -24,7 +24,8 @@ sealed class FrontendFixture : IDisposable
         AdFacade.Current = Ads = ads;
         FrontendContent.OverrideSettings(settings);
         Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = Dir, StopOnError = true });
-        GameSetup.Register(Host);
+        // The menu's tests register stand-ins for the gameplay worlds.
+        GameSetup.Register(Host, gameplayWorlds: false);
         Driver = new HeadlessDriver(Host);
     }
 
