@@ -33,19 +33,34 @@ public static class AtomicFile
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            long length = stream.Length;
+            // Kernel files such as /proc/meminfo report a length of 0, so read to the end rather than trust the length.
+            long length = stream.CanSeek ? stream.Length : 0;
             if (length > maxBytes)
             {
                 problem = $"{length} bytes, more than the {maxBytes}-byte limit";
                 return false;
             }
-            var buffer = new byte[length];
+            var buffer = new byte[Math.Max(length, 4096)];
             int read = 0;
-            while (read < buffer.Length)
+            while (true)
             {
+                if (read == buffer.Length)
+                {
+                    if (buffer.Length > maxBytes)
+                    {
+                        problem = $"more than the {maxBytes}-byte limit";
+                        return false;
+                    }
+                    Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, (long)maxBytes + 1));
+                }
                 int n = stream.Read(buffer, read, buffer.Length - read);
                 if (n == 0) break;
                 read += n;
+                if (read > maxBytes)
+                {
+                    problem = $"more than the {maxBytes}-byte limit";
+                    return false;
+                }
             }
             bytes = read == buffer.Length ? buffer : buffer.AsSpan(0, read).ToArray();
             problem = "";
