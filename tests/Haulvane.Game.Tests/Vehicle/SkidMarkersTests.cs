@@ -68,7 +68,7 @@ public sealed class SkidMarkersTests
         using var rig = new TestgroundRig();
         var first = rig.Truck;
         Assert.Same(first, VehicleRegistry.ActivePlayerVehicle);
-        var second = PlayerVehicles.SpawnTruck(World.Models.TruckStyle.CityTractor, World.Models.Palette.PaintBlue, new Vector3(-30f, 0f, 60f), Quaternion.Identity, "Second")!;
+        var second = PlayerVehicles.SpawnTruck(Haulvane.Game.World.Models.TruckStyle.CityTractor, Haulvane.Game.World.Models.Palette.PaintBlue, new Vector3(-30f, 0f, 60f), Quaternion.Identity, "Second")!;
         VehicleRegistry.RegisterPlayerVehicle(second);
         Assert.True(first.ExternalController);
         Assert.False(second.ExternalController);
