@@ -33,6 +33,7 @@ public sealed class AdsProcessTests
         var r = game.Run(["--headless", "--scene", "AdTest", "--device-model", "Test Workstation", "--script", script]);
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains("AdCloseButton", r.Stdout);
+        Assert.Contains("\"ad\":\"Rewarded\",\"adCanClose\":true", r.Stdout);
         Assert.Contains("\"event\":\"rewarded_showed\"", File.ReadAllText(Path.Combine(game.DataDir, "analytics.jsonl")));
         Assert.Contains("\"daily_reminder\"", File.ReadAllText(Path.Combine(game.DataDir, "notifications.json")));
     }

@@ -46,6 +46,7 @@ public sealed class AdNetwork : IFrameSystem
         {
             n = new AdNetwork(host);
             host.AddFrameSystem(n);
+            host.AddStateContributor(n.WriteState);
         }
         return n;
     }
@@ -127,6 +128,15 @@ public sealed class AdNetwork : IFrameSystem
     {
         if (OnScreen == ad) OnScreen = null;
         Presenter?.Closed(ad);
+    }
+
+    /// <summary>The replay script's state fields: the full-screen ad on screen ("ad", null when none) and whether it can be closed.</summary>
+    void WriteState(System.Text.Json.Utf8JsonWriter w)
+    {
+        var ad = OnScreen;
+        if (ad == null) w.WriteNull("ad");
+        else w.WriteString("ad", ad.Format.ToString());
+        w.WriteBoolean("adCanClose", ad is { CanClose: true });
     }
 
     /// <summary>Delivers last frame's reports, finishes due loads and advances the ad on screen by the frame's real time.</summary>
