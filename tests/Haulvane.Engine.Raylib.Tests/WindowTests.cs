@@ -219,6 +219,28 @@ public sealed class WindowTests : IDisposable
         Near(200, 120, 60, Shoot(host, Path.Combine(_dir, "c.png"))[160, 90]);
     }
 
+    [WindowFact]
+    public void Smoke_from_an_emitter_is_drawn_blended_over_the_sky()
+    {
+        var backend = Open();
+        using var host = new GameHost(backend);
+        host.Scenes.Register("smoke", scene =>
+        {
+            QuietSky(RenderSettings.For(scene));
+            var e = new GameObject("exhaust").AddComponent<ParticleEmitter>();
+            ParticlePresets.Smoke(e);
+            e.Rate = 200f;
+            e.Transform.Position = new Vector3(0, -0.5f, -6);
+            e.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2); // forward (-Z) turned to +Y
+            new GameObject("cam").AddComponent<Camera>();
+        });
+        host.Scenes.LoadImmediately("smoke");
+        host.StepSeconds(1.5); // real seconds: the window's frames are as fast as the display allows
+        var c = Shoot(host, Path.Combine(_dir, "smoke.png"))[160, 88];
+        // Grey smoke over blue sky: the blue falls and red rises, but it is not opaque grey either.
+        Assert.True(c.R > 60 && c.B < 190, $"smoke over the sky, got ({c.R}, {c.G}, {c.B})");
+    }
+
     [Fact]
     public void Without_a_display_the_window_is_refused_with_a_pointer_to_headless()
     {
