@@ -15,5 +15,5 @@ internal struct WheelRayHit
 /// <summary>Casts the wheels' ground rays; the physics layer provides it, tests provide planes.</summary>
 internal interface IWheelRaycaster
 {
-    bool Cast(Vector3 origin, Vector3 direction, float maxDistance, object? ignoreBody, out WheelRayHit hit);
+    bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, object? ignoreBody, out WheelRayHit hit);
 }

@@ -121,6 +121,9 @@ internal sealed class VehicleWheelSystem : IFixedStepSystem
             for (int i = 0; i < group.Sims.Count; i++)
             {
                 var sim = group.Sims[i];
+                // What the tyre pushes down on pushes back up: a dynamic body under a wheel takes the load and the tyre force.
+                if (sim.Grounded && sim.HitBody is Rigidbody under && under != body && !under.IsKinematic)
+                    under.AddForceAtPosition(-(sim.HitNormal * sim.Load + sim.HitForwardDir * sim.ForwardForce + sim.HitSidewaysDir * sim.SidewaysForce), sim.HitPoint);
                 sim.SpinAngleDeg = (sim.SpinAngleDeg + sim.AngularVelocity * dt * (180f / MathF.PI)) % 360f;
             }
             if (float.IsFinite(state.Velocity.X + state.Velocity.Y + state.Velocity.Z + state.AngularVelocity.X + state.AngularVelocity.Y + state.AngularVelocity.Z))

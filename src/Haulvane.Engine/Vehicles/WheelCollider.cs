@@ -87,6 +87,13 @@ public sealed class WheelCollider : Component
         set { if (Check(value, nameof(RollingResistance), positive: false)) Sim.RollingResistance = value; }
     }
 
+    /// <summary>Layers the wheel stands on (a layer mask); light loose props are best left off it.</summary>
+    public int GroundLayers
+    {
+        get => Sim.GroundMask;
+        set => Sim.GroundMask = value;
+    }
+
     /// <summary>Drive torque on the axle, newton-metres; positive drives forward.</summary>
     public float MotorTorque
     {

@@ -8,10 +8,10 @@ internal sealed class WheelGround : IWheelRaycaster
 {
     public Rigidbody? Self;
 
-    public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, object? ignoreBody, out WheelRayHit hit)
+    public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, object? ignoreBody, out WheelRayHit hit)
     {
         hit = default;
-        if (!Physics.Physics.Raycast(origin, direction, out RaycastHit h, maxDistance, Physics.Physics.AllLayers, QueryTriggerInteraction.Ignore, Self))
+        if (!Physics.Physics.Raycast(origin, direction, out RaycastHit h, maxDistance, layerMask, QueryTriggerInteraction.Ignore, Self))
             return false;
         hit.Point = h.Point;
         hit.Normal = h.Normal;

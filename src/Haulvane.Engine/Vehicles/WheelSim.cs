@@ -24,6 +24,7 @@ internal sealed class WheelSim
     public float RollingResistance = 0.008f; // coefficient: torque = coeff × load × radius
     public float WheelDampingRate = 0.25f;   // N·m·s/rad of bearing drag
     public float ForceAppPointDistance;      // m above the contact where the tyre forces act
+    public int GroundMask = -1;              // layers the ground probe sees
 
     // Inputs, set before each step
     public float MotorTorque;                // N·m, positive drives forward

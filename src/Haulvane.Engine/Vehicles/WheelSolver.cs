@@ -32,7 +32,7 @@ internal static class WheelSolver
             float inertia = MathF.Max(w.Inertia, 1e-4f);
             w.AngularVelocity += w.MotorTorque * dt / inertia;
 
-            if (!ground.Cast(top, -up, rayLength, self, out WheelRayHit hit))
+            if (!ground.Cast(top, -up, rayLength, w.GroundMask, self, out WheelRayHit hit))
             {
                 w.ClearHit();
                 w.Compression = 0f;

@@ -29,6 +29,9 @@ public static class TestgroundScene
     /// <summary>Where the parked trailer's origin stands; it faces −Z, kingpin forwards.</summary>
     public static readonly Vector3 ParkedTrailerAt = new(-16f, 0f, -16f);
 
+    /// <summary>Layer of the loose cones: the bodies knock them over, the wheels do not stand on them.</summary>
+    public const int PropsLayer = 12;
+
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
     public static void Build(Scene scene)
@@ -63,6 +66,7 @@ public static class TestgroundScene
             truck.GameObject.Tag = "Player";
             SetLayer(truck.GameObject, Physics.PlayerVehicleLayer);
             VehicleRegistry.RegisterPlayerVehicle(truck);
+            IgnoreProps(truck);
         }
         var parked = PlayerVehicles.SpawnTrailer(TrailerStyle.Box, Palette.PaintWhite, ParkedTrailerAt + new Vector3(0f, 0.15f, 0f), Quaternion.Identity, "ParkedTrailer");
         parked?.GameObject.AddComponent<TestgroundCoupler>();
@@ -79,6 +83,13 @@ public static class TestgroundScene
         camera.AddComponent<AudioListener>();
 
         TestgroundReadout.Build(truck);
+    }
+
+    static void IgnoreProps(CarController truck)
+    {
+        var wheels = new List<WheelCollider>();
+        truck.GetAllWheels(wheels);
+        foreach (var w in wheels) w.GroundLayers &= ~(1 << PropsLayer);
     }
 
     /// <summary>Couples a new trailer of <paramref name="style"/> to <paramref name="truck"/>, standing right behind it.</summary>
@@ -198,6 +209,7 @@ public static class TestgroundScene
             box.Center = new Vector3(0f, 0.36f, 0f);
             var rb = cone.AddComponent<Rigidbody>();
             rb.Mass = 4f;
+            cone.Layer = PropsLayer;
         }
     }
 }

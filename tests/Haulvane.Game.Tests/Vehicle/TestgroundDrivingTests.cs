@@ -120,4 +120,23 @@ public sealed class TestgroundDrivingTests(ITestOutputHelper output)
         Assert.Equal(3, root.GetProperty("position").GetArrayLength());
         Assert.Equal(6, root.GetProperty("groundedWheels").GetArrayLength());
     }
+
+    [Fact]
+    public void ALooseConeInThePathIsKnockedAsideNotClimbed()
+    {
+        using var rig = new TestgroundRig();
+        var car = rig.Truck;
+        var cone = GameObject.Find("Cone0")!;
+        // Line the truck up on the slalom line, 30 m before the first cone.
+        rig.Place(new Vector3(TestgroundScene.SlalomX, 0.05f, cone.Transform.Position.Z + 30f));
+        Vector3 c0 = cone.Transform.Position;
+        rig.Seconds(1f);
+        rig.Sim.Hold(InputAction.Throttle, 0.6f, 12f);
+        float maxY = float.MinValue;
+        for (int i = 0; i < 600; i++) { rig.Host.RunFrames(1); maxY = MathF.Max(maxY, car.Transform.Position.Y); }
+        output.WriteLine($"highest {maxY:F2} m, cone moved {Vector3.Distance(c0, cone.Transform.Position):F1} m");
+        Assert.True(car.Transform.Position.Z < c0.Z - 10f, "did not get past the cone");
+        Assert.True(maxY < 0.15f, $"rode up to {maxY} m");
+        Assert.True(Vector3.Distance(c0, cone.Transform.Position) > 0.5f, "the cone was not hit");
+    }
 }
