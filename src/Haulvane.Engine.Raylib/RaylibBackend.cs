@@ -30,7 +30,7 @@ public sealed class RaylibBackend : IBackend
         _clock = clock;
         _renderer = new WorldRenderer();
         ReadDevices = new RaylibInput().Read;
-        _ui = new UiRenderer(new UiFonts(options.UiFontPath));
+        _ui = new UiRenderer(new UiFonts(options.UiFontPath)) { RenderTargets = _renderer.Gpu.TryGetTargetTexture };
         DrawOverlay = _ui.Draw;
     }
 

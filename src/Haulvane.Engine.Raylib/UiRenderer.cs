@@ -24,6 +24,9 @@ public sealed unsafe class UiRenderer : IDisposable
         public bool Owned;
     }
 
+    /// <summary>Finds the GPU picture of a render texture a camera draws into; false until it has one.</summary>
+    public delegate bool RenderTargetLookup(Haulvane.Engine.Rendering.RenderTexture target, out Texture2D texture);
+
     const int RadialSteps = 96;
 
     readonly UiFonts _fonts;
@@ -37,6 +40,9 @@ public sealed unsafe class UiRenderer : IDisposable
         _ownsFonts = fonts == null;
         _fonts = fonts ?? new UiFonts();
     }
+
+    /// <summary>Where images showing a camera's render texture get its picture (the window backend's GPU resources).</summary>
+    public RenderTargetLookup? RenderTargets { get; set; }
 
     /// <summary>The font the labels are drawn and measured with.</summary>
     public UiFonts Fonts => _fonts;
@@ -55,6 +61,11 @@ public sealed unsafe class UiRenderer : IDisposable
         ui.Layout(w, h);
 
         Rlgl.DrawRenderBatchActive();
+        // Draw over the whole window in pixels whatever the 3D passes left bound (a camera that
+        // drew into a texture can leave the viewport at that texture's size).
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, w, h, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         var full = new UiRect(0, 0, w, h);
@@ -121,7 +132,17 @@ public sealed unsafe class UiRenderer : IDisposable
         float fill = img.FillMethod == FillMethod.None ? 1f : img.FillAmount;
         if (fill <= 0f) return;
 
-        if (img.Picture == null && img.CornerRadius > 0f && fill >= 1f && IsAxisAligned(el.ToScreen))
+        uint tex;
+        bool flipV = false;
+        if (img.RenderTexture != null)
+        {
+            if (RenderTargets == null || !RenderTargets(img.RenderTexture, out var target) || target.Id == 0) return;
+            tex = target.Id;
+            flipV = true; // render targets are stored bottom row first
+        }
+        else tex = img.Picture == null ? Rlgl.GetTextureIdDefault() : TextureFor(img.Picture).Id;
+
+        if (img.Picture == null && img.RenderTexture == null && img.CornerRadius > 0f && fill >= 1f && IsAxisAligned(el.ToScreen))
         {
             var s = el.ScreenRect;
             float roundness = Math.Clamp(img.CornerRadius * 2f, 0f, 1f);
@@ -130,27 +151,29 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         int n = FillPolygon(img, fill);
-        uint tex = img.Picture == null ? Rlgl.GetTextureIdDefault() : TextureFor(img.Picture).Id;
         var m = el.ToScreen;
-        Rlgl.CheckRenderBatchLimit(n * 3);
+        // Triangles go in as quads with the last corner repeated: changing rlgl's draw mode would
+        // reset the batch's texture to the default white one.
+        Rlgl.CheckRenderBatchLimit(n * 4);
         Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var c0 = _poly[0];
         for (int i = 1; i + 1 < n; i++)
         {
-            Vertex(c0, r, m);
-            Vertex(_poly[i], r, m);
-            Vertex(_poly[i + 1], r, m);
+            Vertex(c0, r, m, flipV);
+            Vertex(_poly[i], r, m, flipV);
+            Vertex(_poly[i + 1], r, m, flipV);
+            Vertex(_poly[i + 1], r, m, flipV);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    static void Vertex(Vector2 uv, UiRect r, Matrix3x2 m)
+    static void Vertex(Vector2 uv, UiRect r, Matrix3x2 m, bool flipV)
     {
         var p = Vector2.Transform(new Vector2(r.X + uv.X * r.Width, r.Y + uv.Y * r.Height), m);
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        Rlgl.TexCoord2f(uv.X, flipV ? uv.Y : 1f - uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 

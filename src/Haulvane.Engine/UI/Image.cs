@@ -10,6 +10,9 @@ public sealed class Image : UiGraphic
     /// <summary>The picture; null draws a plain rectangle of <see cref="UiGraphic.Color"/>.</summary>
     public Texture2D? Picture { get; set; }
 
+    /// <summary>A camera's off-screen picture (minimap, mirror) shown instead of <see cref="Picture"/>; nothing is drawn until the camera has drawn into it.</summary>
+    public RenderTexture? RenderTexture { get; set; }
+
     /// <summary>How a fill amount below 1 is shown.</summary>
     public FillMethod FillMethod { get; set; }
 

@@ -45,6 +45,78 @@ public sealed class UiWindowTests
     }
 
     [WindowFact]
+    public void An_image_shows_a_camera_picture_the_right_way_up()
+    {
+        // Through the real window backend: a camera draws a red plate into the upper half of its
+        // target over blue sky; a widget on the screen shows that target.
+        string path = Path.Combine(Path.GetTempPath(), $"haulvane-ui-minimap-{Environment.ProcessId}.png");
+        var options = new WindowOptions { Width = 640, Height = 360, Hidden = true, VSync = false, UiFontPath = UiWindow.GameFontPath(), ScreenshotPath = path, ScreenshotFrames = 3 };
+        var backend = RaylibBackend.TryOpen(options, out string error);
+        Assert.True(backend != null, error);
+        using var host = new GameHost(backend);
+        var target = new Haulvane.Engine.Rendering.RenderTexture(128, 128);
+        Image? map = null;
+        host.Scenes.Register("minimap", scene =>
+        {
+            var l = Haulvane.Engine.Rendering.RenderSettings.For(scene);
+            l.FogEnabled = false;
+            l.SunDisc = false;
+            l.SkyTopColor = l.SkyHorizonColor = l.FogColor = EColor.FromBytes(40, 80, 200);
+            var plate = new GameObject("plate").AddComponent<Haulvane.Engine.Rendering.MeshRenderer>();
+            var b = new Haulvane.Engine.Rendering.Models.MeshBuilder();
+            b.Box(Vector3.Zero, new Vector3(40, 10, 0.2f), Haulvane.Engine.Rendering.Color32.White);
+            plate.Mesh = b.ToMesh("plate");
+            plate.Material = new Haulvane.Engine.Rendering.Material("red", EColor.FromBytes(230, 20, 20)) { Unlit = true };
+            plate.Transform.Position = new Vector3(0, 6, -20);
+            new GameObject("main").AddComponent<Haulvane.Engine.Rendering.Camera>().Transform.LookAt(new Vector3(0, 0, 1)); // sky behind
+            var mapCam = new GameObject("mapcam").AddComponent<Haulvane.Engine.Rendering.Camera>();
+            mapCam.TargetTexture = target;
+            var c = Widgets.Canvas("Hud");
+            map = Widgets.Image("Minimap", c.Transform, new(0.5f, 0.5f), Vector2.Zero, new(400, 400), EColor.White);
+            map.RenderTexture = target;
+        });
+        host.Scenes.LoadImmediately("minimap");
+        host.RunFrames(5); // the backend writes the picture of frame 3 and asks to quit
+        Assert.True(File.Exists(path));
+        var img = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            var r = map!.Element.ScreenRect;
+            var top = Raylib_cs.Raylib.GetImageColor(img, (int)r.Center.X, (int)(r.Y + r.Height * 0.15f));
+            var bottom = Raylib_cs.Raylib.GetImageColor(img, (int)r.Center.X, (int)(r.Y + r.Height * 0.85f));
+            Assert.True(top.R > 180 && top.B < 80, $"top ({top.R}, {top.G}, {top.B})");
+            Assert.True(bottom.B > 150 && bottom.R < 80, $"bottom ({bottom.R}, {bottom.G}, {bottom.B})");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(img);
+            File.Delete(path);
+        }
+    }
+
+    [WindowFact]
+    public void A_generated_picture_is_drawn_the_right_way_up_and_tinted()
+    {
+        using var w = new UiWindow();
+        var red = new Haulvane.Engine.Rendering.Color32(230, 20, 20);
+        var blue = new Haulvane.Engine.Rendering.Color32(20, 20, 230);
+        var pic = Haulvane.Engine.Rendering.Texture2D.FromPixels("flag", 2, 2, [red, red, blue, blue]); // top row first
+        pic.Filter = Haulvane.Engine.Rendering.TextureFilter.Point;
+        var c = NewCanvas();
+        var img = Box(c.Transform, "Flag", Vector2.Zero, new(300, 300), EColor.White);
+        img.Picture = pic;
+        var f = w.Draw();
+        var r = img.Element.ScreenRect;
+        var top = f.At(r.PointAt(new(0.5f, 0.25f)));
+        var bottom = f.At(r.PointAt(new(0.5f, 0.75f)));
+        Assert.True(top.R > 200 && top.B < 60, $"top {top}");
+        Assert.True(bottom.B > 200 && bottom.R < 60, $"bottom {bottom}");
+        img.Color = new EColor(0.5f, 0.5f, 0.5f);
+        f = w.Draw();
+        Assert.InRange(f.At(r.PointAt(new(0.5f, 0.25f))).R, 100, 130);
+    }
+
+    [WindowFact]
     public void The_focused_button_gets_a_ring_round_it()
     {
         using var w = new UiWindow();
