@@ -193,6 +193,23 @@ public sealed class RenderPlanningTests
         Assert.Equal(1, list.Culled);
     }
 
+    [Theory]
+    [InlineData(640f, 360f)]
+    [InlineData(100f, 50f)]
+    [InlineData(1200f, 700f)]
+    public void A_screen_pixel_and_its_ray_agree_with_the_projection(float x, float y)
+    {
+        using var host = new GameHost();
+        var cam = Camera(new Vector3(3, 4, 5), fov: 55f);
+        cam.Transform.LookAt(new Vector3(0, 0, -20));
+        var (origin, dir) = cam.ScreenPointToRay(new Vector2(x, y), 1280, 720);
+        Vector3 p = origin + dir * 30f;
+        Vector3 back = cam.WorldToScreenPoint(p, 1280, 720);
+        Assert.Equal(x, back.X, 1);
+        Assert.Equal(y, back.Y, 1);
+        Assert.True(back.Z > 0, "the point is in front of the camera");
+    }
+
     [Fact]
     public void Shadow_casters_get_a_blob_on_their_ground_under_the_footprint()
     {

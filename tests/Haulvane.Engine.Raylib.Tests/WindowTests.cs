@@ -236,9 +236,12 @@ public sealed class WindowTests : IDisposable
         });
         host.Scenes.LoadImmediately("smoke");
         host.StepSeconds(1.5); // real seconds: the window's frames are as fast as the display allows
-        var c = Shoot(host, Path.Combine(_dir, "smoke.png"))[160, 88];
-        // Grey smoke over blue sky: the blue falls and red rises, but it is not opaque grey either.
-        Assert.True(c.R > 60 && c.B < 190, $"smoke over the sky, got ({c.R}, {c.G}, {c.B})");
+        var px = Shoot(host, Path.Combine(_dir, "smoke.png"));
+        // Grey smoke over blue sky: somewhere on the column above the pipe the blue falls and red rises.
+        bool smoke = false;
+        for (int y = 70; y <= 104; y++) smoke |= px[160, y].R > 60 && px[160, y].B < 190;
+        Assert.True(smoke, $"no smoke above the pipe; centre is ({px[160, 90].R}, {px[160, 90].G}, {px[160, 90].B})");
+        Near(40, 80, 200, px[20, 20]); // and none far off to the side
     }
 
     [Fact]

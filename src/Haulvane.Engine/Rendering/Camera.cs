@@ -91,6 +91,22 @@ public sealed class Camera : Renderer
         return new Vector3(px, py, ahead);
     }
 
+    /// <summary>
+    /// The ray through screen pixel <paramref name="pixel"/> of a <paramref name="width"/> × <paramref name="height"/> image:
+    /// its start on the near plane and its unit direction (touch and mouse picking).
+    /// </summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, int width, int height)
+    {
+        float vx = Viewport.X * width, vy = Viewport.Y * height, vw = MathF.Max(1f, Viewport.Z * width), vh = MathF.Max(1f, Viewport.W * height);
+        float nx = (pixel.X - vx) / vw * 2f - 1f, ny = 1f - (pixel.Y - vy) / vh * 2f;
+        Matrix4x4.Invert(ViewMatrix * ProjectionMatrix(vw / vh), out var inv);
+        Vector4 near = Vector4.Transform(new Vector4(nx, ny, 0f, 1f), inv);
+        Vector4 far = Vector4.Transform(new Vector4(nx, ny, 1f, 1f), inv);
+        var a = new Vector3(near.X, near.Y, near.Z) / near.W;
+        var b = new Vector3(far.X, far.Y, far.Z) / far.W;
+        return (a, Vector3.Normalize(b - a));
+    }
+
     private protected override void Register(RenderWorld world) => world.Cameras.Add(this);
     private protected override void Unregister(RenderWorld world) => world.Cameras.Remove(this);
 }
