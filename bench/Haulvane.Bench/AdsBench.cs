@@ -23,16 +23,26 @@ public sealed class AdsBench : IBenchmark
         int frames = 20000;
         foreach (var a in args) if (int.TryParse(a, out int f)) frames = f;
 
-        var (emptyUs, emptyBytes) = Measure(frames, withAds: false, video: false);
-        var (idleUs, idleBytes) = Measure(frames, withAds: true, video: false);
-        var (videoUs, videoBytes) = Measure(frames, withAds: true, video: true);
-        Console.WriteLine($"frames measured: {frames}");
+        // Three rounds, interleaved, keeping each case's fastest: other load on the machine only ever slows a round down.
+        (double Us, double Bytes) empty = (double.MaxValue, 0), idle = (double.MaxValue, 0), shown = (double.MaxValue, 0);
+        for (int round = 0; round < 3; round++)
+        {
+            empty = Fastest(empty, Measure(frames, withAds: false, video: false));
+            idle = Fastest(idle, Measure(frames, withAds: true, video: false));
+            shown = Fastest(shown, Measure(frames, withAds: true, video: true));
+        }
+        var (emptyUs, emptyBytes) = empty;
+        var (idleUs, idleBytes) = idle;
+        var (videoUs, videoBytes) = shown;
+        Console.WriteLine($"frames measured: {frames} a round, fastest of 3 rounds");
         Console.WriteLine($"  empty scene            {emptyUs,8:0.00} us/frame  {emptyBytes,8:0.0} B/frame");
         Console.WriteLine($"  ads idle, both banners {idleUs,8:0.00} us/frame  {idleBytes,8:0.0} B/frame  ({idleUs / emptyUs:0.0} x empty)");
         Console.WriteLine($"  rewarded video shown   {videoUs,8:0.00} us/frame  {videoBytes,8:0.0} B/frame  ({videoUs / emptyUs:0.0} x empty)");
         NetworkStep(frames);
         return 0;
     }
+
+    static (double Us, double Bytes) Fastest((double Us, double Bytes) a, (double Us, double Bytes) b) => b.Us < a.Us ? b : a;
 
     static (double Us, double Bytes) Measure(int frames, bool withAds, bool video)
     {
