@@ -7,7 +7,7 @@ using Haulvane.Game.World;
 using Haulvane.Game.World.Layout;
 using Haulvane.Game.World.Mountain;
 
-namespace Haulvane.Game.Tests.World;
+namespace Haulvane.Game.Tests.WorldScenes;
 
 [Collection("Engine")]
 public sealed class GameplayWorldTests

@@ -1,7 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Physics;
 
-namespace Haulvane.Game.Tests.World;
+namespace Haulvane.Game.Tests.WorldScenes;
 
 /// <summary>A fresh headless host with the game's scenes registered and one loaded; collects warnings and errors logged meanwhile.</summary>
 internal sealed class WorldHost : IDisposable
