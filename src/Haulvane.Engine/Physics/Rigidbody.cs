@@ -167,7 +167,8 @@ public sealed class Rigidbody : Component
         {
             if (!JitterConvert.IsFinite(value)) { Reject($"non-finite velocity {value} rejected"); return; }
             _velocity = value;
-            if (Body != null && !_isKinematic) { Body.Velocity = value.ToJ(); Body.SetActivationState(true); }
+            // The library wakes the body itself when the new velocity is more than a hair off zero.
+            if (Body != null && !_isKinematic) Body.Velocity = value.ToJ();
         }
     }
 
@@ -179,7 +180,7 @@ public sealed class Rigidbody : Component
         {
             if (!JitterConvert.IsFinite(value)) { Reject($"non-finite angular velocity {value} rejected"); return; }
             _angularVelocity = value;
-            if (Body != null && !_isKinematic) { Body.AngularVelocity = value.ToJ(); Body.SetActivationState(true); }
+            if (Body != null && !_isKinematic) Body.AngularVelocity = value.ToJ();
         }
     }
 

@@ -166,6 +166,12 @@ public sealed class RigidbodyTests
         box.AddForce(new Vector3(0, 30, 0), ForceMode.VelocityChange);
         t.Step(5);
         Assert.True(box.Position.Y > 1f);
+        t.Step(600);
+        Assert.True(box.IsSleeping);
+        box.Velocity = new Vector3(2, 0, 0); // setting a velocity wakes it
+        t.Step(10);
+        Assert.False(box.IsSleeping);
+        Assert.True(box.Position.X > 0.2f, $"at {box.Position}");
     }
 
     [Fact]
