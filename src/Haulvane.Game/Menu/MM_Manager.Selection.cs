@@ -61,5 +61,6 @@ public sealed partial class MM_Manager : Haulvane.Engine.Behaviour
         isLowGraphics = false;
         Truckindex = 0;
         Trailerindex = 0;
+        changePlayerTexture.colorIndex = 0;
     }
 }
