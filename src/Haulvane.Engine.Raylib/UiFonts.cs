@@ -24,6 +24,7 @@ public sealed class UiFonts : IFontMetrics, IDisposable
     readonly int[] _sizesPx;
     readonly bool[] _owned;
     readonly Dictionary<int, float> _advanceEm = new();
+    readonly HashSet<int> _missingReported = new();
     float _fallbackAdvanceEm;
     int[] _codepointBuffer = new int[128];
 
@@ -116,7 +117,13 @@ public sealed class UiFonts : IFontMetrics, IDisposable
         {
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length) { cp = char.ConvertToUtf32(text[i], text[i + 1]); i++; }
-            em += _advanceEm.TryGetValue(cp, out float a) ? a : _fallbackAdvanceEm;
+            if (_advanceEm.TryGetValue(cp, out float a)) em += a;
+            else
+            {
+                em += _fallbackAdvanceEm;
+                if (cp >= ' ' && _missingReported.Add(cp))
+                    Log.Warn($"UI font {LoadedPath} has no glyph for U+{cp:X4} '{char.ConvertFromUtf32(cp)}'; it shows as '?' (rebuild it with tools/build-font-subset.sh)");
+            }
         }
         return em * fontSize;
     }

@@ -150,6 +150,14 @@ public sealed class UiWindowTests
         // Missing glyphs would draw as '?': the picture must differ from three question marks.
         label.Text = "???";
         var marks = w.Draw();
+        var warnings = new List<string>();
+        void OnLine(LogLevel level, string line) { if (level == LogLevel.Warning) warnings.Add(line); }
+        Log.LineWritten += OnLine;
+        label.Text = "猫猫"; // not in the game's texts, so not in the shipped font
+        w.Draw();
+        w.Draw();
+        Log.LineWritten -= OnLine;
+        Assert.Single(warnings, l => l.Contains("U+732B"));
         int differing = chinese.Differences(marks, r);
         Assert.True(differing > ink / 3, $"{differing} of {ink} pixels differ from '???'");
     }
