@@ -17,7 +17,7 @@ public sealed class CarAudio : Behaviour
         _car = GetComponent<CarController>();
         if (_car == null) { Enabled = false; return; }
         _engine = NewSource("Engine Sound AudioSource", Sounds.Engine, loop: true);
-        _horn = NewSource("Horn AudioSource", Sounds.Horn(Math.Clamp(HornIndex, 0, Sounds.HornCount - 1)), loop: true);
+        _horn = NewSource("Horn AudioSource", Sounds.HornLoop(Math.Clamp(HornIndex, 0, Sounds.HornCount - 1)), loop: true);
         _oneShots = NewSource("Engine Start AudioSource", null, loop: false);
         _car.EngineStateChanged += OnEngine;
     }

@@ -27,6 +27,7 @@ public sealed class SynthesizedClipTests
             { Sounds.Birds, 3f, 10f, 0.01f, 0.3f },
         };
         for (int i = 0; i < Sounds.HornCount; i++) d.Add(Sounds.Horn(i), 0.5f, 1.5f, 0.15f, 0.6f);
+        for (int i = 0; i < Sounds.HornCount; i++) d.Add(Sounds.HornLoop(i), 0.3f, 1.5f, 0.15f, 0.6f);
         for (int i = 0; i < Sounds.RadioTuneCount; i++) d.Add(Sounds.RadioTune(i), 6f, 30f, 0.08f, 0.4f);
         return d;
     }
@@ -84,6 +85,8 @@ public sealed class SynthesizedClipTests
     [InlineData(Sounds.Skid)]
     [InlineData(Sounds.Rain)]
     [InlineData(Sounds.RadioNoise)]
+    [InlineData("hornLoop1")]
+    [InlineData("hornLoop4")]
     public void Steady_loop_keeps_its_loudness_across_the_seam(string name)
     {
         AudioClip clip = Sounds.Shared.Get(name);
@@ -96,7 +99,7 @@ public sealed class SynthesizedClipTests
     [Fact]
     public void Sounds_made_to_loop_are_marked_loopable_and_one_shots_are_not()
     {
-        foreach (string n in new[] { Sounds.Engine, Sounds.Skid, Sounds.Rain, Sounds.RadioNoise, Sounds.IndicatorLoop, Sounds.RadioTune(0) })
+        foreach (string n in new[] { Sounds.Engine, Sounds.Skid, Sounds.Rain, Sounds.RadioNoise, Sounds.IndicatorLoop, Sounds.RadioTune(0), Sounds.HornLoop(0) })
             Assert.True(Sounds.Shared.Get(n).Loopable, n);
         foreach (string n in new[] { Sounds.Crash, Sounds.Horn(0), Sounds.Click, Sounds.Victory, Sounds.Coin })
             Assert.False(Sounds.Shared.Get(n).Loopable, n);
@@ -130,7 +133,12 @@ public sealed class SynthesizedClipTests
     [MemberData(nameof(HornIndices))]
     public void Horn_sounds_two_tones_a_third_apart(int index)
     {
-        AudioClip clip = Sounds.Shared.Get(Sounds.Horn(index));
+        foreach (string name in new[] { Sounds.Horn(index), Sounds.HornLoop(index) })
+            AssertTwoTones(Sounds.Shared.Get(name));
+    }
+
+    static void AssertTwoTones(AudioClip clip)
+    {
         ReadOnlySpan<float> steady = clip.Samples[(clip.SampleCount / 4)..(clip.SampleCount * 3 / 4)];
         var peaks = new List<(float Hz, double Amp)>();
         double prev2 = 0, prev1 = 0;

@@ -31,7 +31,7 @@ public sealed class Sounds
     /// <summary>Crankshaft speed the <see cref="Engine"/> loop was made at, in rpm: play it at pitch rpm / this.</summary>
     public const float EngineClipRpm = VehicleSynth.EngineClipRpm;
 
-    /// <summary>How many horns there are ("horn1".."horn6").</summary>
+    /// <summary>How many horns there are ("horn1".."horn6", held: "hornLoop1".."hornLoop6").</summary>
     public static int HornCount => VehicleSynth.HornCount;
 
     /// <summary>How many radio tunes there are ("radio1".."radio4").</summary>
@@ -40,14 +40,18 @@ public sealed class Sounds
     /// <summary>The name of horn <paramref name="index"/>, from 0.</summary>
     public static string Horn(int index) => HornNames[index];
 
+    /// <summary>The name of horn <paramref name="index"/> held down: its steady part, made to loop for as long as the horn is held.</summary>
+    public static string HornLoop(int index) => HornLoopNames[index];
+
     /// <summary>The name of radio tune <paramref name="index"/>, from 0.</summary>
     public static string RadioTune(int index) => RadioNames[index];
 
     static readonly string[] HornNames = MakeNames("horn", VehicleSynth.HornCount);
     static readonly string[] RadioNames = MakeNames("radio", MusicSynth.TuneCount);
+    static readonly string[] HornLoopNames = MakeNames("hornLoop", VehicleSynth.HornCount);
 
     static readonly Dictionary<string, Func<float[]>> Recipes = BuildRecipes();
-    static readonly HashSet<string> Loops = new(RadioNames, StringComparer.Ordinal)
+    static readonly HashSet<string> Loops = new(RadioNames.Concat(HornLoopNames), StringComparer.Ordinal)
     {
         Engine, Skid, IndicatorLoop, Rain, RadioNoise, Birds, ReverseBeep,
     };
@@ -172,6 +176,7 @@ public sealed class Sounds
         {
             int variant = i;
             r[HornNames[i]] = () => VehicleSynth.Horn(variant);
+            r[HornLoopNames[i]] = () => VehicleSynth.HornLoop(variant);
         }
         for (int i = 0; i < MusicSynth.TuneCount; i++)
         {

@@ -69,28 +69,48 @@ internal static class VehicleSynth
     /// </summary>
     public static float[] Horn(int variant)
     {
-        var (low, high, seconds) = HornTones[variant];
-        int n = SynthKit.SampleCount(seconds);
+        var (_, _, seconds) = HornTones[variant];
+        return SynthKit.Normalize(RenderHorn(variant, SynthKit.SampleCount(seconds), 0f, envelope: true), 0.85f);
+    }
+
+    /// <summary>The same horn held down: its steady sound after the attack, half a second that loops seamlessly.</summary>
+    public static float[] HornLoop(int variant)
+    {
+        int n = SynthKit.SampleCount(0.5f), fade = SynthKit.SampleCount(0.06f);
+        var longer = RenderHorn(variant, n + fade, 0.3f, envelope: false);
+        return SynthKit.Normalize(SynthKit.FoldToLoop(longer, n, fade), 0.85f);
+    }
+
+    static float[] RenderHorn(int variant, int n, float startSeconds, bool envelope)
+    {
+        var (low, high, _) = HornTones[variant];
         var buf = new float[n];
         var formant = Biquad.BandPass(1100f, 0.9f, SynthKit.RateHz);
         var body = Biquad.LowPass(3200f, 0.7f, SynthKit.RateHz);
         float p1 = 0f, p2 = 0.37f, p3 = 0.11f;
         int attack = SynthKit.SampleCount(0.045f);
         int release = SynthKit.SampleCount(0.09f);
-        for (int i = 0; i < n; i++)
+        int warm = envelope ? 0 : SynthKit.SampleCount(0.05f); // lets the filters settle before the kept part
+        for (int i = -warm; i < n; i++)
         {
-            float t = i / (float)SynthKit.RateHz;
+            float t = startSeconds + i / (float)SynthKit.RateHz;
             float bend = 1f - 0.04f * MathF.Exp(-t / 0.05f);
             float f1 = low * bend, f2 = high * bend, f3 = high * 1.003f * bend; // slight detune beats against f2
             float s1 = f1 / SynthKit.RateHz, s2 = f2 / SynthKit.RateHz, s3 = f3 / SynthKit.RateHz;
             float v = SynthKit.Saw(p1, s1) + 0.8f * SynthKit.Saw(p2, s2) + 0.3f * SynthKit.Saw(p3, s3);
             p1 = SynthKit.Wrap(p1 + s1); p2 = SynthKit.Wrap(p2 + s2); p3 = SynthKit.Wrap(p3 + s3);
-            float env = i < attack ? i / (float)attack : 1f;
-            if (i > n - release) env *= (n - i) / (float)release;
             float x = 0.5f * v + 1.2f * formant.Process(v);
-            buf[i] = env * SynthKit.SoftClip(body.Process(x) * 0.9f);
+            float y = SynthKit.SoftClip(body.Process(x) * 0.9f);
+            if (i < 0) continue;
+            float env = 1f;
+            if (envelope)
+            {
+                env = i < attack ? i / (float)attack : 1f;
+                if (i > n - release) env *= (n - i) / (float)release;
+            }
+            buf[i] = env * y;
         }
-        return SynthKit.Normalize(buf, 0.85f);
+        return buf;
     }
 
     /// <summary>One second of tyre squeal: a rubber whine that wavers, over hissing band-passed noise.</summary>
