@@ -81,6 +81,8 @@ public abstract class Selectable : Behaviour
     {
         Element.SelectableSlot = this;
         TargetGraphic ??= GetComponent<UiGraphic>();
+        // A control drawn only by its label is hit through that label.
+        if (TargetGraphic is Label own && own.GameObject == GameObject) own.RaycastTarget = true;
         if (NormalPicture == null && TargetGraphic is Image img) NormalPicture = img.Picture;
     }
 

@@ -132,6 +132,21 @@ public sealed class HitTestTests
     }
 
     [Fact]
+    public void A_text_only_button_is_hit_through_its_label()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var c = kit.Canvas();
+        var label = Widgets.Label("more", c.Transform, new(0.5f, 0.5f), Vector2.Zero, new(300, 80), "更多游戏", 40, Haulvane.Engine.Rendering.Color.White);
+        var button = label.GameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        kit.Click(kit.Centre(button));
+        Assert.Equal(1, clicks);
+        Assert.True(t.Driver.CanClick("more"));
+    }
+
+    [Fact]
     public void Items_scrolled_out_of_a_scroll_view_cannot_be_hit()
     {
         using var t = new TestHost();
