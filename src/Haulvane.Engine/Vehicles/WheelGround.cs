@@ -7,12 +7,17 @@ namespace Haulvane.Engine.Vehicles;
 internal sealed class WheelGround : IWheelRaycaster
 {
     public Rigidbody? Self;
+    static readonly Vector3 EdgeNudge = new(0.011f, 0f, 0.007f);
 
     public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, object? ignoreBody, out WheelRayHit hit)
     {
         hit = default;
         if (!Physics.Physics.Raycast(origin, direction, out RaycastHit h, maxDistance, layerMask, QueryTriggerInteraction.Ignore, Self))
-            return false;
+        {
+            // A ray running exactly along a shared edge of a triangle mesh can slip through: try once a centimetre aside.
+            if (!Physics.Physics.Raycast(origin + EdgeNudge, direction, out h, maxDistance, layerMask, QueryTriggerInteraction.Ignore, Self))
+                return false;
+        }
         hit.Point = h.Point;
         hit.Normal = h.Normal;
         hit.Distance = h.Distance;
