@@ -23,16 +23,7 @@ public sealed class Button : Selectable, IClickable
     public bool IsHeld => IsPointerDown;
 
     /// <summary>Shown, interactable and not covered by another widget at its centre.</summary>
-    public bool IsInteractable
-    {
-        get
-        {
-            if (!IsInteractableInHierarchy) return false;
-            var ui = GameHost.Current?.GetSystem<UiSystem>();
-            if (ui == null || Element.LayoutFrame < 0) return true;
-            return ui.SelectableAt(Element.ScreenPointAt(new Vector2(0.5f, 0.5f))) == this;
-        }
-    }
+    public bool IsInteractable => IsInteractableInHierarchy && IsUncovered;
 
     /// <summary>Clicks it as a pointer would: press, release, click; nothing when it is not interactable.</summary>
     public void PerformClick()

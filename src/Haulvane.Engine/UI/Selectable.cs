@@ -77,6 +77,17 @@ public abstract class Selectable : Behaviour
         }
     }
 
+    /// <summary>A press at its centre would reach it (true before its first layout).</summary>
+    public bool IsUncovered
+    {
+        get
+        {
+            var ui = GameHost.Current?.GetSystem<UiSystem>();
+            if (ui == null || Element.LayoutFrame < 0) return true;
+            return ui.SelectableAt(Element.ScreenPointAt(new Vector2(0.5f, 0.5f))) == this;
+        }
+    }
+
     protected internal override void Awake()
     {
         Element.SelectableSlot = this;

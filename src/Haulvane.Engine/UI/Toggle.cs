@@ -46,7 +46,8 @@ public sealed class Toggle : Selectable, IClickable
         if (notify) OnValueChanged.Invoke(on);
     }
 
-    public bool IsInteractable => IsInteractableInHierarchy;
+    /// <summary>Shown, interactable and not covered by another widget at its centre.</summary>
+    public bool IsInteractable => IsInteractableInHierarchy && IsUncovered;
 
     /// <summary>Flips it as a click would.</summary>
     public void PerformClick() => Flip();
