@@ -133,7 +133,8 @@ internal static class MusicSynth
         float step = freqHz / SynthKit.RateHz, phase = 0f;
         var tone = Biquad.LowPass(cutoffHz, 0.7f, SynthKit.RateHz);
         int total = length + release;
-        for (int j = 0; j < total; j++)
+        int at = start % n;
+        for (int j = 0; j < total; j++, at = at + 1 == n ? 0 : at + 1)
         {
             float env = j < attack ? j / (float)attack : 1f;
             if (j >= length) env *= 1f - (j - length) / (float)release;
@@ -144,7 +145,7 @@ internal static class MusicSynth
                 _ => SynthKit.Triangle(phase),
             };
             phase = SynthKit.Wrap(phase + step);
-            buf[(start + j) % n] += amplitude * env * tone.Process(v);
+            buf[at] += amplitude * env * tone.Process(v);
         }
     }
 
@@ -153,12 +154,13 @@ internal static class MusicSynth
         int n = buf.Length;
         int len = SynthKit.SampleCount(0.25f);
         float phase = 0f;
-        for (int j = 0; j < len; j++)
+        int at = start % n;
+        for (int j = 0; j < len; j++, at = at + 1 == n ? 0 : at + 1)
         {
             float t = j / (float)SynthKit.RateHz;
             float hz = 48f + 90f * MathF.Exp(-t / 0.03f);
             phase = SynthKit.Wrap(phase + hz / SynthKit.RateHz);
-            buf[(start + j) % n] += 0.6f * MathF.Exp(-t / 0.09f) * MathF.Sin(2f * MathF.PI * phase);
+            buf[at] += 0.6f * MathF.Exp(-t / 0.09f) * MathF.Sin(2f * MathF.PI * phase);
         }
     }
 
