@@ -130,10 +130,16 @@ public sealed class AudioSource : Behaviour
         PushMixNow();
     }
 
-    /// <summary>Plays <paramref name="clip"/> once on top of whatever plays, at <paramref name="volumeScale"/> × the source's volume.</summary>
+    /// <summary>
+    /// Plays <paramref name="clip"/> once on top of whatever plays, at <paramref name="volumeScale"/> × the source's volume;
+    /// nothing while <see cref="AudioListener.Paused"/> holds this source.
+    /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (IsDestroyed || clip == null || !Live) return;
+        // A click or ping asked for while all sound is paused (the sound switch off) is dropped, not saved up
+        // to burst out together when sound comes back.
+        if (Audio.Paused && !IgnoreListenerPause) return;
         if (_oneShotCount == MaxOneShots)
         {
             // Drop the oldest: a burst of the same sound needs only the newest few.

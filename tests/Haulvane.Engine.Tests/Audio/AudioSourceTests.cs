@@ -90,6 +90,25 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void One_shots_asked_for_while_sound_is_paused_are_dropped_not_saved_up()
+    {
+        var (t, buttons, device) = Setup();
+        using (t)
+        {
+            var click = Clip("click", 0.2f);
+            AudioListener.Paused = true; // the menu's sound switch off
+            for (int i = 0; i < 5; i++) { buttons.PlayOneShot(click); t.Step(); }
+            AudioListener.Paused = false;
+            t.Step();
+            Assert.Equal(0f, device.Audible("click"));
+            Assert.False(buttons.IsPlaying);
+            buttons.PlayOneShot(click);
+            t.Step();
+            Assert.Equal(1f, device.Audible("click"));
+        }
+    }
+
+    [Fact]
     public void Pausing_a_source_holds_its_place_and_unpausing_goes_on_from_there()
     {
         var (t, source, device) = Setup();
