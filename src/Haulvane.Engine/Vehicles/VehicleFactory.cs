@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulvane.Engine.Physics;
+using Haulvane.Engine.Rendering;
 
 namespace Haulvane.Engine.Vehicles;
 
@@ -162,26 +163,35 @@ public static class VehicleFactory
 
     static void AddLamps(VehicleConfig config, GameObject root, List<GameObject> head, List<GameObject> brake, List<GameObject> left, List<GameObject> right, List<GameObject> reverse)
     {
+        var white = new Color(1f, 0.95f, 0.82f);
+        var red = new Color(1f, 0.1f, 0.05f);
+        var amber = new Color(1f, 0.6f, 0.1f);
         for (int i = 0; i < config.HeadLightPoints.Length; i++)
-            head.Add(Lamp(root, "HeadLight" + i, config.HeadLightPoints[i]));
+            head.Add(Lamp(root, "HeadLight" + i, config.HeadLightPoints[i] + new Vector3(0f, 0f, -1.5f), white, 1.3f, 18f));
         for (int i = 0; i < config.TailLightPoints.Length; i++)
         {
             Vector3 p = config.TailLightPoints[i];
-            brake.Add(Lamp(root, "BrakeLight" + i, p));
-            reverse.Add(Lamp(root, "ReverseLight" + i, p + new Vector3(p.X < 0 ? 0.2f : -0.2f, 0f, 0f)));
-            (p.X < 0 ? left : right).Add(Lamp(root, "Indicator" + i, p + new Vector3(p.X < 0 ? -0.15f : 0.15f, 0f, 0f)));
+            brake.Add(Lamp(root, "BrakeLight" + i, p + new Vector3(0f, 0f, 0.3f), red, 0.8f, 3f));
+            reverse.Add(Lamp(root, "ReverseLight" + i, p + new Vector3(p.X < 0 ? 0.2f : -0.2f, 0f, 0.6f), white, 0.8f, 5f));
+            (p.X < 0 ? left : right).Add(Lamp(root, "Indicator" + i, p + new Vector3(p.X < 0 ? -0.15f : 0.15f, 0f, 0.3f), amber, 0.8f, 2.5f));
         }
         for (int i = 0; i < config.HeadLightPoints.Length; i++)
         {
             Vector3 p = config.HeadLightPoints[i];
-            (p.X < 0 ? left : right).Add(Lamp(root, "FrontIndicator" + i, p + new Vector3(p.X < 0 ? -0.2f : 0.2f, 0f, 0f)));
+            (p.X < 0 ? left : right).Add(Lamp(root, "FrontIndicator" + i, p + new Vector3(p.X < 0 ? -0.2f : 0.2f, 0f, -0.3f), amber, 0.8f, 2.5f));
         }
     }
 
-    static GameObject Lamp(GameObject root, string name, Vector3 local)
+    /// <summary>A lamp: a small point light, switched by activating its object (off to begin with).</summary>
+    static GameObject Lamp(GameObject root, string name, Vector3 local, Color color, float intensity, float rangeM)
     {
         var go = new GameObject(name, root.Transform);
         go.Transform.LocalPosition = local;
+        var light = go.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = rangeM;
         go.SetActive(false);
         return go;
     }
