@@ -161,7 +161,7 @@ public sealed class PhysicsBench : IBenchmark
         long r0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < Rays; i++)
         {
-            float x = -200f + (i % 997) * 0.4f, z = -200f + (i % 991) * 0.4f;
+            float x = -200.123f + (i % 997) * 0.4017f, z = -199.877f + (i % 991) * 0.4031f; // off the grid lines: a ray down an edge costs up to three casts
             if (EnginePhysics.Raycast(new Vector3(x, Height(x, z) + 1f, z), -Vector3.UnitY, out _, 2f, EnginePhysics.AllLayers, QueryTriggerInteraction.Ignore)) hits++;
         }
         raySeconds = Stopwatch.GetElapsedTime(r0).TotalSeconds / Rays;
@@ -299,7 +299,7 @@ public sealed class PhysicsBench : IBenchmark
         long r0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < Rays; i++)
         {
-            float x = -200f + (i % 997) * 0.4f, z = -200f + (i % 991) * 0.4f;
+            float x = -200.123f + (i % 997) * 0.4017f, z = -199.877f + (i % 991) * 0.4031f; // off the grid lines: a ray down an edge costs up to three casts
             w.DynamicTree.RayCast(new JVector(x, Height(x, z) + 1f, z), -JVector.UnitY, 2f, any, null, out _, out _, out _);
         }
         raySeconds = Stopwatch.GetElapsedTime(r0).TotalSeconds / Rays;

@@ -272,9 +272,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         var body = J.CreateRigidBody();
         body.Tag = c;
         body.MotionType = MotionType.Static;
-        foreach (var s in _shapeScratch) body.AddShape(s, MassInertiaUpdateMode.Preserve);
+        // Placed before its shapes go in, so that the broad phase files each shape once, where it stays.
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
+        body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         body.Friction = c.EffectiveMaterial.Friction;
         body.Restitution = c.EffectiveMaterial.Bounciness;
         c.World = this;

@@ -440,10 +440,9 @@ public sealed class Rigidbody : Component
             }
         }
 
-        foreach (var s in scratch) Body.AddShape(s, MassInertiaUpdateMode.Preserve);
-
         Body.Position = (origin + Vector3.Transform(_centerOfMass, rotation)).ToJ();
         Body.Orientation = rotation.ToJ();
+        Body.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
         Body.AllowedMotion = ToMotionAxes(_constraints);
         ApplyMassInertia();
         ApplyMaterial();
