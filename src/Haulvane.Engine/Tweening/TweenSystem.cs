@@ -39,7 +39,7 @@ public sealed class TweenSystem : IFrameSystem
         float game = time.FrameDeltaTime, real = time.UnscaledDeltaTime;
         // Tweens made by callbacks during this pass start next frame.
         int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < _tweens.Count; i++)
         {
             var t = _tweens[i];
             if (t.InSequence || !t.IsActive) continue;
@@ -69,7 +69,7 @@ public sealed class TweenSystem : IFrameSystem
     /// <summary>Kills every tween.</summary>
     internal void KillAll()
     {
+        // Marked only: this may run inside a tween's callback while the list is being stepped.
         for (int i = 0; i < _tweens.Count; i++) _tweens[i].IsActive = false;
-        _tweens.Clear();
     }
 }

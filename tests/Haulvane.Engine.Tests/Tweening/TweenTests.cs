@@ -84,6 +84,27 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_completion_callback_may_kill_every_tween_or_start_new_ones()
+    {
+        using var t = NewHost();
+        var a = new GameObject("A");
+        var b = new GameObject("B");
+        b.Transform.LocalMoveXTo(100, 1f).SetEase(Ease.Linear);
+        Tween? next = null;
+        a.Transform.LocalMoveXTo(1, 0.1f).OnComplete(() =>
+        {
+            Tweens.KillAll();
+            next = a.Transform.LocalMoveYTo(5, 0.1f).SetEase(Ease.Linear);
+        });
+        t.Step(20);
+        Assert.Equal(0, t.Host.ErrorCount);
+        Assert.InRange(b.Transform.LocalPosition.X, 9f, 11f); // stopped where the kill found it
+        Assert.NotNull(next);
+        Assert.True(next!.IsComplete);
+        Assert.Equal(5f, a.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
     public void A_tween_of_a_destroyed_object_ends_quietly()
     {
         using var t = NewHost();
