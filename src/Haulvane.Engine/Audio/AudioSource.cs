@@ -171,6 +171,7 @@ public sealed class AudioSource : Behaviour
         PushMixNow();
     }
 
+    /// <summary>Goes on from where <see cref="Pause"/> held it.</summary>
     public void UnPause()
     {
         _paused = false;

@@ -19,8 +19,10 @@ public interface IAudioDevice : IDisposable
     /// <summary>Starts <paramref name="clip"/> on the voice from <paramref name="startSeconds"/> (clip time), unpaused.</summary>
     void Play(int voice, AudioClip clip, double startSeconds, bool loop);
 
+    /// <summary>Stops the voice; it stays allocated for the next clip.</summary>
     void Stop(int voice);
 
+    /// <summary>Holds a playing voice where it is, or lets it go on.</summary>
     void SetPaused(int voice, bool paused);
 
     /// <summary>Whether the voice wraps to the start at the clip's end; may change while it plays.</summary>
@@ -29,6 +31,7 @@ public interface IAudioDevice : IDisposable
     /// <summary>This frame's mix: linear gain 0..1, pitch (playback rate, &gt; 0), pan -1 left .. 1 right.</summary>
     void SetMix(int voice, float gain, float pitch, float pan);
 
+    /// <summary>What the voice does now.</summary>
     AudioVoiceState GetState(int voice);
 
     /// <summary>Advances every playing voice by <paramref name="realSeconds"/> and feeds the sound card; once a frame.</summary>

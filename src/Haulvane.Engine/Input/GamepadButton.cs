@@ -10,10 +10,3 @@ public enum GamepadButton
     LeftStick, RightStick,
     Count,
 }
-
-/// <summary>Gamepad axes, each -1..1 (triggers 0..1).</summary>
-public enum GamepadAxis
-{
-    LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger,
-    Count,
-}

@@ -1,16 +1,16 @@
 namespace Haulvane.Engine;
 
-/// <summary>What a binding listens to.</summary>
-public enum InputBindingKind { Key, Button, Axis }
-
 /// <summary>
 /// One control bound to an action: a key or gamepad button (worth <see cref="Sign"/> while held) or a gamepad axis
 /// (its value × <see cref="Sign"/>, after the dead zone). A negative sign steers left, or reads a stick's other half.
 /// </summary>
 public readonly record struct InputBinding(InputBindingKind Kind, Key Key, GamepadButton Button, GamepadAxis Axis, float Sign)
 {
+    /// <summary>A key worth <paramref name="sign"/> while held.</summary>
     public static InputBinding OfKey(Key key, float sign = 1f) => new(InputBindingKind.Key, key, default, default, sign);
+    /// <summary>A gamepad button worth <paramref name="sign"/> while held.</summary>
     public static InputBinding OfButton(GamepadButton button, float sign = 1f) => new(InputBindingKind.Button, Key.None, button, default, sign);
+    /// <summary>A gamepad axis read as its value × <paramref name="sign"/> after the dead zone.</summary>
     public static InputBinding OfAxis(GamepadAxis axis, float sign = 1f) => new(InputBindingKind.Axis, Key.None, default, axis, sign);
 
     /// <summary>A short name for help texts and the settings file: "W", "-Left", "Button:South", "Axis:LeftX+".</summary>

@@ -107,8 +107,11 @@ public sealed class InputMap
         return this;
     }
 
+    /// <summary>Binds a key (<paramref name="sign"/> -1 steers left).</summary>
     public InputMap BindKey(InputAction action, Key key, float sign = 1f) => Bind(action, InputBinding.OfKey(key, sign));
+    /// <summary>Binds a gamepad button.</summary>
     public InputMap BindButton(InputAction action, GamepadButton button, float sign = 1f) => Bind(action, InputBinding.OfButton(button, sign));
+    /// <summary>Binds a gamepad axis (<paramref name="sign"/> -1 reads its negative half, e.g. stick up).</summary>
     public InputMap BindAxis(InputAction action, GamepadAxis axis, float sign = 1f) => Bind(action, InputBinding.OfAxis(axis, sign));
 
     /// <summary>Removes every control of an action.</summary>

@@ -9,23 +9,41 @@ namespace Haulvane.Engine;
 /// </summary>
 public sealed class Sounds
 {
+    /// <summary>Loop: a six-cylinder diesel idling at <see cref="EngineClipRpm"/>; pitch it by <see cref="EnginePitch"/>.</summary>
     public const string Engine = "engine";
+    /// <summary>The starter cranking and the engine catching, 1.6 s.</summary>
     public const string EngineStart = "engineStart";
+    /// <summary>Loop: tyres squealing on tarmac.</summary>
     public const string Skid = "skid";
+    /// <summary>A heavy collision: thud, crumpling metal, ringing panels, debris; 1.4 s.</summary>
     public const string Crash = "crash";
+    /// <summary>Loop: the reversing warning, a 1 kHz beep every half second.</summary>
     public const string ReverseBeep = "reverseBeep";
+    /// <summary>A button click, 40 ms.</summary>
     public const string Click = "click";
+    /// <summary>The indicator relay closing.</summary>
     public const string IndicatorTick = "indicatorTick";
+    /// <summary>The indicator relay opening, lower and softer.</summary>
     public const string IndicatorTock = "indicatorTock";
+    /// <summary>Loop: the indicator relay running, tick and tock half a second apart.</summary>
     public const string IndicatorLoop = "indicatorLoop";
+    /// <summary>A coin picked up: two bright notes.</summary>
     public const string Coin = "coin";
+    /// <summary>The level-complete jingle: a rising arpeggio and a held chord, 2 s.</summary>
     public const string Victory = "victory";
+    /// <summary>A traffic rule kept: a rising chime.</summary>
     public const string ChimeGood = "chimeGood";
+    /// <summary>A traffic rule broken: a low falling buzz.</summary>
     public const string ChimeBad = "chimeBad";
+    /// <summary>A nitro boost: a rising whoosh, 1.2 s.</summary>
     public const string Nitro = "nitro";
+    /// <summary>Loop: steady rain.</summary>
     public const string Rain = "rain";
+    /// <summary>Loop: the radio between stations, 2.5 s (as long as a station change takes).</summary>
     public const string RadioNoise = "radioNoise";
+    /// <summary>A roll of thunder, 4.5 s.</summary>
     public const string Thunder = "thunder";
+    /// <summary>Loop: birdsong after the rain.</summary>
     public const string Birds = "birds";
 
     /// <summary>Crankshaft speed the <see cref="Engine"/> loop was made at, in rpm: play it at pitch rpm / this.</summary>
