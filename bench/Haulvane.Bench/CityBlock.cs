@@ -68,18 +68,18 @@ internal static class CityBlock
             go.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
             if (scale != 1f) go.Transform.LocalScale = new Vector3(scale);
         }
-        for (int i = 0; i < 260; i++)
+        for (int i = 0; i < 120; i++)
         {
             float a = (float)rng.NextDouble() * MathF.Tau, r = 30f + (float)rng.NextDouble() * 260f;
             float x = MathF.Cos(a) * r, z = MathF.Sin(a) * r;
             x = MathF.Round(x / 60f) * 60f + 7.5f * (rng.Next(2) * 2 - 1);
             Prop(i % 3 == 0 ? TreeModels.Conifer() : TreeModels.Broadleaf(), x, z, rng.Next(360), 0.8f + (float)rng.NextDouble() * 0.4f);
         }
-        for (int i = 0; i < 70; i++) Prop(StreetProps.StreetLamp(), (i % 7 - 3) * 60f + 6.5f, (i / 7 - 5) * 24f + 12f, 90f);
-        for (int i = 0; i < 80; i++) Prop(StreetProps.Cone(), -50f + (i % 20) * 1.5f, -5.5f + (i / 20) * 3.5f, 0f);
-        for (int i = 0; i < 30; i++) Prop(StreetProps.Sign((SignKind)(i % 4)), (i % 6 - 3) * 60f - 6.5f, (i / 6 - 2) * 60f + 20f, 0f);
+        for (int i = 0; i < 50; i++) Prop(StreetProps.StreetLamp(), (i % 7 - 3) * 60f + 6.5f, (i / 7 - 4) * 24f + 12f, 90f);
+        for (int i = 0; i < 30; i++) Prop(StreetProps.Cone(), -50f + (i % 15) * 1.5f, -5.5f + (i / 15) * 3.5f, 0f);
+        for (int i = 0; i < 20; i++) Prop(StreetProps.Sign((SignKind)(i % 4)), (i % 6 - 3) * 60f - 6.5f, (i / 6 - 2) * 60f + 20f, 0f);
         var paints = Palette.BodyPaints;
-        for (int i = 0; i < 48; i++)
+        for (int i = 0; i < 30; i++)
         {
             var car = CarModels.Build((CarStyle)(i % 6), paints[i % paints.Length]);
             Prop(car, (i % 8 - 4) * 60f + 3.2f, (i / 8 - 3) * 50f + 15f, 0f);
