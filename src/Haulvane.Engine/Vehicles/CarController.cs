@@ -14,6 +14,7 @@ public sealed class CarController : Behaviour
     readonly List<WheelCollider> _all = new(12);
     Rigidbody? _body;
     float _blinkTimer;
+    float _reverseDwell;
     bool _engineRunning = true;
     float _engineTorque = 5500f, _brakeTorque = 9000f, _maxSpeed = 90f;
 
@@ -60,6 +61,8 @@ public sealed class CarController : Behaviour
     public bool AutomaticGear { get; set; } = true;
     /// <summary>Drive or reverse only changes through <see cref="ChangeGear"/>, never by auto reverse.</summary>
     public bool SemiAutomaticGear { get; set; }
+    /// <summary>Seconds the pedal must be held at a standstill before auto reverse changes direction.</summary>
+    public float AutoReverseDelay { get; set; } = 0.4f;
     /// <summary>Neutral: no drive torque.</summary>
     public bool NGear { get; set; }
     /// <summary>Current gear: 0 first, −1 reverse.</summary>
@@ -309,8 +312,16 @@ public sealed class CarController : Behaviour
         // Auto reverse: the brake held at a standstill selects reverse, the accelerator selects drive again.
         if (VehicleSettings.Instance.AutoReverse && !SemiAutomaticGear && !NGear)
         {
-            if (Direction > 0 && brake > 0.1f && gas < 0.1f && SignedSpeed < 2f && !Box.Shifting) Box.ShiftTo(-1);
-            else if (Direction < 0 && gas > 0.1f && brake < 0.1f && SignedSpeed > -2f && !Box.Shifting) Box.ShiftTo(0);
+            // The pedal has to stay down at a standstill for a moment: a driver holding the brake at a stop line
+            // does not want to roll backwards the instant the truck stops.
+            bool wantsReverse = Direction > 0 && brake > 0.1f && gas < 0.1f && SignedSpeed < 2f;
+            bool wantsForward = Direction < 0 && gas > 0.1f && brake < 0.1f && SignedSpeed > -2f;
+            _reverseDwell = wantsReverse || wantsForward ? _reverseDwell + dt : 0f;
+            if (_reverseDwell >= AutoReverseDelay && !Box.Shifting)
+            {
+                Box.ShiftTo(wantsReverse ? -1 : 0);
+                _reverseDwell = 0f;
+            }
             if (Direction < 0) (gas, brake) = (brake, gas);
         }
         GasInput = gas;

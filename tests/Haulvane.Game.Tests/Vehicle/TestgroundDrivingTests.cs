@@ -92,7 +92,10 @@ public sealed class TestgroundDrivingTests(ITestOutputHelper output)
         var car = rig.Truck;
         rig.Seconds(1f);
         rig.Sim.Hold(InputAction.Brake, 1f, 5f);
-        rig.Seconds(5f);
+        // A brake held at a stop line for a moment keeps the truck in drive.
+        rig.Seconds(0.3f);
+        Assert.True(car.CurrentGear >= 0 && !car.ChangingGear, "reverse engaged the moment the brake was held");
+        rig.Seconds(4.7f);
         Assert.Equal(-1, car.CurrentGear);
         Assert.True(car.SignedSpeed < -3f, $"speed {car.SignedSpeed}");
         Assert.True(car.ReverseLights.TrueForAll(l => l.ActiveSelf));
