@@ -43,6 +43,16 @@ public static class MenuReads
         return 0;
     }
 
-    static void Warn(string key, int raw, int sound) =>
-        Log.Once("menu-clamp:" + key, LogLevel.Warning, $"stored \"{key}\" = {raw} is out of range; the menu uses {sound} (the store is left as it is)");
+    // Keys already reported for the running host; checked before any text is built, so a damaged value read every
+    // frame costs no allocation after its one line.
+    static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    static GameHost? _warnedFor;
+
+    static void Warn(string key, int raw, int sound)
+    {
+        var host = GameHost.Current;
+        if (!ReferenceEquals(host, _warnedFor)) { Warned.Clear(); _warnedFor = host; }
+        if (!Warned.Add(key)) return;
+        Log.Warn($"stored \"{key}\" = {raw} is out of range; the menu uses {sound} (the store is left as it is)");
+    }
 }

@@ -33,6 +33,8 @@ public static class BootScene
         loader.fillerBar = Ui.FillBar("LoadingBar", loading.Transform, new Vector2(0, -300), new Vector2(1200, 44), Ui.CardColor, Ui.Accent);
         loader.LoadingTxt = Ui.Label("LoadingTxt", loading.Transform, texts.LoadingFirst, new Vector2(0, -220), new Vector2(1200, 80), 48f);
         loader.LoadingTxt.ShrinkToFit = false;
+        var percent = Ui.Label("LoadingPercent", loading.Transform, "0" + texts.PercentSuffix, new Vector2(0, -370), new Vector2(400, 70), 40f, color: Ui.MutedText);
+        percent.GameObject.AddComponent<lodingText>().txt = percent;
 
         var privacy = Ui.FullPanel("PrivacyPolicyPanel", root, Ui.Backdrop, active: false);
         loader.PrivacyPolicyPanel = privacy.GameObject;

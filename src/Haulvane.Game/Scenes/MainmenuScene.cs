@@ -387,6 +387,12 @@ public static class MainmenuScene
 
     static void BuildLoading(MM_Manager mm, Transform root)
     {
+        // Where the standard banner sits; shown only while the banner is loaded.
+        var banner = Ui.Box("BannerAdBar", root, new Vector2(0, -505), new Vector2(1000, 70), new Color(0, 0, 0, 0.35f), 0f);
+        banner.RaycastTarget = false;
+        banner.GameObject.SetActive(false);
+        mm.BannerAdBar = banner.GameObject;
+
         var panel = Ui.FullPanel("loading_panel", root, new Color(0.05f, 0.07f, 0.10f, 1f), active: false);
         mm.loading_panel = panel.GameObject;
         Ui.Label("LoadingLogo", panel.Transform, "HAULVANE", new Vector2(0, 200), new Vector2(1200, 200), 140f, color: Ui.Accent);

@@ -277,4 +277,26 @@ public sealed class MenuButtonTests
         Assert.Equal(["https://store.invalid/haulvane", FrontendContent.Settings.MakerListingUrl], g.Platform.OpenedUrls);
         Assert.Equal(1, g.Count(LogLevel.Warning, "links.makerListing"));
     }
+
+    [Fact]
+    public void The_panels_can_be_walked_and_used_by_gamepad()
+    {
+        using var g = new FrontendFixture();
+        var mm = MenuScene.Start(g);
+        var ui = Engine.UI.UiSystem.For(g.Host);
+        foreach (var b in new[] { GamepadButton.DPadDown, GamepadButton.DPadDown, GamepadButton.DPadRight, GamepadButton.DPadRight, GamepadButton.DPadUp })
+        {
+            g.Host.Input.Simulated.Press(b);
+            g.Host.Step();
+            g.Host.Step();
+        }
+        Assert.Equal("play", ui.Selected?.GameObject.Name);
+        g.Host.Input.Simulated.Press(GamepadButton.South);
+        g.Host.Step();
+        Assert.Equal("modes,loading", MenuScene.Panels(mm));
+        g.WaitForOverlay();
+        g.Host.Input.Simulated.Press(GamepadButton.East); // back
+        g.Host.Step();
+        Assert.Equal("main,bg,loading", MenuScene.Panels(mm));
+    }
 }
