@@ -27,6 +27,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
         "parked on the flat for 10 s: no creep, no jitter",
         "squats under full throttle, leans out of a right-hand corner",
         "engine off: the accelerator does nothing",
+        "loaded rig parked with the handbrake on the 15% hill creeps under 0.3 m in 10 s",
     };
 
     [Theory]
@@ -220,6 +221,27 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                 rig.Sim.Hold(InputAction.Throttle, 1f, 5f);
                 rig.Seconds(5f);
                 Assert.True(rig.Truck.Speed > 5f);
+                break;
+            }
+            case "loaded rig parked with the handbrake on the 15% hill creeps under 0.3 m in 10 s":
+            {
+                // Truck near the top of the climb so that the whole 25 t rig stands on the slope; the trailer's brakes
+                // come on with the truck's handbrake. A little more slack than solo: the hitch carries 10 t of pull.
+                float along = TestgroundScene.HillLength - 6f;
+                float pitch = MathF.Atan(TestgroundScene.HillGrade) * MathEx.Rad2Deg;
+                rig.Place(new Vector3(TestgroundScene.HillX, along * TestgroundScene.HillGrade + 0.05f, TestgroundScene.HillFootZ - along), 0f, pitch);
+                rig.Sim.Hold(InputAction.Handbrake, 1f, 40f);
+                rig.Host.RunFrames(2);
+                var trailer = rig.CoupleTrailer();
+                rig.Seconds(4f);
+                var p0 = rig.Truck.Transform.Position;
+                var t0 = trailer.Transform.Position;
+                rig.Seconds(10f);
+                float creep = Vector3.Distance(p0, rig.Truck.Transform.Position);
+                float trailerCreep = Vector3.Distance(t0, trailer.Transform.Position);
+                output.WriteLine($"rig creep: truck {creep:F3} m, trailer {trailerCreep:F3} m; trailer up {trailer.Transform.Up.Y:F3}");
+                Assert.True(trailer.IsAttached);
+                Assert.True(creep < 0.3f && trailerCreep < 0.3f, $"crept {creep} / {trailerCreep} m");
                 break;
             }
             default: throw new ArgumentException(name);
