@@ -1,0 +1,40 @@
+namespace Haulvane.Tests;
+
+/// <summary>The front end through the real executable: first run, consent, menu, a City level, the garage, the load.</summary>
+public sealed class FrontendProcessTests
+{
+    [Fact]
+    public void A_first_run_walks_from_the_privacy_panel_to_the_gameplay_load_and_a_second_run_skips_the_panel()
+    {
+        using var game = new GameProcess();
+        string walk = game.WriteFile("walk.txt", """
+            frames 2
+            expect-active PrivacyPolicyPanel
+            expect-pref PPStr 1
+            click ContinueBtn
+            wait-real 2
+            expect-scene Mainmenu
+            click play
+            wait-real 2.5
+            click LevelSelectionCity
+            wait-real 2.5
+            click CityLevel1
+            wait-real 2.5
+            expect-active TruckPanel
+            click trailer_Panel
+            wait-real 5.5
+            expect-scene Gameplay
+            """);
+        var first = game.Run(["--headless", "--script", walk]);
+        Assert.True(first.ExitCode == 0, first.Stderr);
+
+        string second = game.WriteFile("second.txt", """
+            frames 2
+            expect-active LoadingPanel
+            wait-real 2
+            expect-scene Mainmenu
+            """);
+        var again = game.Run(["--headless", "--script", second]);
+        Assert.True(again.ExitCode == 0, again.Stderr);
+    }
+}
