@@ -364,16 +364,46 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         if (_kinematicTriggerUsers > 0) DetectKinematicTriggers();
         Events.GatherCollisions(_bodies, J.SubstepCount);
         Events.Dispatch();
+        // After the frame's last step, show the poses of this frame before Update and LateUpdate run (a chase camera then follows what is drawn).
+        var time = Host.Time;
+        if (time.InFixedStep && time.FixedAccumulator < dt - 1e-7) Interpolate();
     }
 
-    void IFrameSystem.LateFrame() => Interpolate();
+    /// <summary>
+    /// Before the frame's fixed steps: put interpolating bodies back on their exact poses, so FixedUpdate reads the
+    /// physics state; in a frame without a step, move them on between their last two poses instead.
+    /// </summary>
+    void IFrameSystem.EarlyFrame()
+    {
+        if (_disposed) return;
+        var time = Host.Time;
+        float step = time.FixedDeltaTime;
+        double accumulated = time.FixedAccumulator + time.FrameDeltaTime;
+        if (accumulated >= step - 1e-7) RestoreExactPoses();
+        else Interpolate((float)(accumulated / step));
+    }
+
+    void RestoreExactPoses()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Interpolation != RigidbodyInterpolation.Interpolate || rb.Transform.Version != rb.WrittenVersion) continue;
+            if (rb.ShownPosition == rb.CurrPosition && rb.ShownRotation == rb.CurrRotation) continue;
+            rb.WriteTransform(rb.CurrPosition, rb.CurrRotation);
+        }
+    }
 
     /// <summary>Puts interpolating bodies' transforms between their last two step poses, by the fraction of a step that has passed.</summary>
     internal void Interpolate()
     {
-        if (_disposed) return;
         var time = Host.Time;
-        float alpha = time.FixedDeltaTime > 0f ? (float)(time.FixedAccumulator / time.FixedDeltaTime) : 1f;
+        Interpolate(time.FixedDeltaTime > 0f ? (float)(time.FixedAccumulator / time.FixedDeltaTime) : 1f);
+    }
+
+    void Interpolate(float alpha)
+    {
+        if (_disposed) return;
         alpha = Math.Clamp(alpha, 0f, 1f);
         for (int i = 0; i < _bodies.Count; i++)
         {

@@ -453,6 +453,7 @@ public sealed class Rigidbody : Component
         }
         PrevPosition = CurrPosition = origin;
         PrevRotation = CurrRotation = rotation;
+        if (Transform.Version != WrittenVersion || fresh) { ShownPosition = Transform.Position; ShownRotation = Transform.Rotation; }
         WrittenVersion = Transform.Version;
         BuiltScale = Transform.LossyScale;
     }
@@ -581,7 +582,7 @@ public sealed class Rigidbody : Component
         }
         CurrRotation = rot;
         CurrPosition = body.Position.ToN() - Vector3.Transform(_centerOfMass, rot);
-        WriteTransform(CurrPosition, CurrRotation);
+        if (CurrPosition != ShownPosition || CurrRotation != ShownRotation) WriteTransform(CurrPosition, CurrRotation);
     }
 
     internal void WriteTransform(Vector3 position, Quaternion rotation)
@@ -589,7 +590,13 @@ public sealed class Rigidbody : Component
         var t = Transform;
         t.SetPositionAndRotation(position, rotation);
         WrittenVersion = t.Version;
+        ShownPosition = position;
+        ShownRotation = rotation;
     }
+
+    /// <summary>The pose last written to the transform.</summary>
+    internal Vector3 ShownPosition;
+    internal Quaternion ShownRotation = Quaternion.Identity;
 
     /// <summary>Puts the body where its transform is (the transform was moved by script).</summary>
     internal void TeleportToTransform()
@@ -599,8 +606,8 @@ public sealed class Rigidbody : Component
         var rot = t.Rotation;
         body.Position = (t.Position + Vector3.Transform(_centerOfMass, rot)).ToJ();
         body.Orientation = rot.ToJ();
-        PrevPosition = CurrPosition = t.Position;
-        PrevRotation = CurrRotation = rot;
+        PrevPosition = CurrPosition = ShownPosition = t.Position;
+        PrevRotation = CurrRotation = ShownRotation = rot;
         WrittenVersion = t.Version;
     }
 }

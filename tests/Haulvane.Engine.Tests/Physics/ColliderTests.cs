@@ -77,9 +77,11 @@ public sealed class ColliderTests
     {
         using var t = PhysicsScene.Host();
         var box = PhysicsScene.Box("box", new Vector3(0, 5, 0), Vector3.One);
+        box.Interpolation = RigidbodyInterpolation.None; // the transform is on the physics pose after every step
         t.Step(10);
-        var y = box.Position.Y;
         GameObject.Destroy(box);
+        t.Step(); // the body still steps in this frame and goes at its end
+        var y = box.Transform.Position.Y;
         t.Step(30);
         Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f));
         Assert.Null(hit.Rigidbody);

@@ -140,6 +140,43 @@ public sealed class RigidbodyTests
         Assert.True(ball.Position.X - ball.Transform.Position.X <= 0.02f + 1e-5f);
     }
 
+    /// <summary>Reads the body's transform in FixedUpdate and in LateUpdate (as a chase camera does).</summary>
+    sealed class PoseReader : Behaviour
+    {
+        public Rigidbody Body = null!;
+        public float FixedSeenX, FixedExactX, LateSeenX;
+        public int FixedMismatches;
+        protected internal override void FixedUpdate()
+        {
+            FixedSeenX = Transform.Position.X;
+            FixedExactX = Body.Position.X;
+            if (MathF.Abs(FixedSeenX - FixedExactX) > 1e-5f) FixedMismatches++;
+        }
+        protected internal override void LateUpdate() => LateSeenX = Transform.Position.X;
+    }
+
+    [Theory]
+    [InlineData(0.005)] // four frames a step
+    [InlineData(0.013)] // steps in some frames, not in others
+    [InlineData(0.045)] // two or three steps a frame
+    public void FixedUpdate_sees_the_exact_pose_and_LateUpdate_sees_the_drawn_one(double frameSeconds)
+    {
+        using var t = new TestHost(frameSeconds: frameSeconds);
+        var ball = PhysicsScene.Ball("ball", new Vector3(0, 10, 0));
+        ball.UseGravity = false;
+        var reader = ball.GameObject.AddComponent<PoseReader>();
+        reader.Body = ball;
+        t.Step(3);
+        ball.Velocity = new Vector3(5, 0, 0);
+        for (int i = 0; i < 60; i++)
+        {
+            t.Step();
+            Assert.Equal(ball.Transform.Position.X, reader.LateSeenX); // what LateUpdate saw is what is drawn
+        }
+        Assert.Equal(0, reader.FixedMismatches);
+        Assert.True(ball.Transform.Position.X < ball.Position.X + 1e-5f, "drawn at most where the physics is");
+    }
+
     [Fact]
     public void Moving_the_transform_of_a_body_teleports_it()
     {
