@@ -33,7 +33,7 @@ public sealed class WorldBench : IBenchmark
             Console.WriteLine("window: skipped (no display; run under xvfb-run for frame times)");
             return 0;
         }
-        return Window(args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600);
+        return Window(args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600, args.Length > 1 ? args[1] : null);
     }
 
     static void Roads(string name, Haulvane.Game.World.Layout.WorldLayout layout)
@@ -74,13 +74,20 @@ public sealed class WorldBench : IBenchmark
             Haulvane.Engine.Physics.Physics.Raycast(new Vector3(0, 500, 0), -Vector3.UnitY, 1000f);
             physics.Add(sw.Elapsed.TotalMilliseconds);
             objects = host.Scenes.Active.RootObjects.Count;
+            if (round == 2)
+            {
+                host.RunFrames(10);
+                sw.Restart();
+                host.RunFrames(100);
+                Console.WriteLine($"{scene,-16} headless frame (behaviours, physics, no drawing) {sw.Elapsed.TotalMilliseconds / 100:F2} ms");
+            }
         }
         load.Sort();
         physics.Sort();
         Console.WriteLine($"{scene,-16} build {load[1],7:F0} ms (median of 3; first {load[0]:F0}..{load[2]:F0}), colliders built at the first ray cast {physics[1],6:F0} ms, {objects} root objects");
     }
 
-    static int Window(int frames)
+    static int Window(int frames, string? hide)
     {
         var backend = WindowBackend.TryCreate(new WindowOptions { VSync = false }, out string error);
         if (backend is not RaylibBackend window)
@@ -93,30 +100,49 @@ public sealed class WorldBench : IBenchmark
         host.Scenes.LoadImmediately(GameplayCityScene.Name);
         var cam = GameObject.Find("Main Camera")!;
         cam.GetComponent<OverviewCamera>()!.Enabled = false;
-        // A chase-like view: 4 m up, 12 m behind a point driving north up the avenue's right lane at 50 km/h, then east along a street.
-        Vector3 Path(float metres)
-        {
-            float leg = 1700f;
-            if (metres < leg) return new Vector3(5.25f, 0, 900f - metres);
-            return new Vector3(-800f + (metres - leg), 0, -597.5f);
-        }
+        // The same path twice in one run: first with the world switched off (sky, clear and the frame loop: what any scene
+        // costs on this machine now), then the whole city.
+        var roots = new[] { "World", "Props", "Junctions" }.Select(n => GameObject.Find(n)!).ToArray();
+        if (hide != null)
+            foreach (var name in hide.Split(','))
+                GameObject.Find(name)?.SetActive(false);
+        var (baseMean, baseP99, _) = Drive(frames, roots, false);
+        var (mean, p99, calls) = Drive(frames, roots, true);
+        Console.WriteLine($"City window 1280x720, {frames} frames along the avenue and a street, camera 4 m up, 12 m behind:");
+        Console.WriteLine($"  empty frame (sky only)  mean {baseMean:F2} ms, p99 {baseP99:F2} ms");
+        Console.WriteLine($"  city                    mean {mean:F2} ms, p99 {p99:F2} ms (target mean < 16.7 ms); the city adds {mean - baseMean:F2} ms");
+        Console.WriteLine($"  draw calls per frame    mean {calls.Average():F0}, max {calls.Max()}; static batches {window.StaticBatchCount}");
+        return 0;
+    }
+
+    static (double mean, double p99, int[] calls) Drive(int frames, GameObject[] roots, bool on)
+    {
+        var host = GameHost.Current!;
+        var window = (RaylibBackend)host.Backend;
+        foreach (var r in roots) r.SetActive(on);
+        var cam = GameObject.Find("Main Camera")!;
         var times = new double[frames];
         var calls = new int[frames];
-        for (int i = 0; i < 30; i++) Place(cam, Path, 0f, host);
+        for (int i = 0; i < 30; i++) Place(cam, Route, 0f, host);
         for (int i = 0; i < frames; i++)
         {
             float s = i * (50f / 3.6f) / 60f * 3f;
             var sw = Stopwatch.StartNew();
-            Place(cam, Path, s, host);
+            Place(cam, Route, s, host);
             times[i] = sw.Elapsed.TotalMilliseconds;
             calls[i] = window.DrawCalls;
         }
+        double mean = times.Average();
         Array.Sort(times);
-        double mean = times.Average(), p99 = times[(int)(frames * 0.99) - 1], med = times[frames / 2];
-        Console.WriteLine($"City window 1280x720, {frames} frames along the avenue and a street at street level:");
-        Console.WriteLine($"  frame time mean {mean:F2} ms, median {med:F2} ms, p99 {p99:F2} ms (target mean < 16.7 ms)");
-        Console.WriteLine($"  draw calls per frame mean {calls.Average():F0}, max {calls.Max()}; static batches {window.StaticBatchCount}");
-        return 0;
+        return (mean, times[Math.Max(0, (int)(frames * 0.99) - 1)], calls);
+    }
+
+    /// <summary>North up the avenue's right-hand lane, then east along a street, metres from the start.</summary>
+    static Vector3 Route(float metres)
+    {
+        const float leg = 1700f;
+        if (metres < leg) return new Vector3(5.25f, 0, 900f - metres);
+        return new Vector3(-800f + (metres - leg), 0, -597.5f);
     }
 
     static void Place(GameObject cam, Func<float, Vector3> path, float s, GameHost host)
@@ -143,6 +169,7 @@ public sealed class WorldBench : IBenchmark
             for (int i = 0; i < vps.ChildCount; i++)
             {
                 cam.GoTo(i);
+                GameObject.FindObjectOfType<PropCuller>()?.SweepNow();
                 host.RunFrames(2);
                 string file = System.IO.Path.Combine(dir, $"{(scene == GameplayCityScene.Name ? "city" : "mountain")}-{Slug(vps.GetChild(i).GameObject.Name)}.png");
                 if (!backend.TryScreenshot(file, out string err)) Console.WriteLine($"{file}: {err}");

@@ -33,8 +33,8 @@ public static partial class GameplayCityScene
         lighting.SkyTopColor = Color.FromHex(0x3F7CC8);
         lighting.SkyHorizonColor = Color.FromHex(0xCFE0EC);
         lighting.FogColor = Color.FromHex(0xC8D9E6);
-        lighting.FogStartDistance = 220f;
-        lighting.FogEndDistance = 900f;
+        lighting.FogStartDistance = 150f;
+        lighting.FogEndDistance = 600f;
         lighting.AmbientLight = new Color(0.46f, 0.48f, 0.55f);
         SceneKit.Sun(new Vector3(0.55f, -0.66f, 0.5f), new Color(1f, 0.94f, 0.84f), 1.05f);
 
@@ -52,9 +52,10 @@ public static partial class GameplayCityScene
         StreetFurniture(layout, props.Transform, rng);
         Junctions(layout);
         StaticBatching.Combine(world);
+        props.AddComponent<PropCuller>().Collect(PropCuller.DefaultRange);
 
         LevelRoots(layout);
-        SceneKit.OverviewCamera(Viewpoints(), farClip: 950f);
+        SceneKit.OverviewCamera(Viewpoints(), farClip: 620f);
     }
 
     static void Ground(Transform parent)

@@ -53,6 +53,7 @@ public static partial class GameplayMountainScene
         Forest(props.Transform, ground, layout, rng);
         RoadSigns(props.Transform, layout);
         StaticBatching.Combine(world);
+        props.AddComponent<PropCuller>().Collect(PropCuller.DefaultRange);
 
         LevelRoots(layout);
         SceneKit.OverviewCamera(Viewpoints(ground, layout), farClip: 1500f);
