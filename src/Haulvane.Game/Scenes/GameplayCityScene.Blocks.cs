@@ -60,8 +60,8 @@ public static partial class GameplayCityScene
                 Plot(layout, block, bx, bz, x0, x1, z0, z1, kind);
                 switch (kind)
                 {
-                    case BlockKind.Downtown: Perimeter(block.Transform, x0, x1, z0, z1, rng, 8, 20, 24f, 44f, 18f, 26f); Courtyard(props, x0, x1, z0, z1, rng, 30f); break;
-                    case BlockKind.MidRise: Perimeter(block.Transform, x0, x1, z0, z1, rng, 3, 7, 18f, 36f, 13f, 19f); Courtyard(props, x0, x1, z0, z1, rng, 24f); break;
+                    case BlockKind.Downtown: Perimeter(block.Transform, x0, x1, z0, z1, rng, 8, 20, 24f, 44f, 18f, 26f); Courtyard(block.Transform, props, x0, x1, z0, z1, rng, 30f); break;
+                    case BlockKind.MidRise: Perimeter(block.Transform, x0, x1, z0, z1, rng, 3, 7, 18f, 36f, 13f, 19f); Courtyard(block.Transform, props, x0, x1, z0, z1, rng, 24f); break;
                     case BlockKind.Suburb: Houses(block.Transform, props, x0, x1, z0, z1, rng); break;
                     case BlockKind.Park: Park(block.Transform, props, x0, x1, z0, z1, rng); break;
                     case BlockKind.Industrial: Industrial(block.Transform, props, x0, x1, z0, z1, rng); break;
@@ -72,8 +72,8 @@ public static partial class GameplayCityScene
 
     static Color32 PlotColor(BlockKind k) => k switch
     {
-        BlockKind.Downtown => Palette.Pavement,
-        BlockKind.MidRise => Palette.PavementDark,
+        BlockKind.Downtown => new Color32(170, 170, 166),
+        BlockKind.MidRise => new Color32(160, 158, 150),
         BlockKind.Industrial => Palette.ConcreteDark,
         BlockKind.Depot => Palette.Concrete,
         _ => Palette.Grass,
@@ -181,22 +181,36 @@ public static partial class GameplayCityScene
         Row(new Vector3(x1, 0, z0 + side), Vector3.UnitZ, (z1 - z0) - 2 * side, -90f, -Vector3.UnitX);  // east row, fronts to +X
     }
 
-    /// <summary>The middle of a block of flats: lawns, trees and a car park.</summary>
-    static void Courtyard(Transform props, float x0, float x1, float z0, float z1, Random rng, float keepOut)
+    /// <summary>The middle of a block of flats: lawns with paths, trees and a car park.</summary>
+    static void Courtyard(Transform block, Transform props, float x0, float x1, float z0, float z1, Random rng, float keepOut)
     {
         float ix0 = x0 + keepOut + 6f, ix1 = x1 - keepOut - 6f, iz0 = z0 + keepOut + 6f, iz1 = z1 - keepOut - 6f;
         if (ix1 <= ix0 || iz1 <= iz0) return;
-        for (int i = 0; i < 22; i++)
+        float y = RoadBuilder.PavementLift + 0.012f;
+        var mid = new Vector3((ix0 + ix1) / 2, RoadBuilder.PavementLift, (iz0 + iz1) / 2);
+        var b = new MeshBuilder();
+        b.Plane(mid with { Y = y }, ix1 - ix0, iz1 - iz0, Palette.Grass, 8f);
+        b.Plane(mid with { Y = y + 0.004f }, ix1 - ix0, 3f, Palette.Pavement);
+        b.Plane(mid with { Y = y + 0.004f }, 3f, iz1 - iz0, Palette.Pavement);
+        // Car park in one quarter.
+        var park = new Vector3(ix0 + (ix1 - ix0) * 0.25f, y + 0.006f, iz0 + (iz1 - iz0) * 0.25f);
+        float pw = MathF.Min(44f, (ix1 - ix0) * 0.42f), pd = MathF.Min(26f, (iz1 - iz0) * 0.42f);
+        b.Plane(park, pw, pd, Palette.AsphaltDark);
+        for (int i = 0; i <= (int)(pw / 3f); i++)
+            b.Plane(park + new Vector3(-pw / 2 + i * 3f, 0.003f, -pd / 4), 0.12f, 5f, Palette.LaneWhite);
+        var go = new GameObject("Courtyard", block);
+        CityBuildings.AddPart(go, "Ground", b.ToMesh(block.GameObject.Name + " courtyard"), ModelKit.Scenery);
+        for (int i = 0; i * 3f < pw - 2f; i++)
+        {
+            if (rng.NextDouble() < 0.35) continue;
+            ParkedCar(props, park + new Vector3(-pw / 2 + 1.5f + i * 3f, -0.018f, -pd / 4), 0f, rng);
+        }
+        for (int i = 0; i < 34; i++)
         {
             float x = ix0 + (float)rng.NextDouble() * (ix1 - ix0), z = iz0 + (float)rng.NextDouble() * (iz1 - iz0);
+            if (MathF.Abs(x - mid.X) < 4f || MathF.Abs(z - mid.Z) < 4f) continue;
+            if (MathF.Abs(x - park.X) < pw / 2 + 3f && MathF.Abs(z - park.Z) < pd / 2 + 3f) continue;
             Tree(props, new Vector3(x, RoadBuilder.PavementLift, z), rng, conifer: rng.NextDouble() < 0.25);
-        }
-        // Parked cars in two rows in the middle.
-        var mid = new Vector3((ix0 + ix1) / 2, RoadBuilder.PavementLift, (iz0 + iz1) / 2);
-        for (int i = 0; i < 8; i++)
-        {
-            if (rng.NextDouble() < 0.3) continue;
-            ParkedCar(props, mid + new Vector3(-14f + i * 4f, 0, -4f), 0f, rng);
         }
     }
 

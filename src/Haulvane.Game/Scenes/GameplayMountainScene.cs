@@ -38,6 +38,7 @@ public static partial class GameplayMountainScene
         SceneKit.Sun(new Vector3(-0.5f, -0.6f, 0.62f), new Color(1f, 0.95f, 0.86f), 1.1f);
 
         var layout = MountainLayout.Create();
+        layout.SnowLineMetres = MountainGround.SnowLine;
         RoadNetwork.Create(layout, layout.BuildGraph());
         var ground = new MountainGround(layout);
 
@@ -209,7 +210,7 @@ public static partial class GameplayMountainScene
         foreach (var r in layout.Roads)
             foreach (var p in r.Points) roadPts.Add((new Vector2(p.X, p.Z), r.WidthMetres / 2));
         int planted = 0;
-        for (int i = 0; i < 9000 && planted < 2600; i++)
+        for (int i = 0; i < 16000 && planted < 4200; i++)
         {
             float x = (float)(rng.NextDouble() * 2 - 1) * 1450f, z = (float)(rng.NextDouble() * 2 - 1) * 1450f;
             var p = new Vector2(x, z);
@@ -223,7 +224,7 @@ public static partial class GameplayMountainScene
                 if (Vector2.DistanceSquared(p, rp) < (half + 9f) * (half + 9f)) { clear = false; break; }
             if (!clear) continue;
             // Denser in the west forest and on the massif's foot.
-            float density = x < -500f && z > 450f ? 1f : 0.55f;
+            float density = x < -500f && z > 450f ? 1f : 0.7f;
             if (rng.NextDouble() > density) continue;
             var t = h > 110f || rng.NextDouble() < 0.6 ? TreeModels.Conifer() : TreeModels.Broadleaf();
             t.Transform.SetParent(props, false);
@@ -273,8 +274,11 @@ public static partial class GameplayMountainScene
     {
         var vp = new GameObject("Viewpoints").Transform;
         var road = layout.Roads.Find(r => r.Name == "Mountain road")!;
-        var mid = road.Points[road.Points.Count / 3];
-        SceneKit.Viewpoint(vp, "Mountain road", mid + new Vector3(-160f, 70f, 220f), mid + new Vector3(40f, -10f, -120f));
+        // Above the upper hairpins, looking across them to the summit.
+        var bend = road.Points[0];
+        foreach (var p in road.Points)
+            if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(60f, -520f)) < Vector2.Distance(new Vector2(bend.X, bend.Z), new Vector2(60f, -520f))) bend = p;
+        SceneKit.Viewpoint(vp, "Mountain road", bend + new Vector3(-150f, 95f, 260f), bend + new Vector3(60f, -5f, -140f));
         var s = ground.SummitCentre;
         SceneKit.Viewpoint(vp, "Summit", s + new Vector3(-70f, 14f, 70f), s + new Vector3(20f, 4f, -40f));
         var bridge = layout.Junction("BridgeSouth")!.Position;

@@ -30,6 +30,7 @@ public static class RoadBuilder
     static readonly Color32 SnowTrack = new(170, 176, 184);
     static readonly Color32 Verge = new(128, 118, 96);
     static readonly Color32 Embankment = new(118, 104, 84);
+    static readonly Color32 SnowBank = new(214, 220, 228);
 
     /// <summary>Builds every road and junction of <paramref name="layout"/> under <paramref name="parent"/>.</summary>
     public static void Build(WorldLayout layout, Transform parent)
@@ -118,8 +119,9 @@ public static class RoadBuilder
                 var foot = Drop(Offset(pts, s * (w / 2 + 4.8f)), 5f);
                 for (int i = 0; i + 1 < top.Count; i++)
                 {
-                    if (s > 0) vis.Quad(top[i], foot[i], foot[i + 1], top[i + 1], Embankment);
-                    else vis.Quad(top[i + 1], foot[i + 1], foot[i], top[i], Embankment);
+                    var colour = top[i].Y > layout.SnowLineMetres ? SnowBank : Embankment;
+                    if (s > 0) vis.Quad(top[i], foot[i], foot[i + 1], top[i + 1], colour);
+                    else vis.Quad(top[i + 1], foot[i + 1], foot[i], top[i], colour);
                 }
             }
         }
@@ -200,13 +202,17 @@ public static class RoadBuilder
             pavement = MathF.Max(pavement, r.PavementMetres);
         }
         float yaw = MathF.Atan2(axis.X, axis.Z);
+        bool concrete = true;
+        foreach (var r in layout.Roads)
+            if ((r.StartJunction == j.Name || r.EndJunction == j.Name) && r.Surface != RoadSurface.Concrete) concrete = false;
+        var patch = concrete ? Palette.Concrete : Palette.Asphalt;
         var vis = new MeshBuilder();
         var surface = new MeshBuilder();
         var kerbs = new MeshBuilder();
         var m = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(j.Position);
         vis.Push(m); surface.Push(m); kerbs.Push(m);
-        vis.Plane(new Vector3(0, SurfaceLift, 0), 2 * h, 2 * h, Palette.Asphalt);
-        surface.Plane(new Vector3(0, SurfaceLift, 0), 2 * h, 2 * h, Palette.Asphalt);
+        vis.Plane(new Vector3(0, SurfaceLift, 0), 2 * h, 2 * h, patch);
+        surface.Plane(new Vector3(0, SurfaceLift, 0), 2 * h, 2 * h, patch);
         if (pavement > 0f)
         {
             float p = pavement;
@@ -245,7 +251,7 @@ public static class RoadBuilder
         vis.Pop(); surface.Pop(); kerbs.Pop();
         var go = new GameObject("Junction " + j.Name, parent);
         Part(go, "Surface", vis.ToMesh("junction " + j.Name));
-        AddCollider(go, "Collider", surface, SurfaceMaterials.Asphalt, WorldLayers.Road);
+        AddCollider(go, "Collider", surface, concrete ? SurfaceMaterials.Concrete : SurfaceMaterials.Asphalt, WorldLayers.Road);
         if (kerbs.VertexCount > 0) AddCollider(go, "Kerbs", kerbs, SurfaceMaterials.Pavement, WorldLayers.Ground);
     }
 

@@ -18,6 +18,9 @@ public sealed class WorldLayout
 
     public List<RoadSpec> Roads { get; } = new();
 
+    /// <summary>Height above which verges and embankments lie under snow, metres; none by default.</summary>
+    public float SnowLineMetres { get; set; } = float.PositiveInfinity;
+
     public IReadOnlyCollection<JunctionSpec> Junctions => _junctions.Values;
 
     public JunctionSpec AddJunction(JunctionSpec j)
