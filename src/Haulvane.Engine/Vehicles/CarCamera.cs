@@ -153,7 +153,8 @@ public sealed class CarCamera : Behaviour
         Vector3 back = Vector3.Transform(Vector3.UnitZ, rot);
         float length = CameraMode == CarCameraMode.Orbit ? distance : MathF.Sqrt(distance * distance + TPSHeight * TPSHeight);
         float free = length;
-        if (Physics.Physics.SphereCast(pivot, CollisionRadius, back, out RaycastHit hit, length, CollisionMask, QueryTriggerInteraction.Ignore, car.Rigidbody))
+        if (Physics.Physics.SphereCast(pivot, CollisionRadius, back, out RaycastHit hit, length, CollisionMask, QueryTriggerInteraction.Ignore, car.Rigidbody)
+            && !IsOwnTrailer(car, hit.Rigidbody))
             free = MathF.Max(hit.Distance - CollisionRadius * 0.5f, 1.5f);
         // Pull in at once, let out gently.
         _distanceNow = _distanceNow < 0f || free < _distanceNow ? free : _distanceNow + (free - _distanceNow) * Math.Clamp(dt * 2f, 0f, 1f);
@@ -161,6 +162,15 @@ public sealed class CarCamera : Behaviour
         t.Position = CameraMode == CarCameraMode.Orbit ? goalPos : MathEx.SmoothDamp(t.Position, goalPos, ref _velocity, Smoothness, dt);
         if (free < length) t.Position = goalPos;
         t.Rotation = MathEx.LookRotation(pivot - t.Position, Vector3.UnitY);
+    }
+
+    /// <summary>Whether <paramref name="body"/> is one of the trailers the car tows (the view looks past its own rig).</summary>
+    static bool IsOwnTrailer(CarController car, Rigidbody? body)
+    {
+        if (body == null) return false;
+        for (var t = car.AttachedTrailer; t != null; t = t.Behind)
+            if (t.Rigidbody == body) return true;
+        return false;
     }
 
     /// <summary>Yaw in degrees of a direction (0 = −Z, positive turns left).</summary>

@@ -12,6 +12,7 @@ public sealed class TestgroundCoupler : Behaviour
     Trailer? _trailer;
     CarController? _truck;
     bool _armed = true;
+    bool _framed;
 
     protected override void Start()
     {
@@ -24,7 +25,14 @@ public sealed class TestgroundCoupler : Behaviour
         if (_trailer == null || _truck == null || _truck.IsDestroyed) return;
         if (_trailer.IsAttached || _trailer.IsCoupling)
         {
-            if (Input.GetKeyDown(Key.T) && _truck.Speed < 2f) { _trailer.Detach(); _armed = false; }
+            if (_trailer.IsAttached && !_framed) { TestgroundScene.FrameForTrailer(_truck, _trailer); _framed = true; }
+            if (Input.GetKeyDown(Key.T) && _truck.Speed < 2f)
+            {
+                _trailer.Detach();
+                _armed = false;
+                _framed = false;
+                TestgroundScene.FrameForTrailer(_truck, null);
+            }
             return;
         }
         var gap = _truck.Transform.TransformPoint(_truck.FifthWheel) - _trailer.KingpinWorld;

@@ -67,6 +67,7 @@ public static class TestgroundScene
             SetLayer(truck.GameObject, Physics.PlayerVehicleLayer);
             VehicleRegistry.RegisterPlayerVehicle(truck);
             IgnoreProps(truck);
+            truck.GameObject.AddComponent<TestgroundHitchKey>();
         }
         var parked = PlayerVehicles.SpawnTrailer(TrailerStyle.Box, Palette.PaintWhite, ParkedTrailerAt + new Vector3(0f, 0.15f, 0f), Quaternion.Identity, "ParkedTrailer");
         parked?.GameObject.AddComponent<TestgroundCoupler>();
@@ -102,7 +103,19 @@ public static class TestgroundScene
         Vector3 origin = fifth - Vector3.Transform(config.HitchPoint, t.Rotation);
         var trailer = PlayerVehicles.SpawnTrailer(style, Palette.PaintWhite, origin, t.Rotation, "Trailer");
         if (trailer != null && !trailer.Attach(truck)) { GameObject.Destroy(trailer.GameObject); return null; }
+        if (trailer != null) FrameForTrailer(truck, trailer);
         return trailer;
+    }
+
+    /// <summary>Pulls the chase camera back to take in the trailer (its config's distance and height), or in again without one.</summary>
+    public static void FrameForTrailer(CarController truck, Trailer? trailer)
+    {
+        var own = truck.GetComponent<VehicleCameraConfig>();
+        var cfg = trailer?.GetComponent<VehicleCameraConfig>();
+        float distance = cfg?.distance ?? 16f, height = cfg?.height ?? 3f;
+        if (own != null) { own.distance = distance; own.height = height; }
+        var cam = VehicleRegistry.ActivePlayerCamera;
+        if (cam != null && cam.PlayerCar == truck) { cam.TPSDistance = distance; cam.TPSHeight = height; }
     }
 
     static void SetLayer(GameObject go, int layer)
