@@ -51,21 +51,22 @@ public sealed class RenderBench : IBenchmark
         double startup = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         int widgets = UiSystem.For(host).DrawList.Count;
 
-        // Our frame.
-        for (int i = 0; i < 60; i++) { Orbit(camera.Transform, i); host.Step(); }
-        GC.Collect();
-        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        // Our frame. The warm-up goes once round the whole orbit quickly, so every group the camera will see is made
+        // before measuring (steady state).
+        for (int i = 0; i < 120; i++) { Orbit(camera.Transform, i * 14); host.Step(); }
         int gc0 = GC.CollectionCount(0);
         var times = new double[frames];
         var sw = new Stopwatch();
+        long alloc = 0;
         for (int i = 0; i < frames; i++)
         {
             Orbit(camera.Transform, 60 + i);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             host.Step();
             times[i] = sw.Elapsed.TotalMilliseconds;
+            alloc += GC.GetAllocatedBytesForCurrentThread() - a0;
         }
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         int gcs = GC.CollectionCount(0) - gc0;
         int calls = backend.DrawCalls, culled = backend.Culled, considered = backend.Considered, batches = backend.StaticBatchCount;
 
@@ -87,7 +88,7 @@ public sealed class RenderBench : IBenchmark
         Console.WriteLine($"engine frame:    mean {ours:0.00} ms  p50 {Pct(times, 0.5):0.00}  p95 {Pct(times, 0.95):0.00}  ({calls} draw calls, {backend.Renderer.Triangles / 1000} k triangles, {culled} of {considered} culled in the last frame)");
         Console.WriteLine($"bare raylib:     mean {theirs:0.00} ms  p50 {Pct(bareTimes, 0.5):0.00}  p95 {Pct(bareTimes, 0.95):0.00}  ({bare.DrawCalls} draw calls, no culling)");
         Console.WriteLine($"ratio engine/bare: {ours / theirs:0.00}x   (target <= 1.15x, mean < 16.7 ms)");
-        Console.WriteLine($"managed allocations in steady state: {alloc} bytes over {frames} frames ({(double)alloc / frames:0.0} per frame), {gcs} gen-0 collections");
+        Console.WriteLine($"managed allocations of the frame (host.Step) in steady state: {alloc} bytes over {frames} frames ({(double)alloc / frames:0.0} per frame), {gcs} gen-0 collections");
         Console.WriteLine($"start-up (process start to first drawn frame of the block): {startup:0.00} s   (target < 1.5 s)");
         return 0;
     }
