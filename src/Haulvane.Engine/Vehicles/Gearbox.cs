@@ -48,8 +48,8 @@ internal sealed class Gearbox
         Clutch = 1f;
     }
 
-    /// <summary>Advances timers and, when <paramref name="automatic"/>, picks forward gears from the engine speed.</summary>
-    public void Update(float dt, float engineRpmAtWheels, EngineTorqueCurve curve, bool automatic, float throttle)
+    /// <summary>Advances timers and, when <paramref name="automatic"/>, picks forward gears from the engine speed (<paramref name="rpmPerGearRatio"/> × ratio).</summary>
+    public void Update(float dt, float rpmPerGearRatio, EngineTorqueCurve curve, bool automatic, float throttle)
     {
         if (_shiftTimer > 0f)
         {
@@ -71,7 +71,7 @@ internal sealed class Gearbox
         float range = curve.MaxRpm - curve.IdleRpm;
         float upRpm = curve.IdleRpm + Math.Clamp(ShiftThreshold, 0.2f, 0.98f) * range;
         float downRpm = curve.IdleRpm + (upRpm - curve.IdleRpm) * 0.4f;
-        float rpmPerRatio = engineRpmAtWheels; // wheel rpm × final drive
+        float rpmPerRatio = rpmPerGearRatio; // wheel rpm × final drive: engine rpm is this × the gear's ratio
         float rpm = rpmPerRatio * Ratio(Gear);
         if (Gear < Ratios.Length - 1 && rpm > upRpm && (throttle > 0.05f || rpm > curve.MaxRpm * 0.95f))
         {

@@ -19,8 +19,6 @@ public sealed record VehicleConfig
     };
     /// <summary>Centre of mass in the body frame, metres (the body origin is on the ground line, between the axles).</summary>
     public Vector3 CenterOfMass { get; init; } = new(0f, 1.05f, -0.3f);
-    /// <summary>Inertia box used for the body's rotation, metres (a solid box of this size and the body mass).</summary>
-    public Vector3 InertiaBox { get; init; } = new(2.4f, 2.0f, 6.5f);
 
     public AxleConfig[] Axles { get; init; } =
     {
@@ -85,7 +83,6 @@ public sealed record VehicleConfig
             (new Vector3(0.95f, 0.85f, -3.9f), new Vector3(0.2f, 1.1f, 0.3f)),  // tractor frame, 0.3 m clear when coupled
         },
         CenterOfMass = new Vector3(0f, 1.8f, 0.3f),
-        InertiaBox = new Vector3(2.5f, 2.4f, 12f),
         Axles = new[]
         {
             new AxleConfig(3.2f, 0.95f, false, false),

@@ -60,7 +60,6 @@ public static class TruckConfigs
                 (new Vector3(0f, 0.75f, (frontZ + size.Z / 2f) / 2f + 0.4f), new Vector3(1.0f, 0.45f, size.Z - 1.2f)),    // frame
             },
             CenterOfMass = new Vector3(0f, 1.1f, comZ),
-            InertiaBox = new Vector3(size.X, 2.2f, size.Z),
             Axles = axleList,
             WheelRadius = layout.WheelRadius,
             WheelMassKg = 120f,
@@ -109,7 +108,6 @@ public static class TruckConfigs
             },
             // The load sits low, over the middle of the deck.
             CenterOfMass = new Vector3(0f, deck + 0.45f, 0.5f),
-            InertiaBox = new Vector3(size.X, 2f, size.Z),
             Axles = axleList,
             WheelRadius = layout.WheelRadius,
             WheelMassKg = 100f,
