@@ -74,16 +74,21 @@ public sealed class PhysicsBench : IBenchmark
         // A first round of each warms the JIT for both; then alternate rounds so that both see the same machine noise.
         RunOurs(verts, indices, 300, out _, out _);
         RunBare(verts, indices, 300, out _, out _);
-        for (int round = 0; round < 3; round++)
+        var roundRatios = new List<double>();
+        for (int round = 0; round < 5; round++)
         {
-            oursTimes.AddRange(RunOurs(verts, indices, steps, out oursAlloc, out oursRay));
-            bareTimes.AddRange(RunBare(verts, indices, steps, out bareAlloc, out bareRay));
+            var o = RunOurs(verts, indices, steps, out oursAlloc, out oursRay);
+            var b = RunBare(verts, indices, steps, out bareAlloc, out bareRay);
+            oursTimes.AddRange(o);
+            bareTimes.AddRange(b);
+            roundRatios.Add(o.Average() / b.Average());
         }
         var threaded = RunOurs(verts, indices, steps, out _, out _, multithreaded: true);
         double om = oursTimes.Average(), bm = bareTimes.Average();
         Console.WriteLine($"engine layer : mean {om * 1000:F0} µs/step, p99 {Percentile(oursTimes, 0.99) * 1000:F0} µs");
         Console.WriteLine($"bare library : mean {bm * 1000:F0} µs/step, p99 {Percentile(bareTimes, 0.99) * 1000:F0} µs");
-        Console.WriteLine($"ratio        : {om / bm:F2} (target <= 1.3; mean target < 1000 µs)");
+        Console.WriteLine($"ratio        : {om / bm:F2} overall, {Percentile(roundRatios, 0.5):F2} median of {roundRatios.Count} side-by-side rounds " +
+            $"({string.Join(" ", roundRatios.Select(r => r.ToString("F2")))}) (target <= 1.3; mean target < 1000 µs)");
         Console.WriteLine($"engine, multithreaded (deterministic mode): mean {threaded.Average() * 1000:F0} µs/step, p99 {Percentile(threaded, 0.99) * 1000:F0} µs");
         Console.WriteLine($"ray cast     : engine {oursRay * 1e6:F2} µs, bare {bareRay * 1e6:F2} µs (2 m down onto the terrain)");
         Console.WriteLine($"allocations  : engine {oursAlloc} bytes over {steps} steady-state steps ({(double)oursAlloc / steps:F2} B/step; target 0), bare library {bareAlloc} bytes");
