@@ -94,7 +94,7 @@ public static class MainmenuScene
 
     static void BuildModePanel(MM_Manager mm, Transform root, FrontendTexts t)
     {
-        var panel = Ui.Group("ModeSelection", root, active: false);
+        var panel = Ui.FullPanel("ModeSelection", root, new Color(0.04f, 0.06f, 0.09f, 0.45f), active: false).GameObject;
         mm.ModeSelection = panel;
         var cards = Ui.Group("SchoolMode", panel.Transform);
         mm.SchoolMode = cards;
@@ -128,7 +128,18 @@ public static class MainmenuScene
             }
             if (name == "LevelSelectionCity") mm.CityMode = button.GameObject;
             if (name == "LevelSelectionMountain") mm.MountainMode = button.GameObject;
+            if (i < 2) button.GameObject.AddComponent<Animator>().Controller = CardIntro(name, new Vector2(-720 + i * 360, -20));
         }
+    }
+
+    /// <summary>A mode card rises into its slot; the City and Mountain cards may trade these (remote switch 0).</summary>
+    static AnimatorController CardIntro(string name, Vector2 slot)
+    {
+        var clip = new AnimationClip(name + "Intro");
+        clip.Track("", AnimatedProperty.AnchoredPosition).Key(0f, slot + new Vector2(0, -620)).Key(0.45f, slot);
+        var c = new AnimatorController(name + "Card");
+        c.AddState("Intro", clip);
+        return c;
     }
 
     static Color ModeTint(int i) => i switch
