@@ -79,7 +79,21 @@ public sealed class WorldBench : IBenchmark
                 host.RunFrames(10);
                 sw.Restart();
                 host.RunFrames(100);
-                Console.WriteLine($"{scene,-16} headless frame (behaviours, physics, no drawing) {sw.Elapsed.TotalMilliseconds / 100:F2} ms");
+                double withColliders = sw.Elapsed.TotalMilliseconds / 100;
+                host.RunFrames(600);
+                sw.Restart();
+                host.RunFrames(100);
+                Console.WriteLine($"{scene,-16} headless frame after 10 s of game time {sw.Elapsed.TotalMilliseconds / 100:F2} ms");
+                var colliders = new List<Haulvane.Engine.Physics.Collider>();
+                GameObject.FindObjectsOfType(colliders);
+                int tris = 0, boxes = 0;
+                foreach (var c in colliders) { if (c is Haulvane.Engine.Physics.MeshCollider m) tris += m.TriangleCount; else boxes++; }
+                Console.WriteLine($"{scene,-16} static colliders: {colliders.Count - boxes} meshes with {tris} triangles, {boxes} boxes");
+                foreach (var c in colliders) c.Enabled = false;
+                host.RunFrames(10);
+                sw.Restart();
+                host.RunFrames(100);
+                Console.WriteLine($"{scene,-16} headless frame (behaviours, physics, no drawing) {withColliders:F2} ms; with the {colliders.Count} static colliders off {sw.Elapsed.TotalMilliseconds / 100:F2} ms");
             }
         }
         load.Sort();

@@ -276,6 +276,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        // Asleep from the start: an awake static body costs the step its shapes' upkeep until the library puts it to sleep seconds later.
+        body.SetActivationState(false);
         body.Friction = c.EffectiveMaterial.Friction;
         body.Restitution = c.EffectiveMaterial.Bounciness;
         c.World = this;
