@@ -38,7 +38,17 @@ public sealed class RaylibBackend : IBackend
     public static RaylibBackend? TryOpen(WindowOptions options, out string error)
     {
         var clock = Stopwatch.StartNew();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!X11Display.CanOpen(out string why))
+        {
+            error = $"no window can be opened: {why}; run with --headless to play without a window";
+            return null;
+        }
+        try { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
+        catch (DllNotFoundException e)
+        {
+            error = $"the drawing library could not be loaded ({e.Message}); install libgl1 and libglx-mesa0, or run with --headless";
+            return null;
+        }
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;

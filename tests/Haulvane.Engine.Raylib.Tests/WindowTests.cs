@@ -244,15 +244,18 @@ public sealed class WindowTests : IDisposable
         Near(40, 80, 200, px[20, 20]); // and none far off to the side
     }
 
-    [Fact]
-    public void Without_a_display_the_window_is_refused_with_a_pointer_to_headless()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(null, "wayland-0")] // the window library speaks X11 only: Wayland needs XWayland's DISPLAY
+    [InlineData(":97", null)]        // a display nobody serves: raylib would crash the process on it
+    public void Without_a_reachable_display_the_window_is_refused_with_a_pointer_to_headless(string? displayValue, string? waylandValue)
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", displayValue);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandValue);
             var backend = WindowBackend.TryCreate(new WindowOptions(), out string error);
             Assert.Null(backend);
             Assert.Contains("--headless", error);
