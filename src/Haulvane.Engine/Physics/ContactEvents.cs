@@ -30,7 +30,6 @@ internal sealed class ContactEvents
     readonly List<Pair> _pairs = new(256);
     readonly Stack<Pair> _pool = new(64);
     readonly List<Behaviour> _receivers = new(16);
-    readonly List<Component> _componentScratch = new(16);
     readonly object _gate = new();
     int _stamp;
 

@@ -14,9 +14,7 @@ public sealed partial class PhysicsWorld
     DynamicTree.SweepCastFilterPre? _sweepPre;
     int _qMask;
     bool _qTriggers;
-    JBodyRef _qIgnore;
-
-    struct JBodyRef { public Jitter2.Dynamics.RigidBody? Body; }
+    Jitter2.Dynamics.RigidBody? _qIgnore;
 
     /// <summary>Whether queries report triggers when asked with <see cref="QueryTriggerInteraction.UseGlobal"/>. True by default.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -27,7 +25,7 @@ public sealed partial class PhysicsWorld
         if (c == null) return false;
         if ((_qMask & (1 << c.GameObject.Layer)) == 0) return false;
         if (c.IsTrigger && !_qTriggers) return false;
-        if (_qIgnore.Body != null && ((RigidBodyShape)proxy).RigidBody == _qIgnore.Body) return false;
+        if (_qIgnore != null && ((RigidBodyShape)proxy).RigidBody == _qIgnore) return false;
         return true;
     }
 
@@ -36,7 +34,7 @@ public sealed partial class PhysicsWorld
         SyncNow();
         _qMask = layerMask;
         _qTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
-        _qIgnore.Body = ignore?.Body;
+        _qIgnore = ignore?.Body;
     }
 
     /// <summary>
@@ -92,8 +90,6 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    bool SweepAccept(IDynamicTreeProxy proxy) => Accept(proxy);
-
     /// <summary>Sweeps a sphere of <paramref name="radius"/> metres from <paramref name="origin"/> along <paramref name="direction"/>; reports the first collider it touches.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
@@ -109,7 +105,7 @@ public sealed partial class PhysicsWorld
         BeginQuery(layerMask, triggers, ignore);
         var dir = Vector3.Normalize(direction);
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? 1e9f : maxDistance;
-        _sweepPre ??= SweepAccept;
+        _sweepPre ??= Accept;
         var o = origin.ToJ();
         var d = dir.ToJ();
         if (!J.DynamicTree.SweepCastSphere(radius, in o, in d, maxLambda, _sweepPre, null, out var proxy, out _, out var pointB, out var normal, out float lambda))

@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
     bool _pending;
     bool _multithreaded;
     bool _disposed;
-    int _kinematicTriggerUsers;
+    bool _kinematicTriggerPass;
 
     PhysicsWorld(GameHost host)
     {
@@ -233,8 +233,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
                 if (rb.ShouldSimulate)
                 {
                     bool fresh = rb.Body == null;
-                    var before = _colliderScratch;
-                    rb.Build(this, _shapeScratch, before);
+                    rb.Build(this, _shapeScratch, _colliderScratch);
                     if (fresh) _bodies.Add(rb);
                     foreach (var j in rb.Joints) QueueJoint(j);
                 }
@@ -363,7 +362,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         StepCount++;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         CheckJoints(dt);
-        if (_kinematicTriggerUsers > 0) DetectKinematicTriggers();
+        if (_kinematicTriggerPass) DetectKinematicTriggers();
         Events.GatherCollisions(_bodies, J.SubstepCount);
         Events.Dispatch();
         // After the frame's last step, show the poses of this frame before Update and LateUpdate run (a chase camera then follows what is drawn).
@@ -430,7 +429,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
             foreach (var c in rb.Colliders) if (c.IsTrigger) { triggers = true; break; }
         }
         for (int i = 0; i < _statics.Count && !triggers; i++) if (_statics[i].IsTrigger) triggers = true;
-        _kinematicTriggerUsers = kinematic && triggers ? 1 : 0;
+        _kinematicTriggerPass = kinematic && triggers;
     }
 
     public void Dispose()

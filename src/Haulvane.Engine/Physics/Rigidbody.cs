@@ -46,6 +46,8 @@ public sealed class Rigidbody : Component
     Vector3 _movePosition;
     Quaternion _moveRotation;
     bool _kinematicMoved;
+    // Mesh triangles are laid out around the centre of mass, found from the convex shapes first.
+    Vector3 _meshOffset;
 
     /// <summary>Mass in kilograms; must be positive and finite. 1 kg by default.</summary>
     public float Mass
@@ -412,7 +414,7 @@ public sealed class Rigidbody : Component
                 if (c.IsMesh != (pass == 1) || !c.ShouldSimulate || c.FindRigidbody() != this) continue;
                 world.DetachStatic(c);
                 var t = c.Transform;
-                var frame = new ShapeFrame(Vector3.Transform(t.Position - origin, invRot) - (pass == 1 ? CenterOfMassForMeshes : Vector3.Zero),
+                var frame = new ShapeFrame(Vector3.Transform(t.Position - origin, invRot) - (pass == 1 ? _meshOffset : Vector3.Zero),
                     Quaternion.Normalize(invRot * t.Rotation), t.LossyScale);
                 c.Owner = this;
                 c.World = world;
@@ -436,7 +438,7 @@ public sealed class Rigidbody : Component
                 if (!_centerOfMassSet) _centerOfMass = autoCom;
                 // Shapes are placed relative to the centre of mass, which is the library body's origin.
                 foreach (var s in scratch) if (s is ColliderShape cs) cs.Translation = (cs.Translation.ToN() - _centerOfMass).ToJ();
-                CenterOfMassForMeshes = _centerOfMass;
+                _meshOffset = _centerOfMass;
             }
         }
 
@@ -457,8 +459,6 @@ public sealed class Rigidbody : Component
         WrittenVersion = Transform.Version;
         BuiltScale = Transform.LossyScale;
     }
-
-    Vector3 CenterOfMassForMeshes;
 
     /// <summary>Removes the body from the world; its velocity is kept for a later rebuild.</summary>
     internal void Unbuild(PhysicsWorld world)
