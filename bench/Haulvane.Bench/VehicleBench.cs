@@ -43,8 +43,9 @@ public sealed class VehicleBench : IBenchmark
 
         // Warm-up, then alternate measured rounds.
         Drive(host, truck, 500, out _, out _, wheels);
-        var whole = new List<double>();
-        var wheel = new List<double>();
+        // Sized up front: growing them inside the measured steps would count as the step's allocations.
+        var whole = new List<double>(3 * steps);
+        var wheel = new List<double>(3 * steps);
         long alloc = 0;
         for (int round = 0; round < 3; round++)
         {
