@@ -268,6 +268,13 @@ public sealed partial class MM_Manager
     /// <summary>The stored colour of the trailer body the buttons act on.</summary>
     public int StoredTrailerColor => MenuReads.Index(Progress.Prefs, ProgressKeys.StoredColorTrailer(Trailerindex), ColorCount);
 
+    void ApplyAllStoredColors()
+    {
+        var prefs = Progress.Prefs;
+        for (int i = 0; i < Trucksmat.Count; i++) Trucksmat[i].Color = ColorAt(MenuReads.Index(prefs, ProgressKeys.StoredColor(i), ColorCount));
+        for (int i = 0; i < Trailersmat.Count; i++) Trailersmat[i].Color = ColorAt(MenuReads.Index(prefs, ProgressKeys.StoredColorTrailer(i), ColorCount));
+    }
+
     public void TruckColorShuffler()
     {
         if (Truckindex >= 0 && Truckindex < Trucksmat.Count) Trucksmat[Truckindex].Color = ColorAt(StoredTruckColor);

@@ -93,6 +93,8 @@ public sealed partial class MM_Manager
         TruckColorShuffler();
         TrailerColorShuffler();
         if (!Progress.TruckColorsOnStart) TruckcolorByDefault();
+        // Each garage model has a body material of its own: every one shows its stored colour, not only the current one.
+        ApplyAllStoredColors();
 
         Time.TimeScale = 1f;
         settingAmtr ??= SettingPanel?.GetComponentInChildren<Animator>(includeInactive: true);

@@ -198,4 +198,19 @@ public sealed class GarageTests
         float[] row = [0.7f, 0.5f, 0.6f, 0.65f];
         for (int i = 0; i < 4; i++) Assert.Equal(row[i], mm.FillerImages[i].FillAmount, 2);
     }
+
+    [Fact]
+    public void Returning_to_the_menu_shows_every_model_in_its_stored_colour()
+    {
+        using var g = new FrontendFixture();
+        g.Prefs.SetInt("TruckColorsOnStart", 1);
+        g.Prefs.SetInt("StoredColor3", 4);
+        g.Prefs.SetInt("StoredColorTrailer2", 5);
+        MM_Manager.CurrentBike = 3;
+        MM_Manager.isModesPanel = true;
+        var mm = MenuScene.Start(g);
+        Assert.Equal(mm.MatColor[4], mm.Trucksmat[3].Color);
+        Assert.Equal(mm.MatColor[5], mm.Trailersmat[2].Color);
+        Assert.Equal(mm.MatColor[0], mm.Trucksmat[1].Color);
+    }
 }
