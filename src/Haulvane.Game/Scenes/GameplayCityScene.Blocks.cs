@@ -75,7 +75,7 @@ public static partial class GameplayCityScene
         BlockKind.Downtown => new Color32(170, 170, 166),
         BlockKind.MidRise => new Color32(160, 158, 150),
         BlockKind.Industrial => Palette.ConcreteDark,
-        BlockKind.Depot => Palette.Concrete,
+        BlockKind.Depot => new Color32(150, 148, 142),
         _ => Palette.Grass,
     };
 
@@ -339,45 +339,72 @@ public static partial class GameplayCityScene
     {
         float y = RoadBuilder.PavementLift;
         var depot = new GameObject("Depot", parent);
-        var wh = BuildingModels.Warehouse(70f, 30f, "Depot warehouse");
-        wh.Transform.SetParent(depot.Transform, false);
-        wh.Transform.Position = new Vector3((x0 + x1) / 2, y, z0 + 40f);
-        wh.Transform.EulerAngles = new Vector3(0, 180f, 0);
-        var box = wh.AddComponent<BoxCollider>();
-        box.Size = new Vector3(70f, 9f, 30f);
-        box.Center = new Vector3(0, 4.5f, 0);
-        var office = CityBuildings.Block(depot.Transform, "Depot office", new Vector3(x1 - 30f, y, z0 + 30f), -90f, 24f, 14f, 3, 3);
-        _ = office;
-        // Yard markings: parking bays for trailers.
+        void Shed(string name, float x, float z, float w, float d, float yaw)
+        {
+            var wh = BuildingModels.Warehouse(w, d, name);
+            wh.Transform.SetParent(depot.Transform, false);
+            wh.Transform.Position = new Vector3(x, y, z);
+            wh.Transform.EulerAngles = new Vector3(0, yaw, 0);
+            var box = wh.AddComponent<BoxCollider>();
+            box.Size = new Vector3(w, 9f, d);
+            box.Center = new Vector3(0, 4.5f, 0);
+            wh.Layer = WorldLayers.Scenery;
+        }
+        // Sheds along the north and west edges, doors to the yard; the office by the gate on the east street.
+        Shed("Depot warehouse", (x0 + x1) / 2 - 30f, z0 + 24f, 90f, 32f, 180f);
+        Shed("Depot workshop", x1 - 40f, z0 + 24f, 44f, 28f, 180f);
+        Shed("Depot store", x0 + 22f, (z0 + z1) / 2 + 20f, 60f, 26f, -90f);
+        CityBuildings.Block(depot.Transform, "Depot office", new Vector3(x1 - 16f, y, (z0 + z1) / 2 + 40f), -90f, 26f, 14f, 3, 3);
+        // Yard: parking bays for trailers in two rows, a row of trucks, container stacks.
         var b = new MeshBuilder();
-        for (int i = 0; i <= 10; i++)
-            b.Plane(new Vector3(x0 + 40f + i * 8f, y + 0.015f, z1 - 60f), 0.2f, 18f, Palette.LaneWhite);
-        b.Plane(new Vector3((x0 + x1) / 2, y + 0.015f, z1 - 49f), 90f, 0.25f, Palette.LaneYellow);
+        for (int row = 0; row < 2; row++)
+        {
+            float zr = (z0 + z1) / 2 - 10f + row * 46f;
+            for (int i = 0; i <= 14; i++)
+                b.Plane(new Vector3(x0 + 60f + i * 8f, y + 0.015f, zr), 0.2f, 18f, Palette.LaneWhite);
+            b.Plane(new Vector3(x0 + 116f, y + 0.015f, zr + 9.5f), 114f, 0.25f, Palette.LaneYellow);
+        }
         CityBuildings.AddPart(depot, "Yard marks", b.ToMesh("depot yard marks"), ModelKit.Scenery);
         var paints = new[] { Palette.PaintWhite, Palette.PaintSilver, Palette.PaintBlue, Palette.PaintTeal, Palette.PaintOrange };
+        int n = 0;
+        for (int row = 0; row < 2; row++)
+            for (int i = 0; i < 14; i++)
+            {
+                if ((i * 5 + row * 3) % 7 == 0) continue;
+                var t = TrailerModels.Build((TrailerStyle)((i + row) % TrailerModels.Count), paints[(i + 2 * row) % paints.Length], $"Depot trailer {n++}");
+                t.Transform.SetParent(props, false);
+                t.Transform.Position = new Vector3(x0 + 64f + i * 8f, y, (z0 + z1) / 2 - 10f + row * 46f);
+                t.Transform.EulerAngles = new Vector3(0, row == 0 ? 0f : 180f, 0);
+            }
         for (int i = 0; i < 8; i++)
-        {
-            var t = TrailerModels.Build((TrailerStyle)(i % TrailerModels.Count), paints[i % paints.Length], $"Depot trailer {i}");
-            t.Transform.SetParent(props, false);
-            t.Transform.Position = new Vector3(x0 + 44f + i * 8f, y, z1 - 60f);
-        }
-        for (int i = 0; i < 4; i++)
         {
             var t = TruckModels.Build((TruckStyle)(i % TruckModels.Count), Palette.BodyPaints[(i * 3) % Palette.BodyPaints.Length], $"Depot truck {i}");
             t.Transform.SetParent(props, false);
-            t.Transform.Position = new Vector3(x0 + 60f + i * 12f, y, z0 + 80f);
+            t.Transform.Position = new Vector3(x0 + 70f + i * 11f, y, z0 + 62f);
             t.Transform.EulerAngles = new Vector3(0, 180f, 0);
         }
-        // Filling station at the yard gate.
+        var mesh = ContainerMesh();
+        for (int i = 0; i < 10; i++)
+            for (int k = 0; k < 1 + i % 3; k++)
+            {
+                var go = new GameObject($"Depot container {i}-{k}", props);
+                go.Transform.Position = new Vector3(x1 - 60f, y + k * 2.6f, z1 - 70f + i * 3f);
+                var r = go.AddComponent<MeshRenderer>();
+                r.Mesh = mesh;
+                r.Material = ModelKit.Paint;
+                r.Tint = ContainerPaints[(i * 3 + k) % ContainerPaints.Length];
+            }
+        // Filling station by the south gate.
         var canopy = BuildingModels.StationCanopy("Filling station");
         canopy.Transform.SetParent(depot.Transform, false);
-        canopy.Transform.Position = new Vector3(x1 - 30f, y, z1 - 30f);
+        canopy.Transform.Position = new Vector3(x1 - 40f, y, z1 - 22f);
         for (int i = 0; i < 3; i++)
         {
             var pump = StreetProps.FuelPump(Palette.PaintRed, $"FuelPump_{i}");
             pump.Transform.SetParent(props, false);
-            pump.Transform.Position = new Vector3(x1 - 34f + i * 4f, y, z1 - 30f);
+            pump.Transform.Position = new Vector3(x1 - 44f + i * 4f, y, z1 - 22f);
         }
+        for (int i = 0; i < 14; i++) Tree(props, new Vector3(x0 + 8f, y, z1 - 8f - i * 9f), new Random(i), conifer: true);
     }
 
     static void Tree(Transform props, Vector3 at, Random rng, bool conifer)

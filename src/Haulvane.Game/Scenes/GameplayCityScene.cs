@@ -107,7 +107,7 @@ public static partial class GameplayCityScene
         SceneKit.Viewpoint(vp, "Port", new Vector3(420f, 38f, 1200f), new Vector3(640f, 0f, 1420f));
         SceneKit.Viewpoint(vp, "Central roundabout", new Vector3(0.1f, 120f, 60f), new Vector3(0f, 0f, 0f));
         SceneKit.Viewpoint(vp, "Downtown", new Vector3(-420f, 90f, 420f), new Vector3(0f, 20f, 0f));
-        SceneKit.Viewpoint(vp, "Depot", new Vector3(-560f, 45f, -560f), new Vector3(-760f, 0f, -760f));
+        SceneKit.Viewpoint(vp, "Depot", new Vector3(-640f, 32f, -610f), new Vector3(-760f, 0f, -730f));
         SceneKit.Viewpoint(vp, "Ring road", new Vector3(-1080f, 4f, 300f), new Vector3(-1080f, 2f, 0f));
         return vp;
     }
