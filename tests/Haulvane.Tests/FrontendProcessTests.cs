@@ -37,4 +37,32 @@ public sealed class FrontendProcessTests
         var again = game.Run(["--headless", "--script", second]);
         Assert.True(again.ExitCode == 0, again.Stderr);
     }
+
+    [DisplayFact]
+    public void In_the_window_the_privacy_panel_and_the_menu_are_drawn()
+    {
+        using var game = new GameProcess();
+        string shots = game.DataDir;
+        var script = game.WriteFile("shots.txt", $"""
+            frames 10
+            screenshot {shots}/privacy.png
+            click ContinueBtn
+            wait-real 2
+            expect-scene Mainmenu
+            frames 10
+            screenshot {shots}/menu.png
+            click play
+            wait-real 2.5
+            screenshot {shots}/modes.png
+            """);
+        var r = game.Run(["--scene", "Boot", "--script", script, "--frames", "600"]);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        foreach (var name in new[] { "privacy", "menu", "modes" })
+        {
+            var file = new FileInfo(Path.Combine(shots, name + ".png"));
+            Assert.True(file.Exists, name);
+            // A flat window compresses to a few kilobytes; panels, text and the 3D yard do not.
+            Assert.True(file.Length > 15_000, $"{name}.png is only {file.Length} bytes");
+        }
+    }
 }
