@@ -131,6 +131,10 @@ public sealed partial class MM_Manager
     {
         if (Shown(PrivicyPanel)) { PrivicyPanel!.SetActive(false); return; }
         if (Shown(loading_panel)) return;
+        // The small overlays close first, so back never leaves one standing over the panel below.
+        if (Shown(rewardedVideoLevelSaverPannel)) { rewardedVideoLevelSaverPannel!.SetActive(false); return; }
+        if (Shown(RewardMassage)) { RewardMassage!.SetActive(false); return; }
+        if (Shown(spinningWheelObject)) { spinningWheelObject!.SetActive(false); return; }
         if (Shown(quit_panel))
         {
             quit_panel!.SetActive(false);

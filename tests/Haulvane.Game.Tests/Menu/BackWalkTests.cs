@@ -129,4 +129,18 @@ public sealed class BackWalkTests
         Assert.Equal("modes", MenuScene.Panels(mm));
         Assert.Equal("模式选择  ", mm.pannelName!.Text);
     }
+
+    [Fact]
+    public void Back_closes_an_overlay_before_it_walks_the_panels()
+    {
+        using var g = new FrontendFixture();
+        var mm = MenuScene.Start(g);
+        MenuScene.ToLevels(g, "LevelSelectionCity");
+        g.Click("CityLock4");
+        mm.BackFtn();
+        Assert.Equal("city", MenuScene.Panels(mm));
+        mm.MM_Buttons("SpinningWheel");
+        mm.BackFtn();
+        Assert.Equal("city", MenuScene.Panels(mm));
+    }
 }
