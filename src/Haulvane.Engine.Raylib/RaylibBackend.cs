@@ -177,7 +177,7 @@ public sealed class RaylibBackend : IBackend
             RL.EndTextureMode();
             var img = RL.LoadImageFromTexture(target.Texture);
             RL.ImageFlipVertical(ref img);
-            bool ok = WriteImage(img, path, out error);
+            bool ok = WriteImage(ref img, path, out error);
             RL.UnloadImage(img);
             return ok;
         }
@@ -192,14 +192,16 @@ public sealed class RaylibBackend : IBackend
     {
         Rlgl.DrawRenderBatchActive();
         var img = RL.LoadImageFromScreen();
-        bool ok = WriteImage(img, path, out error);
+        bool ok = WriteImage(ref img, path, out error);
         RL.UnloadImage(img);
         return ok;
     }
 
     /// <summary>Writes a PNG through a temporary file in the same folder, so a reader never sees half a file.</summary>
-    static bool WriteImage(Image img, string path, out string error)
+    static bool WriteImage(ref Image img, string path, out string error)
     {
+        // Opaque RGB: whatever alpha the drawing left in the frame must not make the file see-through.
+        RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         string full;
         try
         {

@@ -26,7 +26,13 @@ internal static partial class X11Display
         try
         {
             // By name: the runtime's copy of the environment is what DISPLAY means to this process.
-            IntPtr d = XOpenDisplay(name);
+            // A busy server can refuse a connection now and then: try a few times before giving up.
+            IntPtr d = IntPtr.Zero;
+            for (int attempt = 0; attempt < 3 && d == IntPtr.Zero; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(100);
+                d = XOpenDisplay(name);
+            }
             if (d == IntPtr.Zero)
             {
                 reason = $"the X display '{name}' cannot be opened";

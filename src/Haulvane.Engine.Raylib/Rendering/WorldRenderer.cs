@@ -18,6 +18,7 @@ namespace Haulvane.Engine.Raylib.Rendering;
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     const int MaxPointLights = 8;
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly GpuResources _gpu = new();
     readonly WorldShader _world;
@@ -268,6 +269,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (cam.ClearToSky) DrawSky(lighting, pos, cam.FarClip);
 
         Rlgl.DisableDepthMask();
+        // Blend colour as usual but keep the picture's alpha at 1: a see-through window or screenshot is wrong.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         if (_list.ShadowCount > 0)
         {
             if (_list.ShadowCount == 1) DrawSingle(_shadowQuad, _shadowMaterial, EColor.White, _list.Shadows[0]);
@@ -279,6 +284,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             DrawSingle(item.Mesh, item.Material ?? _unlitDefault, item.Tint, item.Transform);
         }
         Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
 
         RL.EndMode3D();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
