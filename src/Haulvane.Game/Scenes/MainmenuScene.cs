@@ -158,52 +158,54 @@ public static class MainmenuScene
         var view = Ui.Box(prefix + "LevelScroll", panel.Transform, new Vector2(0, -20), new Vector2(1720, 640), new Color(0, 0, 0, 0.2f), 0.03f);
         var sv = view.GameObject.AddComponent<ScrollView>();
         sv.Vertical = false;
-        const int rows = 2;
-        int columns = (count + rows - 1) / rows;
-        const float cell = 300f;
+        // Up to eight levels a row, three rows: every level of a mode is in view, so the pointer, the keyboard and the
+        // gamepad reach each one without scrolling.
+        const int columns = 8;
+        int rows = (count + columns - 1) / columns;
+        const float cell = 210f, rowHeight = 205f;
         var content = new GameObject(prefix + "Levels", view.Transform);
         var ce = content.AddComponent<UiElement>();
         ce.AnchorMin = new Vector2(0, 0);
         ce.AnchorMax = new Vector2(0, 1);
         ce.Pivot = new Vector2(0, 0.5f);
-        ce.SizeDelta = new Vector2(columns * cell + 40, 0);
+        ce.SizeDelta = new Vector2(Math.Min(count, columns) * cell + 40, 0);
         sv.Content = ce;
         buttonsParent = content;
         for (int i = 0; i < count; i++)
         {
             int level = i + 1;
-            int col = i / rows, row = i % rows;
+            int col = i % columns, row = i / columns;
             var img = new GameObject($"{prefix}Level{level}", content.Transform).AddComponent<Image>();
             img.Color = Ui.CardColor;
             img.CornerRadius = 0.1f;
-            img.Element.Place(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40 + cell * 0.5f + col * cell, row == 0 ? 150 : -150), new Vector2(260, 260));
+            img.Element.Place(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40 + cell * 0.5f + col * cell, (rows - 1) * rowHeight * 0.5f - row * rowHeight), new Vector2(190, 190));
             var button = img.GameObject.AddComponent<Button>();
             button.Interactable = false;
             button.OnClick.AddListener(() => mm.levelSelection_btn(level));
             var tr = img.Transform;
-            var frame = Ui.Box($"{prefix}Highlight{level}", tr, Vector2.Zero, new Vector2(284, 284), Ui.Accent.WithAlpha(0.55f), 0.12f);
+            var frame = Ui.Box($"{prefix}Highlight{level}", tr, Vector2.Zero, new Vector2(208, 208), Ui.Accent.WithAlpha(0.55f), 0.12f);
             frame.RaycastTarget = false;
             frame.GameObject.AddComponent<UiPulse>();
             frame.GameObject.SetActive(false);
             highlights.Add(frame.GameObject);
-            var picture = Ui.Box($"{prefix}Picture{level}", tr, new Vector2(0, 20), new Vector2(220, 170), ModeTint(i % 5), 0.08f);
+            var picture = Ui.Box($"{prefix}Picture{level}", tr, new Vector2(0, 18), new Vector2(160, 120), ModeTint(i % 5), 0.08f);
             picture.RaycastTarget = false;
             if (pictures != null)
             {
                 picture.GameObject.AddComponent<UiPulse>().Amplitude = 0.03f;
                 pictures.Add(picture.GameObject);
             }
-            Ui.Label($"{prefix}Number{level}", tr, level.ToString(CultureInfo.InvariantCulture), new Vector2(0, -95), new Vector2(200, 60), 48f);
-            var stamp = Ui.Box($"{prefix}Stamp{level}", tr, new Vector2(90, 95), new Vector2(64, 64), Ui.Positive, 0.5f);
+            Ui.Label($"{prefix}Number{level}", tr, level.ToString(CultureInfo.InvariantCulture), new Vector2(0, -68), new Vector2(160, 46), 40f);
+            var stamp = Ui.Box($"{prefix}Stamp{level}", tr, new Vector2(66, 66), new Vector2(52, 52), Ui.Positive, 0.5f);
             stamp.RaycastTarget = false;
-            Ui.Label($"{prefix}StampMark{level}", stamp.Transform, "✓", Vector2.Zero, new Vector2(60, 60), 44f);
+            Ui.Label($"{prefix}StampMark{level}", stamp.Transform, "✓", Vector2.Zero, new Vector2(48, 48), 36f);
             stamp.GameObject.SetActive(false);
             stamps.Add(stamp.GameObject);
             if (level >= 2)
             {
-                var lockBtn = Ui.Button($"{prefix}Lock{level}", tr, "", Vector2.Zero, new Vector2(260, 260), () => mm.RewardedIndSaver(level), new Color(0.02f, 0.03f, 0.05f, 0.72f));
+                var lockBtn = Ui.Button($"{prefix}Lock{level}", tr, "", Vector2.Zero, new Vector2(190, 190), () => mm.RewardedIndSaver(level), new Color(0.02f, 0.03f, 0.05f, 0.72f));
                 lockBtn.GetComponent<Image>()!.CornerRadius = 0.1f;
-                Ui.Label($"{prefix}LockMark{level}", lockBtn.Transform, "锁", new Vector2(0, 20), new Vector2(120, 120), 80f, color: Ui.MutedText);
+                Ui.Label($"{prefix}LockMark{level}", lockBtn.Transform, "锁", new Vector2(0, 16), new Vector2(100, 100), 64f, color: Ui.MutedText);
                 locks.Add(lockBtn.GameObject);
             }
         }

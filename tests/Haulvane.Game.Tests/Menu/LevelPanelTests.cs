@@ -27,6 +27,7 @@ public sealed class LevelPanelTests
         g.Prefs.SetInt(key, p);
         var mm = MenuScene.Start(g);
         MenuScene.ToLevels(g, modeButton);
+        g.Host.Step(); // a layout without the overlay
         var (locks, stamps, highlights) = prefix switch
         {
             "City" => (mm.LockImage, mm.levelImagesStamps, mm.Highliters),
@@ -39,6 +40,8 @@ public sealed class LevelPanelTests
             Assert.True(open == Open(prefix, level), $"level {level} open should be {open} at progress {p}");
             Assert.True(open == !Locked(mm, locks, level) || level == 1, $"lock of level {level}");
             Assert.True((level <= p) == stamps[level - 1].ActiveSelf, $"stamp of level {level}");
+            // Every level is in view: its button, or its lock, takes a click without scrolling.
+            Assert.True(g.Driver.CanClick(open ? $"{prefix}Level{level}" : $"{prefix}Lock{level}"), $"level {level} reachable");
         }
         if (p < total) Assert.True(highlights[p].ActiveSelf, "the next level is highlighted");
         Assert.Equal("关卡选择   ", mm.pannelName!.Text);
