@@ -19,11 +19,7 @@ public static class GameSetup
         Scenes.MainmenuScene.Register(host);
         Scenes.ShowroomScene.Register(host);
         Scenes.TestgroundScene.Register(host);
-        if (gameplayWorlds)
-        {
-            Scenes.GameplayCityScene.Register(host);
-            Scenes.GameplayMountainScene.Register(host);
-        }
+        if (gameplayWorlds) Level.LevelScenes.Register(host);
         Scenes.AdTestScene.Register(host);
         Vehicle.PlayerVehicleState.Install(host);
     }
@@ -39,5 +35,6 @@ public static class GameSetup
         Ads.AdsManager.ResetStatics();
         Rewards.NotificationManager.ResetStatics();
         Device.FPSParent._Instance = null;
+        Level.GameManager.ResetStatics();
     }
 }

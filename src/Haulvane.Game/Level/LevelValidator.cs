@@ -1,0 +1,70 @@
+namespace Haulvane.Game.Level;
+
+/// <summary>Checks a parsed level file field by field; the first fault throws, naming the file and the field's path.</summary>
+internal sealed class LevelValidator
+{
+    readonly string _file;
+    readonly IReadOnlyDictionary<string, float>? _roads;
+
+    public LevelValidator(string file, IReadOnlyDictionary<string, float>? roadLengths)
+    {
+        _file = file;
+        _roads = roadLengths;
+    }
+
+    InvalidDataException Fail(string field, string what) => new($"{_file}: field '{field}' {what}");
+
+    public void Check(LevelFile f)
+    {
+        if (f.Mode is not ("City" or "Mountain")) throw Fail("Mode", f.Mode == null ? "is missing" : $"is '{f.Mode}', not \"City\" or \"Mountain\"");
+        if (f.Levels == null || f.Levels.Count == 0) throw Fail("Levels", "is missing or empty");
+        for (int i = 0; i < f.Levels.Count; i++)
+        {
+            var l = f.Levels[i];
+            string at = $"Levels[{i}]";
+            if (l == null) throw Fail(at, "is null");
+            if (l.Number == null) throw Fail(at + ".Number", "is missing");
+            if (l.Number != i + 1) throw Fail(at + ".Number", $"is {l.Number}, but the entry is level {i + 1}");
+            Pose(l.Start, at + ".Start");
+            if (l.Checkpoints == null) throw Fail(at + ".Checkpoints", "is missing");
+            for (int k = 0; k < l.Checkpoints.Count; k++) Pose(l.Checkpoints[k], $"{at}.Checkpoints[{k}]");
+            Pose(l.Finish, at + ".Finish");
+            if (l.Respawns == null || l.Respawns.Count == 0) throw Fail(at + ".Respawns", "is missing or empty");
+            for (int k = 0; k < l.Respawns.Count; k++) Pose(l.Respawns[k], $"{at}.Respawns[{k}]");
+            if (l.LevelsTime == null) throw Fail(at + ".LevelsTime", "is missing");
+            if (!(l.LevelsTime > 0f && l.LevelsTime <= 3600f)) throw Fail(at + ".LevelsTime", $"is {l.LevelsTime}, outside 0..3600 seconds");
+            if (l.PerLevelCoins == null) throw Fail(at + ".PerLevelCoins", "is missing");
+            if (l.PerLevelCoins is < 0 or > 100_000) throw Fail(at + ".PerLevelCoins", $"is {l.PerLevelCoins}, outside 0..100000");
+            if (l.Trailers == null) throw Fail(at + ".Trailers", "is missing");
+            if (l.Trailers is < 0 or > 2) throw Fail(at + ".Trailers", $"is {l.Trailers}, not 0, 1 or 2");
+            if (string.IsNullOrWhiteSpace(l.Instruction)) throw Fail(at + ".Instruction", "is missing or empty");
+            if (l.Objects == null) throw Fail(at + ".Objects", "is missing");
+            for (int k = 0; k < l.Objects.Count; k++) Object(l.Objects[k], $"{at}.Objects[{k}]");
+        }
+    }
+
+    void Pose(RoadPose? p, string at)
+    {
+        if (p == null) throw Fail(at, "is missing");
+        if (string.IsNullOrWhiteSpace(p.Road)) throw Fail(at + ".Road", "is missing or empty");
+        if (p.Along == null) throw Fail(at + ".Along", "is missing");
+        if (!float.IsFinite(p.Along.Value) || p.Along < 0f) throw Fail(at + ".Along", $"is {p.Along}, not a distance of 0 or more metres");
+        if (!float.IsFinite(p.Offset) || MathF.Abs(p.Offset) > 12f) throw Fail(at + ".Offset", $"is {p.Offset}, outside -12..12 metres");
+        if (_roads == null) return;
+        if (!_roads.TryGetValue(p.Road, out float length)) throw Fail(at + ".Road", $"names no road of the scene: '{p.Road}'");
+        if (p.Along > length) throw Fail(at + ".Along", $"is {p.Along} m, beyond the end of '{p.Road}' ({length:F0} m)");
+    }
+
+    void Object(LevelObject? o, string at)
+    {
+        if (o == null) throw Fail(at, "is null");
+        if (o.Kind == null || Array.IndexOf(LevelObjectKinds.All, o.Kind) < 0)
+            throw Fail(at + ".Kind", o.Kind == null ? "is missing" : $"is '{o.Kind}', not one of {string.Join(", ", LevelObjectKinds.All)}");
+        Pose(o.At, at + ".At");
+        if (!float.IsFinite(o.Yaw)) throw Fail(at + ".Yaw", "is not a number");
+        if (!(o.Length >= 0f && o.Length <= 200f)) throw Fail(at + ".Length", $"is {o.Length}, outside 0..200 metres");
+        string[]? tags = o.Kind == LevelObjectKinds.PenaltyZone ? LevelObjectKinds.PenaltyTags : o.Kind == LevelObjectKinds.RuleZone ? LevelObjectKinds.RuleTags : null;
+        if (tags != null && (o.Tag == null || Array.IndexOf(tags, o.Tag) < 0))
+            throw Fail(at + ".Tag", o.Tag == null ? "is missing" : $"is '{o.Tag}', not one of {string.Join(", ", tags)}");
+    }
+}

@@ -1,0 +1,39 @@
+using Haulvane.Engine.Vehicles;
+using Haulvane.Game.World.Models;
+
+namespace Haulvane.Game.Level;
+
+/// <summary>The trucks and trailers a level can create, indexed after the garage remap of <see cref="GameManager"/>.</summary>
+public sealed class PlayerTrucks
+{
+    public List<PlayerDetail> Players = new();
+    public List<Trailer_Detail> trailers = new();
+    public List<Trailer_Detail> trailersFreeMode = new();
+
+    /// <summary>The game's roster: five truck models, two trailer models.</summary>
+    public static PlayerTrucks Default()
+    {
+        var r = new PlayerTrucks();
+        Add(r, "Cab-over", TruckStyle.CabOver, 5500, 90, 5200, 70);
+        Add(r, "Long-nose", TruckStyle.LongNose, 6000, 95, 5800, 75);
+        Add(r, "Heavy hauler", TruckStyle.HeavyHauler, 6500, 80, 6500, 65);
+        Add(r, "City tractor", TruckStyle.CityTractor, 5200, 85, 5000, 70);
+        Add(r, "Dump truck", TruckStyle.DumpTruck, 6500, 75, 6500, 60);
+        r.trailers.Add(new Trailer_Detail { name = "Box trailer", trailerObj = TrailerStyle.Box });
+        r.trailers.Add(new Trailer_Detail { name = "Tanker", trailerObj = TrailerStyle.Tanker });
+        return r;
+    }
+
+    static void Add(PlayerTrucks r, string name, TruckStyle style, int cityTorqueNm, int citySpeedKmh, int mountainTorqueNm, int mountainSpeedKmh)
+    {
+        int brakeNm = (int)MathF.Round(Vehicle.TruckConfigs.ForTruck(style).BrakeTorque);
+        r.Players.Add(new PlayerDetail
+        {
+            Name = name,
+            playerObj = style,
+            rccSettingOfTruckCity = new RccSetting { maxEngineTorque = cityTorqueNm, maxBrakeTorque = brakeNm, maxSpeed = citySpeedKmh },
+            // Lower gears held longer on the grades.
+            rccSettingOfTruck = new RccSetting { maxEngineTorque = mountainTorqueNm, maxBrakeTorque = brakeNm, maxSpeed = mountainSpeedKmh, gearShiftingThreshold = 0.9f },
+        });
+    }
+}
