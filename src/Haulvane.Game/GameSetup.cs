@@ -7,9 +7,9 @@ public static class GameSetup
 {
     /// <summary>
     /// Registers every scene; without <paramref name="gameplayWorlds"/> the two gameplay worlds are left out, so a test can
-    /// register stand-ins under their names.
+    /// register stand-ins under their names; without <paramref name="levels"/> they are the bare worlds, with no level manager.
     /// </summary>
-    public static void Register(GameHost host, bool gameplayWorlds = true)
+    public static void Register(GameHost host, bool gameplayWorlds = true, bool levels = true)
     {
         ResetProcessState();
 
@@ -19,7 +19,12 @@ public static class GameSetup
         Scenes.MainmenuScene.Register(host);
         Scenes.ShowroomScene.Register(host);
         Scenes.TestgroundScene.Register(host);
-        if (gameplayWorlds) Level.LevelScenes.Register(host);
+        if (gameplayWorlds && levels) Level.LevelScenes.Register(host);
+        else if (gameplayWorlds)
+        {
+            Scenes.GameplayCityScene.Register(host);
+            Scenes.GameplayMountainScene.Register(host);
+        }
         Scenes.AdTestScene.Register(host);
         Vehicle.PlayerVehicleState.Install(host);
     }

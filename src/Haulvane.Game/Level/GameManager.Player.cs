@@ -170,6 +170,7 @@ public sealed partial class GameManager
             if (main == null) return;
             if (main.TryGetComponent<OverviewCamera>(out var overview)) overview.Enabled = false;
             cam = main.GetComponent<CarCamera>() ?? main.AddComponent<CarCamera>();
+            if (main.GetComponent<AudioListener>() == null) main.AddComponent<AudioListener>();
             VehicleRegistry.RegisterPlayerCamera(cam);
         }
         cam.PlayerCar = car;

@@ -48,8 +48,11 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Truck and trailer models of this scene.</summary>
     public PlayerTrucks playerTruck = PlayerTrucks.Default();
 
-    /// <summary>The level file of the scene's road mode (City or Mountain), or null when it could not be read.</summary>
-    public LevelCatalog? Catalog { get; set; }
+    /// <summary>Name of the level file of the scene's road mode ("City.json", "Mountain.json"), or null.</summary>
+    public string? LevelFileName { get; set; }
+
+    /// <summary>The level file of the scene's road mode, or null when it could not be read.</summary>
+    public LevelCatalog? Catalog { get; private set; }
 
     /// <summary>The level being played, counted from 1, after the fallback to level 1 for a number outside the file.</summary>
     public int LevelNumber { get; private set; } = 1;
@@ -115,6 +118,7 @@ public sealed partial class GameManager : Behaviour
 
     void ChooseLevel()
     {
+        if (LevelFileName != null) Catalog = LevelScenes.PlaceLevels(LevelFileName);
         if (Catalog == null) return;
         PerLevelCoins.Clear();
         LevelsTime.Clear();

@@ -16,22 +16,24 @@ public static class LevelScenes
         host.Scenes.Register(GameplayMountainScene.Name, scene => { GameplayMountainScene.Build(scene); Attach(MountainFile); });
     }
 
-    /// <summary>Loads <paramref name="fileName"/> against the scene's roads, places its levels and adds the manager; a faulty file is logged and the scene runs without levels.</summary>
-    static void Attach(string fileName)
+    /// <summary>Adds the manager, which places the levels of <paramref name="fileName"/> when the scene starts.</summary>
+    static void Attach(string fileName) => new GameObject("GameManager").AddComponent<GameManager>().LevelFileName = fileName;
+
+    /// <summary>Loads <paramref name="fileName"/> against the active scene's roads and places its levels; a faulty file is logged and null returned.</summary>
+    public static LevelCatalog? PlaceLevels(string fileName)
     {
         var layout = GameObject.FindObjectOfType<RoadNetwork>()?.Layout;
-        LevelCatalog? catalog = null;
-        if (layout == null) Log.Warn($"{fileName}: the scene has no road network; no levels are placed");
-        else
+        if (layout == null) { Log.Warn($"{fileName}: the scene has no road network; no levels are placed"); return null; }
+        try
         {
-            try
-            {
-                catalog = LevelCatalog.Load(Path.Combine(LevelCatalog.Folder, fileName), LevelPoses.RoadLengths(layout));
-                LevelBuilder.Build(catalog, layout);
-            }
-            catch (InvalidDataException e) { Log.Error(e.Message); }
+            var catalog = LevelCatalog.Load(Path.Combine(LevelCatalog.Folder, fileName), LevelPoses.RoadLengths(layout));
+            LevelBuilder.Build(catalog, layout);
+            return catalog;
         }
-        var go = new GameObject("GameManager");
-        go.AddComponent<GameManager>().Catalog = catalog;
+        catch (InvalidDataException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
     }
 }

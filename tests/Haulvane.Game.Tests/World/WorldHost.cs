@@ -14,7 +14,7 @@ internal sealed class WorldHost : IDisposable
         _listener = (level, line) => { if (level >= LogLevel.Warning) lock (Problems) Problems.Add($"{level}: {line}"); };
         Log.LineWritten += _listener;
         Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = _dir });
-        GameSetup.Register(Host);
+        GameSetup.Register(Host, levels: false);
         Host.Scenes.LoadImmediately(scene);
         Host.RunFrames(2);
         // The first query builds every collider.

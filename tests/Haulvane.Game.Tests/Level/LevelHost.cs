@@ -1,0 +1,41 @@
+using Haulvane.Engine;
+using Haulvane.Game.Menu;
+
+namespace Haulvane.Game.Tests.Level;
+
+/// <summary>A fresh headless host with the game's scenes, a stored mode and a chosen level, the gameplay scene loaded; collects warnings meanwhile.</summary>
+internal sealed class LevelHost : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "haulvane-level-" + Guid.NewGuid().ToString("N"));
+    readonly Action<LogLevel, string> _listener;
+
+    public LevelHost(string scene, int modeSelection, int level, int truck = 0, int trailer = 0, Action<Prefs>? prefs = null)
+    {
+        _listener = (lv, line) => { if (lv >= LogLevel.Warning) lock (Problems) Problems.Add($"{lv}: {line}"); };
+        Log.LineWritten += _listener;
+        Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = _dir });
+        GameSetup.Register(Host);
+        Host.Prefs.SetInt("ModeSelection", modeSelection);
+        prefs?.Invoke(Host.Prefs);
+        MM_Manager.lvlnumber = level;
+        MM_Manager.lvlnumberMountain = level;
+        MM_Manager.CurrentBike = truck;
+        MM_Manager.TrailerNumber = trailer;
+        Host.Scenes.LoadImmediately(scene);
+        Host.RunFrames(3);
+    }
+
+    public GameHost Host { get; }
+
+    public List<string> Problems { get; } = new();
+
+    public Haulvane.Game.Level.GameManager Manager => Haulvane.Game.Level.GameManager.instance ?? throw new InvalidOperationException("no GameManager");
+
+    public void Dispose()
+    {
+        Log.LineWritten -= _listener;
+        Host.Dispose();
+        GameSetup.ResetProcessState();
+        try { if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+}
