@@ -1,6 +1,5 @@
 using Haulvane.Engine;
 using Haulvane.Game.Ads;
-using Haulvane.Game.Rewards;
 
 namespace Haulvane.Game.Menu;
 
@@ -10,21 +9,7 @@ public sealed partial class MM_Manager : IAdSceneManager
     void IAdSceneManager.OnRewardedVideoCompleted()
     {
         IsRewardedVideoComplete = true;
-        // The coin and spin rewards come back after their cooldown: remind the player then.
-        var notifications = NotificationManager.Instance;
-        if (notifications != null)
-        {
-            if (RewardType == "coins")
-            {
-                notifications.scheduleNotifications(GameNotifications.HourlyRewardId, GameNotifications.HourlyRewardTitle, GameNotifications.HourlyRewardBody, GameNotifications.HourlyRewardSeconds);
-                notifications.GetNotification();
-            }
-            else if (RewardType == "SpinningWheel")
-            {
-                notifications.scheduleNotifications(GameNotifications.SpinWheelId, GameNotifications.SpinWheelTitle, GameNotifications.SpinWheelBody, GameNotifications.SpinWheelSeconds);
-                notifications.GetNotification();
-            }
-        }
+        // The reward dispatch schedules the coin and spin reminders itself.
         RewardCashAfterVideo();
     }
 
