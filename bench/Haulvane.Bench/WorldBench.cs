@@ -33,13 +33,39 @@ public sealed class WorldBench : IBenchmark
             Console.WriteLine("window: skipped (no display; run under xvfb-run for frame times)");
             return 0;
         }
-        return Window(args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600, args.Length > 1 ? args[1] : null);
+        int width = 1280, height = 720;
+        if (args.Length > 2 && args[2].Split('x') is [var ws, var hs] && int.TryParse(ws, out int wv) && int.TryParse(hs, out int hv)) (width, height) = (wv, hv);
+        return Window(args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600, args.Length > 1 && args[1] != "none" ? args[1] : null, width, height);
     }
 
     static void Roads(string name, Haulvane.Game.World.Layout.WorldLayout layout)
     {
         var g = layout.BuildGraph();
         Console.WriteLine($"{name}: {layout.Roads.Count} roads, {layout.TotalLengthMetres / 1000f:F1} km of centre line, graph {g.NodeCount} nodes / {g.EdgeCount} lanes, {g.TotalLengthMetres / 1000f:F1} km");
+        // Route queries as the GPS line makes them (every physics step): far-apart points across the network.
+        var rng = new Random(5);
+        var pts = new List<Vector3>(256);
+        var from = new Vector3[200];
+        var to = new Vector3[200];
+        for (int i = 0; i < from.Length; i++)
+        {
+            from[i] = g.GetNode(rng.Next(g.NodeCount)).Position + new Vector3(3f, 0, 2f);
+            to[i] = g.GetNode(rng.Next(g.NodeCount)).Position + new Vector3(-2f, 0, 3f);
+        }
+        for (int i = 0; i < 50; i++) g.FindPath(from[i], to[i], pts);
+        var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sw.Start();
+        int found = 0;
+        for (int round = 0; round < 5; round++)
+            for (int i = 0; i < from.Length; i++)
+                if (g.FindPath(from[i], to[i], pts) == Haulvane.Engine.Roads.RoadPathStatus.Found) found++;
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+        double us = sw.Elapsed.TotalMilliseconds * 1000.0 / (5 * from.Length);
+        sw.Restart();
+        for (int i = 0; i < 10000; i++) g.TryFindNearest(from[i % from.Length] + new Vector3(i % 7, 0, i % 5), out _);
+        double nearUs = sw.Elapsed.TotalMilliseconds * 1000.0 / 10000;
+        Console.WriteLine($"  route between random points {us:F1} µs ({found} of {5 * from.Length} found), nearest point {nearUs:F2} µs, {alloc} bytes allocated by {5 * from.Length} routes");
         if (name != "Mountain") return;
         foreach (var r in layout.Roads)
         {
@@ -74,6 +100,28 @@ public sealed class WorldBench : IBenchmark
             Haulvane.Engine.Physics.Physics.Raycast(new Vector3(0, 500, 0), -Vector3.UnitY, 1000f);
             physics.Add(sw.Elapsed.TotalMilliseconds);
             objects = host.Scenes.Active.RootObjects.Count;
+            if (round == 0)
+            {
+                var renderers = new List<MeshRenderer>();
+                var byRoot = new Dictionary<string, (long verts, int count)>();
+                foreach (var root in host.Scenes.Active.RootObjects)
+                {
+                    renderers.Clear();
+                    root.GetComponentsInChildren(renderers, includeInactive: true);
+                    foreach (var r in renderers)
+                    {
+                        // Group by the child of the root (World/Blocks, World/Roads...).
+                        var t = r.Transform;
+                        while (t.Parent != null && t.Parent.Parent != null) t = t.Parent;
+                        string key = (t.Parent == null ? "" : t.Parent.GameObject.Name + "/") + t.GameObject.Name;
+                        if (root.Name == "Props") key = "Props/" + (r.Mesh?.Name ?? "?");
+                        byRoot.TryGetValue(key, out var v);
+                        byRoot[key] = (v.verts + (r.Mesh?.VertexCount ?? 0), v.count + 1);
+                    }
+                }
+                foreach (var kv in byRoot.OrderByDescending(k => k.Value.verts).Take(12))
+                    Console.WriteLine($"    {kv.Key,-40} {kv.Value.count,6} renderers {kv.Value.verts,9} vertices");
+            }
             if (round == 2)
             {
                 host.RunFrames(10);
@@ -101,9 +149,9 @@ public sealed class WorldBench : IBenchmark
         Console.WriteLine($"{scene,-16} build {load[1],7:F0} ms (median of 3; first {load[0]:F0}..{load[2]:F0}), colliders built at the first ray cast {physics[1],6:F0} ms, {objects} root objects");
     }
 
-    static int Window(int frames, string? hide)
+    static int Window(int frames, string? hide, int width, int height)
     {
-        var backend = WindowBackend.TryCreate(new WindowOptions { VSync = false }, out string error);
+        var backend = WindowBackend.TryCreate(new WindowOptions { VSync = false, Width = width, Height = height }, out string error);
         if (backend is not RaylibBackend window)
         {
             Console.WriteLine($"window: {error}");
@@ -122,7 +170,7 @@ public sealed class WorldBench : IBenchmark
                 GameObject.Find(name)?.SetActive(false);
         var (baseMean, baseP99, _) = Drive(frames, roots, false);
         var (mean, p99, calls) = Drive(frames, roots, true);
-        Console.WriteLine($"City window 1280x720, {frames} frames along the avenue and a street, camera 4 m up, 12 m behind:");
+        Console.WriteLine($"City window {width}x{height}, {frames} frames along the avenue and a street, camera 4 m up, 12 m behind:");
         Console.WriteLine($"  empty frame (sky only)  mean {baseMean:F2} ms, p99 {baseP99:F2} ms");
         Console.WriteLine($"  city                    mean {mean:F2} ms, p99 {p99:F2} ms (target mean < 16.7 ms); the city adds {mean - baseMean:F2} ms");
         Console.WriteLine($"  draw calls per frame    mean {calls.Average():F0}, max {calls.Max()}; static batches {window.StaticBatchCount}");
@@ -137,7 +185,8 @@ public sealed class WorldBench : IBenchmark
         var cam = GameObject.Find("Main Camera")!;
         var times = new double[frames];
         var calls = new int[frames];
-        for (int i = 0; i < 30; i++) Place(cam, Route, 0f, host);
+        // Long enough for the static colliders to settle, so the frames measured are the city's steady state.
+        for (int i = 0; i < 240; i++) Place(cam, Route, 0f, host);
         for (int i = 0; i < frames; i++)
         {
             float s = i * (50f / 3.6f) / 60f * 3f;

@@ -60,8 +60,8 @@ public static partial class GameplayCityScene
                 Plot(layout, block, bx, bz, x0, x1, z0, z1, kind);
                 switch (kind)
                 {
-                    case BlockKind.Downtown: Perimeter(block.Transform, x0, x1, z0, z1, rng, 8, 20, 24f, 44f, 18f, 26f); Courtyard(block.Transform, props, x0, x1, z0, z1, rng, 30f); break;
-                    case BlockKind.MidRise: Perimeter(block.Transform, x0, x1, z0, z1, rng, 3, 7, 18f, 36f, 13f, 19f); Courtyard(block.Transform, props, x0, x1, z0, z1, rng, 24f); break;
+                    case BlockKind.Downtown: Perimeter(block.Transform, x0, x1, z0, z1, rng, 8, 20, 30f, 52f, 20f, 28f); Courtyard(block.Transform, props, x0, x1, z0, z1, rng, 30f); break;
+                    case BlockKind.MidRise: Perimeter(block.Transform, x0, x1, z0, z1, rng, 3, 7, 26f, 46f, 14f, 20f); Courtyard(block.Transform, props, x0, x1, z0, z1, rng, 24f); break;
                     case BlockKind.Suburb: Houses(block.Transform, props, x0, x1, z0, z1, rng); break;
                     case BlockKind.Park: Park(block.Transform, props, x0, x1, z0, z1, rng); break;
                     case BlockKind.Industrial: Industrial(block.Transform, props, x0, x1, z0, z1, rng); break;
@@ -391,7 +391,7 @@ public static partial class GameplayCityScene
                 go.Transform.Position = new Vector3(x1 - 60f, y + k * 2.6f, z1 - 70f + i * 3f);
                 var r = go.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;
-                r.Material = ModelKit.Paint;
+                r.Material = ContainerMaterial;
                 r.Tint = ContainerPaints[(i * 3 + k) % ContainerPaints.Length];
             }
         // Filling station by the south gate.

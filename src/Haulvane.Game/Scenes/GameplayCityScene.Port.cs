@@ -18,18 +18,30 @@ public static partial class GameplayCityScene
         Color.FromHex(0xE4E2DA), Color.FromHex(0x2A8C8C), Color.FromHex(0x8E3B6B),
     };
 
-    static Mesh ContainerMesh() => ModelParts.Cached("shipping container", b =>
+    static Material? _containerMaterial;
+
+    /// <summary>Shipping containers: tinted per object, corrugated by a texture rather than by geometry (24 vertices each).</summary>
+    static Material ContainerMaterial => _containerMaterial ??= new Material("container", Color.White)
     {
-        const float L = 12.2f, W = 2.44f, H = 2.6f;
-        b.Box(new Vector3(0, H / 2, 0), new Vector3(L, H, W), Palette.Paint);
-        // Corrugation and the door end.
-        for (float x = -L / 2 + 0.6f; x < L / 2 - 0.4f; x += 0.9f)
-        {
-            b.Box(new Vector3(x, H / 2, W / 2 + 0.02f), new Vector3(0.35f, H - 0.3f, 0.04f), new Color32(225, 225, 225));
-            b.Box(new Vector3(x, H / 2, -W / 2 - 0.02f), new Vector3(0.35f, H - 0.3f, 0.04f), new Color32(225, 225, 225));
-        }
-        b.Box(new Vector3(L / 2 + 0.02f, H / 2, 0), new Vector3(0.04f, H - 0.2f, W - 0.2f), new Color32(205, 205, 205));
-    });
+        Texture = CorrugationTexture(),
+        TextureScale = new Vector2(1f / 0.9f, 1f / 2.6f),
+    };
+
+    static Texture2D CorrugationTexture()
+    {
+        const int n = 16;
+        var px = new Color32[n * n];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                byte v = (byte)(x < 2 || y < 1 || y >= n - 1 ? 150 : x < 8 ? 255 : 218);
+                px[y * n + x] = new Color32(v, v, v);
+            }
+        return Texture2D.FromPixels("container ribs", n, n, px);
+    }
+
+    static Mesh ContainerMesh() => ModelParts.Cached("shipping container", b =>
+        b.Box(new Vector3(0, 1.3f, 0), new Vector3(12.2f, 2.6f, 2.44f), Palette.Paint));
 
     static void Port(Transform world, Transform props, Random rng)
     {
@@ -73,7 +85,7 @@ public static partial class GameplayCityScene
                         go.Transform.Position = new Vector3(x, y + k * 2.6f, z);
                         var r = go.AddComponent<MeshRenderer>();
                         r.Mesh = mesh;
-                        r.Material = ModelKit.Paint;
+                        r.Material = ContainerMaterial;
                         r.Tint = ContainerPaints[rng.Next(ContainerPaints.Length)];
                     }
                     var stack = new GameObject("Stack", port.Transform) { Layer = WorldLayers.Scenery };

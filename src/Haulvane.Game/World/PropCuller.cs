@@ -64,11 +64,13 @@ public sealed class PropCuller : Behaviour
     public static float DefaultRange(MeshRenderer r)
     {
         string mesh = r.Mesh?.Name ?? "";
-        if (mesh.StartsWith("tree", StringComparison.Ordinal)) return 420f;
-        if (mesh.Contains("container", StringComparison.Ordinal)) return 520f;
-        if (mesh.StartsWith("lamp", StringComparison.Ordinal)) return 300f;
-        if (mesh.StartsWith("bush", StringComparison.Ordinal)) return 160f;
-        return 240f;
+        if (mesh.StartsWith("tree conifer", StringComparison.Ordinal)) return 340f;
+        if (mesh.StartsWith("tree", StringComparison.Ordinal)) return 280f;
+        if (mesh.Contains("container", StringComparison.Ordinal)) return 450f;
+        if (mesh.StartsWith("lamp", StringComparison.Ordinal)) return 220f;
+        if (mesh.StartsWith("wheel", StringComparison.Ordinal)) return 110f;
+        if (mesh.StartsWith("bush", StringComparison.Ordinal)) return 140f;
+        return 200f;
     }
 
     /// <summary>Applies the ranges to every prop at once (after a camera jump).</summary>

@@ -73,30 +73,28 @@ public static class CityBuildings
         var walls = new MeshBuilder();
         Walls(walls, Vector3.Zero, width, depth, h, wallTone);
         var trim = new MeshBuilder();
-        // Base, parapet, roof and roof units.
-        trim.Box(new Vector3(0, 0.35f, 0), new Vector3(width + 0.12f, 0.7f, depth + 0.12f), Palette.ConcreteDark);
-        trim.Box(new Vector3(0, h + 0.35f, 0), new Vector3(width + 0.3f, 0.7f, depth + 0.3f), Palette.ConcreteDark);
-        trim.Box(new Vector3(0, h + 0.06f, 0), new Vector3(width - 0.3f, 0.12f, depth - 0.3f), Palette.Roof);
-        trim.Box(new Vector3(width * 0.18f, h + 0.9f, depth * 0.1f), new Vector3(2.6f, 1.6f, 2f), Palette.Steel);
-        if (variant % 3 == 0) trim.Cylinder(new Vector3(-width * 0.22f, h + 1.6f, -depth * 0.12f), 1.1f, 2.6f, 8, Palette.Rust, Palette.Roof, alongX: false);
-        // Shop front on the ground floor.
+        // Base course (sides only), parapet (sides and top), roof, one roof unit; no face that can never be seen.
+        Sides(trim, new Vector3(0, 0f, 0), width + 0.12f, depth + 0.12f, 0.7f, Palette.ConcreteDark, top: false);
+        Sides(trim, new Vector3(0, h, 0), width + 0.3f, depth + 0.3f, 0.7f, Palette.ConcreteDark, top: true);
+        trim.Plane(new Vector3(0, h + 0.12f, 0), width - 0.3f, depth - 0.3f, Palette.Roof);
+        Sides(trim, new Vector3(width * 0.18f, h + 0.1f, depth * 0.1f), 2.6f, 2f, 1.6f, variant % 3 == 0 ? Palette.Rust : Palette.Steel, top: true);
+        // Shop front on the ground floor: dark glass, awning, sign board.
         if (floors >= 3 && variant % 4 != 3)
         {
             float sw = width - 3f;
-            trim.Box(new Vector3(0, 1.6f, -depth / 2 - 0.06f), new Vector3(sw, 2.6f, 0.1f), Palette.WindowDark);
+            float fz = -depth / 2 - 0.06f;
+            trim.Quad(new Vector3(sw / 2, 0.3f, fz), new Vector3(-sw / 2, 0.3f, fz), new Vector3(-sw / 2, 2.9f, fz), new Vector3(sw / 2, 2.9f, fz), Palette.WindowDark);
             var awning = variant % 2 == 0 ? Palette.Awning : Palette.AwningBlue;
-            trim.Push(Matrix4x4.CreateRotationX(-0.3f) * Matrix4x4.CreateTranslation(0, 3.2f, -depth / 2 - 0.7f));
-            trim.Box(Vector3.Zero, new Vector3(sw, 0.1f, 1.4f), awning);
-            trim.Pop();
-            trim.Box(new Vector3(0, 3.75f, -depth / 2 - 0.08f), new Vector3(sw * 0.5f, 0.55f, 0.1f), Palette.SignWhite);
+            // Awning: a sloping sheet out from the wall.
+            trim.Quad(new Vector3(sw / 2, 2.95f, fz - 1.4f), new Vector3(-sw / 2, 2.95f, fz - 1.4f), new Vector3(-sw / 2, 3.4f, fz), new Vector3(sw / 2, 3.4f, fz), awning);
+            trim.Quad(new Vector3(sw * 0.25f, 3.5f, fz - 0.02f), new Vector3(-sw * 0.25f, 3.5f, fz - 0.02f), new Vector3(-sw * 0.25f, 4.05f, fz - 0.02f), new Vector3(sw * 0.25f, 4.05f, fz - 0.02f), Palette.SignWhite);
         }
         // Tall blocks step back at the top.
         if (floors >= 10)
         {
             float tw = width * 0.6f, td = depth * 0.6f, th = 3 * FloorMetres;
             Walls(walls, new Vector3(0, h + 0.7f, 0), tw, td, th, wallTone);
-            trim.Box(new Vector3(0, h + 0.7f + th + 0.3f, 0), new Vector3(tw + 0.3f, 0.6f, td + 0.3f), Palette.ConcreteDark);
-            trim.Box(new Vector3(0, h + 0.7f + th + 3f, 0), new Vector3(0.25f, 5f, 0.25f), Palette.Pole);
+            Sides(trim, new Vector3(0, h + 0.7f + th, 0), tw + 0.3f, td + 0.3f, 0.6f, Palette.ConcreteDark, top: true);
             h += th + 0.7f;
         }
 
@@ -108,6 +106,19 @@ public static class CityBuildings
         box.Material = SurfaceMaterials.Building;
         go.Layer = WorldLayers.Scenery;
         return go;
+    }
+
+    /// <summary>The four sides (and the top, when <paramref name="top"/>) of a box standing on <paramref name="baseCentre"/>.</summary>
+    static void Sides(MeshBuilder b, Vector3 baseCentre, float w, float d, float h, Color32 c, bool top)
+    {
+        float hx = w / 2, hz = d / 2;
+        Vector3 up = new(0, h, 0);
+        Vector3 p0 = baseCentre + new Vector3(-hx, 0, -hz), p1 = baseCentre + new Vector3(hx, 0, -hz), p2 = baseCentre + new Vector3(hx, 0, hz), p3 = baseCentre + new Vector3(-hx, 0, hz);
+        b.Quad(p1, p0, p0 + up, p1 + up, c);
+        b.Quad(p3, p2, p2 + up, p3 + up, c);
+        b.Quad(p2, p1, p1 + up, p2 + up, c);
+        b.Quad(p0, p3, p3 + up, p0 + up, c);
+        if (top) b.Quad(p3 + up, p2 + up, p1 + up, p0 + up, c);
     }
 
     /// <summary>Four textured walls of a box <paramref name="w"/> × <paramref name="d"/> × <paramref name="h"/> standing on <paramref name="baseCentre"/>.</summary>
