@@ -64,6 +64,7 @@ public sealed partial class GameManager
         if (car == null) { Log.Error("GameManager: the player truck could not be built"); return; }
         var go = car.GameObject;
         go.Tag = "Player";
+        go.AddComponent<Mine_PlayerScript>();
         SetLayer(go, Engine.Physics.Physics.PlayerVehicleLayer);
         go.Transform.LocalScale = MountainMode ? detail.scaleofTruck : detail.scaleofTruckCity;
         ActivePlayerVehicle = go;
