@@ -99,7 +99,7 @@ public sealed class RaylibBackend : IBackend
     public void Start(GameHost host) => _host = host;
 
     /// <summary>The sound card, or null (logged once) without one: the game then runs silent.</summary>
-    public IAudioDevice? CreateAudioDevice() => RaylibAudioDevice.TryCreate();
+    public IAudioDevice? CreateAudioDevice() => _options.Audio ? RaylibAudioDevice.TryCreate() : null;
 
     public double NextFrameDelta()
     {

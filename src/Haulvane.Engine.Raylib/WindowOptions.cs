@@ -18,6 +18,9 @@ public sealed record WindowOptions
     /// <summary>The interface font file; null for the game's font next to the assemblies.</summary>
     public string? UiFontPath { get; init; }
 
+    /// <summary>Opens the sound card; false runs silent with exact timing (tests of the picture).</summary>
+    public bool Audio { get; init; } = true;
+
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Haulvane";
 }

@@ -18,7 +18,7 @@ public sealed class WindowTests : IDisposable
 
     static RaylibBackend Open(int w = 320, int h = 180)
     {
-        var options = new WindowOptions { Width = w, Height = h, Hidden = true, VSync = false, UiFontPath = UI.UiWindow.GameFontPath() };
+        var options = new WindowOptions { Width = w, Height = h, Hidden = true, VSync = false, Audio = false, UiFontPath = UI.UiWindow.GameFontPath() };
         var backend = RaylibBackend.TryOpen(options, out string error);
         Assert.True(backend != null, error);
         return backend;

@@ -10,17 +10,10 @@ internal static class Shaders
         uniform vec4 curvature;
         uniform float curveDistance;
         uniform vec4 uvTransform;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec4 flags;
-        uniform vec4 pointPos[8];
-        uniform vec4 pointColor[8];
-        uniform int pointCount;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
+        out vec3 fragNormal;
 
         vec4 bend(vec4 world)
         {
@@ -30,24 +23,6 @@ internal static class Shaders
             world.y += curvature.y * k;
             world.x += curvature.z * k;
             return world;
-        }
-
-        // Sun, sky-weighted ambient and the nearest lamps, at the vertex: the models are flat-shaded,
-        // so this equals lighting each pixel at a fraction of the cost. Both faces are lit as the front.
-        vec3 lightAt(vec3 p, vec3 n)
-        {
-            if (flags.x > 0.5) return vec3(1.0);
-            vec3 toEye = viewPos - p;
-            if (dot(n, toEye) < 0.0) n = -n;
-            vec3 light = ambient * (0.7 + 0.3 * n.y) + sunColor * max(dot(n, -sunDir), 0.0);
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 l = pointPos[i].xyz - p;
-                float d = length(l);
-                float a = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
-                light += pointColor[i].rgb * (a * a) * max(dot(n, l / max(d, 0.001)), 0.0);
-            }
-            return light;
         }
         """;
 
@@ -66,7 +41,7 @@ internal static class Shaders
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragLight = lightAt(world.xyz, normalize(mat3(matNormal) * vertexNormal));
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = matProjection * matView * bend(world);
         }
         """;
@@ -85,7 +60,7 @@ internal static class Shaders
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragLight = lightAt(world.xyz, normalize(mat3(instanceTransform) * vertexNormal));
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             gl_Position = matProjection * matView * bend(world);
         }
         """;
@@ -95,22 +70,46 @@ internal static class Shaders
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
+        in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 tint;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
         uniform vec4 emission;
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         uniform vec4 flags;
+        uniform vec4 pointPos[8];
+        uniform vec4 pointColor[8];
+        uniform int pointCount;
         out vec4 finalColor;
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * tint * fragColor;
             if (base.a < 0.02) discard;
-            vec3 c = base.rgb * fragLight + emission.rgb;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 c;
+            if (flags.x > 0.5) c = base.rgb;
+            else
+            {
+                float ndl = max(dot(n, -sunDir), 0.0);
+                float hemi = 0.7 + 0.3 * n.y;
+                vec3 light = ambient * hemi + sunColor * ndl;
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 l = pointPos[i].xyz - fragPosition;
+                    float d = length(l);
+                    float a = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
+                    light += pointColor[i].rgb * (a * a) * max(dot(n, l / max(d, 0.001)), 0.0);
+                }
+                c = base.rgb * light;
+            }
+            c += emission.rgb;
             if (fogColor.a > 0.5 && flags.y < 0.5)
             {
                 float dist = length(fragPosition - viewPos);
