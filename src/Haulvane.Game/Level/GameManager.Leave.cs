@@ -1,0 +1,146 @@
+using System.Collections;
+using Haulvane.Engine;
+using Haulvane.Game.Menu;
+using Haulvane.Game.Progress;
+using Haulvane.Game.Scenes;
+
+namespace Haulvane.Game.Level;
+
+public sealed partial class GameManager
+{
+    /// <summary>Seconds of real time between a leave button and the start of the scene change.</summary>
+    public const float LeaveDelaySeconds = 0.5f;
+
+    /// <summary>Seconds of real time the loading panel shows before the loaded scene takes over.</summary>
+    public const float LoadHoldSeconds = 0.1f;
+
+    /// <summary>The pause and loading panels; optional until the level interface is built.</summary>
+    public GameObject? pasue_panel, Loadingpanel;
+
+    /// <summary>The scene change a leave button started, or null.</summary>
+    public SceneLoadOperation? PendingLoad { get; private set; }
+
+    /// <summary>"next": the next level of the mode, or the menu after the last one.</summary>
+    public void Next()
+    {
+        Ads.adsHandler.instance?.RectBanner("Hide");
+        if (MountainMode)
+        {
+            Leave();
+            if (MM_Manager.isRewardedLevelSelectedM) { MM_Manager.isModesPanel = true; StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
+            else if (LevelNumber >= (Catalog?.Count ?? 12))
+            {
+                int city = ProgressStore.Current.Levels;
+                MM_Manager.lvlnumber = city != 0 ? city : 1;
+                StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
+                ProgressStore.Current.ModeSelection = (int)GameMode.City;
+            }
+            else
+            {
+                MM_Manager.lvlnumberMountain = LevelNumber + 1;
+                StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayMountainScene.Name));
+            }
+        }
+        else if (CityMode)
+        {
+            Leave();
+            if (LevelNumber >= (Catalog?.Count ?? 22)) { MM_Manager.isModesPanel = true; StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
+            else
+            {
+                MM_Manager.lvlnumber = MM_Manager.isRewardedLevelSelectedC ? ProgressStore.Current.Levels + 1 : LevelNumber + 1;
+                StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
+            }
+        }
+        MM_Manager.isRewardedLevelSelectedC = MM_Manager.isRewardedLevelSelectedM = MM_Manager.isRewardedLevelSelectedS = false;
+    }
+
+    /// <summary>"restart": back to the last checkpoint when one was reached and the level is still on, otherwise the level again.</summary>
+    public void Restart()
+    {
+        Ads.adsHandler.instance?.RectBanner("Hide");
+        isgamepause = false;
+        bool respawn = CheckPointsActive && levelcomplete_panel is not { ActiveSelf: true } && !IsLevelComplete
+            && (MountainMode || (CityMode && Timer != 0f)) && !isFail;
+        if (!respawn) { Reload(); return; }
+        ShowLevelInstructions();
+        IsGameStart = false;
+        Time.TimeScale = 1f;
+        pasue_panel?.SetActive(false);
+        Scorepanel?.SetActive(false);
+        gameplay_panel?.SetActive(true);
+        Respawn();
+    }
+
+    /// <summary>Puts the truck back at the last checkpoint (the level start before any), standing still.</summary>
+    public void Respawn()
+    {
+        if (PlayerCar?.Rigidbody is not { } body) return;
+        var script = Mine_PlayerScript.instance;
+        if (script != null && CheckPointsActive)
+        {
+            body.Position = script.Position + new System.Numerics.Vector3(0f, 0.15f, 0f);
+            body.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(script.rotation_.Y * MathF.PI / 180f, 0f, 0f);
+        }
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>"fail_to_level": the level again.</summary>
+    public void fail_to_level()
+    {
+        Ads.adsHandler.instance?.RectBanner("Hide");
+        Reload();
+    }
+
+    /// <summary>"Home": back to the main menu.</summary>
+    public void Home()
+    {
+        Time.TimeScale = 1f;
+        Ads.adsHandler.instance?.RectBanner("Hide");
+        isgamepause = false;
+        ActivePlayerVehicle?.SetActive(false);
+        ShowInterstitialMediation();
+        StartCoroutine(DelayForRect("Home"));
+    }
+
+    void Reload()
+    {
+        Time.TimeScale = 1f;
+        bool panel = levelfailed_panel is { ActiveSelf: true } || levelcomplete_panel is { ActiveSelf: true } || pasue_panel is { ActiveSelf: true };
+        ActivePlayerVehicle?.SetActive(false);
+        if (panel) ShowInterstitialMediation();
+        StartCoroutine(DelayForRect("Restart"));
+    }
+
+    void Leave()
+    {
+        Time.TimeScale = 1f;
+        ActivePlayerVehicle?.SetActive(false);
+        if (levelfailed_panel is { ActiveSelf: true } || levelcomplete_panel is { ActiveSelf: true }) ShowInterstitialMediation();
+    }
+
+    /// <summary>The ad facade's general interstitial, when the facade exists.</summary>
+    public void ShowInterstitialMediation() => Ads.adsHandler.instance?.ShowInterstitialMediation();
+
+    /// <summary>After 0.5 s of real time: "Home" loads the menu, "Restart" the active scene; other texts do nothing.</summary>
+    public IEnumerator DelayForRect(string str)
+    {
+        if (str is not ("Home" or "Restart")) yield break;
+        yield return new WaitForSecondsRealtime(LeaveDelaySeconds);
+        yield return LoadScenes(LoadHoldSeconds, str == "Home" ? MainmenuScene.Name : SceneManager.ActiveScene.Name);
+    }
+
+    /// <summary>Shows the loading panel, loads <paramref name="sceneName"/> in the background and lets it take over after <paramref name="time"/> seconds of real time.</summary>
+    public IEnumerator LoadScenes(float time, string sceneName)
+    {
+        yield return null;
+        Loadingpanel?.SetActive(true);
+        var op = SceneManager.LoadSceneAsync(sceneName);
+        if (op == null) { Log.Warn($"GameManager: scene '{sceneName}' cannot be loaded"); yield break; }
+        PendingLoad = op;
+        op.AllowSceneActivation = false;
+        yield return new WaitForSecondsRealtime(time);
+        op.AllowSceneActivation = true;
+        StopAllCoroutines();
+    }
+}
