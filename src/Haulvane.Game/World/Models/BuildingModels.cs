@@ -17,7 +17,71 @@ public static class BuildingModels
     public static GameObject Block(float width, float depth, int floors, int variant, string? name = null)
     {
         var mesh = ModelParts.Cached($"block {width:0.0} {depth:0.0} {floors} {variant}", b => BuildBlock(b, width, depth, floors, variant));
-        return Place(name ?? "Building", mesh);
+        var go = Place(name ?? "Building", mesh);
+        var facades = ModelParts.Cached($"block facades {width:0.0} {depth:0.0} {floors} {variant}", b => BuildFacades(b, width, depth, floors, variant));
+        ModelParts.Part(go, "Windows", facades, FacadeMaterial(variant));
+        return go;
+    }
+
+    // Windows are drawn from a texture on one panel per face rather than as geometry: a block of eight floors
+    // would otherwise cost thousands of vertices, and the window drawing is vertex-bound on a software renderer.
+    static readonly Dictionary<(Color32 wall, bool tall), Material> Facades = new();
+
+    static Material FacadeMaterial(int variant)
+    {
+        var wall = Walls[variant % Walls.Length];
+        bool tall = variant % 3 == 1;
+        lock (Facades)
+        {
+            if (Facades.TryGetValue((wall, tall), out var m)) return m;
+            float spacing = tall ? 2.2f : 3.0f;
+            m = new Material($"facade {wall} {(tall ? "tall" : "square")}", Color.White)
+            {
+                Texture = WindowCell(wall, tall),
+                TextureScale = new Vector2(1f / spacing, 1f / FloorMetres),
+            };
+            Facades.Add((wall, tall), m);
+            return m;
+        }
+    }
+
+    /// <summary>One floor-high, one window-wide cell: wall colour around a framed window (and a sill under square ones); rows from the top.</summary>
+    static Texture2D WindowCell(Color32 wall, bool tall)
+    {
+        const int n = 64;
+        var px = new Color32[n * n];
+        // Window, frame and sill edges in cell fractions (u across, v down from the floor above).
+        float fu = tall ? 0.16f : 0.283f, gu = tall ? 0.205f : 0.317f;
+        const float fv0 = 0.19f, fv1 = 0.708f, gv0 = 0.224f, gv1 = 0.676f;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+                Color32 c = wall;
+                if (u > fu && u < 1 - fu && v > fv0 && v < fv1) c = Palette.Frame;
+                if (u > gu && u < 1 - gu && v > gv0 && v < gv1) c = v < 0.42f ? Palette.GlassLight : Palette.Window;
+                if (!tall && u > 0.25f && u < 0.75f && v >= fv1 && v < fv1 + 0.04f) c = Palette.ConcreteDark;
+                px[y * n + x] = c;
+            }
+        return Texture2D.FromPixels($"window cell {wall}", n, n, px);
+    }
+
+    static void BuildFacades(MeshBuilder b, float w, float d, int floors, int variant)
+    {
+        bool tall = variant % 3 == 1;
+        float spacing = tall ? 2.2f : 3.0f;
+        for (int face = 0; face < 4; face++)
+        {
+            float faceW = face % 2 == 0 ? w : d;
+            float off = (face % 2 == 0 ? d : w) / 2 + 0.02f;
+            int n = Math.Max(1, (int)((faceW - 1.5f) / spacing));
+            int first = face == 0 ? 1 : 0; // the shop front takes the ground floor of the front
+            if (first >= floors) continue;
+            float y0 = 0.6f + first * FloorMetres, y1 = 0.6f + floors * FloorMetres;
+            b.Push(Matrix4x4.CreateRotationY(face * MathF.PI / 2));
+            b.Panel(new Vector3(0, (y0 + y1) / 2, -off), n * spacing, y1 - y0, Color32.White);
+            b.Pop();
+        }
     }
 
     public static GameObject House(int variant, string? name = null)
@@ -82,31 +146,9 @@ public static class BuildingModels
         {
             float faceW = face % 2 == 0 ? w : d;
             float off = (face % 2 == 0 ? d : w) / 2 + 0.02f;
+            if (face != 0) continue;
             b.Push(Matrix4x4.CreateRotationY(face * MathF.PI / 2));
-            int n = Math.Max(1, (int)((faceW - 1.5f) / spacing));
-            float start = -(n - 1) * spacing / 2;
-            for (int f = 0; f < floors; f++)
-            {
-                float y = f * FloorMetres + 0.6f + FloorMetres * 0.55f;
-                if (f == 0 && face == 0)
-                {
-                    ShopFront(b, faceW, off, variant);
-                    continue;
-                }
-                for (int i = 0; i < n; i++)
-                {
-                    float x = start + i * spacing;
-                    bool lit = ((i * 7 + f * 3 + variant + face) % 5) == 0;
-                    // Flat panels: a frame, the glass just in front of it, and a sill (top and front faces only).
-                    b.Panel(new Vector3(x, y, -off), tall ? 1.5f : 1.3f, 1.6f, Palette.Frame);
-                    b.Panel(new Vector3(x, y, -off - 0.01f), tall ? 1.3f : 1.1f, 1.4f, lit ? Palette.GlassLight : Palette.Window);
-                    if (!tall)
-                    {
-                        b.Panel(new Vector3(x, y - 0.85f, -off - 0.12f), 1.5f, 0.1f, Palette.ConcreteDark);
-                        b.Quad(new Vector3(x - 0.75f, y - 0.8f, -off - 0.12f), new Vector3(x + 0.75f, y - 0.8f, -off - 0.12f), new Vector3(x + 0.75f, y - 0.8f, -off), new Vector3(x - 0.75f, y - 0.8f, -off), Palette.Concrete);
-                    }
-                }
-            }
+            ShopFront(b, faceW, off, variant);
             b.Pop();
         }
         // Roof units.
