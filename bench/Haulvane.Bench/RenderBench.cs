@@ -53,7 +53,7 @@ public sealed class RenderBench : IBenchmark
 
         // Our frame. The warm-up goes once round the whole orbit quickly, so every group the camera will see is made
         // before measuring (steady state).
-        for (int i = 0; i < 120; i++) { Orbit(camera.Transform, i * 14); host.Step(); }
+        for (int i = 0; i < 240; i++) { Orbit(camera.Transform, i * 7); host.Step(); }
         int gc0 = GC.CollectionCount(0);
         var times = new double[frames];
         var sw = new Stopwatch();

@@ -42,6 +42,20 @@ public sealed class RenderPlanningTests
         Assert.Equal(visible ? 0 : 1, list.Culled);
     }
 
+    [Theory]
+    [InlineData(0f, 50f, true)]    // no limit
+    [InlineData(60f, 50f, true)]   // inside its draw distance
+    [InlineData(60f, 70f, false)]  // beyond it, though in view
+    public void A_draw_distance_drops_small_props_far_from_the_camera(float maxMetres, float distance, bool drawn)
+    {
+        using var host = new GameHost();
+        var cam = Camera(Vector3.Zero, far: 500f);
+        var cone = Renderer("cone", new Vector3(0, 0, -distance), Cube(), Opaque);
+        cone.MaxDrawDistance = maxMetres;
+        var list = Plan(host, cam);
+        Assert.Equal(drawn ? 1 : 0, list.Opaque.Count);
+    }
+
     [Fact]
     public void Renderers_sharing_mesh_material_and_tint_form_one_instanced_group()
     {

@@ -60,7 +60,8 @@ internal sealed class DrawList
             if (StaticBatcher.IsBatched(r)) continue;
             Considered++;
             Bounds wb = r.WorldBounds;
-            if (!frustum.Intersects(wb)) { Culled++; continue; }
+            float far = r.MaxDrawDistance;
+            if ((far > 0f && Vector3.DistanceSquared(wb.Center, cameraPosition) > far * far) || !frustum.Intersects(wb)) { Culled++; continue; }
             Matrix4x4 model = r.WorldMatrix;
             if (mat.Transparent)
             {

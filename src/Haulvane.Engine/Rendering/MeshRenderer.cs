@@ -25,6 +25,10 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Casts a soft blob shadow on the ground under its footprint (the object's origin is taken to be on the ground).</summary>
     public bool CastShadows { get; set; }
 
+    /// <summary>Not drawn when its box's centre is farther than this from the camera, metres; 0 draws it at any distance.
+    /// Small props and vehicle parts set it: far away they cover a few pixels but cost their full vertex count.</summary>
+    public float MaxDrawDistance { get; set; }
+
     /// <summary>Never moves after the scene is built: merged with other static renderers of the same material.</summary>
     public bool IsStatic
     {

@@ -30,7 +30,7 @@ public static class CarModels
         ModelParts.Part(root, "Paint", panels, ModelKit.Paint, tint: style == CarStyle.Taxi ? Palette.PaintYellow : paint);
         ModelParts.Part(root, "Lights", lights, ModelKit.Lamps);
         ModelParts.Wheels(root, l.AxleZ, l.Track, l.WheelRadius, 0.24f, 99);
-        return root;
+        return ModelParts.DrawDistance(root, 240f);
     }
 
     static void BuildParts(CarStyle style, PartSplitter k)
@@ -115,7 +115,7 @@ public static class CarModels
         ModelParts.Part(root, "Paint", panels, ModelKit.Paint, tint: paint);
         ModelParts.Part(root, "Lights", lights, ModelKit.Lamps);
         ModelParts.Wheels(root, axles, 2.0f, 0.5f, 0.3f, 1);
-        return root;
+        return ModelParts.DrawDistance(root, TruckModels.VehicleDrawMetres);
     }
 
     static void Bus(PartSplitter k)

@@ -25,6 +25,15 @@ public static class ModelParts
         }
     }
 
+    /// <summary>Sets the draw distance of every mesh renderer under <paramref name="root"/> (metres; see <see cref="MeshRenderer.MaxDrawDistance"/>).</summary>
+    public static GameObject DrawDistance(GameObject root, float metres)
+    {
+        var list = new List<MeshRenderer>();
+        root.GetComponentsInChildren(list, true);
+        foreach (var r in list) r.MaxDrawDistance = metres;
+        return root;
+    }
+
     /// <summary>A child object drawing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
     public static MeshRenderer Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 localPosition = default, Color? tint = null)
     {

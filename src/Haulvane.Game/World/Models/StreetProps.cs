@@ -23,7 +23,7 @@ public static class StreetProps
             b.Box(new Vector3(0, 8.05f, -1.9f), new Vector3(0.4f, 0.16f, 0.75f), Palette.Pole);
         }), ModelKit.Vehicle);
         ModelParts.Part(root, "Head", ModelParts.Cached("lamp head", b => b.Box(new Vector3(0, 7.95f, -1.9f), new Vector3(0.32f, 0.04f, 0.6f), Palette.HeadLamp)), ModelKit.Glow);
-        return root;
+        return ModelParts.DrawDistance(root, 260f);
     }
 
     /// <summary>A traffic light on a pole facing -Z; the three bulbs start red, amber off, green off.</summary>
@@ -45,7 +45,7 @@ public static class StreetProps
             var r = ModelParts.Part(root, names[i], bulb, i == 0 ? ModelKit.LampRed : ModelKit.LampOff, new Vector3(0, 4.47f - i * 0.39f, -0.17f));
             r.Transform.LocalEulerAngles = new Vector3(90f, 0, 0);
         }
-        return root;
+        return ModelParts.DrawDistance(root, 200f);
     }
 
     /// <summary>A red-and-white road barrier <paramref name="length"/> metres long along X.</summary>
@@ -64,7 +64,7 @@ public static class StreetProps
             for (int i = 0; i < stripes; i++)
                 b.Box(new Vector3(-length / 2 + sw * (i + 0.5f), 0.85f, 0), new Vector3(sw, 0.28f, 0.06f), i % 2 == 0 ? Palette.SignRed : Palette.SignWhite);
         }), ModelKit.Vehicle);
-        return root;
+        return ModelParts.DrawDistance(root, 150f);
     }
 
     public static GameObject Cone(string? name = null)
@@ -77,7 +77,7 @@ public static class StreetProps
             b.Cone(new Vector3(0, 0.42f, 0), 0.11f, 0.08f, 0.12f, 8, Palette.SignWhite, Palette.SignWhite);
             b.Cone(new Vector3(0, 0.6f, 0), 0.08f, 0.02f, 0.24f, 8, Palette.ConeOrange, Palette.ConeOrange);
         }), ModelKit.Vehicle);
-        return root;
+        return ModelParts.DrawDistance(root, 110f);
     }
 
     /// <summary>A fuel pump; its casing ("Casing") is tinted <paramref name="paint"/>.</summary>
@@ -101,7 +101,7 @@ public static class StreetProps
             }
             b.Box(new Vector3(0, 0.9f, -0.29f), new Vector3(0.5f, 0.5f, 0.03f), Palette.ChassisLight);
         }), ModelKit.Vehicle);
-        return root;
+        return ModelParts.DrawDistance(root, 160f);
     }
 
     public static GameObject Sign(SignKind kind, string? name = null)
@@ -145,6 +145,6 @@ public static class StreetProps
                     break;
             }
         }), ModelKit.Vehicle);
-        return root;
+        return ModelParts.DrawDistance(root, 170f);
     }
 }

@@ -37,7 +37,7 @@ public static class TrailerModels
         ModelParts.Part(root, "Paint", panels, ModelKit.Paint, tint: paint);
         ModelParts.Part(root, "Lights", lights, ModelKit.Lamps);
         ModelParts.Wheels(root, layout.AxleZ, layout.Track, layout.WheelRadius, 0.3f, 0);
-        return root;
+        return ModelParts.DrawDistance(root, TruckModels.VehicleDrawMetres);
     }
 
     static void BuildParts(TrailerStyle style, PartSplitter k)

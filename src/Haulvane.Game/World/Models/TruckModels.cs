@@ -17,6 +17,9 @@ public static class TruckModels
 
     public static int Count => Names.Length;
 
+    /// <summary>Vehicles are not drawn beyond this many metres from the camera (fog hides them by then).</summary>
+    public const float VehicleDrawMetres = 320f;
+
     public static VehicleLayout Layout(TruckStyle style) => style switch
     {
         TruckStyle.CabOver => new("CabOver", new[] { -1.9f, 1.5f, 2.85f }, 2.0f, 0.52f, 2.1f, 1.2f, new Vector3(2.5f, 3.9f, 6.7f)),
@@ -41,7 +44,7 @@ public static class TruckModels
         ModelParts.Part(root, "Lights", lights, ModelKit.Lamps);
         bool offroad = style == TruckStyle.DumpTruck;
         ModelParts.Wheels(root, layout.AxleZ, layout.Track, layout.WheelRadius, offroad ? 0.5f : 0.32f, offroad ? 99 : 1, offroad);
-        return root;
+        return ModelParts.DrawDistance(root, VehicleDrawMetres);
     }
 
     static void BuildParts(TruckStyle style, MeshBuilder b, ModelPart part)
