@@ -14,11 +14,12 @@ public sealed class PlayerTrucks
     public static PlayerTrucks Default()
     {
         var r = new PlayerTrucks();
-        Add(r, "Cab-over", TruckStyle.CabOver, 5500, 90, 5200, 70);
-        Add(r, "Long-nose", TruckStyle.LongNose, 6000, 95, 5800, 75);
-        Add(r, "Heavy hauler", TruckStyle.HeavyHauler, 6500, 80, 6500, 65);
-        Add(r, "City tractor", TruckStyle.CityTractor, 5200, 85, 5000, 70);
-        Add(r, "Dump truck", TruckStyle.DumpTruck, 6500, 75, 6500, 60);
+        // Mountain figures pull a loaded rig up the 10 % grades from a standstill.
+        Add(r, "Cab-over", TruckStyle.CabOver, 5500, 90, 9000, 70);
+        Add(r, "Long-nose", TruckStyle.LongNose, 6000, 95, 9500, 75);
+        Add(r, "Heavy hauler", TruckStyle.HeavyHauler, 6500, 80, 10500, 65);
+        Add(r, "City tractor", TruckStyle.CityTractor, 5200, 85, 8800, 70);
+        Add(r, "Dump truck", TruckStyle.DumpTruck, 6500, 75, 10500, 60);
         r.trailers.Add(new Trailer_Detail { name = "Box trailer", trailerObj = TrailerStyle.Box });
         r.trailers.Add(new Trailer_Detail { name = "Tanker", trailerObj = TrailerStyle.Tanker });
         return r;
