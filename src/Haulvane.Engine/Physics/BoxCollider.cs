@@ -13,12 +13,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!Finite(value)) { Reject($"non-finite center {value} ignored"); return; }
-            _center = value;
-            MarkDirty();
-        }
+        set => SetCenter(ref _center, value);
     }
 
     /// <summary>Edge lengths along local X, Y, Z, metres (before the object's scale); each must be positive.</summary>

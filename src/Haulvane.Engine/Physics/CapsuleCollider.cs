@@ -16,36 +16,21 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!Finite(value)) { Reject($"non-finite center {value} ignored"); return; }
-            _center = value;
-            MarkDirty();
-        }
+        set => SetCenter(ref _center, value);
     }
 
     /// <summary>Radius of the ends and the body, metres; must be positive.</summary>
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!float.IsFinite(value) || value <= 0f) { Reject($"radius {value} rejected; kept {_radius}"); return; }
-            _radius = value;
-            MarkDirty();
-        }
+        set => SetLength(ref _radius, value, "radius");
     }
 
     /// <summary>Length from end to end including the caps, metres; shorter than two radii makes a sphere.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (!float.IsFinite(value) || value <= 0f) { Reject($"height {value} rejected; kept {_height}"); return; }
-            _height = value;
-            MarkDirty();
-        }
+        set => SetLength(ref _height, value, "height");
     }
 
     /// <summary>Local axis of the capsule: 0 X, 1 Y (default), 2 Z.</summary>

@@ -105,6 +105,22 @@ public abstract class Collider : Component
     internal override void OnRemoved() => MarkDirty();
 
     /// <summary>Logs a rejected setting, naming the object.</summary>
+    /// <summary>Stores a local centre in metres; a non-finite one is logged and the old one kept.</summary>
+    protected void SetCenter(ref Vector3 field, Vector3 value)
+    {
+        if (!Finite(value)) { Reject($"non-finite center {value} ignored"); return; }
+        field = value;
+        MarkDirty();
+    }
+
+    /// <summary>Stores a positive length in metres; anything else is logged and the old one kept.</summary>
+    protected void SetLength(ref float field, float value, string what)
+    {
+        if (!float.IsFinite(value) || value <= 0f) { Reject($"{what} {value} rejected; kept {field}"); return; }
+        field = value;
+        MarkDirty();
+    }
+
     protected void Reject(string what) => Log.Error($"'{SafeName}' {GetType().Name}: {what}");
 
     internal string SafeName

@@ -13,24 +13,14 @@ public sealed class SphereCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (!Finite(value)) { Reject($"non-finite center {value} ignored"); return; }
-            _center = value;
-            MarkDirty();
-        }
+        set => SetCenter(ref _center, value);
     }
 
     /// <summary>Radius in metres, scaled by the object's largest scale axis; must be positive.</summary>
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (!float.IsFinite(value) || value <= 0f) { Reject($"radius {value} rejected; kept {_radius}"); return; }
-            _radius = value;
-            MarkDirty();
-        }
+        set => SetLength(ref _radius, value, "radius");
     }
 
     internal override bool BuildShapes(in ShapeFrame frame, List<RigidBodyShape> into)
