@@ -13,32 +13,13 @@ public sealed class HeadlessDriver(GameHost host)
     /// <summary>Clicks the active, interactable widget of that object name; throws with the buttons on screen when there is none.</summary>
     public void Click(string name)
     {
-        foreach (var o in Host.AllObjects)
-        {
-            if (o.Name != name || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.ComponentList)
-            {
-                if (c is IClickable k && (c is not Behaviour b || b.Enabled) && k.IsInteractable)
-                {
-                    k.PerformClick();
-                    return;
-                }
-            }
-        }
-        throw new InvalidOperationException($"no active interactable widget '{name}'");
+        var target = ClickTargets.Find(Host, name, out _) ?? throw new InvalidOperationException(
+            $"no active interactable widget '{name}'; buttons on screen: [{string.Join(", ", ClickTargets.InteractableNames(Host))}]");
+        target.PerformClick();
     }
 
     /// <summary>Whether a click on that name would land now.</summary>
-    public bool CanClick(string name)
-    {
-        foreach (var o in Host.AllObjects)
-        {
-            if (o.Name != name || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.ComponentList)
-                if (c is IClickable k && (c is not Behaviour b || b.Enabled) && k.IsInteractable) return true;
-        }
-        return false;
-    }
+    public bool CanClick(string name) => ClickTargets.Find(Host, name, out _) != null;
 
     /// <summary>Holds an action at <paramref name="value"/> for <paramref name="seconds"/> of real time, stepping frames meanwhile.</summary>
     public void Hold(InputAction action, float seconds, float value = 1f)

@@ -116,24 +116,11 @@ public sealed class ReplayRunner : IFrameSystem
     bool Click(ReplayStep s)
     {
         string name = s.Rest;
-        IClickable? target = null;
-        int seen = 0;
-        foreach (var o in _host.AllObjects)
-        {
-            if (o.Name != name || !o.ActiveInHierarchy || !IsInLoadedScene(o)) continue;
-            foreach (var c in o.ComponentList)
-            {
-                if (c is not IClickable clickable) continue;
-                seen++;
-                if (c is Behaviour b && !b.Enabled) continue;
-                if (clickable.IsInteractable) { target = clickable; break; }
-            }
-            if (target != null) break;
-        }
+        var target = ClickTargets.Find(_host, name, out int seen);
         if (target == null)
         {
             string found = seen > 0 ? $"{seen} '{name}' not interactable" : $"no active widget '{name}'";
-            return Fail(s, $"click {name}: {found}; buttons on screen: [{string.Join(", ", InteractableButtons())}]");
+            return Fail(s, $"click {name}: {found}; buttons on screen: [{string.Join(", ", ClickTargets.InteractableNames(_host))}]");
         }
         target.PerformClick();
         return true;
@@ -181,20 +168,6 @@ public sealed class ReplayRunner : IFrameSystem
 
     string Where(ReplayStep s) => $"{_script.Source}:{s.Line}";
 
-    List<string> InteractableButtons()
-    {
-        var names = new List<string>();
-        foreach (var o in _host.AllObjects)
-        {
-            if (!o.ActiveInHierarchy || !IsInLoadedScene(o)) continue;
-            foreach (var c in o.ComponentList)
-            {
-                if (c is IClickable k && (c is not Behaviour b || b.Enabled) && k.IsInteractable) { names.Add(o.Name); break; }
-            }
-        }
-        return names;
-    }
-
     /// <summary>The one-line JSON state: scene, frame, time, timeScale, buttons, and whatever the game's contributors add.</summary>
     public string StateLine()
     {
@@ -208,7 +181,7 @@ public sealed class ReplayRunner : IFrameSystem
             w.WriteNumber("realTime", Math.Round(_host.Time.UnscaledTime, 4));
             w.WriteNumber("timeScale", _host.Time.TimeScale);
             w.WriteStartArray("buttons");
-            foreach (var n in InteractableButtons()) w.WriteStringValue(n);
+            foreach (var n in ClickTargets.InteractableNames(_host)) w.WriteStringValue(n);
             w.WriteEndArray();
             foreach (var contribute in _host.StateContributors)
             {
