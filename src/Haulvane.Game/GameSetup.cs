@@ -41,5 +41,7 @@ public static class GameSetup
         Rewards.NotificationManager.ResetStatics();
         Device.FPSParent._Instance = null;
         Level.GameManager.ResetStatics();
+        World.Navigation.GpsHandler.ResetStatics();
+        World.Navigation.MiniMapController.ResetStatics();
     }
 }
