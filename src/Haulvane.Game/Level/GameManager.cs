@@ -108,7 +108,9 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Update()
     {
+        HudEarlyStep();
         ShowTimer();
+        HudLateStep();
     }
 
     protected override void OnDestroy()

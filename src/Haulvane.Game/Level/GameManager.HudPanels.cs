@@ -1,0 +1,194 @@
+using System.Collections;
+using System.Globalization;
+using Haulvane.Engine;
+using Haulvane.Engine.Animation;
+using Haulvane.Engine.UI;
+using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Progress;
+
+namespace Haulvane.Game.Level;
+
+public sealed partial class GameManager
+{
+    /// <summary>Seconds of game time an open sound panel waits before it slides out by itself.</summary>
+    public const float SoundPanelAutoCloseSeconds = 5f;
+
+    /// <summary>Seconds of game time a panel takes to slide out before it is hidden.</summary>
+    public const float PanelSlideOutSeconds = 1.1f;
+
+    /// <summary>Animator parameter that slides a panel out.</summary>
+    public const string SlideOutParameter = "Reverse";
+
+    /// <summary>The close step of each slide-out panel, stopped when the panel is opened again.</summary>
+    readonly Dictionary<GameObject, Coroutine> _closing = new();
+
+    /// <summary>"pause": freezes game time and shows the pause panel.</summary>
+    public void Pause()
+    {
+        if (isgamepause) return;
+        isgamepause = true;
+        Time.TimeScale = 0f;
+        (SchoolDriveMode ? PausePannelS : pasue_panel)?.SetActive(true);
+        Scorepanel?.SetActive(true);
+        gameplay_panel?.SetActive(false);
+        if (PlayerCar != null) PlayerCar.AudioOn = false;
+        if (!ProgressStore.Current.BGSoundsOff) MutePanelSounds(true);
+        if (!MountainMode) TrafficRoot()?.SetActive(false);
+        Ads.adsHandler.instance?.RectBanner("Show");
+        if (UiSystem.Current is { } ui) ui.KeyboardNavigation = true;
+    }
+
+    /// <summary>"resume": game time runs again and the pause panel goes away.</summary>
+    public void Resume()
+    {
+        Time.TimeScale = 1f;
+        if (isgamepause) Ads.adsHandler.instance?.RectBanner("Hide");
+        isgamepause = false;
+        SoundSwitcher.instance?.OnResume();
+        pasue_panel?.SetActive(false);
+        if (SchoolDriveMode) PausePannelS?.SetActive(false);
+        Scorepanel?.SetActive(false);
+        gameplay_panel?.SetActive(true);
+        if (PlayerCar != null) PlayerCar.AudioOn = true;
+        if (!ProgressStore.Current.BGSoundsOff) MutePanelSounds(false);
+        if (!MountainMode) TrafficRoot()?.SetActive(true);
+        AudioListener.Paused = ProgressStore.Current.BGSoundsOff;
+        if (UiSystem.Current is { } ui) { ui.KeyboardNavigation = false; ui.Select(null); }
+    }
+
+    void MutePanelSounds(bool mute)
+    {
+        for (int i = 0; i < soundsThatShoudBeOffOnPannels.Count; i++)
+            if (soundsThatShoudBeOffOnPannels[i]?.GetComponent<AudioSource>() is { } s) s.Mute = mute;
+        AudioListener.Paused = mute;
+    }
+
+    static GameObject? TrafficRoot() => FindInScene("TrafficHolder");
+
+    /// <summary>Slides a panel in, or out: "Sound", "SoundSchool" (both close by themselves after 5 s) or "Cruise"; other texts do nothing.</summary>
+    public void SoundButtonAnimHandler(string Str)
+    {
+        if (!SlidePanel(Str, out var panel, out var button) || panel == null) return;
+        if (!panel.ActiveSelf)
+        {
+            // A close step still running from an earlier slide-out would hide the panel just opened.
+            if (_closing.Remove(panel, out var pending)) StopCoroutine(pending);
+            panel.SetActive(true);
+            panel.GetComponent<Animator>()?.SetBool(SlideOutParameter, false);
+            if (Str != "Cruise") co = StartCoroutine(AutoSliderController(Str));
+            return;
+        }
+        panel.GetComponent<Animator>()?.SetBool(SlideOutParameter, true);
+        if (button != null) button.Interactable = false;
+        if (Str != "Cruise" && co != null) { StopCoroutine(co); co = null; }
+        _closing[panel] = StartCoroutine(SoundButtonAnimationController(Str));
+    }
+
+    /// <summary>After 5 s of game time an open sound panel slides out by itself.</summary>
+    public IEnumerator AutoSliderController(string Str)
+    {
+        yield return new WaitForSeconds(SoundPanelAutoCloseSeconds);
+        co = null;
+        if (!SlidePanel(Str, out var panel, out var button) || panel == null) yield break;
+        panel.GetComponent<Animator>()?.SetBool(SlideOutParameter, true);
+        if (button != null) button.Interactable = false;
+        _closing[panel] = StartCoroutine(SoundButtonAnimationController(Str));
+    }
+
+    /// <summary>The close step: 1.1 s of game time after sliding out the panel is hidden and its button usable again.</summary>
+    public IEnumerator SoundButtonAnimationController(string Str)
+    {
+        yield return new WaitForSeconds(PanelSlideOutSeconds);
+        if (!SlidePanel(Str, out var panel, out var button) || panel == null) yield break;
+        _closing.Remove(panel);
+        panel.SetActive(false);
+        if (button != null) button.Interactable = true;
+    }
+
+    bool SlidePanel(string str, out GameObject? panel, out Button? button)
+    {
+        (panel, button) = str switch
+        {
+            "Sound" => (SoundSlider, SoundSliderButton),
+            "SoundSchool" => (SoundSliderSchool, SoundSliderButtonSchool),
+            "Cruise" => (CruiseSlider, CruiseSliderButton),
+            _ => (null, null),
+        };
+        return str is "Sound" or "SoundSchool" or "Cruise";
+    }
+
+    /// <summary>Switches the on-screen steering between buttons and the wheel.</summary>
+    public void OnBtnChangeControl()
+    {
+        var s = VehicleSettings.Instance;
+        s.MobileController = s.MobileController == MobileControllerType.TouchScreen ? MobileControllerType.SteeringWheel : MobileControllerType.TouchScreen;
+        ControlTypeChanged();
+    }
+
+    /// <summary>"Steering" chooses the wheel, "Touch" the buttons; other texts do nothing.</summary>
+    public void CustomOnBtnChangeControl(string Ct)
+    {
+        var s = VehicleSettings.Instance;
+        if (Ct == "Steering") s.MobileController = MobileControllerType.SteeringWheel;
+        else if (Ct == "Touch") s.MobileController = MobileControllerType.TouchScreen;
+        else return;
+        ControlTypeChanged();
+    }
+
+    /// <summary>Raised when the control type changes (the HUD swaps its steering controls and the pause panel's picture).</summary>
+    public event Action<MobileControllerType>? ControlTypeSwitched;
+
+    void ControlTypeChanged() => ControlTypeSwitched?.Invoke(VehicleSettings.Instance.MobileController);
+
+    /// <summary>The count-up clock: adds the frame's game time and shows minutes and seconds as "mm:ss".</summary>
+    public void CounterStart()
+    {
+        TimeStart += Time.DeltaTime;
+        Minutes = MathF.Floor(TimeStart / 60f);
+        Seconds = MathF.Floor(TimeStart % 60f);
+        TimeText = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", Minutes, Seconds);
+    }
+
+    /// <summary>The camera button's hint, shown once per installation.</summary>
+    public void CamVGuide()
+    {
+        var store = ProgressStore.Current;
+        if (store.ViewGuide) return;
+        CameraViewGuide?.GameObject.SetActive(true);
+        store.ViewGuide = true;
+    }
+
+    /// <summary>The tutorial finger of the first levels, shown once per installation.</summary>
+    public void Finger()
+    {
+        var store = ProgressStore.Current;
+        if (store.Finger)
+        {
+            FingerObj?.SetActive(false);
+            FingerTruck?.SetActive(false);
+            return;
+        }
+        FingerObj?.SetActive(true);
+        FingerTruck?.SetActive(true);
+        store.Finger = true;
+    }
+
+    /// <summary>A collision: one of the first seven voice lines and a vibration.</summary>
+    public void AICollisionSoundPlayer()
+    {
+        if (VO != null && Vo.Count > 0) VO.PlayOneShot(Vo[Rng.Range(0, Math.Min(7, Vo.Count))]);
+        Vibrations++;
+    }
+
+    /// <summary>The button click.</summary>
+    public void ClickSound()
+    {
+        if (ClickAudioS != null && Clicksound != null) ClickAudioS.PlayOneShot(Clicksound);
+    }
+
+    /// <summary>The victory jingle.</summary>
+    public void ClickVictorySound()
+    {
+        if (AudioSourceVictory != null && VicSound != null) AudioSourceVictory.PlayOneShot(VicSound);
+    }
+}
