@@ -119,6 +119,8 @@ public sealed class CarController : Behaviour
     public bool CanControl { get; set; } = true;
     /// <summary>Inputs are set from outside (AI or script) and the keyboard is not read.</summary>
     public bool ExternalController { get; set; }
+    /// <summary>The lamp, indicator, hazard and horn keys are read here; off when a heads-up display routes those keys itself.</summary>
+    public bool ReadsLampKeys { get; set; } = true;
     /// <summary>Full throttle regardless of input.</summary>
     public bool PermanentGas { get; set; }
 
@@ -229,7 +231,7 @@ public sealed class CarController : Behaviour
 
     protected internal override void Update()
     {
-        if (!CanControl || ExternalController) { UpdateLamps(); return; }
+        if (!CanControl || ExternalController || !ReadsLampKeys) { UpdateLamps(); return; }
         if (Input.WasPressed(InputAction.Lights)) LowBeamHeadLightsOn = !LowBeamHeadLightsOn;
         if (Input.WasPressed(InputAction.IndicatorLeft)) IndicatorsOn = IndicatorsOn == IndicatorsOn.Left ? IndicatorsOn.Off : IndicatorsOn.Left;
         if (Input.WasPressed(InputAction.IndicatorRight)) IndicatorsOn = IndicatorsOn == IndicatorsOn.Right ? IndicatorsOn.Off : IndicatorsOn.Right;

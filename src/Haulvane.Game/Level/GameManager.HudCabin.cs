@@ -118,28 +118,17 @@ public sealed partial class GameManager
     /// <summary>"HugeMap": opens or closes the big map and sets the minimap camera's reach for it.</summary>
     public void HugeMapControl()
     {
-        var map = BigMapObject();
-        bool opened;
-        if (map != null)
-        {
-            map.SetActive(!map.ActiveSelf);
-            opened = map.ActiveSelf;
-        }
-        else opened = !BigMapOpen;
-        BigMapOpen = opened;
-        var cam = MinimapCameraComponent();
-        if (cam == null) return;
-        var (far, fov) = MapCameraSetting(MountainMode, opened);
-        cam.FarClip = far;
-        cam.FieldOfView = fov;
+        if (HugeMapObj != null) HugeMapObj.SetActive(!HugeMapObj.ActiveSelf);
+        BigMapOpen = HugeMapObj != null ? HugeMapObj.ActiveSelf : !BigMapOpen;
+        if (World.Navigation.MiniMapController.instance is { } mini) mini.HugeMap = BigMapOpen;
+        if (MinimapCamera == null) return;
+        var (far, fov) = MapCameraSetting(MountainMode, BigMapOpen);
+        MinimapCamera.FarClip = far;
+        MinimapCamera.FieldOfView = fov;
     }
 
     /// <summary>The big map is open.</summary>
     public bool BigMapOpen { get; private set; }
-
-    GameObject? BigMapObject() => FindInScene("HugeMapObj");
-
-    Camera? MinimapCameraComponent() => FindInScene("MinimapCamera")?.GetComponent<Camera>();
 
     /// <summary>An object of the active scene by name, shown or not.</summary>
     static GameObject? FindInScene(string name)
