@@ -39,6 +39,8 @@ public static class GameSetup
         Ads.adsHandler.ResetStatics();
         Ads.AdsManager.ResetStatics();
         Rewards.NotificationManager.ResetStatics();
+        Rewards.CongratsScreenControl.ResetStatics();
+        Rewards.RewardDetector2x.ResetStatics();
         Device.FPSParent._Instance = null;
         Level.GameManager.ResetStatics();
         World.Navigation.GpsHandler.ResetStatics();

@@ -104,6 +104,7 @@ public sealed partial class GameManager : Behaviour
         if (CityMode) ModeActivator(0);
         else if (MountainMode) ModeActivator(1);
         CallAnalyticsLog("camera_tps");
+        AdsAtSceneStart();
     }
 
     protected override void Update()
@@ -111,6 +112,7 @@ public sealed partial class GameManager : Behaviour
         HudEarlyStep();
         ShowTimer();
         HudLateStep();
+        AdsCallings();
     }
 
     protected override void OnDestroy()

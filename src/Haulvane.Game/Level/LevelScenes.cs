@@ -12,12 +12,24 @@ public static class LevelScenes
 
     public static void Register(GameHost host)
     {
-        host.Scenes.Register(GameplayCityScene.Name, scene => { GameplayCityScene.Build(scene); Attach(CityFile); });
-        host.Scenes.Register(GameplayMountainScene.Name, scene => { GameplayMountainScene.Build(scene); Attach(MountainFile); });
+        host.Scenes.Register(GameplayCityScene.Name, scene => { GameplayCityScene.Build(scene); LevelScreens(Attach(CityFile), mountain: false); });
+        host.Scenes.Register(GameplayMountainScene.Name, scene => { GameplayMountainScene.Build(scene); LevelScreens(Attach(MountainFile), mountain: true); });
     }
 
     /// <summary>Adds the manager, which places the levels of <paramref name="fileName"/> when the scene starts.</summary>
-    static void Attach(string fileName) => new GameObject("GameManager").AddComponent<GameManager>().LevelFileName = fileName;
+    static GameManager Attach(string fileName)
+    {
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.LevelFileName = fileName;
+        return gm;
+    }
+
+    /// <summary>The level scene's screens, each on its own canvas, their objects handed to <paramref name="gm"/>.</summary>
+    static void LevelScreens(GameManager gm, bool mountain)
+    {
+        CongratsScreen.Build(gm, mountain);
+        LevelAdBars.Build(gm);
+    }
 
     /// <summary>Loads <paramref name="fileName"/> against the active scene's roads and places its levels; a faulty file is logged and null returned.</summary>
     public static LevelCatalog? PlaceLevels(string fileName)

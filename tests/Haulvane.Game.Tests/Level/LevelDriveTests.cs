@@ -70,8 +70,11 @@ public sealed class LevelDriveTests
             DriveInto(h, gm.Catalog!.Levels[0].Finish!, 30f, () => gm.IsTimeOver, 20f);
             Assert.True(gm.IsTimeOver);
             Assert.False(gm.IsLevelComplete);
-            // The banner's wait runs in real time.
-            for (int i = 0; i < 6 * 60 && !gm.IsLevelComplete; i++) h.Host.Step();
+            // The banner's wait runs in real time; then the congratulation screen, where the plain reward completes the level.
+            var driver = new Haulvane.Engine.Tools.HeadlessDriver(h.Host);
+            driver.StepUntil(() => driver.CanClick(CongratsScreen.DeclineButtonName), 8, "the congratulation screen's plain reward");
+            Assert.False(gm.IsLevelComplete);
+            driver.Click(CongratsScreen.DeclineButtonName);
             Assert.True(gm.IsLevelComplete);
             Assert.Equal(1, h.Host.Prefs.GetInt("LevelsMountain"));
             Assert.False(gm.ActivePlayerVehicle!.ActiveSelf);

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.UI;
+using Haulvane.Game.Level;
+using Haulvane.Game.Rewards;
+
+namespace Haulvane.Game.Scenes;
+
+/// <summary>
+/// The congratulation screen of the gameplay scenes on its own canvas: headline, three stars, the level's coins and
+/// the distance, then the multiplier panel with the sweeping needle over the 2x, 3x and 5x zones, the video button
+/// "Video2x" and the plain-reward button "dontNeed2xReward"; and the acknowledgement of a multiplied reward.
+/// </summary>
+public static class CongratsScreen
+{
+    public const string CanvasName = "CongratsCanvas";
+    public const int SortOrder = 25;
+
+    /// <summary>Object names the autopilot, the tests and the replay scripts click.</summary>
+    public const string VideoButtonName = "Video2x", DeclineButtonName = "dontNeed2xReward", AcknowledgeButtonName = "Ack2xOk";
+
+    /// <summary>The win headline.</summary>
+    public const string Headline = "LEVEL COMPLETE!";
+
+    /// <summary>Zones of the bar, left to right: the 5x prize is a narrow band in the middle.</summary>
+    public static readonly MultiplierZone[] Zones =
+    [
+        new("2x", 0f, 0.22f), new("3x", 0.22f, 0.42f), new("5x", 0.42f, 0.58f), new("3x", 0.58f, 0.78f), new("2x", 0.78f, 1f),
+    ];
+
+    static readonly Color Gold = Color.FromHex(0xFFC533);
+    static readonly Color GoldGlow = new(1f, 0.78f, 0.2f, 0.35f);
+    static readonly Color ZoneTwo = Color.FromHex(0x2E86C1), ZoneThree = Color.FromHex(0x8E44AD), ZoneFive = Color.FromHex(0xE67E22);
+
+    /// <summary>Builds the screen in the scene being built and hands its objects to <paramref name="gm"/>; <paramref name="mountain"/> makes it start itself on activation.</summary>
+    public static void Build(GameManager gm, bool mountain)
+    {
+        var canvas = Ui.Canvas(CanvasName, SortOrder);
+        var root = canvas.Transform;
+
+        var band = Ui.FullPanel("VictoryBand", root, new Color(0.03f, 0.05f, 0.08f, 0.82f), active: false);
+        var screen = band.GameObject.AddComponent<CongratsScreenControl>();
+        screen.modeSelection = mountain ? 3 : 0;
+        screen.TopText = [Headline];
+        gm.VictoryBand = band.GameObject;
+        gm.congratsScreen = screen;
+
+        var card = Ui.Box("CongratsCard", band.Transform, new Vector2(0, 20), new Vector2(1240, 940), Ui.PanelColor, 0.05f);
+        Ui.Box("CongratsCardTrim", card.Transform, new Vector2(0, 462), new Vector2(1240, 16), Ui.Accent, 0.5f).RaycastTarget = false;
+        screen.TopTextShow = Ui.Label("TopTextShow", card.Transform, Headline, new Vector2(0, 370), new Vector2(1000, 110), 84f, color: Ui.Accent);
+
+        var stars = new GameObject("Stars", card.Transform).AddComponent<UiElement>();
+        stars.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 225), new Vector2(700, 180));
+        var starHandler = stars.GameObject.AddComponent<StarHandler>();
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 200f;
+            float y = i == 1 ? 20f : -10f;
+            float size = i == 1 ? 150f : 120f;
+            starHandler.Images2.Add(Star("StarGlow" + i, stars.Transform, new Vector2(x, y), size * 1.35f, GoldGlow));
+            starHandler.Image.Add(Star("Star" + i, stars.Transform, new Vector2(x, y), size, Gold));
+        }
+        var sparkles = stars.GameObject.AddComponent<StarsAnimHandler>();
+        var s0 = Sparkle("Sparkle0", stars.Transform, new Vector2(-300, 70), 1f);
+        var s1 = Sparkle("Sparkle1", stars.Transform, new Vector2(300, 60), 0f);
+        sparkles.stars = [s0, s1];
+
+        Ui.Label("ScoreCaption", card.Transform, "REWARD", new Vector2(-230, 70), new Vector2(380, 60), 40f, color: Ui.MutedText);
+        Coin("ScoreCoin", card.Transform, new Vector2(-330, 0), 64f);
+        screen.Score = Ui.Label("Score", card.Transform, "0", new Vector2(-190, 0), new Vector2(240, 80), 64f, TextAnchor.MiddleLeft);
+        Ui.Label("DistanceCaption", card.Transform, "DISTANCE", new Vector2(230, 70), new Vector2(380, 60), 40f, color: Ui.MutedText);
+        screen.Distance = Ui.Label("Distance", card.Transform, "0 KM", new Vector2(230, 0), new Vector2(380, 80), 64f);
+
+        screen.rewardPannel2x = BuildMultiplier(card.Transform, gm, out _);
+        BuildAcknowledgement(root, gm);
+    }
+
+    static GameObject BuildMultiplier(Transform card, GameManager gm, out RewardDetector2x detector)
+    {
+        var panel = Ui.Box("rewardPannel2x", card, new Vector2(0, -265), new Vector2(1140, 380), Ui.CardColor, 0.06f);
+        panel.GameObject.SetActive(false);
+        detector = panel.GameObject.AddComponent<RewardDetector2x>();
+        detector.GM = gm;
+        Ui.Label("MultiplierTitle", panel.Transform, "MULTIPLY YOUR REWARD", new Vector2(0, 145), new Vector2(900, 60), 44f, color: Ui.TextColor);
+
+        var bar = Ui.Box("MultiplierBar", panel.Transform, new Vector2(0, 65), new Vector2(1000, 76), new Color(0.06f, 0.08f, 0.11f), 0.3f);
+        bar.RaycastTarget = false;
+        const float width = 1000f;
+        foreach (var z in Zones)
+        {
+            float w = (z.To - z.From) * width - 6f;
+            float cx = ((z.From + z.To) * 0.5f - 0.5f) * width;
+            var zone = Ui.Box("Zone" + z.Tag, bar.Transform, new Vector2(cx, 0), new Vector2(w, 62), ZoneColor(z.Tag), 0.25f);
+            zone.GameObject.Tag = z.Tag;
+            zone.RaycastTarget = false;
+            var label = Ui.Label("Zone" + z.Tag + "Text", zone.Transform, z.Tag, Vector2.Zero, new Vector2(w, 60), 40f);
+            label.RaycastTarget = false;
+        }
+        var needleImg = Ui.Box("MultiplierNeedle", bar.Transform, new Vector2(-width / 2, 0), new Vector2(14, 104), Color.White, 0.5f);
+        needleImg.RaycastTarget = false;
+        Ui.Box("MultiplierNeedleTip", needleImg.Transform, new Vector2(0, 58), new Vector2(34, 20), Color.White, 0.5f).RaycastTarget = false;
+        var needle = needleImg.GameObject.AddComponent<MultiplierNeedle>();
+        needle.Detector = detector;
+        needle.Bar = bar.Element;
+        needle.Zones = Zones;
+
+        Coin("ProspectCoin", panel.Transform, new Vector2(-110, -30), 52f);
+        detector.text2X = Ui.Label("text2X", panel.Transform, "0", new Vector2(30, -30), new Vector2(240, 70), 56f, TextAnchor.MiddleLeft, Gold);
+        detector.levelText = Ui.Label("levelText", panel.Transform, "", new Vector2(440, -30), new Vector2(160, 50), 30f, color: Ui.MutedText);
+
+        var video = Ui.Button(VideoButtonName, panel.Transform, "WATCH VIDEO", new Vector2(-250, -125), new Vector2(440, 96), detector.OnBtnVideo, Ui.Positive, 40f);
+        video.Interactable = false;
+        detector.VideoButton = video;
+        var decline = Ui.Button(DeclineButtonName, panel.Transform, "NO, THANKS", new Vector2(250, -125), new Vector2(440, 96), DeclinePressed, new Color(0.28f, 0.34f, 0.44f), 40f);
+        detector.DeclineButton = decline;
+        detector.Needle = needle;
+        return panel.GameObject;
+    }
+
+    static void DeclinePressed() => CongratsScreenControl.instance?.dontNeed2xReward();
+
+    static void BuildAcknowledgement(Transform root, GameManager gm)
+    {
+        var ack = Ui.FullPanel("acknowledgementPannelLevel2x", root, new Color(0f, 0f, 0f, 0.55f), active: false);
+        var card = Ui.Box("Ack2xCard", ack.Transform, new Vector2(0, 0), new Vector2(900, 420), Ui.PanelColor, 0.06f);
+        Coin("Ack2xCoin", card.Transform, new Vector2(0, 110), 110f);
+        gm.acknowledgementPannel2xText = Ui.Label("acknowledgementPannel2xText", card.Transform, "", new Vector2(0, -20), new Vector2(800, 90), 60f, color: Gold);
+        Ui.Button(AcknowledgeButtonName, card.Transform, "OK", new Vector2(0, -140), new Vector2(300, 90), () => ack.GameObject.SetActive(false));
+        gm.acknowledgementPannelLevel2x = ack.GameObject;
+    }
+
+    static Color ZoneColor(string tag) => tag switch { "5x" => ZoneFive, "3x" => ZoneThree, _ => ZoneTwo };
+
+    /// <summary>An eight-pointed star: two squares, one turned by 45 degrees.</summary>
+    static GameObject Star(string name, Transform parent, Vector2 centre, float size, Color color)
+    {
+        var holder = new GameObject(name, parent).AddComponent<UiElement>();
+        holder.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), centre, new Vector2(size, size));
+        float side = size * 0.72f;
+        Ui.Box(name + "A", holder.Transform, Vector2.Zero, new Vector2(side, side), color, 0.12f).RaycastTarget = false;
+        var b = Ui.Box(name + "B", holder.Transform, Vector2.Zero, new Vector2(side, side), color, 0.12f);
+        b.RaycastTarget = false;
+        b.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        holder.GameObject.SetActive(false);
+        return holder.GameObject;
+    }
+
+    /// <summary>A four-pointed sparkle (a thin cross turned by 45 degrees) at scale <paramref name="scale"/>.</summary>
+    static GameObject Sparkle(string name, Transform parent, Vector2 centre, float scale)
+    {
+        var holder = new GameObject(name, parent).AddComponent<UiElement>();
+        holder.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), centre, new Vector2(70, 70));
+        Ui.Box(name + "H", holder.Transform, Vector2.Zero, new Vector2(70, 12), Color.White, 0.5f).RaycastTarget = false;
+        Ui.Box(name + "V", holder.Transform, Vector2.Zero, new Vector2(12, 70), Color.White, 0.5f).RaycastTarget = false;
+        holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        holder.Transform.LocalScale = new Vector3(scale);
+        holder.GameObject.AddComponent<SparkleGrow>();
+        return holder.GameObject;
+    }
+
+    /// <summary>A gold coin: a disc with a darker rim.</summary>
+    static void Coin(string name, Transform parent, Vector2 centre, float size)
+    {
+        Ui.Box(name, parent, centre, new Vector2(size, size), Ui.AccentDark, 0.5f).RaycastTarget = false;
+        var face = Ui.Box(name + "Face", parent, centre, new Vector2(size * 0.78f, size * 0.78f), Gold, 0.5f);
+        face.RaycastTarget = false;
+    }
+}

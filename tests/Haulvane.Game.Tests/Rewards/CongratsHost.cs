@@ -1,0 +1,92 @@
+using Haulvane.Engine;
+using Haulvane.Engine.Platform;
+using Haulvane.Engine.Platform.Ads;
+using Haulvane.Engine.Tools;
+using Haulvane.Game.Ads;
+using Haulvane.Game.Level;
+using Haulvane.Game.Menu;
+using Haulvane.Game.Rewards;
+
+namespace Haulvane.Game.Tests.Rewards;
+
+/// <summary>
+/// A fresh headless game in a level scene at a chosen level, optionally with the kept ad objects of the boot scene
+/// (short ad timings, every ad kind requested as at the first menu visit); its own data folder, warnings collected.
+/// </summary>
+internal sealed class CongratsHost : IDisposable
+{
+    public const float VideoSeconds = 3f;
+
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "haulvane-congrats-" + Guid.NewGuid().ToString("N"));
+    readonly Action<LogLevel, string> _listener;
+
+    public CongratsHost(string scene, int modeSelection, int level, bool ads = false, Action<Settings>? settings = null, int coins = 0)
+    {
+        _listener = (lv, line) => { if (lv >= LogLevel.Warning) lock (Warnings) Warnings.Add(line); };
+        Log.LineWritten += _listener;
+        Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = _dir, Seed = 1 });
+        Driver = new HeadlessDriver(Host);
+        GameSetup.Register(Host);
+        var s = Settings.For(Host);
+        foreach (var (key, unit) in new[] { ("applicationId", "app"), ("bannerUnitId", "banner"), ("rectBannerUnitId", "rect"),
+                     ("interstitialMediationUnitId", "mediation"), ("interstitialLoadingUnitId", "loading"), ("rewardedVideoUnitId", "rewarded"), ("appOpenUnitId", "open") })
+            s.Set("ads." + key, unit);
+        s.Set("adnetwork.loadDelaySeconds", 0.2);
+        s.Set("adnetwork.interstitialCountdownSeconds", 1.0);
+        s.Set("adnetwork.rewardedVideoSeconds", (double)VideoSeconds);
+        s.Set("device.systemMemoryMb", 16384);
+        settings?.Invoke(s);
+        Host.Prefs.SetInt("ModeSelection", modeSelection);
+        Host.Prefs.SetInt("totalcoins", coins);
+        MM_Manager.lvlnumber = level;
+        MM_Manager.lvlnumberMountain = level;
+        if (ads)
+        {
+            Host.Scenes.Register("AdsBootstrap", _ => AdsBootObjects.Create());
+            Host.Scenes.LoadImmediately("AdsBootstrap");
+            Host.RunFrames(2);
+            adsHandler.instance!.AdsRequestingMainMenu();
+            Driver.StepUntil(() => adsHandler.instance.IsRewardedVideoAdLoaded() && AdsManager.Instance!.myInterstitialMediationAd!.IsLoaded, 10, "the ads loaded");
+        }
+        Host.Scenes.LoadImmediately(scene);
+        Host.RunFrames(3);
+    }
+
+    public GameHost Host { get; }
+    public HeadlessDriver Driver { get; }
+    public List<string> Warnings { get; } = new();
+
+    public GameManager Manager => GameManager.instance ?? throw new InvalidOperationException("no GameManager");
+    public CongratsScreenControl Screen => Manager.congratsScreen ?? throw new InvalidOperationException("no congratulation screen");
+    public RewardDetector2x Detector => Screen.rewardPannel2x!.GetComponent<RewardDetector2x>()!;
+    public MultiplierNeedle Needle => Detector.Needle!;
+    public AdNetwork Network => AdNetwork.For(Host);
+    public int Coins => Host.Prefs.GetInt("totalcoins");
+    public int BaseCoins => Manager.PerLevelCoins[Manager.LevelNumber - 1];
+
+    /// <summary>Wins the level the way its mode does and steps until the multiplier panel is up.</summary>
+    public void WinToMultiplier()
+    {
+        var gm = Manager;
+        gm.HideInstructionPanelsFtn();
+        if (gm.MountainMode) gm.LevelComplete("Mountain");
+        else gm.ShowCongratsScreen();
+        Driver.StepUntil(() => Screen.rewardPannel2x!.ActiveInHierarchy, 10, "the multiplier panel");
+        Host.RunFrames(2);
+    }
+
+    /// <summary>The needle put in the middle of the first zone tagged <paramref name="tag"/>.</summary>
+    public void NeedleTo(string tag)
+    {
+        var z = Array.Find(Needle.Zones, z => z.Tag == tag);
+        Needle.MoveTo((z.From + z.To) / 2f);
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= _listener;
+        Host.Dispose();
+        GameSetup.ResetProcessState();
+        try { if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,164 @@
+using Haulvane.Engine;
+using Haulvane.Game.Rewards;
+using Haulvane.Game.Scenes;
+
+namespace Haulvane.Game.Tests.Rewards;
+
+[Collection("Engine")]
+public sealed class CongratsScreenTests
+{
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(1, 5)]
+    public void Declining_the_multiplier_pays_the_plain_reward_once_and_completes_the_level(int mode, int level)
+    {
+        using var h = new CongratsHost(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level, coins: 40);
+        var gm = h.Manager;
+        h.WinToMultiplier();
+        Assert.True(gm.VictoryBand!.ActiveSelf);
+        Assert.False(gm.IsLevelComplete);
+        Assert.Equal(40, h.Coins);
+        Assert.Equal(h.BaseCoins.ToString(), h.Screen.Score!.Text);
+        Assert.Equal(CongratsScreen.Headline, h.Screen.TopTextShow!.Text);
+        Assert.EndsWith(" KM", h.Screen.Distance!.Text);
+
+        h.Driver.Click(CongratsScreen.DeclineButtonName);
+        Assert.True(gm.IsLevelComplete);
+        Assert.False(gm.VictoryBand.ActiveSelf);
+        Assert.Equal(40 + h.BaseCoins, h.Coins);
+        Assert.Equal(level, h.Host.Prefs.GetInt(mode == 0 ? "levels" : "LevelsMountain"));
+
+        // Neither a second decline nor a late multiplier pays again.
+        h.Screen.dontNeed2xReward();
+        h.Detector.MultiplyCoins(mode == 0 ? "CityMode" : "OffRoadMode");
+        h.Host.RunFrames(3);
+        Assert.Equal(40 + h.BaseCoins, h.Coins);
+        Assert.False(gm.isGet2x);
+    }
+
+    [Fact]
+    public void The_multiplier_panel_waits_its_delay_in_game_time_and_a_second_win_sequence_starts_the_wait_again()
+    {
+        using var h = new CongratsHost(GameplayCityScene.Name, 0, 1);
+        var gm = h.Manager;
+        var screen = h.Screen;
+        gm.ShowCongratsScreen();
+        h.Driver.StepGameSeconds(screen.screenOffDelay * 0.6);
+        screen.AfterWin(1, "CityMode");
+        h.Driver.StepGameSeconds(screen.screenOffDelay * 0.6);
+        Assert.False(screen.rewardPannel2x!.ActiveSelf);
+        Time.TimeScale = 0f;
+        h.Host.StepSeconds(screen.screenOffDelay);
+        Assert.False(screen.rewardPannel2x.ActiveSelf);
+        Time.TimeScale = 1f;
+        h.Driver.StepGameSeconds(screen.screenOffDelay * 0.5);
+        Assert.True(screen.rewardPannel2x.ActiveSelf);
+
+        // Another mode text does nothing at all.
+        screen.Score!.Text = "untouched";
+        screen.AfterWin(1, "citymode");
+        Assert.Equal("untouched", screen.Score.Text);
+    }
+
+    [Fact]
+    public void The_mountain_screen_starts_itself_after_the_banner_and_shows_2_to_6_km()
+    {
+        using var h = new CongratsHost(GameplayMountainScene.Name, 1, 2);
+        var gm = h.Manager;
+        gm.HideInstructionPanelsFtn();
+        gm.LevelComplete("Mountain");
+        h.Host.StepSeconds(3.5);
+        Assert.False(gm.VictoryBand!.ActiveSelf);
+        h.Driver.StepUntil(() => gm.VictoryBand.ActiveSelf, 2, "the congratulation screen");
+        h.Host.RunFrames(1);
+        var seen = new HashSet<string> { h.Screen.Distance!.Text };
+        for (int i = 0; i < 60; i++)
+        {
+            h.Screen.AfterWin(1, "OffRoadMode");
+            seen.Add(h.Screen.Distance.Text);
+        }
+        Assert.Equal(["2 KM", "3 KM", "4 KM", "5 KM", "6 KM"], seen.Order());
+    }
+
+    [Fact]
+    public void The_needle_sets_the_factor_of_the_zone_it_last_entered_and_shows_the_prospect()
+    {
+        using var h = new CongratsHost(GameplayCityScene.Name, 0, 1);
+        h.WinToMultiplier();
+        var d = h.Detector;
+        Assert.Equal(2, d.multiple);    // the sweep starts at the left end, in a 2x zone
+        foreach (var (tag, factor) in new[] { ("2x", 2), ("5x", 5), ("3x", 3), ("2x", 2) })
+        {
+            h.NeedleTo(tag);
+            Assert.Equal(factor, d.multiple);
+            Assert.Equal((h.BaseCoins * factor).ToString(), d.text2X!.Text);
+        }
+
+        // Left alone it sweeps over every zone and back within a few seconds of game time.
+        var factors = new HashSet<int>();
+        float min = 1f, max = 0f;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            h.Host.Step();
+            factors.Add(d.multiple);
+            min = MathF.Min(min, h.Needle.Position);
+            max = MathF.Max(max, h.Needle.Position);
+        }
+        Assert.Equal([2, 3, 5], factors.Order());
+        Assert.True(min < 0.05f && max > 0.95f, $"{min}..{max}");
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Zone_contacts_change_nothing_outside_city_and_mountain(int modeSelection)
+    {
+        using var h = new CongratsHost(GameplayCityScene.Name, modeSelection, 1);
+        var d = h.Detector;
+        d.ZoneEntered("5x");
+        d.ZoneEntered("3x");
+        Assert.Equal(0, d.multiple);
+    }
+
+    [Fact]
+    public void Stars_appear_a_quarter_second_apart_in_real_time_and_the_sparkles_take_turns()
+    {
+        using var h = new CongratsHost(GameplayCityScene.Name, 0, 1);
+        var gm = h.Manager;
+        Time.TimeScale = 0.00001f;
+        gm.VictoryBand!.SetActive(true);
+        var stars = gm.VictoryBand.GetComponentInChildren<StarHandler>()!;
+        int Shown() => stars.Image.Count(s => s.ActiveSelf);
+        h.Host.StepSeconds(0.2);
+        Assert.Equal(0, Shown());
+        h.Host.StepSeconds(0.1);
+        Assert.Equal(1, Shown());
+        Assert.True(stars.Images2[0].ActiveSelf);
+        h.Host.StepSeconds(0.5);
+        Assert.Equal(3, Shown());
+        Assert.All(stars.Images2, s => Assert.True(s.ActiveSelf));
+
+        // Shown again: the sequence starts over.
+        gm.VictoryBand.SetActive(false);
+        gm.VictoryBand.SetActive(true);
+        h.Host.RunFrames(1);
+        Assert.Equal(0, Shown());
+
+        var sparkles = gm.VictoryBand.GetComponentInChildren<StarsAnimHandler>()!.stars;
+        var shrunk = new bool[2];
+        var full = new int[2];
+        for (int i = 0; i < 3 * 60; i++)
+        {
+            h.Host.Step();
+            for (int k = 0; k < 2; k++)
+            {
+                float s = sparkles[k].Transform.LocalScale.X;
+                if (s < 0.01f) shrunk[k] = true;
+                if (s == 1f && shrunk[k]) full[k]++;
+            }
+            Assert.False(sparkles[0].Transform.LocalScale.X < 0.01f && sparkles[1].Transform.LocalScale.X < 0.01f, "both sparkles out at once");
+        }
+        Assert.All(shrunk, Assert.True);
+        Assert.All(full, f => Assert.True(f > 0));
+    }
+}
