@@ -101,6 +101,7 @@ public sealed partial class GameManager : Behaviour
         selectedTrailer = TrailerActiveNumber(selectedTrailer);
         ChooseLevel();
         ActivePlayer();
+        SetUpTrailerScenes();
         if (CityMode) ModeActivator(0);
         else if (MountainMode) ModeActivator(1);
         CallAnalyticsLog("camera_tps");

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Physics;
+using Haulvane.Engine.Rendering;
+using Haulvane.Game.Level;
+using Haulvane.Game.World;
+using Haulvane.Game.World.Models;
+
+namespace Haulvane.Game.Vehicle;
+
+/// <summary>
+/// The trailer content of a gameplay scene: the fuel gauge, the filling stations' volumes and, in City mode, the two
+/// coupling scenes: on level 3 a parked trailer right behind the start (the truck backs straight under its kingpin); on
+/// level 6 a parked second trailer on the route with the "LVL6" volume before it.
+/// </summary>
+public static class CouplingScenes
+{
+    /// <summary>Level 3: kingpin of the parked trailer behind the truck's fifth wheel at the start, metres.</summary>
+    public const float Level3GapMetres = 7f;
+
+    /// <summary>Level 6: where the parked second trailer stands, and the "LVL6" volume before it.</summary>
+    public static readonly RoadPose Level6Trailer = new() { Road = "Street X1 2", Along = 205f, Reverse = true };
+    public static readonly RoadPose Level6Volume = new() { Road = "Street X1 2", Along = 184f, Reverse = true };
+
+    /// <summary>Name of the marker at the level-3 kingpin; the autopilot backs the fifth wheel under it.</summary>
+    public const string KingpinMarker = "CouplingKingpin";
+
+    public static void Build(GameManager gm)
+    {
+        gm.fuelFilling = FuelGauge.Build();
+        StationVolume(GameObject.Find("Filling station"));
+        if (!gm.CityMode) return;
+        if (gm.LevelNumber == 3) Level3(gm);
+        else if (gm.LevelNumber == 6) Level6(gm);
+    }
+
+    static void StationVolume(GameObject? canopy)
+    {
+        if (canopy == null) return;
+        var go = new GameObject("FuelStation", canopy.Transform);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(16f, 5f, 12f);
+        box.Center = new Vector3(0f, 2.5f, 0f);
+        go.AddComponent<FuelStation>();
+    }
+
+    static void Level3(GameManager gm)
+    {
+        var start = GameObject.Find("lvlpos")?.Transform is { ChildCount: > 2 } lvlpos ? lvlpos.GetChild(2) : null;
+        var car = gm.PlayerCar;
+        if (start == null || car == null) { Log.Warn("CouplingScenes: level 3 has no start pose or truck; its trailer is not parked"); return; }
+        var root = new GameObject("CouplingScene");
+        var r = start.Rotation;
+        var kingpin = start.Position + new Vector3(0f, 0.15f, 0f) + Vector3.Transform(car.FifthWheel + new Vector3(0f, 0f, Level3GapMetres), r);
+        var model = gm.playerTruck.trailers[gm.selectedTrailer].trailerObj;
+        var hitch = TruckConfigs.ForTrailer(model).HitchPoint;
+        var trailer = PlayerVehicles.SpawnTrailer(model, Palette.PaintWhite, kingpin - Vector3.Transform(hitch, r), r, "CouplingTrailer");
+        if (trailer == null) { Log.Warn("CouplingScenes: the level-3 trailer could not be built"); return; }
+        Marker(KingpinMarker, root, kingpin, r);
+        gm.PlayerPOs1 = Marker("PlayerPOs1", root, RigPlacement.TruckOriginUnder(car, kingpin, r), r);
+        gm.couplingTrailer = trailer.GameObject;
+        // Small, around the fifth wheel under the kingpin: only the truck's frame reaches into it.
+        var volume = Volume(TrailerTrigger.Level3Tag, root, kingpin - new Vector3(0f, 1f, 0f), r, new Vector3(2f, 2f, 2f));
+        volume.SetActive(false);
+        var coupler = trailer.GameObject.AddComponent<TrailerCoupler>();
+        coupler.CouplingVolume = volume;
+    }
+
+    static void Level6(GameManager gm)
+    {
+        var layout = GameObject.FindObjectOfType<RoadNetwork>()?.Layout;
+        if (layout == null || !LevelPoses.TryResolve(layout, Level6Trailer, out var at, out float yaw) || !LevelPoses.TryResolve(layout, Level6Volume, out var volumeAt, out _))
+        {
+            Log.Warn($"CouplingScenes: the scene has no road '{Level6Trailer.Road}'; level 6 has no second trailer to couple");
+            return;
+        }
+        var r = LevelPoses.Rotation(yaw);
+        var root = new GameObject("CouplingScene");
+        var width = layout.Roads.Find(x => x.Name == Level6Volume.Road)?.WidthMetres ?? 12f;
+        Volume(TrailerTrigger.Level6Tag, root, volumeAt, r, new Vector3(width, 6f, 4f));
+        var spawnPoint = Marker("Level6TrailerSpawn", root, at, r);
+        gm.TrailerPos1 = Marker("TrailerPos1", root, at, r);
+        gm.TrailerPos = Marker("TrailerPos", root, at, r);
+        gm.PlayerPOs = Marker("PlayerPOs", root, at, r);
+        var holder = new GameObject("Level6Trailer", root.Transform);
+        var spawn = holder.AddComponent<containerSpawn>();
+        spawn.Trailers = new[] { gm.playerTruck.trailers[0].trailerObj, gm.playerTruck.trailers[Math.Min(1, gm.playerTruck.trailers.Count - 1)].trailerObj };
+        spawn.SpawnPoints = new Transform?[] { spawnPoint.Transform, spawnPoint.Transform };
+        gm.middleObjOfLvl6 = holder;
+    }
+
+    static GameObject Marker(string name, GameObject root, Vector3 position, Quaternion rotation)
+    {
+        var go = new GameObject(name, root.Transform);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        return go;
+    }
+
+    static GameObject Volume(string tag, GameObject root, Vector3 position, Quaternion rotation, Vector3 size)
+    {
+        var go = new GameObject(tag, root.Transform) { Tag = tag };
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        return go;
+    }
+}
