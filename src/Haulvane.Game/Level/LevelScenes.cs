@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Game.Scenes;
 using Haulvane.Game.World;
+using Haulvane.Game.World.Navigation;
 
 namespace Haulvane.Game.Level;
 
@@ -29,6 +30,7 @@ public static class LevelScenes
     {
         CongratsScreen.Build(gm, mountain);
         LevelAdBars.Build(gm);
+        NavigationBuilder.Build(gm, offroad: mountain);
     }
 
     /// <summary>Loads <paramref name="fileName"/> against the active scene's roads and places its levels; a faulty file is logged and null returned.</summary>
