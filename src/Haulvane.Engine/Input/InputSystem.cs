@@ -12,6 +12,7 @@ public sealed class InputSystem
     readonly RawInput _previous = new();
     readonly float[] _actions = new float[(int)InputAction.Count];
     readonly float[] _previousActions = new float[(int)InputAction.Count];
+    readonly bool[] _consumed = new bool[(int)InputAction.Count];
 
     public InputMap Map { get; set; } = InputMap.CreateDefault();
 
@@ -35,7 +36,21 @@ public sealed class InputSystem
             float? sim = Simulated.ActionValue((InputAction)a, frame);
             if (sim.HasValue) v = sim.Value;
             _actions[a] = a == (int)InputAction.Steer ? Math.Clamp(v, -1f, 1f) : Math.Clamp(v, 0f, 1f);
+            if (_consumed[a])
+            {
+                if (MathF.Abs(_actions[a]) <= 0.5f) _consumed[a] = false;
+                else _actions[a] = 0f;
+            }
         }
+    }
+
+    /// <summary>Takes this frame's press of <paramref name="action"/>: it reads as released, for everyone after the caller, until it is let go.</summary>
+    public void Consume(InputAction action)
+    {
+        int a = (int)action;
+        if ((uint)a >= (uint)_actions.Length) return;
+        _consumed[a] = true;
+        _actions[a] = 0f;
     }
 
     /// <summary>The action's value: 0..1, or -1..1 for Steer.</summary>

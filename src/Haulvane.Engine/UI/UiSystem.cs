@@ -28,6 +28,8 @@ public sealed class UiSystem : IFrameSystem
     Vector2 _pressPoint, _lastPointer;
     Behaviour? _backOwner;
     Action? _backHandler;
+    Behaviour? _overlayOwner;
+    Action? _overlayHandler;
 
     UiSystem(GameHost host) => _host = host;
 
@@ -115,6 +117,24 @@ public sealed class UiSystem : IFrameSystem
         if (_backOwner != owner) return;
         _backOwner = null;
         _backHandler = null;
+    }
+
+    /// <summary>
+    /// While <paramref name="owner"/> is active, a full-screen overlay above the scene takes Back: the press goes to
+    /// <paramref name="handler"/> only, and the frame's Back and Pause presses are consumed so the scene below never sees them.
+    /// </summary>
+    public void SetOverlayBackHandler(Behaviour owner, Action handler)
+    {
+        _overlayOwner = owner;
+        _overlayHandler = handler;
+    }
+
+    /// <summary>Removes the overlay's Back handler if <paramref name="owner"/> set it.</summary>
+    public void ClearOverlayBackHandler(Behaviour owner)
+    {
+        if (_overlayOwner != owner) return;
+        _overlayOwner = null;
+        _overlayHandler = null;
     }
 
     /// <summary>Gives the focus to <paramref name="s"/> (null clears it).</summary>
@@ -420,6 +440,19 @@ public sealed class UiSystem : IFrameSystem
 
     void ProcessBack()
     {
+        if (_overlayOwner != null && (_overlayOwner.IsDestroyed || _overlayHandler == null)) { _overlayOwner = null; _overlayHandler = null; }
+        if (_overlayOwner is { IsActiveAndEnabled: true })
+        {
+            var input = _host.Input;
+            bool back = input.WasPressed(InputAction.Back);
+            if (!back && !input.WasPressed(InputAction.Pause)) return;
+            input.Consume(InputAction.Back);
+            input.Consume(InputAction.Pause);
+            if (!back) return;
+            try { _overlayHandler!(); }
+            catch (Exception e) { _host.ReportException(e, _overlayOwner, "overlay Back handler"); }
+            return;
+        }
         if (!_host.Input.WasPressed(InputAction.Back) || _backHandler == null) return;
         if (_backOwner == null || _backOwner.IsDestroyed) { _backOwner = null; _backHandler = null; return; }
         try { _backHandler(); }

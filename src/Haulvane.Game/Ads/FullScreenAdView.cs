@@ -25,6 +25,17 @@ public sealed class FullScreenAdView : Behaviour
         Refresh();
     }
 
+    protected override void OnEnable() => UiSystem.For(GameHost.Require()).SetOverlayBackHandler(this, OnBack);
+
+    protected override void OnDisable() => UiSystem.Current?.ClearOverlayBackHandler(this);
+
+    // Back belongs to the ad while it covers the game: it closes the ad once its close button is offered, and never reaches the scene.
+    void OnBack()
+    {
+        if (_ad == null || _close == null || !_close.GameObject.ActiveSelf) return;
+        _ad.Close();
+    }
+
     protected override void Update() => Refresh();
 
     void Refresh()

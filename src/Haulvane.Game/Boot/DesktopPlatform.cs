@@ -16,8 +16,6 @@ public sealed class DesktopPlatform : IPlatform
     // A desktop game has no cheap, honest answer; the boot loader only uses this to skip an ad wait.
     public bool HasInternet => true;
 
-    public long SystemMemoryMb => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
-
     public void RequestPermission(string permission) =>
         Engine.Log.Info($"no runtime permission is needed on the desktop ({permission})");
 

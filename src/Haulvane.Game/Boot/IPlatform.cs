@@ -12,9 +12,6 @@ public interface IPlatform
     /// <summary>Whether the machine reaches the internet, as far as the system knows.</summary>
     bool HasInternet { get; }
 
-    /// <summary>System memory in megabytes.</summary>
-    long SystemMemoryMb { get; }
-
     /// <summary>Asks the system for a runtime permission by its name.</summary>
     void RequestPermission(string permission);
 

@@ -67,10 +67,13 @@ public sealed partial class MM_Manager
     int _shownCoins = int.MinValue;
     string _title = "";
 
+    /// <summary>Machines with less system memory than this, in MB (the device tier's figure, setting "device.systemMemoryMb"), run with low graphics.</summary>
+    public const int LowGraphicsBelowMb = 1025;
+
     protected override void Awake()
     {
         instance = this;
-        isLowGraphics = GamePlatform.Current.SystemMemoryMb < 1025;
+        isLowGraphics = Device.DeviceInfo.For(GameHost.Require()).SystemMemoryMb < LowGraphicsBelowMb;
         AdFacade.Current?.AdsRequestingMainMenu();
         InitVisit();
     }

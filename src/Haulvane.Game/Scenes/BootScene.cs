@@ -22,7 +22,12 @@ public static class BootScene
         Ui.Label("GameTitle", root, "HAULVANE", new Vector2(0, 300), new Vector2(1200, 200), 150f, color: Ui.Accent);
 
         // The objects that live for the whole run start here, once per process (a test may have put its own facade in place).
-        if (AdFacade.Current == null) Ads.AdsBootObjects.Create();
+        // The device-name file records the machine's model at every launch.
+        if (AdFacade.Current == null)
+        {
+            string model = Device.DeviceInfo.For(GameHost.Require()).DeviceModel;
+            Ads.AdsBootObjects.Create(model.Length > 0 ? [model] : null);
+        }
 
         var loader = new GameObject("SceneLoaderManager").AddComponent<SceneLoaderManager>();
         loader.sceneNameToLoad = settings.SceneNameToLoad;

@@ -114,6 +114,51 @@ public sealed class FocusNavigationTests
         Assert.Equal(2, backs);
     }
 
+    /// <summary>Records what a scene behaviour below the overlay sees of Back and Pause in its Update.</summary>
+    sealed class EscapeWatcher : Behaviour
+    {
+        public int Backs, Pauses;
+        protected internal override void Update()
+        {
+            if (Haulvane.Engine.Input.WasPressed(InputAction.Back)) Backs++;
+            if (Haulvane.Engine.Input.WasPressed(InputAction.Pause)) Pauses++;
+        }
+    }
+
+    [Fact]
+    public void An_overlay_takes_back_and_pause_from_the_scene_while_active_and_a_held_key_does_not_press_again()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        kit.Canvas();
+        var scene = new GameObject("Manager").AddComponent<EscapeWatcher>();
+        int sceneBacks = 0, overlayBacks = 0;
+        kit.Ui.SetBackHandler(scene, () => sceneBacks++);
+        var overlay = new GameObject("Overlay").AddComponent<CanvasGroup>();
+        kit.Ui.SetOverlayBackHandler(overlay, () => overlayBacks++);
+        t.Step();
+
+        kit.Key(Key.Escape);   // Back and Pause both
+        kit.Key(Key.P);        // Pause alone: swallowed, no Back
+        Assert.Equal((1, 0, 0, 0), (overlayBacks, sceneBacks, scene.Backs, scene.Pauses));
+
+        // Held through the overlay's close, the key is no new press for the scene.
+        t.Host.Input.Simulated.Down(Key.Escape);
+        t.Step();
+        overlay.GameObject.SetActive(false);
+        t.Step(3);
+        Assert.Equal((2, 0, 0, 0), (overlayBacks, sceneBacks, scene.Backs, scene.Pauses));
+        t.Host.Input.Simulated.Release(Key.Escape);
+        t.Step();
+
+        kit.Key(Key.Escape);
+        Assert.Equal((2, 1, 1, 1), (overlayBacks, sceneBacks, scene.Backs, scene.Pauses));
+        overlay.GameObject.SetActive(true);
+        kit.Ui.ClearOverlayBackHandler(overlay);
+        kit.Key(Key.Escape);
+        Assert.Equal((2, 2, 2, 2), (overlayBacks, sceneBacks, scene.Backs, scene.Pauses));
+    }
+
     [Fact]
     public void With_navigation_off_the_driving_keys_do_not_move_or_click_the_focus()
     {

@@ -8,7 +8,6 @@ sealed class RecordingPlatform : IPlatform
     public int SdkInt { get; set; }
     public bool IsEditor { get; set; }
     public bool HasInternet { get; set; } = true;
-    public long SystemMemoryMb { get; set; } = 8192;
     public bool ClipboardWorks { get; set; } = true;
     public List<string> Permissions { get; } = new();
     public List<string> OpenedUrls { get; } = new();
