@@ -48,7 +48,7 @@ public sealed partial class GameManager
         {
             for (int i = 0; i < Wipers.Count; i++)
                 if (Wipers[i] is { IsDestroyed: false } w && w.GetComponent<AnimationPlayer>() is { } anim) anim.Enabled = false;
-            if (WiperBtnImage != null) WiperBtnImage.Color = Color.White;
+            if (WiperBtnImage != null) WiperBtnImage.Color = HudColors.Idle;
             WiperOff = false;
             trigger = true;
             triggerForWiper = true;

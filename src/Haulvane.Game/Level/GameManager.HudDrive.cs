@@ -33,7 +33,8 @@ public sealed partial class GameManager
             car?.ChangeGear(-1);
             DriveButton?.SetActive(false);
             ReverseButton?.SetActive(true);
-            if (CruiseOn) CruiseApplying();
+            // Reverse releases cruise whatever the engine does (the toggle itself needs a running engine).
+            if (CruiseOn) { CruiseRelease(); CallAnalyticsLog("cruise_off"); }
             if (CruiseButton != null) CruiseButton.Interactable = false;
         }
         else
@@ -48,8 +49,8 @@ public sealed partial class GameManager
 
     void PaintGears(bool drive)
     {
-        if (forward != null) forward.Color = drive ? secondary : Color.White;
-        if (reverse != null) reverse.Color = drive ? Color.White : secondary;
+        if (forward != null) forward.Color = drive ? secondary : HudColors.Idle;
+        if (reverse != null) reverse.Color = drive ? HudColors.Idle : secondary;
     }
 
     /// <summary>The cruise toggle of the road modes: engages at <see cref="CruiseSpeed"/> or releases; nothing while the engine is off.</summary>

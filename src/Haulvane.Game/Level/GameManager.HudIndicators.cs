@@ -98,7 +98,7 @@ public sealed partial class GameManager
 
     void PaintHazard(bool on)
     {
-        if (HazzradIndicator?.TargetGraphic is { } g) g.Color = on ? HudColors.Amber : Color.White;
+        if (HazzradIndicator?.TargetGraphic is { } g) g.Color = on ? HudColors.Amber : HudColors.Idle;
     }
 
     /// <summary>The ticking of the hazard button: its audio source enabled (and playing) or disabled.</summary>

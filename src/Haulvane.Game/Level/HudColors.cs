@@ -20,6 +20,9 @@ public static class HudColors
     /// <summary>Engine button while the engine is stopped (255, 253, 0 on the 0-to-1 scale shows as full yellow).</summary>
     public static readonly Color Yellow = new(1f, 1f, 0f, 1f);
 
+    /// <summary>A HUD button's own colour: what "white" pictures of the controls return to.</summary>
+    public static readonly Color Idle = new(0.10f, 0.13f, 0.18f, 0.78f);
+
     /// <summary>Hazard button while the hazard lights blink.</summary>
     public static readonly Color Amber = Color32(255, 170, 0);
 

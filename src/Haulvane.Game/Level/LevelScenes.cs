@@ -31,6 +31,7 @@ public static class LevelScenes
         CongratsScreen.Build(gm, mountain);
         LevelAdBars.Build(gm);
         NavigationBuilder.Build(gm, offroad: mountain);
+        LevelHud.Build(gm, mountain);
     }
 
     /// <summary>Loads <paramref name="fileName"/> against the active scene's roads and places its levels; a faulty file is logged and null returned.</summary>

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Haulvane.Engine.UI;
+using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Level;
+
+namespace Haulvane.Game.Scenes;
+
+/// <summary>The pause panel `pasue_panel` on "PauseCanvas": resume, restart, home, the steering control type and rating.</summary>
+public static class LevelHudPause
+{
+    public const string CanvasName = "PauseCanvas";
+    public const int SortOrder = 21;
+
+    public static void Build(GameManager gm)
+    {
+        var canvas = Ui.Canvas(CanvasName, SortOrder);
+        var panel = Ui.FullPanel("pasue_panel", canvas.Transform, Ui.Backdrop, active: false);
+        gm.pasue_panel = panel.GameObject;
+        var card = Ui.Box("PauseCard", panel.Transform, Vector2.Zero, new Vector2(860, 640), Ui.PanelColor, 0.05f);
+        var c = card.Transform;
+        Ui.Label("PauseTitle", c, "PAUSED", new Vector2(0, 240), new Vector2(700, 100), 72f, color: Ui.Accent);
+        var resume = Ui.Button("resume", c, "RESUME", new Vector2(0, 110), new Vector2(460, 100), () => gm.inlevelscenebtn("resume"), Ui.Positive, 40f);
+        Ui.Button("restart", c, "RESTART", new Vector2(-125, -10), new Vector2(210, 90), () => gm.inlevelscenebtn("restart"), Ui.CardColor, 34f);
+        Ui.Button("Home", c, "HOME", new Vector2(125, -10), new Vector2(210, 90), () => gm.inlevelscenebtn("Home"), Ui.CardColor, 34f);
+        var control = Ui.Button("PauseControlBtn", c, "", new Vector2(0, -130), new Vector2(460, 90), gm.OnBtnChangeControl, Ui.CardColor, 30f);
+        gm.PauseControlBtn = control;
+        var label = Ui.Label("PauseControlText", control.Transform, "", Vector2.Zero, new Vector2(440, 80), 30f);
+        Ui.Button("rateus", c, "RATE US", new Vector2(0, -245), new Vector2(260, 70), () => gm.inlevelscenebtn("rateus"), Ui.AccentDark, 28f);
+        var look = panel.GameObject.AddComponent<PausePanel>();
+        look.First = resume;
+        look.ControlText = label;
+        look.Manager = gm;
+    }
+
+    /// <summary>The control type as the pause panel names it.</summary>
+    public static string ControlName(MobileControllerType t) => t == MobileControllerType.SteeringWheel ? "STEERING: WHEEL" : "STEERING: BUTTONS";
+}

@@ -1,0 +1,434 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.UI;
+using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Level;
+
+namespace Haulvane.Game.Tests.Hud;
+
+/// <summary>The HUD of the real "Gameplay" scene, clicked by name as a player would.</summary>
+[Collection("Engine")]
+public sealed class HudButtonTests
+{
+    /// <summary>What a toggle button switches, read from the scene.</summary>
+    static bool Probe(HudFixture f, string button)
+    {
+        var gm = f.Gm;
+        var car = gm.PlayerCar!;
+        return button switch
+        {
+            "Wiper" => gm.WiperOff && gm.WiperBtnImage!.Color == HudColors.Green,
+            "LightButton" => gm.LightsON && car.LowBeamHeadLightsOn && gm.LightIcon!.Color == HudColors.On,
+            "RMirror" => gm.RearMirrorObj!.ActiveSelf && gm.RearMirrorCamera is { Enabled: true },
+            "HugeMap" => gm.BigMapOpen,
+            "Hazard" => gm.Hazardon && car.IndicatorsOn == IndicatorsOn.All && gm.HazzradIndicator!.GetComponent<AudioSource>() is { Enabled: true, IsPlaying: true },
+            "CruiseButton" => gm.CruiseSlider!.ActiveSelf,
+            "SoundButton" => gm.SoundSlider!.ActiveSelf,
+            _ => throw new ArgumentException(button),
+        };
+    }
+
+    [Theory]
+    [InlineData("Wiper")]
+    [InlineData("LightButton")]
+    [InlineData("RMirror")]
+    [InlineData("HugeMap")]
+    [InlineData("Hazard")]
+    [InlineData("CruiseButton")]
+    [InlineData("SoundButton")]
+    public void A_toggle_button_switches_its_state_on_and_the_second_press_off_again(string button)
+    {
+        using var f = new HudFixture(level: 1);
+        Assert.False(Probe(f, button));
+        f.Click(button);
+        f.Host.RunFrames(2);
+        Assert.True(Probe(f, button));
+        f.Click(button);
+        // Slide-out panels take 1.1 s to leave.
+        f.Driver.StepGameSeconds(1.2);
+        Assert.False(Probe(f, button));
+    }
+
+    [Fact]
+    public void The_engine_button_stops_and_starts_the_engine_and_is_locked_for_one_and_a_half_seconds_after_each_press()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        var car = gm.PlayerCar!;
+        var lamp = gm.EngineStart!.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        Assert.True(car.EngineRunning);
+        Assert.Equal(1, gm.Singleshot);
+        Assert.Equal(HudColors.Green, lamp.Color);
+        gm.inlevelscenebtn("DriveDelay"); // the engine runs already: nothing
+        Assert.True(car.EngineRunning);
+
+        f.Click("EngineStart");
+        Assert.False(car.EngineRunning);
+        Assert.Equal((0, 0), (gm.Singleshot, gm.DriveDelayTrigger));
+        Assert.Equal(HudColors.Yellow, lamp.Color);
+        Assert.False(f.CanClick("EngineStart"));
+        f.Driver.Press(Key.I); // the key is locked with the button
+        Assert.False(car.EngineRunning);
+        f.Driver.StepGameSeconds(1.4);
+        Assert.False(f.CanClick("EngineStart"));
+        f.Driver.StepGameSeconds(0.2);
+        Assert.True(f.CanClick("EngineStart"));
+
+        gm.inlevelscenebtn("DriveDelay"); // stopped: "DriveDelay" starts it as the button does
+        Assert.True(car.EngineRunning);
+        Assert.Equal((1, 1), (gm.Singleshot, gm.DriveDelayTrigger));
+        Assert.Equal(HudColors.Green, lamp.Color);
+        Assert.Equal(0, gm.Vibrations);
+        f.Driver.StepGameSeconds(1.1);
+        Assert.Equal(1, gm.Vibrations);
+    }
+
+    [Fact]
+    public void Indicators_toggle_their_side_and_the_hazard_lights_take_over_from_them_and_give_way_to_them()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        var car = gm.PlayerCar!;
+        var tick = gm.HazzradIndicator!.GetComponent<AudioSource>()!;
+        void Step() => f.Host.RunFrames(2);
+
+        f.Click("Left"); Step();
+        Assert.True(gm.lefttIndicatorOn && gm.IndicatorOnI && gm.IndicatorTriggerL);
+        Assert.False(gm.rightIndicatorOn || gm.IndicatorOnO);
+        Assert.Equal(IndicatorsOn.Left, car.IndicatorsOn);
+
+        f.Click("Left"); Step();
+        Assert.False(gm.IndicatorTriggerL); // a following school zone counts as not indicated
+        Assert.Equal(IndicatorsOn.Off, car.IndicatorsOn);
+
+        f.Click("Right"); Step();
+        Assert.True(gm.rightIndicatorOn && gm.IndicatorTriggerR && !gm.lefttIndicatorOn);
+        Assert.Equal(IndicatorsOn.Right, car.IndicatorsOn);
+
+        f.Click("Hazard"); Step();
+        Assert.True(gm.Hazardon);
+        Assert.False(gm.rightIndicatorOn || gm.lefttIndicatorOn || gm.IndicatorOnO || gm.IndicatorOnI);
+        Assert.Equal(IndicatorsOn.All, car.IndicatorsOn);
+        Assert.True(tick.Enabled && tick.IsPlaying);
+
+        f.Click("Left"); Step();
+        Assert.False(gm.Hazardon);
+        Assert.False(tick.Enabled);
+        Assert.Equal(IndicatorsOn.Left, car.IndicatorsOn);
+
+        gm.HazzardandIndicatorOff(); Step();
+        Assert.Equal(IndicatorsOn.Off, car.IndicatorsOn);
+        Assert.True(gm.lefttIndicatorOn); // the flags stay
+    }
+
+    [Fact]
+    public void Cruise_caps_the_top_speed_drives_by_itself_until_braking_and_reverse_releases_it_and_greys_its_button()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        var car = gm.PlayerCar!;
+        float top = car.MaxSpeed;
+        f.Click("CruiseButton");
+        f.Click("CruiseApplying");
+        Assert.True(gm.CruiseOn);
+        Assert.Equal(60f, car.MaxSpeed);
+        Assert.Equal(top, gm.MaxSpeed);
+        Assert.Equal("60", gm.CruiseSpeedText!.Text);
+        Assert.Equal(HudColors.On, gm.CruiseMeter!.Color);
+
+        f.Driver.StepGameSeconds(2);
+        Assert.True(gm.RaceButton!.pressed);
+        Assert.True(car.GasInput > 0.9f, $"gas {car.GasInput}");
+        Assert.True(car.Speed > 2f, $"speed {car.Speed}");
+        f.Host.Input.Simulated.Hold(InputAction.Brake, 1f, 0.5f);
+        f.Host.RunFrames(3);
+        Assert.False(gm.RaceButton.pressed);
+        f.Driver.StepGameSeconds(0.6);
+
+        car.ChangeGear(-1); // rolling backwards the saved top speed applies
+        f.Driver.StepGameSeconds(1);
+        Assert.Equal(top, car.MaxSpeed);
+        car.ChangeGear(0);
+        f.Driver.StepGameSeconds(1);
+        Assert.Equal(60f, car.MaxSpeed);
+
+        f.Click("GearR");
+        Assert.False(gm.CruiseOn);
+        Assert.Equal(top, car.MaxSpeed);
+        Assert.False(gm.RaceButton.pressed);
+        Assert.False(f.CanClick("CruiseButton"));
+        Assert.True(gm.ReverseButton!.ActiveSelf);
+        Assert.False(gm.DriveButton!.ActiveSelf);
+        Assert.True(car.SemiAutomaticGear);
+        f.Driver.StepGameSeconds(1.5);
+        Assert.Equal(-1, car.CurrentGear);
+
+        f.Click("GearD");
+        Assert.True(gm.DriveButton.ActiveSelf);
+        Assert.False(f.CanClick("CruiseButton")); // only drive with cruise allowed (2) gives it back
+        gm.ChangeGear(3);
+        Assert.False(f.CanClick("CruiseButton"));
+        gm.ChangeGear(2);
+        Assert.True(f.CanClick("CruiseButton"));
+        f.Driver.StepGameSeconds(1.5);
+        Assert.Equal(0, car.CurrentGear);
+    }
+
+    [Fact]
+    public void Cruise_cannot_be_engaged_or_released_by_its_toggle_while_the_engine_is_off_but_reverse_still_releases_it()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        f.Click("EngineStart");
+        f.Click("CruiseButton");
+        f.Click("CruiseApplying");
+        Assert.False(gm.CruiseOn);
+
+        gm.StartOrKillEngine();
+        f.Click("CruiseApplying");
+        gm.StartOrKillEngine();
+        f.Click("CruiseApplying");
+        Assert.True(gm.CruiseOn);
+        f.Click("GearR");
+        Assert.False(gm.CruiseOn);
+    }
+
+    /// <summary>level (its trailers), presses → the cruise speeds shown after each press.</summary>
+    [Theory]
+    [InlineData(2, "CruiseUp", "65 70 75 80 80")]
+    [InlineData(1, "CruiseUp", "65 70 75 80 80")]
+    [InlineData(10, "CruiseUp", "60 60")]
+    [InlineData(2, "CruiseDown", "55 50 45 40 35 30 25 20 15 10 5 5 5")]
+    public void Cruise_speed_steps_by_five_up_to_eighty_with_one_trailer_sixty_with_two_and_down_to_five(int level, string button, string shown)
+    {
+        using var f = new HudFixture(level: level);
+        f.Click("CruiseButton");
+        var seen = new List<string>();
+        foreach (var _ in shown.Split(' '))
+        {
+            f.Click(button);
+            seen.Add(f.Gm.CruiseText!.Text);
+        }
+        Assert.Equal(shown, string.Join(' ', seen));
+        Assert.Equal(float.Parse(seen[^1]), f.Gm.CruiseSpeed);
+    }
+
+    [Fact]
+    public void Stopped_wipers_park_at_their_rest_pose_and_parking_ends_there()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        var wiper = new GameObject("TestWiper");
+        wiper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
+        gm.Wipers.Clear();
+        gm.Wipers.Add(wiper);
+        f.Click("Wiper");
+        Assert.True(gm.WiperOff);
+        Assert.False(gm.trigger);
+        f.Click("Wiper");
+        Assert.True(gm.triggerForWiper);
+        Assert.Equal(HudColors.Idle, gm.WiperBtnImage!.Color);
+        f.Driver.StepGameSeconds(0.2);
+        Assert.True(gm.triggerForWiper); // still on its way
+        f.Driver.StepGameSeconds(6);
+        Assert.False(gm.triggerForWiper);
+        var rest = MathEx.FromEulerDegrees(GameManager.WiperParkEuler);
+        Assert.True(MathF.Abs(Quaternion.Dot(wiper.Transform.LocalRotation, rest)) > 0.99999f);
+    }
+
+    [Theory]
+    [InlineData(0, 170f, 500f, 160f, 120f)]
+    [InlineData(1, 165f, 500f, 125f, 170f)]
+    public void The_big_map_widens_the_minimap_camera_for_the_mode_and_narrows_it_again(int mode, float openFov, float openFar, float closedFov, float closedFar)
+    {
+        using var f = new HudFixture(mode: mode, level: 1);
+        var gm = f.Gm;
+        gm.MinimapCamera ??= new GameObject("MinimapCamera").AddComponent<Camera>();
+        f.Click("HugeMap");
+        Assert.Equal((openFov, openFar), (gm.MinimapCamera.FieldOfView, gm.MinimapCamera.FarClip));
+        if (gm.HugeMapObj != null) Assert.True(gm.HugeMapObj.ActiveSelf);
+        if (World.Navigation.MiniMapController.instance is { } mini) Assert.True(mini.HugeMap);
+        f.Click("HugeMap");
+        Assert.Equal((closedFov, closedFar), (gm.MinimapCamera.FieldOfView, gm.MinimapCamera.FarClip));
+    }
+
+    [Fact]
+    public void The_horn_plays_one_of_six_horns_once_and_a_second_press_starts_it_again()
+    {
+        using var f = new HudFixture(level: 1);
+        var src = f.Gm.HornAudioSource!;
+        Assert.True(f.Gm.HornAudioClip.Count >= 6);
+        f.Click("horn");
+        f.Host.RunFrames(2);
+        Assert.True(src.IsPlaying);
+        f.Click("horn");
+        Assert.True(src.IsPlaying);
+        f.Driver.StepGameSeconds(5);
+        Assert.False(src.IsPlaying); // once, not a loop
+    }
+
+    [Fact]
+    public void An_open_sound_panel_slides_out_after_five_seconds_and_hides_after_one_more_and_a_tenth()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        f.Click("SoundButton");
+        f.Driver.StepGameSeconds(4.9);
+        Assert.True(gm.SoundSlider!.ActiveSelf);
+        Assert.True(f.CanClick("SoundButton"));
+        f.Driver.StepGameSeconds(0.2);
+        Assert.True(gm.SoundSlider.ActiveSelf);
+        Assert.False(f.CanClick("SoundButton")); // sliding out
+        f.Driver.StepGameSeconds(0.9);
+        Assert.True(gm.SoundSlider.ActiveSelf);
+        f.Driver.StepGameSeconds(0.2);
+        Assert.False(gm.SoundSlider.ActiveSelf);
+        Assert.True(f.CanClick("SoundButton"));
+        Assert.True(f.CanClick("CruiseButton")); // the cruise panel never closes by itself
+        f.Click("CruiseButton");
+        f.Driver.StepGameSeconds(7);
+        Assert.True(gm.CruiseSlider!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_panel_reopened_while_it_slides_out_stays_open_and_pause_holds_its_auto_close()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        gm.inlevelscenebtn("SoundButton");
+        gm.inlevelscenebtn("SoundButton"); // sliding out
+        f.Driver.StepGameSeconds(0.5);
+        gm.SoundSlider!.SetActive(false); // a key press may reach the dispatcher before the panel is gone
+        gm.inlevelscenebtn("SoundButton");
+        f.Driver.StepGameSeconds(2);
+        Assert.True(gm.SoundSlider.ActiveSelf);
+
+        f.Click("pause");
+        f.Host.StepSeconds(8);
+        Assert.True(gm.SoundSlider.ActiveSelf);
+        f.Click("resume");
+        f.Driver.StepGameSeconds(4.5);
+        Assert.False(gm.SoundSlider.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pause_stops_game_time_and_hands_the_keys_to_the_panel_and_resume_gives_both_back()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        var ui = UiSystem.Current!;
+        Assert.False(ui.KeyboardNavigation);
+        f.Click("pause");
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(gm.isgamepause);
+        Assert.True(gm.pasue_panel!.ActiveSelf);
+        Assert.False(gm.gameplay_panel!.ActiveSelf);
+        Assert.True(ui.KeyboardNavigation);
+        Assert.False(gm.PlayerCar!.AudioOn);
+        f.Host.RunFrames(2);
+        Assert.Equal("resume", ui.Selected?.Name);
+        Assert.False(f.CanClick("horn"));
+
+        f.Driver.Press(Key.Enter); // the focused "resume"
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(gm.isgamepause || gm.pasue_panel.ActiveSelf);
+        Assert.True(gm.gameplay_panel.ActiveSelf);
+        Assert.False(ui.KeyboardNavigation);
+        Assert.True(gm.PlayerCar.AudioOn);
+
+        f.Driver.Press(Key.Escape);
+        Assert.True(gm.isgamepause);
+        f.Host.Step(); // released
+        f.Driver.Press(Key.Escape);
+        Assert.False(gm.isgamepause);
+        f.Host.Step();
+        f.Host.Input.Simulated.Press(GamepadButton.Start);
+        f.Host.Step();
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_panel_switches_steering_between_buttons_and_a_wheel_that_steers_by_dragging()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        Assert.Equal(MobileControllerType.TouchScreen, VehicleSettings.Instance.MobileController);
+        f.Click("pause");
+        f.Click("PauseControlBtn");
+        Assert.Equal(MobileControllerType.SteeringWheel, VehicleSettings.Instance.MobileController);
+        Assert.Equal("STEERING: WHEEL", f.Find<Label>("PauseControlText").Text);
+        gm.CustomOnBtnChangeControl("Wheel"); // unknown: nothing
+        Assert.Equal(MobileControllerType.SteeringWheel, VehicleSettings.Instance.MobileController);
+        f.Click("resume");
+        Assert.False(f.CanClick("SteerLeft"));
+
+        f.MouseDown("SteeringWheel");
+        var p = f.Host.Input.PointerPosition;
+        f.Host.Input.Simulated.MovePointer(p + new Vector2(400, 0));
+        f.Driver.StepGameSeconds(1);
+        Assert.True(gm.OnScreenSteer > 0.9f, $"steer {gm.OnScreenSteer}");
+        Assert.True(gm.PlayerCar!.SteerInput > 0.5f, $"car steer {gm.PlayerCar.SteerInput} on-screen {gm.PlayerCar.OnScreenInput.Steer} ext {gm.PlayerCar.ExternalController} can {gm.PlayerCar.CanControl}");
+        f.MouseUp();
+        Assert.Equal(0f, gm.OnScreenSteer);
+
+        gm.CustomOnBtnChangeControl("Touch");
+        f.Host.RunFrames(1);
+        Assert.True(f.CanClick("SteerLeft"));
+        Assert.False(f.CanClick("SteeringWheel"));
+    }
+
+    /// <summary>button → the truck input it drives while the mouse holds it, and the key action that drives the same input.</summary>
+    [Theory]
+    [InlineData("RaceButton", InputAction.Throttle)]
+    [InlineData("BrakeButton", InputAction.Brake)]
+    [InlineData("SteerLeft", InputAction.Steer)]
+    public void Holding_an_on_screen_control_with_the_mouse_drives_the_truck_as_its_key_does(string button, InputAction key)
+    {
+        using var f = new HudFixture(level: 1);
+        var car = f.Gm.PlayerCar!;
+        float Read() => key switch { InputAction.Throttle => car.GasInput, InputAction.Brake => car.BrakeInput, _ => car.SteerInput };
+        float sign = key == InputAction.Steer ? -1f : 1f;
+
+        f.MouseDown(button);
+        f.Driver.StepGameSeconds(0.3); // shorter than the wait before auto reverse
+        float byMouse = Read();
+        f.MouseUp();
+        f.Driver.StepGameSeconds(1.5);
+        Assert.True(MathF.Abs(Read()) < 0.05f, $"{button} released: {Read()}");
+
+        f.Host.Input.Simulated.Hold(key, sign, 0.3f);
+        f.Driver.StepGameSeconds(0.3);
+        float byKey = Read();
+        Assert.True(byMouse * sign > 0.5f, $"{button}: {byMouse}");
+        Assert.Equal(byKey, byMouse, 0.1f);
+    }
+
+    /// <summary>A snapshot of the state the HUD buttons change.</summary>
+    static string State(HudFixture f)
+    {
+        var gm = f.Gm;
+        var car = gm.PlayerCar!;
+        return string.Join(",", gm.lefttIndicatorOn, gm.rightIndicatorOn, gm.Hazardon, gm.IndicatorTriggerL, gm.IndicatorTriggerR, gm.CruiseOn,
+            gm.CruiseSpeed, gm.WiperOff, gm.LightsON, gm.BigMapOpen, gm.Singleshot, car.EngineRunning, car.SemiAutomaticGear, Time.TimeScale,
+            gm.isgamepause, gm.pasue_panel!.ActiveSelf, gm.RearMirrorObj!.ActiveSelf, gm.SoundSlider!.ActiveSelf, gm.CruiseSlider!.ActiveSelf,
+            f.Host.Scenes.Active.Name, gm.PendingLoad != null);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("Pause")]
+    [InlineData("pause ")]
+    [InlineData("HAZARD")]
+    [InlineData("cruiseup")]
+    [InlineData("Unknown")]
+    public void An_unknown_or_misspelt_name_does_nothing(string? name)
+    {
+        using var f = new HudFixture(level: 1);
+        string before = State(f);
+        f.Gm.inlevelscenebtn(name);
+        f.Host.RunFrames(3);
+        Assert.Equal(before, State(f));
+    }
+}
