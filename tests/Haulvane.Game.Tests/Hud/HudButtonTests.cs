@@ -29,22 +29,23 @@ public sealed class HudButtonTests
         };
     }
 
+    /// <summary>button, and the button that switches it off again when it is not the same (the big map covers the HUD).</summary>
     [Theory]
-    [InlineData("Wiper")]
-    [InlineData("LightButton")]
-    [InlineData("RMirror")]
-    [InlineData("HugeMap")]
-    [InlineData("Hazard")]
-    [InlineData("CruiseButton")]
-    [InlineData("SoundButton")]
-    public void A_toggle_button_switches_its_state_on_and_the_second_press_off_again(string button)
+    [InlineData("Wiper", null)]
+    [InlineData("LightButton", null)]
+    [InlineData("RMirror", null)]
+    [InlineData("HugeMap", "HugeMapClose")]
+    [InlineData("Hazard", null)]
+    [InlineData("CruiseButton", null)]
+    [InlineData("SoundButton", null)]
+    public void A_toggle_button_switches_its_state_on_and_the_second_press_off_again(string button, string? off)
     {
         using var f = new HudFixture(level: 1);
         Assert.False(Probe(f, button));
         f.Click(button);
         f.Host.RunFrames(2);
         Assert.True(Probe(f, button));
-        f.Click(button);
+        f.Click(off ?? button);
         // Slide-out panels take 1.1 s to leave.
         f.Driver.StepGameSeconds(1.2);
         Assert.False(Probe(f, button));
@@ -248,8 +249,8 @@ public sealed class HudButtonTests
         f.Click("HugeMap");
         Assert.Equal((openFov, openFar), (gm.MinimapCamera.FieldOfView, gm.MinimapCamera.FarClip));
         if (gm.HugeMapObj != null) Assert.True(gm.HugeMapObj.ActiveSelf);
-        if (World.Navigation.MiniMapController.instance is { } mini) Assert.True(mini.HugeMap);
-        f.Click("HugeMap");
+        if (Haulvane.Game.World.Navigation.MiniMapController.instance is { } mini) Assert.True(mini.HugeMap);
+        f.Click(gm.HugeMapObj != null ? "HugeMapClose" : "HugeMap");
         Assert.Equal((closedFov, closedFar), (gm.MinimapCamera.FieldOfView, gm.MinimapCamera.FarClip));
     }
 
