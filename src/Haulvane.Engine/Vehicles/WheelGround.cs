@@ -19,7 +19,8 @@ internal sealed class WheelGround : IWheelRaycaster
                 return false;
         }
         hit.Point = h.Point;
-        hit.Normal = h.Normal;
+        // A ray that starts inside a shape (a wheel top under a trailer's deck) comes back without a normal: take the surface as facing the ray.
+        hit.Normal = h.Normal.LengthSquared() > 1e-12f ? h.Normal : -direction;
         hit.Distance = h.Distance;
         hit.Collider = h.Collider;
         hit.Body = h.Rigidbody;
