@@ -41,7 +41,7 @@ public sealed class TrailerCoupler : Behaviour
             gm.PlayerPOs1.Transform.Rotation = Transform.Rotation;
             gm.PlayerPOs1.Transform.Position = RigPlacement.TruckOriginUnder(truck, _trailer.KingpinWorld, Transform.Rotation);
         }
-        if (CouplingVolume == null) { Log.Warn($"TrailerCoupler '{GameObject.Name}': no coupling volume; the truck backed under the kingpin but nothing couples"); return; }
+        if (CouplingVolume == null) { Log.Warn($"TrailerCoupler '{GameObject.Name}': no CouplingVolume; the truck backed under the kingpin but nothing couples"); return; }
         CouplingVolume.Transform.Position = _trailer.KingpinWorld - new System.Numerics.Vector3(0f, 1f, 0f);
         CouplingVolume.SetActive(true);
     }

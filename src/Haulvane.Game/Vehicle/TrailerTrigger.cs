@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Physics;
+using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Level;
 using Haulvane.Game.Menu;
@@ -184,6 +185,13 @@ public sealed class TrailerTrigger : Behaviour
         body.UseGravity = true;
         car.StartEngine();
         Invoke(_testingDelay, Level6HoldSeconds);
+        if (gm.Hazardon)
+        {
+            // Hazard lights off: the button white again and its ticking silent.
+            gm.Hazardon = false;
+            if (gm.HazzradIndicator?.TargetGraphic is { } picture) picture.Color = Color.White;
+            if (gm.HazzradIndicator?.GetComponent<AudioSource>() is { } tick) tick.Enabled = false;
+        }
     }
 
     /// <summary>Level 3, <see cref="Level3HoldSeconds"/> after the coupling: the truck released with its engine running.</summary>
@@ -241,7 +249,8 @@ public sealed class TrailerTrigger : Behaviour
     /// <summary>Moves <see cref="GameManager.PlayerPOs"/> so that the rig placed there ends with its second trailer where <see cref="GameManager.TrailerPos1"/> stands.</summary>
     static void AlignTruckPoseToSecondTrailer(GameManager gm)
     {
-        if (gm.PlayerPOs == null || gm.TrailerPos1 == null || gm.PlayerCar is not { } car) return;
+        if (gm.PlayerPOs == null || gm.PlayerCar is not { } car) return;
+        if (gm.TrailerPos1 == null) { Log.Warn("TrailerTrigger: the level-6 scene has no 'TrailerPos1'; the rig is placed at 'PlayerPOs' as it stands"); return; }
         if (gm.activeTrailer1?.GetComponent<Trailer>() is not { } first || gm.activeTrailer2?.GetComponent<Trailer>() is not { } second) return;
         var r = gm.TrailerPos1.Transform.Rotation;
         var secondKingpin = gm.TrailerPos1.Transform.Position + System.Numerics.Vector3.Transform(second.Kingpin, r);

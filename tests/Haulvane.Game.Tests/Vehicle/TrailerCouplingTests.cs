@@ -66,4 +66,134 @@ public sealed class TrailerCouplingTests
         Assert.True(trailer.IsAttached);
         Assert.Empty(h.Problems);
     }
+
+    [Fact]
+    public void Level_6_the_LVL6_volume_adds_the_second_trailer_in_place_of_the_parked_one_holds_five_seconds_then_respawns_the_rig()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 6);
+        var gm = h.Manager;
+        gm.HideInstructionPanelsFtn();
+        var trigger = gm.trailerTrigger!;
+        var cam = VehicleRegistry.ActivePlayerCamera!;
+        h.Host.RunFrames(3);
+        Assert.True(trigger.Level6 && trigger.updateChk2);
+        Assert.Equal((38f, 4f), (cam.TPSDistance, cam.TPSHeight));
+        Assert.NotNull(gm.activeTrailer1);
+        Assert.Null(gm.activeTrailer2);
+        var parked = gm.middleObjOfLvl6!;
+        Assert.NotNull(parked.GetComponent<containerSpawn>()!.Placed);
+        var parkedPose = gm.TrailerPos1!.Transform.Position;
+        gm.Hazardon = true;
+
+        var volume = GameObject.Find(TrailerTrigger.Level6Tag)!;
+        DriveRigInto(h, volume.Transform, 30f, () => trigger.Frozen, 15f);
+        Assert.True(trigger.Frozen, $"truck at {gm.PlayerCar!.Transform.Position}, volume at {volume.Transform.Position}");
+        h.Host.RunFrames(3);
+        Assert.False(parked.ActiveSelf);
+        Assert.True(gm.dualTrailerOn);
+        var second = gm.activeTrailer2!.GetComponent<Trailer>()!;
+        Assert.True(second.IsAttached);
+        // The second trailer stands where the parked one stood, the first one and the truck in line before it.
+        Assert.True(Vector3.Distance(gm.activeTrailer2.Transform.Position, parkedPose) < 0.1f, $"{gm.activeTrailer2.Transform.Position} vs {parkedPose}");
+        Assert.Equal((46f, 3f), (cam.TPSDistance, cam.TPSHeight));
+        Assert.False(gm.Hazardon);
+        Assert.Equal(GameManager.DualTrailerMaxSpeedKmh, gm.PlayerCar!.MaxSpeed);
+
+        var driver = new HeadlessDriver(h.Host);
+        driver.StepGameSeconds(TrailerTrigger.Level6HoldSeconds + 0.2f);
+        Assert.False(trigger.Frozen);
+        Assert.False(gm.PlayerCar.Rigidbody!.IsKinematic);
+        Assert.False(volume.ActiveSelf);
+        // Respawned at the checkpoint taken on the way, both trailers still coupled behind.
+        Assert.True(GameManager.CheckPointsActive);
+        Assert.True(Vector3.Distance(gm.PlayerCar.Transform.Position, Mine_PlayerScript.instance!.Position) < 1f);
+        driver.StepGameSeconds(2f);
+        Assert.True(second.IsAttached && gm.activeTrailer1!.GetComponent<Trailer>()!.IsAttached);
+        Assert.Empty(h.Problems);
+    }
+
+    /// <summary>Puts the rig <paramref name="metresBefore"/> short of <paramref name="target"/>, straight, facing along it, and drives it on.</summary>
+    static void DriveRigInto(LevelHost h, Transform target, float metresBefore, Func<bool> done, float seconds)
+    {
+        var gm = h.Manager;
+        var forward = Vector3.Transform(-Vector3.UnitZ, target.Rotation);
+        var body = gm.PlayerCar!.Rigidbody!;
+        body.Rotation = target.Rotation;
+        body.Position = target.Position - forward * metresBefore + new Vector3(0, 0.15f, 0);
+        gm.PutTrailersOnCouplingPoints();
+        h.Host.RunFrames(30);
+        h.Host.Input.Simulated.Hold(InputAction.Throttle, 1f, seconds);
+        for (int i = 0; i < seconds * 60 && !done(); i++) h.Host.Step();
+        h.Host.Input.Simulated.Release(InputAction.Throttle);
+    }
+
+    [Theory]
+    [InlineData("hitch breaks")]
+    [InlineData("trailer uncoupled")]
+    public void A_trailer_that_comes_off_is_left_behind_for_three_seconds_then_the_rig_is_put_back_together_at_the_checkpoint(string how)
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 2);
+        var gm = h.Manager;
+        gm.HideInstructionPanelsFtn();
+        var trailer = gm.activeTrailer1!.GetComponent<Trailer>()!;
+        Assert.True(trailer.IsAttached);
+        var car = gm.PlayerCar!;
+        if (how == "hitch breaks") trailer.Hitch!.BreakForce = 1f;
+        else trailer.Detach();
+        h.Host.Input.Simulated.Hold(InputAction.Throttle, 1f, 2.5f);
+        var driver = new HeadlessDriver(h.Host);
+        driver.StepGameSeconds(2.5f);
+        Assert.False(trailer.IsAttached);
+        Assert.True(Vector3.Distance(RigPlacement.FifthWheelWorld(car), trailer.KingpinWorld) > 1f, $"the truck pulled away from its trailer: {car.Speed:F1} km/h");
+        driver.StepGameSeconds(TrailerTrigger.LostTrailerSeconds);
+        Assert.True(trailer.IsAttached);
+        Assert.True(Vector3.Distance(RigPlacement.FifthWheelWorld(car), trailer.KingpinWorld) < 0.2f);
+        Assert.Same(gm.activeTrailer1, trailer.GameObject);
+    }
+
+    [Theory]
+    [InlineData(3, "PlayerPOs1")]
+    [InlineData(3, "CouplingVolume")]
+    [InlineData(6, "PlayerPOs")]
+    [InlineData(6, "TrailerPos1")]
+    public void A_coupling_scene_missing_an_object_logs_one_line_and_the_level_goes_on(int level, string missing)
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, level);
+        var gm = h.Manager;
+        gm.HideInstructionPanelsFtn();
+        var trigger = gm.trailerTrigger!;
+        switch (missing)
+        {
+            case "PlayerPOs1": gm.PlayerPOs1 = null; break;
+            case "CouplingVolume": gm.couplingTrailer!.GetComponent<TrailerCoupler>()!.CouplingVolume = null; break;
+            case "PlayerPOs": gm.PlayerPOs = null; break;
+            case "TrailerPos1": gm.TrailerPos1 = null; break;
+        }
+        if (level == 3)
+        {
+            var coupler = gm.couplingTrailer!.GetComponent<TrailerCoupler>()!;
+            BackUntil(h, () => coupler.Coupled, 20f);
+            Assert.True(coupler.Coupled);
+            h.Host.RunFrames(5);
+        }
+        else DriveRigInto(h, GameObject.Find(TrailerTrigger.Level6Tag)!.Transform, 30f, () => trigger.Frozen, 15f);
+        new HeadlessDriver(h.Host).StepGameSeconds(TrailerTrigger.Level6HoldSeconds + 0.5f);
+        Assert.True(h.Problems.Count == 1 && h.Problems[0].Contains(missing), string.Join("\n", h.Problems));
+        Assert.False(trigger.Frozen);
+        Assert.True(gm.PlayerCar!.EngineRunning);
+        // Without its volume the truck stays solo; otherwise its trailers are coupled.
+        if (missing == "CouplingVolume") Assert.True(trigger.T && gm.activeTrailer1 == null);
+        else Assert.True(gm.activeTrailer1!.GetComponent<Trailer>()!.IsAttached);
+    }
+
+    [Fact]
+    public void A_container_spawn_without_its_spawn_point_places_nothing_and_says_so_once()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        var spawn = new GameObject("Broken spawn").AddComponent<containerSpawn>();
+        spawn.SpawnPoints = Array.Empty<Transform?>();
+        h.Host.RunFrames(3);
+        Assert.Null(spawn.Placed);
+        Assert.Single(h.Problems, p => p.Contains("containerSpawn 'Broken spawn'"));
+    }
 }
