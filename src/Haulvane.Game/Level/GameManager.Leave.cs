@@ -51,7 +51,42 @@ public sealed partial class GameManager
                 StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
             }
         }
+        else if (SchoolDriveMode)
+        {
+            Leave();
+            if (MM_Manager.SchoolDriveModelvlnumber >= SchoolLevels) { MM_Manager.isModesPanel = true; StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
+            else
+            {
+                MM_Manager.SchoolDriveModelvlnumber = MM_Manager.isRewardedLevelSelectedS ? ProgressStore.Current.SchoolDriveModelevels + 1 : MM_Manager.SchoolDriveModelvlnumber + 1;
+                StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
+            }
+        }
         MM_Manager.isRewardedLevelSelectedC = MM_Manager.isRewardedLevelSelectedM = MM_Manager.isRewardedLevelSelectedS = false;
+    }
+
+    /// <summary>Levels of the driving school.</summary>
+    public const int SchoolLevels = 20;
+
+    /// <summary>Levels the browse operations cycle through.</summary>
+    public const int BrowseLevels = 8;
+
+    /// <summary>Level browse: the next City level (after 8 comes 1), the scene reloaded at once.</summary>
+    public void OnButtonNextLvl() { MM_Manager.lvlnumber = MM_Manager.lvlnumber + 1 > BrowseLevels ? 1 : MM_Manager.lvlnumber + 1; LoadScene(); }
+
+    /// <summary>Level browse: the previous City level (before 1 comes 8), the scene reloaded at once.</summary>
+    public void OnButtonPreviousLvl() { MM_Manager.lvlnumber = MM_Manager.lvlnumber - 1 < 1 ? BrowseLevels : MM_Manager.lvlnumber - 1; LoadScene(); }
+
+    /// <summary>Level browse: the next Mountain level (after 8 comes 1), the scene reloaded at once.</summary>
+    public void OnButtonNextLvlMountain() { MM_Manager.lvlnumberMountain = MM_Manager.lvlnumberMountain + 1 > BrowseLevels ? 1 : MM_Manager.lvlnumberMountain + 1; LoadScene(); }
+
+    /// <summary>Level browse: the previous Mountain level (before 1 comes 8), the scene reloaded at once.</summary>
+    public void OnButtonPreviousLvlMountain() { MM_Manager.lvlnumberMountain = MM_Manager.lvlnumberMountain - 1 < 1 ? BrowseLevels : MM_Manager.lvlnumberMountain - 1; LoadScene(); }
+
+    /// <summary>Reloads the active scene at once, without the loading panel.</summary>
+    public void LoadScene()
+    {
+        Time.TimeScale = 1f;
+        SceneManager.LoadScene(SceneManager.ActiveScene.Name);
     }
 
     /// <summary>"restart": back to the last checkpoint when one was reached and the level is still on, otherwise the level again.</summary>
@@ -63,12 +98,18 @@ public sealed partial class GameManager
             && (MountainMode || (CityMode && Timer != 0f)) && !isFail;
         if (!respawn) { Reload(); return; }
         ShowLevelInstructions();
-        IsGameStart = false;
         Time.TimeScale = 1f;
         pasue_panel?.SetActive(false);
         Scorepanel?.SetActive(false);
         gameplay_panel?.SetActive(true);
         Respawn();
+        if (!ProgressStore.Current.BGSoundsOff)
+        {
+            foreach (var o in soundsThatShoudBeOffOnPannels)
+                if (o is { IsDestroyed: false } && o.TryGetComponent<AudioSource>(out var a)) { a.Enabled = true; a.Mute = false; }
+            AudioListener.Paused = false;
+        }
+        else AudioListener.Paused = true;
     }
 
     /// <summary>Puts the truck back at the last checkpoint (the level start before any), standing still.</summary>
@@ -106,7 +147,7 @@ public sealed partial class GameManager
     void Reload()
     {
         Time.TimeScale = 1f;
-        bool panel = levelfailed_panel is { ActiveSelf: true } || levelcomplete_panel is { ActiveSelf: true } || pasue_panel is { ActiveSelf: true };
+        bool panel = ResultPanelOpen() || pasue_panel is { ActiveSelf: true } || PausePannelS is { ActiveSelf: true };
         ActivePlayerVehicle?.SetActive(false);
         if (panel) ShowInterstitialMediation();
         StartCoroutine(DelayForRect("Restart"));
@@ -116,8 +157,11 @@ public sealed partial class GameManager
     {
         Time.TimeScale = 1f;
         ActivePlayerVehicle?.SetActive(false);
-        if (levelfailed_panel is { ActiveSelf: true } || levelcomplete_panel is { ActiveSelf: true }) ShowInterstitialMediation();
+        if (ResultPanelOpen()) ShowInterstitialMediation();
     }
+
+    bool ResultPanelOpen() => levelfailed_panel is { ActiveSelf: true } || levelcomplete_panel is { ActiveSelf: true }
+        || CompletePannelS is { ActiveSelf: true } || FailPannelS is { ActiveSelf: true };
 
     /// <summary>The ad facade's general interstitial, when the facade exists.</summary>
     public void ShowInterstitialMediation() => Ads.adsHandler.instance?.ShowInterstitialMediation();

@@ -25,12 +25,6 @@ public sealed partial class GameManager
         ShowLevelInstructions();
     }
 
-    /// <summary>The instruction panel of the level; until the panels are built the level waits for <see cref="HideInstructionPanelsFtn"/>.</summary>
-    public void ShowLevelInstructions() { }
-
-    /// <summary>The instruction panel is dismissed: the countdown starts.</summary>
-    public void HideInstructionPanelsFtn() => IsGameStart = true;
-
     void PlaceAtStart(int n)
     {
         if (ActivePlayerVehicle == null) return;

@@ -1,4 +1,9 @@
+using System.Collections;
+using System.Globalization;
 using Haulvane.Engine;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.UI;
+using Haulvane.Game.Ads;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Progress;
 
@@ -15,14 +20,40 @@ public sealed partial class GameManager
     /// <summary>The help panel; while it is active the countdown stands still.</summary>
     public GameObject? InstuctionPanel;
 
-    /// <summary>Result and heads-up panels; all optional until the level interface is built.</summary>
+    /// <summary>Result root, heads-up, completion and failure panels, trailer and truck gift popups.</summary>
     public GameObject? Scorepanel, gameplay_panel, levelcomplete_panel, levelfailed_panel, PopupMenu, PopupMenuTruck;
+
+    /// <summary>The driving school's completion, failure and pause panels; null until the school's screens exist.</summary>
+    public GameObject? CompletePannelS, FailPannelS, PausePannelS;
+
+    /// <summary>Explosion of City level 14's time-out; made at the truck when no level object assigned one.</summary>
+    public GameObject? Level14BlastParticles;
+
+    /// <summary>Distance and coins shown on the completion panel.</summary>
+    public Label? distanceOnCompletePannel, coinsOnCOmpletePAnnel;
+
+    /// <summary>Level sounds silenced while a result panel is open.</summary>
+    public List<GameObject> soundsThatShoudBeOffOnPannels = new();
+
+    /// <summary>Trailer gift picture and the pictures of trailers 1 to 4 (trailer k at k − 1).</summary>
+    public Image? TruckSprites;
+    public List<Texture2D> GiftTruckImages = new();
+
+    /// <summary>Truck gift picture and the pictures of trucks 1 to 4 (truck k at k − 1).</summary>
+    public Image? TruckSpritesTruck;
+    public List<Texture2D> GiftTruckImagesTruck = new();
 
     /// <summary>The countdown as shown: minutes + " : " + seconds, both with at least two digits.</summary>
     public string TimeText { get; private set; } = "";
 
     /// <summary>The countdown shows red (under 30 seconds); stays so for the rest of the level.</summary>
     public bool TimeTextRed { get; private set; }
+
+    /// <summary>City level whose time-out ends in an explosion, with the failure 1 s of real time later.</summary>
+    public const int BlastLevel = 14;
+
+    /// <summary>Seconds of real time between level 14's explosion and its failure screen.</summary>
+    public const float BlastFailDelaySeconds = 1f;
 
     int _shownMinutes = int.MinValue, _shownSeconds = int.MinValue;
 
@@ -34,10 +65,44 @@ public sealed partial class GameManager
         UpdateTimeText();
         if (Timer <= 0f)
         {
-            IsTimeOver = true;
-            levelfail_fn();
+            if (CityMode && LevelNumber == BlastLevel)
+            {
+                Blast();
+                if (SingleTimeBound)
+                {
+                    SingleTimeBound = false;
+                    StartCoroutine(LevelFailForLevel14());
+                }
+            }
+            else
+            {
+                IsTimeOver = true;
+                levelfail_fn();
+            }
         }
         else if (Timer < RedTimeSeconds) TimeTextRed = true;
+    }
+
+    /// <summary>Level 14's time-out: 1 s of real time after the explosion, the failure screen.</summary>
+    public IEnumerator LevelFailForLevel14()
+    {
+        yield return new WaitForSecondsRealtime(BlastFailDelaySeconds);
+        SingleTimeBound = true;
+        IsTimeOver = true;
+        levelfail_fn();
+    }
+
+    /// <summary>Shakes the chase camera and shows the explosion; made again every frame until the failure screen.</summary>
+    void Blast()
+    {
+        var cam = Engine.Vehicles.VehicleRegistry.ActivePlayerCamera?.GameObject ?? GameObject.Find("Main Camera");
+        if (cam != null)
+        {
+            var shake = cam.GetComponent<Cameras.CameraShake>() ?? cam.AddComponent<Cameras.CameraShake>();
+            shake.Shake();
+        }
+        if (Level14BlastParticles == null) Level14BlastParticles = LevelEffects.Explosion(ActivePlayerVehicle?.Transform.Position ?? System.Numerics.Vector3.Zero);
+        if (!Level14BlastParticles.ActiveSelf) Level14BlastParticles.SetActive(true);
     }
 
     /// <summary>Minutes truncated toward zero; seconds the remainder rounded half away from zero (59.6 shows as 60).</summary>
@@ -50,7 +115,7 @@ public sealed partial class GameManager
         if (m == _shownMinutes && s == _shownSeconds) return;
         _shownMinutes = m;
         _shownSeconds = s;
-        TimeText = m.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " : " + s.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        TimeText = m.ToString("00", CultureInfo.InvariantCulture) + " : " + s.ToString("00", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Shows the failure screen once and freezes the game; writes nothing.</summary>
@@ -58,10 +123,17 @@ public sealed partial class GameManager
     {
         if (isFail) return;
         isFail = true;
+        RefreshVideoButtons();
         Scorepanel?.SetActive(true);
+        if (PlayerCar != null) PlayerCar.AudioOn = false;
         gameplay_panel?.SetActive(false);
-        levelfailed_panel?.SetActive(true);
+        if (SchoolDriveMode && FailPannelS != null) FailPannelS.SetActive(true);
+        else levelfailed_panel?.SetActive(true);
         Time.TimeScale = FrozenTimeScale;
+        SilencePanelSounds();
+        if (!MountainMode) Traffic()?.SetActive(false);
+        AdPlacements.Perform(AdMoment.GameplayLevelFailed);
+        if (levelfailed_panel != null) FocusFirst(levelfailed_panel, "fail_to_level");
     }
 
     /// <summary>The completion screen: records progress, hands out the gifts due, pays the reward, freezes the game.</summary>
@@ -69,24 +141,58 @@ public sealed partial class GameManager
     {
         if (IsLevelComplete) return;
         var store = ProgressStore.Current;
+        float shown = Boot.ProgressBar.instance?.CongratsPannelShowDistance ?? float.NaN;
+        if (distanceOnCompletePannel != null)
+            distanceOnCompletePannel.Text = (float.IsNaN(shown) ? "" : shown.ToString("N0", CultureInfo.InvariantCulture)) + " KM";
+        int n = LevelNumber;
+        int reward = n - 1 < PerLevelCoins.Count ? PerLevelCoins[n - 1] : 0;
         if (CityMode || MountainMode)
         {
+            if (MountainMode && distanceOnCompletePannel != null)
+                distanceOnCompletePannel.Text = GameHost.Require().Random.Range(2, 7).ToString(CultureInfo.InvariantCulture) + " KM";
+            if (coinsOnCOmpletePAnnel != null) coinsOnCOmpletePAnnel.Text = reward.ToString("N0", CultureInfo.InvariantCulture);
+            if (CityMode) Traffic()?.SetActive(false);
             var mode = CityMode ? GameMode.City : GameMode.Mountain;
-            int n = LevelNumber;
-            int stored = store.HighestCompleted(mode);
-            if (n >= stored)
+            if (n >= store.HighestCompleted(mode))
             {
                 store.RecordCompletion(mode, n, CityMode ? MM_Manager.isRewardedLevelSelectedC : MM_Manager.isRewardedLevelSelectedM);
                 GiftingTrailers(CityMode ? 0 : 1);
                 GiftingTruck(CityMode ? 0 : 1);
             }
         }
+        RefreshVideoButtons();
         Scorepanel?.SetActive(true);
+        if (PlayerCar != null) PlayerCar.AudioOn = false;
         IsLevelComplete = true;
         gameplay_panel?.SetActive(false);
         levelcomplete_panel?.SetActive(true);
+        SilencePanelSounds();
         if (!isGet2x) coinscollected();
         Time.TimeScale = FrozenTimeScale;
+        if (levelcomplete_panel != null) FocusFirst(levelcomplete_panel, "next");
+        if (PopupMenuTruck is { ActiveSelf: true }) FocusFirst(PopupMenuTruck, "PopupMenuTruckClose");
+        else if (PopupMenu is { ActiveSelf: true }) FocusFirst(PopupMenu, "PopupMenuClose");
+    }
+
+    void SilencePanelSounds()
+    {
+        foreach (var o in soundsThatShoudBeOffOnPannels)
+        {
+            if (o == null || o.IsDestroyed) continue;
+            if (o.TryGetComponent<AudioSource>(out var a)) a.Enabled = false;
+            o.SetActive(false);
+        }
+    }
+
+    /// <summary>The traffic root, found by its object name.</summary>
+    static GameObject? Traffic() => GameObject.Find("TrafficHolder");
+
+    /// <summary>Video buttons become usable once a rewarded video is loaded; they are never switched back off here.</summary>
+    void RefreshVideoButtons()
+    {
+        var facade = Ads.adsHandler.instance;
+        if (facade == null || facade.IsDestroyed || !facade.IsRewardedVideoAdLoaded()) return;
+        foreach (var b in VideoBtn) if (b != null) b.Interactable = true;
     }
 
     /// <summary>Adds the level reward to "totalcoins" (City and Mountain).</summary>
@@ -112,6 +218,7 @@ public sealed partial class GameManager
         if (k == 0 || store.IsTrailerPurchased(k) || store.Prefs.GetInt(ProgressKeys.GiftTrailer(k)) != 0) return;
         PopupMenu?.SetActive(true);
         store.SetTrailerUnlocked(k, true);
+        if (TruckSprites != null && k - 1 < GiftTruckImages.Count) TruckSprites.Picture = GiftTruckImages[k - 1];
         store.SetTrailerGiftGiven(k, true);
         MM_Manager.TrailerNumber++;
     }
@@ -130,7 +237,17 @@ public sealed partial class GameManager
         if (k == 0 || store.IsTruckPurchased(k) || store.Prefs.GetInt(ProgressKeys.GiftTruck(k)) != 0) return;
         PopupMenuTruck?.SetActive(true);
         store.SetTruckUnlocked(k, true);
+        if (TruckSpritesTruck != null && k - 1 < GiftTruckImagesTruck.Count) TruckSpritesTruck.Picture = GiftTruckImagesTruck[k - 1];
         store.SetTruckGiftGiven(k, true);
         MM_Manager.CurrentBike = k;
+    }
+
+    /// <summary>A gift popup's close button: hides it and gives the focus back to the completion panel.</summary>
+    public void CloseGiftPopup(GameObject popup)
+    {
+        popup.SetActive(false);
+        if (PopupMenuTruck is { ActiveSelf: true }) FocusFirst(PopupMenuTruck, "PopupMenuTruckClose");
+        else if (PopupMenu is { ActiveSelf: true }) FocusFirst(PopupMenu, "PopupMenuClose");
+        else if (levelcomplete_panel is { ActiveInHierarchy: true }) FocusFirst(levelcomplete_panel, "next");
     }
 }

@@ -111,6 +111,8 @@ public sealed partial class GameManager : Behaviour
     protected override void Update()
     {
         HudEarlyStep();
+        if (RewardedMsgBar is { ActiveSelf: true }) RewardedMsgBarController();
+        if (CityMode && S) SliderControl();
         ShowTimer();
         HudLateStep();
         AdsCallings();

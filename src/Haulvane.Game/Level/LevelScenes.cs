@@ -28,6 +28,7 @@ public static class LevelScenes
     /// <summary>The level scene's screens, each on its own canvas, their objects handed to <paramref name="gm"/>.</summary>
     static void LevelScreens(GameManager gm, bool mountain)
     {
+        LevelPanels.Build(gm);
         CongratsScreen.Build(gm, mountain);
         LevelAdBars.Build(gm);
         NavigationBuilder.Build(gm, offroad: mountain);

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.UI;
+using Haulvane.Game.Level;
+
+namespace Haulvane.Game.Scenes;
+
+public static partial class LevelPanels
+{
+    /// <summary>Names of the video buttons of the result panels.</summary>
+    public const string Video2xButton = "Video2x", VideoCoinsButton = "VideoCoins";
+
+    /// <summary>The result root with the completion and failure cards; every button sends its name to the level manager.</summary>
+    static void BuildResults(GameManager gm, Transform panels)
+    {
+        var score = Ui.FullPanel("Scorepanel", panels, Dim, active: false);
+        gm.Scorepanel = score.GameObject;
+        var s = score.Transform;
+
+        var done = Ui.Box("levelcomplete_panel", s, new Vector2(0, 0), new Vector2(1240, 800), Ui.PanelColor, 0.05f);
+        var d = done.Transform;
+        Header(d, 800, "关卡完成！", "", Ui.Positive);
+        done.GameObject.AddComponent<ResultPanelTitle>().Subtitle = Ui.Label("CompleteLevel", d, "", new Vector2(0, 215), new Vector2(900, 60), 40f, color: Ui.MutedText);
+        gm.distanceOnCompletePannel = Chip(d, "CompleteDistance", "距离", " KM", new Vector2(-250, 100));
+        gm.coinsOnCOmpletePAnnel = Chip(d, "CompleteCoins", "奖励", "0", new Vector2(250, 100));
+        var v2 = Ui.Button(Video2xButton, d, "观看视频  奖励翻倍", new Vector2(0, -60), new Vector2(640, 110), () => gm.onBtnVideo("2x"), Ui.AccentDark, 44f);
+        v2.Interactable = false;
+        gm.VideoBtn.Add(v2);
+        ResultButton(gm, d, "Home", "主菜单", new Vector2(-380, -250), Ui.CardColor);
+        ResultButton(gm, d, "restart", "重玩", new Vector2(0, -250), Ui.CardColor);
+        ResultButton(gm, d, "next", "下一关", new Vector2(380, -250), Ui.Positive);
+        done.GameObject.SetActive(false);
+        gm.levelcomplete_panel = done.GameObject;
+
+        var fail = Ui.Box("levelfailed_panel", s, new Vector2(0, 0), new Vector2(1240, 740), Ui.PanelColor, 0.05f);
+        var f = fail.Transform;
+        Header(f, 740, "关卡失败", "", Ui.Negative);
+        var reason = fail.GameObject.AddComponent<ResultPanelTitle>();
+        reason.Subtitle = Ui.Label("FailLevel", f, "", new Vector2(0, 185), new Vector2(900, 60), 40f, color: Ui.MutedText);
+        reason.Reason = Ui.Label("FailReason", f, "", new Vector2(0, 90), new Vector2(1000, 90), 56f);
+        var vc = Ui.Button(VideoCoinsButton, f, "观看视频  +300 金币", new Vector2(0, -60), new Vector2(640, 110), () => gm.onBtnVideo("coins"), Ui.AccentDark, 44f);
+        vc.Interactable = false;
+        gm.VideoBtn.Add(vc);
+        ResultButton(gm, f, "Home", "主菜单", new Vector2(-260, -230), Ui.CardColor);
+        ResultButton(gm, f, "fail_to_level", "重试", new Vector2(260, -230), Ui.Positive);
+        fail.GameObject.SetActive(false);
+        gm.levelfailed_panel = fail.GameObject;
+    }
+
+    static void ResultButton(GameManager gm, Transform parent, string name, string caption, Vector2 centre, Color color) =>
+        Ui.Button(name, parent, caption, centre, new Vector2(340, 120), () => Send(gm, name), color, 52f);
+
+    /// <summary>What a result button does: its name is the operation.</summary>
+    static void Send(GameManager gm, string name)
+    {
+        switch (name)
+        {
+            case "next": gm.Next(); break;
+            case "restart": gm.Restart(); break;
+            case "fail_to_level": gm.fail_to_level(); break;
+            case "Home": gm.Home(); break;
+        }
+    }
+
+    /// <summary>The gift popups over the completion panel, each with the gifted model's picture and a close button.</summary>
+    static void BuildGiftPopups(GameManager gm, Transform panels)
+    {
+        gm.PopupMenu = GiftPopup(gm, panels, "PopupMenu", "新挂车！", "一辆新挂车已放入你的车库。", out gm.TruckSprites);
+        gm.GiftTruckImages.AddRange(PanelPictures.Trailers());
+        gm.PopupMenuTruck = GiftPopup(gm, panels, "PopupMenuTruck", "新卡车！", "一辆新卡车已放入你的车库，下一关就开它。", out gm.TruckSpritesTruck);
+        gm.GiftTruckImagesTruck.AddRange(PanelPictures.Trucks());
+    }
+
+    static GameObject GiftPopup(GameManager gm, Transform panels, string name, string title, string text, out Image? picture)
+    {
+        var root = Ui.FullPanel(name, panels, new Color(0f, 0f, 0f, 0.45f), active: false);
+        var card = Ui.Box(name + "Card", root.Transform, Vector2.Zero, new Vector2(960, 720), Ui.PanelColor, 0.05f);
+        var t = card.Transform;
+        Header(t, 720, title, "礼物", Ui.Accent);
+        var frame = Ui.Box(name + "PictureFrame", t, new Vector2(0, 30), new Vector2(640, 300), Ui.CardColor, 0.08f);
+        frame.RaycastTarget = false;
+        picture = Ui.Box(name + "Picture", frame.Transform, Vector2.Zero, new Vector2(600, 270), Color.White, 0f);
+        picture.RaycastTarget = false;
+        Ui.Label(name + "Text", t, text, new Vector2(0, -175), new Vector2(860, 70), 38f, color: Ui.MutedText);
+        var popup = root.GameObject;
+        Ui.Button(name + "Close", t, "太好了", new Vector2(0, -275), new Vector2(380, 100), () => gm.CloseGiftPopup(popup), Ui.Positive, 48f);
+        return popup;
+    }
+
+    /// <summary>The video-coins message bar, the multiplier's acknowledgement, the Free-drive acknowledgement and the Mountain finish banner.</summary>
+    static void BuildMessages(GameManager gm, Transform panels)
+    {
+        var bar = Ui.Box("RewardedMsgBar", panels, new Vector2(0, 400), new Vector2(900, 120), Ui.Positive, 0.3f);
+        bar.RaycastTarget = false;
+        Ui.Label("RewardedMsgText", bar.Transform, "获得 300 金币", Vector2.Zero, new Vector2(860, 100), 56f);
+        bar.GameObject.SetActive(false);
+        gm.RewardedMsgBar = bar.GameObject;
+
+        var ack = Ui.FullPanel("acknowledgementPannelLevel2x", panels, new Color(0f, 0f, 0f, 0.45f), active: false);
+        var card = Ui.Box("Ack2xCard", ack.Transform, Vector2.Zero, new Vector2(900, 520), Ui.PanelColor, 0.05f);
+        Header(card.Transform, 520, "奖励翻倍！", "", Ui.Accent);
+        gm.acknowledgementPannel2xText = Ui.Label("acknowledgementPannel2xText", card.Transform, "", new Vector2(0, 20), new Vector2(800, 120), 64f, color: Ui.Accent);
+        Ui.Button("Ack2xClose", card.Transform, "太好了", new Vector2(0, -170), new Vector2(380, 100), () => ack.GameObject.SetActive(false), Ui.Positive, 48f);
+        gm.acknowledgementPannelLevel2x = ack.GameObject;
+
+        var free = new GameObject("Acknowledge", panels);
+        free.AddComponent<UiElement>().Stretch();
+        var group = free.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        var a = free.AddComponent<Acknowledge>();
+        a.canvasGroup = group;
+        a.ButtonDisabler = Ui.FullPanel("ButtonDisabler", free.Transform, new Color(0f, 0f, 0f, 0.35f), active: false).GameObject;
+        var fc = Ui.Box("AcknowledgeCard", free.Transform, Vector2.Zero, new Vector2(900, 480), Ui.PanelColor, 0.05f);
+        Header(fc.Transform, 480, "获得 300 金币", "", Ui.Accent);
+        Ui.Button("AcknowledgeClose", fc.Transform, "太好了", new Vector2(0, -140), new Vector2(380, 100), () => a.FadeOut(1f), Ui.Positive, 48f);
+        a.VictorySound = free.AddComponent<AudioSource>();
+        a.VictorySound.PlayOnAwake = false;
+        a.VictorySound.Clip = Sounds.Shared.Get(Sounds.Victory);
+
+        var banner = Ui.Box("CongrtulationsSP", panels, new Vector2(0, 160), new Vector2(1920, 240), Ui.Accent.WithAlpha(0.92f), 0f);
+        banner.RaycastTarget = false;
+        var title = Ui.Label("CongrtulationsText", banner.Transform, "恭喜过关！", new Vector2(0, 20), new Vector2(1600, 150), 120f, color: Ui.PanelColor);
+        title.ShadowColor = new Color(1f, 1f, 1f, 0.35f);
+        Ui.Label("CongrtulationsSub", banner.Transform, "货物已安全送达", new Vector2(0, -80), new Vector2(1200, 60), 44f, color: Ui.PanelColor);
+        banner.GameObject.SetActive(false);
+        gm.CongrtulationsSP = banner.GameObject;
+    }
+}
