@@ -23,17 +23,14 @@ public sealed partial class GameManager
     /// <summary>Result root, heads-up, completion and failure panels, trailer and truck gift popups.</summary>
     public GameObject? Scorepanel, gameplay_panel, levelcomplete_panel, levelfailed_panel, PopupMenu, PopupMenuTruck;
 
-    /// <summary>The driving school's completion, failure and pause panels; null until the school's screens exist.</summary>
-    public GameObject? CompletePannelS, FailPannelS, PausePannelS;
+    /// <summary>The driving school's completion and failure panels; null until the school's screens exist.</summary>
+    public GameObject? CompletePannelS, FailPannelS;
 
     /// <summary>Explosion of City level 14's time-out; made at the truck when no level object assigned one.</summary>
     public GameObject? Level14BlastParticles;
 
     /// <summary>Distance and coins shown on the completion panel.</summary>
     public Label? distanceOnCompletePannel, coinsOnCOmpletePAnnel;
-
-    /// <summary>Level sounds silenced while a result panel is open.</summary>
-    public List<GameObject> soundsThatShoudBeOffOnPannels = new();
 
     /// <summary>Trailer gift picture and the pictures of trailers 1 to 4 (trailer k at k − 1).</summary>
     public Image? TruckSprites;

@@ -51,17 +51,8 @@ public static partial class LevelPanels
     static void ResultButton(GameManager gm, Transform parent, string name, string caption, Vector2 centre, Color color) =>
         Ui.Button(name, parent, caption, centre, new Vector2(340, 120), () => Send(gm, name), color, 52f);
 
-    /// <summary>What a result button does: its name is the operation.</summary>
-    static void Send(GameManager gm, string name)
-    {
-        switch (name)
-        {
-            case "next": gm.Next(); break;
-            case "restart": gm.Restart(); break;
-            case "fail_to_level": gm.fail_to_level(); break;
-            case "Home": gm.Home(); break;
-        }
-    }
+    /// <summary>A result button sends its name to the level's dispatcher.</summary>
+    static void Send(GameManager gm, string name) => gm.inlevelscenebtn(name);
 
     /// <summary>The gift popups over the completion panel, each with the gifted model's picture and a close button.</summary>
     static void BuildGiftPopups(GameManager gm, Transform panels)

@@ -1,0 +1,362 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Platform;
+using Haulvane.Engine.Tools;
+using Haulvane.Engine.UI;
+using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Ads;
+using Haulvane.Game.Level;
+using Haulvane.Game.Menu;
+using Haulvane.Game.Scenes;
+
+namespace Haulvane.Game.Tests.Level;
+
+/// <summary>The level panels through the real gameplay scenes: instruction, control, help, result and gift panels, the filler bar and the video grants.</summary>
+[Collection("Engine")]
+public sealed class LevelPanelsTests
+{
+    static string SceneOf(int mode) => mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name;
+
+    static bool StepUntilLoaded(LevelHost h, string scene, GameManager? old)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            h.Host.Step();
+            if (h.Host.Scenes.Active.Name == scene && GameManager.instance != null && GameManager.instance != old) { h.Host.RunFrames(3); return true; }
+        }
+        return false;
+    }
+
+    /// <summary>Dismisses the instruction panel with its button and closes the one-time control panel if it came up.</summary>
+    static void LetsPlay(HeadlessDriver d)
+    {
+        d.Click("LetsPlay");
+        d.Host.Step();
+        if (d.CanClick("OneTimeControllSelectionClose")) { d.Click("OneTimeControllSelectionClose"); d.Host.Step(); }
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(0, 14)]
+    [InlineData(1, 1)]
+    [InlineData(1, 12)]
+    public void The_level_starts_behind_its_instruction_panel_with_the_file_text_and_Enter_or_LetsPlay_starts_the_countdown(int mode, int level)
+    {
+        using var h = new LevelHost(SceneOf(mode), mode, level);
+        var gm = h.Manager;
+        var d = new HeadlessDriver(h.Host);
+        Assert.Equal(gm.Catalog!.Count, gm.StartInstructionPanels.Count);
+        var panel = gm.StartInstructionPanels[level - 1];
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Single(gm.StartInstructionPanels, p => p.ActiveSelf);
+        Assert.Equal(gm.Catalog.Levels[level - 1].Instruction, panel.Transform.Find("InstructionText")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.False(gm.IsGameStart);
+        float limit = gm.Timer;
+        h.Host.RunFrames(20);
+        Assert.Equal(limit, gm.Timer);
+
+        // The button is focused: Enter (or the gamepad's South) starts the level.
+        Assert.Equal("LetsPlay", UiSystem.Current!.Selected?.Name);
+        d.Press(Key.Enter);
+        h.Host.Step();
+        Assert.True(gm.IsGameStart);
+        Assert.False(panel.Transform.Parent!.GameObject.ActiveSelf);
+        h.Host.RunFrames(20);
+        Assert.True(gm.Timer < limit);
+    }
+
+    [Fact]
+    public void The_one_time_control_panel_shows_on_the_first_dismissal_only_even_after_a_reload()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 2);
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        Assert.False(gm.OneTimeControllSelectionPanel!.ActiveSelf);
+        d.Click("LetsPlay");
+        h.Host.Step();
+        Assert.True(gm.OneTimeControllSelectionPanel.ActiveInHierarchy);
+        Assert.Equal(1, h.Host.Prefs.GetInt("OneTimeControllSelection"));
+        Assert.True(UiSystem.Current!.KeyboardNavigation);
+        d.Press(Key.Enter); // its close button has the focus
+        h.Host.Step();
+        Assert.False(gm.OneTimeControllSelectionPanel.ActiveSelf);
+        Assert.False(UiSystem.Current.KeyboardNavigation);
+
+        gm.Restart(); // no checkpoint yet: the level is loaded again
+        Assert.True(StepUntilLoaded(h, GameplayCityScene.Name, gm));
+        gm = GameManager.instance!;
+        d.Click("LetsPlay");
+        h.Host.Step();
+        Assert.False(gm.OneTimeControllSelectionPanel!.ActiveSelf);
+        Assert.True(gm.IsGameStart);
+    }
+
+    [Fact]
+    public void Restart_after_a_checkpoint_shows_the_instruction_panel_again_and_keeps_the_countdown_until_it_is_dismissed()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        var checkpoint = GameObject.Find("levels")!.Transform.GetChild(2).Find("Checkpoint 1")!;
+        var body = gm.PlayerCar!.Rigidbody!;
+        body.Position = checkpoint.Position + new Vector3(0, 0.15f, 0);
+        body.Rotation = checkpoint.Rotation;
+        h.Host.RunFrames(10);
+        Assert.True(GameManager.CheckPointsActive);
+        h.Host.RunFrames(30);
+
+        gm.Restart();
+        h.Host.RunFrames(30);
+        float timer = gm.Timer;
+        Assert.Same(gm, GameManager.instance);
+        Assert.True(gm.StartInstructionPanels[2].ActiveInHierarchy);
+        Assert.False(gm.IsGameStart);
+        Assert.Equal(timer, gm.Timer);
+        d.Click("LetsPlay");
+        h.Host.RunFrames(20);
+        Assert.True(gm.IsGameStart);
+        Assert.True(gm.Timer < timer);
+        Assert.False(gm.OneTimeControllSelectionPanel!.ActiveSelf); // shown once, at the first start
+    }
+
+    [Fact]
+    public void The_help_panel_holds_the_countdown_puts_the_truck_at_the_help_pose_and_its_button_couples_the_trailer()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        Assert.Null(gm.activeTrailer1);
+        var truck = gm.ActivePlayerVehicle!.Transform;
+        gm.tempPostion = truck.Position + truck.Forward * 12f + new Vector3(0, 0.15f, 0);
+        gm.tempRotation = truck.Rotation;
+
+        gm.HelpFuntion(); // what the "help" volume does
+        h.Host.RunFrames(5);
+        Assert.True(gm.InstuctionPanel!.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(truck.Position, gm.tempPostion) < 1f);
+        float held = gm.Timer;
+        h.Host.RunFrames(40);
+        Assert.Equal(held, gm.Timer);
+
+        d.Click("InfoHide");
+        h.Host.RunFrames(30);
+        Assert.False(gm.InstuctionPanel.ActiveSelf);
+        Assert.NotNull(gm.activeTrailer1);
+        Assert.True(gm.activeTrailer1!.GetComponent<Trailer>()!.IsAttached);
+        Assert.True(gm.Timer < held);
+    }
+
+    [Fact]
+    public void The_filler_bar_fills_in_about_4_35_seconds_of_game_time_and_hides_with_the_skip_button_0_8_seconds_later()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 2);
+        var gm = h.Manager;
+        gm.SkipButton!.SetActive(true);
+        gm.cutsceneFillerImage!.SetActive(true);
+        var d = new HeadlessDriver(h.Host);
+        d.StepUntil(() => gm.S, 5, "the filler bar started");
+        float started = Time.GameTime;
+        d.StepUntil(() => gm.SliderComplete, 10, "the filler bar full");
+        float filled = Time.GameTime - started;
+        Assert.InRange(filled, 100f / 23f - 0.05f, 100f / 23f + 0.05f);
+        Assert.Equal(100f, gm.Filler_Image!.Value);
+        Assert.True(gm.Filler_Image.GetComponent<AudioSource>()!.Enabled);
+        Assert.False(gm.S);
+
+        d.StepUntil(() => !gm.cutsceneFillerImage.ActiveSelf, 5, "the filler bar hidden");
+        Assert.InRange(Time.GameTime - started - filled, 0.78f, 0.85f);
+        Assert.False(gm.SkipButton.ActiveSelf);
+        Assert.Equal(0f, gm.Filler_Image.Value);
+        Assert.Equal(0f, gm.Filler_Image_Count);
+    }
+
+    [Fact]
+    public void City_level_14_runs_out_of_time_with_a_shake_and_an_explosion_and_fails_once_one_second_of_real_time_later()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 14, prefs: p => { p.SetInt("levels", 13); p.SetInt("totalcoins", 50); });
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        gm.Timer = 0.05f;
+        d.StepUntil(() => gm.Timer <= 0f, 2, "the time out");
+        float real0 = Time.UnscaledTime;
+        h.Host.Step();
+        Assert.False(gm.isFail);
+        Assert.False(gm.IsTimeOver);
+        Assert.True(gm.Level14BlastParticles!.ActiveInHierarchy);
+        var shake = VehicleRegistry.ActivePlayerCamera!.GetComponent<Haulvane.Game.Cameras.CameraShake>()!;
+        Assert.True(shake.IsShaking);
+        Assert.False(gm.SingleTimeBound);
+
+        d.StepUntil(() => gm.isFail, 3, "the failure screen");
+        Assert.InRange(Time.UnscaledTime - real0, 0.95f, 1.1f);
+        Assert.True(gm.IsTimeOver);
+        Assert.True(gm.levelfailed_panel!.ActiveInHierarchy);
+        Assert.True(d.CanClick("fail_to_level"));
+        Assert.Equal(GameManager.FrozenTimeScale, Time.TimeScale);
+        h.Host.StepSeconds(2);
+        Assert.True(gm.SingleTimeBound);
+        Assert.Equal(13, h.Host.Prefs.GetInt("levels"));
+        Assert.Equal(50, h.Host.Prefs.GetInt("totalcoins"));
+    }
+
+    [Fact]
+    public void A_timed_out_level_shows_the_failure_card_writes_nothing_and_Enter_on_retry_loads_the_level_again()
+    {
+        using var h = new LevelHost(GameplayMountainScene.Name, 1, 4, prefs: p => { p.SetInt("LevelsMountain", 3); p.SetInt("totalcoins", 80); });
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        gm.Timer = 0.1f;
+        h.Host.RunFrames(20);
+        Assert.True(gm.isFail);
+        Assert.True(gm.Scorepanel!.ActiveSelf);
+        Assert.True(gm.levelfailed_panel!.ActiveInHierarchy);
+        Assert.False(gm.levelcomplete_panel!.ActiveSelf);
+        Assert.Equal("时间到了！", GameObject.Find("FailReason")!.GetComponent<Label>()!.Text);
+        Assert.False(gm.PlayerCar!.AudioOn);
+        Assert.Equal(3, h.Host.Prefs.GetInt("LevelsMountain"));
+        Assert.Equal(80, h.Host.Prefs.GetInt("totalcoins"));
+        Assert.False(d.CanClick(LevelPanels.VideoCoinsButton)); // no video loaded, so its button stays off
+
+        Assert.Equal("fail_to_level", UiSystem.Current!.Selected?.Name);
+        d.Press(Key.Enter);
+        Assert.True(StepUntilLoaded(h, GameplayMountainScene.Name, gm));
+        Assert.Equal(4, GameManager.instance!.LevelNumber);
+        Assert.False(GameManager.instance.isFail);
+    }
+
+    /// <summary>mode, level, stored progress → progress after, gift popup shown ("PopupMenu", "PopupMenuTruck" or none).</summary>
+    public static TheoryData<int, int, int, int, string?> Wins() => new()
+    {
+        { 0, 4, 3, 4, "PopupMenu" },        // City 4: trailer 1
+        { 0, 2, 1, 2, "PopupMenuTruck" },   // City 2: truck 1
+        { 0, 3, 10, 10, null },             // a replay of a lower level: nothing written, nothing given
+        { 1, 3, 2, 3, "PopupMenuTruck" },   // Mountain 3: truck 1
+        { 1, 6, 6, 6, "PopupMenu" },        // Mountain 6 again at the stored level: written again, trailer 1 given
+        { 1, 7, 6, 7, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wins))]
+    public void A_won_level_pays_once_shows_its_figures_and_gift_and_next_loads_the_next_level(int mode, int level, int stored, int progressAfter, string? popup)
+    {
+        string key = mode == 0 ? "levels" : "LevelsMountain";
+        using var h = new LevelHost(SceneOf(mode), mode, level, prefs: p => { p.SetInt(key, stored); p.SetInt("totalcoins", 1000); });
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        int reward = gm.PerLevelCoins[level - 1];
+        gm.levelcomplete_fn();
+        h.Host.StepSeconds(0.5);
+        gm.levelcomplete_fn();
+        Assert.Equal(progressAfter, h.Host.Prefs.GetInt(key));
+        Assert.Equal(1000 + reward, h.Host.Prefs.GetInt("totalcoins"));
+        Assert.True(gm.levelcomplete_panel!.ActiveInHierarchy);
+        Assert.Equal(reward.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), gm.coinsOnCOmpletePAnnel!.Text);
+        Assert.EndsWith(" KM", gm.distanceOnCompletePannel!.Text);
+        foreach (var p in new[] { "PopupMenu", "PopupMenuTruck" })
+            Assert.Equal(p == popup, GameObject.Find(p) != null);
+        if (popup != null)
+        {
+            var picture = popup == "PopupMenu" ? gm.TruckSprites! : gm.TruckSpritesTruck!;
+            Assert.Same((popup == "PopupMenu" ? gm.GiftTruckImages : gm.GiftTruckImagesTruck)[0], picture.Picture);
+            Assert.False(d.CanClick("next")); // the popup covers the panel until it is closed
+            d.Click(popup + "Close");
+            h.Host.Step();
+            Assert.Null(GameObject.Find(popup));
+        }
+        Assert.Equal("next", UiSystem.Current!.Selected?.Name);
+        d.Click("next");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(gm.Loadingpanel!.ActiveSelf || StepOnce(h, gm));
+        Assert.True(StepUntilLoaded(h, SceneOf(mode), gm));
+        Assert.Equal(level + 1, GameManager.instance!.LevelNumber);
+        Assert.Equal(1000 + reward, h.Host.Prefs.GetInt("totalcoins"));
+    }
+
+    static bool StepOnce(LevelHost h, GameManager gm)
+    {
+        h.Host.Step();
+        return gm.Loadingpanel!.ActiveSelf;
+    }
+
+    [Fact]
+    public void Home_on_the_completion_card_returns_to_the_menu_behind_the_loading_panel()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 5, prefs: p => p.SetInt("levels", 4));
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        gm.levelcomplete_fn();
+        h.Host.Step();
+        d.Click("Home");
+        d.StepUntil(() => gm.Loadingpanel!.ActiveSelf, 2, "the loading panel");
+        Assert.True(StepUntilLoaded(h, MainmenuScene.Name, gm) || h.Host.Scenes.Active.Name == MainmenuScene.Name);
+    }
+
+    /// <summary>A headless level with the boot scene's ad objects and the simulated network, a rewarded video loaded.</summary>
+    static LevelHost WithVideo(int mode, int level, bool duplicateReports, Action<Prefs>? prefs = null, bool load = true)
+    {
+        var h = new LevelHost(SceneOf(mode), mode, level, prefs: prefs);
+        var s = Settings.For(h.Host);
+        s.Set("ads.applicationId", "app-1");
+        s.Set("ads.rewardedVideoUnitId", "unit/rewarded");
+        s.Set("ads.interstitialMediationUnitId", "unit/mediation");
+        s.Set("adnetwork.loadDelaySeconds", 0.5);
+        s.Set("adnetwork.rewardedVideoSeconds", 5.0);
+        s.Set("adnetwork.duplicateReports", duplicateReports);
+        s.Set("device.systemMemoryMb", 16384);
+        AdsBootObjects.Create();
+        h.Host.RunFrames(2);
+        if (!load) return h;
+        adsHandler.instance!.AdsRequestingMainMenu();
+        new HeadlessDriver(h.Host).StepUntil(() => adsHandler.instance.IsRewardedVideoAdLoaded(), 30, "a rewarded video loaded");
+        return h;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_coin_video_on_the_failure_card_pays_300_once_and_its_message_hides_after_1_5_seconds_of_real_time(bool networkReportsTwice)
+    {
+        using var h = WithVideo(0, 2, networkReportsTwice, p => p.SetInt("totalcoins", 500));
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        gm.levelfail_fn();
+        h.Host.Step();
+        Assert.True(d.CanClick(LevelPanels.VideoCoinsButton));
+        d.Click(LevelPanels.VideoCoinsButton);
+        Assert.Equal("coins", gm.RewardType);
+        h.Host.StepSeconds(5.2);
+        Assert.Equal(500, h.Host.Prefs.GetInt("totalcoins"));
+        d.Click(AdViews.CloseButtonName);
+        d.StepUntil(() => gm.RewardedMsgBar!.ActiveSelf, 2, "the message bar");
+        float shown = Time.UnscaledTime;
+        Assert.Equal(800, h.Host.Prefs.GetInt("totalcoins"));
+        Assert.True(gm.IsVideoComplete);
+
+        gm.CashAfterVideoComplete(); // a stray second report of the same video
+        Assert.Equal(800, h.Host.Prefs.GetInt("totalcoins"));
+        d.StepUntil(() => !gm.RewardedMsgBar!.ActiveSelf, 3, "the message bar hidden");
+        Assert.InRange(Time.UnscaledTime - shown, 1.45f, 1.6f);
+        Assert.Equal(GameManager.FrozenTimeScale, Time.TimeScale);
+        Assert.Equal(800, h.Host.Prefs.GetInt("totalcoins"));
+    }
+
+    [Fact]
+    public void Without_a_loaded_video_the_video_button_says_so_and_nothing_is_paid()
+    {
+        using var h = WithVideo(1, 2, false, p => p.SetInt("totalcoins", 10), load: false);
+        var gm = h.Manager;
+        gm.onBtnVideo("coins");
+        Assert.Equal("Video Not Found!", Toast.CurrentText);
+        Assert.Equal("", gm.RewardType);
+        gm.CashAfterVideoComplete();
+        Assert.Equal(10, h.Host.Prefs.GetInt("totalcoins"));
+        Assert.False(gm.RewardedMsgBar!.ActiveSelf);
+    }
+}
