@@ -15,12 +15,8 @@ public sealed partial class GameManager
     /// <summary>Its text: "YOU GOT X", the factor, " REWARD".</summary>
     public Label? acknowledgementPannel2xText;
 
-    /// <summary>The congratulation screen's video button; false while the level scenes have no rewarded-video handler.</summary>
-    internal bool RequestVideo2x()
-    {
-        Log.Once("congrats.video", LogLevel.Warning, "GameManager: the level's rewarded-video handler is not in place; the multiplier video is not offered");
-        return false;
-    }
+    /// <summary>The congratulation screen's video button: asks for the "2x" video; true when it is being shown.</summary>
+    internal bool RequestVideo2x() => OfferVideo("2x");
 
     /// <summary>
     /// The end of a won City level (the finish cut scene is over): the congratulation screen and its win sequence.

@@ -120,7 +120,7 @@ public sealed partial class GameManager
     {
         if (isFail) return;
         isFail = true;
-        RefreshVideoButtons();
+        CheckVideoAvailable();
         Scorepanel?.SetActive(true);
         if (PlayerCar != null) PlayerCar.AudioOn = false;
         gameplay_panel?.SetActive(false);
@@ -157,7 +157,7 @@ public sealed partial class GameManager
                 GiftingTruck(CityMode ? 0 : 1);
             }
         }
-        RefreshVideoButtons();
+        CheckVideoAvailable();
         Scorepanel?.SetActive(true);
         if (PlayerCar != null) PlayerCar.AudioOn = false;
         IsLevelComplete = true;
@@ -183,14 +183,6 @@ public sealed partial class GameManager
 
     /// <summary>The traffic root, found by its object name.</summary>
     static GameObject? Traffic() => GameObject.Find("TrafficHolder");
-
-    /// <summary>Video buttons become usable once a rewarded video is loaded; they are never switched back off here.</summary>
-    void RefreshVideoButtons()
-    {
-        var facade = Ads.adsHandler.instance;
-        if (facade == null || facade.IsDestroyed || !facade.IsRewardedVideoAdLoaded()) return;
-        foreach (var b in VideoBtn) if (b != null) b.Interactable = true;
-    }
 
     /// <summary>Adds the level reward to "totalcoins" (City and Mountain).</summary>
     public void coinscollected()

@@ -1,6 +1,5 @@
 using System.Collections;
 using Haulvane.Engine;
-using Haulvane.Engine.UI;
 using Haulvane.Game.Ads;
 
 namespace Haulvane.Game.Level;
@@ -17,23 +16,24 @@ public sealed partial class GameManager : IAdSceneManager
     /// <summary>What a pending rewarded video grants: "coins" or "2x".</summary>
     public string RewardType = "";
 
-    /// <summary>The message bar announcing the video coins; the multiplier's acknowledgement panel and its text.</summary>
-    public GameObject? RewardedMsgBar, acknowledgementPannelLevel2x;
-    public Label? acknowledgementPannel2xText;
+    /// <summary>The message bar announcing the video coins.</summary>
+    public GameObject? RewardedMsgBar;
 
     /// <summary>True while the message bar's hide wait has not yet begun.</summary>
     public bool rewardedmessagebarcontrol = true;
-
-    /// <summary>The level's rewarded-video buttons; usable once a video is loaded.</summary>
-    public List<Button> VideoBtn = new();
 
     // A video asked for by this manager and not yet paid; a second report of the same video finds it cleared.
     bool _videoOwed;
 
     /// <summary>A video button: asks the ad facade for a rewarded video granting <paramref name="str"/> ("coins" or "2x"); "Video Not Found!" when none is loaded.</summary>
-    public void onBtnVideo(string str)
+    public void onBtnVideo(string str) => OfferVideo(str);
+
+    /// <summary>Asks for a rewarded video granting <paramref name="str"/>; true when it is being shown.</summary>
+    internal bool OfferVideo(string str)
     {
-        if (AdPlacements.OfferRewardedVideo(AdMoment.GameplayVideoButton, str, ref RewardType)) _videoOwed = true;
+        if (!AdPlacements.OfferRewardedVideo(AdMoment.GameplayVideoButton, str, ref RewardType)) return false;
+        _videoOwed = true;
+        return true;
     }
 
     /// <summary>The grant of a video watched to its reward, paid once per video asked for: "coins" adds 300, "2x" multiplies the level reward.</summary>
@@ -49,7 +49,8 @@ public sealed partial class GameManager : IAdSceneManager
                 else Acknowledge.instance?.FadeIn(1f);
                 break;
             case "2x":
-                // The level-end multiplier takes the doubled reward here once its screen exists.
+                if (CityMode) Rewards.RewardDetector2x.instance?.MultiplyCoins("CityMode");
+                else if (MountainMode) Rewards.RewardDetector2x.instance?.MultiplyCoins("OffRoadMode");
                 acknowledgementPannelLevel2x?.SetActive(true);
                 break;
         }
@@ -84,7 +85,7 @@ public sealed partial class GameManager : IAdSceneManager
         CashAfterVideoComplete();
     }
 
-    GameObject? IAdSceneManager.BannerAdBar => null;
+    GameObject? IAdSceneManager.BannerAdBar => BannerAdBar;
 
-    GameObject? IAdSceneManager.BannerAdBar1 => null;
+    GameObject? IAdSceneManager.BannerAdBar1 => BannerAdBar1;
 }

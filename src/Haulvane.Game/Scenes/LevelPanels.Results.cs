@@ -9,7 +9,7 @@ namespace Haulvane.Game.Scenes;
 public static partial class LevelPanels
 {
     /// <summary>Names of the video buttons of the result panels.</summary>
-    public const string Video2xButton = "Video2x", VideoCoinsButton = "VideoCoins";
+    public const string CompleteVideoButton = "CompleteVideoCoins", VideoCoinsButton = "VideoCoins";
 
     /// <summary>The result root with the completion and failure cards; every button sends its name to the level manager.</summary>
     static void BuildResults(GameManager gm, Transform panels)
@@ -24,7 +24,8 @@ public static partial class LevelPanels
         done.GameObject.AddComponent<ResultPanelTitle>().Subtitle = Ui.Label("CompleteLevel", d, "", new Vector2(0, 215), new Vector2(900, 60), 40f, color: Ui.MutedText);
         gm.distanceOnCompletePannel = Chip(d, "CompleteDistance", "距离", " KM", new Vector2(-250, 100));
         gm.coinsOnCOmpletePAnnel = Chip(d, "CompleteCoins", "奖励", "0", new Vector2(250, 100));
-        var v2 = Ui.Button(Video2xButton, d, "观看视频  奖励翻倍", new Vector2(0, -60), new Vector2(640, 110), () => gm.onBtnVideo("2x"), Ui.AccentDark, 44f);
+        // The multiplier is offered on the congratulation screen before this card; here a video earns coins.
+        var v2 = Ui.Button(CompleteVideoButton, d, "观看视频  +300 金币", new Vector2(0, -60), new Vector2(640, 110), () => gm.onBtnVideo("coins"), Ui.AccentDark, 44f);
         v2.Interactable = false;
         gm.VideoBtn.Add(v2);
         ResultButton(gm, d, "Home", "主菜单", new Vector2(-380, -250), Ui.CardColor);
@@ -79,7 +80,7 @@ public static partial class LevelPanels
         return popup;
     }
 
-    /// <summary>The video-coins message bar, the multiplier's acknowledgement, the Free-drive acknowledgement and the Mountain finish banner.</summary>
+    /// <summary>The video-coins message bar, the Free-drive acknowledgement and the Mountain finish banner.</summary>
     static void BuildMessages(GameManager gm, Transform panels)
     {
         var bar = Ui.Box("RewardedMsgBar", panels, new Vector2(0, 400), new Vector2(900, 120), Ui.Positive, 0.3f);
@@ -87,13 +88,6 @@ public static partial class LevelPanels
         Ui.Label("RewardedMsgText", bar.Transform, "获得 300 金币", Vector2.Zero, new Vector2(860, 100), 56f);
         bar.GameObject.SetActive(false);
         gm.RewardedMsgBar = bar.GameObject;
-
-        var ack = Ui.FullPanel("acknowledgementPannelLevel2x", panels, new Color(0f, 0f, 0f, 0.45f), active: false);
-        var card = Ui.Box("Ack2xCard", ack.Transform, Vector2.Zero, new Vector2(900, 520), Ui.PanelColor, 0.05f);
-        Header(card.Transform, 520, "奖励翻倍！", "", Ui.Accent);
-        gm.acknowledgementPannel2xText = Ui.Label("acknowledgementPannel2xText", card.Transform, "", new Vector2(0, 20), new Vector2(800, 120), 64f, color: Ui.Accent);
-        Ui.Button("Ack2xClose", card.Transform, "太好了", new Vector2(0, -170), new Vector2(380, 100), () => ack.GameObject.SetActive(false), Ui.Positive, 48f);
-        gm.acknowledgementPannelLevel2x = ack.GameObject;
 
         var free = new GameObject("Acknowledge", panels);
         free.AddComponent<UiElement>().Stretch();
