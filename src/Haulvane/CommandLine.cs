@@ -18,6 +18,8 @@ internal sealed record CommandLine
     public bool Fullscreen { get; init; }
     public string? Screenshot { get; init; }
     public string? DeviceModel { get; init; }
+    /// <summary>The level the autopilot plays, e.g. "City:3", or null.</summary>
+    public string? Play { get; init; }
 
     public const string Usage = """
         Haulvane: a truck-driving game.
@@ -37,6 +39,11 @@ internal sealed record CommandLine
           --no-vsync             do not wait for the display's refresh
           --screenshot FILE      render (--frames N, default 30) frames in the window, write FILE as PNG, exit
           --device-model NAME    report NAME as the machine's model (device tiers; tests)
+          --play City:N|Mountain:N
+                                 the autopilot plays that level (the demo mode): it dismisses the panels, drives
+                                 the route to the finish, prints one JSON line with the outcome, the time used, the
+                                 coins before and after and the stored progress, and exits 0 when the level was won,
+                                 1 otherwise; with --headless as fast as the machine allows
         """;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>
@@ -65,10 +72,13 @@ internal sealed record CommandLine
                 "--no-vsync" => c with { VSync = false },
                 "--screenshot" => c with { Screenshot = NonEmpty(a, Next()) },
                 "--device-model" => c with { DeviceModel = NonEmpty(a, Next()) },
+                "--play" => c with { Play = PlayLevel(Next()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
         if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs the window; drop --headless");
+        if (c.Play != null && (c.Scene != null || c.Script != null || c.Screenshot != null))
+            throw new ArgumentException("--play starts its own level; it does not combine with --scene, --script or --screenshot");
         return c;
     }
 
@@ -80,6 +90,9 @@ internal sealed record CommandLine
             throw new ArgumentException($"--window wants WIDTHxHEIGHT between 320x200 and 16384x16384, got '{v}'");
         return c with { WindowWidth = w, WindowHeight = h };
     }
+
+    static string PlayLevel(string v) =>
+        Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(v, out _, out _, out string error) ? v : throw new ArgumentException(error);
 
     static int PositiveInt(string option, string v) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new ArgumentException($"{option} wants a positive whole number, got '{v}'");

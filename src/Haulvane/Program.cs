@@ -77,6 +77,28 @@ namespace Haulvane
             }
         }
 
+        /// <summary>The autopilot plays one level; prints its JSON line; 0 when won, 1 otherwise.</summary>
+        static int Play(CommandLine cl, GameHost host)
+        {
+            Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(cl.Play!, out var mode, out int level, out _);
+            var run = Haulvane.Game.Level.Autopilot.AutopilotPlay.Start(host, mode, level, quitWhenDone: true);
+            int code;
+            try { code = host.Run(cl.Frames); }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"haulvane: unhandled {e.GetType().Name}: {e.Message}");
+                Log.Error($"unhandled {e}");
+                code = 1;
+            }
+            Console.Out.WriteLine(Haulvane.Game.Level.Autopilot.AutopilotPlay.ResultJson(run));
+            if (host.ErrorCount > 0)
+            {
+                Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");
+                return 1;
+            }
+            return run.Driver.Outcome == Haulvane.Game.Level.Autopilot.AutopilotOutcome.Won && code == 0 ? 0 : 1;
+        }
+
         static int Run(CommandLine cl, IBackend backend, string dataDir, ReplayScript? script)
         {
             using var host = new GameHost(backend, new GameHostOptions
@@ -90,6 +112,8 @@ namespace Haulvane
             // The synthesized sounds are made on worker threads while the first scene loads.
             _ = Sounds.Shared.StartBuildingAll();
             Log.Info($"Haulvane starting ({(cl.Headless ? "headless" : "window")}, seed {cl.Seed}, data in {dataDir})");
+
+            if (cl.Play != null) return Play(cl, host);
 
             if (cl.Scene != null)
             {

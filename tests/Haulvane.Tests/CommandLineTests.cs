@@ -17,7 +17,7 @@ public sealed class CommandLineTests
         using var game = new GameProcess();
         var r = game.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--scene", "--headless", "--frames", "--data-dir", "--seed", "--script", "--window", "--no-vsync", "--screenshot", "--fullscreen", "--device-model" })
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--data-dir", "--seed", "--script", "--window", "--no-vsync", "--screenshot", "--fullscreen", "--device-model", "--play" })
             Assert.Contains(option, r.Stdout);
     }
 
@@ -30,6 +30,13 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--headless", "--frames", "5", "--scene", "Atlantis" }, "no scene 'Atlantis'")]
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--headless" }, "need --frames N or --script FILE")]
+    [InlineData(new[] { "--headless", "--play", "City:23" }, "--play City:N wants N from 1 to 22")]
+    [InlineData(new[] { "--headless", "--play", "Mountain:0" }, "--play Mountain:N wants N from 1 to 12")]
+    [InlineData(new[] { "--headless", "--play", "Mountain:+3" }, "--play Mountain:N wants N from 1 to 12")]
+    [InlineData(new[] { "--headless", "--play", "Highway:1" }, "--play wants City:N or Mountain:N")]
+    [InlineData(new[] { "--headless", "--play", "city:1" }, "--play wants City:N or Mountain:N")]
+    [InlineData(new[] { "--play" }, "--play needs a value")]
+    [InlineData(new[] { "--headless", "--play", "City:1", "--scene", "Mainmenu" }, "--play starts its own level")]
     public void Bad_options_exit_2_with_a_message(string[] args, string message)
     {
         using var game = new GameProcess();

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Haulvane.Engine;
+using Haulvane.Game.Menu;
+using Haulvane.Game.Progress;
+using Haulvane.Game.Scenes;
+
+namespace Haulvane.Game.Level.Autopilot;
+
+/// <summary>
+/// Starts a City or Mountain level as the menu would (stored mode, the selection hand-over, the level's scene) with the
+/// autopilot driving it, and reports the run as one JSON line.
+/// </summary>
+public static class AutopilotPlay
+{
+    /// <summary>Levels of the City mode.</summary>
+    public const int CityLevels = 22;
+
+    /// <summary>Levels of the Mountain mode.</summary>
+    public const int MountainLevels = 12;
+
+    /// <summary>Reads "City:N" or "Mountain:N"; false with a message for the user when the mode or N is not a level.</summary>
+    public static bool TryParse(string text, out GameMode mode, out int level, out string error)
+    {
+        mode = GameMode.City;
+        level = 0;
+        error = "";
+        int colon = text.IndexOf(':');
+        string name = colon < 0 ? text : text[..colon];
+        if (name == "City") mode = GameMode.City;
+        else if (name == "Mountain") mode = GameMode.Mountain;
+        else { error = $"--play wants City:N or Mountain:N, got '{text}'"; return false; }
+        int count = mode == GameMode.City ? CityLevels : MountainLevels;
+        if (colon < 0 || !int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out level) || level < 1 || level > count)
+        {
+            error = $"--play {name}:N wants N from 1 to {count}, got '{text}'";
+            level = 0;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The text of a level, e.g. "City:3".</summary>
+    public static string Describe(GameMode mode, int level) => (mode == GameMode.Mountain ? "Mountain:" : "City:") + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What a run needs to report: the coins when it started.</summary>
+    public sealed record Run(GameMode Mode, int Level, int CoinsBefore, LevelAutopilot Driver);
+
+    /// <summary>
+    /// Stores the mode and the level as the menu's mode card and level button do, loads the mode's scene and puts the
+    /// autopilot into it; <paramref name="quitWhenDone"/> quits the host when the run is over.
+    /// </summary>
+    public static Run Start(GameHost host, GameMode mode, int level, bool quitWhenDone)
+    {
+        if (mode is not (GameMode.City or GameMode.Mountain)) throw new ArgumentOutOfRangeException(nameof(mode), mode, "the autopilot plays City and Mountain levels");
+        var store = ProgressStore.Current;
+        store.ModeSelection = (int)mode;
+        if (mode == GameMode.City) { MM_Manager.lvlnumber = level; MM_Manager.isRewardedLevelSelectedC = false; }
+        else { MM_Manager.lvlnumberMountain = level; MM_Manager.isRewardedLevelSelectedM = false; }
+        int coins = store.TotalCoins;
+        host.Scenes.LoadImmediately(mode == GameMode.City ? GameplayCityScene.Name : GameplayMountainScene.Name);
+        var driver = new GameObject("Autopilot").AddComponent<LevelAutopilot>();
+        driver.QuitWhenDone = quitWhenDone;
+        return new Run(mode, level, coins, driver);
+    }
+
+    /// <summary>The run as one line of JSON: level, outcome, time used and limit (seconds of game time), coins before and after, stored progress.</summary>
+    public static string ResultJson(Run run)
+    {
+        var d = run.Driver;
+        var store = ProgressStore.Current;
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("level", Describe(run.Mode, run.Level));
+            w.WriteString("outcome", d.Outcome switch
+            {
+                AutopilotOutcome.Won => "won",
+                AutopilotOutcome.Failed => "failed",
+                _ => "stuck",
+            });
+            w.WriteNumber("timeUsedSeconds", Math.Round(d.TimeUsedSeconds, 2));
+            w.WriteNumber("timeLimitSeconds", Math.Round(d.TimeLimitSeconds, 2));
+            w.WriteNumber("coinsBefore", run.CoinsBefore);
+            w.WriteNumber("coinsAfter", store.TotalCoins);
+            w.WriteNumber(ProgressKeys.Levels, store.Levels);
+            w.WriteNumber(ProgressKeys.LevelsMountain, store.LevelsMountain);
+            if (d.Plan != null) w.WriteNumber("routeMetres", Math.Round(d.Plan.LengthMetres));
+            if (d.Detail != null) w.WriteString("detail", d.Detail);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+}
