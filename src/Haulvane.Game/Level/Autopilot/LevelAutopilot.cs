@@ -15,7 +15,7 @@ namespace Haulvane.Game.Level.Autopilot;
 public sealed class LevelAutopilot : Behaviour
 {
     /// <summary>Buttons clicked whenever they are on screen, in this order: instruction, control, help, cut-scene skip, reward panels.</summary>
-    public static readonly string[] PanelButtons = { "LetsPlay", "ControlsOk", "InfoHide", "SkipButton", "NoThanks" };
+    public static readonly string[] PanelButtons = { "LetsPlay", "ControlsOk", "InfoHide", "SkipButton", Scenes.CongratsScreen.DeclineButtonName, Scenes.CongratsScreen.AcknowledgeButtonName };
 
     /// <summary>Seconds of real time without a known button on screen after which the level is started through the manager.</summary>
     public const float StartFallbackSeconds = 6f;
@@ -61,7 +61,9 @@ public sealed class LevelAutopilot : Behaviour
     HeadlessDriver? _clicker;
     RigShape _rig = new();
     Phase _phase;
-    float _lostClock, _traceClock, _totalReal, _panelClock, _idleReal, _endReal, _stallClock, _reverseClock, _lastSteer;
+    Vehicle.TrailerCoupler? _coupler;
+    bool _couplerLooked;
+    float _couplingClock, _lostClock, _traceClock, _totalReal, _panelClock, _idleReal, _endReal, _stallClock, _reverseClock, _lastSteer;
     int _stallIndex, _recoveries, _recoveryIndex;
     bool _ended;
     readonly List<Collider> _overlaps = new();
@@ -114,7 +116,14 @@ public sealed class LevelAutopilot : Behaviour
 
         var car = gm.PlayerCar;
         if (car == null || gm.CurrentLevel == null) { GiveUp("the level has no truck or no level data"); return; }
-        if (Plan == null && !BuildPlan(gm, car)) return;
+        if (Plan == null)
+        {
+            // A trailer parked behind the start: back the fifth wheel under its kingpin before setting off.
+            if (_coupler == null && !_couplerLooked) { _couplerLooked = true; _coupler = GameObject.FindObjectOfType<Vehicle.TrailerCoupler>(); }
+            if (_coupler != null && gm.activeTrailer1 == null && !_coupler.Coupled) { BackUnderKingpin(car, _coupler, input); return; }
+            if (car.Rigidbody is { IsKinematic: true }) { Release(input); return; }
+            if (!BuildPlan(gm, car)) return;
+        }
         Drive(gm, car, input);
     }
 
@@ -279,6 +288,30 @@ public sealed class LevelAutopilot : Behaviour
             _reverseClock = 0f;
             _recoveryIndex = Progress;
         }
+    }
+
+    /// <summary>Reverses at walking pace, steering the fifth wheel onto the kingpin behind.</summary>
+    void BackUnderKingpin(CarController car, Vehicle.TrailerCoupler coupler, SimulatedInput input)
+    {
+        var trailer = coupler.GetComponent<Trailer>();
+        if (trailer == null) { _coupler = null; return; }
+        _couplingClock += Time.DeltaTime;
+        if (_couplingClock > 60f) { GiveUp("the fifth wheel did not reach the parked trailer's kingpin"); return; }
+        var gap = car.Transform.InverseTransformDirection(trailer.KingpinWorld - Vehicle.RigPlacement.FifthWheelWorld(car));
+        float distance = new Vector2(gap.X, gap.Z).Length();
+        // Backing with the wheels turned right swings the rear to the right.
+        float angle = MathF.Atan2(gap.X, MathF.Max(0.5f, gap.Z)) * 180f / MathF.PI;
+        float steer = Math.Clamp(angle * 2f / MathF.Max(1f, car.SteerAngleNow), -1f, 1f);
+        float target = distance > 3f ? 4f : 2f;
+        float speed = car.Speed;
+        float back = 0f, hold = 0f;
+        if (car.Direction > 0) back = car.SignedSpeed > 0.5f ? 0f : 1f;
+        else if (speed < target) back = Math.Clamp(0.25f + (target - speed) * 0.1f, 0f, 0.6f);
+        else if (speed > target + 1f) hold = 0.3f;
+        input.Hold(InputAction.Steer, steer, 0.1f);
+        // In reverse the brake pedal drives and the accelerator brakes.
+        input.Hold(InputAction.Brake, back, 0.1f);
+        input.Hold(InputAction.Throttle, hold, 0.1f);
     }
 
     static Vector3 Ahead(RoutePlan plan, int from, Vector3 pos, float metres)
