@@ -12,7 +12,7 @@ public static partial class LevelPanels
     public const string CompleteVideoButton = "CompleteVideoCoins", VideoCoinsButton = "VideoCoins";
 
     /// <summary>The result root with the completion and failure cards; every button sends its name to the level manager.</summary>
-    static void BuildResults(GameManager gm, Transform panels)
+    static void BuildResults(GameManager gm, Transform panels, LevelPanelFocus focus)
     {
         var score = Ui.FullPanel("Scorepanel", panels, Dim, active: false);
         gm.Scorepanel = score.GameObject;
@@ -30,7 +30,7 @@ public static partial class LevelPanels
         gm.VideoBtn.Add(v2);
         ResultButton(gm, d, "Home", "主菜单", new Vector2(-380, -250), Ui.CardColor);
         ResultButton(gm, d, "restart", "重玩", new Vector2(0, -250), Ui.CardColor);
-        ResultButton(gm, d, "next", "下一关", new Vector2(380, -250), Ui.Positive);
+        focus.Watch(done.GameObject, ResultButton(gm, d, "next", "下一关", new Vector2(380, -250), Ui.Positive));
         done.GameObject.SetActive(false);
         gm.levelcomplete_panel = done.GameObject;
 
@@ -44,27 +44,27 @@ public static partial class LevelPanels
         vc.Interactable = false;
         gm.VideoBtn.Add(vc);
         ResultButton(gm, f, "Home", "主菜单", new Vector2(-260, -230), Ui.CardColor);
-        ResultButton(gm, f, "fail_to_level", "重试", new Vector2(260, -230), Ui.Positive);
+        focus.Watch(fail.GameObject, ResultButton(gm, f, "fail_to_level", "重试", new Vector2(260, -230), Ui.Positive));
         fail.GameObject.SetActive(false);
         gm.levelfailed_panel = fail.GameObject;
     }
 
-    static void ResultButton(GameManager gm, Transform parent, string name, string caption, Vector2 centre, Color color) =>
+    static Button ResultButton(GameManager gm, Transform parent, string name, string caption, Vector2 centre, Color color) =>
         Ui.Button(name, parent, caption, centre, new Vector2(340, 120), () => Send(gm, name), color, 52f);
 
     /// <summary>A result button sends its name to the level's dispatcher.</summary>
     static void Send(GameManager gm, string name) => gm.inlevelscenebtn(name);
 
     /// <summary>The gift popups over the completion panel, each with the gifted model's picture and a close button.</summary>
-    static void BuildGiftPopups(GameManager gm, Transform panels)
+    static void BuildGiftPopups(GameManager gm, Transform panels, LevelPanelFocus focus)
     {
-        gm.PopupMenu = GiftPopup(gm, panels, "PopupMenu", "新挂车！", "一辆新挂车已放入你的车库。", out gm.TruckSprites);
+        gm.PopupMenu = GiftPopup(gm, panels, focus, "PopupMenu", "新挂车！", "一辆新挂车已放入你的车库。", out gm.TruckSprites);
         gm.GiftTruckImages.AddRange(PanelPictures.Trailers());
-        gm.PopupMenuTruck = GiftPopup(gm, panels, "PopupMenuTruck", "新卡车！", "一辆新卡车已放入你的车库，下一关就开它。", out gm.TruckSpritesTruck);
+        gm.PopupMenuTruck = GiftPopup(gm, panels, focus, "PopupMenuTruck", "新卡车！", "一辆新卡车已放入你的车库，下一关就开它。", out gm.TruckSpritesTruck);
         gm.GiftTruckImagesTruck.AddRange(PanelPictures.Trucks());
     }
 
-    static GameObject GiftPopup(GameManager gm, Transform panels, string name, string title, string text, out Image? picture)
+    static GameObject GiftPopup(GameManager gm, Transform panels, LevelPanelFocus focus, string name, string title, string text, out Image? picture)
     {
         var root = Ui.FullPanel(name, panels, new Color(0f, 0f, 0f, 0.45f), active: false);
         var card = Ui.Box(name + "Card", root.Transform, Vector2.Zero, new Vector2(960, 720), Ui.PanelColor, 0.05f);
@@ -76,7 +76,7 @@ public static partial class LevelPanels
         picture.RaycastTarget = false;
         Ui.Label(name + "Text", t, text, new Vector2(0, -175), new Vector2(860, 70), 38f, color: Ui.MutedText);
         var popup = root.GameObject;
-        Ui.Button(name + "Close", t, "太好了", new Vector2(0, -275), new Vector2(380, 100), () => gm.CloseGiftPopup(popup), Ui.Positive, 48f);
+        focus.Watch(popup, Ui.Button(name + "Close", t, "太好了", new Vector2(0, -275), new Vector2(380, 100), () => gm.CloseGiftPopup(popup), Ui.Positive, 48f));
         return popup;
     }
 

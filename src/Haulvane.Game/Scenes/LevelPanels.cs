@@ -29,21 +29,23 @@ public static partial class LevelPanels
     /// <summary>Builds every panel of the level scene and hands them to <paramref name="gm"/>.</summary>
     public static void Build(GameManager gm)
     {
-        var panels = Ui.Canvas(PanelsCanvasName, PanelsSortOrder).Transform;
+        var canvas = Ui.Canvas(PanelsCanvasName, PanelsSortOrder);
+        var panels = canvas.Transform;
+        var focus = canvas.GameObject.AddComponent<LevelPanelFocus>();
         var instructions = Ui.FullPanel(InstructionParentName, panels, Dim, active: false);
-        gm.BuildInstructionPanels = m => BuildInstructionPanels(m, instructions.Transform);
-        BuildSchoolPanel(gm, panels);
-        BuildHelpPanel(gm, panels);
-        BuildControlsPanel(gm, panels);
-        BuildResults(gm, panels);
-        BuildGiftPopups(gm, panels);
+        gm.BuildInstructionPanels = m => BuildInstructionPanels(m, instructions.Transform, focus);
+        BuildSchoolPanel(gm, panels, focus);
+        BuildHelpPanel(gm, panels, focus);
+        BuildControlsPanel(gm, panels, focus);
+        BuildResults(gm, panels, focus);
+        BuildGiftPopups(gm, panels, focus);
         BuildMessages(gm, panels);
         BuildOverlay(gm);
         BuildLoading(gm);
     }
 
     /// <summary>One card per level of the file: its number, instruction text, time and reward, and the "LetsPlay" button.</summary>
-    static void BuildInstructionPanels(GameManager gm, Transform parent)
+    static void BuildInstructionPanels(GameManager gm, Transform parent, LevelPanelFocus focus)
     {
         var catalog = gm.Catalog;
         if (catalog == null) return;
@@ -60,14 +62,14 @@ public static partial class LevelPanels
             var (m, s) = GameManager.TimeParts(level.LevelsTime ?? 0f);
             Chip(t, "InstructionTime", "时限", $"{m:00} : {s:00}", new Vector2(-250, -130));
             Chip(t, "InstructionReward", "奖励", (level.PerLevelCoins ?? 0).ToString("N0", CultureInfo.InvariantCulture), new Vector2(250, -130));
-            Ui.Button("LetsPlay", t, "开始驾驶", new Vector2(0, -270), new Vector2(480, 120), gm.OnBtnLetsPlay, Ui.Positive, 56f);
+            focus.Watch(card.GameObject, Ui.Button("LetsPlay", t, "开始驾驶", new Vector2(0, -270), new Vector2(480, 120), gm.OnBtnLetsPlay, Ui.Positive, 56f));
             card.GameObject.SetActive(false);
             gm.StartInstructionPanels.Add(card.GameObject);
         }
     }
 
     /// <summary>The driving-school panel: the lesson's road sign, large and small, and its close button.</summary>
-    static void BuildSchoolPanel(GameManager gm, Transform panels)
+    static void BuildSchoolPanel(GameManager gm, Transform panels, LevelPanelFocus focus)
     {
         var root = Ui.FullPanel("StartInstructionPanel", panels, Dim, active: false);
         var card = Ui.Box("SchoolInstructionCard", root.Transform, new Vector2(0, 10), new Vector2(1100, 680), Ui.PanelColor, 0.05f);
@@ -76,19 +78,19 @@ public static partial class LevelPanels
         gm.SignImage = Ui.Box("SignImage", t, new Vector2(-230, 40), new Vector2(300, 300), Color.White, 0f);
         gm.SignImageS = Ui.Box("SignImageS", t, new Vector2(230, 40), new Vector2(150, 150), Color.White, 0f);
         gm.SignImage.RaycastTarget = gm.SignImageS.RaycastTarget = false;
-        Ui.Button("HideInstructionPannelBtn", t, "开始驾驶", new Vector2(0, -250), new Vector2(480, 120), gm.HideInstructionPannelBtn, Ui.Positive, 56f);
+        focus.Watch(root.GameObject, Ui.Button("HideInstructionPannelBtn", t, "开始驾驶", new Vector2(0, -250), new Vector2(480, 120), gm.HideInstructionPannelBtn, Ui.Positive, 56f));
         gm.SignSprites.AddRange(PanelPictures.RoadSigns(GameManager.SchoolLevels));
         gm.StartInstructionPanel = root.GameObject;
     }
 
     /// <summary>The help point's panel over the road (no dimming: the dummy trailer stands in view).</summary>
-    static void BuildHelpPanel(GameManager gm, Transform panels)
+    static void BuildHelpPanel(GameManager gm, Transform panels, LevelPanelFocus focus)
     {
         var card = Ui.Box("InstuctionPanel", panels, new Vector2(0, -40), new Vector2(1100, 520), Ui.PanelColor, 0.05f);
         var t = card.Transform;
         Header(t, 520, "挂车点", "", Ui.Accent);
         Ui.Label("HelpText", t, "你的挂车就停在这里。挂上挂车，然后把货物送到终点。", new Vector2(0, 30), new Vector2(960, 180), 48f);
-        Ui.Button("InfoHide", t, "挂上挂车", new Vector2(0, -170), new Vector2(480, 120), gm.OnBtnInfoHide, Ui.Positive, 56f);
+        focus.Watch(card.GameObject, Ui.Button("InfoHide", t, "挂上挂车", new Vector2(0, -170), new Vector2(480, 120), gm.OnBtnInfoHide, Ui.Positive, 56f));
         card.GameObject.SetActive(false);
         gm.InstuctionPanel = card.GameObject;
     }
@@ -110,7 +112,7 @@ public static partial class LevelPanels
     ];
 
     /// <summary>The controls of the desktop: keyboard and gamepad per action, and what the mouse does; shown once per installation.</summary>
-    static void BuildControlsPanel(GameManager gm, Transform panels)
+    static void BuildControlsPanel(GameManager gm, Transform panels, LevelPanelFocus focus)
     {
         var root = Ui.FullPanel("OneTimeControllSelectionPanel", panels, Dim, active: false);
         var card = Ui.Box("ControlsCard", root.Transform, new Vector2(0, 0), new Vector2(1500, 960), Ui.PanelColor, 0.04f);
@@ -131,7 +133,7 @@ public static partial class LevelPanels
         }
         Ui.Label("ControlsMouse", t, "鼠标：点击屏幕上的按钮；按住油门和刹车按钮即可驾驶；环绕视角下拖动可旋转镜头。",
             new Vector2(0, -330), new Vector2(1360, 70), 32f, color: Ui.MutedText);
-        Ui.Button("OneTimeControllSelectionClose", t, "知道了", new Vector2(0, -410), new Vector2(420, 100), gm.OnBtnControlsClose, Ui.Positive, 48f);
+        focus.Watch(root.GameObject, Ui.Button("OneTimeControllSelectionClose", t, "知道了", new Vector2(0, -410), new Vector2(420, 100), gm.OnBtnControlsClose, Ui.Positive, 48f));
         gm.OneTimeControllSelectionPanel = root.GameObject;
     }
 
