@@ -16,6 +16,9 @@ internal sealed class HudFixture : IDisposable
         Level = new LevelHost(mode == 1 ? GameplayMountainScene.Name : GameplayCityScene.Name, mode, level, prefs: prefs);
         Driver = new HeadlessDriver(Level.Host);
         Level.Host.RunFrames(2);
+        // The level starts behind its instruction panel (and, at the first start, the control panel) as a player sees it.
+        if (Driver.CanClick("LetsPlay")) { Driver.Click("LetsPlay"); Level.Host.Step(); }
+        if (Driver.CanClick("OneTimeControllSelectionClose")) { Driver.Click("OneTimeControllSelectionClose"); Level.Host.Step(); }
     }
 
     public LevelHost Level { get; }
