@@ -38,7 +38,9 @@ public sealed class RewardDetector2x : Behaviour
     /// <summary>The level's coins were paid through this detector (multiplied).</summary>
     public bool Paid { get; private set; }
 
-    int _shownProspect = int.MinValue;
+    // The prospect's text per factor, made once per base amount: the needle re-enters zones several times a second.
+    readonly string?[] _prospectTexts = new string?[6];
+    int _prospectBase = int.MinValue;
 
     protected override void Awake()
     {
@@ -70,12 +72,14 @@ public sealed class RewardDetector2x : Behaviour
         int factor = FactorOf(tag);
         if (factor == 0) return;
         multiple = factor;
-        int prospect = LevelCoins(gm) * multiple;
-        if (text2X != null && prospect != _shownProspect)
+        if (text2X == null) return;
+        int coins = LevelCoins(gm);
+        if (coins != _prospectBase)
         {
-            _shownProspect = prospect;
-            text2X.Text = prospect.ToString(CultureInfo.InvariantCulture);
+            _prospectBase = coins;
+            Array.Clear(_prospectTexts);
         }
+        text2X.Text = _prospectTexts[factor] ??= (coins * factor).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>

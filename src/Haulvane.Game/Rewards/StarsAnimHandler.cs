@@ -1,6 +1,5 @@
 using System.Numerics;
 using Haulvane.Engine;
-using Haulvane.Engine.Tweening;
 
 namespace Haulvane.Game.Rewards;
 
@@ -19,7 +18,8 @@ public sealed class StarsAnimHandler : Behaviour
     /// <summary>The sparkles' own growth animations, looked up at start.</summary>
     public SparkleGrow?[] dt = [];
 
-    readonly Tween?[] _shrink = new Tween?[2];
+    // Seconds of real time into each sparkle's shrink; negative while it is not shrinking.
+    readonly float[] _shrinking = [-1f, -1f];
 
     protected override void Start()
     {
@@ -30,6 +30,7 @@ public sealed class StarsAnimHandler : Behaviour
     // A shrink or growth cut off by a disable would leave both sparkles between full and zero, where neither takes its turn.
     protected override void OnEnable()
     {
+        _shrinking[0] = _shrinking[1] = -1f;
         if (stars.Length < 2) return;
         stars[0].Transform.LocalScale = Vector3.One;
         stars[1].Transform.LocalScale = Vector3.Zero;
@@ -38,6 +39,15 @@ public sealed class StarsAnimHandler : Behaviour
     protected override void Update()
     {
         if (stars.Length < 2) return;
+        float dtReal = Time.UnscaledDeltaTime;
+        for (int i = 0; i < 2; i++)
+        {
+            if (_shrinking[i] < 0f) continue;
+            _shrinking[i] += dtReal;
+            float k = MathF.Min(1f, _shrinking[i] / ShrinkSeconds);
+            stars[i].Transform.LocalScale = new Vector3(1f - k * k);
+            if (k >= 1f) _shrinking[i] = -1f;
+        }
         var s0 = stars[0].Transform.LocalScale;
         var s1 = stars[1].Transform.LocalScale;
         if (s0 == Vector3.One && s1 == Vector3.Zero) Shrink(0);
@@ -46,12 +56,6 @@ public sealed class StarsAnimHandler : Behaviour
 
     void Shrink(int i)
     {
-        if (_shrink[i] is { IsActive: true }) return;
-        _shrink[i] = stars[i].Transform.ScaleTo(0f, ShrinkSeconds).SetRealTime().SetEase(Ease.InQuad);
-    }
-
-    protected override void OnDisable()
-    {
-        for (int i = 0; i < _shrink.Length; i++) { _shrink[i]?.Kill(); _shrink[i] = null; }
+        if (_shrinking[i] < 0f) _shrinking[i] = 0f;
     }
 }

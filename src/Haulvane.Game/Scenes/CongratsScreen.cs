@@ -30,7 +30,7 @@ public static class CongratsScreen
     ];
 
     static readonly Color Gold = Color.FromHex(0xFFC533);
-    static readonly Color GoldGlow = new(1f, 0.78f, 0.2f, 0.35f);
+    static readonly Color GoldGlow = new(1f, 0.85f, 0.35f, 0.2f);
     static readonly Color ZoneTwo = Color.FromHex(0x2E86C1), ZoneThree = Color.FromHex(0x8E44AD), ZoneFive = Color.FromHex(0xE67E22);
 
     /// <summary>Builds the screen in the scene being built and hands its objects to <paramref name="gm"/>; <paramref name="mountain"/> makes it start itself on activation.</summary>
@@ -46,31 +46,31 @@ public static class CongratsScreen
         gm.VictoryBand = band.GameObject;
         gm.congratsScreen = screen;
 
-        var card = Ui.Box("CongratsCard", band.Transform, new Vector2(0, 20), new Vector2(1240, 940), Ui.PanelColor, 0.05f);
-        Ui.Box("CongratsCardTrim", card.Transform, new Vector2(0, 462), new Vector2(1240, 16), Ui.Accent, 0.5f).RaycastTarget = false;
-        screen.TopTextShow = Ui.Label("TopTextShow", card.Transform, Headline, new Vector2(0, 370), new Vector2(1000, 110), 84f, color: Ui.Accent);
+        var card = Ui.Box("CongratsCard", band.Transform, new Vector2(60, -30), new Vector2(1060, 880), Ui.PanelColor, 0.05f);
+        Ui.Box("CongratsCardTrim", card.Transform, new Vector2(0, 432), new Vector2(1060, 16), Ui.Accent, 0.5f).RaycastTarget = false;
+        screen.TopTextShow = Ui.Label("TopTextShow", card.Transform, Headline, new Vector2(0, 350), new Vector2(900, 100), 80f, color: Ui.Accent);
 
         var stars = new GameObject("Stars", card.Transform).AddComponent<UiElement>();
-        stars.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 225), new Vector2(700, 180));
+        stars.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 210), new Vector2(700, 180));
         var starHandler = stars.GameObject.AddComponent<StarHandler>();
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 200f;
             float y = i == 1 ? 20f : -10f;
             float size = i == 1 ? 150f : 120f;
-            starHandler.Images2.Add(Star("StarGlow" + i, stars.Transform, new Vector2(x, y), size * 1.35f, GoldGlow));
+            starHandler.Images2.Add(Glow("StarGlow" + i, stars.Transform, new Vector2(x, y), size * 1.3f));
             starHandler.Image.Add(Star("Star" + i, stars.Transform, new Vector2(x, y), size, Gold));
         }
         var sparkles = stars.GameObject.AddComponent<StarsAnimHandler>();
-        var s0 = Sparkle("Sparkle0", stars.Transform, new Vector2(-300, 70), 1f);
-        var s1 = Sparkle("Sparkle1", stars.Transform, new Vector2(300, 60), 0f);
+        var s0 = Sparkle("Sparkle0", stars.Transform, new Vector2(-310, 60), 1f);
+        var s1 = Sparkle("Sparkle1", stars.Transform, new Vector2(305, 45), 0f);
         sparkles.stars = [s0, s1];
 
-        Ui.Label("ScoreCaption", card.Transform, "REWARD", new Vector2(-230, 70), new Vector2(380, 60), 40f, color: Ui.MutedText);
-        Coin("ScoreCoin", card.Transform, new Vector2(-330, 0), 64f);
-        screen.Score = Ui.Label("Score", card.Transform, "0", new Vector2(-190, 0), new Vector2(240, 80), 64f, TextAnchor.MiddleLeft);
-        Ui.Label("DistanceCaption", card.Transform, "DISTANCE", new Vector2(230, 70), new Vector2(380, 60), 40f, color: Ui.MutedText);
-        screen.Distance = Ui.Label("Distance", card.Transform, "0 KM", new Vector2(230, 0), new Vector2(380, 80), 64f);
+        Ui.Label("ScoreCaption", card.Transform, "REWARD", new Vector2(-220, 60), new Vector2(380, 60), 40f, color: Ui.MutedText);
+        Coin("ScoreCoin", card.Transform, new Vector2(-320, -5), 64f);
+        screen.Score = Ui.Label("Score", card.Transform, "0", new Vector2(-150, -5), new Vector2(240, 80), 64f, TextAnchor.MiddleLeft);
+        Ui.Label("DistanceCaption", card.Transform, "DISTANCE", new Vector2(220, 60), new Vector2(380, 60), 40f, color: Ui.MutedText);
+        screen.Distance = Ui.Label("Distance", card.Transform, "0 KM", new Vector2(220, -5), new Vector2(380, 80), 64f);
 
         screen.rewardPannel2x = BuildMultiplier(card.Transform, gm, out _);
         BuildAcknowledgement(root, gm);
@@ -78,15 +78,15 @@ public static class CongratsScreen
 
     static GameObject BuildMultiplier(Transform card, GameManager gm, out RewardDetector2x detector)
     {
-        var panel = Ui.Box("rewardPannel2x", card, new Vector2(0, -265), new Vector2(1140, 380), Ui.CardColor, 0.06f);
+        var panel = Ui.Box("rewardPannel2x", card, new Vector2(0, -245), new Vector2(980, 360), Ui.CardColor, 0.06f);
         panel.GameObject.SetActive(false);
         detector = panel.GameObject.AddComponent<RewardDetector2x>();
         detector.GM = gm;
-        Ui.Label("MultiplierTitle", panel.Transform, "MULTIPLY YOUR REWARD", new Vector2(0, 145), new Vector2(900, 60), 44f, color: Ui.TextColor);
+        Ui.Label("MultiplierTitle", panel.Transform, "MULTIPLY YOUR REWARD", new Vector2(0, 135), new Vector2(860, 60), 42f, color: Ui.TextColor);
 
-        var bar = Ui.Box("MultiplierBar", panel.Transform, new Vector2(0, 65), new Vector2(1000, 76), new Color(0.06f, 0.08f, 0.11f), 0.3f);
+        var bar = Ui.Box("MultiplierBar", panel.Transform, new Vector2(0, 60), new Vector2(880, 76), new Color(0.06f, 0.08f, 0.11f), 0.3f);
         bar.RaycastTarget = false;
-        const float width = 1000f;
+        const float width = 880f;
         foreach (var z in Zones)
         {
             float w = (z.To - z.From) * width - 6f;
@@ -105,14 +105,14 @@ public static class CongratsScreen
         needle.Bar = bar.Element;
         needle.Zones = Zones;
 
-        Coin("ProspectCoin", panel.Transform, new Vector2(-110, -30), 52f);
-        detector.text2X = Ui.Label("text2X", panel.Transform, "0", new Vector2(30, -30), new Vector2(240, 70), 56f, TextAnchor.MiddleLeft, Gold);
-        detector.levelText = Ui.Label("levelText", panel.Transform, "", new Vector2(440, -30), new Vector2(160, 50), 30f, color: Ui.MutedText);
+        Coin("ProspectCoin", panel.Transform, new Vector2(-100, -32), 52f);
+        detector.text2X = Ui.Label("text2X", panel.Transform, "0", new Vector2(60, -32), new Vector2(240, 70), 56f, TextAnchor.MiddleLeft, Gold);
+        detector.levelText = Ui.Label("levelText", panel.Transform, "", new Vector2(380, -32), new Vector2(160, 50), 30f, color: Ui.MutedText);
 
-        var video = Ui.Button(VideoButtonName, panel.Transform, "WATCH VIDEO", new Vector2(-250, -125), new Vector2(440, 96), detector.OnBtnVideo, Ui.Positive, 40f);
+        var video = Ui.Button(VideoButtonName, panel.Transform, "WATCH VIDEO", new Vector2(-225, -120), new Vector2(400, 92), detector.OnBtnVideo, Ui.Positive, 40f);
         video.Interactable = false;
         detector.VideoButton = video;
-        var decline = Ui.Button(DeclineButtonName, panel.Transform, "NO, THANKS", new Vector2(250, -125), new Vector2(440, 96), DeclinePressed, new Color(0.28f, 0.34f, 0.44f), 40f);
+        var decline = Ui.Button(DeclineButtonName, panel.Transform, "NO, THANKS", new Vector2(225, -120), new Vector2(400, 92), DeclinePressed, new Color(0.28f, 0.34f, 0.44f), 40f);
         detector.DeclineButton = decline;
         detector.Needle = needle;
         return panel.GameObject;
@@ -146,14 +146,24 @@ public static class CongratsScreen
         return holder.GameObject;
     }
 
-    /// <summary>A four-pointed sparkle (a thin cross turned by 45 degrees) at scale <paramref name="scale"/>.</summary>
+    /// <summary>A soft round glow behind a star.</summary>
+    static GameObject Glow(string name, Transform parent, Vector2 centre, float size)
+    {
+        var g = Ui.Box(name, parent, centre, new Vector2(size, size), GoldGlow, 0.5f);
+        g.RaycastTarget = false;
+        g.GameObject.SetActive(false);
+        return g.GameObject;
+    }
+
+    /// <summary>A sparkle: a small white diamond on a pale halo, at scale <paramref name="scale"/>.</summary>
     static GameObject Sparkle(string name, Transform parent, Vector2 centre, float scale)
     {
         var holder = new GameObject(name, parent).AddComponent<UiElement>();
-        holder.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), centre, new Vector2(70, 70));
-        Ui.Box(name + "H", holder.Transform, Vector2.Zero, new Vector2(70, 12), Color.White, 0.5f).RaycastTarget = false;
-        Ui.Box(name + "V", holder.Transform, Vector2.Zero, new Vector2(12, 70), Color.White, 0.5f).RaycastTarget = false;
-        holder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        holder.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), centre, new Vector2(56, 56));
+        Ui.Box(name + "Halo", holder.Transform, Vector2.Zero, new Vector2(56, 56), new Color(1f, 0.95f, 0.7f, 0.35f), 0.5f).RaycastTarget = false;
+        var diamond = Ui.Box(name + "Diamond", holder.Transform, Vector2.Zero, new Vector2(30, 30), new Color(1f, 0.98f, 0.88f), 0.1f);
+        diamond.RaycastTarget = false;
+        diamond.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         holder.Transform.LocalScale = new Vector3(scale);
         holder.GameObject.AddComponent<SparkleGrow>();
         return holder.GameObject;

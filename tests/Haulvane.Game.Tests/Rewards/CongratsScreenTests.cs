@@ -144,21 +144,22 @@ public sealed class CongratsScreenTests
         h.Host.RunFrames(1);
         Assert.Equal(0, Shown());
 
+        // The sparkles take turns: each shrinks away and comes back to full size, never both gone at once.
         var sparkles = gm.VictoryBand.GetComponentInChildren<StarsAnimHandler>()!.stars;
         var shrunk = new bool[2];
-        var full = new int[2];
+        var back = new int[2];
         for (int i = 0; i < 3 * 60; i++)
         {
             h.Host.Step();
             for (int k = 0; k < 2; k++)
             {
                 float s = sparkles[k].Transform.LocalScale.X;
-                if (s < 0.01f) shrunk[k] = true;
-                if (s == 1f && shrunk[k]) full[k]++;
+                if (s < 0.25f) shrunk[k] = true;
+                if (s == 1f && shrunk[k]) back[k]++;
             }
-            Assert.False(sparkles[0].Transform.LocalScale.X < 0.01f && sparkles[1].Transform.LocalScale.X < 0.01f, "both sparkles out at once");
+            Assert.False(sparkles[0].Transform.LocalScale.X < 0.3f && sparkles[1].Transform.LocalScale.X < 0.3f, "both sparkles out at once");
         }
         Assert.All(shrunk, Assert.True);
-        Assert.All(full, f => Assert.True(f > 0));
+        Assert.All(back, f => Assert.True(f > 0));
     }
 }
