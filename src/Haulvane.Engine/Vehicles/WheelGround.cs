@@ -18,9 +18,11 @@ internal sealed class WheelGround : IWheelRaycaster
             if (!Physics.Physics.Raycast(origin + EdgeNudge, direction, out h, maxDistance, layerMask, QueryTriggerInteraction.Ignore, Self))
                 return false;
         }
+        // A ray that starts inside a body (a wheel top under a parked trailer's deck) hits it at once and without a
+        // normal: the tyre is not standing on that body, so the wheel has no ground this step.
+        if (h.Normal.LengthSquared() < 1e-12f) return false;
         hit.Point = h.Point;
-        // A ray that starts inside a shape (a wheel top under a trailer's deck) comes back without a normal: take the surface as facing the ray.
-        hit.Normal = h.Normal.LengthSquared() > 1e-12f ? h.Normal : -direction;
+        hit.Normal = h.Normal;
         hit.Distance = h.Distance;
         hit.Collider = h.Collider;
         hit.Body = h.Rigidbody;

@@ -17,7 +17,7 @@ public sealed class CargoSideTrail : Behaviour
     public const float PushSeconds = 0.2f;
 
     /// <summary>Names of the on-screen steering buttons found when the fields are left empty.</summary>
-    public const string RightButtonName = "RightSteer", LeftButtonName = "LeftSteer";
+    public const string RightButtonName = "SteerRight", LeftButtonName = "SteerLeft";
 
     public Rigidbody? rigid;
     public bool line1true, line2true;

@@ -58,7 +58,7 @@ public static class CouplingScenes
         var trailer = PlayerVehicles.SpawnTrailer(model, Palette.PaintWhite, kingpin - Vector3.Transform(hitch, r), r, "CouplingTrailer");
         if (trailer == null) { Log.Warn("CouplingScenes: the level-3 trailer could not be built"); return; }
         Marker(KingpinMarker, root, kingpin, r);
-        gm.PlayerPOs1 = Marker("PlayerPOs1", root, RigPlacement.TruckOriginUnder(car, kingpin, r), r);
+        gm.PlayerPOs1 = Marker("PlayerPOs1", root, RigPlacement.TruckOriginUnder(car, kingpin, r) with { Y = start.Position.Y + 0.15f }, r);
         gm.couplingTrailer = trailer.GameObject;
         // Small, around the fifth wheel under the kingpin: only the truck's frame reaches into it.
         var volume = Volume(TrailerTrigger.Level3Tag, root, kingpin - new Vector3(0f, 1f, 0f), r, new Vector3(2f, 2f, 2f));

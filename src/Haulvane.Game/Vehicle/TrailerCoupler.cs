@@ -14,7 +14,7 @@ public sealed class TrailerCoupler : Behaviour
     public const float ReachMetres = 0.5f;
 
     /// <summary>Largest truck speed that still couples, km/h.</summary>
-    public const float MaxSpeedKmh = 5f;
+    public const float MaxSpeedKmh = 8f;
 
     /// <summary>The volume (tagged "LVL3") switched on where the truck stands once the hitch has locked.</summary>
     public GameObject? CouplingVolume;
@@ -39,7 +39,9 @@ public sealed class TrailerCoupler : Behaviour
         if (gm.PlayerPOs1 != null)
         {
             gm.PlayerPOs1.Transform.Rotation = Transform.Rotation;
-            gm.PlayerPOs1.Transform.Position = RigPlacement.TruckOriginUnder(truck, _trailer.KingpinWorld, Transform.Rotation);
+            // Right under the kingpin, at the height the truck stands.
+            var under = RigPlacement.TruckOriginUnder(truck, _trailer.KingpinWorld, Transform.Rotation);
+            gm.PlayerPOs1.Transform.Position = under with { Y = truck.Transform.Position.Y };
         }
         if (CouplingVolume == null) { Log.Warn($"TrailerCoupler '{GameObject.Name}': no CouplingVolume; the truck backed under the kingpin but nothing couples"); return; }
         CouplingVolume.Transform.Position = _trailer.KingpinWorld - new System.Numerics.Vector3(0f, 1f, 0f);

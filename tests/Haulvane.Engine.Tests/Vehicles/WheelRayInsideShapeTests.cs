@@ -8,7 +8,7 @@ namespace Haulvane.Engine.Tests.Vehicles;
 public sealed class WheelRayInsideShapeTests
 {
     [Fact]
-    public void A_wheel_whose_ray_starts_inside_a_body_above_it_keeps_its_forces_finite()
+    public void A_wheel_whose_ray_starts_inside_a_body_above_it_neither_goes_non_finite_nor_lifts_the_truck()
     {
         using var rig = new VehicleRig();
         var truck = rig.AddTruck();
@@ -28,5 +28,6 @@ public sealed class WheelRayInsideShapeTests
         Assert.False(rig.T.Logged(LogLevel.Error, "non-finite"));
         var p = truck.Transform.Position;
         Assert.True(float.IsFinite(p.X + p.Y + p.Z) && float.IsFinite(crate.Transform.Position.Y));
+        Assert.True(p.Y < 0.3f, $"the truck was lifted to {p.Y} m");
     }
 }
