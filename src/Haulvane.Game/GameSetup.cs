@@ -43,6 +43,8 @@ public static class GameSetup
         Rewards.RewardDetector2x.ResetStatics();
         Device.FPSParent._Instance = null;
         Level.GameManager.ResetStatics();
+        Level.SoundSwitcher.instance = null;
+        Level.Timer_Script.islvlfail = false;
         World.Navigation.GpsHandler.ResetStatics();
         World.Navigation.MiniMapController.ResetStatics();
     }

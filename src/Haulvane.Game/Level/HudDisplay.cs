@@ -175,8 +175,9 @@ public sealed class HudDisplay : Behaviour
     {
         if (gm.RearMirrorObj is not { ActiveSelf: true } || gm.RearMirrorCamera != null || gm.ActivePlayerVehicle == null) return;
         var go = new GameObject("RearMirrorCamera", gm.ActivePlayerVehicle.Transform);
-        go.Transform.LocalPosition = new Vector3(0f, 3.4f, 1.2f);
-        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        // By the driver's door, outside the cab, looking back along the rig.
+        go.Transform.LocalPosition = new Vector3(-1.7f, 2.6f, -3.0f);
+        go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI - 0.12f);
         var cam = go.AddComponent<Camera>();
         cam.FieldOfView = 40f;
         cam.FarClip = 250f;

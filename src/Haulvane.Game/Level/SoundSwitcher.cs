@@ -56,6 +56,15 @@ public sealed class SoundSwitcher : Behaviour
         if (instance == this) instance = null;
     }
 
+    protected override void OnDisable()
+    {
+        // A tuning cut short must not leave the buttons locked.
+        if (!Tuning) return;
+        Tuning = false;
+        SetInteractable(Botton, true);
+        SetInteractable(SoundOffButton, true);
+    }
+
     protected override void Start()
     {
         if (AudioS == null || Sounds.Count == 0) return;

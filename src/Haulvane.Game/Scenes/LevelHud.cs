@@ -38,7 +38,7 @@ public static class LevelHud
         BuildIndicators(gm, r);
         BuildCruise(gm, r, mountain);
         BuildCabinColumn(gm, hud, r);
-        BuildTopLeft(gm, r);
+        BuildTopRight(gm, r);
         BuildSchoolControls(gm, r);
 
         // On the canvas, not the panel: the pause key must still work while the panel is hidden behind the pause panel.
@@ -224,24 +224,24 @@ public static class LevelHud
     {
         var size = new Vector2(140, 70);
         float x = 870f;
-        Dispatch(gm, "HugeMap", r, "MAP", new Vector2(x, 130), size, "M", 28f);
-        var view = Direct("ChangeCamera", r, "VIEW", new Vector2(x, 30), size, hud.ChangeCamera, "C", 28f);
+        Dispatch(gm, "HugeMap", r, "MAP", new Vector2(x, 220), size, "M", 28f);
+        var view = Direct("ChangeCamera", r, "VIEW", new Vector2(x, 120), size, hud.ChangeCamera, "C", 28f);
         var guide = Ui.Box("CameraViewGuide", view.Transform, new Vector2(-230, 0), new Vector2(260, 60), Ui.Accent, 0.3f);
         guide.RaycastTarget = false;
         Ui.Label("CameraViewGuideText", guide.Transform, "change the view", Vector2.Zero, new Vector2(240, 50), 24f, color: Color.Black);
         guide.GameObject.SetActive(false);
         gm.CameraViewGuide = guide;
 
-        var lights = Direct("LightButton", r, "LIGHTS", new Vector2(x, -70), size, gm.CustomLightHandler, "L", 26f);
+        var lights = Direct("LightButton", r, "LIGHTS", new Vector2(x, 20), size, gm.CustomLightHandler, "L", 26f);
         gm.LightButton = lights;
         var icon = Ui.Box("LightIcon", lights.Transform, new Vector2(0, 26), new Vector2(50, 8), HudColors.Off, 0.5f);
         icon.RaycastTarget = false;
         gm.LightIcon = icon;
 
-        Dispatch(gm, "horn", r, "HORN", new Vector2(x - 170, 130), size, "H", 28f);
-        var wiper = Dispatch(gm, "Wiper", r, "WIPER", new Vector2(x - 170, 30), size, "V", 26f);
+        Dispatch(gm, "horn", r, "HORN", new Vector2(x - 170, 220), size, "H", 28f);
+        var wiper = Dispatch(gm, "Wiper", r, "WIPER", new Vector2(x - 170, 120), size, "V", 26f);
         gm.WiperBtnImage = wiper.GameObject.GetComponent<Image>();
-        Dispatch(gm, "RMirror", r, "MIRROR", new Vector2(x - 170, -70), size, "B", 26f);
+        Dispatch(gm, "RMirror", r, "MIRROR", new Vector2(x - 170, 20), size, "B", 26f);
 
         var mirror = Ui.Box("RearMirrorObj", r, new Vector2(0, 340), new Vector2(520, 150), new Color(0.02f, 0.02f, 0.02f, 0.9f), 0.15f);
         mirror.RaycastTarget = false;
@@ -258,18 +258,20 @@ public static class LevelHud
         for (int i = 0; i < Sounds.HornCount; i++) gm.HornAudioClip.Add(Sounds.Shared.Get(Sounds.Horn(i)));
     }
 
-    static void BuildTopLeft(GameManager gm, Transform r)
+    static void BuildTopRight(GameManager gm, Transform r)
     {
         var size = new Vector2(120, 70);
-        Dispatch(gm, "pause", r, "II", new Vector2(-880, 490), size, "Esc", 36f);
-        gm.RespawnButton = Direct("RespawnButton", r, "RESET", new Vector2(-740, 490), size, gm.Respawn, "N", 26f);
-        gm.SoundSliderButton = Dispatch(gm, "SoundButton", r, "RADIO", new Vector2(-600, 490), size, "O", 26f);
+        Dispatch(gm, "pause", r, "II", new Vector2(880, 490), size, "Esc", 36f);
+        gm.RespawnButton = Direct("RespawnButton", r, "RESET", new Vector2(600, 490), size, gm.Respawn, "N", 26f);
+        gm.SoundSliderButton = Dispatch(gm, "SoundButton", r, "RADIO", new Vector2(740, 490), size, "O", 26f);
 
-        var panel = Ui.Box("SoundSlider", r, new Vector2(-620, 340), new Vector2(400, 150), Ui.PanelColor, 0.12f);
-        panel.GameObject.AddComponent<Animator>().Controller = SlideController("Sound", new Vector2(-620, 340), new Vector2(-620, 700));
+        var panel = Ui.Box("SoundSlider", r, new Vector2(720, 360), new Vector2(400, 130), Ui.PanelColor, 0.12f);
+        panel.GameObject.AddComponent<Animator>().Controller = SlideController("Sound", new Vector2(720, 360), new Vector2(1200, 360));
         gm.SoundSlider = panel.GameObject;
-        var radio = panel.GameObject.AddComponent<SoundSwitcher>();
-        var speaker = new GameObject("RadioSpeaker", panel.Transform);
+        // The radio plays from the scene start while its panel is closed, so it does not live on the panel.
+        var radioGo = new GameObject("SoundSwitcher", r.Parent);
+        var radio = radioGo.AddComponent<SoundSwitcher>();
+        var speaker = new GameObject("RadioSpeaker", radioGo.Transform);
         radio.AudioS = TwoD(speaker.AddComponent<AudioSource>());
         radio.AudioS.Volume = 0.45f;
         radio.DistortionSound = Sounds.Shared.Get(Sounds.RadioNoise);
@@ -285,7 +287,6 @@ public static class LevelHud
         radio.Botton = next;
         radio.SoundChangeBtn = next;
         radio.SoundOffButton = power;
-        // The radio plays from the scene start while its panel is closed, so it does not live on the panel.
         panel.GameObject.SetActive(false);
 
         gm.ClickAudioS = TwoD(new GameObject("ClickAudioS", r).AddComponent<AudioSource>());
@@ -306,15 +307,15 @@ public static class LevelHud
         var startGroup = Ui.Group("Start_KillEngine", school.Transform, active: false);
         gm.Start_KillEngine = startGroup;
         gm.Start_Kill_Engine = Dispatch(gm, "StartButton", startGroup.Transform, "START", new Vector2(330, -430), new Vector2(130, 130), "I", 28f).GameObject;
-        var belt = Dispatch(gm, "SeatBelt", school.Transform, "BELT", new Vector2(-880, 380), new Vector2(120, 70), "", 26f);
+        var belt = Dispatch(gm, "SeatBelt", school.Transform, "BELT", new Vector2(600, 380), new Vector2(120, 70), "", 26f);
         var beltHint = Ring("Animation", belt.Transform);
         beltHint.GameObject.SetActive(false);
         belt.GameObject.SetActive(false);
         gm.SeatBeltButton = belt;
-        gm.SoundSliderButtonSchool = Dispatch(gm, "SoundButtonSchool", school.Transform, "RADIO", new Vector2(-600, 490), new Vector2(120, 70), "O", 26f);
+        gm.SoundSliderButtonSchool = Dispatch(gm, "SoundButtonSchool", school.Transform, "RADIO", new Vector2(740, 490), new Vector2(120, 70), "O", 26f);
         gm.SoundSliderButtonSchool.GameObject.SetActive(false);
-        var schoolPanel = Ui.Box("SoundSliderSchool", school.Transform, new Vector2(-620, 340), new Vector2(400, 150), Ui.PanelColor, 0.12f);
-        schoolPanel.GameObject.AddComponent<Animator>().Controller = SlideController("SoundSchool", new Vector2(-620, 340), new Vector2(-620, 700));
+        var schoolPanel = Ui.Box("SoundSliderSchool", school.Transform, new Vector2(720, 340), new Vector2(400, 150), Ui.PanelColor, 0.12f);
+        schoolPanel.GameObject.AddComponent<Animator>().Controller = SlideController("SoundSchool", new Vector2(720, 340), new Vector2(1200, 340));
         schoolPanel.GameObject.SetActive(false);
         gm.SoundSliderSchool = schoolPanel.GameObject;
 
