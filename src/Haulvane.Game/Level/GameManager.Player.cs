@@ -45,7 +45,7 @@ public sealed partial class GameManager
         _ => garageTrailer,
     };
 
-    /// <summary>Creates the selected truck at the level's start pose and couples the level's trailers.</summary>
+    /// <summary>Creates the selected truck at the mode's start pose and couples the level's trailers.</summary>
     public void ActivePlayer()
     {
         if ((uint)selectedTruck >= (uint)playerTruck.Players.Count)
@@ -59,27 +59,50 @@ public sealed partial class GameManager
             selectedTrailer = 0;
         }
         var detail = playerTruck.Players[selectedTruck];
-        var start = StartPose(LevelNumber);
+        // The driving school starts at the template's own pose; mode activation moves the truck to the lesson's start.
+        var start = SchoolDriveMode ? SchoolStartPose(MM_Manager.SchoolDriveModelvlnumber) : StartPose(LevelNumber);
         var car = PlayerVehicles.SpawnTruck(detail.playerObj, Palette.PaintRed, start.Position + new Vector3(0f, 0.15f, 0f), start.Rotation, "PlayerTruck");
         if (car == null) { Log.Error("GameManager: the player truck could not be built"); return; }
         var go = car.GameObject;
         go.Tag = "Player";
-        go.AddComponent<Mine_PlayerScript>();
+        var script = go.AddComponent<Mine_PlayerScript>();
+        TruckTemplate.Equip(car, script, detail.playerObj);
+        // The template's parts exist now: connect them as an enable does.
+        script.EnableSequence();
         SetLayer(go, Engine.Physics.Physics.PlayerVehicleLayer);
         go.Transform.LocalScale = MountainMode ? detail.scaleofTruck : detail.scaleofTruckCity;
-        ActivePlayerVehicle = go;
         PlayerCar = car;
         VehicleRegistry.RegisterPlayerVehicle(car);
         ChaseCamera(car);
         EditTruckEngineSpecs(car, MountainMode ? 2 : CityMode ? 1 : FreeDriveMode ? 3 : 4);
 
-        int trailers = (CityMode || MountainMode) && CurrentLevel != null ? CurrentLevel.Trailers!.Value : 0;
-        if (trailers == 0) SetCamera(MountainMode ? 14f : 16f, 3f);
-        if (trailers >= 1) NumberOfTrailersSpawner(1, MountainMode ? 2 : 1);
-        if (trailers >= 2) NumberOfTrailersSpawner(2, MountainMode ? 2 : 1);
+        if (CityMode || MountainMode)
+        {
+            int trailers = CurrentLevel?.Trailers ?? 0;
+            if (CityMode && CurrentLevel?.Special == true) SpecialTrailersSpawner(LevelNumber);
+            else if (trailers == 0) SetCamera(MountainMode ? 14f : 16f, 3f);
+            else
+            {
+                NumberOfTrailersSpawner(1, MountainMode ? 2 : 1);
+                if (trailers >= 2) NumberOfTrailersSpawner(2, MountainMode ? 2 : 1);
+            }
+        }
+
+        var found = GameObject.FindObjectOfType<Mine_PlayerScript>();
+        if (found != null && found.GameObject.CompareTag("Player"))
+        {
+            ActivePlayerVehicle = found.GameObject;
+            NavigationObject = found.Transform.ChildCount > 0 ? found.Transform.GetChild(0).GameObject : null;
+        }
+        else ActivePlayerVehicle = go;
+        AssignHeadlights(script.Headlights);
     }
 
-    /// <summary>Creates one trailer and couples it: <paramref name="nm"/> 1 behind the truck, 2 behind the first trailer; <paramref name="mode"/> 1 City, 2 Mountain camera framing, other values leave the camera.</summary>
+    /// <summary>
+    /// Creates one trailer and couples it: <paramref name="nm"/> 1 behind the truck, 2 behind the first trailer; <paramref name="mode"/>
+    /// 1 City, 2 Mountain camera framing, other values leave the camera. A first trailer already coupled is uncoupled and left
+    /// standing (a swap at the help point), so two trailers never share the fifth wheel.
+    /// </summary>
     public void NumberOfTrailersSpawner(int nm, int mode)
     {
         dualTrailerOn = false;
@@ -89,12 +112,21 @@ public sealed partial class GameManager
         int pair = 0;
         if (nm == 1)
         {
-            created = CoupleBehind(PlayerCar.Transform, PlayerCar.Transform.TransformPoint(PlayerCar.FifthWheel), model, t => t.Attach(PlayerCar), "Trailer 1");
+            DropFirstTrailer();
+            SetChaseCamera(38f, 4f);
+            created = CoupleAt(SpawnPoint(selectedTrailer), PlayerCar.Transform.TransformPoint(PlayerCar.FifthWheel), PlayerCar.Transform.Rotation, model, t => t.Attach(PlayerCar), "Trailer 1");
             activeTrailer1 = created?.GameObject;
         }
         else if (nm == 2 && activeTrailer1 != null && activeTrailer1.TryGetComponent<Trailer>(out var first))
         {
-            created = CoupleBehind(first.Transform, first.Transform.TransformPoint(first.RearHitch), model, t => t.Attach(first), "Trailer 2");
+            if (activeTrailer2 != null && activeTrailer2.TryGetComponent<Trailer>(out var old)) { old.Detach(); GameObject.Destroy(activeTrailer2); }
+            // The rig is straightened first, so the second trailer's coupling point lies behind the first one.
+            var flat = FlatRotation(PlayerCar.Transform.Rotation);
+            StraightenRig(flat, first);
+            // The coupling point behind the first trailer as it stands, which the template's point approximates.
+            var rear = first.Transform.TransformPoint(first.RearHitch);
+            if (SpawnPoint(selectedTrailer + 2) is { } point) point.Transform.Position = rear;
+            created = CoupleAt(null, rear, flat, model, t => t.Attach(first), "Trailer 2");
             activeTrailer2 = created?.GameObject;
             if (created != null)
             {
@@ -103,19 +135,91 @@ public sealed partial class GameManager
                 pair = 2;
             }
         }
-        if (created == null) return;
-        var cams = mode == 2 ? model.height_widthofcams : mode == 1 ? model.height_widthofcamsCity : null;
-        if (cams != null && cams.Length >= pair + 2) SetCamera(cams[pair], cams[pair + 1]);
+        if (created != null)
+        {
+            if (PlayerCar.Rigidbody is { } body) body.IsKinematic = false;
+            var cams = mode == 2 ? model.height_widthofcams : mode == 1 ? model.height_widthofcamsCity : null;
+            if (cams != null && cams.Length >= pair + 2) SetCamera(cams[pair], cams[pair + 1]);
+        }
+        TruckVarAssigning();
     }
 
-    static Trailer? CoupleBehind(Transform front, Vector3 hitchWorld, Trailer_Detail model, Func<Trailer, bool> attach, string name)
+    /// <summary>Couples the special load of City level <paramref name="i"/> (18 and 19: extra trailer 6, 21: extra trailer 7); the camera takes the City one-trailer framing for every level.</summary>
+    public void SpecialTrailersSpawner(int i)
+    {
+        if (PlayerCar == null) return;
+        int index = i is 18 or 19 ? 6 : i == 21 ? 7 : -1;
+        if (index >= 0 && index < playerTruck.trailersFreeMode.Count)
+        {
+            DropFirstTrailer();
+            var model = playerTruck.trailersFreeMode[index];
+            var created = CoupleAt(SpawnPoint(0), PlayerCar.Transform.TransformPoint(PlayerCar.FifthWheel), PlayerCar.Transform.Rotation, model, t => t.Attach(PlayerCar), "Special load");
+            activeTrailer1 = created?.GameObject;
+        }
+        var cams = playerTruck.trailers[selectedTrailer].height_widthofcamsCity;
+        if (cams.Length >= 2) SetCamera(cams[0], cams[1]);
+        if (PlayerCar.Rigidbody is { } body) body.IsKinematic = false;
+    }
+
+    /// <summary>Points the minimap and the navigation line at the truck.</summary>
+    public void TruckVarAssigning()
+    {
+        if (Mine_PlayerScript.instance is { } script) PointNavigationAt(script);
+        else if (ActivePlayerVehicle != null) { if (World.Navigation.MiniMapController.instance is { } map) map.player = ActivePlayerVehicle.Transform; }
+    }
+
+    /// <summary>The minimap follows <paramref name="script"/>'s truck and the navigation line starts at its <see cref="Mine_PlayerScript.NavStarter"/>.</summary>
+    internal void PointNavigationAt(Mine_PlayerScript script)
+    {
+        if (World.Navigation.MiniMapController.instance is { } map) map.player = script.Transform;
+        World.Navigation.GpsHandler.From = (script.NavStarter ?? script.GameObject).Transform;
+    }
+
+    void DropFirstTrailer()
+    {
+        if (activeTrailer1 == null || !activeTrailer1.TryGetComponent<Trailer>(out var old)) return;
+        if (activeTrailer2 != null && activeTrailer2.TryGetComponent<Trailer>(out var second)) { second.Detach(); activeTrailer2 = null; }
+        old.Detach();
+        activeTrailer1 = null;
+        dualTrailerOn = false;
+    }
+
+    GameObject? SpawnPoint(int index)
+    {
+        var script = ActivePlayerVehicle?.GetComponent<Mine_PlayerScript>() ?? PlayerCar?.GetComponent<Mine_PlayerScript>();
+        return script != null && index >= 0 && index < script.trailersSpawnPoints.Count ? script.trailersSpawnPoints[index] : null;
+    }
+
+    static Quaternion FlatRotation(Quaternion q)
+    {
+        var f = Vector3.Transform(-Vector3.UnitZ, q);
+        float yaw = MathF.Atan2(-f.X, -f.Z);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+
+    void StraightenRig(Quaternion flat, Trailer first)
+    {
+        if (PlayerCar?.Rigidbody is { } truckBody) truckBody.Rotation = flat;
+        PlayerCar!.Transform.Rotation = flat;
+        var config = TruckConfigs.ForTrailer(playerTruck.trailers[selectedTrailer].trailerObj);
+        var hitch = PlayerCar.Transform.TransformPoint(PlayerCar.FifthWheel);
+        var origin = hitch - Vector3.Transform(config.HitchPoint, flat);
+        if (first.Rigidbody is { } body) { body.Position = origin; body.Rotation = flat; }
+        first.Transform.SetPositionAndRotation(origin, flat);
+    }
+
+    static Trailer? CoupleAt(GameObject? spawnPoint, Vector3 hitchWorld, Quaternion rotation, Trailer_Detail model, Func<Trailer, bool> attach, string name)
     {
         var config = TruckConfigs.ForTrailer(model.trailerObj);
-        // Kingpin right over the hitch, the trailer level at the front's heading.
-        var origin = hitchWorld - Vector3.Transform(config.HitchPoint, front.Rotation);
-        var trailer = PlayerVehicles.SpawnTrailer(model.trailerObj, Palette.PaintWhite, origin, front.Rotation, name);
+        // Kingpin right over the coupling point, the trailer level at the front's heading.
+        var at = spawnPoint != null ? spawnPoint.Transform.Position : hitchWorld;
+        var origin = at - Vector3.Transform(config.HitchPoint, rotation);
+        var trailer = PlayerVehicles.SpawnTrailer(model.trailerObj, Palette.PaintWhite, origin, rotation, name);
         if (trailer == null) return null;
         trailer.Transform.LocalScale = model.scaleofTrailer;
+        LevelTints.UseSharedMaterials(trailer.GameObject);
+        TruckTemplate.Sensor(trailer.GameObject, lvlfailonexit.FallenTag, new Vector3(0f, 2f, 0f), new Vector3(1f, 1f, 1f));
+        if (model.load != SpecialLoad.None) SpecialLoads.Add(trailer.GameObject, model.load);
         if (!attach(trailer)) { Log.Warn($"GameManager: {name} could not be coupled"); GameObject.Destroy(trailer.GameObject); return null; }
         return trailer;
     }
@@ -142,6 +246,12 @@ public sealed partial class GameManager
             truck.EngineTorque = selectedTruck % 2 == 0 ? 9200f : 4600f;
             truck.MaxSpeed = 105f;
             truck.WheelDrive = WheelDriveType.FWD;
+            if (AnimatedCam != null)
+            {
+                AnimatedCam.SetActive(true);
+                if (AnimatedCam.Transform.ChildCount > 0 && AnimatedCam.Transform.GetChild(0).GameObject.GetComponent<Engine.Rendering.Camera>() is { } cam) cam.Enabled = false;
+                Invoke(nameof(AnimatedCamAssigner), AnimatedCamSeconds);
+            }
         }
     }
 
@@ -177,12 +287,32 @@ public sealed partial class GameManager
         cam.PlayerCar = car;
     }
 
+    /// <summary>The truck's camera configuration and the chase camera take this distance and height, metres.</summary>
     void SetCamera(float distanceMetres, float heightMetres)
+    {
+        if (PlayerCar != null && PlayerCar.TryGetComponent<VehicleCameraConfig>(out var cfg))
+        {
+            cfg.distance = distanceMetres;
+            cfg.height = heightMetres;
+        }
+        SetChaseCamera(distanceMetres, heightMetres);
+    }
+
+    static void SetChaseCamera(float distanceMetres, float heightMetres)
     {
         var cam = VehicleRegistry.ActivePlayerCamera;
         if (cam == null) return;
         cam.TPSDistance = distanceMetres;
         cam.TPSHeight = heightMetres;
+    }
+
+    /// <summary>Start pose of driving-school level <paramref name="level"/>: child level − 1 of "StartingPositions".</summary>
+    (Vector3 Position, Quaternion Rotation) SchoolStartPose(int level)
+    {
+        var root = (StartingPositions ?? GameObject.Find("StartingPositions"))?.Transform;
+        if (root == null || root.ChildCount == 0) return StartPose(1);
+        var p = root.GetChild(Math.Clamp(level, 1, root.ChildCount) - 1);
+        return (p.Position, p.Rotation);
     }
 
     static void SetLayer(GameObject go, int layer)

@@ -16,8 +16,23 @@ public static class LevelBuilder
     /// <summary>Tag of the checkpoint volumes.</summary>
     public const string CheckpointTag = "CheckPoints";
 
+    /// <summary>Tag of the checkpoint volumes that stay on and remember the truck's own heading.</summary>
+    public const string FreeCheckpointTag = "CheckPointsF";
+
     /// <summary>Tag of the finish volume.</summary>
     public const string FinishTag = "finish";
+
+    /// <summary>Tag of the help-point volume; its first child is the help pose.</summary>
+    public const string HelpTag = "help";
+
+    /// <summary>Name of the dummy trailers at a help point, followed by " 0" (the tanker look) or " 1" (the box trailer).</summary>
+    public const string DummyTrailerName = "DummyTrailer";
+
+    /// <summary>Metres along the road from the help volume to the help pose.</summary>
+    public const float HelpPoseAheadMetres = 30f;
+
+    /// <summary>Height of a ramp's top edge, metres.</summary>
+    public const float RampHeightMetres = 0.9f;
 
     /// <summary>Height of checkpoint and finish volumes, metres.</summary>
     const float VolumeHeight = 6f;
@@ -63,6 +78,70 @@ public static class LevelBuilder
         for (int k = 0; k < level.Objects!.Count; k++) Prop(root, layout, level.Objects[k], k);
     }
 
+    /// <summary>Volume of one or more axis boxes; <paramref name="solid"/> for collision volumes ("Water").</summary>
+    static GameObject Zone(string name, Vector3 size, bool solid)
+    {
+        var go = new GameObject(name);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = !solid;
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        return go;
+    }
+
+    /// <summary>The help volume across the road, its first child the help pose further on, and both dummy trailers standing at that pose.</summary>
+    static GameObject HelpPoint(Transform root, WorldLayout layout, LevelObject o, int index)
+    {
+        var go = Zone($"Help point {index + 1}", new Vector3(RoadWidth(layout, o.At!, 12f), VolumeHeight, 6f), solid: false);
+        go.Tag = HelpTag;
+        go.Transform.SetParent(root, worldPositionStays: false);
+        Place(go.Transform, layout, o.At!);
+        var ahead = o.At! with { Along = o.At!.Along + HelpPoseAheadMetres };
+        var pose = new GameObject("HelpPose", go.Transform);
+        Place(pose.Transform, layout, ahead);
+        // The truck is put down 5 m above the pose; the pose lies that much below the road so it lands on its wheels.
+        pose.Transform.Position -= new Vector3(0f, Mine_PlayerScript.HelpDropMetres - 0.15f, 0f);
+        var truck = Vehicle.TruckConfigs.ForTruck(World.Models.TruckStyle.CabOver);
+        for (int k = 0; k < 2; k++)
+        {
+            var style = k == 0 ? TrailerStyle.Tanker : TrailerStyle.Box;
+            var dummy = TrailerModels.Build(style, Palette.PaintWhite, $"{DummyTrailerName} {k}");
+            dummy.Transform.SetParent(root, worldPositionStays: false);
+            Place(dummy.Transform, layout, ahead);
+            // Where the coupled trailer will stand behind a truck at the help pose (its kingpin on the fifth wheel).
+            var config = Vehicle.TruckConfigs.ForTrailer(style);
+            var hitch = dummy.Transform.TransformPoint(truck.HitchPoint);
+            dummy.Transform.Position = hitch - Vector3.Transform(config.HitchPoint, dummy.Transform.Rotation) + new Vector3(0f, 0.05f, 0f);
+            dummy.SetActive(false);
+        }
+        return go;
+    }
+
+    /// <summary>A driveable wedge: low end first in the direction of travel, rising to its top edge at the far end.</summary>
+    static GameObject Ramp(string name, float width, float length)
+    {
+        var go = new GameObject(name);
+        var mesh = ModelParts.Cached($"ramp {width:F1}x{length:F1}", b =>
+        {
+            b.Wedge(new Vector3(0f, RampHeightMetres / 2f, 0f), new Vector3(width, RampHeightMetres, length), new Color32(150, 146, 138));
+            for (float z = -length / 2f + 0.6f; z < length / 2f; z += 1.2f)
+            {
+                float y = RampHeightMetres * (length / 2f - z) / length;
+                b.Box(new Vector3(0f, y + 0.02f, z), new Vector3(width - 0.2f, 0.04f, 0.12f), new Color32(230, 180, 40));
+            }
+        });
+        ModelParts.Part(go, "Ramp", mesh, ModelKit.Scenery);
+        float hx = width / 2f, hz = length / 2f;
+        var hull = go.AddComponent<ConvexMeshCollider>();
+        hull.Points = new[]
+        {
+            new Vector3(-hx, 0f, hz), new Vector3(hx, 0f, hz), new Vector3(-hx, 0f, -hz), new Vector3(hx, 0f, -hz),
+            new Vector3(-hx, RampHeightMetres, -hz), new Vector3(hx, RampHeightMetres, -hz),
+        };
+        go.Layer = World.WorldLayers.Road;
+        return go;
+    }
+
     static float RoadWidth(WorldLayout layout, RoadPose pose, float fallback)
     {
         var r = layout.Roads.Find(x => x.Name == pose.Road);
@@ -85,9 +164,13 @@ public static class LevelBuilder
         string kind = o.Kind!;
         string tag = o.Tag ?? LevelObjectKinds.DefaultTag(kind);
         float length = o.Length > 0f ? o.Length : 8f;
+        float width = o.Width > 0f ? o.Width : RoadWidth(layout, o.At!, 12f);
         GameObject go;
         switch (kind)
         {
+            case LevelObjectKinds.HelpPoint:
+                HelpPoint(root, layout, o, index);
+                return;
             case LevelObjectKinds.Cone:
                 go = StreetProps.Cone($"Cone {index + 1}");
                 Solid(go, new Vector3(0.42f, 0.72f, 0.42f));
@@ -101,21 +184,22 @@ public static class LevelBuilder
                 Solid(go, new Vector3(1.9f, 1.5f, 4.5f));
                 break;
             case LevelObjectKinds.Ramp:
-                go = new GameObject($"Ramp {index + 1}");
-                Solid(go, new Vector3(4f, 0.6f, length));
+                go = Ramp($"Ramp {index + 1}", o.Width > 0f ? o.Width : 4f, length);
+                break;
+            case LevelObjectKinds.PenaltyZone:
+                // "Water" is met by collision, the fail volume by its trigger.
+                go = Zone($"Penalty zone {index + 1}", new Vector3(width, tag == "Water" ? 0.5f : VolumeHeight, length), solid: tag == "Water");
+                if (tag == lvlfailonexit.FallenTag) go.AddComponent<lvlfailonexit>();
                 break;
             default:
-                go = new GameObject($"{(kind == LevelObjectKinds.PenaltyZone ? "Penalty" : "Rule")} zone {index + 1}");
-                var box = go.AddComponent<BoxCollider>();
-                box.IsTrigger = true;
-                box.Size = new Vector3(RoadWidth(layout, o.At!, 12f), VolumeHeight, length);
-                box.Center = new Vector3(0f, VolumeHeight / 2f, 0f);
+                go = Zone($"Rule zone {index + 1}", new Vector3(width, VolumeHeight, length), solid: false);
                 break;
         }
         go.Tag = tag;
         go.Transform.SetParent(root, worldPositionStays: false);
         Place(go.Transform, layout, o.At!);
         if (o.Yaw != 0f) go.Transform.Rotation = LevelPoses.Rotation(o.Yaw) * go.Transform.Rotation;
+        if (o.Drop != 0f) go.Transform.Position -= new Vector3(0f, o.Drop, 0f);
     }
 
     static void Solid(GameObject go, Vector3 size)

@@ -24,8 +24,11 @@ public sealed record LevelData
     /// <summary>Reward in coins.</summary>
     public int? PerLevelCoins { get; init; }
 
-    /// <summary>Trailers coupled at the start: 0, 1 or 2; "special" loads are a later addition.</summary>
+    /// <summary>Trailers coupled at the start: 0, 1 or 2.</summary>
     public int? Trailers { get; init; }
+
+    /// <summary>The level's special load takes the place of the trailer (City levels 18, 19 and 21 only).</summary>
+    public bool Special { get; init; }
 
     /// <summary>Text of the level's instruction panel.</summary>
     public string? Instruction { get; init; }

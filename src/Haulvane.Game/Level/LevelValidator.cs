@@ -37,9 +37,15 @@ internal sealed class LevelValidator
             if (l.PerLevelCoins is < 0 or > 100_000) throw Fail(at + ".PerLevelCoins", $"is {l.PerLevelCoins}, outside 0..100000");
             if (l.Trailers == null) throw Fail(at + ".Trailers", "is missing");
             if (l.Trailers is < 0 or > 2) throw Fail(at + ".Trailers", $"is {l.Trailers}, not 0, 1 or 2");
+            if (l.Special && !(f.Mode == "City" && l.Number is 18 or 19 or 21 && l.Trailers == 1))
+                throw Fail(at + ".Special", "is only for City levels 18, 19 and 21 with one trailer");
             if (string.IsNullOrWhiteSpace(l.Instruction)) throw Fail(at + ".Instruction", "is missing or empty");
             if (l.Objects == null) throw Fail(at + ".Objects", "is missing");
-            for (int k = 0; k < l.Objects.Count; k++) Object(l.Objects[k], $"{at}.Objects[{k}]");
+            for (int k = 0; k < l.Objects.Count; k++)
+            {
+                Object(l.Objects[k], $"{at}.Objects[{k}]");
+                Placement(f.Mode!, l.Number.Value, l.Objects[k], $"{at}.Objects[{k}]");
+            }
         }
     }
 
@@ -55,6 +61,14 @@ internal sealed class LevelValidator
         if (p.Along > length) throw Fail(at + ".Along", $"is {p.Along} m, beyond the end of '{p.Road}' ({length:F0} m)");
     }
 
+    /// <summary>Objects only some levels act on: the mid-route volumes of City 3 and 6, the help points of levels 4 and 11.</summary>
+    void Placement(string mode, int level, LevelObject o, string at)
+    {
+        if (o.Tag == "LVL3" && !(mode == "City" && level == 3)) throw Fail(at + ".Tag", "\"LVL3\" acts only on City level 3");
+        if (o.Tag == "LVL6" && !(mode == "City" && level == 6)) throw Fail(at + ".Tag", "\"LVL6\" acts only on City level 6");
+        if (o.Kind == LevelObjectKinds.HelpPoint && level is not (4 or 11)) throw Fail(at + ".Kind", "a help point belongs only to levels 4 and 11 (their dummy trailers)");
+    }
+
     void Object(LevelObject? o, string at)
     {
         if (o == null) throw Fail(at, "is null");
@@ -63,6 +77,8 @@ internal sealed class LevelValidator
         Pose(o.At, at + ".At");
         if (!float.IsFinite(o.Yaw)) throw Fail(at + ".Yaw", "is not a number");
         if (!(o.Length >= 0f && o.Length <= 200f)) throw Fail(at + ".Length", $"is {o.Length}, outside 0..200 metres");
+        if (!(o.Width >= 0f && o.Width <= 60f)) throw Fail(at + ".Width", $"is {o.Width}, outside 0..60 metres");
+        if (!(o.Drop >= 0f && o.Drop <= 60f)) throw Fail(at + ".Drop", $"is {o.Drop}, outside 0..60 metres");
         string[]? tags = o.Kind == LevelObjectKinds.PenaltyZone ? LevelObjectKinds.PenaltyTags : o.Kind == LevelObjectKinds.RuleZone ? LevelObjectKinds.RuleTags : null;
         if (tags != null && (o.Tag == null || Array.IndexOf(tags, o.Tag) < 0))
             throw Fail(at + ".Tag", o.Tag == null ? "is missing" : $"is '{o.Tag}', not one of {string.Join(", ", tags)}");

@@ -13,6 +13,9 @@ public sealed class Trailer_Detail
 
     public Vector3 scaleofTrailer = Vector3.One;
 
+    /// <summary>A load carried on the deck (the special loads); none for the plain trailers.</summary>
+    public SpecialLoad load;
+
     /// <summary>Mountain chase camera, metres: distance and height with one trailer, then with two.</summary>
     public float[] height_widthofcams = { 30f, 6f, 42f, 8f };
 
