@@ -41,7 +41,8 @@ public sealed partial class GameManager
         if (n == 22) TempWeather = 0;
         BeforeCsOff();
         if (WhiteFiller != null) WhiteFiller.FillAmount = FillerMultiplyer * n;
-        StartOpeningCutScene(n);
+        // A scene built without cut scenes starts the level at once; one with them says which is missing.
+        if (CutScenes.Length > 0) StartOpeningCutScene(n);
         if (n == 3) CS3Fader?.SetActive(true);
         PointNavigationAtTruck();
         if (LvlNumbTxtOfMiniMap != null) LvlNumbTxtOfMiniMap.Text = n.ToString(CultureInfo.InvariantCulture);

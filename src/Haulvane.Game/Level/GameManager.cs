@@ -204,7 +204,7 @@ public sealed partial class GameManager : Behaviour
         if (CityMode) ModeActivator(0);
         else if (MountainMode)
         {
-            if (ProgressStore.Current.CutScenePlay) ModeActivator(1);
+            if (ProgressStore.Current.CutScenePlay || cutSceneObject == null) ModeActivator(1);
             else PlayCutScene();
         }
         else if (FreeDriveMode) ModeActivator(2);

@@ -112,7 +112,8 @@ public sealed partial class Mine_PlayerScript
             if (!gm.IsTimeOver)
             {
                 gm.BeforeCsOff();
-                gm.StartFinishCutScene(gm.LevelNumber);
+                if (gm.CutScenesTrigger.Length > 0) gm.StartFinishCutScene(gm.LevelNumber);
+                else gm.levelcomplete_fn();
                 GameObject.SetActive(false);
             }
         }

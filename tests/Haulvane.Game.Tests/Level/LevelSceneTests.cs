@@ -61,8 +61,7 @@ public sealed class LevelSceneTests
     {
         using var h = new LevelHost(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level);
         var gm = h.Manager;
-        // Levels whose cut scenes are not built yet say so and start without them.
-        Assert.DoesNotContain(h.Problems, p => !p.Contains("cut scene", StringComparison.Ordinal));
+        Assert.Empty(h.Problems);
         Assert.Equal(level, gm.LevelNumber);
         var data = gm.Catalog!.Levels[level - 1];
         var start = GameObject.Find("lvlpos")!.Transform.GetChild(level - 1);
