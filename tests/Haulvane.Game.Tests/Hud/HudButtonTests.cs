@@ -220,6 +220,8 @@ public sealed class HudButtonTests
     {
         using var f = new HudFixture(level: 1);
         var gm = f.Gm;
+        // Past the truck's own wiper look-up after it is enabled, which would refill the list.
+        f.Driver.StepGameSeconds(Haulvane.Game.Level.Mine_PlayerScript.WiperDelaySeconds + 0.1);
         var wiper = new GameObject("TestWiper");
         wiper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
         gm.Wipers.Clear();
