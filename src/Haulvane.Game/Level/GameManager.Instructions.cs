@@ -246,7 +246,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The dummy trailer standing at the help point, when the level has one.</summary>
-    GameObject? DummyTrailer() => GameObject.Find("DummyTrailer");
+    GameObject? DummyTrailer() => dummyTrailerRef ?? GameObject.Find("DummyTrailer");
 
     /// <summary>Keyboard focus walking on, with the named button of <paramref name="panel"/> focused.</summary>
     static void FocusFirst(GameObject panel, string buttonName)

@@ -40,22 +40,15 @@ public sealed partial class GameManager
         if (RespawnButton != null) RespawnButton.Interactable = true;
     }
 
-    /// <summary>The "help" volume: the truck is put at the help pose, the delivered trailer left behind and the dummy trailer replaced by a coupled one.</summary>
+    /// <summary>
+    /// The "help" volume: the help pose stored, the trailer the truck brought uncoupled and left standing (it is swapped for
+    /// the dummy trailer's real one when the help panel closes), then the help point.
+    /// </summary>
     internal void HelpPoint(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
     {
+        tempPostion = position;
+        tempRotation = rotation;
         DropFirstTrailer();
-        if (ActivePlayerVehicle == null) return;
-        ActivePlayerVehicle.SetActive(false);
-        if (PlayerCar?.Rigidbody is { } body)
-        {
-            body.Position = position;
-            body.Rotation = rotation;
-            body.Velocity = System.Numerics.Vector3.Zero;
-            body.AngularVelocity = System.Numerics.Vector3.Zero;
-        }
-        ActivePlayerVehicle.Transform.SetPositionAndRotation(position, rotation);
-        ActivePlayerVehicle.SetActive(true);
-        dummyTrailerRef?.SetActive(false);
-        NumberOfTrailersSpawner(1, 2);
+        HelpFuntion();
     }
 }
