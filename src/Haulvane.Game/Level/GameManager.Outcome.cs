@@ -138,9 +138,7 @@ public sealed partial class GameManager
     {
         if (IsLevelComplete) return;
         var store = ProgressStore.Current;
-        float shown = Boot.ProgressBar.instance?.CongratsPannelShowDistance ?? float.NaN;
-        if (distanceOnCompletePannel != null)
-            distanceOnCompletePannel.Text = (float.IsNaN(shown) ? "" : shown.ToString("N0", CultureInfo.InvariantCulture)) + " KM";
+        if (distanceOnCompletePannel != null) distanceOnCompletePannel.Text = RouteKmText(Boot.ProgressBar.instance);
         int n = LevelNumber;
         int reward = n - 1 < PerLevelCoins.Count ? PerLevelCoins[n - 1] : 0;
         if (CityMode || MountainMode)
@@ -180,6 +178,14 @@ public sealed partial class GameManager
             o.SetActive(false);
         }
     }
+
+    /// <summary>
+    /// The route's length on the completion card: the route bar's start-to-finish distance in kilometres with one
+    /// decimal (the bar keeps it squared, in m², which read as kilometres would grow with the square of the route),
+    /// " KM" alone without the bar.
+    /// </summary>
+    public static string RouteKmText(Boot.ProgressBar? bar) =>
+        bar == null ? " KM" : (MathF.Sqrt(MathF.Max(0f, bar.fullDistance)) / 1000f).ToString("N1", CultureInfo.InvariantCulture) + " KM";
 
     /// <summary>The traffic root, found by its object name.</summary>
     static GameObject? Traffic() => GameObject.Find("TrafficHolder");

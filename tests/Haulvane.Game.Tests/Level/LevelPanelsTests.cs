@@ -256,7 +256,12 @@ public sealed class LevelPanelsTests
         Assert.Equal(1000 + reward, h.Host.Prefs.GetInt("totalcoins"));
         Assert.True(gm.levelcomplete_panel!.ActiveInHierarchy);
         Assert.Equal(reward.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), gm.coinsOnCOmpletePAnnel!.Text);
-        Assert.EndsWith(" KM", gm.distanceOnCompletePannel!.Text);
+        if (mode == 0)
+        {
+            Assert.NotNull(Haulvane.Game.Boot.ProgressBar.instance);
+            Assert.Matches(@"^\d+\.\d KM$", gm.distanceOnCompletePannel!.Text);
+        }
+        else Assert.Matches("^[2-6] KM$", gm.distanceOnCompletePannel!.Text);
         foreach (var p in new[] { "PopupMenu", "PopupMenuTruck" })
             Assert.Equal(p == popup, GameObject.Find(p) != null);
         if (popup != null)
@@ -358,5 +363,18 @@ public sealed class LevelPanelsTests
         gm.CashAfterVideoComplete();
         Assert.Equal(10, h.Host.Prefs.GetInt("totalcoins"));
         Assert.False(gm.RewardedMsgBar!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(250_000f, "0.5 KM")]   // 500 m from start to finish, kept squared by the route bar
+    [InlineData(4_000_000f, "2.0 KM")]
+    [InlineData(0f, "0.0 KM")]
+    public void The_completion_card_shows_the_route_length_in_kilometres_not_its_square(float squaredMetres, string shown)
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        var bar = new GameObject("Bar").AddComponent<Haulvane.Game.Boot.ProgressBar>();
+        bar.fullDistance = squaredMetres;
+        Assert.Equal(shown, GameManager.RouteKmText(bar));
+        Assert.Equal(" KM", GameManager.RouteKmText(null));
     }
 }
