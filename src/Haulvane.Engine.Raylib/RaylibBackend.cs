@@ -88,7 +88,7 @@ public sealed class RaylibBackend : IBackend
     /// The picture a camera drew into <paramref name="target"/> (a minimap, a mirror), for the interface to show; false before
     /// that camera's first frame. Its rows run bottom-up, as raylib's render textures do: draw it with a negative source height.
     /// </summary>
-    internal bool TryGetCameraPicture(RenderTexture target, out Raylib_cs.Texture2D texture) => _renderer.Gpu.TryGetTargetTexture(target, out texture);
+    public bool TryGetCameraPicture(RenderTexture target, out Raylib_cs.Texture2D texture) => _renderer.Gpu.TryGetTargetTexture(target, out texture);
 
     /// <summary>Called after the 3D pass every frame, inside the frame: the interface (<see cref="UiRenderer.Draw"/>) by default.</summary>
     public Action<GameHost>? DrawOverlay { get; set; }

@@ -64,8 +64,8 @@ namespace Haulvane
                     backend = created;
                     if (created is RaylibBackend window3d)
                     {
-                        // The canvases draw over the 3D view, measured and drawn with the game's font.
-                        var ui = new UiRenderer();
+                        // The canvases draw over the 3D view, measured and drawn with the game's font; images may show cameras' pictures.
+                        var ui = new UiRenderer { RenderTargets = window3d.TryGetCameraPicture };
                         window3d.DrawOverlay = ui.Draw;
                     }
                 }

@@ -250,8 +250,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
 
         PickPointLights(world, pos);
-        SetFrameUniforms(_world, lighting, world, pos);
-        SetFrameUniforms(_instanced, lighting, world, pos);
+        SetFrameUniforms(_world, lighting, world, pos, cam.Fog);
+        SetFrameUniforms(_instanced, lighting, world, pos, cam.Fog);
 
         var frustum = cam.GetFrustum(aspect);
         _list.Build(world, _batches, frustum, pos, up, cam.CullingMask, _sunDir);
@@ -309,15 +309,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void SetFrameUniforms(WorldShader s, SceneLighting lighting, RenderWorld world, Vector3 cameraPosition)
+    void SetFrameUniforms(WorldShader s, SceneLighting lighting, RenderWorld world, Vector3 cameraPosition, bool fog)
     {
         var sh = s.Shader;
         RL.SetShaderValue(sh, s.SunDir, _sunDir, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(sh, s.SunColor, _sunColor, ShaderUniformDataType.Vec3);
         SetVec3(sh, s.Ambient, lighting.AmbientLight);
         RL.SetShaderValue(sh, s.ViewPos, cameraPosition, ShaderUniformDataType.Vec3);
-        var fog = lighting.FogColor;
-        RL.SetShaderValue(sh, s.FogColor, new Vector4(fog.R, fog.G, fog.B, lighting.FogEnabled ? 1f : 0f), ShaderUniformDataType.Vec4);
+        var fc = lighting.FogColor;
+        RL.SetShaderValue(sh, s.FogColor, new Vector4(fc.R, fc.G, fc.B, lighting.FogEnabled && fog ? 1f : 0f), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(sh, s.FogRange, new Vector2(lighting.FogStartDistance, lighting.FogEndDistance), ShaderUniformDataType.Vec2);
         RL.SetShaderValue(sh, s.Curvature, world.GetGlobalVector("_Curvature"), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(sh, s.CurveDistance, world.GetGlobalFloat("_Distance"), ShaderUniformDataType.Float);

@@ -41,6 +41,9 @@ public sealed class Camera : Renderer
     /// <summary>Half the view height in metres when <see cref="Orthographic"/>.</summary>
     public float OrthographicSize { get; set; } = 50f;
 
+    /// <summary>The scene's distance fog applies to this camera's picture (false for maps seen from high above).</summary>
+    public bool Fog { get; set; } = true;
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera drawing to the screen; null when none.</summary>
     public static Camera? Main
     {

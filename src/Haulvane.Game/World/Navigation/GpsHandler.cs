@@ -32,6 +32,9 @@ public sealed class GpsHandler : Behaviour
     /// <summary>How far an end may lie from the nearest road and still be routed by road, metres.</summary>
     public const float SnapMetres = 100f;
 
+    /// <summary>Corners nearer the truck than this, metres, are not drawn.</summary>
+    const float NearCornerMetres = 8f;
+
     /// <summary>Segments ahead of the last one the truck was on that are searched for its position.</summary>
     const int FollowWindow = 8;
 
@@ -48,6 +51,7 @@ public sealed class GpsHandler : Behaviour
     public readonly List<Vector3> path = new();
 
     RoadGraph? _graph;
+    readonly List<int> _lanes = new();
     Transform? _routedTarget;
     Vector3 _routedGoal, _searchedFrom;
     bool _hasRoute;
@@ -114,12 +118,14 @@ public sealed class GpsHandler : Behaviour
         _routedGoal = goal;
         _hasRoute = true;
         _segment = 0;
-        Status = _graph != null ? _graph.FindPath(start, goal, path, null, SnapMetres) : RoadPathStatus.OffRoad;
+        Status = _graph != null ? _graph.FindPath(start, goal, path, _lanes, SnapMetres) : RoadPathStatus.OffRoad;
         IsGuideLine = Status != RoadPathStatus.Found;
         if (!IsGuideLine)
         {
-            // The route ends on the road's centre line; the target itself may stand beside it.
+            ToLanes();
+            // The line ends at the target itself, which may stand beside the lane.
             if (Vector3.DistanceSquared(path[^1], goal) > 0.25f) path.Add(goal);
+            else path[^1] = goal;
             return;
         }
         path.Clear();
@@ -127,6 +133,38 @@ public sealed class GpsHandler : Behaviour
         path.Add(goal);
         string why = _graph == null ? "the scene has no road network" : Status == RoadPathStatus.Unreachable ? "no road leads there" : "it or the start is off the roads";
         Log.Once("gps-guide:" + to.GameObject.Name, LogLevel.Warning, $"GpsHandler: no road route to '{to.GameObject.Name}' ({why}); a straight guide line is drawn");
+    }
+
+    /// <summary>
+    /// Moves the route from the roads' centre lines into the lanes driven (right of the direction of travel by each
+    /// lane's offset), mitred at the corners, so the line lies in the truck's lane rather than over the centre marks.
+    /// </summary>
+    void ToLanes()
+    {
+        var g = _graph!;
+        int n = path.Count;
+        if (_lanes.Count != n - 1) return;
+        Vector3 prev = Vector3.Zero;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 next = i < n - 1 ? Right(g, _lanes[i]) : prev;
+            if (i == 0) prev = next;
+            Vector3 sum = prev + next;
+            float k = 1f + Vector3.Dot(prev, next) / MathF.Max(1e-6f, prev.Length() * next.Length());
+            // A mitre of offsets a and b is (a + b) / (1 + cos); a turn back on itself keeps the lane ahead.
+            Vector3 offset = prev.LengthSquared() > 0f && next.LengthSquared() > 0f && k > 0.5f ? sum / k : next;
+            path[i] += offset;
+            prev = next;
+        }
+    }
+
+    /// <summary>Right of lane <paramref name="edge"/>'s direction, as long as its offset from the centre line, metres.</summary>
+    static Vector3 Right(RoadGraph g, int edge)
+    {
+        Vector3 d = g.Direction(edge);
+        var right = new Vector3(-d.Z, 0f, d.X);
+        float len = right.Length();
+        return len > 1e-6f ? right / len * g.GetEdge(edge).LaneOffsetMetres : Vector3.Zero;
     }
 
     /// <summary>The nearest route point to the truck near the segment it was last on; false when it is farther than <see cref="OffRouteMetres"/>.</summary>
@@ -161,7 +199,10 @@ public sealed class GpsHandler : Behaviour
         points.Clear();
         // At the truck, on the road's height, then the rest of the route.
         points.Add(IsGuideLine ? start : new Vector3(start.X, onRoute.Y, start.Z));
-        for (int i = _segment + 1; i < path.Count; i++) points.Add(path[i]);
+        // Corners right by the truck are left out: a short first leg at an angle would fan the strip out sideways.
+        int first = _segment + 1;
+        while (first < path.Count - 1 && Vector3.DistanceSquared(path[first], start) < NearCornerMetres * NearCornerMetres) first++;
+        for (int i = first; i < path.Count; i++) points.Add(path[i]);
         if (points.Count < 2) points.Add(path[^1]);
         var span = CollectionsMarshal.AsSpan(points);
         lineRenderer?.SetPositions(span);

@@ -49,6 +49,7 @@ public static class NavigationBuilder
         cam.FarClip = offroad ? OffroadFarClip : FlatFarClip;
         cam.FieldOfView = offroad ? OffroadFieldOfView : FlatFieldOfView;
         cam.NearClip = 1f;
+        cam.Fog = false;
         var map = camGo.AddComponent<MiniMapController>();
         map.Offroad = offroad;
         map.MiniMapTexture = mini;
@@ -86,50 +87,51 @@ public static class NavigationBuilder
         return line;
     }
 
-    /// <summary>The round minimap in the top left corner: the camera's picture cut round, a ring, the level (white, left) and route (green, right) arcs, the truck arrow and the mode and level labels.</summary>
+    /// <summary>The round minimap in the top right corner: the camera's picture cut round, a ring, the level (white, left) and route (green, right) arcs, the truck arrow and the mode and level labels.</summary>
     static GameObject Minimap(Transform canvas, RenderTexture picture, out Label modeName, out Label levelText, out Image white, out Image green)
     {
         var parent = new GameObject("MinimapParent", canvas);
-        parent.AddComponent<UiElement>().Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(340f, 400f));
+        parent.AddComponent<UiElement>().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -20f), new Vector2(300f, 360f));
+        var centre = new Vector2(0f, 30f);
 
-        var back = Ui.Box("MinimapBack", parent.Transform, new Vector2(0f, 30f), new Vector2(340f, 340f), NavigationLook.PanelColor, 0.5f);
+        var back = Ui.Box("MinimapBack", parent.Transform, centre, new Vector2(300f, 300f), NavigationLook.PanelColor, 0.5f);
         back.RaycastTarget = false;
 
-        var view = Ui.Box("MinimapView", parent.Transform, new Vector2(0f, 30f), new Vector2(268f, 268f), Color.White, 0.5f);
+        var view = Ui.Box("MinimapView", parent.Transform, centre, new Vector2(236f, 236f), Color.White, 0.5f);
         view.RenderTexture = picture;
         // A radial fill just short of whole draws a round image as a disc: the map cut round.
         view.FillMethod = FillMethod.Radial360;
         view.FillAmount = 0.9999f;
         view.RaycastTarget = false;
 
-        Ring("MinimapRing", parent.Transform, 300f, NavigationLook.RingColor);
-        Ring("MinimapBarTrack", parent.Transform, 336f, NavigationLook.TrackColor);
-        white = Arc("WhiteFiller", parent.Transform, NavigationLook.LevelBarColor, clockwise: true);
-        green = Arc("GreenLine", parent.Transform, NavigationLook.RouteBarColor, clockwise: false);
+        Ring("MinimapRing", parent.Transform, centre, 252f, NavigationLook.RingColor);
+        Ring("MinimapBarTrack", parent.Transform, centre, 290f, NavigationLook.TrackColor);
+        white = Arc("WhiteFiller", parent.Transform, centre, NavigationLook.LevelBarColor, clockwise: true);
+        green = Arc("GreenLine", parent.Transform, centre, NavigationLook.RouteBarColor, clockwise: false);
 
-        var truck = Ui.Box("MinimapPlayer", parent.Transform, new Vector2(0f, 30f), new Vector2(34f, 34f), NavigationLook.MarkerColor, 0f);
+        var truck = Ui.Box("MinimapPlayer", parent.Transform, centre, new Vector2(30f, 30f), NavigationLook.MarkerColor, 0f);
         truck.Picture = NavigationLook.Truck;
         truck.RaycastTarget = false;
 
-        var strip = Ui.Box("MinimapLabels", parent.Transform, new Vector2(0f, -176f), new Vector2(300f, 44f), NavigationLook.PanelColor, 0.5f);
+        var strip = Ui.Box("MinimapLabels", parent.Transform, new Vector2(0f, -150f), new Vector2(260f, 40f), NavigationLook.PanelColor, 0.5f);
         strip.RaycastTarget = false;
-        modeName = Ui.Label("minimapModeName", strip.Transform, "", new Vector2(-30f, 0f), new Vector2(220f, 40f), 28f, TextAnchor.MiddleRight);
-        levelText = Ui.Label("LvlNumbTxtOfMiniMap", strip.Transform, "", new Vector2(110f, 0f), new Vector2(70f, 40f), 30f, TextAnchor.MiddleLeft, NavigationLook.MarkerColor);
+        modeName = Ui.Label("minimapModeName", strip.Transform, "", new Vector2(-25f, 0f), new Vector2(190f, 36f), 26f, TextAnchor.MiddleRight);
+        levelText = Ui.Label("LvlNumbTxtOfMiniMap", strip.Transform, "", new Vector2(95f, 0f), new Vector2(60f, 36f), 28f, TextAnchor.MiddleLeft, NavigationLook.MarkerColor);
         return parent;
     }
 
-    static Image Ring(string name, Transform parent, float size, Color color)
+    static Image Ring(string name, Transform parent, Vector2 centre, float size, Color color)
     {
-        var img = Ui.Box(name, parent, new Vector2(0f, 30f), new Vector2(size, size), color, 0.5f);
+        var img = Ui.Box(name, parent, centre, new Vector2(size, size), color, 0.5f);
         img.Picture = NavigationLook.Ring;
         img.RaycastTarget = false;
         return img;
     }
 
     /// <summary>An arc round the map from the bottom, up the left (clockwise) or the right side; a fill of 0.5 reaches the top.</summary>
-    static Image Arc(string name, Transform parent, Color color, bool clockwise)
+    static Image Arc(string name, Transform parent, Vector2 centre, Color color, bool clockwise)
     {
-        var img = Ring(name, parent, 336f, color);
+        var img = Ring(name, parent, centre, 290f, color);
         img.FillMethod = FillMethod.Radial360;
         img.FillOrigin = 0;
         img.FillClockwise = clockwise;

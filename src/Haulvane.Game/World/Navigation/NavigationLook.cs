@@ -20,12 +20,8 @@ public static class NavigationLook
 
     static Texture2D? _ring, _truck, _pin, _arrows;
 
-    /// <summary>A white ring 10 % of the radius thick on a clear square (tinted by the image colour).</summary>
-    public static Texture2D Ring => _ring ??= Draw("nav ring", 256, 256, (u, v) =>
-    {
-        float r = Radius(u, v);
-        return Coverage(r, 0.40f, 0.5f);
-    });
+    /// <summary>A white ring a tenth of the radius thick on a clear square (tinted by the image colour).</summary>
+    public static Texture2D Ring => _ring ??= Draw("nav ring", 256, 256, (u, v) => Coverage(Radius(u, v), 0.45f, 0.5f));
 
     /// <summary>The truck on the maps: an arrow pointing up, light with a dark rim.</summary>
     public static Texture2D Truck => _truck ??= Draw("nav truck", 64, 64, (u, v) =>

@@ -25,14 +25,15 @@ public sealed class GpsLineTests
 
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    /// <summary>Every corner between the ends lies on a road's centre line: the line follows the roads, it does not cut across.</summary>
+    /// <summary>Every corner between the ends lies on a road and every leg stays on the roads: the line follows them, it does not cut across.</summary>
     static void AssertAlongRoads(Vector3[] pts)
     {
         var graph = GameObject.FindObjectOfType<RoadNetwork>()!.Graph;
         for (int i = 1; i < pts.Length - 1; i++)
         {
             Assert.True(graph.TryFindNearest(pts[i], out var p, 50f), $"corner {i} at {pts[i]} is near no road");
-            Assert.True(p.DistanceMetres < 0.5f, $"corner {i} at {pts[i]} is {p.DistanceMetres:F1} m off the road");
+            float half = graph.GetEdge(p.Edge).WidthMetres / 2f;
+            Assert.True(p.DistanceMetres < half, $"corner {i} at {pts[i]} is {p.DistanceMetres:F1} m from the centre line of a road {2 * half:F0} m wide");
         }
         for (int i = 0; i + 1 < pts.Length; i++)
         {
