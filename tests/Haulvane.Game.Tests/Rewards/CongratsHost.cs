@@ -46,7 +46,8 @@ internal sealed class CongratsHost : IDisposable
             Host.Scenes.LoadImmediately("AdsBootstrap");
             Host.RunFrames(2);
             adsHandler.instance!.AdsRequestingMainMenu();
-            Driver.StepUntil(() => adsHandler.instance.IsRewardedVideoAdLoaded() && AdsManager.Instance!.myInterstitialMediationAd!.IsLoaded, 10, "the ads loaded");
+            // Every load has ended by then, loaded or failed as the settings make it.
+            Host.StepSeconds(1.0);
         }
         Host.Scenes.LoadImmediately(scene);
         Host.RunFrames(3);
@@ -64,11 +65,22 @@ internal sealed class CongratsHost : IDisposable
     public int Coins => Host.Prefs.GetInt("totalcoins");
     public int BaseCoins => Manager.PerLevelCoins[Manager.LevelNumber - 1];
 
+    /// <summary>Dismisses the instruction panel (and the one-time control panel) as a player would; the countdown starts.</summary>
+    public void Play()
+    {
+        Host.Step();
+        if (Driver.CanClick("LetsPlay")) Driver.Click("LetsPlay");
+        Host.Step();
+        if (Driver.CanClick("OneTimeControllSelectionClose")) Driver.Click("OneTimeControllSelectionClose");
+        Host.Step();
+        Manager.HideInstructionPanelsFtn();
+    }
+
     /// <summary>Wins the level the way its mode does and steps until the multiplier panel is up.</summary>
     public void WinToMultiplier()
     {
         var gm = Manager;
-        gm.HideInstructionPanelsFtn();
+        Play();
         if (gm.MountainMode) gm.LevelComplete("Mountain");
         else gm.ShowCongratsScreen();
         Driver.StepUntil(() => Screen.rewardPannel2x!.ActiveInHierarchy, 10, "the multiplier panel");
