@@ -17,6 +17,7 @@ public sealed partial class GameManager
         if (str != "Mountain") return;
         CongrtulationsSP?.SetActive(true);
         if (PlayerCar?.Rigidbody is { } body) body.IsKinematic = true;
+        BeforeCsOff();
         StartCoroutine(CongrtulationsSPWait());
     }
 

@@ -124,6 +124,7 @@ public sealed partial class GameManager
         HideInstructionPanelsFtn();
         // The City weather cycle starts here once the weather is built; the flag records that it was asked for.
         if (CityMode && TempWeather == 1 && !LetsPlay) LetsPlay = true;
+        if (!MountainMode) AIcarsinscene = GameObject.Find("TrafficHolder");
     }
 
     void OneTimeControls()
@@ -246,7 +247,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The dummy trailer standing at the help point, when the level has one.</summary>
-    GameObject? DummyTrailer() => dummyTrailerRef ?? GameObject.Find("DummyTrailer");
+    GameObject? DummyTrailer() => dummyTrailerRef;
 
     /// <summary>Keyboard focus walking on, with the named button of <paramref name="panel"/> focused.</summary>
     static void FocusFirst(GameObject panel, string buttonName)

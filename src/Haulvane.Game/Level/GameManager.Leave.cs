@@ -97,6 +97,7 @@ public sealed partial class GameManager
         bool respawn = CheckPointsActive && levelcomplete_panel is not { ActiveSelf: true } && !IsLevelComplete
             && (MountainMode || (CityMode && Timer != 0f)) && !isFail;
         if (!respawn) { Reload(); return; }
+        RestoreLevelTints(LevelTints.Moment.RestartAfterCheckpoint);
         ShowLevelInstructions();
         Time.TimeScale = 1f;
         pasue_panel?.SetActive(false);
@@ -139,6 +140,7 @@ public sealed partial class GameManager
         Time.TimeScale = 1f;
         Ads.adsHandler.instance?.RectBanner("Hide");
         isgamepause = false;
+        RestoreLevelTints(LevelTints.Moment.Home);
         ActivePlayerVehicle?.SetActive(false);
         ShowInterstitialMediation();
         StartCoroutine(DelayForRect("Home"));

@@ -146,7 +146,11 @@ public sealed partial class GameManager
             if (MountainMode && distanceOnCompletePannel != null)
                 distanceOnCompletePannel.Text = GameHost.Require().Random.Range(2, 7).ToString(CultureInfo.InvariantCulture) + " KM";
             if (coinsOnCOmpletePAnnel != null) coinsOnCOmpletePAnnel.Text = reward.ToString("N0", CultureInfo.InvariantCulture);
-            if (CityMode) Traffic()?.SetActive(false);
+            if (CityMode)
+            {
+                Traffic()?.SetActive(false);
+                RestoreLevelTints(LevelTints.Moment.Completed);
+            }
             var mode = CityMode ? GameMode.City : GameMode.Mountain;
             if (n >= store.HighestCompleted(mode))
             {
@@ -187,8 +191,8 @@ public sealed partial class GameManager
     public static string RouteKmText(Boot.ProgressBar? bar) =>
         bar == null ? " KM" : (MathF.Sqrt(MathF.Max(0f, bar.fullDistance)) / 1000f).ToString("N1", CultureInfo.InvariantCulture) + " KM";
 
-    /// <summary>The traffic root, found by its object name.</summary>
-    static GameObject? Traffic() => GameObject.Find("TrafficHolder");
+    /// <summary>The traffic root: the one found at the start, else by its object name.</summary>
+    GameObject? Traffic() => AIcarsinscene is { IsDestroyed: false } t ? t : GameObject.Find("TrafficHolder");
 
     /// <summary>Adds the level reward to "totalcoins" (City and Mountain).</summary>
     public void coinscollected()

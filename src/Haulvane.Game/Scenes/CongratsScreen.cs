@@ -111,6 +111,7 @@ public static class CongratsScreen
 
         var video = Ui.Button(VideoButtonName, panel.Transform, "WATCH VIDEO", new Vector2(-225, -120), new Vector2(400, 92), detector.OnBtnVideo, Ui.Positive, 40f);
         video.Interactable = false;
+        gm.VideoBtn.Add(video);
         detector.VideoButton = video;
         gm.VideoBtn.Add(video);
         var decline = Ui.Button(DeclineButtonName, panel.Transform, "NO, THANKS", new Vector2(225, -120), new Vector2(400, 92), DeclinePressed, new Color(0.28f, 0.34f, 0.44f), 40f);

@@ -377,4 +377,74 @@ public sealed class LevelPanelsTests
         Assert.Equal(shown, GameManager.RouteKmText(bar));
         Assert.Equal(" KM", GameManager.RouteKmText(null));
     }
+
+    [Fact]
+    public void The_multiplier_video_on_the_congratulation_screen_pays_the_reward_times_the_zone_once_and_never_the_plain_reward_too()
+    {
+        using var h = WithVideo(0, 2, duplicateReports: true, p => { p.SetInt("totalcoins", 0); p.SetInt("levels", 1); });
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        int reward = gm.PerLevelCoins[1];
+        gm.ShowCongratsScreen();
+        d.StepUntil(() => d.CanClick(CongratsScreen.VideoButtonName), 20, "the multiplier video offered");
+        d.Click(CongratsScreen.VideoButtonName);
+        Assert.Equal("2x", gm.RewardType);
+        h.Host.StepSeconds(5.2);
+        d.Click(AdViews.CloseButtonName);
+        d.StepUntil(() => gm.levelcomplete_panel!.ActiveInHierarchy, 5, "the completion card");
+        int factor = RewardDetector2xFactor();
+        Assert.InRange(factor, 1, 5);
+        Assert.Equal(reward * factor, h.Host.Prefs.GetInt("totalcoins"));
+        Assert.True(gm.isGet2x);
+        Assert.True(gm.acknowledgementPannelLevel2x!.ActiveInHierarchy);
+        gm.CashAfterVideoComplete();
+        gm.levelcomplete_fn();
+        h.Host.StepSeconds(1);
+        Assert.Equal(reward * factor, h.Host.Prefs.GetInt("totalcoins"));
+        Assert.Equal(2, h.Host.Prefs.GetInt("levels"));
+    }
+
+    static int RewardDetector2xFactor()
+    {
+        var r = Haulvane.Game.Rewards.RewardDetector2x.instance!;
+        return r.multiple > 0 ? r.multiple : 1;
+    }
+
+    [Fact]
+    public void A_mountain_finish_shows_the_banner_holds_the_truck_and_4_seconds_of_real_time_later_the_congratulation_screen()
+    {
+        using var h = new LevelHost(GameplayMountainScene.Name, 1, 2);
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        gm.LevelComplete("City"); // only "Mountain" is a finish here
+        Assert.False(gm.CongrtulationsSP!.ActiveSelf);
+        gm.LevelComplete("Mountain");
+        float real0 = Time.UnscaledTime;
+        h.Host.Step();
+        Assert.True(gm.CongrtulationsSP.ActiveInHierarchy);
+        Assert.True(gm.PlayerCar!.Rigidbody!.IsKinematic);
+        d.StepUntil(() => !gm.CongrtulationsSP.ActiveSelf, 6, "the banner gone");
+        Assert.InRange(Time.UnscaledTime - real0, 3.95f, 4.1f);
+        Assert.True(gm.VictoryBand!.ActiveInHierarchy);
+        Assert.False(gm.ActivePlayerVehicle!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 3, 4)]
+    [InlineData(true, 8, 1)]
+    [InlineData(false, 1, 8)]
+    [InlineData(false, 5, 4)]
+    public void The_level_browse_operations_wrap_over_eight_levels_and_reload_at_once(bool forward, int from, int to)
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, from);
+        var gm = h.Manager;
+        if (forward) gm.OnButtonNextLvl(); else gm.OnButtonPreviousLvl();
+        Assert.Equal(to, MM_Manager.lvlnumber);
+        h.Host.RunFrames(3);
+        Assert.NotSame(gm, GameManager.instance);
+        Assert.Equal(to, GameManager.instance!.LevelNumber);
+        Assert.False(GameManager.instance.Loadingpanel!.ActiveSelf);
+    }
 }
