@@ -44,6 +44,7 @@ public sealed class HudKeys : Behaviour
             if (Pad(raw, GamepadButton.LeftStick)) { _selectChord = true; gm.Respawn(); }
             if (Pad(raw, GamepadButton.LeftShoulder)) { _selectChord = true; gm.inlevelscenebtn("SoundButton"); }
             if (Pad(raw, GamepadButton.RightShoulder)) { _selectChord = true; gm.inlevelscenebtn("CruiseButton"); }
+            if (Pad(raw, GamepadButton.West)) { _selectChord = true; Help(gm); }
         }
         else
         {
@@ -80,6 +81,7 @@ public sealed class HudKeys : Behaviour
         if (input.GetKeyDown(Key.T)) SoundSwitcher.instance?.AudioSwitcher();
         if (input.GetKeyDown(Key.Y)) SoundSwitcher.instance?.SoundoffParent();
         if (input.GetKeyDown(Key.N) && gm.RespawnButton is { IsInteractableInHierarchy: true }) gm.Respawn();
+        if (input.GetKeyDown(Key.Slash)) Help(gm);
         RememberPad(raw);
     }
 
@@ -91,6 +93,12 @@ public sealed class HudKeys : Behaviour
     {
         if (gm.SchoolDriveMode) { gm.inlevelscenebtn("StartButton"); return; }
         if (gm.EngineStart is { IsInteractableInHierarchy: true }) gm.EngineButton();
+    }
+
+    /// <summary>The help key shows the level's instruction again where the help button can be pressed.</summary>
+    static void Help(GameManager gm)
+    {
+        if (gm.InstructionButtonObj?.GetComponent<Engine.UI.Button>() is { IsInteractableInHierarchy: true }) gm.ShowLevelInstructions();
     }
 
     void Cruise(GameManager gm)

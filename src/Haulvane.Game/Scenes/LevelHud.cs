@@ -166,6 +166,10 @@ public static class LevelHud
         var left = Dispatch(gm, "Left", r, "<<", new Vector2(-300, 480), new Vector2(130, 80), "Q", 44f);
         var right = Dispatch(gm, "Right", r, ">>", new Vector2(300, 480), new Vector2(130, 80), "E", 44f);
         var hazard = Dispatch(gm, "Hazard", r, "/!\\", new Vector2(450, 480), new Vector2(110, 80), "X", 36f);
+        var help = Direct("InstructionButton", r, "?", new Vector2(-450, 480), new Vector2(90, 80), gm.ShowLevelInstructions, "/", 44f);
+        var helpInfo = help.GameObject.AddComponent<InstructionButton>();
+        helpInfo.instructionButton = help;
+        gm.InstructionButtonObj = help.GameObject;
         gm.LeftIndicator = left;
         gm.RightIndicator = right;
         gm.HazzradIndicator = hazard;

@@ -25,6 +25,7 @@ public sealed class HudButtonTests
             "Hazard" => gm.Hazardon && car.IndicatorsOn == IndicatorsOn.All && gm.HazzradIndicator!.GetComponent<AudioSource>() is { Enabled: true, IsPlaying: true },
             "CruiseButton" => gm.CruiseSlider!.ActiveSelf,
             "SoundButton" => gm.SoundSlider!.ActiveSelf,
+            "InstructionButton" => !gm.IsGameStart && f.CanClick("LetsPlay") && !gm.gameplay_panel!.ActiveSelf,
             _ => throw new ArgumentException(button),
         };
     }
@@ -38,6 +39,7 @@ public sealed class HudButtonTests
     [InlineData("Hazard", null)]
     [InlineData("CruiseButton", null)]
     [InlineData("SoundButton", null)]
+    [InlineData("InstructionButton", "LetsPlay")]
     public void A_toggle_button_switches_its_state_on_and_the_second_press_off_again(string button, string? off)
     {
         using var f = new HudFixture(level: 1);

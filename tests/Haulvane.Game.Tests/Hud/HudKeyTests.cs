@@ -34,6 +34,7 @@ public sealed class HudKeyTests
             "RadioNext" => SoundSwitcher.instance!.Tuning,
             "RadioPower" => !SoundSwitcher.instance!.SoundTrigger,
             "Pause" => gm.isgamepause && Time.TimeScale == 0f,
+            "Help" => !gm.IsGameStart && f.CanClick("LetsPlay"),
             _ => throw new ArgumentException(effect),
         };
     }
@@ -78,6 +79,8 @@ public sealed class HudKeyTests
     [InlineData("pad:Select+South", "RadioNext")]
     [InlineData("key:Y", "RadioPower")]
     [InlineData("pad:Select+RightStick", "RadioPower")]
+    [InlineData("key:Slash", "Help")]
+    [InlineData("pad:Select+West", "Help")]
     [InlineData("key:Escape", "Pause")]
     [InlineData("key:P", "Pause")]
     [InlineData("pad:Start", "Pause")]
