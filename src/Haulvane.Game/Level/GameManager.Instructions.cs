@@ -139,7 +139,7 @@ public sealed partial class GameManager
         store.OneTimeControllSelection = true;
         if (OneTimeControllSelectionPanel == null) { DriveFocus(); return; }
         OneTimeControllSelectionPanel.SetActive(true);
-        FocusFirst(OneTimeControllSelectionPanel, "OneTimeControllSelectionClose");
+        FocusFirst(OneTimeControllSelectionPanel, "ControlsOk");
     }
 
     /// <summary>Closes the one-time control panel; driving keys steer again.</summary>

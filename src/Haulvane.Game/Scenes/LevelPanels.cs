@@ -133,7 +133,7 @@ public static partial class LevelPanels
         }
         Ui.Label("ControlsMouse", t, "鼠标：点击屏幕上的按钮；按住油门和刹车按钮即可驾驶；环绕视角下拖动可旋转镜头。",
             new Vector2(0, -330), new Vector2(1360, 70), 32f, color: Ui.MutedText);
-        focus.Watch(root.GameObject, Ui.Button("OneTimeControllSelectionClose", t, "知道了", new Vector2(0, -410), new Vector2(420, 100), gm.OnBtnControlsClose, Ui.Positive, 48f));
+        focus.Watch(root.GameObject, Ui.Button("ControlsOk", t, "知道了", new Vector2(0, -410), new Vector2(420, 100), gm.OnBtnControlsClose, Ui.Positive, 48f));
         gm.OneTimeControllSelectionPanel = root.GameObject;
     }
 

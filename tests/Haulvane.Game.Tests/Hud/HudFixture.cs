@@ -18,7 +18,7 @@ internal sealed class HudFixture : IDisposable
         Level.Host.RunFrames(2);
         // The level starts behind its instruction panel (and, at the first start, the control panel) as a player sees it.
         if (Driver.CanClick("LetsPlay")) { Driver.Click("LetsPlay"); Level.Host.Step(); }
-        if (Driver.CanClick("OneTimeControllSelectionClose")) { Driver.Click("OneTimeControllSelectionClose"); Level.Host.Step(); }
+        if (Driver.CanClick("ControlsOk")) { Driver.Click("ControlsOk"); Level.Host.Step(); }
     }
 
     public LevelHost Level { get; }

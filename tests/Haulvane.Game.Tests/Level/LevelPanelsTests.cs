@@ -32,7 +32,7 @@ public sealed class LevelPanelsTests
     {
         d.Click("LetsPlay");
         d.Host.Step();
-        if (d.CanClick("OneTimeControllSelectionClose")) { d.Click("OneTimeControllSelectionClose"); d.Host.Step(); }
+        if (d.CanClick("ControlsOk")) { d.Click("ControlsOk"); d.Host.Step(); }
     }
 
     [Theory]

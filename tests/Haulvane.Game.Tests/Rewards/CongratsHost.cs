@@ -71,7 +71,7 @@ internal sealed class CongratsHost : IDisposable
         Host.Step();
         if (Driver.CanClick("LetsPlay")) Driver.Click("LetsPlay");
         Host.Step();
-        if (Driver.CanClick("OneTimeControllSelectionClose")) Driver.Click("OneTimeControllSelectionClose");
+        if (Driver.CanClick("ControlsOk")) Driver.Click("ControlsOk");
         Host.Step();
         Manager.HideInstructionPanelsFtn();
     }
