@@ -29,11 +29,13 @@ public sealed partial class GameManager
     /// <summary>The fuel gauge on the "FuelCanvas".</summary>
     public FuelFilling? fuelFilling;
 
-    /// <summary>Builds the level's coupling scene and puts <see cref="TrailerTrigger"/> on the truck; the scene start calls it after the truck exists.</summary>
+    /// <summary>Builds the level's coupling scene and puts <see cref="TrailerTrigger"/> and <see cref="CargoSideTrail"/> on the truck; the scene start calls it after the truck exists.</summary>
     void SetUpTrailerScenes()
     {
         CouplingScenes.Build(this);
-        if (ActivePlayerVehicle != null) trailerTrigger = ActivePlayerVehicle.AddComponent<TrailerTrigger>();
+        if (ActivePlayerVehicle == null) return;
+        trailerTrigger = ActivePlayerVehicle.AddComponent<TrailerTrigger>();
+        ActivePlayerVehicle.AddComponent<CargoSideTrail>();
     }
 
     /// <summary>Puts every coupled trailer back on its coupling point behind the truck, standing still, and re-couples one that came off.</summary>

@@ -22,7 +22,7 @@ public sealed class CargoSideTrail : Behaviour
     public Rigidbody? rigid;
     public bool line1true, line2true;
 
-    /// <summary>The on-screen steering buttons locked on the guide line; looked up by name at start when not set.</summary>
+    /// <summary>The on-screen steering buttons locked on the guide line; looked up by name when first needed if not set (the HUD may still be hidden at start).</summary>
     public Button? RightSteerButton, LeftSteerButton;
 
     readonly Action _clear1, _clear2;
@@ -37,8 +37,6 @@ public sealed class CargoSideTrail : Behaviour
     {
         rigid = GetComponent<Rigidbody>();
         line1true = line2true = false;
-        RightSteerButton ??= GameObject.Find(RightButtonName)?.GetComponent<Button>();
-        LeftSteerButton ??= GameObject.Find(LeftButtonName)?.GetComponent<Button>();
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
@@ -81,6 +79,8 @@ public sealed class CargoSideTrail : Behaviour
 
     void SetSteering(bool interactable)
     {
+        RightSteerButton ??= GameObject.Find(RightButtonName)?.GetComponent<Button>();
+        LeftSteerButton ??= GameObject.Find(LeftButtonName)?.GetComponent<Button>();
         if (RightSteerButton != null) RightSteerButton.Interactable = interactable;
         if (LeftSteerButton != null) LeftSteerButton.Interactable = interactable;
     }
