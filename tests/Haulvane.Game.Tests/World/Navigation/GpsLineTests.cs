@@ -163,6 +163,26 @@ public sealed class GpsLineTests
         return best;
     }
 
+    [Fact]
+    public void Following_the_route_allocates_nothing_per_frame()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 7);
+        var runner = new GameObject("Runner").Transform;
+        var route = Gps.path.ToArray();
+        GpsHandler.From = runner;
+        void RunTo(float t)
+        {
+            runner.Position = Vector3.Lerp(route[0], route[1], t);
+            Gps.UpdateLine();
+        }
+        for (int i = 0; i < 50; i++) RunTo(i / 400f);
+        int searches = Gps.RouteSearches;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 50; i < 350; i++) RunTo(i / 400f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(searches, Gps.RouteSearches);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
