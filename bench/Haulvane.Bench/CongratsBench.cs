@@ -103,8 +103,12 @@ public sealed class CongratsBench : IBenchmark
         }
 
         var gm = GameManager.instance!;
-        gm.HideInstructionPanelsFtn();
-        host.RunFrames(30);
+        var driver = new Haulvane.Engine.Tools.HeadlessDriver(host);
+        host.RunFrames(2);
+        if (driver.CanClick("LetsPlay")) driver.Click("LetsPlay");
+        host.RunFrames(2);
+        if (driver.CanClick("OneTimeControllSelectionClose")) driver.Click("OneTimeControllSelectionClose");
+        host.StepSeconds(4.0);
         gm.ShowCongratsScreen();
         host.StepSeconds(gm.congratsScreen!.screenOffDelay + 0.9);
         Shot("congrats.png");
@@ -116,7 +120,6 @@ public sealed class CongratsBench : IBenchmark
         facade.BannerAd("Show");
         host.StepSeconds(0.5);
         Shot("ads-banners.png");
-        var driver = new Haulvane.Engine.Tools.HeadlessDriver(host);
         driver.Click("play");
         host.StepSeconds(0.7);
         Shot("ads-rect-loading.png");

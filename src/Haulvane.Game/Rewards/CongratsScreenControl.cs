@@ -68,11 +68,8 @@ public sealed class CongratsScreenControl : Behaviour
         if (TopTextShow != null && TopText.Length > 0) TopTextShow.Text = TopText[0];
         if (Distance != null)
         {
-            if (str == "CityMode")
-            {
-                float km = ProgressBar.instance?.CongratsPannelShowDistance ?? 0f;
-                Distance.Text = km.ToString("N0", CultureInfo.InvariantCulture) + " KM";
-            }
+            // The same route length as the completion card (the route bar keeps its distance squared).
+            if (str == "CityMode") Distance.Text = GameManager.RouteKmText(ProgressBar.instance);
             else Distance.Text = GameHost.Require().Random.Range(OffRoadMinKm, OffRoadMaxKm + 1).ToString(CultureInfo.InvariantCulture) + " KM";
         }
         if (_delay != null) StopCoroutine(_delay);

@@ -128,7 +128,8 @@ public static class CongratsScreen
         var card = Ui.Box("Ack2xCard", ack.Transform, new Vector2(0, 0), new Vector2(900, 420), Ui.PanelColor, 0.06f);
         Coin("Ack2xCoin", card.Transform, new Vector2(0, 110), 110f);
         gm.acknowledgementPannel2xText = Ui.Label("acknowledgementPannel2xText", card.Transform, "", new Vector2(0, -20), new Vector2(800, 90), 60f, color: Gold);
-        Ui.Button(AcknowledgeButtonName, card.Transform, "OK", new Vector2(0, -140), new Vector2(300, 90), () => ack.GameObject.SetActive(false));
+        var acknowledge = ack.GameObject.AddComponent<MultiplierAcknowledge>();
+        acknowledge.CloseButton = Ui.Button(AcknowledgeButtonName, card.Transform, "OK", new Vector2(0, -140), new Vector2(300, 90), acknowledge.Close);
         gm.acknowledgementPannelLevel2x = ack.GameObject;
     }
 

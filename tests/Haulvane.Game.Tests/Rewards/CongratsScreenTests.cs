@@ -27,6 +27,7 @@ public sealed class CongratsScreenTests
         Assert.False(gm.VictoryBand.ActiveSelf);
         Assert.Equal(40 + h.BaseCoins, h.Coins);
         Assert.Equal(level, h.Host.Prefs.GetInt(mode == 0 ? "levels" : "LevelsMountain"));
+        if (mode == 0) Assert.Equal(gm.distanceOnCompletePannel!.Text, h.Screen.Distance.Text);   // one route length on both screens
 
         // Neither a second decline nor a late multiplier pays again.
         h.Screen.dontNeed2xReward();

@@ -66,6 +66,11 @@ public sealed class MultiplierVideoTests
             Assert.True(gm.acknowledgementPannelLevel2x!.ActiveSelf);
             Assert.Equal("YOU GOT X" + factor + " REWARD", gm.acknowledgementPannel2xText!.Text);
             Assert.Equal(coins.ToString(), h.Detector.levelText!.Text);
+            // The acknowledgement covers the completion panel and takes the keys until it is closed.
+            Assert.Equal(CongratsScreen.AcknowledgeButtonName, Haulvane.Engine.UI.UiSystem.For(h.Host).Selected?.Name);
+            h.Driver.Press(Key.Enter);
+            h.Host.Step();
+            Assert.False(gm.acknowledgementPannelLevel2x.ActiveSelf);
         }
         else
         {
