@@ -67,7 +67,7 @@ public sealed partial class GameManager
     {
         gameplay_panel?.SetActive(false);
         if (StartInstructionPanels.Count == 0) BuildInstructionPanels?.Invoke(this);
-        int mode = ProgressStore.Current.ModeSelection;
+        int mode = (int)Mode; // the mode the scene plays, after the fallback for a stored value it cannot play
         int n = mode == 0 ? MM_Manager.lvlnumber : mode == 1 ? MM_Manager.lvlnumberMountain : 0;
         if (mode is 0 or 1)
         {

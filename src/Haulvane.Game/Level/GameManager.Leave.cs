@@ -137,6 +137,7 @@ public sealed partial class GameManager
     /// <summary>"Home": back to the main menu.</summary>
     public void Home()
     {
+        RestoreLevelTints(LevelTints.Moment.Home);
         Time.TimeScale = 1f;
         Ads.adsHandler.instance?.RectBanner("Hide");
         isgamepause = false;

@@ -137,6 +137,7 @@ public sealed partial class GameManager
     public void levelcomplete_fn()
     {
         if (IsLevelComplete) return;
+        RestoreLevelTints(LevelTints.Moment.Completed);
         var store = ProgressStore.Current;
         if (distanceOnCompletePannel != null) distanceOnCompletePannel.Text = RouteKmText(Boot.ProgressBar.instance);
         int n = LevelNumber;

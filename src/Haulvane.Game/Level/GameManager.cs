@@ -247,8 +247,12 @@ public sealed partial class GameManager : Behaviour
         SchoolDriveObjs ??= GameObject.Find("SchoolDriveObjs");
         LevelsSchool ??= GameObject.Find("LevelsSchool");
         StartingPositions ??= GameObject.Find("StartingPositions");
-        Armibase ??= GameObject.Find("Armibase");
-        Mudd ??= GameObject.Find("Mudd");
+        var scenery = GameObject.Find("LevelScenery")?.Transform;
+        Armibase ??= scenery?.Find("Armibase")?.GameObject;
+        Mudd ??= scenery?.Find("Mudd")?.GameObject;
+        // Driving-school rewards: 300 coins for the first lesson, 25 more for each after it.
+        if (PerLevelCoinsS.Count == 0)
+            for (int n = 1; n <= Scenes.GameplayCityScene.SchoolLevels; n++) PerLevelCoinsS.Add(300 + 25 * (n - 1));
         if (TrailerMats.Count == 0) TrailerMats.Add(LevelTints.TrailerBody);
         if (TrailerFrameMats.Count == 0) TrailerFrameMats.Add(LevelTints.TrailerFrame);
         lvl19_HeliMat ??= LevelTints.Heli;

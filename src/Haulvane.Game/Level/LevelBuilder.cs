@@ -51,6 +51,41 @@ public static class LevelBuilder
             var root = i < levels.ChildCount ? levels.GetChild(i).GameObject : Inactive($"Level {i + 1}", levels);
             Fill(root.Transform, level, layout);
         }
+        if (catalog.Mode == "City" && catalog.Count >= 19) Level19Scenery(layout, catalog.Levels[18].Finish!);
+    }
+
+    /// <summary>Beside City level 19's finish: the army base (shown only on that level) and the mud field it replaces.</summary>
+    static void Level19Scenery(WorldLayout layout, RoadPose finish)
+    {
+        if (!LevelPoses.TryResolve(layout, finish, out var p, out float yaw)) return;
+        var root = new GameObject("LevelScenery");
+        var side = LevelPoses.Right(yaw);
+        var at = p + side * (RoadWidth(layout, finish, 10f) / 2f + 14f);
+        var rot = LevelPoses.Rotation(yaw);
+        var mud = new GameObject("Mudd", root.Transform);
+        mud.Transform.SetPositionAndRotation(at + new Vector3(0f, 0.03f, 0f), rot);
+        ModelParts.Part(mud, "Mud", ModelParts.Cached("level mud", b => b.Plane(Vector3.Zero, 18f, 30f, new Color32(94, 72, 50), 6f)), ModelKit.Scenery);
+        var army = new GameObject("Armibase", root.Transform);
+        army.Transform.SetPositionAndRotation(at, rot);
+        ModelParts.Part(army, "Camp", ModelParts.Cached("level army base", ArmyBase), ModelKit.Scenery);
+        army.SetActive(false);
+    }
+
+    static void ArmyBase(Engine.Rendering.Models.MeshBuilder b)
+    {
+        var olive = new Color32(92, 104, 64);
+        var dark = new Color32(64, 72, 46);
+        b.Plane(new Vector3(0f, 0.02f, 0f), 18f, 30f, new Color32(120, 112, 88), 6f);
+        for (int i = 0; i < 3; i++)
+        {
+            float z = -10f + i * 9f;
+            // Ridge tents: two sloped roofs over a low box.
+            b.Box(new Vector3(-4f, 0.6f, z), new Vector3(5f, 1.2f, 7f), dark);
+            b.Frustum(new Vector3(-4f, 1.95f, z), new Vector3(5f, 1.5f, 7f), 0.2f, 7f, 0f, olive);
+        }
+        for (int i = 0; i < 4; i++) b.Box(new Vector3(4.5f, 0.5f, -9f + i * 2.2f), new Vector3(1.6f, 1f, 1.6f), olive);
+        b.Box(new Vector3(5f, 2.5f, 8f), new Vector3(0.15f, 5f, 0.15f), Palette.Steel);
+        b.Box(new Vector3(5.6f, 4.6f, 8f), new Vector3(1.2f, 0.7f, 0.03f), new Color32(60, 90, 60));
     }
 
     static GameObject Inactive(string name, Transform parent)

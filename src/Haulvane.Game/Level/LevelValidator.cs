@@ -66,7 +66,10 @@ internal sealed class LevelValidator
     {
         if (o.Tag == "LVL3" && !(mode == "City" && level == 3)) throw Fail(at + ".Tag", "\"LVL3\" acts only on City level 3");
         if (o.Tag == "LVL6" && !(mode == "City" && level == 6)) throw Fail(at + ".Tag", "\"LVL6\" acts only on City level 6");
-        if (o.Kind == LevelObjectKinds.HelpPoint && level is not (4 or 11)) throw Fail(at + ".Kind", "a help point belongs only to levels 4 and 11 (their dummy trailers)");
+        if (o.Kind != LevelObjectKinds.HelpPoint) return;
+        if (level is not (4 or 11)) throw Fail(at + ".Kind", "a help point belongs only to levels 4 and 11 (their dummy trailers)");
+        if (_roads != null && o.At?.Road is { } road && _roads.TryGetValue(road, out float length) && o.At.Along + LevelBuilder.HelpPoseAheadMetres > length)
+            throw Fail(at + ".At.Along", $"leaves no room for the help pose {LevelBuilder.HelpPoseAheadMetres:F0} m further on '{road}' ({length:F0} m)");
     }
 
     void Object(LevelObject? o, string at)

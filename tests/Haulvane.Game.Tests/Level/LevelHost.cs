@@ -9,7 +9,8 @@ internal sealed class LevelHost : IDisposable
     readonly string _dir = Path.Combine(Path.GetTempPath(), "haulvane-level-" + Guid.NewGuid().ToString("N"));
     readonly Action<LogLevel, string> _listener;
 
-    public LevelHost(string scene, int modeSelection, int level, int truck = 0, int trailer = 0, Action<Prefs>? prefs = null)
+    public LevelHost(string scene, int modeSelection, int level, int truck = 0, int trailer = 0, Action<Prefs>? prefs = null,
+        int? mountainLevel = null, Action<GameHost>? before = null)
     {
         _listener = (lv, line) => { if (lv >= LogLevel.Warning) lock (Problems) Problems.Add($"{lv}: {line}"); };
         Log.LineWritten += _listener;
@@ -18,9 +19,11 @@ internal sealed class LevelHost : IDisposable
         Host.Prefs.SetInt("ModeSelection", modeSelection);
         prefs?.Invoke(Host.Prefs);
         MM_Manager.lvlnumber = level;
-        MM_Manager.lvlnumberMountain = level;
+        MM_Manager.lvlnumberMountain = mountainLevel ?? level;
+        MM_Manager.SchoolDriveModelvlnumber = level;
         MM_Manager.CurrentBike = truck;
         MM_Manager.TrailerNumber = trailer;
+        before?.Invoke(Host);
         Host.Scenes.LoadImmediately(scene);
         Host.RunFrames(3);
     }
