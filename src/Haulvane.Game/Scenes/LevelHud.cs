@@ -204,8 +204,8 @@ public static class LevelHud
         gm.CruiseButton = open;
         gm.CruiseSliderButton = open;
 
-        var panel = Ui.Box("CruiseSlider", r, new Vector2(690, -150), new Vector2(420, 150), Ui.PanelColor, 0.12f);
-        panel.GameObject.AddComponent<Animator>().Controller = SlideController("Cruise", new Vector2(690, -150), new Vector2(1150, -150));
+        var panel = Ui.Box("CruiseSlider", r, new Vector2(240, -210), new Vector2(440, 150), Ui.PanelColor, 0.12f);
+        panel.GameObject.AddComponent<Animator>().Controller = SlideController("Cruise", new Vector2(240, -210), new Vector2(240, -700));
         gm.CruiseSlider = panel.GameObject;
         var p = panel.Transform;
         string toggleName = mountain ? "CruiseApplyingMountain" : "CruiseApplying";
@@ -228,24 +228,24 @@ public static class LevelHud
     {
         var size = new Vector2(140, 70);
         float x = 870f;
-        Dispatch(gm, "HugeMap", r, "MAP", new Vector2(x, 220), size, "M", 28f);
-        var view = Direct("ChangeCamera", r, "VIEW", new Vector2(x, 120), size, hud.ChangeCamera, "C", 28f);
+        Dispatch(gm, "HugeMap", r, "MAP", new Vector2(x, 80), size, "M", 28f);
+        var view = Direct("ChangeCamera", r, "VIEW", new Vector2(x, -20), size, hud.ChangeCamera, "C", 28f);
         var guide = Ui.Box("CameraViewGuide", view.Transform, new Vector2(-230, 0), new Vector2(260, 60), Ui.Accent, 0.3f);
         guide.RaycastTarget = false;
         Ui.Label("CameraViewGuideText", guide.Transform, "change the view", Vector2.Zero, new Vector2(240, 50), 24f, color: Color.Black);
         guide.GameObject.SetActive(false);
         gm.CameraViewGuide = guide;
 
-        var lights = Direct("LightButton", r, "LIGHTS", new Vector2(x, 20), size, gm.CustomLightHandler, "L", 26f);
+        var lights = Direct("LightButton", r, "LIGHTS", new Vector2(x, -120), size, gm.CustomLightHandler, "L", 26f);
         gm.LightButton = lights;
         var icon = Ui.Box("LightIcon", lights.Transform, new Vector2(0, 26), new Vector2(50, 8), HudColors.Off, 0.5f);
         icon.RaycastTarget = false;
         gm.LightIcon = icon;
 
-        Dispatch(gm, "horn", r, "HORN", new Vector2(x - 170, 220), size, "H", 28f);
-        var wiper = Dispatch(gm, "Wiper", r, "WIPER", new Vector2(x - 170, 120), size, "V", 26f);
+        Dispatch(gm, "horn", r, "HORN", new Vector2(x - 170, 80), size, "H", 28f);
+        var wiper = Dispatch(gm, "Wiper", r, "WIPER", new Vector2(x - 170, -20), size, "V", 26f);
         gm.WiperBtnImage = wiper.GameObject.GetComponent<Image>();
-        Dispatch(gm, "RMirror", r, "MIRROR", new Vector2(x - 170, 20), size, "B", 26f);
+        Dispatch(gm, "RMirror", r, "MIRROR", new Vector2(x - 170, -120), size, "B", 26f);
 
         var mirror = Ui.Box("RearMirrorObj", r, new Vector2(0, 340), new Vector2(520, 150), new Color(0.02f, 0.02f, 0.02f, 0.9f), 0.15f);
         mirror.RaycastTarget = false;
@@ -265,12 +265,12 @@ public static class LevelHud
     static void BuildTopRight(GameManager gm, Transform r)
     {
         var size = new Vector2(120, 70);
-        Dispatch(gm, "pause", r, "II", new Vector2(880, 490), size, "Esc", 36f);
-        gm.RespawnButton = Direct("RespawnButton", r, "RESET", new Vector2(600, 490), size, gm.Respawn, "N", 26f);
-        gm.SoundSliderButton = Dispatch(gm, "SoundButton", r, "RADIO", new Vector2(740, 490), size, "O", 26f);
+        Dispatch(gm, "pause", r, "II", new Vector2(-880, 490), size, "Esc", 36f);
+        gm.RespawnButton = Direct("RespawnButton", r, "RESET", new Vector2(-740, 490), size, gm.Respawn, "N", 26f);
+        gm.SoundSliderButton = Dispatch(gm, "SoundButton", r, "RADIO", new Vector2(-600, 490), size, "O", 26f);
 
-        var panel = Ui.Box("SoundSlider", r, new Vector2(720, 360), new Vector2(400, 130), Ui.PanelColor, 0.12f);
-        panel.GameObject.AddComponent<Animator>().Controller = SlideController("Sound", new Vector2(720, 360), new Vector2(1200, 360));
+        var panel = Ui.Box("SoundSlider", r, new Vector2(-620, 360), new Vector2(400, 130), Ui.PanelColor, 0.12f);
+        panel.GameObject.AddComponent<Animator>().Controller = SlideController("Sound", new Vector2(-620, 360), new Vector2(-1200, 360));
         gm.SoundSlider = panel.GameObject;
         // The radio plays from the scene start while its panel is closed, so it does not live on the panel.
         var radioGo = new GameObject("SoundSwitcher", r.Parent);
@@ -311,15 +311,15 @@ public static class LevelHud
         var startGroup = Ui.Group("Start_KillEngine", school.Transform, active: false);
         gm.Start_KillEngine = startGroup;
         gm.Start_Kill_Engine = Dispatch(gm, "StartButton", startGroup.Transform, "START", new Vector2(330, -430), new Vector2(130, 130), "I", 28f).GameObject;
-        var belt = Dispatch(gm, "SeatBelt", school.Transform, "BELT", new Vector2(600, 380), new Vector2(120, 70), "", 26f);
+        var belt = Dispatch(gm, "SeatBelt", school.Transform, "BELT", new Vector2(-880, 380), new Vector2(120, 70), "", 26f);
         var beltHint = Ring("Animation", belt.Transform);
         beltHint.GameObject.SetActive(false);
         belt.GameObject.SetActive(false);
         gm.SeatBeltButton = belt;
-        gm.SoundSliderButtonSchool = Dispatch(gm, "SoundButtonSchool", school.Transform, "RADIO", new Vector2(740, 490), new Vector2(120, 70), "O", 26f);
+        gm.SoundSliderButtonSchool = Dispatch(gm, "SoundButtonSchool", school.Transform, "RADIO", new Vector2(-600, 490), new Vector2(120, 70), "O", 26f);
         gm.SoundSliderButtonSchool.GameObject.SetActive(false);
-        var schoolPanel = Ui.Box("SoundSliderSchool", school.Transform, new Vector2(720, 340), new Vector2(400, 150), Ui.PanelColor, 0.12f);
-        schoolPanel.GameObject.AddComponent<Animator>().Controller = SlideController("SoundSchool", new Vector2(720, 340), new Vector2(1200, 340));
+        var schoolPanel = Ui.Box("SoundSliderSchool", school.Transform, new Vector2(-620, 360), new Vector2(400, 130), Ui.PanelColor, 0.12f);
+        schoolPanel.GameObject.AddComponent<Animator>().Controller = SlideController("SoundSchool", new Vector2(-620, 360), new Vector2(-1200, 360));
         schoolPanel.GameObject.SetActive(false);
         gm.SoundSliderSchool = schoolPanel.GameObject;
 
