@@ -109,6 +109,24 @@ public sealed class CongratsScreenTests
         Assert.True(min < 0.05f && max > 0.95f, $"{min}..{max}");
     }
 
+    [Fact]
+    public void The_multiplier_ignores_other_mode_texts_and_before_any_zone_pays_no_less_than_the_plain_reward()
+    {
+        using var h = new CongratsHost(GameplayCityScene.Name, 0, 1, coins: 10);
+        h.WinToMultiplier();
+        var d = h.Detector;
+        d.MultiplyCoins("Citymode");
+        d.MultiplyCoins("");
+        Assert.Equal(10, h.Coins);
+        Assert.False(h.Manager.IsLevelComplete || h.Manager.isGet2x);
+
+        d.multiple = 0;
+        d.MultiplyCoins("CityMode");
+        Assert.Equal(10 + h.BaseCoins, h.Coins);
+        Assert.True(h.Manager.isGet2x && h.Manager.IsLevelComplete);
+        Assert.Equal("YOU GOT X1 REWARD", h.Manager.acknowledgementPannel2xText!.Text);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
