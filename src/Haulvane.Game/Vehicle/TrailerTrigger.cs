@@ -122,6 +122,7 @@ public sealed class TrailerTrigger : Behaviour
         // The truck's colliders may enter one after another: the coupling runs once.
         if (!T) return;
         T = false;
+        gm.BeforeCsOff();
         // The level's own trailer takes the parked one's place on the fifth wheel.
         if (gm.activeTrailer1 == null) gm.NumberOfTrailersSpawner(1, 1);
         gm.couplingTrailer?.SetActive(false);
@@ -144,6 +145,7 @@ public sealed class TrailerTrigger : Behaviour
         var gm = _gm!;
         if (_level6Volume != null) return;
         _level6Volume = volume;
+        gm.BeforeCsOff();
         gm.MidddleCutScene?.SetActive(true);
         ForcefullImplementation();
         gm.middleObjOfLvl6?.SetActive(false);

@@ -196,4 +196,24 @@ public sealed class TrailerCouplingTests
         Assert.Null(spawn.Placed);
         Assert.Single(h.Problems, p => p.Contains("containerSpawn 'Broken spawn'"));
     }
+
+    [Theory]
+    [InlineData("Gameplay", 0, 1, 16f, 3f, false, false)]      // solo City level: the solo framing stays
+    [InlineData("Gameplay", 0, 2, 38f, 4f, false, true)]       // towing from the first frame
+    [InlineData("Gameplay", 0, 3, 16f, 3f, true, false)]       // solo until the coupling
+    [InlineData("Gameplay", 0, 6, 38f, 4f, false, true)]       // the level-6 pre-set-up keeps the towing framing
+    [InlineData("Gameplay(BKUP)", 1, 2, 30f, 6f, false, true)]  // Mountain keeps the trailer's own framing
+    [InlineData("Gameplay(BKUP)", 1, 3, 30f, 6f, false, true)]  // a City level number of 3 does not make a Mountain rig solo
+    public void The_chase_camera_is_framed_for_what_the_truck_tows(string scene, int mode, int level, float distance, float height, bool solo, bool towing)
+    {
+        using var h = new LevelHost(scene, mode, level);
+        var gm = h.Manager;
+        h.Host.RunFrames(3);
+        var cam = VehicleRegistry.ActivePlayerCamera!;
+        var config = gm.PlayerCar!.GetComponent<VehicleCameraConfig>()!;
+        Assert.Equal((distance, height), (cam.TPSDistance, cam.TPSHeight));
+        Assert.Equal((distance, height), (config.distance, config.height));
+        Assert.Equal(solo, gm.trailerTrigger!.T);
+        Assert.Equal(towing, gm.activeTrailer1 is { ActiveSelf: true });
+    }
 }
