@@ -17,12 +17,17 @@ public sealed partial class GameManager
     /// <summary>The pause and loading panels; optional until the level interface is built.</summary>
     public GameObject? pasue_panel, Loadingpanel;
 
+    // A leave button was pressed: the scene is on its way out, and a second press (of any of them) must not start
+    // another load or change the level hand-over again.
+    bool _leaving;
+
     /// <summary>The scene change a leave button started, or null.</summary>
     public SceneLoadOperation? PendingLoad { get; private set; }
 
     /// <summary>"next": the next level of the mode, or the menu after the last one.</summary>
     public void Next()
     {
+        if (_leaving) return;
         Ads.adsHandler.instance?.RectBanner("Hide");
         if (MountainMode)
         {
@@ -92,6 +97,7 @@ public sealed partial class GameManager
     /// <summary>"restart": back to the last checkpoint when one was reached and the level is still on, otherwise the level again.</summary>
     public void Restart()
     {
+        if (_leaving) return;
         Ads.adsHandler.instance?.RectBanner("Hide");
         isgamepause = false;
         bool respawn = CheckPointsActive && levelcomplete_panel is not { ActiveSelf: true } && !IsLevelComplete
@@ -130,6 +136,7 @@ public sealed partial class GameManager
     /// <summary>"fail_to_level": the level again.</summary>
     public void fail_to_level()
     {
+        if (_leaving) return;
         Ads.adsHandler.instance?.RectBanner("Hide");
         Reload();
     }
@@ -137,11 +144,12 @@ public sealed partial class GameManager
     /// <summary>"Home": back to the main menu.</summary>
     public void Home()
     {
+        if (_leaving) return;
+        _leaving = true;
         RestoreLevelTints(LevelTints.Moment.Home);
         Time.TimeScale = 1f;
         Ads.adsHandler.instance?.RectBanner("Hide");
         isgamepause = false;
-        RestoreLevelTints(LevelTints.Moment.Home);
         ActivePlayerVehicle?.SetActive(false);
         ShowInterstitialMediation();
         StartCoroutine(DelayForRect("Home"));
@@ -149,6 +157,7 @@ public sealed partial class GameManager
 
     void Reload()
     {
+        _leaving = true;
         Time.TimeScale = 1f;
         bool panel = ResultPanelOpen() || pasue_panel is { ActiveSelf: true } || PausePannelS is { ActiveSelf: true };
         ActivePlayerVehicle?.SetActive(false);
@@ -158,6 +167,7 @@ public sealed partial class GameManager
 
     void Leave()
     {
+        _leaving = true;
         Time.TimeScale = 1f;
         ActivePlayerVehicle?.SetActive(false);
         if (ResultPanelOpen()) ShowInterstitialMediation();

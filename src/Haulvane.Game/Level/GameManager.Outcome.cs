@@ -131,6 +131,7 @@ public sealed partial class GameManager
         if (!MountainMode) Traffic()?.SetActive(false);
         AdPlacements.Perform(AdMoment.GameplayLevelFailed);
         if (levelfailed_panel != null) FocusFirst(levelfailed_panel, "fail_to_level");
+        UiSystem.Current?.SetBackHandler(this, OnResultBack);
     }
 
     /// <summary>The completion screen: records progress, hands out the gifts due, pays the reward, freezes the game.</summary>
@@ -172,6 +173,16 @@ public sealed partial class GameManager
         if (levelcomplete_panel != null) FocusFirst(levelcomplete_panel, "next");
         if (PopupMenuTruck is { ActiveSelf: true }) FocusFirst(PopupMenuTruck, "PopupMenuTruckClose");
         else if (PopupMenu is { ActiveSelf: true }) FocusFirst(PopupMenu, "PopupMenuClose");
+        UiSystem.Current?.SetBackHandler(this, OnResultBack);
+    }
+
+    /// <summary>Back (Escape, gamepad East) on a result card: closes what lies over it first, then goes home.</summary>
+    void OnResultBack()
+    {
+        if (PopupMenuTruck is { ActiveSelf: true }) CloseGiftPopup(PopupMenuTruck);
+        else if (PopupMenu is { ActiveSelf: true }) CloseGiftPopup(PopupMenu);
+        else if (acknowledgementPannelLevel2x is { ActiveSelf: true }) acknowledgementPannelLevel2x.SetActive(false);
+        else if (Scorepanel is { ActiveSelf: true }) inlevelscenebtn("Home");
     }
 
     void SilencePanelSounds()

@@ -447,4 +447,43 @@ public sealed class LevelPanelsTests
         Assert.Equal(to, GameManager.instance!.LevelNumber);
         Assert.False(GameManager.instance.Loadingpanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_second_leave_button_pressed_while_the_first_one_loads_changes_nothing()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 5, prefs: p => p.SetInt("levels", 4));
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        gm.levelcomplete_fn();
+        h.Host.Step();
+        d.Click("Home");
+        d.Click("next"); // still on screen for the half second before the load
+        d.Click("restart");
+        Assert.Equal(5, MM_Manager.lvlnumber);
+        Assert.True(StepUntilLoaded(h, MainmenuScene.Name, gm) || h.Host.Scenes.Active.Name == MainmenuScene.Name);
+        h.Host.StepSeconds(1);
+        Assert.Equal(MainmenuScene.Name, h.Host.Scenes.Active.Name);
+        Assert.Equal(5, MM_Manager.lvlnumber);
+    }
+
+    [Fact]
+    public void Escape_on_the_completion_card_closes_the_gift_popup_first_and_then_goes_home()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 4, prefs: p => p.SetInt("levels", 3));
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        gm.levelcomplete_fn();
+        h.Host.Step();
+        Assert.True(gm.PopupMenu!.ActiveSelf);
+        d.Press(Key.Escape);
+        h.Host.Step();
+        Assert.False(gm.PopupMenu.ActiveSelf);
+        Assert.True(gm.levelcomplete_panel!.ActiveInHierarchy);
+        Assert.False(gm.isgamepause);
+        Assert.Equal("next", UiSystem.Current!.Selected?.Name);
+        d.Press(Key.Escape);
+        Assert.True(StepUntilLoaded(h, MainmenuScene.Name, gm) || h.Host.Scenes.Active.Name == MainmenuScene.Name);
+    }
 }
