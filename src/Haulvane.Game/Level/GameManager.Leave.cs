@@ -116,7 +116,7 @@ public sealed partial class GameManager
                 if (o is { IsDestroyed: false } && o.TryGetComponent<AudioSource>(out var a)) { a.Enabled = true; a.Mute = false; }
             AudioListener.Paused = false;
         }
-        else AudioListener.Paused = true;
+        MuteOrNot();
     }
 
     /// <summary>Puts the truck back at the last checkpoint (the level start before any), standing still.</summary>
