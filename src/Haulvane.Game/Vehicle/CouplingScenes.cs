@@ -84,6 +84,7 @@ public static class CouplingScenes
         gm.TrailerPos = Marker("TrailerPos", root, at, r);
         gm.PlayerPOs = Marker("PlayerPOs", root, at, r);
         var holder = new GameObject("Level6Trailer", root.Transform);
+        holder.AddComponent<Level6Traileron>();
         var spawn = holder.AddComponent<containerSpawn>();
         spawn.Trailers = new[] { gm.playerTruck.trailers[0].trailerObj, gm.playerTruck.trailers[Math.Min(1, gm.playerTruck.trailers.Count - 1)].trailerObj };
         spawn.SpawnPoints = new Transform?[] { spawnPoint.Transform, spawnPoint.Transform };

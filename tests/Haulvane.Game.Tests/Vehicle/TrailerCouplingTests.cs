@@ -216,4 +216,30 @@ public sealed class TrailerCouplingTests
         Assert.Equal(solo, gm.trailerTrigger!.T);
         Assert.Equal(towing, gm.activeTrailer1 is { ActiveSelf: true });
     }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void The_container_spawn_places_the_second_template_for_an_odd_trailer_number_and_the_first_for_an_even_one(int trailerNumber, int used)
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        Haulvane.Game.Menu.MM_Manager.TrailerNumber = trailerNumber;
+        var points = new[] { new GameObject("Spawn 0").Transform, new GameObject("Spawn 1").Transform };
+        points[0].Position = new Vector3(10f, 0f, 20f);
+        points[1].Position = new Vector3(-30f, 0f, 40f);
+        var destination = new GameObject("Delivery").Transform;
+        var spawn = new GameObject("Container spawn").AddComponent<containerSpawn>();
+        spawn.SpawnPoints = new Transform?[] { points[0], points[1] };
+        spawn.NormTrailerSize = new Vector3(1f, 1f, 1f);
+        spawn.RccTrailerSize = new Vector3(1.1f, 1.1f, 1.1f);
+        spawn.LineDrawerDestination = destination;
+        h.Host.RunFrames(2);
+        var placed = spawn.Placed!;
+        Assert.Same(spawn.Transform, placed.Transform.Parent);
+        Assert.True(Vector3.Distance(points[used].Position, placed.Transform.Position) < 1e-3f);
+        Assert.Equal(used == 1 ? spawn.RccTrailerSize : spawn.NormTrailerSize, placed.Transform.LocalScale);
+        Assert.Same(destination, Haulvane.Game.World.Navigation.GpsHandler.target);
+    }
 }
