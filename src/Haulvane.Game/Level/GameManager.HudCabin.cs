@@ -23,7 +23,7 @@ public sealed partial class GameManager
         (false, true) => (500f, 170f),
     };
 
-    /// <summary>The camera of the rear-view mirror picture, enabled exactly while the mirror is shown.</summary>
+    /// <summary>The HUD's own rear camera, for a truck without a right mirror camera; enabled exactly while the mirror is shown.</summary>
     public Camera? RearMirrorCamera;
 
     /// <summary>"Wiper": starts the wipers, or stops them and lets them park.</summary>
@@ -76,13 +76,19 @@ public sealed partial class GameManager
         if (Wipers.Count == 0) triggerForWiper = false;
     }
 
-    /// <summary>"RMirror": shows or hides the rear-view mirror, its camera running only while it shows.</summary>
+    /// <summary>"RMirror": shows or hides the rear-view mirror, the camera that feeds it running only while it shows.</summary>
     public void MirrorButtonController()
     {
         if (RearMirrorObj == null) return;
         RearMirrorObj.SetActive(!RearMirrorObj.ActiveSelf);
-        if (RearMirrorCamera != null) RearMirrorCamera.Enabled = RearMirrorObj.ActiveSelf;
+        if (RearViewCamera is { } cam) cam.Enabled = RearMirrorObj.ActiveSelf;
     }
+
+    /// <summary>The camera the rear-view mirror shows: the truck's right mirror camera when it is there, else the HUD's own.</summary>
+    public Camera? RearViewCamera =>
+        BackCameras.Length > 0 && BackCameras[0] is { IsDestroyed: false, ActiveSelf: true } right && right.GetComponent<Camera>() is { TargetTexture: not null } c
+            ? c
+            : RearMirrorCamera;
 
     /// <summary>"horn": one of the first six horn clips, at random, once.</summary>
     void Horn()

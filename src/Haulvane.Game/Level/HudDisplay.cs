@@ -16,7 +16,7 @@ public sealed class HudDisplay : Behaviour
     public const float WheelFullLockUnits = 160f;
 
     /// <summary>Picture size of the rear-view mirror, pixels.</summary>
-    public const int MirrorWidthPx = 512, MirrorHeightPx = 144;
+    public const int MirrorWidthPx = 320, MirrorHeightPx = 200;
 
     static readonly string[] Numbers = MakeNumbers(400);
     static readonly string[] GearNames = { "R", "N", "D1", "D2", "D3", "D4", "D5", "D6", "D7", "D8", "D9", "D10", "D11", "D12" };
@@ -173,8 +173,18 @@ public sealed class HudDisplay : Behaviour
 
     void UpdateMirror(GameManager gm)
     {
-        if (gm.RearMirrorObj is not { ActiveSelf: true } || gm.RearMirrorCamera != null || gm.ActivePlayerVehicle == null) return;
-        var go = new GameObject("RearMirrorCamera", gm.ActivePlayerVehicle.Transform);
+        if (gm.RearMirrorObj is not { ActiveSelf: true }) return;
+        var cam = gm.RearViewCamera;
+        if (cam == null && gm.ActivePlayerVehicle != null) cam = gm.RearMirrorCamera = OwnMirrorCamera(gm.ActivePlayerVehicle);
+        if (cam == null) return;
+        // The truck's mirror camera can arrive while the mirror is open (Mountain connects it late).
+        if (!cam.Enabled) cam.Enabled = true;
+        if (MirrorGlass != null && MirrorGlass.RenderTexture != cam.TargetTexture) MirrorGlass.RenderTexture = cam.TargetTexture;
+    }
+
+    static Camera OwnMirrorCamera(GameObject truck)
+    {
+        var go = new GameObject("RearMirrorCamera", truck.Transform);
         // By the driver's door, outside the cab, looking back along the rig.
         go.Transform.LocalPosition = new Vector3(-1.7f, 2.6f, -3.0f);
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI - 0.12f);
@@ -183,8 +193,7 @@ public sealed class HudDisplay : Behaviour
         cam.FarClip = 250f;
         cam.Depth = -5f;
         cam.TargetTexture = new RenderTexture(MirrorWidthPx, MirrorHeightPx);
-        gm.RearMirrorCamera = cam;
-        if (MirrorGlass != null) MirrorGlass.RenderTexture = cam.TargetTexture;
+        return cam;
     }
 
     static string[] MakeNumbers(int n)

@@ -247,7 +247,7 @@ public static class LevelHud
         gm.WiperBtnImage = wiper.GameObject.GetComponent<Image>();
         Dispatch(gm, "RMirror", r, "MIRROR", new Vector2(x - 170, -120), size, "B", 26f);
 
-        var mirror = Ui.Box("RearMirrorObj", r, new Vector2(0, 340), new Vector2(520, 150), new Color(0.02f, 0.02f, 0.02f, 0.9f), 0.15f);
+        var mirror = Ui.Box("RearMirrorObj", r, new Vector2(0, 320), new Vector2(336, 214), new Color(0.02f, 0.02f, 0.02f, 0.9f), 0.12f);
         mirror.RaycastTarget = false;
         var glass = new GameObject("RearMirrorGlass", mirror.Transform);
         var glassImg = glass.AddComponent<Image>();

@@ -20,7 +20,8 @@ public sealed class HudButtonTests
         {
             "Wiper" => gm.WiperOff && gm.WiperBtnImage!.Color == HudColors.Green,
             "LightButton" => gm.LightsON && car.LowBeamHeadLightsOn && gm.LightIcon!.Color == HudColors.On,
-            "RMirror" => gm.RearMirrorObj!.ActiveSelf && gm.RearMirrorCamera is { Enabled: true },
+            "RMirror" => gm.RearMirrorObj!.ActiveSelf && gm.RearViewCamera is { Enabled: true } cam
+                && f.Find<Image>("RearMirrorGlass").RenderTexture == cam.TargetTexture,
             "HugeMap" => gm.BigMapOpen,
             "Hazard" => gm.Hazardon && car.IndicatorsOn == IndicatorsOn.All && gm.HazzradIndicator!.GetComponent<AudioSource>() is { Enabled: true, IsPlaying: true },
             "CruiseButton" => gm.CruiseSlider!.ActiveSelf,
@@ -256,6 +257,23 @@ public sealed class HudButtonTests
         if (Haulvane.Game.World.Navigation.MiniMapController.instance is { } mini) Assert.True(mini.HugeMap);
         f.Click(gm.HugeMapObj != null ? "HugeMapClose" : "HugeMap");
         Assert.Equal((closedFov, closedFar), (gm.MinimapCamera.FieldOfView, gm.MinimapCamera.FarClip));
+    }
+
+    [Fact]
+    public void The_rear_mirror_shows_the_trucks_right_mirror_camera_which_runs_only_while_the_mirror_is_open()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        var right = gm.BackCameras[0]?.GetComponent<Camera>();
+        Assert.NotNull(right);
+        f.Click("RMirror");
+        f.Host.RunFrames(2);
+        Assert.Same(right, gm.RearViewCamera);
+        Assert.True(right.Enabled);
+        Assert.Same(right.TargetTexture, f.Find<Image>("RearMirrorGlass").RenderTexture);
+        f.Click("RMirror");
+        f.Host.RunFrames(2);
+        Assert.False(right.Enabled);
     }
 
     [Fact]
