@@ -15,7 +15,7 @@ namespace Haulvane.Game.Tests.Level;
 [Collection("Engine")]
 public sealed class LevelPanelsTests
 {
-    static string SceneOf(int mode) => mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name;
+    static string SceneOf(int mode) => mode == 1 ? GameplayMountainScene.Name : GameplayCityScene.Name;
 
     static bool StepUntilLoaded(LevelHost h, string scene, GameManager? old)
     {
@@ -485,5 +485,71 @@ public sealed class LevelPanelsTests
         Assert.Equal("next", UiSystem.Current!.Selected?.Name);
         d.Press(Key.Escape);
         Assert.True(StepUntilLoaded(h, MainmenuScene.Name, gm) || h.Host.Scenes.Active.Name == MainmenuScene.Name);
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 11)]
+    public void Driving_into_the_help_point_opens_the_help_panel_and_InfoHide_couples_the_real_trailer_for_the_dummy(int mode, int level)
+    {
+        using var h = new LevelHost(SceneOf(mode), mode, level);
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        var dummy = gm.dummyTrailerRef;
+        Assert.NotNull(dummy);
+        Assert.True(dummy!.ActiveInHierarchy);
+        var help = GameObject.FindWithTag(LevelBuilder.HelpTag)!;
+        var body = gm.PlayerCar!.Rigidbody!;
+        body.Position = help.Transform.Position + new Vector3(0, 0.3f, 0);
+        body.Rotation = help.Transform.Rotation;
+        d.StepUntil(() => gm.InstuctionPanel!.ActiveInHierarchy, 3, "the help panel");
+        Assert.False(dummy.ActiveSelf);
+        Assert.Equal("InfoHide", UiSystem.Current!.Selected?.Name);
+        float held = gm.Timer;
+        h.Host.RunFrames(30);
+        Assert.Equal(held, gm.Timer);
+
+        d.Press(Key.Enter); // InfoHide has the focus
+        h.Host.RunFrames(60);
+        Assert.False(gm.InstuctionPanel!.ActiveSelf);
+        Assert.True(gm.activeTrailer1!.GetComponent<Trailer>()!.IsAttached);
+        Assert.True(gm.Timer < held);
+        Assert.False(UiSystem.Current.KeyboardNavigation);
+    }
+
+    /// <summary>Free drive or not, paused or not → where a coin video's 300 coins are announced.</summary>
+    [Theory]
+    [InlineData(2, false, false)] // Free drive, driving: the acknowledgement panel fades in
+    [InlineData(2, true, true)]   // Free drive on the pause panel: the message bar
+    [InlineData(0, true, true)]   // City on the pause panel: the message bar
+    public void A_coin_video_is_announced_by_the_message_bar_except_in_free_drive_while_driving(int mode, bool paused, bool bar)
+    {
+        using var h = WithVideo(mode, 1, false, p => p.SetInt("totalcoins", 0));
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        if (d.CanClick("LetsPlay")) LetsPlay(d);
+        if (paused) gm.inlevelscenebtn("pause");
+        gm.onBtnVideo("coins");
+        h.Host.StepSeconds(5.2);
+        d.Click(AdViews.CloseButtonName);
+        d.StepUntil(() => h.Host.Prefs.GetInt("totalcoins") == 300, 2, "the 300 coins");
+        h.Host.StepSeconds(1.1);
+        var ack = Acknowledge.instance!;
+        if (bar)
+        {
+            Assert.Equal(0f, ack.canvasGroup!.Alpha);
+            Assert.True(gm.RewardedMsgBar!.ActiveSelf);
+        }
+        else
+        {
+            Assert.Equal(1f, ack.canvasGroup!.Alpha, 2);
+            Assert.True(ack.ButtonDisabler!.ActiveSelf);
+            Assert.False(gm.RewardedMsgBar!.ActiveSelf);
+            d.Click("AcknowledgeClose");
+            h.Host.StepSeconds(1.2);
+            Assert.Equal(0f, ack.canvasGroup.Alpha, 2);
+            Assert.False(ack.ButtonDisabler.ActiveSelf);
+        }
     }
 }
