@@ -67,9 +67,11 @@ public sealed class LevelRouteGuide : Behaviour
 
     void Advance()
     {
-        // The first target of the level, then the next only once ours is taken; a target somebody else wrote, or cleared, stays.
+        // The first target of the level unless a level object chose one already, then the next only once ours is taken;
+        // a target somebody else wrote, or cleared, stays.
         var current = GpsHandler.target;
-        bool first = _written == null;
+        bool first = _written == null && (current == null || current.GameObject.IsDestroyed);
+        if (_written == null && !first) { _collected = false; _noRoute = true; return; }
         bool taken = current != null && ReferenceEquals(current, _written) && !current.GameObject.ActiveInHierarchy;
         if (!first && !taken) return;
         for (int k = 0; k < _route.Count; k++)

@@ -60,6 +60,10 @@ public static class NavigationBuilder
         var minimapParent = Minimap(canvas.Transform, mini, out var modeName, out var levelText, out var white, out var green);
         var navigationParent = Waypoint(canvas.Transform);
         var hugeMap = HugeMap(canvas.Transform, huge);
+        var marker = canvas.GameObject.AddComponent<MapTargetMarker>();
+        marker.map = map;
+        marker.miniIcon = TargetIcon("MinimapTargetIcon", minimapParent.Transform.Find("MinimapView")!, 30f);
+        marker.hugeIcon = TargetIcon("HugeMapTargetIcon", hugeMap.Transform.Find("HugeMapView")!, 40f);
 
         // The route bar of the level: the green arc, enabled 3 s into the level.
         var bar = minimapParent.AddComponent<ProgressBar>();
@@ -76,6 +80,15 @@ public static class NavigationBuilder
         gm.HugeMapObj = hugeMap;
     }
 
+    /// <summary>The target's icon on a map picture, placed by <see cref="MapTargetMarker"/> from the picture's middle.</summary>
+    static Image TargetIcon(string name, Transform picture, float size)
+    {
+        var img = Ui.Box(name, picture, Vector2.Zero, new Vector2(size, size), NavigationLook.MarkerColor, 0f);
+        img.Picture = NavigationLook.Dot;
+        img.RaycastTarget = false;
+        return img;
+    }
+
     static LineRenderer Line(string name, Transform parent, int layer, float width, Color color, float lift)
     {
         var go = new GameObject(name, parent) { Layer = layer };
@@ -87,11 +100,11 @@ public static class NavigationBuilder
         return line;
     }
 
-    /// <summary>The round minimap in the top right corner: the camera's picture cut round, a ring, the level (white, left) and route (green, right) arcs, the truck arrow and the mode and level labels.</summary>
+    /// <summary>The round minimap in the top left corner, above the fuel gauge and left of the HUD's top row: the camera's picture cut round, a ring, the level (white, left) and route (green, right) arcs, the truck arrow and the mode and level labels.</summary>
     static GameObject Minimap(Transform canvas, RenderTexture picture, out Label modeName, out Label levelText, out Image white, out Image green)
     {
         var parent = new GameObject("MinimapParent", canvas);
-        parent.AddComponent<UiElement>().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -20f), new Vector2(300f, 360f));
+        parent.AddComponent<UiElement>().Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(300f, 360f));
         var centre = new Vector2(0f, 30f);
 
         var back = Ui.Box("MinimapBack", parent.Transform, centre, new Vector2(300f, 300f), NavigationLook.PanelColor, 0.5f);

@@ -18,7 +18,10 @@ public static class NavigationLook
     public static readonly Color RouteBarColor = Color.FromHex(0x37D46B);
     public static readonly Color MarkerColor = Color.FromHex(0xF2A516);
 
-    static Texture2D? _ring, _truck, _pin, _arrows;
+    static Texture2D? _ring, _truck, _pin, _arrows, _dot;
+
+    /// <summary>The target on the maps: a filled disc with a dark rim.</summary>
+    public static Texture2D Dot => _dot ??= Draw("nav dot", 64, 64, (u, v) => Coverage(Radius(u, v), -1f, 0.48f), rim: 0.08f);
 
     /// <summary>A white ring a tenth of the radius thick on a clear square (tinted by the image colour).</summary>
     public static Texture2D Ring => _ring ??= Draw("nav ring", 256, 256, (u, v) => Coverage(Radius(u, v), 0.45f, 0.5f));

@@ -83,6 +83,37 @@ public sealed class NavigationAidTests : IDisposable
         Near(new Vector3(140f, (offroad ? 67f : 100f) - 50f, -40f), go.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0f, -60f, 0f, 59f)]     // ahead of the truck, on the map: halfway up the picture
+    [InlineData(-30f, 0f, -29.5f, 0f)]  // to its left
+    [InlineData(500f, 0f, 103f, 0f)]    // far off to the right: held on the round edge, pointing there
+    [InlineData(0f, 800f, 0f, -103f)]   // far behind
+    public void The_target_icon_sits_on_the_minimap_where_the_target_is_or_on_its_edge_towards_it(float x, float z, float iconX, float iconY)
+    {
+        var truck = Truck(new Vector3(0f, 0f, 0f), 0f);
+        var go = new GameObject("MinimapCamera");
+        go.Transform.Position = new Vector3(0f, 100f, 0f);
+        go.AddComponent<Camera>().Orthographic = true;
+        var map = go.AddComponent<MiniMapController>();
+        map.player = truck;
+        var canvas = new GameObject("NavigationCanvas").AddComponent<Canvas>();
+        var view = new GameObject("MinimapView", canvas.Transform).AddComponent<Image>();
+        view.Element.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(236f, 236f));
+        var icon = new GameObject("MinimapTargetIcon", view.Transform).AddComponent<Image>();
+        icon.Element.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        var marker = canvas.GameObject.AddComponent<MapTargetMarker>();
+        marker.map = map;
+        marker.miniIcon = icon;
+        GpsHandler.target = Truck(new Vector3(x, 0f, z), 0f);
+        _host.RunFrames(3);
+        Assert.Equal(iconX, icon.Element.AnchoredPosition.X, 1);
+        Assert.Equal(iconY, icon.Element.AnchoredPosition.Y, 1);
+        Assert.True(icon.Enabled);
+        GpsHandler.target = null;
+        _host.RunFrames(1);
+        Assert.False(icon.Enabled);
+    }
+
     public static TheoryData<Vector3, Vector2> Marks => new()
     {
         { new Vector3(0f, 0f, -10f), new Vector2(960f, 540f) },    // straight ahead: the screen centre
