@@ -106,14 +106,28 @@ public sealed partial class GameManager
     public static (int Minutes, int Seconds) TimeParts(float timerSeconds) =>
         ((int)(timerSeconds / 60f), (int)MathF.Round(timerSeconds % 60f, MidpointRounding.AwayFromZero));
 
+    // Every countdown text of the level, made once at its first second (minute m, second s at m * 61 + s), so the
+    // running countdown allocates nothing.
+    string[]? _timeTexts;
+
     void UpdateTimeText()
     {
         var (m, s) = TimeParts(Timer);
         if (m == _shownMinutes && s == _shownSeconds) return;
         _shownMinutes = m;
         _shownSeconds = s;
-        TimeText = m.ToString("00", CultureInfo.InvariantCulture) + " : " + s.ToString("00", CultureInfo.InvariantCulture);
+        int key = m * 61 + s;
+        if (_timeTexts == null || key >= _timeTexts.Length)
+        {
+            int minutes = Math.Max(m, 0) + 1;
+            _timeTexts = new string[minutes * 61];
+            for (int i = 0; i < _timeTexts.Length; i++) _timeTexts[i] = FormatTime(i / 61, i % 61);
+        }
+        TimeText = m >= 0 && s >= 0 ? _timeTexts[key] : FormatTime(m, s);
     }
+
+    static string FormatTime(int minutes, int seconds) =>
+        minutes.ToString("00", CultureInfo.InvariantCulture) + " : " + seconds.ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>Shows the failure screen once and freezes the game; writes nothing.</summary>
     public void levelfail_fn()

@@ -63,6 +63,8 @@ public sealed class LevelPanelsTests
         Assert.False(panel.Transform.Parent!.GameObject.ActiveSelf);
         h.Host.RunFrames(20);
         Assert.True(gm.Timer < limit);
+        var (m, sec) = GameManager.TimeParts(gm.Timer);
+        Assert.Equal($"{m:00} : {sec:00}", gm.TimeText);
     }
 
     [Fact]
@@ -551,5 +553,25 @@ public sealed class LevelPanelsTests
             Assert.Equal(0f, ack.canvasGroup.Alpha, 2);
             Assert.False(ack.ButtonDisabler.ActiveSelf);
         }
+    }
+
+    [Theory]
+    [InlineData("instructions")]
+    [InlineData("failed")]
+    [InlineData("complete")]
+    [InlineData("driving")]
+    public void A_steady_frame_behind_a_level_panel_allocates_nothing(string panel)
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, prefs: p => p.SetInt("levels", 5));
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        if (panel != "instructions") LetsPlay(d);
+        if (panel == "failed") gm.levelfail_fn();
+        if (panel == "complete") gm.levelcomplete_fn();
+        h.Host.StepSeconds(3); // first layouts, caches, the message bar and pops settled
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Host.RunFrames(300);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes over 300 frames behind the {panel} panel");
     }
 }
