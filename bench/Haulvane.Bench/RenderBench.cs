@@ -70,6 +70,22 @@ public sealed class RenderBench : IBenchmark
         int gcs = GC.CollectionCount(0) - gc0;
         int calls = backend.DrawCalls, culled = backend.Culled, considered = backend.Considered, batches = backend.StaticBatchCount;
 
+        // The game's default: the 3D view's resolution follows the measured drawing time (the interface stays full size).
+        backend.Resolution = DynamicResolution.Automatic();
+        for (int i = 0; i < 180; i++) { Orbit(camera.Transform, 60 + i); host.Step(); }
+        var autoTimes = new double[frames];
+        float minScale = 1f, maxScale = 0f;
+        for (int i = 0; i < frames; i++)
+        {
+            Orbit(camera.Transform, 60 + i);
+            sw.Restart();
+            host.Step();
+            autoTimes[i] = sw.Elapsed.TotalMilliseconds;
+            minScale = MathF.Min(minScale, backend.Resolution.Scale);
+            maxScale = MathF.Max(maxScale, backend.Resolution.Scale);
+        }
+        backend.Resolution = DynamicResolution.Fixed(1f);
+
         // The bare loop: same meshes, shaders, matrices and HUD rectangles, prepared once.
         var bare = new BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), backend.Renderer);
         var bareTimes = new double[frames];
@@ -88,6 +104,7 @@ public sealed class RenderBench : IBenchmark
         Console.WriteLine($"engine frame:    mean {ours:0.00} ms  p50 {Pct(times, 0.5):0.00}  p95 {Pct(times, 0.95):0.00}  ({calls} draw calls, {backend.Renderer.Triangles / 1000} k triangles, {culled} of {considered} culled in the last frame)");
         Console.WriteLine($"bare raylib:     mean {theirs:0.00} ms  p50 {Pct(bareTimes, 0.5):0.00}  p95 {Pct(bareTimes, 0.95):0.00}  ({bare.DrawCalls} draw calls, no culling)");
         Console.WriteLine($"ratio engine/bare: {ours / theirs:0.00}x   (target <= 1.15x, mean < 16.7 ms)");
+        Console.WriteLine($"engine, automatic 3D resolution: mean {Mean(autoTimes):0.00} ms  p50 {Pct(autoTimes, 0.5):0.00}  p95 {Pct(autoTimes, 0.95):0.00}  (scale {minScale:0.0}..{maxScale:0.0} of 1280x720 for the 3D view, interface at full size)");
         Console.WriteLine($"managed allocations of the frame (host.Step) in steady state: {alloc} bytes over {frames} frames ({(double)alloc / frames:0.0} per frame), {gcs} gen-0 collections");
         Console.WriteLine($"start-up (process start to first drawn frame of the block): {startup:0.00} s   (target < 1.5 s)");
         return 0;

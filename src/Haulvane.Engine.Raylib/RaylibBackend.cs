@@ -19,10 +19,15 @@ public sealed class RaylibBackend : IBackend
     readonly UiRenderer _ui;
     GameHost? _host;
     double _lastSeconds = -1;
+    double _lastFrameSeconds;
     int _framesDrawn;
     bool _screenshotDone;
     bool _disposed;
     bool _screenshotKey;
+    RenderTexture2D _view;
+    bool _hasView;
+    int _frameIndex;
+    readonly Stopwatch _drawClock = new();
 
     RaylibBackend(WindowOptions options, Stopwatch clock)
     {
@@ -32,7 +37,15 @@ public sealed class RaylibBackend : IBackend
         ReadDevices = new RaylibInput().Read;
         _ui = new UiRenderer(new UiFonts(options.UiFontPath)) { RenderTargets = _renderer.Gpu.TryGetTargetTexture };
         DrawOverlay = _ui.Draw;
+        // Hidden windows are tests and benchmarks: their pictures must not depend on how busy the machine is.
+        Resolution = options.RenderScale ?? (options.Hidden || options.ScreenshotPath != null ? DynamicResolution.Fixed(1f) : DynamicResolution.Automatic());
     }
+
+    /// <summary>How much of the window's resolution the 3D view is drawn at (the interface is always sharp).</summary>
+    public DynamicResolution Resolution { get; set; }
+
+    /// <summary>Frames between two measured draws of the 3D view (a measured draw waits for the device to finish).</summary>
+    public const int DrawSampleInterval = 10;
 
     /// <summary>Opens the window; null with a reason when it cannot be opened. Only one window per process.</summary>
     public static RaylibBackend? TryOpen(WindowOptions options, out string error)
@@ -106,6 +119,7 @@ public sealed class RaylibBackend : IBackend
         double now = _clock.Elapsed.TotalSeconds;
         double dt = _lastSeconds < 0 ? 1.0 / 60.0 : now - _lastSeconds;
         _lastSeconds = now;
+        _lastFrameSeconds = dt;
         return dt;
     }
 
@@ -124,7 +138,21 @@ public sealed class RaylibBackend : IBackend
         var world = RenderWorld.Of(host);
         var lighting = RenderSettings.For(host.Scenes.Active);
         RL.BeginDrawing();
-        _renderer.Render(world, lighting, RL.GetScreenWidth(), RL.GetScreenHeight());
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        bool sample = Resolution.IsAutomatic && ++_frameIndex % DrawSampleInterval == 0;
+        if (sample) { Rlgl.DrawRenderBatchActive(); Gl.Finish(); _drawClock.Restart(); }
+        _renderer.RenderTargets(world, lighting);
+        float scale = Resolution.Scale;
+        int vw = Math.Max(1, (int)(w * scale)), vh = Math.Max(1, (int)(h * scale));
+        if (vw >= w && vh >= h) _renderer.RenderScreen(w, h);
+        else DrawScaledView(w, h, vw, vh);
+        if (sample)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Gl.Finish();
+            Resolution.Sample(_drawClock.Elapsed.TotalSeconds);
+        }
+        Resolution.Tick(_lastFrameSeconds);
         DrawOverlay?.Invoke(host);
         _framesDrawn++;
         if (_screenshotKey)
@@ -145,6 +173,23 @@ public sealed class RaylibBackend : IBackend
             FirstFrameSeconds = _clock.Elapsed.TotalSeconds;
             Log.Info($"first frame drawn {FirstFrameSeconds:0.00} s after the window was asked for");
         }
+    }
+
+    /// <summary>Draws the screen's cameras into a smaller picture and stretches it over the window, filtered.</summary>
+    void DrawScaledView(int w, int h, int vw, int vh)
+    {
+        if (!_hasView || _view.Texture.Width != vw || _view.Texture.Height != vh)
+        {
+            if (_hasView) RL.UnloadRenderTexture(_view);
+            _view = RL.LoadRenderTexture(vw, vh);
+            RL.SetTextureFilter(_view.Texture, Raylib_cs.TextureFilter.Bilinear);
+            _hasView = true;
+        }
+        RL.BeginTextureMode(_view);
+        _renderer.RenderScreen(vw, vh);
+        RL.EndTextureMode();
+        // Render textures are stored bottom-up: a negative source height turns the picture the right way.
+        RL.DrawTexturePro(_view.Texture, new Rectangle(0, 0, vw, -vh), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     void WriteKeyScreenshot(GameHost host)
@@ -236,6 +281,7 @@ public sealed class RaylibBackend : IBackend
         _disposed = true;
         _ui.Dispose();
         _ui.Fonts.Dispose();
+        if (_hasView) RL.UnloadRenderTexture(_view);
         _renderer.Dispose();
         RL.CloseWindow();
     }

@@ -21,6 +21,9 @@ public sealed record WindowOptions
     /// <summary>Opens the sound card; false runs silent with exact timing (tests of the picture).</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>Resolution of the 3D view: a fixed fraction of the window, or null for automatic (held to the frame budget).</summary>
+    public Haulvane.Engine.Rendering.DynamicResolution? RenderScale { get; init; }
+
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Haulvane";
 }

@@ -20,6 +20,7 @@ internal sealed record CommandLine
     public string? DeviceModel { get; init; }
     /// <summary>The level the autopilot plays, e.g. "City:3", or null.</summary>
     public string? Play { get; init; }
+    public string? RenderScale { get; init; }
 
     public const string Usage = """
         Haulvane: a truck-driving game.
@@ -44,6 +45,8 @@ internal sealed record CommandLine
                                  the route to the finish, prints one JSON line with the outcome, the time used, the
                                  coins before and after and the stored progress, and exits 0 when the level was won,
                                  1 otherwise; with --headless as fast as the machine allows
+          --render-scale S       resolution of the 3D view: auto (default, held to 60 frames a second)
+                                 or a fraction of the window from 0.5 to 1 (the interface stays sharp)
         """;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>
@@ -73,6 +76,7 @@ internal sealed record CommandLine
                 "--screenshot" => c with { Screenshot = NonEmpty(a, Next()) },
                 "--device-model" => c with { DeviceModel = NonEmpty(a, Next()) },
                 "--play" => c with { Play = PlayLevel(Next()) },
+                "--render-scale" => c with { RenderScale = RenderScaleText(a, Next()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
@@ -93,6 +97,9 @@ internal sealed record CommandLine
 
     static string PlayLevel(string v) =>
         Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(v, out _, out _, out string error) ? v : throw new ArgumentException(error);
+
+    static string RenderScaleText(string option, string v) =>
+        Haulvane.Engine.Rendering.DynamicResolution.Parse(v) != null ? v : throw new ArgumentException($"{option} wants auto or a number from 0.5 to 1, got '{v}'");
 
     static int PositiveInt(string option, string v) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new ArgumentException($"{option} wants a positive whole number, got '{v}'");

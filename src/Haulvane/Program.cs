@@ -1,6 +1,7 @@
 using Haulvane;
 using Haulvane.Engine;
 using Haulvane.Engine.Raylib;
+using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Tools;
 using Haulvane.Game;
 
@@ -54,6 +55,8 @@ namespace Haulvane
                         Fullscreen = cl.Fullscreen,
                         ScreenshotPath = cl.Screenshot == null ? null : Path.GetFullPath(cl.Screenshot),
                         ScreenshotFrames = cl.Frames ?? 30,
+                        // A screenshot is a record of the picture: always at full resolution.
+                        RenderScale = cl.Screenshot != null ? DynamicResolution.Fixed(1f) : cl.RenderScale is { } rs ? DynamicResolution.Parse(rs) : null,
                     };
                     var created = WindowBackend.TryCreate(window, out string error);
                     if (created == null)
@@ -108,6 +111,12 @@ namespace Haulvane
                 StopOnError = cl.Headless,
             });
             if (cl.DeviceModel != null) Haulvane.Engine.Platform.Settings.For(host).Set("device.model", cl.DeviceModel);
+            if (cl.RenderScale == null && cl.Screenshot == null && backend is RaylibBackend window
+                && Haulvane.Engine.Platform.Settings.For(host).GetString("video.renderScale", "auto") is var stored && stored != "auto")
+            {
+                if (DynamicResolution.Parse(stored) is { } fixedScale) window.Resolution = fixedScale;
+                else Log.Warn($"settings: video.renderScale '{stored}' is neither auto nor 0.5..1; auto is used");
+            }
             GameSetup.Register(host);
             // The synthesized sounds are made on worker threads while the first scene loads.
             _ = Sounds.Shared.StartBuildingAll();

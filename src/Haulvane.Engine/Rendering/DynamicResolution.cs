@@ -1,0 +1,95 @@
+namespace Haulvane.Engine.Rendering;
+
+/// <summary>
+/// Chooses the fraction of the window's resolution the 3D view is drawn at, so that drawing fits the frame budget on
+/// a weak graphics device; the interface is always drawn at full resolution. Fed with sampled drawing times (the time
+/// the device took to finish the 3D view), it predicts the cost of another scale from the pixel count, which is what
+/// a fill-bound device pays for, and moves one step at a time with a pause after each move so it does not hunt.
+/// A fixed scale ignores the samples.
+/// </summary>
+public sealed class DynamicResolution
+{
+    /// <summary>Lowest and highest scale of the window's width and height.</summary>
+    public const float MinScale = 0.5f, MaxScale = 1f;
+
+    /// <summary>Change of scale per move.</summary>
+    public const float Step = 0.1f;
+
+    /// <summary>Share of the frame budget the 3D view may take; the rest is simulation, interface and the swap.</summary>
+    public const float DrawShare = 0.7f;
+
+    /// <summary>Seconds of real time after a move before the next one, so new samples reflect the new scale.</summary>
+    public const double SettleSeconds = 1.0;
+
+    readonly bool _auto;
+    float _scale;
+    double _smoothed = -1;
+    double _sinceMove = SettleSeconds;
+
+    DynamicResolution(bool auto, float scale)
+    {
+        _auto = auto;
+        _scale = scale;
+    }
+
+    /// <summary>Adapts the scale to the samples, starting at full resolution.</summary>
+    public static DynamicResolution Automatic(double frameBudgetSeconds = 1.0 / 60.0) =>
+        new(true, MaxScale) { FrameBudgetSeconds = frameBudgetSeconds };
+
+    /// <summary>Always <paramref name="scale"/>, clamped to <see cref="MinScale"/>..<see cref="MaxScale"/>.</summary>
+    public static DynamicResolution Fixed(float scale) =>
+        new(false, float.IsFinite(scale) ? Math.Clamp(scale, MinScale, MaxScale) : MaxScale);
+
+    /// <summary>Parses "auto" or a number from 0.5 to 1; null for anything else.</summary>
+    public static DynamicResolution? Parse(string text)
+    {
+        if (text == "auto") return Automatic();
+        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f)
+            && f >= MinScale && f <= MaxScale) return Fixed(f);
+        return null;
+    }
+
+    /// <summary>True when the scale follows the drawing times.</summary>
+    public bool IsAutomatic => _auto;
+
+    /// <summary>Seconds of real time one frame may take (1/60 by default).</summary>
+    public double FrameBudgetSeconds { get; init; } = 1.0 / 60.0;
+
+    /// <summary>The fraction of the window's width and height to draw the 3D view at now.</summary>
+    public float Scale => _scale;
+
+    /// <summary>The smoothed drawing time at the current scale, seconds; negative before the first sample.</summary>
+    public double SmoothedDrawSeconds => _smoothed;
+
+    /// <summary>Counts real time between samples; call every frame.</summary>
+    public void Tick(double realSeconds)
+    {
+        if (realSeconds > 0 && double.IsFinite(realSeconds)) _sinceMove += realSeconds;
+    }
+
+    /// <summary>Takes one measured drawing time (seconds) at the current scale and returns the scale for the next frames.</summary>
+    public float Sample(double drawSeconds)
+    {
+        if (!_auto || !(drawSeconds >= 0) || !double.IsFinite(drawSeconds)) return _scale;
+        _smoothed = _smoothed < 0 ? drawSeconds : _smoothed * 0.6 + drawSeconds * 0.4;
+        if (_sinceMove < SettleSeconds) return _scale;
+        double allowed = FrameBudgetSeconds * DrawShare;
+        float next = _scale;
+        if (_smoothed > allowed && _scale > MinScale) next = MathF.Max(MinScale, _scale - Step);
+        else if (_scale < MaxScale)
+        {
+            float up = MathF.Min(MaxScale, _scale + Step);
+            double ratio = (double)up * up / ((double)_scale * _scale);
+            // Only go up when the bigger picture is predicted to fit with a margin, or a scale change would flip back.
+            if (_smoothed * ratio < allowed * 0.85) next = up;
+        }
+        if (next != _scale)
+        {
+            // Rounded to the step grid so repeated moves do not drift (0.7 stays 0.7).
+            _scale = MathF.Round(next * 10f) / 10f;
+            _smoothed = -1; // samples of the old scale say nothing about the new one
+            _sinceMove = 0;
+        }
+        return _scale;
+    }
+}
