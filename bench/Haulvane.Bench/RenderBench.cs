@@ -133,7 +133,7 @@ public sealed class RenderBench : IBenchmark
     }
 
     /// <summary>The fastest plain raylib drawing of the same picture: no culling, no per-frame grouping, nothing allocated.</summary>
-    sealed unsafe class BareLoop : IDisposable
+    internal sealed unsafe class BareLoop : IDisposable
     {
         readonly WorldShader _single = new(Shaders.WorldVs, Shaders.WorldFs, instanced: false);
         readonly WorldShader _inst = new(Shaders.WorldInstancedVs, Shaders.WorldFs, instanced: true);
@@ -196,14 +196,18 @@ public sealed class RenderBench : IBenchmark
         public void Frame(Camera cam, int frame)
         {
             Orbit(cam.Transform, frame);
-            var t = cam.Transform;
-            Vector3 pos = t.Position;
+            Frame(cam, cam.Transform.Position, cam.Transform.Forward, cam.Transform.Up, 1280f / 720f);
+        }
+
+        /// <summary>One frame from the given camera pose (a recorded drive).</summary>
+        public void Frame(Camera cam, Vector3 pos, Vector3 forward, Vector3 up, float aspect)
+        {
             DrawCalls = 0;
             RL.BeginDrawing();
             RL.ClearBackground(Raylib_cs.Color.SkyBlue);
-            RL.BeginMode3D(new Camera3D(pos, pos + t.Forward, t.Up, cam.FieldOfView, CameraProjection.Perspective));
-            Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, 1280f / 720f, cam.NearClip, cam.FarClip));
-            Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(pos, pos + t.Forward, t.Up));
+            RL.BeginMode3D(new Camera3D(pos, pos + forward, up, cam.FieldOfView, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip));
+            Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(pos, pos + forward, up));
             var sunDir = Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.4f));
             foreach (var s in new[] { _single, _inst })
             {

@@ -21,10 +21,19 @@ public sealed class DynamicResolution
     /// <summary>Seconds of real time after a move before the next one, so new samples reflect the new scale.</summary>
     public const double SettleSeconds = 1.0;
 
+    /// <summary>
+    /// Seconds of real time no smaller scale is tried after one did not pay: a device bound by its vertices or by the
+    /// game's own work draws no faster at fewer pixels, and a blurred picture would buy nothing.
+    /// </summary>
+    public const double NoGainHoldSeconds = 30.0;
+
     readonly bool _auto;
     float _scale;
     double _smoothed = -1;
     double _sinceMove = SettleSeconds;
+    double _beforeDown = -1;
+    float _scaleBeforeDown;
+    double _holdDown;
 
     DynamicResolution(bool auto, float scale)
     {
@@ -64,7 +73,9 @@ public sealed class DynamicResolution
     /// <summary>Counts real time between samples; call every frame.</summary>
     public void Tick(double realSeconds)
     {
-        if (realSeconds > 0 && double.IsFinite(realSeconds)) _sinceMove += realSeconds;
+        if (!(realSeconds > 0) || !double.IsFinite(realSeconds)) return;
+        _sinceMove += realSeconds;
+        _holdDown = Math.Max(0, _holdDown - realSeconds);
     }
 
     /// <summary>Takes one measured drawing time (seconds) at the current scale and returns the scale for the next frames.</summary>
@@ -75,7 +86,25 @@ public sealed class DynamicResolution
         if (_sinceMove < SettleSeconds) return _scale;
         double allowed = FrameBudgetSeconds * DrawShare;
         float next = _scale;
-        if (_smoothed > allowed && _scale > MinScale) next = MathF.Max(MinScale, _scale - Step);
+        if (_beforeDown >= 0)
+        {
+            // The first settled look after a step down: did it save at least half of what the pixel count promised?
+            double promised = _beforeDown * (1.0 - (double)_scale * _scale / ((double)_scaleBeforeDown * _scaleBeforeDown));
+            bool paid = _beforeDown - _smoothed >= promised * 0.5;
+            double before = _beforeDown;
+            _beforeDown = -1;
+            if (!paid)
+            {
+                _holdDown = NoGainHoldSeconds;
+                return Move(_scaleBeforeDown, before);
+            }
+        }
+        if (_smoothed > allowed && _scale > MinScale && _holdDown <= 0)
+        {
+            next = MathF.Max(MinScale, _scale - Step);
+            _beforeDown = _smoothed;
+            _scaleBeforeDown = _scale;
+        }
         else if (_scale < MaxScale)
         {
             float up = MathF.Min(MaxScale, _scale + Step);
@@ -83,13 +112,15 @@ public sealed class DynamicResolution
             // Only go up when the bigger picture is predicted to fit with a margin, or a scale change would flip back.
             if (_smoothed * ratio < allowed * 0.85) next = up;
         }
-        if (next != _scale)
-        {
-            // Rounded to the step grid so repeated moves do not drift (0.7 stays 0.7).
-            _scale = MathF.Round(next * 10f) / 10f;
-            _smoothed = -1; // samples of the old scale say nothing about the new one
-            _sinceMove = 0;
-        }
+        return next != _scale ? Move(next, -1) : _scale;
+    }
+
+    float Move(float next, double smoothedThere)
+    {
+        // Rounded to the step grid so repeated moves do not drift (0.7 stays 0.7).
+        _scale = MathF.Round(next * 10f) / 10f;
+        _smoothed = smoothedThere; // samples of the old scale say nothing about the new one
+        _sinceMove = 0;
         return _scale;
     }
 }

@@ -41,15 +41,26 @@ public sealed class DynamicResolutionTests
     }
 
     [Fact]
+    public void Goes_back_up_and_holds_when_fewer_pixels_draw_no_faster()
+    {
+        // A device bound by its vertices: 25 ms at every scale.
+        var r = DynamicResolution.Automatic(Budget);
+        for (int i = 0; i < 200; i++) { r.Tick(Budget); r.Sample(0.025); }
+        Assert.Equal(1f, r.Scale);
+        // still full size for the whole hold, then one more try that is taken back again
+        for (double t = 0; t < DynamicResolution.NoGainHoldSeconds - 5; t += Budget) { r.Tick(Budget); Assert.Equal(1f, r.Sample(0.025)); }
+    }
+
+    [Fact]
     public void Waits_for_the_new_scale_to_show_before_moving_again()
     {
         var r = DynamicResolution.Automatic(Budget);
         r.Tick(2);
         Assert.Equal(0.9f, r.Sample(0.05), 3);
         // more bad samples at once: the settle time has not passed
-        for (int i = 0; i < 10; i++) Assert.Equal(0.9f, r.Sample(0.05), 3);
+        for (int i = 0; i < 10; i++) Assert.Equal(0.9f, r.Sample(0.05 * 0.81), 3);
         r.Tick(DynamicResolution.SettleSeconds);
-        Assert.Equal(0.8f, r.Sample(0.05), 3);
+        Assert.Equal(0.8f, r.Sample(0.05 * 0.81), 3);
     }
 
     [Theory]
