@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend
     int _framesDrawn;
     bool _screenshotDone;
     bool _disposed;
+    bool _ownsWindow = true;
     bool _screenshotKey;
     RenderTexture2D _view;
     bool _hasView;
@@ -61,6 +62,13 @@ public sealed class RaylibBackend : IBackend
         {
             error = $"the drawing library could not be loaded ({e.Message}); install libgl1 and libglx-mesa0, or run with --headless";
             return null;
+        }
+        if (RL.IsWindowReady())
+        {
+            // raylib has one window per process: a second backend draws into the open one (tests reuse it).
+            if (RL.GetScreenWidth() != options.Width || RL.GetScreenHeight() != options.Height) RL.SetWindowSize(options.Width, options.Height);
+            error = "";
+            return new RaylibBackend(options, clock) { _ownsWindow = false };
         }
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -283,6 +291,6 @@ public sealed class RaylibBackend : IBackend
         _ui.Fonts.Dispose();
         if (_hasView) RL.UnloadRenderTexture(_view);
         _renderer.Dispose();
-        RL.CloseWindow();
+        if (_ownsWindow) RL.CloseWindow();
     }
 }

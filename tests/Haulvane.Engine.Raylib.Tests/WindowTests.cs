@@ -18,6 +18,9 @@ public sealed class WindowTests : IDisposable
 
     static RaylibBackend Open(int w = 320, int h = 180)
     {
+        // The process's one window, on the thread that owns it: opening and closing windows test after test
+        // crashed the test host inside the GL driver now and then.
+        WindowThread.EnsureWindow(w, h);
         var options = new WindowOptions { Width = w, Height = h, Hidden = true, VSync = false, Audio = false, UiFontPath = UI.UiWindow.GameFontPath() };
         var backend = RaylibBackend.TryOpen(options, out string error);
         Assert.True(backend != null, error);
@@ -55,7 +58,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_object_the_camera_looks_at_fills_the_middle_and_the_sky_the_rest()
+    public void The_object_the_camera_looks_at_fills_the_middle_and_the_sky_the_rest() => WindowThread.Invoke(() =>
     {
         var backend = Open();
         using var host = new GameHost(backend);
@@ -89,10 +92,10 @@ public sealed class WindowTests : IDisposable
         Near(40, 80, 200, px[5, 5]);
         Near(33, 66, 164, px[315, 175]); // below the horizon the sky darkens to 82 %
         Assert.True(backend.DrawCalls >= 3, $"sky and two cubes drawn, got {backend.DrawCalls} calls");
-    }
+    });
 
     [WindowFact]
-    public void A_missing_texture_is_logged_by_name_and_drawn_magenta()
+    public void A_missing_texture_is_logged_by_name_and_drawn_magenta() => WindowThread.Invoke(() =>
     {
         var backend = Open();
         var lines = new List<string>();
@@ -121,10 +124,10 @@ public sealed class WindowTests : IDisposable
             lock (lines) Assert.Single(lines, l => l.Contains(missing) && l.Contains("magenta"));
         }
         finally { Log.LineWritten -= Watch; }
-    }
+    });
 
     [WindowFact]
-    public void A_screenshot_replaces_the_file_whole_and_leaves_no_temporary_behind()
+    public void A_screenshot_replaces_the_file_whole_and_leaves_no_temporary_behind() => WindowThread.Invoke(() =>
     {
         var backend = Open();
         using var host = new GameHost(backend);
@@ -139,7 +142,7 @@ public sealed class WindowTests : IDisposable
 
         Assert.False(host.Backend.TryScreenshot(Path.Combine(_dir, "shots", "frame.png", "inside-a-file.png"), out error));
         Assert.NotEmpty(error);
-    }
+    });
 
     static MeshRenderer Plate(string name, Vector3 position, Material material, float size = 4f)
     {
@@ -153,7 +156,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_camera_with_a_target_texture_draws_into_it_and_not_onto_the_screen()
+    public void A_camera_with_a_target_texture_draws_into_it_and_not_onto_the_screen() => WindowThread.Invoke(() =>
     {
         var backend = Open();
         using var host = new GameHost(backend);
@@ -176,10 +179,10 @@ public sealed class WindowTests : IDisposable
         var img = RL.LoadImageFromTexture(tex);
         try { Near(230, 20, 20, RL.GetImageColor(img, 32, 32)); }
         finally { RL.UnloadImage(img); }
-    }
+    });
 
     [WindowFact]
-    public void Sky_fog_and_dynamic_meshes_change_the_picture_while_the_scene_runs()
+    public void Sky_fog_and_dynamic_meshes_change_the_picture_while_the_scene_runs() => WindowThread.Invoke(() =>
     {
         var backend = Open();
         using var host = new GameHost(backend);
@@ -217,10 +220,10 @@ public sealed class WindowTests : IDisposable
         strip.MarkChanged();
         host.RunFrames(2);
         Near(200, 120, 60, Shoot(host, Path.Combine(_dir, "c.png"))[160, 90]);
-    }
+    });
 
     [WindowFact]
-    public void Smoke_from_an_emitter_is_drawn_blended_over_the_sky()
+    public void Smoke_from_an_emitter_is_drawn_blended_over_the_sky() => WindowThread.Invoke(() =>
     {
         var backend = Open();
         using var host = new GameHost(backend);
@@ -242,7 +245,7 @@ public sealed class WindowTests : IDisposable
         for (int y = 70; y <= 104; y++) smoke |= px[160, y].R > 60 && px[160, y].B < 190;
         Assert.True(smoke, $"no smoke above the pipe; centre is ({px[160, 90].R}, {px[160, 90].G}, {px[160, 90].B})");
         Near(40, 80, 200, px[20, 20]); // and none far off to the side
-    }
+    });
 
     [Theory]
     [InlineData(null, null)]

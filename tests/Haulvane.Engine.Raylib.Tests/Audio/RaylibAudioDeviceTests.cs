@@ -37,7 +37,8 @@ public sealed unsafe partial class RaylibAudioDeviceTests
     {
         card.SetMix(voice, gain, 1f, pan);
         card.Advance(0f);
-        Thread.Sleep(250); // what was queued under the old mix plays out
+        // What was queued under the old mix plays out: up to two sub-buffers, 2 x 4096 samples = 372 ms at 22,050 Hz.
+        Thread.Sleep(450);
         _left = _right = 0;
         _framesHeard = 0;
         for (int i = 0; i < 20; i++)

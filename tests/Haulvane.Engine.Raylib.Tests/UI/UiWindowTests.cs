@@ -45,12 +45,13 @@ public sealed class UiWindowTests
     }
 
     [WindowFact]
-    public void An_image_shows_a_camera_picture_the_right_way_up()
+    public void An_image_shows_a_camera_picture_the_right_way_up() => WindowThread.Invoke(() =>
     {
         // Through the real window backend: a camera draws a red plate into the upper half of its
         // target over blue sky; a widget on the screen shows that target.
         string path = Path.Combine(Path.GetTempPath(), $"haulvane-ui-minimap-{Environment.ProcessId}.png");
         var options = new WindowOptions { Width = 640, Height = 360, Hidden = true, VSync = false, UiFontPath = UiWindow.GameFontPath(), ScreenshotPath = path, ScreenshotFrames = 3 };
+        WindowThread.EnsureWindow(640, 360); // the process's one window; the backend draws into it
         var backend = RaylibBackend.TryOpen(options, out string error);
         Assert.True(backend != null, error);
         using var host = new GameHost(backend);
@@ -92,7 +93,7 @@ public sealed class UiWindowTests
             Raylib_cs.Raylib.UnloadImage(img);
             File.Delete(path);
         }
-    }
+    });
 
     [WindowFact]
     public void A_generated_picture_is_drawn_the_right_way_up_and_tinted()
