@@ -609,5 +609,7 @@ public sealed class Rigidbody : Component
         PrevPosition = CurrPosition = ShownPosition = t.Position;
         PrevRotation = CurrRotation = ShownRotation = rot;
         WrittenVersion = t.Version;
+        // A body put somewhere new is tested there: asleep it would hang where it was put and miss the volumes it is in.
+        if (body.MotionType != Jitter2.Dynamics.MotionType.Static) body.SetActivationState(true);
     }
 }

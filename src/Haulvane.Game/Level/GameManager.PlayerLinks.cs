@@ -10,6 +10,10 @@ public sealed partial class GameManager
     {
         Wipers.Clear();
         Wipers.AddRange(GameObject.FindGameObjectsWithTag(TruckTemplate.WiperTag));
+        // The truck's own wipers also while it is being switched on (its children are not live yet).
+        if (ActivePlayerVehicle?.Transform is { } truck)
+            for (int i = 0; i < truck.ChildCount; i++)
+                if (truck.GetChild(i).GameObject is { ActiveSelf: true } w && w.CompareTag(TruckTemplate.WiperTag) && !Wipers.Contains(w)) Wipers.Add(w);
     }
 
     /// <summary>The wiper button shows the wipers running (its image exactly green).</summary>

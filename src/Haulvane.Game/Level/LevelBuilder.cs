@@ -31,6 +31,9 @@ public static class LevelBuilder
     /// <summary>Metres along the road from the help volume to the help pose.</summary>
     public const float HelpPoseAheadMetres = 30f;
 
+    /// <summary>Depth of a water volume below its surface, metres.</summary>
+    public const float WaterDepthMetres = 4f;
+
     /// <summary>Height of a ramp's top edge, metres.</summary>
     public const float RampHeightMetres = 0.9f;
 
@@ -222,8 +225,8 @@ public static class LevelBuilder
                 go = Ramp($"Ramp {index + 1}", o.Width > 0f ? o.Width : 4f, length);
                 break;
             case LevelObjectKinds.PenaltyZone:
-                // "Water" is met by collision, the fail volume by its trigger.
-                go = Zone($"Penalty zone {index + 1}", new Vector3(width, tag == "Water" ? 0.5f : VolumeHeight, length), solid: tag == "Water");
+                // Both are volumes the truck falls into: water 4 m deep below its surface, the fail volume 6 m tall.
+                go = Zone($"Penalty zone {index + 1}", new Vector3(width, tag == "Water" ? WaterDepthMetres : VolumeHeight, length), solid: false);
                 if (tag == lvlfailonexit.FallenTag) go.AddComponent<lvlfailonexit>();
                 break;
             default:

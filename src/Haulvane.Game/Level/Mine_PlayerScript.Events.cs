@@ -29,6 +29,8 @@ public sealed partial class Mine_PlayerScript
         if (lvl3) MidRoute(gm, 3);
         else if (tag == "LVL6" && gm.CityMode && gm.LevelNumber == 6) MidRoute(gm, 6);
         if (tag == "help") Help(gm, o);
+        // Deep water is a volume the truck sinks into (its wheels would stand on a solid surface).
+        if (tag == "Water") gm.Respawn();
 
         // The exclusive chain: the first matching row wins.
         switch (tag)

@@ -160,8 +160,8 @@ public sealed partial class Mine_PlayerScript : Behaviour
     public void CameraAssignDelay()
     {
         if (GM == null) return;
-        GM.BackCameras[0] = GameObject.FindWithTag(TruckTemplate.RightMirrorTag);
-        GM.BackCameras[1] = GameObject.FindWithTag(TruckTemplate.LeftMirrorTag);
+        GM.BackCameras[0] = OwnTagged(TruckTemplate.RightMirrorTag) ?? GameObject.FindWithTag(TruckTemplate.RightMirrorTag);
+        GM.BackCameras[1] = OwnTagged(TruckTemplate.LeftMirrorTag) ?? GameObject.FindWithTag(TruckTemplate.LeftMirrorTag);
         if (Interior is { ActiveSelf: true })
             foreach (var m in GM.BackCameras)
                 if (m != null && m.TryGetComponent<Camera>(out var cam)) cam.Enabled = true;
@@ -171,6 +171,20 @@ public sealed partial class Mine_PlayerScript : Behaviour
             rear.SetActive(false);
             if (GM.BackCameras[0] is { } right && right.TryGetComponent<Camera>(out var cam)) cam.Enabled = false;
         }
+    }
+
+    /// <summary>
+    /// The first switched-on child of this truck tagged <paramref name="tag"/>. While the truck is being switched on its
+    /// children are not yet live, so the scene-wide search would miss them.
+    /// </summary>
+    internal GameObject? OwnTagged(string tag)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var c = Transform.GetChild(i).GameObject;
+            if (c.ActiveSelf && c.CompareTag(tag)) return c;
+        }
+        return null;
     }
 
     /// <summary>true: the cab interior shown and the exterior body hidden; false the other way round.</summary>
