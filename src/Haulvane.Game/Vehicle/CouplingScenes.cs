@@ -9,7 +9,7 @@ using Haulvane.Game.World.Models;
 namespace Haulvane.Game.Vehicle;
 
 /// <summary>
-/// The trailer content of a gameplay scene: the fuel gauge, the filling stations' volumes and, in City mode, the two
+/// The trailer content of a gameplay scene: the fuel gauge, the filling stations' volumes, the roadside fuel stops and, in City mode, the two
 /// coupling scenes: on level 3 a parked trailer right behind the start (the truck backs straight under its kingpin); on
 /// level 6 a parked second trailer on the route with the "LVL6" volume before it.
 /// </summary>
@@ -29,6 +29,7 @@ public static class CouplingScenes
     {
         gm.fuelFilling = FuelGauge.Build();
         StationVolume(GameObject.Find("Filling station"));
+        FuelStops.Place(gm.MountainMode);
         if (!gm.CityMode) return;
         if (gm.LevelNumber == 3) Level3(gm);
         else if (gm.LevelNumber == 6) Level6(gm);

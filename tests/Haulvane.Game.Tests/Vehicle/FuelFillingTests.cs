@@ -129,10 +129,51 @@ public sealed class FuelFillingTests
         Assert.Same(fuel.GameObject, canvas.GameObject);
         new HeadlessDriver(h.Host).StepGameSeconds(16f);
         Assert.Equal(0.1f, fuel.Image[0]!.Color.A, 4);
-        var station = GameObject.Find("FuelStation")!;
+        var station = GameObject.Find("Filling station")!.Transform.Find("FuelStation")!;
         var body = gm.PlayerCar!.Rigidbody!;
-        body.Position = station.Transform.Position + new Vector3(0f, 0.3f, 0f);
-        h.Host.RunFrames(5);
+        body.Position = station.Position + new Vector3(0f, 0.3f, 0f);
+        body.Velocity = Vector3.Zero;
+        h.Host.Input.Simulated.Hold(Engine.InputAction.Handbrake, 1f, 2f);
+        new HeadlessDriver(h.Host).StepGameSeconds(1.5f);
+        Assert.True(fuel.Image[0]!.Color.A == 1f, $"truck at {body.Position} {gm.PlayerCar.Speed} km/h, station at {station.Position}");
+        Assert.Equal(0, fuel.IndexVal);
+    }
+
+    [Theory]
+    [InlineData("Gameplay", 0)]
+    [InlineData("Gameplay(BKUP)", 1)]
+    public void Roadside_fuel_stops_stand_on_the_level_streets_and_fill_a_truck_that_stops_not_one_that_drives_through(string scene, int mode)
+    {
+        using var h = new LevelHost(scene, mode, 1);
+        var gm = h.Manager;
+        var fuel = gm.fuelFilling!;
+        var stops = GameObject.Find("FuelStops")!.Transform;
+        Assert.Equal(mode == 1 ? FuelStops.Mountain.Length : FuelStops.City.Length, stops.ChildCount);
+        for (int i = 0; i < stops.ChildCount; i++)
+        {
+            var stop = stops.GetChild(i);
+            Assert.NotNull(stop.Find("FuelStation"));
+            Assert.True(stop.Find("FuelPump_0") != null || stop.Find("FuelPump_1") != null, $"{stop.GameObject.Name} has no pump");
+        }
+        Assert.DoesNotContain(h.Problems, p => p.Contains("FuelStops"));
+
+        var driver = new HeadlessDriver(h.Host);
+        driver.StepGameSeconds(16f);
+        Assert.Equal(0.1f, fuel.Image[0]!.Color.A, 4);
+        var volume = stops.GetChild(0).Find("FuelStation")!;
+        var body = gm.PlayerCar!.Rigidbody!;
+        var forward = Vector3.Transform(-Vector3.UnitZ, volume.Rotation);
+        // Through at 36 km/h: nothing.
+        body.Rotation = volume.Rotation;
+        body.Position = volume.Position - forward * 3f + new Vector3(0f, 0.2f, 0f);
+        body.Velocity = forward * 10f;
+        h.Host.RunFrames(10);
+        Assert.Equal(0.1f, fuel.Image[0]!.Color.A, 4);
+        // Stopped beside the pumps: a full gauge.
+        body.Position = volume.Position + new Vector3(0f, 0.2f, 0f);
+        body.Velocity = Vector3.Zero;
+        h.Host.Input.Simulated.Hold(Engine.InputAction.Handbrake, 1f, 2f);
+        driver.StepGameSeconds(1.5f);
         Assert.Equal(1f, fuel.Image[0]!.Color.A);
         Assert.Equal(0, fuel.IndexVal);
     }
