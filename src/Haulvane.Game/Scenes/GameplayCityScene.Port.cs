@@ -64,7 +64,10 @@ public static partial class GameplayCityScene
         yard.Box(new Vector3(CityLayout.PortWest, 0.9f, (CityLayout.PortNorth + quay) / 2), new Vector3(0.4f, 1.8f, d), Palette.Concrete);
         yard.Box(new Vector3(CityLayout.PortEast, 0.9f, (CityLayout.PortNorth + quay) / 2), new Vector3(0.4f, 1.8f, d), Palette.Concrete);
         CityBuildings.AddPart(port, "Yard", yard.ToMesh("port yard"), ModelKit.Scenery);
-        Wall(port, new Vector3(600f, 0, CityLayout.PortNorth), new Vector3(w, 1.8f, 0.4f));
+        // Either side of the gate (580 to 620 m, where the wall's segments leave off).
+        const float gateWest = 580f, gateEast = 620f;
+        Wall(port, new Vector3((CityLayout.PortWest + gateWest) / 2, 0, CityLayout.PortNorth), new Vector3(gateWest - CityLayout.PortWest, 1.8f, 0.4f));
+        Wall(port, new Vector3((gateEast + CityLayout.PortEast) / 2, 0, CityLayout.PortNorth), new Vector3(CityLayout.PortEast - gateEast, 1.8f, 0.4f));
         Wall(port, new Vector3(CityLayout.PortWest, 0, (CityLayout.PortNorth + quay) / 2), new Vector3(0.4f, 1.8f, d));
         Wall(port, new Vector3(CityLayout.PortEast, 0, (CityLayout.PortNorth + quay) / 2), new Vector3(0.4f, 1.8f, d));
 

@@ -283,11 +283,23 @@ public sealed class LevelAutopilot : Behaviour
         if (Progress > _stallIndex + 3) { _stallIndex = Progress; _lostClock = 0f; _recoveries = Progress > _recoveryIndex + 20 ? 0 : _recoveries; }
         if ((_stallClock > StallSeconds || _lostClock > 25f) && Progress < lastIndex - 26)
         {
-            if (++_recoveries > MaxRecoveries) { GiveUp($"no progress at route point {Progress} of {plan.Points.Count} after {MaxRecoveries} back-offs"); return; }
+            if (++_recoveries > MaxRecoveries) { GiveUp($"no progress at route point {Progress} of {plan.Points.Count} after {MaxRecoveries} back-offs{Blocker(gm, car)}"); return; }
             _phase = Phase.Reversing;
             _reverseClock = 0f;
             _recoveryIndex = Progress;
         }
+    }
+
+    /// <summary>What stands right in front of the truck, for the give-up message.</summary>
+    static string Blocker(GameManager gm, CarController car)
+    {
+        var origin = FrontAxle(car) + new Vector3(0f, 1f, 0f);
+        int mask = ~((1 << Engine.Physics.Physics.PlayerVehicleLayer) | (1 << WorldLayers.Road));
+        if (!Engine.Physics.Physics.SphereCast(origin, 0.8f, car.Transform.Forward, out var hit, 8f, mask, QueryTriggerInteraction.Ignore, car.Rigidbody)) return "";
+        var go = hit.Collider.GameObject;
+        string path = go.Name;
+        for (var t = go.Transform.Parent; t != null; t = t.Parent) path = t.GameObject.Name + "/" + path;
+        return $"; in front: '{path}' (layer {go.Layer}) {hit.Distance:F1} m ahead";
     }
 
     /// <summary>Reverses at walking pace, steering the fifth wheel onto the kingpin behind.</summary>
