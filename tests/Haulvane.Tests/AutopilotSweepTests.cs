@@ -9,9 +9,6 @@ namespace Haulvane.Tests;
 /// </summary>
 public sealed class AutopilotSweepTests(ITestOutputHelper output)
 {
-    /// <summary>Levels the autopilot does not finish yet; each is still run and reported.</summary>
-    static readonly HashSet<string> NotYetFinished = new() { "City:10", "City:18", "City:20", "Mountain:5", "Mountain:10", "Mountain:12" };
-
     public sealed record Outcome(string Level, int ExitCode, JsonElement? Json, string Stderr, double WallSeconds);
 
     static IEnumerable<string> AllLevels()
@@ -61,9 +58,7 @@ public sealed class AutopilotSweepTests(ITestOutputHelper output)
                 string key = o.Level.StartsWith("City") ? "levels" : "LevelsMountain";
                 Assert.True(j.GetProperty(key).GetInt32() == n, $"{o.Level}: \"{key}\" holds {j.GetProperty(key).GetInt32()} after the win");
             }
-            else if (!NotYetFinished.Contains(o.Level))
-                faults.Add($"{o.Level}: {outcome} (exit {o.ExitCode}) after {used:F1} of {limit:F0} s: {j}");
-            else Assert.NotEqual(0, o.ExitCode);
+            else faults.Add($"{o.Level}: {outcome} (exit {o.ExitCode}) after {used:F1} of {limit:F0} s: {j}");
         }
         output.WriteLine($"sweep: {wall:F0} s wall for {levels.Length} levels, {simulated:F0} s of level time; {simulated / processSeconds:F1}x real time per process");
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -24,6 +24,9 @@ public sealed partial class GameManager
     /// <summary>Top speed of a truck pulling two trailers, km/h.</summary>
     public const int DualTrailerMaxSpeedKmh = 60;
 
+    /// <summary>Engine torque of a Mountain truck pulling two trailers, as a multiple of its Mountain figure.</summary>
+    public const float DualTrailerMountainTorqueFactor = 1.2f;
+
     /// <summary>Roster truck of a garage truck index (the garage has 11, the roster 5); other values stay.</summary>
     public static int TruckActivationNumber(int garageTruck) => garageTruck switch
     {
@@ -131,6 +134,8 @@ public sealed partial class GameManager
             if (created != null)
             {
                 PlayerCar.MaxSpeed = DualTrailerMaxSpeedKmh;
+                // The Mountain figures pull one loaded trailer up the 10 % grades; two need a fifth more to get up at all.
+                if (MountainMode) PlayerCar.EngineTorque *= DualTrailerMountainTorqueFactor;
                 dualTrailerOn = true;
                 pair = 2;
             }

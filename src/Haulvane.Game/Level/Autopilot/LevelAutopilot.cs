@@ -261,7 +261,8 @@ public sealed class LevelAutopilot : Behaviour
         if (car.Direction < 0) throttle = 1f;
         else if (err > 0f) throttle = Math.Clamp(0.3f + err * 0.12f, 0f, 1f);
         else if (err > -3f) throttle = Math.Clamp(0.3f + err * 0.1f, 0f, 1f);
-        else brake = Math.Clamp(-err * 0.06f, 0.08f, 1f);
+        // Gently: a rig braked hard on the truck alone folds up behind it.
+        else brake = Math.Clamp(-err * 0.06f, 0.08f, _rig.MaxBrake);
 
         input.Hold(InputAction.Steer, steer, 0.1f);
         input.Hold(InputAction.Throttle, throttle, 0.1f);
@@ -272,7 +273,10 @@ public sealed class LevelAutopilot : Behaviour
             {
                 _traceClock = 0f;
                 var p = car.Transform.Position;
-                Log.Info($"autopilot: t {gm.Timer:F1} at {Progress}/{plan.Points.Count} ({p.X:F1}, {p.Y:F1}, {p.Z:F1}) off {(plan.Points[Progress] - rear).Length():F1} m, {speed:F0}/{target:F0} km/h gear {car.CurrentGear} rpm {car.EngineRpm:F0} thr {throttle:F2} brk {brake:F2} steer {steer:F2}");
+                string hitch = "";
+                if (gm.activeTrailer1 != null) hitch += $" a1 {RoutePlan.SignedAngle(Flat(car.Transform.Forward), Flat(gm.activeTrailer1.Transform.Forward)) * 57.3f:F0}";
+                if (gm.activeTrailer1 != null && gm.activeTrailer2 != null) hitch += $" a2 {RoutePlan.SignedAngle(Flat(gm.activeTrailer1.Transform.Forward), Flat(gm.activeTrailer2.Transform.Forward)) * 57.3f:F0} t2 ({gm.activeTrailer2.Transform.Position.X:F1}, {gm.activeTrailer2.Transform.Position.Z:F1})";
+                Log.Info($"autopilot:{hitch} t {gm.Timer:F1} at {Progress}/{plan.Points.Count} ({p.X:F1}, {p.Y:F1}, {p.Z:F1}) off {(plan.Points[Progress] - rear).Length():F1} m, {speed:F0}/{target:F0} km/h gear {car.CurrentGear} rpm {car.EngineRpm:F0} thr {throttle:F2} brk {brake:F2} steer {steer:F2}");
             }
         }
         input.Hold(InputAction.Brake, brake, 0.1f);
@@ -295,11 +299,31 @@ public sealed class LevelAutopilot : Behaviour
     {
         var origin = FrontAxle(car) + new Vector3(0f, 1f, 0f);
         int mask = ~((1 << Engine.Physics.Physics.PlayerVehicleLayer) | (1 << WorldLayers.Road));
-        if (!Engine.Physics.Physics.SphereCast(origin, 0.8f, car.Transform.Forward, out var hit, 8f, mask, QueryTriggerInteraction.Ignore, car.Rigidbody)) return "";
-        var go = hit.Collider.GameObject;
+        string found = "";
+        if (Engine.Physics.Physics.SphereCast(origin, 0.8f, car.Transform.Forward, out var hit, 8f, mask, QueryTriggerInteraction.Ignore, car.Rigidbody))
+            found = $"; in front: '{PathOf(hit.Collider.GameObject)}' (layer {hit.Collider.GameObject.Layer}) {hit.Distance:F1} m ahead";
+        var touching = new List<Collider>();
+        foreach (var rig in new[] { gm.activeTrailer1, gm.activeTrailer2 })
+        {
+            if (rig == null) continue;
+            touching.Clear();
+            Engine.Physics.Physics.OverlapSphere(rig.Transform.Position + new Vector3(0f, 1f, 0f), 7f, touching, mask & ~(1 << WorldLayers.Ground), QueryTriggerInteraction.Ignore);
+            foreach (var c in touching)
+            {
+                var root = c.Transform.Root.GameObject;
+                if (root == gm.ActivePlayerVehicle || root == gm.activeTrailer1 || root == gm.activeTrailer2) continue;
+                found += $"; by {rig.Name}: '{PathOf(c.GameObject)}'";
+                break;
+            }
+        }
+        return found;
+    }
+
+    static string PathOf(GameObject go)
+    {
         string path = go.Name;
         for (var t = go.Transform.Parent; t != null; t = t.Parent) path = t.GameObject.Name + "/" + path;
-        return $"; in front: '{path}' (layer {go.Layer}) {hit.Distance:F1} m ahead";
+        return path;
     }
 
     /// <summary>Reverses at walking pace, steering the fifth wheel onto the kingpin behind.</summary>
@@ -351,6 +375,8 @@ public sealed class LevelAutopilot : Behaviour
         foreach (var w in car.ExtraRearWheels) { sum += w.Transform.Position; k++; }
         return sum / k;
     }
+
+    static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f } + new Vector3(0f, 0f, 1e-6f));
 
     static void Release(SimulatedInput input)
     {
