@@ -16,6 +16,9 @@ public sealed class HudDisplay : Behaviour
     public const float WheelFullLockUnits = 160f;
 
     /// <summary>Picture size of the rear-view mirror, pixels.</summary>
+    /// <summary>Seconds of game time the camera hint and the tutorial hints stay up.</summary>
+    public const float HintSeconds = 4f;
+
     public const int MirrorWidthPx = 320, MirrorHeightPx = 200;
 
     static readonly string[] Numbers = MakeNumbers(400);
@@ -28,8 +31,10 @@ public sealed class HudDisplay : Behaviour
     public Button? SteerLeft, SteerRight, Wheel;
     public GameObject? SteerButtons, WheelGroup;
     public Image? WheelKnob, MirrorGlass;
+    public ReverceSoundController? ReverseBeep;
 
     bool _started;
+    float _guideSeconds, _fingerSeconds, _fingerTruckSeconds;
     int _shownSpeed = -1;
     string? _shownTime;
     int _shownWhole = -1;
@@ -96,6 +101,10 @@ public sealed class HudDisplay : Behaviour
         gm.OnScreenSteer = ReadSteering();
         UpdateIndicators(gm, car);
         UpdateMirror(gm);
+        HideAfter(gm.CameraViewGuide?.GameObject, ref _guideSeconds);
+        HideAfter(gm.FingerObj, ref _fingerSeconds);
+        HideAfter(gm.FingerTruck, ref _fingerTruckSeconds);
+        if (ReverseBeep != null) ReverseBeep.ReverceSon = car is { Direction: < 0, EngineRunning: true, AudioOn: true };
     }
 
     void UpdateReadouts(GameManager gm, CarController? car)
@@ -169,6 +178,14 @@ public sealed class HudDisplay : Behaviour
     static void Paint(Button? b, bool on)
     {
         if (b?.TargetGraphic is { } g) g.Color = on ? HudColors.Amber : HudColors.Idle;
+    }
+
+    /// <summary>A hint shown for <see cref="HintSeconds"/> of game time goes away by itself.</summary>
+    static void HideAfter(GameObject? hint, ref float shownSeconds)
+    {
+        if (hint is not { ActiveSelf: true }) { shownSeconds = 0f; return; }
+        shownSeconds += Time.DeltaTime;
+        if (shownSeconds >= HintSeconds) { hint.SetActive(false); shownSeconds = 0f; }
     }
 
     void UpdateMirror(GameManager gm)

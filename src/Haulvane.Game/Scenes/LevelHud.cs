@@ -38,7 +38,7 @@ public static class LevelHud
         BuildIndicators(gm, r);
         BuildCruise(gm, r, mountain);
         BuildCabinColumn(gm, hud, r);
-        BuildTopRight(gm, r);
+        BuildTopLeft(gm, hud, r);
         BuildSchoolControls(gm, r);
 
         // On the canvas, not the panel: the pause key must still work while the panel is hidden behind the pause panel.
@@ -236,6 +236,18 @@ public static class LevelHud
         guide.GameObject.SetActive(false);
         gm.CameraViewGuide = guide;
 
+        // Tutorial hints of the first levels (a level object calls Finger()).
+        var finger = Ui.Box("FingerObj", r, new Vector2(850, -170), new Vector2(200, 70), Ui.Accent, 0.3f);
+        finger.RaycastTarget = false;
+        Ui.Label("FingerObjText", finger.Transform, "hold to drive", Vector2.Zero, new Vector2(190, 60), 26f, color: Color.Black);
+        finger.GameObject.SetActive(false);
+        gm.FingerObj = finger.GameObject;
+        var fingerTruck = Ui.Box("FingerTruck", r, new Vector2(0, 150), new Vector2(420, 70), Ui.Accent, 0.3f);
+        fingerTruck.RaycastTarget = false;
+        Ui.Label("FingerTruckText", fingerTruck.Transform, "follow the blue line", Vector2.Zero, new Vector2(400, 60), 30f, color: Color.Black);
+        fingerTruck.GameObject.SetActive(false);
+        gm.FingerTruck = fingerTruck.GameObject;
+
         var lights = Direct("LightButton", r, "LIGHTS", new Vector2(x, -120), size, gm.CustomLightHandler, "L", 26f);
         gm.LightButton = lights;
         var icon = Ui.Box("LightIcon", lights.Transform, new Vector2(0, 26), new Vector2(50, 8), HudColors.Off, 0.5f);
@@ -262,7 +274,7 @@ public static class LevelHud
         for (int i = 0; i < Sounds.HornCount; i++) gm.HornAudioClip.Add(Sounds.Shared.Get(Sounds.Horn(i)));
     }
 
-    static void BuildTopRight(GameManager gm, Transform r)
+    static void BuildTopLeft(GameManager gm, HudDisplay hud, Transform r)
     {
         var size = new Vector2(120, 70);
         Dispatch(gm, "pause", r, "II", new Vector2(-880, 490), size, "Esc", 36f);
@@ -302,6 +314,15 @@ public static class LevelHud
         gm.VO = TwoD(new GameObject("VO", r).AddComponent<AudioSource>());
         for (int i = 0; i < 7; i++) gm.Vo.Add(Sounds.Shared.Get(i % 2 == 0 ? Sounds.Crash : Sounds.ChimeBad));
         gm.soundsThatShoudBeOffOnPannels.Add(speaker);
+
+        // The reversing beep, run while the truck is in reverse.
+        var beepGo = new GameObject("ReverseBeep", r);
+        var beep = TwoD(beepGo.AddComponent<AudioSource>());
+        beep.Clip = Sounds.Shared.Get(Sounds.ReverseBeep);
+        beep.Loop = true;
+        beep.Volume = 0.35f;
+        beep.Enabled = false;
+        hud.ReverseBeep = beepGo.AddComponent<ReverceSoundController>();
     }
 
     /// <summary>The driving school's own controls: built hidden; the mode switch shows them there.</summary>

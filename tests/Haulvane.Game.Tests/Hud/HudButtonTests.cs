@@ -167,6 +167,8 @@ public sealed class HudButtonTests
         Assert.True(car.SemiAutomaticGear);
         f.Driver.StepGameSeconds(1.5);
         Assert.Equal(-1, car.CurrentGear);
+        f.Host.RunFrames(2);
+        Assert.True(f.Find<AudioSource>("ReverseBeep").Enabled); // the reversing beep
 
         f.Click("GearD");
         Assert.True(gm.DriveButton.ActiveSelf);
@@ -177,6 +179,7 @@ public sealed class HudButtonTests
         Assert.True(f.CanClick("CruiseButton"));
         f.Driver.StepGameSeconds(1.5);
         Assert.Equal(0, car.CurrentGear);
+        Assert.False(f.Find<AudioSource>("ReverseBeep").Enabled);
     }
 
     [Fact]
@@ -274,6 +277,30 @@ public sealed class HudButtonTests
         f.Click("RMirror");
         f.Host.RunFrames(2);
         Assert.False(right.Enabled);
+    }
+
+    [Fact]
+    public void The_camera_button_cycles_the_views_and_shows_its_hint_once_per_installation_and_the_finger_hints_likewise()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        var cam = VehicleRegistry.ActivePlayerCamera!;
+        var guide = gm.CameraViewGuide!.GameObject;
+        f.Click("ChangeCamera");
+        Assert.Equal(CarCameraMode.Hood, cam.CameraMode);
+        Assert.True(guide.ActiveSelf);
+        Assert.Equal(1, f.Host.Prefs.GetInt("ViewGuide"));
+        f.Driver.StepGameSeconds(HudDisplay.HintSeconds + 0.1);
+        Assert.False(guide.ActiveSelf);
+        f.Driver.Press(Key.C); // the camera key reaches the same view change
+        Assert.Equal(CarCameraMode.Cabin, cam.CameraMode);
+        Assert.False(guide.ActiveSelf); // once per installation
+
+        gm.Finger();
+        Assert.True(gm.FingerObj!.ActiveSelf && gm.FingerTruck!.ActiveSelf);
+        Assert.Equal(1, f.Host.Prefs.GetInt("Finger"));
+        gm.Finger();
+        Assert.False(gm.FingerObj.ActiveSelf || gm.FingerTruck.ActiveSelf);
     }
 
     [Fact]
