@@ -13,7 +13,7 @@ sealed class FrontendFixture : IDisposable
 {
     readonly Action<LogLevel, string> _onLine;
 
-    public FrontendFixture(FakeAdFacade? ads = null, FrontendSettings? settings = null)
+    public FrontendFixture(FakeAdFacade? ads = null, FrontendSettings? settings = null, bool gameplayWorlds = false)
     {
         Dir = Path.Combine(Path.GetTempPath(), "haulvane-frontend-" + Guid.NewGuid().ToString("N"));
         Log.ConsoleLevel = LogLevel.Error + 1;
@@ -24,8 +24,8 @@ sealed class FrontendFixture : IDisposable
         AdFacade.Current = Ads = ads;
         FrontendContent.OverrideSettings(settings);
         Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = Dir, StopOnError = true });
-        // The menu's tests register stand-ins for the gameplay worlds.
-        GameSetup.Register(Host, gameplayWorlds: false);
+        // The menu's tests register stand-ins for the gameplay worlds; a walk through a level takes the real ones.
+        GameSetup.Register(Host, gameplayWorlds);
         Driver = new HeadlessDriver(Host);
     }
 
