@@ -16,6 +16,8 @@ public sealed class MapTargetMarker : Behaviour
     /// <summary>The icon on the minimap (a child of the round picture) and the one on the big map (a child of its picture).</summary>
     public Image? miniIcon, hugeIcon;
 
+    UiElement? _mini, _huge;
+
     /// <summary>Offset of the target from the middle of the minimap picture, canvas units, after holding it on the round edge.</summary>
     public Vector2 MiniOffset { get; private set; }
 
@@ -29,7 +31,7 @@ public sealed class MapTargetMarker : Behaviour
         Vector3 rel = t!.Position - map!.Transform.Position;
         // Metres right of and above the middle of the picture, as the orthographic camera maps them.
         var metres = new Vector2(Vector3.Dot(rel, map.Transform.Right), Vector3.Dot(rel, map.Transform.Up));
-        if (miniIcon != null && miniIcon.Transform.Parent?.GameObject.GetComponent<UiElement>() is { } mini)
+        if (miniIcon != null && (_mini ??= PictureOf(miniIcon)) is { } mini)
         {
             float half = mini.SizeDelta.Y * 0.5f;
             Vector2 p = metres / map.MiniMapHalfSizeMetres * half;
@@ -38,7 +40,7 @@ public sealed class MapTargetMarker : Behaviour
             MiniOffset = p;
             miniIcon.Element.AnchoredPosition = p;
         }
-        if (hugeIcon != null && hugeIcon.Transform.Parent?.GameObject.GetComponent<UiElement>() is { } huge)
+        if (hugeIcon != null && (_huge ??= PictureOf(hugeIcon)) is { } huge)
         {
             Vector2 size = huge.Size, icon = hugeIcon.Element.SizeDelta * 0.5f;
             Vector2 p = metres / map.HugeMapHalfSizeMetres * (size.Y * 0.5f);
@@ -47,6 +49,8 @@ public sealed class MapTargetMarker : Behaviour
             hugeIcon.Element.AnchoredPosition = p;
         }
     }
+
+    static UiElement? PictureOf(Image icon) => icon.Transform.Parent?.GameObject.GetComponent<UiElement>();
 
     static void Show(Image? img, bool on)
     {
