@@ -574,4 +574,41 @@ public sealed class LevelPanelsTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes over 300 frames behind the {panel} panel");
     }
+
+    [Fact]
+    public void Restart_on_the_completion_card_plays_the_same_level_again_from_its_start_even_after_a_checkpoint()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 3, prefs: p => p.SetInt("levels", 2));
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        GameManager.CheckPointsActive = true;
+        gm.levelcomplete_fn();
+        h.Host.Step();
+        d.Click("restart");
+        Assert.True(StepUntilLoaded(h, GameplayCityScene.Name, gm));
+        Assert.Equal(3, GameManager.instance!.LevelNumber);
+        Assert.False(GameManager.CheckPointsActive);
+        Assert.True(GameManager.instance.StartInstructionPanels[2].ActiveInHierarchy);
+        Assert.Equal(3, h.Host.Prefs.GetInt("levels"));
+    }
+
+    [Fact]
+    public void Next_after_a_mountain_level_opened_by_a_video_goes_to_the_mode_cards_and_changes_no_level_number()
+    {
+        using var h = new LevelHost(GameplayMountainScene.Name, 1, 5, prefs: p => p.SetInt("LevelsMountain", 2));
+        MM_Manager.isRewardedLevelSelectedM = true;
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        LetsPlay(d);
+        gm.levelcomplete_fn();
+        Assert.Equal(2, h.Host.Prefs.GetInt("LevelsMountain")); // opened by a video: progress stays
+        h.Host.Step();
+        d.Click("next");
+        for (int i = 0; i < 600 && h.Host.Scenes.Active.Name != MainmenuScene.Name; i++) h.Host.Step();
+        Assert.Equal(MainmenuScene.Name, h.Host.Scenes.Active.Name);
+        Assert.True(MM_Manager.isModesPanel);
+        Assert.Equal(5, MM_Manager.lvlnumberMountain);
+        Assert.False(MM_Manager.isRewardedLevelSelectedM);
+    }
 }
