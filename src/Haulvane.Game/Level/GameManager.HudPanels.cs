@@ -27,13 +27,14 @@ public sealed partial class GameManager
     {
         if (isgamepause) return;
         isgamepause = true;
+        CheckVideoAvailable();
         Time.TimeScale = 0f;
         (SchoolDriveMode ? PausePannelS : pasue_panel)?.SetActive(true);
         Scorepanel?.SetActive(true);
         gameplay_panel?.SetActive(false);
         if (PlayerCar != null) PlayerCar.AudioOn = false;
         if (!ProgressStore.Current.BGSoundsOff) MutePanelSounds(true);
-        if (!MountainMode) TrafficRoot()?.SetActive(false);
+        if (!MountainMode) AIcarsinscene?.SetActive(false);
         Ads.adsHandler.instance?.RectBanner("Show");
         if (UiSystem.Current is { } ui) ui.KeyboardNavigation = true;
     }
@@ -51,8 +52,8 @@ public sealed partial class GameManager
         gameplay_panel?.SetActive(true);
         if (PlayerCar != null) PlayerCar.AudioOn = true;
         if (!ProgressStore.Current.BGSoundsOff) MutePanelSounds(false);
-        if (!MountainMode) TrafficRoot()?.SetActive(true);
-        AudioListener.Paused = ProgressStore.Current.BGSoundsOff;
+        if (!MountainMode) AIcarsinscene?.SetActive(true);
+        MuteOrNot();
         if (UiSystem.Current is { } ui) { ui.KeyboardNavigation = false; ui.Select(null); }
     }
 
@@ -62,8 +63,6 @@ public sealed partial class GameManager
             if (soundsThatShoudBeOffOnPannels[i]?.GetComponent<AudioSource>() is { } s) s.Mute = mute;
         AudioListener.Paused = mute;
     }
-
-    static GameObject? TrafficRoot() => FindInScene("TrafficHolder");
 
     /// <summary>Slides a panel in, or out: "Sound", "SoundSchool" (both close by themselves after 5 s) or "Cruise"; other texts do nothing.</summary>
     public void SoundButtonAnimHandler(string Str)
@@ -138,7 +137,10 @@ public sealed partial class GameManager
     /// <summary>Raised when the control type changes (the HUD swaps its steering controls and the pause panel's picture).</summary>
     public event Action<MobileControllerType>? ControlTypeSwitched;
 
-    void ControlTypeChanged() => ControlTypeSwitched?.Invoke(VehicleSettings.Instance.MobileController);
+    void ControlTypeChanged() => CheckControls();
+
+    /// <summary>Shows the control type in use on the pause panel's control button (and swaps the HUD's steering controls).</summary>
+    public void CheckControls() => ControlTypeSwitched?.Invoke(VehicleSettings.Instance.MobileController);
 
     /// <summary>The count-up clock: adds the frame's game time and shows minutes and seconds as "mm:ss".</summary>
     public void CounterStart()

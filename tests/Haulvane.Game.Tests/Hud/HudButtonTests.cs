@@ -376,6 +376,9 @@ public sealed class HudButtonTests
         Assert.False(gm.gameplay_panel!.ActiveSelf);
         Assert.True(ui.KeyboardNavigation);
         Assert.False(gm.PlayerCar!.AudioOn);
+        var traffic = gm.AIcarsinscene;
+        Assert.NotNull(traffic);
+        Assert.False(traffic.ActiveSelf); // City traffic stands aside while paused
         f.Host.RunFrames(2);
         Assert.Equal("resume", ui.Selected?.Name);
         Assert.False(f.CanClick("horn"));
@@ -386,6 +389,7 @@ public sealed class HudButtonTests
         Assert.True(gm.gameplay_panel.ActiveSelf);
         Assert.False(ui.KeyboardNavigation);
         Assert.True(gm.PlayerCar.AudioOn);
+        Assert.True(traffic.ActiveSelf);
 
         f.Driver.Press(Key.Escape);
         Assert.True(gm.isgamepause);
