@@ -11,16 +11,15 @@ namespace Haulvane.Game.Vehicle;
 /// <summary>
 /// The trailer content of a gameplay scene: the fuel gauge, the filling stations' volumes, the roadside fuel stops and, in City mode, the two
 /// coupling scenes: on level 3 a parked trailer right behind the start (the truck backs straight under its kingpin); on
-/// level 6 a parked second trailer on the route with the "LVL6" volume before it.
+/// level 6 a parked second trailer on the route beyond the level file's "LVL6" volume.
 /// </summary>
 public static class CouplingScenes
 {
     /// <summary>Level 3: kingpin of the parked trailer behind the truck's fifth wheel at the start, metres.</summary>
     public const float Level3GapMetres = 7f;
 
-    /// <summary>Level 6: where the parked second trailer stands, and the "LVL6" volume before it.</summary>
-    public static readonly RoadPose Level6Trailer = new() { Road = "Street X1 2", Along = 205f, Reverse = true };
-    public static readonly RoadPose Level6Volume = new() { Road = "Street X1 2", Along = 184f, Reverse = true };
+    /// <summary>Level 6: the parked second trailer's origin stands this far beyond the level's "LVL6" volume, metres.</summary>
+    public const float Level6TrailerAheadMetres = 21f;
 
     /// <summary>Name of the marker at the level-3 kingpin; the autopilot backs the fifth wheel under it.</summary>
     public const string KingpinMarker = "CouplingKingpin";
@@ -70,16 +69,18 @@ public static class CouplingScenes
 
     static void Level6(GameManager gm)
     {
-        var layout = GameObject.FindObjectOfType<RoadNetwork>()?.Layout;
-        if (layout == null || !LevelPoses.TryResolve(layout, Level6Trailer, out var at, out float yaw) || !LevelPoses.TryResolve(layout, Level6Volume, out var volumeAt, out _))
+        // The volume comes from the level file (a rule zone tagged "LVL6"); the parked trailer waits in the lane beyond it.
+        // The level's root may not be switched on yet: look among its children.
+        var levels = GameObject.Find("levels")?.Transform;
+        var volume = levels != null && levels.ChildCount >= 6 ? ChildWithTag(levels.GetChild(5), TrailerTrigger.Level6Tag) : null;
+        if (volume == null)
         {
-            Log.Warn($"CouplingScenes: the scene has no road '{Level6Trailer.Road}'; level 6 has no second trailer to couple");
+            Log.Warn("CouplingScenes: City level 6 has no \"LVL6\" volume; no second trailer waits on its route");
             return;
         }
-        var r = LevelPoses.Rotation(yaw);
+        var r = volume.Transform.Rotation;
+        var at = volume.Transform.Position + Vector3.Transform(-Vector3.UnitZ, r) * Level6TrailerAheadMetres;
         var root = new GameObject("CouplingScene");
-        var width = layout.Roads.Find(x => x.Name == Level6Volume.Road)?.WidthMetres ?? 12f;
-        Volume(TrailerTrigger.Level6Tag, root, volumeAt, r, new Vector3(width, 6f, 4f));
         var spawnPoint = Marker("Level6TrailerSpawn", root, at, r);
         gm.TrailerPos1 = Marker("TrailerPos1", root, at, r);
         gm.TrailerPos = Marker("TrailerPos", root, at, r);
@@ -90,6 +91,13 @@ public static class CouplingScenes
         spawn.Trailers = new[] { gm.playerTruck.trailers[0].trailerObj, gm.playerTruck.trailers[Math.Min(1, gm.playerTruck.trailers.Count - 1)].trailerObj };
         spawn.SpawnPoints = new Transform?[] { spawnPoint.Transform, spawnPoint.Transform };
         gm.middleObjOfLvl6 = holder;
+    }
+
+    static GameObject? ChildWithTag(Transform root, string tag)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChild(i).GameObject.CompareTag(tag)) return root.GetChild(i).GameObject;
+        return null;
     }
 
     static GameObject Marker(string name, GameObject root, Vector3 position, Quaternion rotation)

@@ -85,7 +85,7 @@ public sealed class TrailerCouplingTests
         var parkedPose = gm.TrailerPos1!.Transform.Position;
         gm.Hazardon = true;
 
-        var volume = GameObject.Find(TrailerTrigger.Level6Tag)!;
+        var volume = GameObject.FindWithTag(TrailerTrigger.Level6Tag)!;
         DriveRigInto(h, volume.Transform, 30f, () => trigger.Frozen, 15f);
         Assert.True(trigger.Frozen, $"truck at {gm.PlayerCar!.Transform.Position}, volume at {volume.Transform.Position}");
         h.Host.RunFrames(3);
@@ -176,7 +176,7 @@ public sealed class TrailerCouplingTests
             Assert.True(coupler.Coupled);
             h.Host.RunFrames(5);
         }
-        else DriveRigInto(h, GameObject.Find(TrailerTrigger.Level6Tag)!.Transform, 30f, () => trigger.Frozen, 15f);
+        else DriveRigInto(h, GameObject.FindWithTag(TrailerTrigger.Level6Tag)!.Transform, 30f, () => trigger.Frozen, 15f);
         new HeadlessDriver(h.Host).StepGameSeconds(TrailerTrigger.Level6HoldSeconds + 0.5f);
         Assert.True(h.Problems.Count == 1 && h.Problems[0].Contains(missing), string.Join("\n", h.Problems));
         Assert.False(trigger.Frozen);
