@@ -116,6 +116,7 @@ public sealed class PanelsBench : IBenchmark
             ("level-failed.png", 3, 2, (gm, d, h) => { Start(d, h); gm.Timer = 0.05f; h.StepSeconds(1.0); }),
             ("level-gift-truck.png", 2, 1, (gm, d, h) => { Start(d, h); gm.levelcomplete_fn(); h.StepSeconds(0.5); }),
             ("level-gift-trailer.png", 4, 3, (gm, d, h) => { Start(d, h); gm.levelcomplete_fn(); h.StepSeconds(0.5); }),
+            ("level-loading.png", 5, 4, (gm, d, h) => { Start(d, h); gm.levelfail_fn(); h.Step(); d.Click("Home"); h.StepSeconds(0.55); }),
         ];
         var backend = WindowBackend.TryCreate(new WindowOptions { Width = 1920, Height = 1080, VSync = false, Audio = false }, out string error);
         if (backend == null) { Console.WriteLine($"window: {error}"); return 1; }

@@ -192,6 +192,7 @@ public sealed partial class GameManager
     {
         yield return null;
         Loadingpanel?.SetActive(true);
+        DriveFocus(); // nothing under the loading panel keeps the focus
         var op = SceneManager.LoadSceneAsync(sceneName);
         if (op == null) { Log.Warn($"GameManager: scene '{sceneName}' cannot be loaded"); yield break; }
         PendingLoad = op;

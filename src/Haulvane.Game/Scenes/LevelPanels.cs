@@ -42,6 +42,7 @@ public static partial class LevelPanels
         BuildMessages(gm, panels);
         BuildOverlay(gm);
         BuildLoading(gm);
+        focus.Blocker = gm.Loadingpanel;
     }
 
     /// <summary>One card per level of the file: its number, instruction text, time and reward, and the "LetsPlay" button.</summary>

@@ -301,6 +301,9 @@ public sealed class LevelPanelsTests
         h.Host.Step();
         d.Click("Home");
         d.StepUntil(() => gm.Loadingpanel!.ActiveSelf, 2, "the loading panel");
+        h.Host.RunFrames(3);
+        Assert.Null(UiSystem.Current!.Selected); // no focus ring left over the loading panel
+        Assert.False(UiSystem.Current.KeyboardNavigation);
         Assert.True(StepUntilLoaded(h, MainmenuScene.Name, gm) || h.Host.Scenes.Active.Name == MainmenuScene.Name);
     }
 
