@@ -198,6 +198,7 @@ public sealed partial class GameManager : Behaviour
         ChooseLevel();
         FindSceneObjects();
         MuteOrNot();
+        CheckControls();
         ActivePlayer();
         DeviceOptimizationHandler();
         SetUpTrailerScenes();
@@ -250,6 +251,13 @@ public sealed partial class GameManager : Behaviour
         var scenery = GameObject.Find("LevelScenery")?.Transform;
         Armibase ??= scenery?.Find("Armibase")?.GameObject;
         Mudd ??= scenery?.Find("Mudd")?.GameObject;
+        if (ReverseSound == null)
+        {
+            ReverseSound = new GameObject("ReverseSound", Transform).AddComponent<AudioSource>();
+            ReverseSound.PlayOnAwake = false;
+            ReverseSound.Loop = true;
+            ReverseSound.Clip = Sounds.Shared.Get(Sounds.ReverseBeep);
+        }
         // Driving-school rewards: 300 coins for the first lesson, 25 more for each after it.
         if (PerLevelCoinsS.Count == 0)
             for (int n = 1; n <= Scenes.GameplayCityScene.SchoolLevels; n++) PerLevelCoinsS.Add(300 + 25 * (n - 1));
