@@ -48,6 +48,17 @@ public static class LevelHud
         keys.Mountain = mountain;
 
         LevelHudPause.Build(gm);
+        ClickSounds(gm, canvas.GameObject);
+    }
+
+    /// <summary>Every HUD button but the held ones (pedals, steering) clicks when pressed.</summary>
+    static void ClickSounds(GameManager gm, GameObject root)
+    {
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var b in buttons)
+            if (b.GetComponent<HudPedal>() == null && b.GameObject.Name is not ("SteerLeft" or "SteerRight" or "SteeringWheel"))
+                b.OnClick.AddListener(gm.ClickSound);
     }
 
     static void Send(GameManager gm, string name) => gm.inlevelscenebtn(name);

@@ -201,6 +201,31 @@ public sealed class HudButtonTests
         Assert.False(gm.CruiseOn);
     }
 
+    [Fact]
+    public void Mountain_cruise_takes_the_current_speed_on_the_five_kmh_grid_so_the_step_limits_still_hold()
+    {
+        using var f = new HudFixture(mode: 1, level: 1);
+        var gm = f.Gm;
+        var car = gm.PlayerCar!;
+        f.Click("CruiseButton");
+        f.Click("CruiseApplyingMountain"); // at a standstill: the floor
+        Assert.True(gm.CruiseOn);
+        Assert.Equal(5f, gm.CruiseSpeed);
+        Assert.Equal(5f, car.MaxSpeed);
+        f.Click("CruiseApplyingMountain");
+        Assert.False(gm.CruiseOn);
+
+        f.Driver.Hold(InputAction.Throttle, 4f);
+        float speed = car.Speed;
+        Assert.True(speed > 12f, $"speed {speed}");
+        f.Click("CruiseApplyingMountain");
+        Assert.Equal(MathF.Round(speed / 5f) * 5f, gm.CruiseSpeed, 5f);
+        Assert.Equal(0f, gm.CruiseSpeed % 5f);
+        Assert.Equal(gm.CruiseSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.CruiseText!.Text);
+        for (int i = 0; i < 20; i++) f.Click("CruiseUp");
+        Assert.Equal(80f, gm.CruiseSpeed);
+    }
+
     /// <summary>level (its trailers), presses → the cruise speeds shown after each press.</summary>
     [Theory]
     [InlineData(2, "CruiseUp", "65 70 75 80 80")]
@@ -304,7 +329,7 @@ public sealed class HudButtonTests
     }
 
     [Fact]
-    public void The_horn_plays_one_of_six_horns_once_and_a_second_press_starts_it_again()
+    public void The_horn_plays_one_of_six_horns_once_with_the_button_click_and_a_second_press_starts_it_again()
     {
         using var f = new HudFixture(level: 1);
         var src = f.Gm.HornAudioSource!;
@@ -312,6 +337,7 @@ public sealed class HudButtonTests
         f.Click("horn");
         f.Host.RunFrames(2);
         Assert.True(src.IsPlaying);
+        Assert.True(f.Gm.ClickAudioS!.IsPlaying); // every HUD button clicks
         f.Click("horn");
         Assert.True(src.IsPlaying);
         f.Driver.StepGameSeconds(5);
