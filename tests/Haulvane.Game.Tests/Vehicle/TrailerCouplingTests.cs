@@ -242,4 +242,24 @@ public sealed class TrailerCouplingTests
         Assert.Equal(used == 1 ? spawn.RccTrailerSize : spawn.NormTrailerSize, placed.Transform.LocalScale);
         Assert.Same(destination, Haulvane.Game.World.Navigation.GpsHandler.target);
     }
+
+    [Fact]
+    public void The_per_frame_steps_of_the_trailer_fuel_and_cargo_components_allocate_nothing()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 2);
+        var gm = h.Manager;
+        h.Host.RunFrames(30);
+        var truck = gm.ActivePlayerVehicle!;
+        Behaviour[] parts = { gm.trailerTrigger!, gm.fuelFilling!, truck.GetComponent<CargoSideTrail>()! };
+        var steps = new Action[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var update = parts[i].GetType().GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+            steps[i] = update.CreateDelegate<Action>(parts[i]);
+        }
+        for (int k = 0; k < 100; k++) foreach (var step in steps) step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 2000; k++) foreach (var step in steps) step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
