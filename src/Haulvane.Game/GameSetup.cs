@@ -47,5 +47,6 @@ public static class GameSetup
         Level.Timer_Script.islvlfail = false;
         World.Navigation.GpsHandler.ResetStatics();
         World.Navigation.MiniMapController.ResetStatics();
+        Cutscenes.CutsceneContent.ResetStatics();
     }
 }

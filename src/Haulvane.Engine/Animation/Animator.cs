@@ -11,6 +11,8 @@ public sealed class Animator : Behaviour
     AnimatorState? _state;
     ClipBinding? _binding;
     float _stateSeconds;
+    ClipBinding?[] _layers = [];
+    float[] _layerWeights = [];
 
     /// <summary>The definition run; changing it starts over in its default state with default parameters.</summary>
     public AnimatorController? Controller
@@ -21,6 +23,14 @@ public sealed class Animator : Behaviour
             _controller = value;
             _values = new float[value?.Parameters.Count ?? 0];
             for (int i = 0; i < _values.Length; i++) _values[i] = value!.Parameters[i].Default;
+            int layers = value?.Layers.Count ?? 0;
+            _layers = new ClipBinding?[layers];
+            _layerWeights = new float[layers];
+            for (int i = 0; i < layers; i++)
+            {
+                _layers[i] = IsDestroyed ? null : new ClipBinding(value!.Layers[i].Clip, GameObject);
+                _layerWeights[i] = value!.Layers[i].Weight;
+            }
             Enter(value?.DefaultState);
         }
     }
@@ -55,6 +65,23 @@ public sealed class Animator : Behaviour
     public bool GetBool(string name) => Get(name) != 0f;
     public float GetFloat(string name) => Get(name);
     public int GetInteger(string name) => (int)Get(name);
+
+    /// <summary>Layers of the controller, the base layer included.</summary>
+    public int LayerCount => _layers.Length + 1;
+
+    /// <summary>Blend weight of layer <paramref name="layer"/>, 0 to 1; the base layer (0) is always 1.</summary>
+    public float GetLayerWeight(int layer) => layer == 0 ? 1f : layer > 0 && layer <= _layerWeights.Length ? _layerWeights[layer - 1] : 0f;
+
+    /// <summary>Sets the blend weight (clamped to 0..1) of an added layer; the base layer and unknown layers are left, with a warning.</summary>
+    public void SetLayerWeight(int layer, float weight)
+    {
+        if (layer < 1 || layer > _layerWeights.Length || float.IsNaN(weight))
+        {
+            Log.Once($"animator-layer:{GameObject.Name}:{layer}", LogLevel.Warning, $"animator on '{GameObject.Name}': layer {layer} cannot be weighted (it has {LayerCount} layers, the base stays at 1)");
+            return;
+        }
+        _layerWeights[layer - 1] = Math.Clamp(weight, 0f, 1f);
+    }
 
     /// <summary>True when the controller has a parameter of that name.</summary>
     public bool HasParameter(string name) => _controller?.IndexOf(name) >= 0;
@@ -104,6 +131,7 @@ public sealed class Animator : Behaviour
         _state = s;
         _stateSeconds = 0f;
         _binding = s?.Clip != null && !IsDestroyed ? new ClipBinding(s.Clip, GameObject) : null;
+        for (int i = 0; i < _layers.Length; i++) _layers[i]?.MarkCovered(s?.Clip);
     }
 
     protected internal override void Update()
@@ -122,6 +150,14 @@ public sealed class Animator : Behaviour
         float dt = (UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed * (_state?.Speed ?? 1f);
         _stateSeconds += dt;
         _binding?.Advance(dt);
+        float layerDt = (UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            var l = _layers[i];
+            if (l == null) continue;
+            l.Advance(layerDt, sample: false);
+            if (_layerWeights[i] > 0f) l.SampleBlended(_layerWeights[i]);
+        }
     }
 
     AnimatorTransition? Pick(List<AnimatorTransition> list, bool anyState)

@@ -7,6 +7,7 @@ public sealed class AnimatorController
     readonly Dictionary<string, int> _parameterIndex = new();
     internal readonly List<(string Name, AnimatorParameterType Type, float Default)> Parameters = new();
     internal readonly List<AnimatorTransition> AnyStateTransitions = new();
+    internal readonly List<(string Name, AnimationClip Clip, float Weight)> Layers = new();
 
     public AnimatorController(string name) => Name = name;
 
@@ -58,6 +59,19 @@ public sealed class AnimatorController
         AnyStateTransitions.Add(t);
         return t;
     }
+
+    /// <summary>
+    /// Adds a layer above the states (the base layer, index 0) that plays <paramref name="clip"/> continuously and blends
+    /// it over the base by its weight (0 to 1, <paramref name="defaultWeight"/> at first). Returns the layer's index.
+    /// </summary>
+    public int AddLayer(string name, AnimationClip clip, float defaultWeight = 0f)
+    {
+        Layers.Add((name, clip, Math.Clamp(defaultWeight, 0f, 1f)));
+        return Layers.Count;
+    }
+
+    /// <summary>Base layer plus the added ones.</summary>
+    public int LayerCount => Layers.Count + 1;
 
     internal int IndexOf(string parameter) => _parameterIndex.TryGetValue(parameter, out int i) ? i : -1;
 }

@@ -12,6 +12,8 @@ internal sealed class ClipBinding
     readonly List<Behaviour> _eventTargets = new();
 
     readonly GameObject?[] _targets;
+    Vector4[]? _rest;
+    bool[]? _covered;
 
     public ClipBinding(AnimationClip clip, GameObject root)
     {
@@ -45,8 +47,8 @@ internal sealed class ClipBinding
         Finished = false;
     }
 
-    /// <summary>Advances by <paramref name="dt"/> seconds, calls the events passed, writes the values.</summary>
-    public void Advance(float dt)
+    /// <summary>Advances by <paramref name="dt"/> seconds, calls the events passed, writes the values unless <paramref name="sample"/> is false.</summary>
+    public void Advance(float dt, bool sample = true)
     {
         if (Finished) return;
         float length = Clip.LengthSeconds;
@@ -55,7 +57,7 @@ internal sealed class ClipBinding
         if (Clip.Events.Count > 0 && dt > 0f) FireEvents(before, Played, length);
         Position = Wrap(Played);
         if (Clip.Wrap == ClipWrap.Once && Played >= length) Finished = true;
-        Sample();
+        if (sample) Sample();
     }
 
     float Wrap(float t)
@@ -124,6 +126,65 @@ internal sealed class ClipBinding
             var go = _targets[i];
             if (go == null || go.IsDestroyed) continue;
             Apply(go, tracks[i].Property, tracks[i].Evaluate(Position));
+        }
+    }
+
+    /// <summary>
+    /// Blends every track's value over what is there by <paramref name="weight"/> (0 leaves it, 1 replaces it). A property
+    /// the base clip also drives is blended over the base's value of this frame; any other over its value when bound.
+    /// </summary>
+    public void SampleBlended(float weight)
+    {
+        var tracks = Clip.Tracks;
+        if (_rest == null)
+        {
+            _rest = new Vector4[tracks.Count];
+            for (int i = 0; i < tracks.Count; i++) if (_targets[i] is { } g) _rest[i] = Read(g, tracks[i].Property);
+        }
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var go = _targets[i];
+            if (go == null || go.IsDestroyed) continue;
+            var p = tracks[i].Property;
+            var under = _covered != null && _covered[i] ? Read(go, p) : _rest[i];
+            var over = tracks[i].Evaluate(Position);
+            if (p == AnimatedProperty.LocalEulerAngles)
+                over = under + new Vector4(MathEx.Wrap180(over.X - under.X), MathEx.Wrap180(over.Y - under.Y), MathEx.Wrap180(over.Z - under.Z), 0f);
+            Apply(go, p, Vector4.Lerp(under, over, weight));
+        }
+    }
+
+    /// <summary>Notes which of this clip's tracks <paramref name="baseClip"/> drives too (its values then lie under this clip's each frame).</summary>
+    public void MarkCovered(AnimationClip? baseClip)
+    {
+        var tracks = Clip.Tracks;
+        _covered ??= new bool[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            bool hit = false;
+            if (baseClip != null)
+                for (int j = 0; j < baseClip.Tracks.Count && !hit; j++)
+                    hit = baseClip.Tracks[j].Path == tracks[i].Path && baseClip.Tracks[j].Property == tracks[i].Property;
+            _covered[i] = hit;
+        }
+    }
+
+    static Vector4 Read(GameObject go, AnimatedProperty p)
+    {
+        var tr = go.Transform;
+        switch (p)
+        {
+            case AnimatedProperty.LocalPosition: { var v = tr.LocalPosition; return new Vector4(v, 0f); }
+            case AnimatedProperty.LocalEulerAngles: { var v = tr.LocalEulerAngles; return new Vector4(v, 0f); }
+            case AnimatedProperty.LocalScale: { var v = tr.LocalScale; return new Vector4(v, 0f); }
+            case AnimatedProperty.AnchoredPosition: { var v = tr.LocalPosition; return new Vector4(v.X, v.Y, 0f, 0f); }
+            case AnimatedProperty.SizeDelta: { var e = go.GetComponent<UiElement>(); return e == null ? default : new Vector4(e.SizeDelta, 0f, 0f); }
+            case AnimatedProperty.GraphicColor: { var g = go.GetComponent<UiGraphic>(); return g == null ? default : new Vector4(g.Color.R, g.Color.G, g.Color.B, g.Color.A); }
+            case AnimatedProperty.GraphicAlpha: { var g = go.GetComponent<UiGraphic>(); return g == null ? default : new Vector4(g.Color.A, 0f, 0f, 0f); }
+            case AnimatedProperty.GroupAlpha: { var g = go.GetComponent<CanvasGroup>(); return g == null ? default : new Vector4(g.Alpha, 0f, 0f, 0f); }
+            case AnimatedProperty.FillAmount: { var g = go.GetComponent<Image>(); return g == null ? default : new Vector4(g.FillAmount, 0f, 0f, 0f); }
+            case AnimatedProperty.Active: return new Vector4(go.ActiveSelf ? 1f : 0f, 0f, 0f, 0f);
+            default: return default;
         }
     }
 

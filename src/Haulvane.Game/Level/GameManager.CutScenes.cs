@@ -23,6 +23,9 @@ public sealed partial class GameManager
     /// <summary>The fader of the City level 3 opening; the driving-school intro camera (its first child holds the camera).</summary>
     public GameObject? CS3Fader, AnimatedCam;
 
+    /// <summary>The driving interface hidden while the Mountain opening plays, when the scene names nothing else.</summary>
+    static readonly string[] HiddenDuringMountainOpening = { "HudCanvas", "NavigationCanvas", "PanelsCanvas" };
+
     /// <summary>Starts the Mountain opening cut scene in place of the level set-up; a missing scene starts the level at once.</summary>
     public void PlayCutScene()
     {
@@ -32,8 +35,22 @@ public sealed partial class GameManager
             ModeActivator(1);
             return;
         }
+        if (thingsThatShouldGetOn_OffOnCutScene.Count == 0)
+            foreach (var name in HiddenDuringMountainOpening)
+                if (GameObject.Find(name) is { } o) thingsThatShouldGetOn_OffOnCutScene.Add(o);
         cutSceneObject.SetActive(true);
         foreach (var o in thingsThatShouldGetOn_OffOnCutScene) o?.SetActive(false);
+        HoldRig(true);
+    }
+
+    /// <summary>Parks the player's rig while the Mountain opening plays (on a grade it would roll away) or lets it go.</summary>
+    internal void HoldRig(bool hold)
+    {
+        foreach (var go in new[] { ActivePlayerVehicle, activeTrailer1, activeTrailer2 })
+        {
+            if (go?.GetComponent<Engine.Physics.Rigidbody>() is not { } body) continue;
+            body.IsKinematic = hold;
+        }
     }
 
     /// <summary>The Mountain opening is due: it has not been seen on this installation.</summary>
@@ -59,7 +76,15 @@ public sealed partial class GameManager
     public bool StartFinishCutScene(int n)
     {
         var scene = CutSceneAt(CutScenesTrigger, n);
-        if (scene != null) { scene.SetActive(true); return true; }
+        if (scene != null)
+        {
+            scene.SetActive(true);
+            // The scene's own truck drives in; the player's rig leaves the picture.
+            ActivePlayerVehicle?.SetActive(false);
+            activeTrailer1?.SetActive(false);
+            activeTrailer2?.SetActive(false);
+            return true;
+        }
         Log.Warn($"GameManager: City level {n} has no finish cut scene; the level is completed without it");
         ShowGameplayAfterCutScene();
         levelcomplete_fn();
@@ -72,5 +97,25 @@ public sealed partial class GameManager
     /// <summary>Shows the gameplay objects hidden for a cut scene.</summary>
     internal void ShowGameplayAfterCutScene()
     {
+    }
+
+    /// <summary>What the end of City level <paramref name="n"/>'s opening changes besides the objects (the level-14 trailer tint).</summary>
+    internal void AfterOpeningCutScene(int n)
+    {
+    }
+
+    /// <summary>The end of a mid-route cut scene: the truck's headlights come back when the level's lights are on.</summary>
+    internal void AfterMiddleCutScene()
+    {
+    }
+
+    /// <summary>
+    /// The end of the City finish scene: the victory band and the congratulation screen, which completes the level;
+    /// without that screen the level is completed here.
+    /// </summary>
+    internal void ShowCityCongratulations()
+    {
+        if (VictoryBand != null) VictoryBand.SetActive(true);
+        else levelcomplete_fn();
     }
 }

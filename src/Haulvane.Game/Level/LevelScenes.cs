@@ -33,6 +33,8 @@ public static class LevelScenes
         LevelAdBars.Build(gm);
         NavigationBuilder.Build(gm, offroad: mountain);
         LevelHud.Build(gm, mountain);
+        if (mountain) Cutscenes.CutsceneContent.BuildMountain(gm);
+        else Cutscenes.CutsceneContent.BuildCity(gm);
     }
 
     /// <summary>Loads <paramref name="fileName"/> against the active scene's roads and places its levels; a faulty file is logged and null returned.</summary>

@@ -36,6 +36,8 @@ public sealed class LevelDriveTests
         gm.HideInstructionPanelsFtn();
         var level = gm.Catalog!.Levels[0];
         DriveInto(h, level.Finish!, 30f, () => gm.IsLevelComplete, 20f);
+        // The finish cut scene plays before the completion.
+        for (int i = 0; i < 12 * 60 && !gm.IsLevelComplete; i++) h.Host.Step();
         Assert.True(gm.IsLevelComplete, $"truck at {gm.ActivePlayerVehicle!.Transform.Position}, {gm.PlayerCar!.Speed:F1} km/h");
         Assert.True(gm.IsTimeOver);
         Assert.Equal(1, h.Host.Prefs.GetInt("levels"));

@@ -17,6 +17,8 @@ internal sealed class LevelHost : IDisposable
         Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = _dir });
         GameSetup.Register(Host);
         Host.Prefs.SetInt("ModeSelection", modeSelection);
+        // The Mountain opening cut scene counts as seen unless a test says otherwise.
+        if (modeSelection == 1) Host.Prefs.SetInt("CutScenePlay", 1);
         prefs?.Invoke(Host.Prefs);
         MM_Manager.lvlnumber = level;
         MM_Manager.lvlnumberMountain = mountainLevel ?? level;

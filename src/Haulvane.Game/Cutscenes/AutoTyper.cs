@@ -1,0 +1,51 @@
+using System.Collections;
+using Haulvane.Engine;
+using Haulvane.Engine.UI;
+
+namespace Haulvane.Game.Cutscenes;
+
+/// <summary>Types <see cref="Line"/> into its label a character at a time, 0.09 seconds apart, after <see cref="DelayInTyping"/> seconds.</summary>
+public sealed class AutoTyper : Behaviour
+{
+    /// <summary>Seconds of game time between two characters.</summary>
+    public const float CharacterSeconds = 0.09f;
+
+    public string Line = "";
+
+    /// <summary>Seconds of game time before typing starts.</summary>
+    public float DelayInTyping;
+
+    /// <summary>The label typed into (its own).</summary>
+    public Label? TXT;
+
+    /// <summary>Typing sound, played while typing; optional.</summary>
+    public AudioSource? Audio;
+
+    protected override void Start()
+    {
+        TXT = GetComponent<Label>();
+        if (TXT != null) TXT.Text = "";
+        Invoke(nameof(Begin), DelayInTyping);
+    }
+
+    void Begin()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        StartCoroutine(Type());
+        Audio?.Play();
+    }
+
+    IEnumerator Type()
+    {
+        var wait = new WaitForSeconds(CharacterSeconds);
+        for (int i = 0; i < Line.Length; i++)
+        {
+            // A surrogate pair is one character on screen.
+            int take = char.IsHighSurrogate(Line[i]) && i + 1 < Line.Length ? 2 : 1;
+            if (TXT != null) TXT.Text = Line.Substring(0, i + take);
+            i += take - 1;
+            yield return wait;
+        }
+        Audio?.Pause();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Text.Json;
+
+namespace Haulvane.Game.Cutscenes;
+
+/// <summary>Reads and validates the cut-scene file; the first fault throws <see cref="InvalidDataException"/> naming the file and field.</summary>
+public static class CutsceneCatalog
+{
+    public const string FileName = "CutScenes.json";
+
+    /// <summary>Folder of the cut-scene file next to the game's assembly.</summary>
+    public static string Folder => Path.Combine(Path.GetDirectoryName(typeof(CutsceneCatalog).Assembly.Location) ?? AppContext.BaseDirectory, "Content", "Cutscenes");
+
+    static readonly string[] Looks = { "truck", "actor", "driver", "anchor" };
+
+    public static CutsceneFile Load(string path)
+    {
+        string name = Path.GetFileName(path);
+        string json;
+        try { json = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new InvalidDataException($"{name}: cannot be read ({e.Message})", e); }
+        return Parse(name, json);
+    }
+
+    public static CutsceneFile Parse(string fileName, string json)
+    {
+        CutsceneFile? f;
+        try { f = JsonSerializer.Deserialize(json, CutsceneJsonContext.Default.CutsceneFile); }
+        catch (JsonException e)
+        {
+            string at = string.IsNullOrEmpty(e.Path) ? "" : $" at {e.Path.TrimStart('$', '.')}";
+            throw new InvalidDataException($"{fileName}: not a valid cut-scene file{at} ({e.Message})", e);
+        }
+        if (f == null) throw new InvalidDataException($"{fileName}: is empty");
+        InvalidDataException Fail(string field, string what) => new($"{fileName}: field '{field}' {what}");
+
+        void Seconds(float? v, string field, float max = 120f)
+        {
+            if (v == null) throw Fail(field, "is missing");
+            if (!(v > 0f && v <= max)) throw Fail(field, $"is {v}, outside 0..{max}");
+        }
+        void Vec(float[]? v, string field)
+        {
+            if (v == null) throw Fail(field, "is missing");
+            if (v.Length != 3) throw Fail(field, $"has {v.Length} numbers, not 3 (right, up, ahead)");
+            foreach (var x in v) if (!float.IsFinite(x) || MathF.Abs(x) > 500f) throw Fail(field, $"holds {x}, outside -500..500 metres");
+        }
+        void Shots(List<ShotData>? shots, string field, int max)
+        {
+            if (shots == null || shots.Count == 0) throw Fail(field, "is missing or empty");
+            if (shots.Count > max) throw Fail(field, $"has {shots.Count} shots, more than {max}");
+            for (int i = 0; i < shots.Count; i++)
+            {
+                var s = shots[i];
+                string at = $"{field}[{i}]";
+                if (s == null) throw Fail(at, "is null");
+                if (s.Points == null || s.Points.Count == 0) throw Fail(at + ".Points", "is missing or empty");
+                for (int k = 0; k < s.Points.Count; k++) Vec(s.Points[k], $"{at}.Points[{k}]");
+                Seconds(s.Speed, at + ".Speed", 100f);
+                if (s.Look != null && Array.IndexOf(Looks, s.Look) < 0) throw Fail(at + ".Look", $"is '{s.Look}', not one of {string.Join(", ", Looks)}");
+            }
+        }
+
+        var o = f.Opening ?? throw Fail("Opening", "is missing");
+        Seconds(o.OffTime, "Opening.OffTime", cutscenehandler.Shot1Seconds + cutscenehandler.Shot2Seconds + cutscenehandler.Shot3Seconds + cutscenehandler.Shot4Seconds);
+        Shots(o.Shots, "Opening.Shots", 4);
+        Seconds(o.TypingDelay, "Opening.TypingDelay");
+
+        var fin = f.Finish ?? throw Fail("Finish", "is missing");
+        Seconds(fin.OffTime, "Finish.OffTime");
+        Seconds(fin.ApproachMetres, "Finish.ApproachMetres", 200f);
+        Seconds(fin.StopMetres, "Finish.StopMetres", 50f);
+        Seconds(fin.DriveSpeed, "Finish.DriveSpeed", 40f);
+        Seconds(fin.FaderWait, "Finish.FaderWait");
+        Seconds(fin.FadeRate, "Finish.FadeRate", 2550f);
+        Shots(fin.Shots, "Finish.Shots", 1);
+        if (string.IsNullOrWhiteSpace(fin.Line)) throw Fail("Finish.Line", "is missing or empty");
+        // The truck arrives and the screen is black before the congratulations come up.
+        float black = (fin.ApproachMetres!.Value + fin.StopMetres!.Value) / fin.DriveSpeed!.Value + fin.FaderWait!.Value + CutMath.Opaque / fin.FadeRate!.Value;
+        if (black > fin.OffTime!.Value) throw Fail("Finish.OffTime", $"is {fin.OffTime}, shorter than the {black:0.0} seconds the truck takes to arrive and the screen to fade out");
+
+        var m = f.Middle ?? throw Fail("Middle", "is missing");
+        Seconds(m.DelayTime, "Middle.DelayTime");
+        Vec(m.Driver, "Middle.Driver");
+        Shots(m.Shots, "Middle.Shots", 1);
+        if (string.IsNullOrWhiteSpace(m.Line)) throw Fail("Middle.Line", "is missing or empty");
+
+        var w = f.Mountain ?? throw Fail("Mountain", "is missing");
+        Seconds(w.CutSceneTime, "Mountain.CutSceneTime");
+        Vec(w.Driver, "Mountain.Driver");
+        Vec(w.Door, "Mountain.Door");
+        Shots(w.Shots, "Mountain.Shots", 4);
+        if (w.ShotSeconds == null || w.ShotSeconds.Count != w.Shots!.Count) throw Fail("Mountain.ShotSeconds", $"must give one time per shot ({w.Shots!.Count})");
+        for (int i = 0; i < w.ShotSeconds.Count; i++) Seconds(w.ShotSeconds[i], $"Mountain.ShotSeconds[{i}]");
+        if (string.IsNullOrWhiteSpace(w.Line)) throw Fail("Mountain.Line", "is missing or empty");
+        return f;
+    }
+}

@@ -1,0 +1,72 @@
+using Haulvane.Engine;
+using Haulvane.Engine.UI;
+using Haulvane.Game.Level;
+
+namespace Haulvane.Game.Cutscenes;
+
+/// <summary>
+/// Shows the cut-scene overlay (letterbox bars, the scene's typed line, its fader) while its scene object is active,
+/// and hides it again when the scene ends. The City opening types its level's instruction.
+/// </summary>
+public sealed class CutsceneOverlay : Behaviour
+{
+    /// <summary>The overlay's bars and fader (shared by every scene).</summary>
+    public GameObject? Overlay;
+
+    /// <summary>This scene's typed line (a label with an <see cref="AutoTyper"/>).</summary>
+    public AutoTyper? Typer;
+
+    /// <summary>This scene's fader image, cleared each time the scene starts.</summary>
+    public Image? Fader;
+
+    /// <summary>Type the level's instruction instead of the typer's own line.</summary>
+    public bool TypeInstruction;
+
+    /// <summary>The scene can be skipped: the skip button shows while it plays.</summary>
+    public bool ShowSkip;
+
+    /// <summary>Name of the skip button (the panels build it; clicked by name).</summary>
+    public const string SkipButtonName = "SkipButton";
+
+    static readonly List<Button> Buttons = new();
+
+    protected override void OnEnable()
+    {
+        Overlay?.SetActive(true);
+        if (ShowSkip) SkipButton(Overlay)?.SetActive(true);
+        if (Fader != null) Fader.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0f);
+        if (Typer != null)
+        {
+            if (TypeInstruction && GameManager.instance?.CurrentLevel?.Instruction is { } line) Typer.Line = line;
+            Typer.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// The scene's skip button, wired to <see cref="SkipCutScene.Skipper"/>: the one named "SkipButton" when the scene
+    /// has it (active or not), otherwise one made on the overlay's canvas.
+    /// </summary>
+    internal static GameObject? SkipButton(GameObject? overlay)
+    {
+        Buttons.Clear();
+        GameObject.FindObjectsOfType(Buttons, includeInactive: true);
+        GameObject? found = null;
+        foreach (var b in Buttons) if (b.GameObject.Name == SkipButtonName && !b.IsDestroyed) { found = b.GameObject; break; }
+        Buttons.Clear();
+        if (found == null)
+        {
+            var canvas = overlay?.Transform.Parent;
+            if (canvas == null) return null;
+            var button = Scenes.Ui.Button(SkipButtonName, canvas, "SKIP", new System.Numerics.Vector2(800f, -470f), new System.Numerics.Vector2(220f, 84f), static () => { });
+            found = button.GameObject;
+        }
+        if (found.GetComponent<SkipCutScene>() == null) found.AddComponent<SkipCutScene>();
+        return found;
+    }
+
+    protected override void OnDisable()
+    {
+        Typer?.GameObject.SetActive(false);
+        Overlay?.SetActive(false);
+    }
+}

@@ -1,0 +1,20 @@
+using Haulvane.Engine;
+using Haulvane.Engine.UI;
+
+namespace Haulvane.Game.Cutscenes;
+
+/// <summary>A full-screen black image faded by steps: <see cref="gOuP"/> moves its opacity toward black or clear.</summary>
+public sealed class FaderController : Behaviour
+{
+    /// <summary>The black image.</summary>
+    public Image? fader;
+
+    /// <summary>Fade rate, opacity units (0 to 255) per second of game time.</summary>
+    public float interpolate = 80f;
+
+    /// <summary>Current opacity, 0 (clear) to 255 (black).</summary>
+    public float temp;
+
+    /// <summary>One fade step: toward black when <paramref name="flag"/>, toward clear otherwise.</summary>
+    public void gOuP(bool flag) => temp = CutMath.FadeStep(temp, flag, interpolate, Time.DeltaTime, fader);
+}
