@@ -113,9 +113,5 @@ public sealed partial class GameManager
     /// The end of the City finish scene: the victory band and the congratulation screen, which completes the level;
     /// without that screen the level is completed here.
     /// </summary>
-    internal void ShowCityCongratulations()
-    {
-        if (VictoryBand != null) VictoryBand.SetActive(true);
-        else levelcomplete_fn();
-    }
+    internal void ShowCityCongratulations() => ShowCongratsScreen();
 }

@@ -25,7 +25,7 @@ public sealed class CutSceneTests
         bool player = false, cut = false;
         foreach (var c in cams)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || c.TargetTexture != null) continue;
             if (c.GetComponent<CutSceneCamera>() != null) cut = true; else player = true;
         }
         var skip = FindButton("SkipButton");
@@ -188,7 +188,10 @@ public sealed class CutSceneTests
         Assert.True(Vector3.Distance(actor.Position, finish.Position) < startGap - 10f);
         var fader = GameObject.Find("CutsceneFader")!.GetComponent<Engine.UI.Image>()!;
         Assert.Equal(0f, fader.Color.A);
-        driver.StepUntil(() => gm.IsLevelComplete, 60, "level completion");
+        driver.StepUntil(() => driver.CanClick(CongratsScreen.DeclineButtonName), 30, "the congratulation screen");
+        Assert.False(gm.IsLevelComplete);
+        driver.Click(CongratsScreen.DeclineButtonName);
+        Assert.True(gm.IsLevelComplete);
         // The truck stood on its goal, its wheels stopped, and the screen went black before the congratulations.
         var mover = actor.GetComponent<MoveTowards>()!;
         Assert.Equal(mover.goal!.Position, actor.Position);

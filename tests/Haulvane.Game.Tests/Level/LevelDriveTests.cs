@@ -28,6 +28,13 @@ public sealed class LevelDriveTests
         h.Host.Input.Simulated.Release(InputAction.Throttle);
     }
 
+    static void TakePlainReward(LevelHost h)
+    {
+        var driver = new Haulvane.Engine.Tools.HeadlessDriver(h.Host);
+        driver.StepUntil(() => driver.CanClick(CongratsScreen.DeclineButtonName), 30, "the congratulation screen's plain reward");
+        driver.Click(CongratsScreen.DeclineButtonName);
+    }
+
     [Fact]
     public void Driving_into_the_city_finish_completes_the_level_opens_the_next_and_pays_once()
     {
@@ -35,9 +42,9 @@ public sealed class LevelDriveTests
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var level = gm.Catalog!.Levels[0];
-        DriveInto(h, level.Finish!, 30f, () => gm.IsLevelComplete, 20f);
-        // The finish cut scene plays before the completion.
-        for (int i = 0; i < 12 * 60 && !gm.IsLevelComplete; i++) h.Host.Step();
+        DriveInto(h, level.Finish!, 30f, () => gm.IsTimeOver, 20f);
+        // The finish cut scene plays, then the congratulation screen, where the plain reward completes the level.
+        TakePlainReward(h);
         Assert.True(gm.IsLevelComplete, $"truck at {gm.ActivePlayerVehicle!.Transform.Position}, {gm.PlayerCar!.Speed:F1} km/h");
         Assert.True(gm.IsTimeOver);
         Assert.Equal(1, h.Host.Prefs.GetInt("levels"));
@@ -107,7 +114,7 @@ public sealed class LevelDriveTests
         var car = gm.PlayerCar!;
         h.Host.Input.Simulated.Hold(InputAction.Throttle, 1f, float.PositiveInfinity);
         float limit = gm.Timer;
-        for (int i = 0; i < limit * 60 && !gm.IsLevelComplete; i++)
+        for (int i = 0; i < limit * 60 && !gm.IsTimeOver; i++)
         {
             // Keep on the lane: steer towards the finish, which lies straight down the road.
             var local = car.Transform.InverseTransformPoint(finish);
@@ -117,9 +124,11 @@ public sealed class LevelDriveTests
             h.Host.Step();
         }
         h.Host.Input.Simulated.Release(InputAction.Throttle);
-        Assert.True(gm.IsLevelComplete, $"truck at {car.Transform.Position}, {car.Speed:F1} km/h, {gm.Timer:F1} s left; finish at {finish}");
-        Assert.False(gm.isFail);
+        Assert.True(gm.IsTimeOver && !gm.isFail, $"truck at {car.Transform.Position}, {car.Speed:F1} km/h, {gm.Timer:F1} s left; finish at {finish}");
         Assert.True(gm.Timer > 0f);
+        TakePlainReward(h);
+        Assert.True(gm.IsLevelComplete);
+        Assert.False(gm.isFail);
         Assert.Equal(1, h.Host.Prefs.GetInt("levels"));
     }
 }

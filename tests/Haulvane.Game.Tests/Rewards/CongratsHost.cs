@@ -38,6 +38,8 @@ internal sealed class CongratsHost : IDisposable
         settings?.Invoke(s);
         Host.Prefs.SetInt("ModeSelection", modeSelection);
         Host.Prefs.SetInt("totalcoins", coins);
+        // The Mountain opening cut scene counts as seen.
+        Host.Prefs.SetInt("CutScenePlay", 1);
         MM_Manager.lvlnumber = level;
         MM_Manager.lvlnumberMountain = level;
         if (ads)
