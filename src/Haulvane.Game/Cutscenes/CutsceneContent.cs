@@ -66,15 +66,22 @@ public static class CutsceneContent
 
     sealed record OverlayParts(GameObject Group, Image Fader, Transform Lines);
 
+    /// <summary>
+    /// The overlay: letterbox bars on their own canvas under the skip button and filler bar (sort 29), the fader and the
+    /// typed lines above them (sort 31). One group object shows and hides both.
+    /// </summary>
     static OverlayParts Overlay()
     {
         var canvas = Ui.Canvas("CutsceneCanvas", 31);
         var group = Ui.Group("CutsceneOverlay", canvas.Transform, active: false);
         var fader = Ui.FullPanel("CutsceneFader", group.Transform, new Color(0f, 0f, 0f, 0f));
         fader.RaycastTarget = false;
+        var barsCanvas = Ui.Canvas("CutsceneBarsCanvas", 29);
+        var bars = Ui.Group("CutsceneBars", barsCanvas.Transform, active: false);
+        group.AddComponent<ShowWith>().Other = bars;
         foreach (var (name, y) in new[] { ("LetterboxTop", 1f), ("LetterboxBottom", 0f) })
         {
-            var bar = new GameObject(name, group.Transform).AddComponent<Image>();
+            var bar = new GameObject(name, bars.Transform).AddComponent<Image>();
             bar.Color = Color.Black;
             bar.RaycastTarget = false;
             bar.Element.Place(new Vector2(0.5f, y), new Vector2(0.5f, y), Vector2.Zero, new Vector2(1920f * 2f, BarHeight));

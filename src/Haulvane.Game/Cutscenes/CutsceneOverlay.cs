@@ -48,6 +48,11 @@ public sealed class CutsceneOverlay : Behaviour
     /// </summary>
     internal static GameObject? SkipButton(GameObject? overlay)
     {
+        if (GameManager.instance?.SkipButton is { IsDestroyed: false } own)
+        {
+            if (own.GetComponent<SkipCutScene>() == null) own.AddComponent<SkipCutScene>();
+            return own;
+        }
         Buttons.Clear();
         GameObject.FindObjectsOfType(Buttons, includeInactive: true);
         GameObject? found = null;

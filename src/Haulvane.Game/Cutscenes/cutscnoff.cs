@@ -42,8 +42,8 @@ public sealed class cutscnoff : Behaviour
         if (_ended) return;
         _ended = true;
         var gm = GameManager.instance;
-        GameObject.Find("SkipButton")?.SetActive(false);
         if (gm == null) { GameObject.SetActive(false); return; }
+        gm.EndOpeningOverlay();
         gm.ShowGameplayAfterCutScene();
         int n = gm.LevelNumber;
         if (n >= 1 && n <= gm.CutScenes.Length && gm.CutScenes[n - 1] is { } entry) entry.SetActive(false);

@@ -63,9 +63,15 @@ public sealed partial class GameManager
     public void StartOpeningCutScene(int n)
     {
         var scene = CutSceneAt(CutScenes, n);
-        if (scene != null) { scene.SetActive(true); return; }
+        if (scene != null)
+        {
+            SkipButton?.SetActive(true);
+            cutsceneFillerImage?.SetActive(true);
+            scene.SetActive(true);
+            return;
+        }
         Log.Warn($"GameManager: City level {n} has no opening cut scene; the level starts without it");
-        GameObject.Find("SkipButton")?.SetActive(false);
+        EndOpeningOverlay();
         ShowGameplayAfterCutScene();
     }
 
@@ -97,6 +103,14 @@ public sealed partial class GameManager
     /// <summary>Shows the gameplay objects hidden for a cut scene.</summary>
     internal void ShowGameplayAfterCutScene()
     {
+    }
+
+    /// <summary>The end of an opening, played or skipped: the skip button and the filler bar are over.</summary>
+    internal void EndOpeningOverlay()
+    {
+        if (cutsceneFillerImage is { ActiveSelf: true } || S) OffFader();
+        SkipButton?.SetActive(false);
+        SliderComplete = true;
     }
 
     /// <summary>What the end of City level <paramref name="n"/>'s opening changes besides the objects (the level-14 trailer tint).</summary>

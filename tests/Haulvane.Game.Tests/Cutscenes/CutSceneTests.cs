@@ -15,7 +15,7 @@ public sealed class CutSceneTests
 {
     /// <summary>What the level looks like to the player once a cut scene is over.</summary>
     sealed record LevelState(bool SceneActive, bool OverlayShown, bool SkipShown, bool PlayerCameraOn, bool CutCameraOn,
-        bool TruckActive, Vector3 TruckAt, float Timer, bool IsGameStart, float TimeScale, bool LevelRootActive, bool SeenKey);
+        bool TruckActive, Vector3 TruckAt, float Timer, bool IsGameStart, float TimeScale, bool LevelRootActive, bool SeenKey, bool FillerShown, bool FillerRunning, bool BarsShown);
 
     static LevelState Snapshot(LevelHost h, GameObject? scene, int level)
     {
@@ -28,12 +28,13 @@ public sealed class CutSceneTests
             if (!c.IsActiveAndEnabled || c.TargetTexture != null) continue;
             if (c.GetComponent<CutSceneCamera>() != null) cut = true; else player = true;
         }
-        var skip = FindButton("SkipButton");
+        var skip = h.Manager.SkipButton;
         var root = GameObject.Find("levels")?.Transform;
         bool rootOn = root != null && root.GetChild(level - 1).GameObject.ActiveSelf;
         return new LevelState(scene?.ActiveSelf ?? false, GameObject.Find("CutsceneOverlay") != null, skip is { ActiveInHierarchy: true },
             player, cut, gm.ActivePlayerVehicle!.ActiveSelf, Round(gm.ActivePlayerVehicle.Transform.Position), gm.Timer, gm.IsGameStart,
-            Time.TimeScale, rootOn, h.Host.Prefs.GetInt("CutScenePlay") != 0);
+            Time.TimeScale, rootOn, h.Host.Prefs.GetInt("CutScenePlay") != 0, gm.cutsceneFillerImage is { ActiveSelf: true }, gm.S,
+            GameObject.Find("LetterboxTop") != null);
     }
 
     /// <summary>Equal states; the truck, let go on its wheels, may have settled a few centimetres apart.</summary>
@@ -44,13 +45,6 @@ public sealed class CutSceneTests
     }
 
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Y, 1), MathF.Round(v.Z, 1));
-
-    static GameObject? FindButton(string name)
-    {
-        var list = new List<Engine.UI.Button>();
-        GameObject.FindObjectsOfType(list, includeInactive: true);
-        return list.Find(b => b.GameObject.Name == name)?.GameObject;
-    }
 
     [Theory]
     [InlineData(1)]
@@ -67,7 +61,7 @@ public sealed class CutSceneTests
             h.Host.RunFrames(30);
             // While it plays: the cut-scene camera draws instead of the player's, the overlay and skip button show.
             var during = Snapshot(h, scene, level);
-            Assert.True(during.CutCameraOn && !during.PlayerCameraOn && during.OverlayShown && during.SkipShown, during.ToString());
+            Assert.True(during.CutCameraOn && !during.PlayerCameraOn && during.OverlayShown && during.SkipShown && during.FillerShown && during.BarsShown, during.ToString());
             if (skip) driver.Click("SkipButton");
             else driver.StepGameSeconds(scene.GetComponent<cutscnoff>()!.OffTime + 0.5);
             // The truck, held while the scene plays, settles on its wheels.
@@ -78,7 +72,7 @@ public sealed class CutSceneTests
         var played = Run(skip: false);
         var skipped = Run(skip: true);
         Assert.False(played.SceneActive);
-        Assert.True(played.PlayerCameraOn && !played.CutCameraOn && !played.OverlayShown && !played.SkipShown, played.ToString());
+        Assert.True(played.PlayerCameraOn && !played.CutCameraOn && !played.OverlayShown && !played.SkipShown && !played.FillerShown && !played.BarsShown, played.ToString());
         AssertSame(played, skipped);
     }
 
