@@ -28,6 +28,8 @@ public sealed class CutSceneCamera : Behaviour
         foreach (var c in _cameras)
         {
             if (c == own || !c.Enabled || c.TargetTexture != null || c.GetComponentInParent<CutSceneCamera>() != null) continue;
+            // The same layers as the view it stands in for (the minimap's layer stays hidden).
+            if (_switchedOff.Count == 0 && own != null) own.CullingMask = c.CullingMask;
             c.Enabled = false;
             _switchedOff.Add(c);
         }

@@ -46,11 +46,8 @@ public sealed partial class GameManager
     /// <summary>Parks the player's rig while the Mountain opening plays (on a grade it would roll away) or lets it go.</summary>
     internal void HoldRig(bool hold)
     {
-        foreach (var go in new[] { ActivePlayerVehicle, activeTrailer1, activeTrailer2 })
-        {
-            if (go?.GetComponent<Engine.Physics.Rigidbody>() is not { } body) continue;
-            body.IsKinematic = hold;
-        }
+        // The truck alone: its trailers hang on the hitch as when it is parked.
+        if (ActivePlayerVehicle?.GetComponent<Engine.Physics.Rigidbody>() is { } body) body.IsKinematic = hold;
     }
 
     /// <summary>The Mountain opening is due: it has not been seen on this installation.</summary>

@@ -16,7 +16,8 @@ internal sealed class HudFixture : IDisposable
         Level = new LevelHost(mode == 1 ? GameplayMountainScene.Name : GameplayCityScene.Name, mode, level, prefs: prefs);
         Driver = new HeadlessDriver(Level.Host);
         Level.Host.RunFrames(2);
-        // The level starts behind its instruction panel (and, at the first start, the control panel) as a player sees it.
+        // The level starts with its opening cut scene, behind its instruction panel (and, at the first start, the control panel) as a player sees it.
+        if (Driver.CanClick("SkipButton")) { Driver.Click("SkipButton"); Level.Host.Step(); }
         if (Driver.CanClick("LetsPlay")) { Driver.Click("LetsPlay"); Level.Host.Step(); }
         if (Driver.CanClick("ControlsOk")) { Driver.Click("ControlsOk"); Level.Host.Step(); }
     }
