@@ -35,6 +35,7 @@ public static class CutsceneContent
         if (file == null) return;
         var ui = Overlay();
         var root = new GameObject("CutScenes");
+        root.AddComponent<CutsceneLinks>().Manager = gm;
         gm.CutScenes = new GameObject?[CityLevels];
         gm.CutScenesTrigger = new GameObject?[CityLevels];
         for (int n = 1; n <= CityLevels; n++)
@@ -51,6 +52,7 @@ public static class CutsceneContent
         var file = Read();
         if (file == null) return;
         var ui = Overlay();
+        new GameObject("CutScenes").AddComponent<CutsceneLinks>().Manager = gm;
         gm.cutSceneObject = Mountain(ui, file.Mountain!);
     }
 

@@ -52,6 +52,12 @@ public sealed class cutscnoff : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>The reverse-warning sound on (an animation event of the scene).</summary>
+    public void ReverseSoundBridgeOn() => GameManager.instance?.ReverceSoundPlay(1);
+
+    /// <summary>The reverse-warning sound off.</summary>
+    public void ReverseSoundBridgeOff() => GameManager.instance?.ReverceSoundPlay(0);
+
     /// <summary>Stops the cut-scene truck's wheels; when none are found the ones found before are stopped again.</summary>
     public void TruckTyreController()
     {

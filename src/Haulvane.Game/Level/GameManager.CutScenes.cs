@@ -23,9 +23,6 @@ public sealed partial class GameManager
     /// <summary>The fader of the City level 3 opening; the driving-school intro camera (its first child holds the camera).</summary>
     public GameObject? CS3Fader, AnimatedCam;
 
-    /// <summary>The driving interface hidden while the Mountain opening plays, when the scene names nothing else.</summary>
-    static readonly string[] HiddenDuringMountainOpening = { "HudCanvas", "NavigationCanvas", "PanelsCanvas" };
-
     /// <summary>Starts the Mountain opening cut scene in place of the level set-up; a missing scene starts the level at once.</summary>
     public void PlayCutScene()
     {
@@ -35,9 +32,6 @@ public sealed partial class GameManager
             ModeActivator(1);
             return;
         }
-        if (thingsThatShouldGetOn_OffOnCutScene.Count == 0)
-            foreach (var name in HiddenDuringMountainOpening)
-                if (GameObject.Find(name) is { } o) thingsThatShouldGetOn_OffOnCutScene.Add(o);
         cutSceneObject.SetActive(true);
         foreach (var o in thingsThatShouldGetOn_OffOnCutScene) o?.SetActive(false);
         HoldRig(true);
@@ -98,9 +92,7 @@ public sealed partial class GameManager
         n >= 1 && n <= list.Length && list[n - 1] is { IsDestroyed: false } g ? g : null;
 
     /// <summary>Shows the gameplay objects hidden for a cut scene.</summary>
-    internal void ShowGameplayAfterCutScene()
-    {
-    }
+    internal void ShowGameplayAfterCutScene() => BeforeCsOn();
 
     /// <summary>The end of an opening, played or skipped: the skip button and the filler bar are over.</summary>
     internal void EndOpeningOverlay()
@@ -113,11 +105,16 @@ public sealed partial class GameManager
     /// <summary>What the end of City level <paramref name="n"/>'s opening changes besides the objects (the level-14 trailer tint).</summary>
     internal void AfterOpeningCutScene(int n)
     {
+        if (n != 14) return;
+        foreach (var m in TrailerMats) m.Color = LevelTints.Dark;
+        LevelTints.TrailerReflect = new Engine.Rendering.Color(0f, 0f, 0f, 1f);
+        foreach (var m in TrailerFrameMats) m.Color = LevelTints.Dark;
     }
 
     /// <summary>The end of a mid-route cut scene: the truck's headlights come back when the level's lights are on.</summary>
     internal void AfterMiddleCutScene()
     {
+        if (LightsON) Mine_PlayerScript.instance?.Headlights?.SetActive(true);
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ public sealed class CutSceneTests
 {
     /// <summary>What the level looks like to the player once a cut scene is over.</summary>
     sealed record LevelState(bool SceneActive, bool OverlayShown, bool SkipShown, bool PlayerCameraOn, bool CutCameraOn,
-        bool TruckActive, Vector3 TruckAt, float Timer, bool IsGameStart, float TimeScale, bool LevelRootActive, bool SeenKey, bool FillerShown, bool FillerRunning, bool BarsShown);
+        bool TruckActive, Vector3 TruckAt, float Timer, bool IsGameStart, float TimeScale, bool LevelRootActive, bool SeenKey, bool FillerShown, bool FillerRunning, bool BarsShown, bool HudShown);
 
     static LevelState Snapshot(LevelHost h, GameObject? scene, int level)
     {
@@ -34,7 +34,7 @@ public sealed class CutSceneTests
         return new LevelState(scene?.ActiveSelf ?? false, GameObject.Find("CutsceneOverlay") != null, skip is { ActiveInHierarchy: true },
             player, cut, gm.ActivePlayerVehicle!.ActiveSelf, Round(gm.ActivePlayerVehicle.Transform.Position), gm.Timer, gm.IsGameStart,
             Time.TimeScale, rootOn, h.Host.Prefs.GetInt("CutScenePlay") != 0, gm.cutsceneFillerImage is { ActiveSelf: true }, gm.S,
-            GameObject.Find("LetterboxTop") != null);
+            GameObject.Find("LetterboxTop") != null, GameObject.Find("NavigationCanvas") != null);
     }
 
     /// <summary>Equal states; the truck, let go on its wheels, may have settled a few centimetres apart.</summary>
@@ -61,7 +61,7 @@ public sealed class CutSceneTests
             h.Host.RunFrames(30);
             // While it plays: the cut-scene camera draws instead of the player's, the overlay and skip button show.
             var during = Snapshot(h, scene, level);
-            Assert.True(during.CutCameraOn && !during.PlayerCameraOn && during.OverlayShown && during.SkipShown && during.FillerShown && during.BarsShown, during.ToString());
+            Assert.True(during.CutCameraOn && !during.PlayerCameraOn && during.OverlayShown && during.SkipShown && during.FillerShown && during.BarsShown && !during.HudShown, during.ToString());
             if (skip) driver.Click("SkipButton");
             else driver.StepGameSeconds(scene.GetComponent<cutscnoff>()!.OffTime + 0.5);
             // The truck, held while the scene plays, settles on its wheels.
@@ -72,7 +72,7 @@ public sealed class CutSceneTests
         var played = Run(skip: false);
         var skipped = Run(skip: true);
         Assert.False(played.SceneActive);
-        Assert.True(played.PlayerCameraOn && !played.CutCameraOn && !played.OverlayShown && !played.SkipShown && !played.FillerShown && !played.BarsShown, played.ToString());
+        Assert.True(played.PlayerCameraOn && !played.CutCameraOn && !played.OverlayShown && !played.SkipShown && !played.FillerShown && !played.BarsShown && played.HudShown, played.ToString());
         AssertSame(played, skipped);
     }
 
@@ -115,7 +115,7 @@ public sealed class CutSceneTests
             Assert.Equal(0f, gm.Timer);
             var before = Snapshot(h, scene, 1);
             Assert.False(before.LevelRootActive);
-            Assert.True(before.CutCameraOn && !before.PlayerCameraOn && before.SkipShown, before.ToString());
+            Assert.True(before.CutCameraOn && !before.PlayerCameraOn && before.SkipShown && !before.HudShown, before.ToString());
             var driver = new HeadlessDriver(h.Host);
             if (skip) driver.Click("SkipButton");
             else driver.StepGameSeconds(scene.GetComponent<WinterCutSceneController>()!.cutSceneTime + 0.5);
@@ -133,7 +133,7 @@ public sealed class CutSceneTests
         Assert.True(played.SeenKey);
         Assert.True(played.LevelRootActive);
         Assert.True(played.Timer > 0f);
-        Assert.True(played.PlayerCameraOn && !played.CutCameraOn && !played.SkipShown, played.ToString());
+        Assert.True(played.PlayerCameraOn && !played.CutCameraOn && !played.SkipShown && played.HudShown, played.ToString());
         AssertSame(played, skipped);
     }
 
