@@ -53,6 +53,8 @@ internal sealed class CongratsHost : IDisposable
         }
         Host.Scenes.LoadImmediately(scene);
         Host.RunFrames(3);
+        // The opening cut scene hides the HUD until it is skipped.
+        if (Driver.CanClick("SkipButton")) { Driver.Click("SkipButton"); Host.Step(); }
     }
 
     public GameHost Host { get; }

@@ -27,6 +27,8 @@ public sealed class CargoSideTrailTests
     {
         var h = new LevelHost(GameplayCityScene.Name, 0, 1);
         var d = new Engine.Tools.HeadlessDriver(h.Host);
+        // The opening cut scene hides the steering buttons until it is skipped.
+        if (d.CanClick("SkipButton")) d.Click("SkipButton");
         d.Click("LetsPlay");
         h.Host.Step();
         if (d.CanClick("OneTimeControllSelectionClose")) d.Click("OneTimeControllSelectionClose");
