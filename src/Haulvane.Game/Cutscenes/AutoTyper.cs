@@ -37,13 +37,18 @@ public sealed class AutoTyper : Behaviour
 
     IEnumerator Type()
     {
-        var wait = new WaitForSeconds(CharacterSeconds);
+        // Every stage of the line is made before typing starts, so a typed character costs no allocation.
+        var stages = new List<string>(Line.Length);
         for (int i = 0; i < Line.Length; i++)
         {
             // A surrogate pair is one character on screen.
-            int take = char.IsHighSurrogate(Line[i]) && i + 1 < Line.Length ? 2 : 1;
-            if (TXT != null) TXT.Text = Line.Substring(0, i + take);
-            i += take - 1;
+            if (char.IsHighSurrogate(Line[i]) && i + 1 < Line.Length) i++;
+            stages.Add(Line.Substring(0, i + 1));
+        }
+        var wait = new WaitForSeconds(CharacterSeconds);
+        foreach (var stage in stages)
+        {
+            if (TXT != null) TXT.Text = stage;
             yield return wait;
         }
         Audio?.Pause();

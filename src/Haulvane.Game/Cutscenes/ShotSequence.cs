@@ -11,12 +11,15 @@ public sealed class ShotSequence : Behaviour
     public List<float> Seconds = new();
 
     int _at;
+    Action? _next;
+
+    protected override void Awake() => _next = NextShot;
 
     protected override void OnEnable()
     {
         _at = 0;
         for (int i = 0; i < Shots.Count; i++) Shots[i].SetActive(i == 0);
-        if (Shots.Count > 1) Invoke(nameof(NextShot), Seconds[0]);
+        if (Shots.Count > 1) Invoke(_next!, Seconds[0]);
     }
 
     void NextShot()
@@ -24,6 +27,6 @@ public sealed class ShotSequence : Behaviour
         Shots[_at].SetActive(false);
         _at++;
         Shots[_at].SetActive(true);
-        if (_at + 1 < Shots.Count) Invoke(nameof(NextShot), Seconds[_at]);
+        if (_at + 1 < Shots.Count) Invoke(_next!, Seconds[_at]);
     }
 }

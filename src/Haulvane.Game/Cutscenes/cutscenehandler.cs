@@ -19,18 +19,28 @@ public sealed class cutscenehandler : Behaviour
     /// <summary>An overlay switched off when the third shot starts.</summary>
     public GameObject? Canvastoboff;
 
+    Action? _step2, _step3, _step4, _step5;
+
+    protected override void Awake()
+    {
+        _step2 = Step2;
+        _step3 = Step3;
+        _step4 = Step4;
+        _step5 = Step5;
+    }
+
     protected override void Start()
     {
         Scene1?.SetActive(true);
         Scene2?.SetActive(false);
         Scene3?.SetActive(false);
         Scene4?.SetActive(false);
-        Next(nameof(Step2), Shot1Seconds);
+        Next(_step2!, Shot1Seconds);
     }
 
-    void Next(string step, float seconds)
+    void Next(Action step, float seconds)
     {
-        CancelInvoke(step);
+        CancelInvoke(step.Method.Name);
         Invoke(step, seconds);
     }
 
@@ -38,21 +48,21 @@ public sealed class cutscenehandler : Behaviour
     {
         Scene1?.SetActive(false);
         Scene2?.SetActive(true);
-        Next(nameof(Step3), Shot2Seconds);
+        Next(_step3!, Shot2Seconds);
     }
 
     void Step3()
     {
         Canvastoboff?.SetActive(false);
         Scene3?.SetActive(true);
-        Next(nameof(Step4), Shot3Seconds);
+        Next(_step4!, Shot3Seconds);
     }
 
     void Step4()
     {
         Scene3?.SetActive(false);
         Scene4?.SetActive(true);
-        Next(nameof(Step5), Shot4Seconds);
+        Next(_step5!, Shot4Seconds);
     }
 
     void Step5()

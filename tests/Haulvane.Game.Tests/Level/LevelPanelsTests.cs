@@ -568,6 +568,8 @@ public sealed class LevelPanelsTests
         using var h = new LevelHost(GameplayCityScene.Name, 0, 2, prefs: p => p.SetInt("levels", 5));
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
+        // The opening cut scene is a sequence of one-off steps (shots, the filler bar's end), not a steady frame.
+        d.Click("SkipButton");
         if (panel != "instructions") LetsPlay(d);
         if (panel == "failed") gm.levelfail_fn();
         if (panel == "complete") gm.levelcomplete_fn();
