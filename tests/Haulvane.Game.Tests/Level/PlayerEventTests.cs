@@ -150,7 +150,7 @@ public sealed class PlayerEventTests
     }
 
     [Theory]
-    [InlineData(0, false, true)] // City: completed (no cut scene built)
+    [InlineData(0, false, false)] // City: the finish cut scene first, the completion screens after it
     [InlineData(1, false, false)] // Mountain: the banner first, completion in real time later
     [InlineData(1, true, false)] // Mountain after the time ran out: nothing completes
     public void The_finish_stops_the_timer_and_the_panel_sounds_in_every_case(int mode, bool timeOver, bool completedAtOnce)
