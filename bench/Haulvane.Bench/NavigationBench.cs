@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Haulvane.Engine;
+using Haulvane.Engine.Raylib;
 using Haulvane.Game;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Scenes;
@@ -16,11 +17,12 @@ namespace Haulvane.Bench;
 public sealed class NavigationBench : IBenchmark
 {
     public string Name => "navigation";
-    public string Description => "GPS route search and per-frame line update in the level scenes (headless): µs, bytes per frame, frame cost with and without";
+    public string Description => "GPS route search and per-frame line update in the level scenes (headless): µs, bytes per frame, frame cost with and without; 'window' for the minimap camera's frame cost";
 
     public int Run(string[] args)
     {
         Log.ConsoleLevel = LogLevel.Warning;
+        if (args.Length > 0 && args[0] == "window") return Window(args.Length > 1 && int.TryParse(args[1], out int wf) ? wf : 600);
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 2000;
         Scene(GameplayCityScene.Name, 0, 7, frames);
         Scene(GameplayMountainScene.Name, 1, 2, frames);
@@ -100,6 +102,45 @@ public sealed class NavigationBench : IBenchmark
         Console.WriteLine($"  per-frame line update on route: {frameUs:F2} µs, {frameAlloc} bytes allocated in {frames} frames ({(double)frameAlloc / frames:F1} B/frame), {reSearched} searches");
         Console.WriteLine($"  headless frame with the line {with / 500:F3} ms, without {without / 500:F3} ms (ratio {with / Math.Max(1e-9, without):F3})");
         try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>
+    /// In the window (Xvfb): City level 1 as played, the truck parked at its start, frame time with the minimap camera
+    /// drawing every frame, every second frame and not at all, in alternating blocks of the same run.
+    /// </summary>
+    static int Window(int frames)
+    {
+        if (!WindowBackend.HasDisplay()) { Console.WriteLine("window: skipped (no display; run under xvfb-run)"); return 0; }
+        var backend = WindowBackend.TryCreate(new WindowOptions { VSync = false, Width = 1280, Height = 720, Audio = false }, out string error);
+        if (backend is not RaylibBackend window) { Console.WriteLine($"window: {error}"); return 1; }
+        string dir = Path.Combine(Path.GetTempPath(), "haulvane-bench-nav-window-" + Environment.ProcessId);
+        using var host = new GameHost(window, new GameHostOptions { DataDir = dir });
+        GameSetup.Register(host);
+        MM_Manager.lvlnumber = 1;
+        host.Scenes.LoadImmediately(GameplayCityScene.Name);
+        for (int i = 0; i < 240; i++) host.Step();
+        var map = MiniMapController.instance!;
+        // Blocks in turn: the map drawn every frame, every second frame (as shipped), not at all.
+        int[] every = { 1, 2, int.MaxValue };
+        double[] sum = new double[3];
+        int[] count = new int[3];
+        int block = Math.Max(30, frames / 12);
+        for (int b = 0; b < 12; b++)
+        {
+            int k = b % 3;
+            map.DrawEveryFrames = every[k];
+            for (int i = 0; i < block; i++)
+            {
+                var sw = Stopwatch.StartNew();
+                host.Step();
+                if (i >= 5) { sum[k] += sw.Elapsed.TotalMilliseconds; count[k]++; }
+            }
+        }
+        map.DrawEveryFrames = 2;
+        double all = sum[0] / count[0], half = sum[1] / count[1], none = sum[2] / count[2];
+        Console.WriteLine($"City level 1 window 1280x720, mean frame: minimap drawn every frame {all:F2} ms, every second frame {half:F2} ms, not drawn {none:F2} ms (adds {all - none:F2} and {half - none:F2} ms)");
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        return 0;
     }
 
     /// <summary>The point <paramref name="metres"/> along the polyline <paramref name="route"/>.</summary>

@@ -37,7 +37,11 @@ public sealed class MiniMapController : Behaviour
     /// <summary>Half the height of the ground shown, metres: on the minimap and on the big map.</summary>
     public float MiniMapHalfSizeMetres = 120f, HugeMapHalfSizeMetres = 460f;
 
+    /// <summary>The map is drawn on one frame in this many and keeps its picture in between (a second world pass costs a lot under software rendering).</summary>
+    public int DrawEveryFrames = 2;
+
     Camera? _camera;
+    RenderTexture? _drawnInto;
 
     /// <summary>The camera this controller moves.</summary>
     public Camera? Camera => _camera ??= GetComponent<Camera>();
@@ -62,6 +66,10 @@ public sealed class MiniMapController : Behaviour
         var wanted = HugeMap ? HugeMapTexture : MiniMapTexture;
         if (wanted != null && !ReferenceEquals(cam.TargetTexture, wanted)) cam.TargetTexture = wanted;
         cam.OrthographicSize = HugeMap ? HugeMapHalfSizeMetres : MiniMapHalfSizeMetres;
+        // A freshly opened big map is drawn at once; otherwise every n-th frame.
+        bool draw = DrawEveryFrames <= 1 || Time.FrameCount % DrawEveryFrames == 0 || !ReferenceEquals(_drawnInto, wanted);
+        if (cam.Enabled != draw) cam.Enabled = draw;
+        if (draw) _drawnInto = wanted;
     }
 
     /// <summary>Moves the camera over <paramref name="p"/>: its x and z, the height of the mode, the player's heading as the map's up.</summary>

@@ -30,6 +30,9 @@ public static class NavigationBuilder
     /// <summary>Width of the GPS line on the road and on the maps, metres.</summary>
     public const float RoadLineWidthMetres = 2.4f, MapLineWidthMetres = 9f;
 
+    /// <summary>Layers the minimap camera draws: all but the default layer and the player vehicle's.</summary>
+    public const int MapCullingMask = ~((1 << 0) | (1 << Engine.Physics.Physics.PlayerVehicleLayer));
+
     /// <summary>Builds everything into the scene under construction; <paramref name="offroad"/> for the hilly Mountain scene.</summary>
     public static void Build(GameManager? gm, bool offroad)
     {
@@ -50,6 +53,9 @@ public static class NavigationBuilder
         cam.FieldOfView = offroad ? OffroadFieldOfView : FlatFieldOfView;
         cam.NearClip = 1f;
         cam.Fog = false;
+        // The map is the static world (roads, ground, buildings) and the map layer; props, traffic and the truck (drawn as
+        // the arrow) on the default and player layers cost a frame's worth of vertices under software rendering.
+        cam.CullingMask = MapCullingMask;
         var map = camGo.AddComponent<MiniMapController>();
         map.Offroad = offroad;
         map.MiniMapTexture = mini;
