@@ -63,7 +63,8 @@ public sealed class LevelAutopilot : Behaviour
     Phase _phase;
     Vehicle.TrailerCoupler? _coupler;
     bool _couplerLooked;
-    float _couplingClock, _lostClock, _traceClock, _totalReal, _panelClock, _idleReal, _endReal, _stallClock, _reverseClock, _lastSteer;
+    bool _blockedAhead;
+    float _aheadClock, _couplingClock, _lostClock, _traceClock, _totalReal, _panelClock, _idleReal, _endReal, _stallClock, _reverseClock, _lastSteer;
     int _stallIndex, _recoveries, _recoveryIndex;
     bool _ended;
     readonly List<Collider> _overlaps = new();
@@ -256,6 +257,10 @@ public sealed class LevelAutopilot : Behaviour
         float target = plan.SpeedKmh[ahead];
         // Heading far off the line (after a back-off): creep until it points along again.
         if (MathF.Abs(alpha) > 0.8f) target = MathF.Min(target, 8f);
+        // Something moving on the line ahead (traffic): hold back behind it.
+        _aheadClock += dt;
+        if (_aheadClock >= 0.1f) { _aheadClock = 0f; _blockedAhead = MovingAhead(gm, car, speed); }
+        if (_blockedAhead) target = 0f;
         float err = target - speed;
         float throttle = 0f, brake = 0f;
         if (car.Direction < 0) throttle = 1f;
@@ -292,6 +297,21 @@ public sealed class LevelAutopilot : Behaviour
             _reverseClock = 0f;
             _recoveryIndex = Progress;
         }
+    }
+
+    /// <summary>A vehicle or a moving body within stopping distance on the truck's path ahead.</summary>
+    bool MovingAhead(GameManager gm, CarController car, float speedKmh)
+    {
+        float v = speedKmh / 3.6f;
+        float reach = 6f + v * v / (2f * _rig.Decel);
+        var origin = FrontAxle(car) + new Vector3(0f, 1.2f, 0f) + car.Transform.Forward * 1.5f;
+        int mask = ~((1 << Engine.Physics.Physics.PlayerVehicleLayer) | (1 << WorldLayers.Road) | (1 << WorldLayers.Ground) | (1 << WorldLayers.Scenery));
+        if (!Engine.Physics.Physics.SphereCast(origin, 1.1f, car.Transform.Forward, out var hit, reach, mask, QueryTriggerInteraction.Ignore, car.Rigidbody)) return false;
+        var root = hit.Collider.Transform.Root.GameObject;
+        if (root == gm.ActivePlayerVehicle || root == gm.activeTrailer1 || root == gm.activeTrailer2) return false;
+        bool moving = root.GetComponent<CarController>() != null || hit.Rigidbody is { } body && body.Velocity.LengthSquared() > 0.25f;
+        if (moving && Trace) Log.Info($"autopilot: holding back for '{PathOf(hit.Collider.GameObject)}' {hit.Distance:F1} m ahead");
+        return moving;
     }
 
     /// <summary>What stands right in front of the truck, for the give-up message.</summary>
