@@ -44,7 +44,8 @@ internal sealed record CommandLine
                                  the autopilot plays that level (the demo mode): it dismisses the panels, drives
                                  the route to the finish, prints one JSON line with the outcome, the time used, the
                                  coins before and after and the stored progress, and exits 0 when the level was won,
-                                 1 otherwise; with --headless as fast as the machine allows
+                                 1 otherwise; with --headless as fast as the machine allows; --frames N or
+                                 --screenshot FILE end the run early (reported as stuck)
           --render-scale S       resolution of the 3D view: auto (default, held to 60 frames a second)
                                  or a fraction of the window from 0.5 to 1 (the interface stays sharp)
         """;
@@ -81,8 +82,8 @@ internal sealed record CommandLine
             };
         }
         if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs the window; drop --headless");
-        if (c.Play != null && (c.Scene != null || c.Script != null || c.Screenshot != null))
-            throw new ArgumentException("--play starts its own level; it does not combine with --scene, --script or --screenshot");
+        if (c.Play != null && (c.Scene != null || c.Script != null))
+            throw new ArgumentException("--play starts its own level; it does not combine with --scene or --script");
         return c;
     }
 

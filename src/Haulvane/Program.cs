@@ -86,7 +86,7 @@ namespace Haulvane
             Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(cl.Play!, out var mode, out int level, out _);
             var run = Haulvane.Game.Level.Autopilot.AutopilotPlay.Start(host, mode, level, quitWhenDone: true);
             int code;
-            try { code = host.Run(cl.Frames); }
+            try { code = host.Run(cl.Screenshot != null ? null : cl.Frames); }
             catch (Exception e)
             {
                 Console.Error.WriteLine($"haulvane: unhandled {e.GetType().Name}: {e.Message}");

@@ -89,6 +89,7 @@ public static class AutopilotPlay
             w.WriteNumber(ProgressKeys.LevelsMountain, store.LevelsMountain);
             if (d.Plan != null) w.WriteNumber("routeMetres", Math.Round(d.Plan.LengthMetres));
             if (d.Detail != null) w.WriteString("detail", d.Detail);
+            else if (d.Outcome == AutopilotOutcome.Running) w.WriteString("detail", "the run stopped before the level ended");
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
