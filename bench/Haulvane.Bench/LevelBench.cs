@@ -127,7 +127,7 @@ public sealed class LevelBench : IBenchmark
             Array.Resize(ref times, measured);
             int calls = backend.DrawCalls, considered = backend.Considered, culled = backend.Culled, widgets = UiSystem.For(host).DrawList.Count;
 
-            var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), backend.Renderer);
+            var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host));
             var bareTimes = new double[measured];
             for (int i = 0; i < 30; i++) bare.Frame(cam, poses[i].P, poses[i].F, poses[i].U, 1280f / 720f);
             for (int i = 0; i < measured; i++)

@@ -54,21 +54,67 @@ public sealed class RenderBench : IBenchmark
         // Our frame. The warm-up goes once round the whole orbit quickly, so every group the camera will see is made
         // before measuring (steady state).
         for (int i = 0; i < 240; i++) { Orbit(camera.Transform, i * 7); host.Step(); }
-        int gc0 = GC.CollectionCount(0);
-        var times = new double[frames];
+
+        // The bare loop: same meshes, shaders, matrices and HUD rectangles, prepared once; once more with the world
+        // shaders as they were before the per-draw variants.
+        var bare = new BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host));
+        var previous = new BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), previousShaders: true);
+        for (int i = 0; i < 60; i++) { bare.Frame(camera, i); previous.Frame(camera, i); }
+
+        // The three take turns frame by frame (in a rotating order) over the same stretch of the orbit, so a busy machine
+        // weighs on all alike; the rounds are consecutive stretches of the run.
+        const int rounds = 6;
+        int block = Math.Max(10, frames / rounds);
+        var times = new double[block * rounds];
+        var bareTimes = new double[block * rounds];
+        var previousTimes = new double[block * rounds];
+        var roundOurs = new double[rounds];
+        var roundBare = new double[rounds];
+        var roundPrevious = new double[rounds];
         var sw = new Stopwatch();
         long alloc = 0;
-        for (int i = 0; i < frames; i++)
+        int gc0 = GC.CollectionCount(0);
+        for (int r = 0; r < rounds; r++)
         {
-            Orbit(camera.Transform, 60 + i);
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            host.Step();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-            alloc += GC.GetAllocatedBytesForCurrentThread() - a0;
+            for (int i = 0; i < block; i++)
+            {
+                int k = r * block + i, pose = 60 + k;
+                for (int turn = 0; turn < 3; turn++)
+                {
+                    switch ((turn + k) % 3)
+                    {
+                        case 0:
+                            Orbit(camera.Transform, pose);
+                            long a0 = GC.GetAllocatedBytesForCurrentThread();
+                            sw.Restart();
+                            host.Step();
+                            times[k] = sw.Elapsed.TotalMilliseconds;
+                            alloc += GC.GetAllocatedBytesForCurrentThread() - a0;
+                            break;
+                        case 1:
+                            sw.Restart();
+                            bare.Frame(camera, pose);
+                            bareTimes[k] = sw.Elapsed.TotalMilliseconds;
+                            break;
+                        default:
+                            sw.Restart();
+                            previous.Frame(camera, pose);
+                            previousTimes[k] = sw.Elapsed.TotalMilliseconds;
+                            break;
+                    }
+                }
+            }
+            roundOurs[r] = Mean(times.AsSpan(r * block, block));
+            roundBare[r] = Mean(bareTimes.AsSpan(r * block, block));
+            roundPrevious[r] = Mean(previousTimes.AsSpan(r * block, block));
         }
         int gcs = GC.CollectionCount(0) - gc0;
+        int measuredFrames = block * rounds;
+        Orbit(camera.Transform, 60 + measuredFrames);
+        host.Step();
         int calls = backend.DrawCalls, culled = backend.Culled, considered = backend.Considered, batches = backend.StaticBatchCount;
+        bare.Dispose();
+        previous.Dispose();
 
         // The game's default: the 3D view's resolution follows the measured drawing time (the interface stays full size).
         backend.Resolution = DynamicResolution.Automatic();
@@ -86,26 +132,14 @@ public sealed class RenderBench : IBenchmark
         }
         backend.Resolution = DynamicResolution.Fixed(1f);
 
-        // The bare loop: same meshes, shaders, matrices and HUD rectangles, prepared once.
-        var bare = new BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), backend.Renderer);
-        var bareTimes = new double[frames];
-        for (int i = 0; i < 60; i++) bare.Frame(camera, i);
-        for (int i = 0; i < frames; i++)
-        {
-            Orbit(camera.Transform, 60 + i);
-            sw.Restart();
-            bare.Frame(camera, 60 + i);
-            bareTimes[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        bare.Dispose();
-
-        double ours = Mean(times), theirs = Mean(bareTimes);
-        Console.WriteLine($"scene: {meshes} mesh renderers ({batches} merged static batches), {widgets} widgets, 1280x720, vsync off");
-        Console.WriteLine($"engine frame:    mean {ours:0.00} ms  p50 {Pct(times, 0.5):0.00}  p95 {Pct(times, 0.95):0.00}  ({calls} draw calls, {backend.Renderer.Triangles / 1000} k triangles, {culled} of {considered} culled in the last frame)");
-        Console.WriteLine($"bare raylib:     mean {theirs:0.00} ms  p50 {Pct(bareTimes, 0.5):0.00}  p95 {Pct(bareTimes, 0.95):0.00}  ({bare.DrawCalls} draw calls, no culling)");
-        Console.WriteLine($"ratio engine/bare: {ours / theirs:0.00}x   (target <= 1.15x, mean < 16.7 ms)");
+        double ours = Median(roundOurs), theirs = Median(roundBare), before = Median(roundPrevious);
+        Console.WriteLine($"scene: {meshes} mesh renderers ({batches} merged static batches), {widgets} widgets, 1280x720, vsync off; {rounds} rounds of {block} frames, the three loops taking turns frame by frame");
+        Console.WriteLine($"engine frame:    median of round means {ours:0.00} ms  p50 {Pct(times, 0.5):0.00}  p95 {Pct(times, 0.95):0.00}  ({calls} draw calls, {backend.Renderer.Triangles / 1000} k triangles, {culled} of {considered} culled in the last frame)");
+        Console.WriteLine($"bare raylib:     median of round means {theirs:0.00} ms  p50 {Pct(bareTimes, 0.5):0.00}  p95 {Pct(bareTimes, 0.95):0.00}  ({bare.DrawCalls} draw calls, no culling)");
+        Console.WriteLine($"bare raylib, previous world shaders: median of round means {before:0.00} ms  p50 {Pct(previousTimes, 0.5):0.00}  -> current shaders take {theirs / before:0.00}x the time; per round: {Ratios(roundBare, roundPrevious)}");
+        Console.WriteLine($"ratio engine/bare: {ours / theirs:0.00}x   (target <= 1.15x, mean < 16.7 ms); per round: {Ratios(roundOurs, roundBare)}");
         Console.WriteLine($"engine, automatic 3D resolution: mean {Mean(autoTimes):0.00} ms  p50 {Pct(autoTimes, 0.5):0.00}  p95 {Pct(autoTimes, 0.95):0.00}  (scale {minScale:0.0}..{maxScale:0.0} of 1280x720 for the 3D view, interface at full size)");
-        Console.WriteLine($"managed allocations of the frame (host.Step) in steady state: {alloc} bytes over {frames} frames ({(double)alloc / frames:0.0} per frame), {gcs} gen-0 collections");
+        Console.WriteLine($"managed allocations of the frame (host.Step) in steady state: {alloc} bytes over {measuredFrames} frames ({(double)alloc / measuredFrames:0.0} per frame), {gcs} gen-0 collections");
         Console.WriteLine($"start-up (process start to first drawn frame of the block): {startup:0.00} s   (target < 1.5 s)");
         return 0;
     }
@@ -118,14 +152,23 @@ public sealed class RenderBench : IBenchmark
         t.LookAt(new Vector3(MathF.Cos(a + 1.2f) * 20f, 4f, MathF.Sin(a + 1.2f) * 20f));
     }
 
-    static double Mean(double[] v)
+    internal static double Mean(ReadOnlySpan<double> v)
     {
         double s = 0;
         foreach (var x in v) s += x;
         return s / v.Length;
     }
 
-    static double Pct(double[] v, double p)
+    internal static double Median(double[] v) => Pct(v, 0.5);
+
+    internal static string Ratios(double[] a, double[] b)
+    {
+        var parts = new string[a.Length];
+        for (int i = 0; i < a.Length; i++) parts[i] = (a[i] / b[i]).ToString("0.00");
+        return string.Join(" ", parts);
+    }
+
+    internal static double Pct(double[] v, double p)
     {
         var c = (double[])v.Clone();
         Array.Sort(c);
@@ -135,11 +178,11 @@ public sealed class RenderBench : IBenchmark
     /// <summary>The fastest plain raylib drawing of the same picture: no culling, no per-frame grouping, nothing allocated.</summary>
     internal sealed unsafe class BareLoop : IDisposable
     {
-        readonly WorldShader _single = new(Shaders.WorldVs, Shaders.WorldFs, instanced: false);
-        readonly WorldShader _inst = new(Shaders.WorldInstancedVs, Shaders.WorldFs, instanced: true);
+        readonly BareShader _single;
+        readonly BareShader _inst;
         readonly Shader _sky = RL.LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
         readonly Mesh _skyMesh = RL.GenMeshSphere(1f, 12, 20);
-        Raylib_cs.Material _singleMat = RL.LoadMaterialDefault(), _instMat = RL.LoadMaterialDefault(), _skyMat = RL.LoadMaterialDefault();
+        Raylib_cs.Material _skyMat = RL.LoadMaterialDefault();
         readonly List<(Mesh mesh, Vector4 tint, Vector4 emission)> _static = new();
         readonly List<(Mesh mesh, Vector4 tint, Vector4 emission, Matrix4x4[] m)> _groups = new();
         readonly List<(Rectangle r, Raylib_cs.Color c, string? text, float size)> _ui = new();
@@ -148,11 +191,16 @@ public sealed class RenderBench : IBenchmark
         readonly SceneLighting _light;
         public int DrawCalls;
 
-        public BareLoop(RenderWorld world, SceneLighting lighting, UiSystem ui, WorldRenderer engine)
+        /// <summary>The bare loop with the engine's current world shaders, or with <see cref="PreviousShaders"/> for a side-by-side.</summary>
+        public BareLoop(RenderWorld world, SceneLighting lighting, UiSystem ui, bool previousShaders = false)
         {
             _light = lighting;
-            _singleMat.Shader = _single.Shader;
-            _instMat.Shader = _inst.Shader;
+            _single = previousShaders
+                ? new BareShader(PreviousShaders.WorldVs, PreviousShaders.WorldFs, instanced: false)
+                : new BareShader(Shaders.WorldVs(new WorldVariant(WorldDrawKind.Static, false)), Shaders.WorldFs, instanced: false);
+            _inst = previousShaders
+                ? new BareShader(PreviousShaders.WorldInstancedVs, PreviousShaders.WorldFs, instanced: true)
+                : new BareShader(Shaders.WorldVs(new WorldVariant(WorldDrawKind.Instanced, false)), Shaders.WorldFs, instanced: true);
             _skyMat.Shader = _sky;
             _skyTint = RL.GetShaderLocation(_sky, "skyTint");
             var uploaded = new Dictionary<Haulvane.Engine.Rendering.Mesh, Mesh>();
@@ -209,8 +257,10 @@ public sealed class RenderBench : IBenchmark
             Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip));
             Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(pos, pos + forward, up));
             var sunDir = Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.4f));
+            var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixLookAt(pos, pos + forward, up), Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip));
             foreach (var s in new[] { _single, _inst })
             {
+                if (s.ViewProjection >= 0) RL.SetShaderValueMatrix(s.Shader, s.ViewProjection, viewProjection);
                 RL.SetShaderValue(s.Shader, s.SunDir, sunDir, ShaderUniformDataType.Vec3);
                 RL.SetShaderValue(s.Shader, s.SunColor, Vector3.One, ShaderUniformDataType.Vec3);
                 RL.SetShaderValue(s.Shader, s.Ambient, new Vector3(0.45f, 0.48f, 0.55f), ShaderUniformDataType.Vec3);
@@ -224,14 +274,14 @@ public sealed class RenderBench : IBenchmark
             {
                 RL.SetShaderValue(_single.Shader, _single.Tint, tint, ShaderUniformDataType.Vec4);
                 RL.SetShaderValue(_single.Shader, _single.Emission, emission, ShaderUniformDataType.Vec4);
-                RL.DrawMesh(mesh, _singleMat, Matrix4x4.Identity);
+                RL.DrawMesh(mesh, _single.Material, Matrix4x4.Identity);
                 DrawCalls++;
             }
             foreach (var (mesh, tint, emission, m) in _groups)
             {
                 RL.SetShaderValue(_inst.Shader, _inst.Tint, tint, ShaderUniformDataType.Vec4);
                 RL.SetShaderValue(_inst.Shader, _inst.Emission, emission, ShaderUniformDataType.Vec4);
-                RL.DrawMeshInstanced(mesh, _instMat, m, m.Length);
+                RL.DrawMeshInstanced(mesh, _inst.Material, m, m.Length);
                 DrawCalls++;
             }
             Rlgl.DisableDepthMask();

@@ -223,6 +223,51 @@ public sealed class WindowTests : IDisposable
     });
 
     [WindowFact]
+    public void The_world_bend_lowers_far_scenery_for_every_kind_of_draw_and_only_while_a_curvature_is_set() => WindowThread.Invoke(() =>
+    {
+        // A red cube 30 m ahead at eye level: merged static scenery, a single draw, or one of two instances.
+        foreach (string kind in new[] { "static", "single", "instanced" })
+            foreach (bool bent in new[] { false, true })
+            {
+                using var host = new GameHost(Open());
+                host.Scenes.Register("bend", scene =>
+                {
+                    QuietSky(RenderSettings.For(scene));
+                    var red = new Material("red", Color.FromBytes(220, 30, 30)) { Unlit = true };
+                    var b = new MeshBuilder();
+                    b.Box(Vector3.Zero, new Vector3(2, 2, 2), Color32.White);
+                    var cube = b.ToMesh("cube");
+                    var target = new GameObject("target").AddComponent<MeshRenderer>();
+                    target.Mesh = cube;
+                    target.Material = red;
+                    target.Transform.Position = new Vector3(0, 0, -30);
+                    target.IsStatic = kind == "static";
+                    if (kind == "instanced")
+                    {
+                        var twin = new GameObject("twin").AddComponent<MeshRenderer>();
+                        twin.Mesh = cube;
+                        twin.Material = red;
+                        twin.Transform.Position = new Vector3(12, 0, -30);
+                    }
+                    new GameObject("cam").AddComponent<Camera>();
+                    // 30 m away, past the flat first 0 m: 900 m² times -0.01 lowers it by 9 m, about 47 pixels here.
+                    ShaderGlobals.SetVector("_Curvature", new Vector4(0f, bent ? -0.01f : 0f, 0f, 0f));
+                    ShaderGlobals.SetFloat("_Distance", 0f);
+                });
+                host.Scenes.LoadImmediately("bend");
+                host.RunFrames(3);
+                var px = Shoot(host, Path.Combine(_dir, $"bend-{kind}-{bent}.png"));
+                string what = $"{kind}, {(bent ? "bent" : "flat")}";
+                if (bent)
+                {
+                    Assert.True(px[160, 90].B > 150, $"{what}: the cube still sits on the horizon");
+                    Assert.True(px[160, 137].R > 150 && px[160, 137].B < 100, $"{what}: no cube where the bend puts it ({px[160, 137].R}, {px[160, 137].G}, {px[160, 137].B})");
+                }
+                else Assert.True(px[160, 90].R > 150 && px[160, 90].B < 100, $"{what}: no cube ahead ({px[160, 90].R}, {px[160, 90].G}, {px[160, 90].B})");
+            }
+    });
+
+    [WindowFact]
     public void Smoke_from_an_emitter_is_drawn_blended_over_the_sky() => WindowThread.Invoke(() =>
     {
         var backend = Open();

@@ -3,70 +3,66 @@ namespace Haulvane.Engine.Raylib.Rendering;
 /// <summary>GLSL 330 sources of the world, instanced-world and sky shaders.</summary>
 internal static class Shaders
 {
-    const string WorldCommonVs = """
-        uniform mat4 matView;
-        uniform mat4 matProjection;
+    /// <summary>
+    /// One vertex shader for every kind of world draw, specialised by defines: STATIC (vertices already in world space,
+    /// the merged scenery), INSTANCED (a model matrix per instance) or neither (one model matrix), and BEND (the world
+    /// bend, compiled in only while a curvature is set). The view and projection arrive as one matrix.
+    /// </summary>
+    const string WorldVsBody = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #if defined(INSTANCED)
+        in mat4 instanceTransform;
+        #elif !defined(STATIC)
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        uniform mat4 viewProjection;
+        uniform vec4 uvTransform;
+        #ifdef BEND
         uniform vec3 viewPos;
         uniform vec4 curvature;
         uniform float curveDistance;
-        uniform vec4 uvTransform;
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
 
-        vec4 bend(vec4 world)
+        void main()
         {
+        #if defined(STATIC)
+            vec4 world = vec4(vertexPosition, 1.0);
+            fragNormal = vertexNormal;
+        #elif defined(INSTANCED)
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(matNormal) * vertexNormal;
+        #endif
+            // Normalised per pixel: normalising here too would only add work.
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+        #ifdef BEND
             vec2 d = world.xz - viewPos.xz;
             float dist = max(0.0, length(d) - curveDistance);
             float k = dist * dist;
             world.y += curvature.y * k;
             world.x += curvature.z * k;
-            return world;
+        #endif
+            gl_Position = viewProjection * world;
         }
         """;
 
-    public const string WorldVs = "#version 330\n" + """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        """ + WorldCommonVs + """
-
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            gl_Position = matProjection * matView * bend(world);
-        }
-        """;
-
-    public const string WorldInstancedVs = "#version 330\n" + """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        """ + WorldCommonVs + """
-
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-            gl_Position = matProjection * matView * bend(world);
-        }
-        """;
-
-    public const string WorldFs = """
-        #version 330
+    /// <summary>
+    /// The lit world fragment shader of every variant. It keeps dropping nearly clear texels for opaque draws too: on
+    /// llvmpipe a variant without the `discard` drew the city block about a quarter slower, not faster.
+    /// </summary>
+    public const string WorldFs = "#version 330\n" + """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -119,6 +115,12 @@ internal static class Shaders
             finalColor = vec4(c, base.a);
         }
         """;
+
+    /// <summary>The world vertex shader of <paramref name="variant"/>.</summary>
+    public static string WorldVs(WorldVariant variant) => "#version 330\n"
+        + (variant.Kind == WorldDrawKind.Static ? "#define STATIC\n" : variant.Kind == WorldDrawKind.Instanced ? "#define INSTANCED\n" : "")
+        + (variant.Bend ? "#define BEND\n" : "")
+        + WorldVsBody;
 
     public const string SkyVs = """
         #version 330

@@ -21,13 +21,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly GpuResources _gpu = new();
-    readonly WorldShader _world;
-    readonly WorldShader _instanced;
+    readonly WorldShader?[] _shaders = new WorldShader?[WorldVariant.Count];
     readonly Shader _sky;
     readonly int _skyTop, _skyHorizon, _skyTint, _skySunDir, _skySunColor, _skySunDisc;
     readonly RMesh _skyMesh;
-    RMaterial _worldMat;
-    RMaterial _instancedMat;
     RMaterial _skyMat;
     readonly EMesh _shadowQuad;
     readonly EMaterial _shadowMaterial;
@@ -44,11 +41,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
     SceneLighting? _frameLighting;
     Vector3 _sunDir;
     Vector3 _sunColor;
+    // What the frame uniforms of the camera being drawn are made of; a shader variant gets them on its first draw in a pass.
+    int _pass;
+    bool _bend;
+    bool _fog;
+    Vector3 _passCamera;
+    Matrix4x4 _viewProjection;
 
     public WorldRenderer()
     {
-        _world = new WorldShader(Shaders.WorldVs, Shaders.WorldFs, instanced: false);
-        _instanced = new WorldShader(Shaders.WorldInstancedVs, Shaders.WorldFs, instanced: true);
+        // The variants every frame uses, compiled now; the bent ones only once a curvature is set.
+        foreach (var kind in new[] { WorldDrawKind.Static, WorldDrawKind.Single, WorldDrawKind.Instanced })
+            Variant(new WorldVariant(kind, Bend: false));
         _sky = RL.LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
         _skyTop = RL.GetShaderLocation(_sky, "skyTop");
         _skyHorizon = RL.GetShaderLocation(_sky, "skyHorizon");
@@ -56,12 +60,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _skySunDir = RL.GetShaderLocation(_sky, "sunDir");
         _skySunColor = RL.GetShaderLocation(_sky, "sunColor");
         _skySunDisc = RL.GetShaderLocation(_sky, "sunDisc");
-        if (!_world.IsValid || !_instanced.IsValid || !RL.IsShaderValid(_sky)) Log.Error("a world shader failed to compile; drawing may be wrong");
+        if (!RL.IsShaderValid(_sky)) Log.Error("the sky shader failed to compile; drawing may be wrong");
         _skyMesh = RL.GenMeshSphere(1f, 12, 20);
-        _worldMat = RL.LoadMaterialDefault();
-        _worldMat.Shader = _world.Shader;
-        _instancedMat = RL.LoadMaterialDefault();
-        _instancedMat.Shader = _instanced.Shader;
         _skyMat = RL.LoadMaterialDefault();
         _skyMat.Shader = _sky;
 
@@ -87,6 +87,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int StaticBatchCount => _batches.Count;
 
     public GpuResources Gpu => _gpu;
+
+    WorldShader Variant(WorldVariant v)
+    {
+        var s = _shaders[v.Index];
+        if (s != null) return s;
+        s = new WorldShader(v);
+        if (!s.IsValid) Log.Error($"world shader {v} failed to compile; drawing may be wrong");
+        _shaders[v.Index] = s;
+        return s;
+    }
+
+    WorldShader Prepared(WorldDrawKind kind)
+    {
+        var s = Variant(new WorldVariant(kind, _bend));
+        if (s.PassStamp != _pass)
+        {
+            s.PassStamp = _pass;
+            SetFrameUniforms(s);
+        }
+        return s;
+    }
 
     static Haulvane.Engine.Rendering.Texture2D BlobTexture()
     {
@@ -250,8 +271,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
 
         PickPointLights(world, pos);
-        SetFrameUniforms(_world, lighting, world, pos, cam.Fog);
-        SetFrameUniforms(_instanced, lighting, world, pos, cam.Fog);
+        _pass++;
+        _passCamera = pos;
+        _fog = lighting.FogEnabled && cam.Fog;
+        var curvature = world.GetGlobalVector("_Curvature");
+        _bend = curvature.Y != 0f || curvature.Z != 0f;
+        _viewProjection = Raymath.MatrixMultiply(view, proj);
 
         var frustum = cam.GetFrustum(aspect);
         _list.Build(world, _batches, frustum, pos, up, cam.CullingMask, _sunDir);
@@ -259,7 +284,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Culled += _list.Culled;
 
         foreach (var b in _list.Static)
-            DrawSingle(b.Mesh, b.Material, EColor.White, Matrix4x4.Identity);
+            DrawSingle(b.Mesh, b.Material, EColor.White, Matrix4x4.Identity, WorldDrawKind.Static);
         foreach (var g in _list.Opaque)
         {
             if (g.Count == 1) DrawSingle(g.Mesh, g.Material, g.Tint, g.Transforms[0]);
@@ -309,18 +334,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void SetFrameUniforms(WorldShader s, SceneLighting lighting, RenderWorld world, Vector3 cameraPosition, bool fog)
+    void SetFrameUniforms(WorldShader s)
     {
+        var lighting = _frameLighting!;
+        var world = _frameWorld!;
         var sh = s.Shader;
+        RL.SetShaderValueMatrix(sh, s.ViewProjection, _viewProjection);
         RL.SetShaderValue(sh, s.SunDir, _sunDir, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(sh, s.SunColor, _sunColor, ShaderUniformDataType.Vec3);
         SetVec3(sh, s.Ambient, lighting.AmbientLight);
-        RL.SetShaderValue(sh, s.ViewPos, cameraPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(sh, s.ViewPos, _passCamera, ShaderUniformDataType.Vec3);
         var fc = lighting.FogColor;
-        RL.SetShaderValue(sh, s.FogColor, new Vector4(fc.R, fc.G, fc.B, lighting.FogEnabled && fog ? 1f : 0f), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(sh, s.FogColor, new Vector4(fc.R, fc.G, fc.B, _fog ? 1f : 0f), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(sh, s.FogRange, new Vector2(lighting.FogStartDistance, lighting.FogEndDistance), ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(sh, s.Curvature, world.GetGlobalVector("_Curvature"), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(sh, s.CurveDistance, world.GetGlobalFloat("_Distance"), ShaderUniformDataType.Float);
+        if (s.Variant.Bend)
+        {
+            RL.SetShaderValue(sh, s.Curvature, world.GetGlobalVector("_Curvature"), ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(sh, s.CurveDistance, world.GetGlobalFloat("_Distance"), ShaderUniformDataType.Float);
+        }
         RL.SetShaderValue(sh, s.PointCount, _pointCount, ShaderUniformDataType.Int);
         if (_pointCount > 0)
         {
@@ -344,12 +375,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
     }
 
-    void DrawSingle(EMesh mesh, EMaterial m, EColor tint, in Matrix4x4 transformRaylib)
+    void DrawSingle(EMesh mesh, EMaterial m, EColor tint, in Matrix4x4 transformRaylib, WorldDrawKind kind = WorldDrawKind.Single)
     {
         var gpu = _gpu.Mesh(mesh);
         if (gpu.TriangleCount == 0) return;
-        SetMaterial(_world, ref _worldMat, m, tint);
-        RL.DrawMesh(gpu, _worldMat, transformRaylib);
+        var s = Prepared(kind);
+        SetMaterial(s, ref s.Material, m, tint);
+        RL.DrawMesh(gpu, s.Material, transformRaylib);
         DrawCalls++;
         Triangles += gpu.TriangleCount;
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -359,8 +391,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var gpu = _gpu.Mesh(mesh);
         if (gpu.TriangleCount == 0) return;
-        SetMaterial(_instanced, ref _instancedMat, m, tint);
-        RL.DrawMeshInstanced(gpu, _instancedMat, transformsRaylib, count);
+        var s = Prepared(WorldDrawKind.Instanced);
+        SetMaterial(s, ref s.Material, m, tint);
+        RL.DrawMeshInstanced(gpu, s.Material, transformsRaylib, count);
         DrawCalls++;
         Triangles += (long)gpu.TriangleCount * count;
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -379,8 +412,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var b in _batches) _gpu.Release(b.Mesh);
         _gpu.Dispose();
         RL.UnloadMesh(_skyMesh);
-        RL.UnloadShader(_world.Shader);
-        RL.UnloadShader(_instanced.Shader);
+        foreach (var s in _shaders) s?.Unload();
         RL.UnloadShader(_sky);
     }
 }

@@ -2,17 +2,23 @@ using Raylib_cs;
 
 namespace Haulvane.Engine.Raylib.Rendering;
 
-/// <summary>A loaded world shader and the locations of its uniforms.</summary>
+/// <summary>A loaded world shader variant, the raylib material that draws with it, and the locations of its uniforms.</summary>
 internal sealed class WorldShader
 {
+    public readonly WorldVariant Variant;
     public readonly Shader Shader;
+    public Material Material;
     public readonly int Tint, Emission, Flags, UvTransform, SunDir, SunColor, Ambient, ViewPos, FogColor, FogRange,
-        Curvature, CurveDistance, PointPos, PointColor, PointCount;
+        Curvature, CurveDistance, PointPos, PointColor, PointCount, ViewProjection;
 
-    public unsafe WorldShader(string vs, string fs, bool instanced)
+    /// <summary>The camera pass whose frame uniforms were last set on this shader.</summary>
+    public int PassStamp = -1;
+
+    public unsafe WorldShader(WorldVariant variant)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
-        if (instanced)
+        Variant = variant;
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.WorldVs(variant), Shaders.WorldFs);
+        if (variant.Kind == WorldDrawKind.Instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Tint = Loc("tint");
         Emission = Loc("emission");
@@ -29,9 +35,14 @@ internal sealed class WorldShader
         PointPos = Loc("pointPos");
         PointColor = Loc("pointColor");
         PointCount = Loc("pointCount");
+        ViewProjection = Loc("viewProjection");
+        Material = Raylib_cs.Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
     }
 
     public bool IsValid => Raylib_cs.Raylib.IsShaderValid(Shader);
 
     int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
+
+    public void Unload() => Raylib_cs.Raylib.UnloadShader(Shader);
 }

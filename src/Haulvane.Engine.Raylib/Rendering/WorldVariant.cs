@@ -1,0 +1,21 @@
+namespace Haulvane.Engine.Raylib.Rendering;
+
+/// <summary>How a world draw gets its vertices into world space.</summary>
+internal enum WorldDrawKind
+{
+    /// <summary>Vertices already in world space (merged static scenery).</summary>
+    Static,
+    /// <summary>One model matrix for the draw.</summary>
+    Single,
+    /// <summary>A model matrix per instance.</summary>
+    Instanced,
+}
+
+/// <summary>One compiled specialisation of the world vertex shader: draw kind, and the world bend on or off.</summary>
+internal readonly record struct WorldVariant(WorldDrawKind Kind, bool Bend)
+{
+    /// <summary>Number of distinct variants, for a table indexed by <see cref="Index"/>.</summary>
+    public const int Count = 6;
+
+    public int Index => (int)Kind * 2 + (Bend ? 1 : 0);
+}
