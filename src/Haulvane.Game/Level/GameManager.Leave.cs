@@ -131,6 +131,7 @@ public sealed partial class GameManager
         }
         body.Velocity = System.Numerics.Vector3.Zero;
         body.AngularVelocity = System.Numerics.Vector3.Zero;
+        PutTrailersOnCouplingPoints();
     }
 
     /// <summary>"fail_to_level": the level again.</summary>

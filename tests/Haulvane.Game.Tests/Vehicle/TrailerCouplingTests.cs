@@ -262,4 +262,27 @@ public sealed class TrailerCouplingTests
         for (int k = 0; k < 2000; k++) foreach (var step in steps) step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_respawn_at_the_checkpoint_brings_the_trailers_along_on_their_coupling_points()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 10);
+        var gm = h.Manager;
+        gm.HideInstructionPanelsFtn();
+        var first = gm.activeTrailer1!.GetComponent<Trailer>()!;
+        var second = gm.activeTrailer2!.GetComponent<Trailer>()!;
+        var car = gm.PlayerCar!;
+        // A checkpoint 60 m back along the road, as if it had been crossed.
+        var script = Mine_PlayerScript.instance!;
+        var back = Vector3.Transform(Vector3.UnitZ, car.Transform.Rotation) * 60f;
+        script.Position = car.Transform.Position + back - new Vector3(0f, 0.15f, 0f);
+        script.rotation_ = car.Transform.EulerAngles;
+        GameManager.CheckPointsActive = true;
+        gm.Respawn();
+        h.Host.RunFrames(2);
+        Assert.True(Vector3.Distance(car.Transform.Position, script.Position) < 1f);
+        Assert.True(first.IsAttached && second.IsAttached);
+        Assert.True(Vector3.Distance(RigPlacement.FifthWheelWorld(car), first.KingpinWorld) < 0.2f);
+        Assert.True(Vector3.Distance(first.Transform.TransformPoint(first.RearHitch), second.KingpinWorld) < 0.2f);
+    }
 }
