@@ -183,6 +183,39 @@ public sealed class HudButtonTests
     }
 
     [Fact]
+    public void The_engine_button_hint_plays_once_the_first_time_the_truck_passes_25_kmh_with_the_accelerator_held()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        var car = gm.PlayerCar!;
+        var parent = gm.EngineStartParent!.Transform;
+        f.Host.Input.Simulated.Hold(InputAction.Throttle, 1f, 30f);
+        f.Driver.StepUntil(() => car.Speed > 20f, 30, "20 km/h");
+        Assert.False(gm.EngineStopper);
+        f.Driver.StepUntil(() => gm.EngineStopper, 30, "the hint");
+        Assert.True(car.Speed > GameManager.EngineHintSpeedKmh);
+        f.Driver.StepGameSeconds(0.1);
+        Assert.True(parent.LocalScale.X > 1.01f); // the button swells and back
+        f.Driver.StepGameSeconds(1);
+        Assert.Equal(1f, parent.LocalScale.X, 0.01f);
+    }
+
+    [Fact]
+    public void The_count_up_clock_of_free_drive_shows_whole_minutes_and_seconds_with_two_digits()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        gm.IsGameStart = false; // the countdown of the City level stands still
+        gm.FreeDriveMode = true;
+        gm.TimeStart = 58.5f;
+        f.Driver.StepGameSeconds(1);
+        Assert.Equal("00:59", gm.TimeText);
+        f.Driver.StepGameSeconds(0.6);
+        Assert.Equal("01:00", gm.TimeText);
+        Assert.Equal((1f, 0f), (gm.Minutes, gm.Seconds));
+    }
+
+    [Fact]
     public void Cruise_cannot_be_engaged_or_released_by_its_toggle_while_the_engine_is_off_but_reverse_still_releases_it()
     {
         using var f = new HudFixture(level: 1);
