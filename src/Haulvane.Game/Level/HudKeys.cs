@@ -5,7 +5,8 @@ namespace Haulvane.Game.Level;
 /// <summary>
 /// The keyboard and gamepad side of the HUD: each on-screen button has a key and a gamepad button that reach the same
 /// operation (the table is docs/controls.md). The gamepad's Select is a shift: held with another button it reaches the
-/// second row; tapped alone it opens the big map. Pedals and steering are read by the truck itself.
+/// second row; tapped alone it opens the big map. Pedals and steering are read by the truck itself; the indicators,
+/// hazard, lights, horn and map follow their input actions, so rebinding them in the settings moves them here too.
 /// </summary>
 public sealed class HudKeys : Behaviour
 {
@@ -54,20 +55,18 @@ public sealed class HudKeys : Behaviour
             if (Pad(raw, GamepadButton.DPadLeft)) gm.inlevelscenebtn("GearR");
             if (Pad(raw, GamepadButton.DPadRight)) gm.inlevelscenebtn("GearD");
             if (Pad(raw, GamepadButton.RightStick)) Cruise(gm);
-            if (Pad(raw, GamepadButton.LeftStick)) gm.inlevelscenebtn("horn");
-            if (Pad(raw, GamepadButton.LeftShoulder)) gm.inlevelscenebtn("Left");
-            if (Pad(raw, GamepadButton.RightShoulder)) gm.inlevelscenebtn("Right");
-            if (Pad(raw, GamepadButton.DPadUp)) gm.CustomLightHandler();
-            if (Pad(raw, GamepadButton.DPadDown)) gm.inlevelscenebtn("Hazard");
+            // The lamp, horn and map actions (keys, their gamepad buttons, or rebound controls).
+            if (input.WasPressed(InputAction.IndicatorLeft)) gm.inlevelscenebtn("Left");
+            if (input.WasPressed(InputAction.IndicatorRight)) gm.inlevelscenebtn("Right");
+            if (input.WasPressed(InputAction.Hazard)) gm.inlevelscenebtn("Hazard");
+            if (input.WasPressed(InputAction.Lights)) gm.CustomLightHandler();
+            if (input.WasPressed(InputAction.Horn)) gm.inlevelscenebtn("horn");
+            // Select is the shift: the map follows it only when it comes up alone (above).
+            if (input.WasPressed(InputAction.Map) && !raw.GamepadButtons[(int)GamepadButton.Select] && !_padBefore[(int)GamepadButton.Select]) gm.inlevelscenebtn("HugeMap");
         }
 
-        // Keys (the camera key is the chase camera's own, and its view change shows the camera hint).
-        if (input.GetKeyDown(Key.Q)) gm.inlevelscenebtn("Left");
-        if (input.GetKeyDown(Key.E)) gm.inlevelscenebtn("Right");
-        if (input.GetKeyDown(Key.X)) gm.inlevelscenebtn("Hazard");
-        if (input.GetKeyDown(Key.L)) gm.CustomLightHandler();
-        if (input.GetKeyDown(Key.H)) gm.inlevelscenebtn("horn");
-        if (input.GetKeyDown(Key.M) || input.GetKeyDown(Key.Tab)) gm.inlevelscenebtn("HugeMap");
+        // Keys of the buttons that have no action of their own (the camera key is the chase camera's, and its view
+        // change shows the camera hint).
         if (input.GetKeyDown(Key.I)) EngineOrStart(gm);
         if (input.GetKeyDown(Key.G)) gm.inlevelscenebtn("GearD");
         if (input.GetKeyDown(Key.R)) gm.inlevelscenebtn("GearR");

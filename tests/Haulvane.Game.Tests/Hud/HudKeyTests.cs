@@ -39,16 +39,18 @@ public sealed class HudKeyTests
         };
     }
 
-    /// <summary>control ("key:NAME", "pad:BUTTON", "pad:Select+BUTTON" for the shifted row) → the effect of its button.</summary>
+    /// <summary>control ("key:NAME", "pad:BUTTON", "pad:Select+BUTTON" for the shifted row, "action:NAME" as a script or a rebound control sends it) → the effect of its button.</summary>
     [Theory]
     [InlineData("key:Q", "Left")]
     [InlineData("pad:LeftShoulder", "Left")]
+    [InlineData("action:IndicatorLeft", "Left")]
     [InlineData("key:E", "Right")]
     [InlineData("pad:RightShoulder", "Right")]
     [InlineData("key:X", "Hazard")]
     [InlineData("pad:DPadDown", "Hazard")]
     [InlineData("key:L", "Lights")]
     [InlineData("pad:DPadUp", "Lights")]
+    [InlineData("action:Lights", "Lights")]
     [InlineData("key:H", "horn")]
     [InlineData("pad:LeftStick", "horn")]
     [InlineData("key:M", "HugeMap")]
@@ -92,6 +94,7 @@ public sealed class HudKeyTests
         Assert.False(Effect(f, effect));
         string[] parts = control.Split(':');
         if (parts[0] == "key") sim.Press(Enum.Parse<Key>(parts[1]));
+        else if (parts[0] == "action") sim.Press(Enum.Parse<InputAction>(parts[1]));
         else
         {
             string[] pad = parts[1].Split('+');
