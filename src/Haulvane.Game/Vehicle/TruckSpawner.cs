@@ -1,11 +1,16 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
+using Haulvane.Game.Behaviours;
+using Haulvane.Game.Cutscenes;
 using Haulvane.Game.Menu;
 using Haulvane.Game.World.Models;
 
 namespace Haulvane.Game.Vehicle;
 
-/// <summary>Puts the model of the selected truck into a cut scene: a copy of its template under one of two anchors.</summary>
+/// <summary>
+/// Puts the model of the selected truck into a cut scene (a copy of its template under one of two anchors) and passes
+/// the timelines' tyre-stop events on to the cut-scene controllers.
+/// </summary>
 public sealed class TruckSpawner : Behaviour
 {
     /// <summary>Truck models, indices 0 to 4 used.</summary>
@@ -16,6 +21,9 @@ public sealed class TruckSpawner : Behaviour
 
     /// <summary>Paint of the copy.</summary>
     public Color Paint = Palette.PaintRed;
+
+    /// <summary>The spinning parts (tyres) found below this object at the last tyre stop.</summary>
+    public List<ConstantMotion> OBJ_AMAR = new();
 
     /// <summary>The copy, or null when none was made.</summary>
     public GameObject? Spawned { get; private set; }
@@ -45,5 +53,19 @@ public sealed class TruckSpawner : Behaviour
         var copy = TruckModels.Build(trucks[template], Paint, "CutSceneTruck");
         copy.Transform.SetParent(parent, worldPositionStays: false);
         Spawned = copy;
+    }
+
+    /// <summary>Timeline event: the opening cut scene's controller stops its tyres, when it exists.</summary>
+    public void truckTyreMovementControll() => cutscnoff.instance?.TruckTyreController();
+
+    /// <summary>Timeline event: the triggered cut scene's controller stops its tyres, when it exists.</summary>
+    public void truckTyreMovementControllTrigger() => trigercutscnoff.instance?.TruckTyreController();
+
+    /// <summary>Timeline event: every spinning part below this object is collected into <see cref="OBJ_AMAR"/> and stopped.</summary>
+    public void TruckTyreController()
+    {
+        OBJ_AMAR.Clear();
+        GetComponentsInChildren(OBJ_AMAR, includeInactive: true);
+        foreach (var m in OBJ_AMAR) m.Enabled = false;
     }
 }

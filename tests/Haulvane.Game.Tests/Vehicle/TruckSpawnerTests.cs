@@ -47,4 +47,30 @@ public sealed class TruckSpawnerTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void A_tyre_stop_stops_every_spinning_part_below_the_spawner_and_the_forwarders_do_nothing_without_their_controllers()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "haulvane-spawner-" + Guid.NewGuid().ToString("N"));
+        using var host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = dir });
+        TruckSpawner spawner = null!;
+        host.Scenes.Register("Cut", _ =>
+        {
+            spawner = new GameObject("Spawner").AddComponent<TruckSpawner>();
+            for (int i = 0; i < 3; i++)
+            {
+                var tyre = new GameObject($"Tyre {i}", spawner.Transform).AddComponent<Behaviours.ConstantMotion>();
+                tyre.RotateDegreesPerSecond = new System.Numerics.Vector3(360f, 0f, 0f);
+                if (i == 2) tyre.GameObject.SetActive(false);
+            }
+        });
+        host.Scenes.LoadImmediately("Cut");
+        host.RunFrames(2);
+        spawner.truckTyreMovementControll();
+        spawner.truckTyreMovementControllTrigger();
+        spawner.TruckTyreController();
+        Assert.Equal(3, spawner.OBJ_AMAR.Count);
+        Assert.All(spawner.OBJ_AMAR, m => Assert.False(m.Enabled));
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
 }
