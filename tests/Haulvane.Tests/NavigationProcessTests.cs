@@ -13,6 +13,9 @@ public sealed class NavigationProcessTests
             click LetsPlay
             wait-real 1
             click ControlsOk
+            wait-real 1
+            click SkipButton
+            wait-real 1.5
             hold Throttle 3
             wait 3
             screenshot {shots}/minimap.png
@@ -23,13 +26,13 @@ public sealed class NavigationProcessTests
         var r = game.Run(["--scene", "Gameplay", "--script", script, "--window", "1280x720"]);
         Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
 
-        // The round minimap's middle (top left, 1280 x 720): ground, roads and the line, not its dark backing.
+        // The round minimap's middle (top right, 1280 x 720): ground, roads and the line, not its dark backing.
         var mini = Raylib_cs.Raylib.LoadImage(Path.Combine(shots, "minimap.png"));
         var big = Raylib_cs.Raylib.LoadImage(Path.Combine(shots, "bigmap.png"));
         try
         {
             int bright = 0;
-            foreach (var (x, y) in new[] { (76, 113), (156, 113), (116, 73), (116, 153) })
+            foreach (var (x, y) in new[] { (1124, 113), (1204, 113), (1164, 73), (1164, 153) })
                 if (Brightness(Raylib_cs.Raylib.GetImageColor(mini, x, y)) > 200) bright++;
             Assert.True(bright >= 3, $"{bright} of 4 points of the minimap show a picture");
             bright = 0;

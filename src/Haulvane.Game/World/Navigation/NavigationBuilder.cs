@@ -106,11 +106,11 @@ public static class NavigationBuilder
         return line;
     }
 
-    /// <summary>The round minimap in the top left corner, above the fuel gauge and left of the HUD's top row: the camera's picture cut round, a ring, the level (white, left) and route (green, right) arcs, the truck arrow and the mode and level labels.</summary>
+    /// <summary>The round minimap in the top right corner, where the HUD leaves room for it: the camera's picture cut round, a ring, the level (white, left) and route (green, right) arcs, the truck arrow and the mode and level labels.</summary>
     static GameObject Minimap(Transform canvas, RenderTexture picture, out Label modeName, out Label levelText, out Image white, out Image green)
     {
         var parent = new GameObject("MinimapParent", canvas);
-        parent.AddComponent<UiElement>().Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(300f, 360f));
+        parent.AddComponent<UiElement>().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -20f), new Vector2(300f, 360f));
         var centre = new Vector2(0f, 30f);
 
         var back = Ui.Box("MinimapBack", parent.Transform, centre, new Vector2(300f, 300f), NavigationLook.PanelColor, 0.5f);
