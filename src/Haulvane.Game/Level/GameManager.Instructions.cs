@@ -157,7 +157,7 @@ public sealed partial class GameManager
         if (InstuctionPanel != null) FocusFirst(InstuctionPanel, "InfoHide");
     }
 
-    /// <summary>Puts the truck at the help pose standing still, removes the dummy trailer and points the chase camera at the truck; <paramref name="index"/> is unused.</summary>
+    /// <summary>Puts the truck at the help pose standing still and out of the driver's hands until the help panel closes, removes the dummy trailer and points the chase camera at the truck; <paramref name="index"/> is unused.</summary>
     public void activeTrailer(int index)
     {
         _ = index;
@@ -177,6 +177,9 @@ public sealed partial class GameManager
             truck.Transform.Rotation = tempRotation;
         }
         truck.SetActive(true);
+        // The countdown stands still while the help panel is open, so the truck must not be driven on meanwhile:
+        // the driver's controls are set aside and the handbrake holds it (the brake would reverse it at a standstill).
+        if (PlayerCar != null) HoldTruck(PlayerCar, true);
         DummyTrailer()?.SetActive(false);
         if (PlayerCar != null && Engine.Vehicles.VehicleRegistry.ActivePlayerCamera is { } cam) cam.PlayerCar = PlayerCar;
     }
@@ -186,8 +189,17 @@ public sealed partial class GameManager
     {
         gameplay_panel?.SetActive(true);
         InstuctionPanel?.SetActive(false);
+        if (PlayerCar != null) HoldTruck(PlayerCar, false);
         NumberOfTrailersSpawner(1, 2);
         DriveFocus();
+    }
+
+    static void HoldTruck(Engine.Vehicles.CarController car, bool hold)
+    {
+        car.ExternalController = hold;
+        car.GasInput = 0f;
+        car.BrakeInput = 0f;
+        car.HandbrakeInput = hold ? 1f : 0f;
     }
 
     /// <summary>One frame of the filler bar: fills at 23 a second of game time and hides 0.8 s after it is full.</summary>

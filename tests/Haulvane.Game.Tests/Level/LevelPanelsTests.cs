@@ -512,7 +512,10 @@ public sealed class LevelPanelsTests
         Assert.False(dummy.ActiveSelf);
         Assert.Equal("InfoHide", UiSystem.Current!.Selected?.Name);
         float held = gm.Timer;
-        h.Host.RunFrames(30);
+        h.Host.StepSeconds(2); // the truck settles at the help pose
+        var settled = gm.ActivePlayerVehicle!.Transform.Position;
+        d.Hold(InputAction.Throttle, 2f); // the countdown stands still, so the truck must too
+        Assert.True(Vector3.Distance(settled, gm.ActivePlayerVehicle.Transform.Position) < 0.3f);
         Assert.Equal(held, gm.Timer);
 
         d.Press(Key.Enter); // InfoHide has the focus
