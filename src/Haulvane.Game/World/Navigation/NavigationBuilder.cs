@@ -39,7 +39,8 @@ public static class NavigationBuilder
         var root = new GameObject("Navigation");
         var gps = root.AddComponent<GpsHandler>();
         gps.lineRenderer = Line("GpsLine", root.Transform, 0, RoadLineWidthMetres, NavigationLook.RouteColor, 0.3f);
-        gps.minimapLine = Line("GpsMapLine", root.Transform, NavigationLayers.MiniMap, MapLineWidthMetres, NavigationLook.MapRouteColor, 1.5f);
+        // Under the road line's object: switching that off (a delivery done) takes the map's line away too.
+        gps.minimapLine = Line("GpsMapLine", gps.lineRenderer.Transform, NavigationLayers.MiniMap, MapLineWidthMetres, NavigationLook.MapRouteColor, 1.5f);
         root.AddComponent<LevelRouteGuide>();
 
         var mini = new RenderTexture(MiniMapTexels, MiniMapTexels);

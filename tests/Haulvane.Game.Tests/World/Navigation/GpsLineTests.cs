@@ -148,6 +148,11 @@ public sealed class GpsLineTests
         body.Position += new Vector3(0f, 0f, 40f);
         h.Host.RunFrames(5);
         Assert.Equal(pts, LinePoints());
+
+        // The line's object switched off (as a finished delivery does): gone from the road and from the maps.
+        Gps.lineRenderer!.GameObject.SetActive(false);
+        Assert.False(Gps.lineRenderer.IsActiveAndEnabled);
+        Assert.False(Gps.minimapLine!.IsActiveAndEnabled);
     }
 
     static float DistanceToRoute(Vector3 p)
