@@ -27,6 +27,10 @@ public static class CouplingScenes
     public static void Build(GameManager gm)
     {
         gm.fuelFilling = FuelGauge.Build();
+        // Hidden with the rest of the driving interface while a cut scene plays (the lists were filled before it existed).
+        var gauge = GameObject.Find(FuelGauge.CanvasName)!;
+        if (!gm.BeforeCS.Contains(gauge)) gm.BeforeCS.Add(gauge);
+        if (!gm.thingsThatShouldGetOn_OffOnCutScene.Contains(gauge)) gm.thingsThatShouldGetOn_OffOnCutScene.Add(gauge);
         StationVolume(GameObject.Find("Filling station"));
         FuelStops.Place(gm.MountainMode);
         if (!gm.CityMode) return;

@@ -18,7 +18,7 @@ public static class FuelGauge
     static readonly Vector2 BarSize = new(46f, 20f);
     const float BarPitch = 26f;
 
-    /// <summary>Creates "FuelCanvas" with the frame "FuelGauge", its bars "FuelBar0".."FuelBar9" and the <see cref="FuelFilling"/> that drains them.</summary>
+    /// <summary>Creates "FuelCanvas" with the frame "FuelGauge" and its bars "FuelBar0".."FuelBar9", and the <see cref="FuelFilling"/> (object "FuelFilling") that drains them.</summary>
     public static FuelFilling Build()
     {
         var canvas = Ui.Canvas(CanvasName, SortOrder);
@@ -34,7 +34,8 @@ public static class FuelGauge
             var colour = t < 0.5f ? Lerp(Color.FromHex(0x3CC26Bu), Color.FromHex(0xF2C416u), t * 2f) : Lerp(Color.FromHex(0xF2C416u), Color.FromHex(0xD8402Bu), (t - 0.5f) * 2f);
             bars[i] = Ui.Box($"FuelBar{i}", frame.Transform, new Vector2(0f, top - i * BarPitch), BarSize, colour, 0.2f);
         }
-        var fuel = canvas.GameObject.AddComponent<FuelFilling>();
+        // The timeline lives beside the canvas, so that hiding the gauge during a cut scene does not stop it.
+        var fuel = new GameObject("FuelFilling").AddComponent<FuelFilling>();
         fuel.Image = bars;
         return fuel;
     }

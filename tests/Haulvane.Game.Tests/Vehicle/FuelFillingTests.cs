@@ -124,9 +124,17 @@ public sealed class FuelFillingTests
         using var h = new LevelHost(scene, mode, 1);
         var gm = h.Manager;
         var fuel = gm.fuelFilling!;
-        var canvas = GameObject.Find(FuelGauge.CanvasName)!.GetComponent<Canvas>()!;
+        // The bar's frame's parent: the canvas may be hidden by the level's opening cut scene just now.
+        var canvas = fuel.Image[0]!.Transform.Parent!.Parent!.GetComponent<Canvas>()!;
+        Assert.Equal(FuelGauge.CanvasName, canvas.GameObject.Name);
         Assert.Equal(FuelGauge.SortOrder, canvas.SortOrder);
-        Assert.Same(fuel.GameObject, canvas.GameObject);
+        Assert.Contains(canvas.GameObject, gm.BeforeCS);
+        // Hidden with the driving interface during a cut scene while its timeline goes on, shown again after.
+        gm.BeforeCsOff();
+        Assert.False(canvas.GameObject.ActiveSelf);
+        Assert.True(fuel.IsActiveAndEnabled && fuel.IsInvoking());
+        gm.BeforeCsOn();
+        Assert.True(canvas.GameObject.ActiveSelf);
         new HeadlessDriver(h.Host).StepGameSeconds(16f);
         Assert.Equal(0.1f, fuel.Image[0]!.Color.A, 4);
         var station = GameObject.Find("Filling station")!.Transform.Find("FuelStation")!;
