@@ -135,27 +135,4 @@ public sealed partial class GameManager
 
     /// <summary>The big map is open.</summary>
     public bool BigMapOpen { get; private set; }
-
-    /// <summary>An object of the active scene by name, shown or not.</summary>
-    static GameObject? FindInScene(string name)
-    {
-        var roots = SceneManager.ActiveScene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var f = FindUnder(roots[i].Transform, name);
-            if (f != null) return f;
-        }
-        return null;
-    }
-
-    static GameObject? FindUnder(Transform t, string name)
-    {
-        if (t.GameObject.Name == name) return t.GameObject;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var f = FindUnder(t.GetChild(i), name);
-            if (f != null) return f;
-        }
-        return null;
-    }
 }

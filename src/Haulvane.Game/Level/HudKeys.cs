@@ -1,4 +1,5 @@
 using Haulvane.Engine;
+using Haulvane.Engine.UI;
 
 namespace Haulvane.Game.Level;
 
@@ -18,6 +19,7 @@ public sealed class HudKeys : Behaviour
 
     readonly bool[] _padBefore = new bool[(int)GamepadButton.Count];
     bool _selectChord;
+    Dictionary<string, Button>? _buttons;
 
     protected override void Update()
     {
@@ -36,72 +38,97 @@ public sealed class HudKeys : Behaviour
         bool shift = raw.GamepadButtons[(int)GamepadButton.Select];
         if (shift)
         {
-            if (Pad(raw, GamepadButton.DPadUp)) { _selectChord = true; gm.inlevelscenebtn("CruiseUp"); }
-            if (Pad(raw, GamepadButton.DPadDown)) { _selectChord = true; gm.inlevelscenebtn("CruiseDown"); }
-            if (Pad(raw, GamepadButton.DPadLeft)) { _selectChord = true; gm.inlevelscenebtn("Wiper"); }
-            if (Pad(raw, GamepadButton.DPadRight)) { _selectChord = true; gm.inlevelscenebtn("RMirror"); }
-            if (Pad(raw, GamepadButton.South)) { _selectChord = true; SoundSwitcher.instance?.AudioSwitcher(); }
-            if (Pad(raw, GamepadButton.RightStick)) { _selectChord = true; SoundSwitcher.instance?.SoundoffParent(); }
-            if (Pad(raw, GamepadButton.LeftStick)) { _selectChord = true; gm.Respawn(); }
-            if (Pad(raw, GamepadButton.LeftShoulder)) { _selectChord = true; gm.inlevelscenebtn("SoundButton"); }
-            if (Pad(raw, GamepadButton.RightShoulder)) { _selectChord = true; gm.inlevelscenebtn("CruiseButton"); }
+            if (Pad(raw, GamepadButton.DPadUp)) { _selectChord = true; Send(gm, "CruiseUp"); }
+            if (Pad(raw, GamepadButton.DPadDown)) { _selectChord = true; Send(gm, "CruiseDown"); }
+            if (Pad(raw, GamepadButton.DPadLeft)) { _selectChord = true; Send(gm, "Wiper"); }
+            if (Pad(raw, GamepadButton.DPadRight)) { _selectChord = true; Send(gm, "RMirror"); }
+            if (Pad(raw, GamepadButton.South)) { _selectChord = true; if (Usable("AudioSwitcher")) SoundSwitcher.instance?.AudioSwitcher(); }
+            if (Pad(raw, GamepadButton.RightStick)) { _selectChord = true; if (Usable("SoundoffParent")) SoundSwitcher.instance?.SoundoffParent(); }
+            if (Pad(raw, GamepadButton.LeftStick)) { _selectChord = true; if (Usable("RespawnButton")) gm.Respawn(); }
+            if (Pad(raw, GamepadButton.LeftShoulder)) { _selectChord = true; Send(gm, "SoundButton"); }
+            if (Pad(raw, GamepadButton.RightShoulder)) { _selectChord = true; Send(gm, "CruiseButton"); }
             if (Pad(raw, GamepadButton.West)) { _selectChord = true; Help(gm); }
         }
         else
         {
-            if (_padBefore[(int)GamepadButton.Select] && !_selectChord) gm.inlevelscenebtn("HugeMap");
+            if (_padBefore[(int)GamepadButton.Select] && !_selectChord) Send(gm, "HugeMap");
             _selectChord = false;
             if (Pad(raw, GamepadButton.South)) EngineOrStart(gm);
-            if (Pad(raw, GamepadButton.DPadLeft)) gm.inlevelscenebtn("GearR");
-            if (Pad(raw, GamepadButton.DPadRight)) gm.inlevelscenebtn("GearD");
+            if (Pad(raw, GamepadButton.DPadLeft)) Send(gm, "GearR");
+            if (Pad(raw, GamepadButton.DPadRight)) Send(gm, "GearD");
             if (Pad(raw, GamepadButton.RightStick)) Cruise(gm);
             // The lamp, horn and map actions (keys, their gamepad buttons, or rebound controls).
-            if (input.WasPressed(InputAction.IndicatorLeft)) gm.inlevelscenebtn("Left");
-            if (input.WasPressed(InputAction.IndicatorRight)) gm.inlevelscenebtn("Right");
-            if (input.WasPressed(InputAction.Hazard)) gm.inlevelscenebtn("Hazard");
-            if (input.WasPressed(InputAction.Lights)) gm.CustomLightHandler();
-            if (input.WasPressed(InputAction.Horn)) gm.inlevelscenebtn("horn");
+            if (input.WasPressed(InputAction.IndicatorLeft)) Send(gm, "Left");
+            if (input.WasPressed(InputAction.IndicatorRight)) Send(gm, "Right");
+            if (input.WasPressed(InputAction.Hazard)) Send(gm, "Hazard");
+            if (input.WasPressed(InputAction.Lights) && Usable("LightButton")) gm.CustomLightHandler();
+            if (input.WasPressed(InputAction.Horn)) Send(gm, "horn");
             // Select is the shift: the map follows it only when it comes up alone (above).
-            if (input.WasPressed(InputAction.Map) && !raw.GamepadButtons[(int)GamepadButton.Select] && !_padBefore[(int)GamepadButton.Select]) gm.inlevelscenebtn("HugeMap");
+            if (input.WasPressed(InputAction.Map) && !raw.GamepadButtons[(int)GamepadButton.Select] && !_padBefore[(int)GamepadButton.Select]) Send(gm, "HugeMap");
         }
 
         // Keys of the buttons that have no action of their own (the camera key is the chase camera's, and its view
         // change shows the camera hint).
         if (input.GetKeyDown(Key.I)) EngineOrStart(gm);
-        if (input.GetKeyDown(Key.G)) gm.inlevelscenebtn("GearD");
-        if (input.GetKeyDown(Key.R)) gm.inlevelscenebtn("GearR");
+        if (input.GetKeyDown(Key.G)) Send(gm, "GearD");
+        if (input.GetKeyDown(Key.R)) Send(gm, "GearR");
         if (input.GetKeyDown(Key.K)) Cruise(gm);
-        if (input.GetKeyDown(Key.J)) gm.inlevelscenebtn("CruiseButton");
-        if (input.GetKeyDown(Key.Equal) || input.GetKeyDown(Key.PageUp)) gm.inlevelscenebtn("CruiseUp");
-        if (input.GetKeyDown(Key.Minus) || input.GetKeyDown(Key.PageDown)) gm.inlevelscenebtn("CruiseDown");
-        if (input.GetKeyDown(Key.V)) gm.inlevelscenebtn("Wiper");
-        if (input.GetKeyDown(Key.B)) gm.inlevelscenebtn("RMirror");
-        if (input.GetKeyDown(Key.O)) gm.inlevelscenebtn(gm.SchoolDriveMode ? "SoundButtonSchool" : "SoundButton");
-        if (input.GetKeyDown(Key.T)) SoundSwitcher.instance?.AudioSwitcher();
-        if (input.GetKeyDown(Key.Y)) SoundSwitcher.instance?.SoundoffParent();
-        if (input.GetKeyDown(Key.N) && gm.RespawnButton is { IsInteractableInHierarchy: true }) gm.Respawn();
+        if (input.GetKeyDown(Key.J)) Send(gm, "CruiseButton");
+        if (input.GetKeyDown(Key.Equal) || input.GetKeyDown(Key.PageUp)) Send(gm, "CruiseUp");
+        if (input.GetKeyDown(Key.Minus) || input.GetKeyDown(Key.PageDown)) Send(gm, "CruiseDown");
+        if (input.GetKeyDown(Key.V)) Send(gm, "Wiper");
+        if (input.GetKeyDown(Key.B)) Send(gm, "RMirror");
+        if (input.GetKeyDown(Key.O)) Send(gm, gm.SchoolDriveMode ? "SoundButtonSchool" : "SoundButton");
+        if (input.GetKeyDown(Key.T)) if (Usable("AudioSwitcher")) SoundSwitcher.instance?.AudioSwitcher();
+        if (input.GetKeyDown(Key.Y)) if (Usable("SoundoffParent")) SoundSwitcher.instance?.SoundoffParent();
+        if (input.GetKeyDown(Key.N) && Usable("RespawnButton")) gm.Respawn();
         if (input.GetKeyDown(Key.Slash)) Help(gm);
         RememberPad(raw);
+    }
+
+    /// <summary>Sends a button's name to the dispatcher as a click would: not while that button cannot be pressed.</summary>
+    void Send(GameManager gm, string name)
+    {
+        if (Usable(name)) gm.inlevelscenebtn(name);
+    }
+
+    /// <summary>
+    /// Whether the HUD button of that name would take a click (locked, greyed, or hidden with the HUD: the key is too).
+    /// Buttons of the slide-out panels count as shown, so their keys work with the panel closed.
+    /// </summary>
+    bool Usable(string name)
+    {
+        if (_buttons == null)
+        {
+            _buttons = new Dictionary<string, Button>(StringComparer.Ordinal);
+            var found = new List<Button>();
+            if (Hud != null) Hud.GetComponentsInChildren(found, includeInactive: true);
+            foreach (var b in found) _buttons.TryAdd(b.GameObject.Name, b);
+        }
+        if (!_buttons.TryGetValue(name, out var button)) return true;
+        bool inPanel = name is "CruiseUp" or "CruiseDown" or "CruiseApplying" or "CruiseApplyingMountain" or "AudioSwitcher" or "SoundoffParent";
+        return inPanel ? button.Interactable && Hud is { IsActiveAndEnabled: true } : button.IsInteractableInHierarchy;
     }
 
     /// <summary>Driving: no pause or result panel holds the game.</summary>
     static bool CanDrive(GameManager gm) => !gm.isgamepause && !gm.isFail && !gm.IsLevelComplete && Time.TimeScale > 0.5f;
 
     /// <summary>The engine key presses the engine button when it would take a click (it is locked for 1.5 s after one).</summary>
-    static void EngineOrStart(GameManager gm)
+    void EngineOrStart(GameManager gm)
     {
-        if (gm.SchoolDriveMode) { gm.inlevelscenebtn("StartButton"); return; }
+        if (gm.SchoolDriveMode) { Send(gm, "StartButton"); return; }
         if (gm.EngineStart is { IsInteractableInHierarchy: true }) gm.EngineButton();
     }
 
     /// <summary>The help key shows the level's instruction again where the help button can be pressed.</summary>
     static void Help(GameManager gm)
     {
-        if (gm.InstructionButtonObj?.GetComponent<Engine.UI.Button>() is { IsInteractableInHierarchy: true }) gm.ShowLevelInstructions();
+        if (gm.InstructionButtonObj?.GetComponent<Button>() is { IsInteractableInHierarchy: true }) gm.ShowLevelInstructions();
     }
 
     void Cruise(GameManager gm)
     {
+        if (!Usable(Mountain ? "CruiseApplyingMountain" : "CruiseApplying")) return;
         if (gm.CruiseButton is { Interactable: false } && !gm.CruiseOn) return;
         if (Mountain) gm.CruiseApplyingMountain();
         else gm.CruiseApplying();

@@ -115,6 +115,33 @@ public sealed class HudKeyTests
     }
 
     [Fact]
+    public void A_key_is_locked_with_its_button_and_works_while_its_slide_out_panel_is_closed()
+    {
+        using var f = new HudFixture(level: 1);
+        var gm = f.Gm;
+        gm.LightButton!.Interactable = false; // a low-end device
+        f.Driver.Press(Key.L);
+        Assert.False(gm.LightsON);
+        gm.LightButton.Interactable = true;
+        f.Host.Step();
+        f.Driver.Press(Key.L);
+        Assert.True(gm.LightsON);
+
+        f.Click("GearR"); // greys the cruise panel's button
+        f.Driver.Press(Key.J);
+        Assert.False(gm.CruiseSlider!.ActiveSelf);
+
+        Assert.False(gm.CruiseSlider.ActiveSelf);
+        f.Driver.Press(Key.Equal); // the panel's own buttons answer with the panel closed
+        Assert.Equal(65f, gm.CruiseSpeed);
+
+        gm.ShowLevelInstructions(); // the HUD hidden behind a panel takes no keys
+        f.Host.Step();
+        f.Driver.Press(Key.X);
+        Assert.False(gm.Hazardon);
+    }
+
+    [Fact]
     public void While_paused_the_driving_keys_do_nothing_and_Backspace_or_Escape_resumes()
     {
         using var f = new HudFixture(level: 1);
