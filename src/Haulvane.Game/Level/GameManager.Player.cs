@@ -286,6 +286,8 @@ public sealed partial class GameManager
             if (main == null) return;
             if (main.TryGetComponent<OverviewCamera>(out var overview)) overview.Enabled = false;
             cam = main.GetComponent<CarCamera>() ?? main.AddComponent<CarCamera>();
+            // The view switch shows the cab interior in the cabin view and collects the wipers.
+            if (main.GetComponent<Haulvane.Game.Cameras.CameraViewHook>() == null) main.AddComponent<Haulvane.Game.Cameras.CameraViewHook>();
             if (main.GetComponent<AudioListener>() == null) main.AddComponent<AudioListener>();
             VehicleRegistry.RegisterPlayerCamera(cam);
         }

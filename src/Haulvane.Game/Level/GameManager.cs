@@ -142,6 +142,7 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         Haulvane.Game.Cameras.CameraViewHook.CollectWipers = static () => instance?.CollectWipers();
         Haulvane.Game.Cameras.CameraViewHook.ShowInterior = static show => Mine_PlayerScript.instance?.ShowIntrerior(show);
+        Haulvane.Game.Cameras.CameraViewHook.LevelManagerExists = static () => instance != null;
         int stored = ProgressStore.Current.ModeSelection;
         if (stored is < 0 or > 3)
         {

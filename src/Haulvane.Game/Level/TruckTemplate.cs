@@ -95,18 +95,32 @@ public static class TruckTemplate
         var go = new GameObject("Interior", root.Transform);
         var mesh = ModelParts.Cached("truck interior", b =>
         {
-            // In the frame of the driver's eye: dashboard ahead, wheel in front, seats below and beside.
-            b.Box(new Vector3(0.55f, -0.75f, -0.85f), new Vector3(2.2f, 0.5f, 0.45f), Palette.Plastic);
-            b.Box(new Vector3(0.55f, -0.5f, -1.02f), new Vector3(2.2f, 0.08f, 0.2f), Palette.Interior);
-            b.Cylinder(new Vector3(0f, -0.55f, -0.55f), 0.22f, 0.05f, 16, Palette.Chassis, Palette.Chassis, alongX: false);
-            b.Box(new Vector3(0f, -0.75f, -0.62f), new Vector3(0.06f, 0.06f, 0.3f), Palette.Chassis);
+            // In the frame of the driver's eye (the cabin view looks forward and a little down): the dashboard's top edge
+            // low in view, the wheel in front of the driver, the gauges on the dashboard, seats and floor below.
+            b.Box(new Vector3(0.55f, -0.55f, -0.62f), new Vector3(2.25f, 0.6f, 0.3f), Palette.Plastic);
+            b.Box(new Vector3(0.55f, -0.24f, -0.66f), new Vector3(2.25f, 0.04f, 0.22f), Palette.Interior);
+            b.Box(new Vector3(0f, -0.32f, -0.47f), new Vector3(0.5f, 0.14f, 0.02f), Palette.Chassis);
+            b.Box(new Vector3(-0.1f, -0.32f, -0.465f), new Vector3(0.14f, 0.1f, 0.01f), Palette.GlassLight);
+            b.Box(new Vector3(0.1f, -0.32f, -0.465f), new Vector3(0.14f, 0.1f, 0.01f), Palette.GlassLight);
+            b.Push(Matrix4x4.CreateRotationX(MathF.PI * 0.32f) * Matrix4x4.CreateTranslation(0f, -0.45f, -0.38f));
+            b.Cylinder(Vector3.Zero, 0.2f, 0.04f, 18, Palette.Tyre, Palette.Chassis, alongX: false);
+            b.Pop();
+            b.Box(new Vector3(0f, -0.58f, -0.46f), new Vector3(0.06f, 0.3f, 0.06f), Palette.Chassis);
             for (int s = 0; s < 2; s++)
             {
                 float x = s * 1.1f;
-                b.Box(new Vector3(x, -1.05f, 0.05f), new Vector3(0.55f, 0.14f, 0.55f), Palette.Interior);
-                b.Box(new Vector3(x, -0.6f, 0.32f), new Vector3(0.55f, 0.8f, 0.12f), Palette.Interior);
+                b.Box(new Vector3(x, -1.05f, 0.2f), new Vector3(0.55f, 0.14f, 0.55f), Palette.Interior);
+                b.Box(new Vector3(x, -0.6f, 0.5f), new Vector3(0.55f, 0.8f, 0.12f), Palette.Interior);
             }
-            b.Box(new Vector3(0.55f, -1.25f, -0.2f), new Vector3(2.2f, 0.05f, 1.4f), Palette.ChassisLight);
+            b.Box(new Vector3(0.55f, -1.25f, 0f), new Vector3(2.25f, 0.05f, 1.3f), Palette.ChassisLight);
+            // The front wall under the dashboard, down to the floor (the body is hidden in this view).
+            b.Box(new Vector3(0.55f, -1.0f, -0.74f), new Vector3(2.25f, 0.55f, 0.06f), Palette.Interior);
+            // The windscreen's frame: pillars at the cab's sides, the roof's edge and a sun visor over the driver.
+            b.Box(new Vector3(-0.62f, 0.1f, -0.62f), new Vector3(0.1f, 0.75f, 0.1f), Palette.Interior);
+            b.Box(new Vector3(1.72f, 0.1f, -0.62f), new Vector3(0.1f, 0.75f, 0.1f), Palette.Interior);
+            b.Box(new Vector3(0.55f, 0.5f, -0.6f), new Vector3(2.45f, 0.12f, 0.2f), Palette.Interior);
+            b.Box(new Vector3(0f, 0.4f, -0.5f), new Vector3(0.7f, 0.04f, 0.25f), Palette.Plastic);
+            b.Box(new Vector3(0.55f, 0.56f, 0f), new Vector3(2.45f, 0.04f, 1.3f), Palette.ChassisLight);
         });
         ModelParts.Part(go, "Cab", mesh, ModelKit.Vehicle, eye);
         go.SetActive(false);
