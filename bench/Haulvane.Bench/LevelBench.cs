@@ -8,6 +8,8 @@ using Haulvane.Engine.UI;
 using Haulvane.Game;
 using Haulvane.Game.Level.Autopilot;
 using Haulvane.Game.Progress;
+using Haulvane.Game.World.Navigation;
+using System.Runtime.InteropServices;
 
 namespace Haulvane.Bench;
 
@@ -110,38 +112,51 @@ public sealed class LevelBench : IBenchmark
             var run = AutopilotPlay.Start(host, GameMode.City, level, quitWhenDone: false);
             // Past the instruction panel and into the drive, so the frames measured are frames of play.
             for (int i = 0; i < 240 && !run.Driver.Done; i++) host.Step();
-            var times = new double[frames];
-            var poses = new (Vector3 P, Vector3 F, Vector3 U)[frames];
+            // The game's frame and the bare loop on the camera pose just drawn take turns frame by frame. The game's frames
+            // rotate, a block of six each, through variants of the drawing that are switched off or changed for comparison.
+            var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host));
+            string[] variants = { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame" };
+            var map = MiniMapController.instance;
+            int mapEvery = map?.DrawEveryFrames ?? 0;
+            var sums = new double[variants.Length];
+            var counts = new int[variants.Length];
+            var times = new List<double>(frames);
+            var bareTimes = new List<double>(frames);
             var sw = new Stopwatch();
-            int measured = 0;
             Camera? cam = null;
-            for (; measured < frames && !run.Driver.Done; measured++)
+            int targetPasses = 0;
+            for (int i = 0; i < frames && !run.Driver.Done; i++)
             {
+                int v = i / 6 % variants.Length;
+                backend.Renderer.CullBeyondFog = v != 1;
+                if (map != null) map.DrawEveryFrames = v == 2 ? 1 : v == 3 ? 3 : mapEvery;
                 sw.Restart();
                 host.Step();
-                times[measured] = sw.Elapsed.TotalMilliseconds;
+                double ms = sw.Elapsed.TotalMilliseconds;
+                sums[v] += ms;
+                counts[v]++;
+                if (v == 0) { times.Add(ms); targetPasses += backend.Renderer.TargetPasses; }
                 cam = Camera.Main;
-                if (cam != null) poses[measured] = (cam.Transform.Position, cam.Transform.Forward, cam.Transform.Up);
-            }
-            if (cam == null || measured < 60) { Console.Error.WriteLine($"window: only {measured} frames of play were drawn"); return 1; }
-            Array.Resize(ref times, measured);
-            int calls = backend.DrawCalls, considered = backend.Considered, culled = backend.Culled, widgets = UiSystem.For(host).DrawList.Count;
-
-            var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host));
-            var bareTimes = new double[measured];
-            for (int i = 0; i < 30; i++) bare.Frame(cam, poses[i].P, poses[i].F, poses[i].U, 1280f / 720f);
-            for (int i = 0; i < measured; i++)
-            {
+                if (cam == null || v != 0) continue;
                 sw.Restart();
-                bare.Frame(cam, poses[i].P, poses[i].F, poses[i].U, 1280f / 720f);
-                bareTimes[i] = sw.Elapsed.TotalMilliseconds;
+                bare.Frame(cam, cam.Transform.Position, cam.Transform.Forward, cam.Transform.Up, 1280f / 720f);
+                bareTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
+            backend.Renderer.CullBeyondFog = true;
+            if (map != null) map.DrawEveryFrames = mapEvery;
             bare.Dispose();
-            double ours = Mean(times), theirs = Mean(bareTimes);
-            Console.WriteLine($"window 1280x720, vsync off, {measured} frames of the drive ({calls} draw calls, {culled} of {considered} renderers culled, {widgets} widgets in the last frame):");
-            Console.WriteLine($"  game frame:  mean {ours:0.00} ms  p99 {Pct(times, 0.99):0.00} ms  (simulation, physics, autopilot, interface and drawing)");
-            Console.WriteLine($"  bare loop:   mean {theirs:0.00} ms  p99 {Pct(bareTimes, 0.99):0.00} ms  (same meshes and camera poses, no culling, no simulation)");
+            if (cam == null || times.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames of play were drawn as shipped"); return 1; }
+            int calls = backend.DrawCalls, considered = backend.Considered, culled = backend.Culled, widgets = UiSystem.For(host).DrawList.Count;
+            double ours = RenderBench.Mean(CollectionsMarshal.AsSpan(times)), theirs = RenderBench.Mean(CollectionsMarshal.AsSpan(bareTimes));
+            var t = times.ToArray();
+            var bt = bareTimes.ToArray();
+            Console.WriteLine($"window 1280x720, vsync off, {times.Count} frames of the drive as shipped ({calls} draw calls, {culled} of {considered} renderers culled, {widgets} widgets in the last frame; {(double)targetPasses / times.Count:0.00} camera passes into textures a frame, minimap every {mapEvery} frames):");
+            Console.WriteLine($"  game frame:  mean {ours:0.00} ms  p99 {RenderBench.Pct(t, 0.99):0.00} ms  (simulation, physics, autopilot, interface and drawing)");
+            Console.WriteLine($"  bare loop:   mean {theirs:0.00} ms  p99 {RenderBench.Pct(bt, 0.99):0.00} ms  (same meshes, the pose just drawn, no culling, no simulation, one camera)");
             Console.WriteLine($"  ratio game/bare: {ours / theirs:0.00}x (target <= 1.2x)");
+            Console.WriteLine("  variants of the game frame, in turns of six frames over the same drive:");
+            for (int v = 0; v < variants.Length; v++)
+                if (counts[v] > 0) Console.WriteLine($"    {variants[v],-26} mean {sums[v] / counts[v]:0.00} ms over {counts[v]} frames ({sums[v] / counts[v] / (sums[0] / counts[0]):0.00}x as shipped)");
             ui.Dispose();
             return 0;
         }
@@ -151,19 +166,5 @@ public sealed class LevelBench : IBenchmark
             backend.Dispose();
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
-    }
-
-    static double Mean(double[] v)
-    {
-        double s = 0;
-        foreach (var x in v) s += x;
-        return s / v.Length;
-    }
-
-    static double Pct(double[] v, double p)
-    {
-        var c = (double[])v.Clone();
-        Array.Sort(c);
-        return c[Math.Min(c.Length - 1, (int)(p * c.Length))];
     }
 }

@@ -224,7 +224,7 @@ public sealed class RenderBench : IBenchmark
             var groups = new Dictionary<(Haulvane.Engine.Rendering.Mesh, EMaterial, Haulvane.Engine.Rendering.Color), List<Matrix4x4>>();
             foreach (var r in world.AllMeshRenderers)
             {
-                if (StaticBatcher.IsBatched(r) || r.Mesh == null || r.Material == null || !r.IsActiveAndEnabled) continue;
+                if (StaticBatcher.IsBatched(r) || r.Mesh is not { VertexCount: > 0, IndexCount: > 0 } || r.Material == null || !r.IsActiveAndEnabled) continue;
                 var key = (r.Mesh, r.Material, r.Tint);
                 if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = new List<Matrix4x4>());
                 list.Add(Matrix4x4.Transpose(r.WorldMatrix));

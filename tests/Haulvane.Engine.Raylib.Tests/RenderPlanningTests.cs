@@ -56,6 +56,46 @@ public sealed class RenderPlanningTests
         Assert.Equal(drawn ? 1 : 0, list.Opaque.Count);
     }
 
+    [Theory]
+    [InlineData(0f, 450f, false, true)]     // no fog: drawn as far as the view reaches
+    [InlineData(300f, 250f, false, true)]   // inside the fog
+    [InlineData(300f, 300.4f, false, true)] // its near face (0.5 m before its centre) is still inside
+    [InlineData(300f, 350f, false, false)]  // wholly beyond the fog's end: it would be plain fog colour
+    [InlineData(300f, 350f, true, true)]    // a material the fog does not touch stays
+    public void What_lies_wholly_beyond_the_fog_is_left_out_loose_or_merged(float fogEnd, float distance, bool ignoresFog, bool drawn)
+    {
+        using var host = new GameHost();
+        var cam = Camera(Vector3.Zero, far: 500f);
+        var mat = new Material("fogged") { IgnoreFog = ignoresFog };
+        Renderer("loose", new Vector3(0, 0, -distance), Cube(), mat);
+        var wall = Renderer("merged", new Vector3(0, 0, -distance), Cube("wall"), mat);
+        wall.IsStatic = true;
+        var world = RenderWorld.Of(host);
+        var list = new DrawList();
+        list.Build(world, StaticBatcher.Build(world.AllMeshRenderers), cam.GetFrustum(16f / 9f), cam.Transform.Position, cam.Transform.Up, cam.CullingMask, new Vector3(0, -1, 0), fogEnd);
+        Assert.Equal(drawn ? 1 : 0, list.Opaque.Count);
+        Assert.Equal(drawn ? 1 : 0, list.Static.Count);
+    }
+
+    [Fact]
+    public void Instanced_groups_come_nearest_first_by_their_nearest_member()
+    {
+        using var host = new GameHost();
+        var cam = Camera(Vector3.Zero);
+        var far = Cube("far");
+        var near = Cube("near");
+        Renderer("far a", new Vector3(0, 0, -80), far, Opaque);
+        Renderer("far b", new Vector3(2, 0, -8), far, Opaque);
+        Renderer("near a", new Vector3(0, 0, -20), near, Opaque);
+        Renderer("near b", new Vector3(2, 0, -20), near, Opaque);
+        Renderer("lone", new Vector3(0, 0, -40), Cube("lone"), Opaque);
+
+        var list = Plan(host, cam);
+
+        // One member of "far" is the nearest of all, so its group goes first.
+        Assert.Equal(new[] { "far", "near", "lone" }, list.Opaque.Select(g => g.Mesh.Name).ToArray());
+    }
+
     [Fact]
     public void Renderers_sharing_mesh_material_and_tint_form_one_instanced_group()
     {

@@ -13,6 +13,7 @@ internal sealed class DrawList
 {
     readonly Dictionary<(int mesh, int material, Color tint), InstanceGroup> _groups = new();
     static readonly Comparison<TransparentItem> FarthestFirstOrder = static (a, b) => b.DistanceSq.CompareTo(a.DistanceSq);
+    static readonly Comparison<InstanceGroup> NearestGroupFirst = static (a, b) => a.NearestSq.CompareTo(b.NearestSq);
     readonly NearestFirst _nearest = new();
     readonly Comparison<StaticBatch> _nearestOrder;
 
@@ -32,8 +33,13 @@ internal sealed class DrawList
 
     Vector2 _sunLean;
 
-    public void Build(RenderWorld world, List<StaticBatch> batches, in Frustum frustum, Vector3 cameraPosition, Vector3 cameraUp, int cullingMask, Vector3 sunDirection)
+    /// <summary>
+    /// Fills the lists for one camera. With <paramref name="fogEndMetres"/> above 0, what lies wholly farther than that from
+    /// the camera is left out too (fogged materials only: it would be drawn in the plain fog colour).
+    /// </summary>
+    public void Build(RenderWorld world, List<StaticBatch> batches, in Frustum frustum, Vector3 cameraPosition, Vector3 cameraUp, int cullingMask, Vector3 sunDirection, float fogEndMetres = 0f)
     {
+        float fogSq = fogEndMetres > 0f ? fogEndMetres * fogEndMetres : float.PositiveInfinity;
         // Blob shadows lean away from the sun, a little, by the caster's height.
         _sunLean = sunDirection.Y < -0.2f ? new Vector2(sunDirection.X, sunDirection.Z) / -sunDirection.Y : Vector2.Zero;
         Static.Clear();
@@ -47,7 +53,7 @@ internal sealed class DrawList
         foreach (var b in batches)
         {
             Considered++;
-            if (frustum.Intersects(b.Bounds)) Static.Add(b);
+            if (!Fogged(b.Bounds, b.Material, cameraPosition, fogSq) && frustum.Intersects(b.Bounds)) Static.Add(b);
             else Culled++;
         }
 
@@ -61,7 +67,7 @@ internal sealed class DrawList
             Considered++;
             Bounds wb = r.WorldBounds;
             float far = r.MaxDrawDistance;
-            if ((far > 0f && Vector3.DistanceSquared(wb.Center, cameraPosition) > far * far) || !frustum.Intersects(wb)) { Culled++; continue; }
+            if ((far > 0f && Vector3.DistanceSquared(wb.Center, cameraPosition) > far * far) || Fogged(wb, mat, cameraPosition, fogSq) || !frustum.Intersects(wb)) { Culled++; continue; }
             Matrix4x4 model = r.WorldMatrix;
             if (mat.Transparent)
             {
@@ -72,7 +78,7 @@ internal sealed class DrawList
                 var key = (mesh.Id, mat.Id, r.Tint);
                 if (!_groups.TryGetValue(key, out var g)) { g = new InstanceGroup(mesh, mat, r.Tint); _groups.Add(key, g); }
                 if (g.Count == 0) Opaque.Add(g);
-                g.Add(model);
+                g.Add(model, Vector3.DistanceSquared(wb.Center, cameraPosition));
             }
             if (r.CastShadows) AddShadow(mesh.Bounds, model);
         }
@@ -101,6 +107,15 @@ internal sealed class DrawList
         // Nearest scenery first, so the depth test spares the pixels behind it.
         _nearest.Camera = cameraPosition;
         if (Static.Count > 1) CollectionsMarshal.AsSpan(Static).Sort(_nearestOrder);
+        if (Opaque.Count > 1) CollectionsMarshal.AsSpan(Opaque).Sort(NearestGroupFirst);
+    }
+
+    /// <summary>True when all of <paramref name="box"/> is farther than the fog's end (squared, m²) and the material is fogged.</summary>
+    static bool Fogged(in Bounds box, Material mat, Vector3 camera, float fogEndSq)
+    {
+        if (float.IsPositiveInfinity(fogEndSq) || mat.IgnoreFog) return false;
+        Vector3 nearest = Vector3.Clamp(camera, box.Min, box.Max);
+        return Vector3.DistanceSquared(nearest, camera) > fogEndSq;
     }
 
     void AddWorldSpace(Mesh mesh, Material? mat, Color tint, in Frustum frustum, Vector3 cameraPosition)

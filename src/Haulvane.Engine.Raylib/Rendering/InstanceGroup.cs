@@ -14,8 +14,12 @@ internal sealed class InstanceGroup(Mesh mesh, Material material, Color tint)
     public Matrix4x4[] Transforms = new Matrix4x4[8];
     public int Count;
 
-    public void Add(in Matrix4x4 worldNumerics)
+    /// <summary>Squared distance in m² from the camera to the nearest instance's centre; groups are drawn nearest first.</summary>
+    public float NearestSq;
+
+    public void Add(in Matrix4x4 worldNumerics, float distanceSq)
     {
+        if (Count == 0 || distanceSq < NearestSq) NearestSq = distanceSq;
         if (Count == Transforms.Length) Array.Resize(ref Transforms, Transforms.Length * 2);
         Transforms[Count++] = Matrix4x4.Transpose(worldNumerics);
     }

@@ -76,6 +76,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Cameras drawn into textures (maps, mirrors) in the last frame.</summary>
+    public int TargetPasses { get; private set; }
+
     /// <summary>Triangles sent in the last frame (instances counted).</summary>
     public long Triangles { get; private set; }
 
@@ -87,6 +90,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int StaticBatchCount => _batches.Count;
 
     public GpuResources Gpu => _gpu;
+
+    /// <summary>Leaves out what lies wholly beyond the fog's end distance (it would be drawn in the plain fog colour).</summary>
+    internal bool CullBeyondFog { get; set; } = true;
 
     WorldShader Variant(WorldVariant v)
     {
@@ -139,6 +145,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _gpu.BeginFrame();
         DrawCalls = 0;
+        TargetPasses = 0;
         Triangles = 0;
         Considered = 0;
         Culled = 0;
@@ -156,6 +163,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (cam.TargetTexture is not { } rt) continue;
             var target = _gpu.Target(rt);
             RL.BeginTextureMode(target);
+            TargetPasses++;
             DrawCamera(world, lighting, cam, rt.Width, rt.Height, true);
             RL.EndTextureMode();
         }
@@ -279,7 +287,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _viewProjection = Raymath.MatrixMultiply(view, proj);
 
         var frustum = cam.GetFrustum(aspect);
-        _list.Build(world, _batches, frustum, pos, up, cam.CullingMask, _sunDir);
+        float fogCull = CullBeyondFog && _fog && lighting.FogEndDistance > 0f ? lighting.FogEndDistance : 0f;
+        _list.Build(world, _batches, frustum, pos, up, cam.CullingMask, _sunDir, fogCull);
         Considered += _list.Considered;
         Culled += _list.Culled;
 
