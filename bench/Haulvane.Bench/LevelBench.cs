@@ -17,7 +17,8 @@ namespace Haulvane.Bench;
 /// A whole City level as it is played, driven by the autopilot with the level's objects and the traffic root active:
 /// headless, how many seconds of game time one second of the machine simulates; in the window (Xvfb), the frame time
 /// (mean and 99th percentile) beside the bare drawing loop of the render benchmark replaying the same camera poses over
-/// the same meshes. `level [City:N] [frames]`; without a level, the City level with the most objects.
+/// the same meshes. `level [City:N] [frames] [--shots DIR]`; without a level, the City level with the most objects;
+/// with --shots, the last frame drawn with and without the cull beyond the fog as two PNGs in DIR.
 /// </summary>
 public sealed class LevelBench : IBenchmark
 {
@@ -29,6 +30,8 @@ public sealed class LevelBench : IBenchmark
         Log.ConsoleLevel = LogLevel.Error;
         int level = HeaviestCityLevel(out int objects);
         int frames = 900;
+        string? shots = null;
+        for (int i = 0; i + 1 < args.Length; i++) if (args[i] == "--shots") shots = args[i + 1];
         foreach (var a in args)
         {
             if (AutopilotPlay.TryParse(a, out var mode, out int n, out _) && mode == GameMode.City) { level = n; objects = -1; }
@@ -41,7 +44,7 @@ public sealed class LevelBench : IBenchmark
             Console.WriteLine("window: skipped (no display; run under xvfb-run -n 99 -s \"-screen 0 1280x720x24\")");
             return 0;
         }
-        return Window(level, frames);
+        return Window(level, frames, shots);
     }
 
     static int HeaviestCityLevel(out int objects)
@@ -98,7 +101,7 @@ public sealed class LevelBench : IBenchmark
         return root == null ? -1 : root.Transform.ChildCount;
     }
 
-    static int Window(int level, int frames)
+    static int Window(int level, int frames, string? shots)
     {
         var backend = RaylibBackend.TryOpen(new WindowOptions { Width = 1280, Height = 720, VSync = false, Hidden = true, Audio = false, Title = "level bench" }, out string error);
         if (backend == null) { Console.Error.WriteLine(error); return 1; }
@@ -144,6 +147,17 @@ public sealed class LevelBench : IBenchmark
             }
             backend.Renderer.CullBeyondFog = true;
             if (map != null) map.DrawEveryFrames = mapEvery;
+            if (shots != null)
+            {
+                // The same moment drawn with and without the cull beyond the fog, to compare the pictures.
+                foreach (bool cull in new[] { true, false })
+                {
+                    backend.Renderer.CullBeyondFog = cull;
+                    string path = Path.Combine(shots, cull ? "level-fog-cull.png" : "level-no-fog-cull.png");
+                    if (!backend.TryScreenshot(path, out string err)) Console.Error.WriteLine($"screenshot {path}: {err}");
+                }
+                backend.Renderer.CullBeyondFog = true;
+            }
             bare.Dispose();
             if (cam == null || times.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames of play were drawn as shipped"); return 1; }
             int calls = backend.DrawCalls, considered = backend.Considered, culled = backend.Culled, widgets = UiSystem.For(host).DrawList.Count;
