@@ -57,7 +57,7 @@ public sealed class MiniMapController : Behaviour
 
     protected override void LateUpdate()
     {
-        HideMinimapLayerFromMainCamera();
+        HideMinimapLayerFromOtherCameras();
         var p = player;
         if (p == null || p.GameObject.IsDestroyed) return;
         Follow(p);
@@ -94,10 +94,18 @@ public sealed class MiniMapController : Behaviour
         Transform.Position = new Vector3(at.X, Transform.Position.Y - 50f, at.Z);
     }
 
-    void HideMinimapLayerFromMainCamera()
+    /// <summary>The map layer (the wide GPS line) is for this camera only: the driving, mirror and cut-scene cameras lose it.</summary>
+    void HideMinimapLayerFromOtherCameras()
     {
-        var main = Camera.Main;
+        var world = RenderWorld.Current;
+        if (world == null) return;
         const int bit = 1 << NavigationLayers.MiniMap;
-        if (main != null && main != _camera && (main.CullingMask & bit) != 0) main.CullingMask &= ~bit;
+        var own = Camera;
+        var cameras = world.AllCameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!ReferenceEquals(c, own) && (c.CullingMask & bit) != 0) c.CullingMask &= ~bit;
+        }
     }
 }

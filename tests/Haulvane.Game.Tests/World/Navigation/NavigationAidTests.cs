@@ -41,6 +41,8 @@ public sealed class NavigationAidTests : IDisposable
     {
         var truck = Truck(new Vector3(40f, 5f, -70f), 35f);
         var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var mirror = new GameObject("Mirror camera").AddComponent<Camera>();
+        mirror.TargetTexture = new RenderTexture(32, 16);
         var go = new GameObject("MinimapCamera");
         go.Transform.Position = new Vector3(0f, 100f, 0f);
         var cam = go.AddComponent<Camera>();
@@ -67,6 +69,8 @@ public sealed class NavigationAidTests : IDisposable
         Assert.Equal(hugeMap ? map.HugeMapHalfSizeMetres : map.MiniMapHalfSizeMetres, cam.OrthographicSize);
         // The wide map line is for the map only.
         Assert.Equal(0, main.CullingMask & (1 << NavigationLayers.MiniMap));
+        Assert.Equal(0, mirror.CullingMask & (1 << NavigationLayers.MiniMap));
+        Assert.NotEqual(0, cam.CullingMask & (1 << NavigationLayers.MiniMap));
 
         // The truck drives on and turns: followed the next frame; cleared, the camera stays.
         truck.Position += new Vector3(0f, 12f, 30f);
