@@ -29,14 +29,18 @@ public sealed class HudBench : IBenchmark
         host.Scenes.LoadImmediately(GameplayCityScene.Name);
         host.RunFrames(3);
         var driver = new HeadlessDriver(host);
-        if (driver.CanClick("LetsPlay")) driver.Click("LetsPlay");
-        host.Step();
-        if (driver.CanClick("ControlsOk")) driver.Click("ControlsOk");
+        // Past the opening cut scene, the instruction panel and the one-time control panel, as a player goes.
+        foreach (var name in new[] { "SkipButton", "LetsPlay", "ControlsOk" })
+        {
+            if (driver.CanClick(name)) driver.Click(name);
+            host.Step();
+        }
         var gm = GameManager.instance!;
         gm.inlevelscenebtn("CruiseButton");
         gm.CruiseApplying();
         gm.inlevelscenebtn("Left");
-        var hud = GameObject.Find(LevelHud.CanvasName)!;
+        var hud = GameObject.Find(LevelHud.CanvasName);
+        if (hud == null) { Console.Error.WriteLine($"no {LevelHud.CanvasName} in '{host.Scenes.Active.Name}': [{string.Join(", ", host.Scenes.Active.RootObjects.Select(o => o.Name))}]"); return 1; }
         host.RunFrames(300);
 
         double onMs = 0, offMs = 0;
