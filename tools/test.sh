@@ -29,7 +29,8 @@ dotnet build Haulvane.slnx --nologo --no-restore -v quiet -clp:ErrorsOnly || { e
 log=$(mktemp)
 run=(dotnet test Haulvane.slnx --nologo --no-build -v quiet)
 if command -v xvfb-run >/dev/null; then
-  xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}" 2>&1 | tee "$log"
+  # -noreset: a bare X server resets when its last client leaves, and refuses windows while it does.
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "${run[@]}" 2>&1 | tee "$log"
 else
   "${run[@]}" 2>&1 | tee "$log"
 fi

@@ -52,7 +52,8 @@ public sealed class RaylibBackend : IBackend
     public static RaylibBackend? TryOpen(WindowOptions options, out string error)
     {
         var clock = Stopwatch.StartNew();
-        if (!X11Display.CanOpen(out string why))
+        // The probe's connection stays open until the window has its own, so the display server cannot reset between.
+        if (!X11Display.Hold(out IntPtr probe, out string why))
         {
             error = $"no window can be opened: {why}; run with --headless to play without a window";
             return null;
@@ -60,11 +61,13 @@ public sealed class RaylibBackend : IBackend
         try { RL.SetTraceLogLevel(TraceLogLevel.Warning); }
         catch (DllNotFoundException e)
         {
+            X11Display.Release(probe);
             error = $"the drawing library could not be loaded ({e.Message}); install libgl1 and libglx-mesa0, or run with --headless";
             return null;
         }
         if (RL.IsWindowReady())
         {
+            X11Display.Release(probe);
             // raylib has one window per process: a second backend draws into the open one (tests reuse it).
             if (RL.GetScreenWidth() != options.Width || RL.GetScreenHeight() != options.Height) RL.SetWindowSize(options.Width, options.Height);
             error = "";
@@ -74,7 +77,8 @@ public sealed class RaylibBackend : IBackend
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        try { RL.InitWindow(options.Width, options.Height, options.Title); }
+        finally { X11Display.Release(probe); }
         if (!RL.IsWindowReady())
         {
             error = $"the window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}' (no OpenGL 3.3?); run with --headless to play without a window";

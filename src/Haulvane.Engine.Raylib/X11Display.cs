@@ -17,6 +17,26 @@ internal static partial class X11Display
     /// <summary>True when the display named by DISPLAY accepts a connection; otherwise why not.</summary>
     public static bool CanOpen(out string reason)
     {
+        bool ok = TryConnect(out IntPtr d, out reason);
+        if (ok) XCloseDisplay(d);
+        return ok;
+    }
+
+    /// <summary>
+    /// Like <see cref="CanOpen"/>, but keeps the connection until <see cref="Release"/>: an X server with no client
+    /// left resets itself (a bare Xvfb does), and a window opened during that reset is refused and crashes raylib.
+    /// </summary>
+    public static bool Hold(out IntPtr connection, out string reason) => TryConnect(out connection, out reason);
+
+    /// <summary>Closes a connection of <see cref="Hold"/>; zero is ignored.</summary>
+    public static void Release(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero) XCloseDisplay(connection);
+    }
+
+    static bool TryConnect(out IntPtr d, out string reason)
+    {
+        d = IntPtr.Zero;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
@@ -26,11 +46,10 @@ internal static partial class X11Display
         try
         {
             // By name: the runtime's copy of the environment is what DISPLAY means to this process.
-            // A busy server can refuse a connection now and then: try a few times before giving up.
-            IntPtr d = IntPtr.Zero;
-            for (int attempt = 0; attempt < 3 && d == IntPtr.Zero; attempt++)
+            // A server in the middle of a reset refuses a connection for a moment: try a few times before giving up.
+            for (int attempt = 0; attempt < 5 && d == IntPtr.Zero; attempt++)
             {
-                if (attempt > 0) Thread.Sleep(100);
+                if (attempt > 0) Thread.Sleep(100 * attempt);
                 d = XOpenDisplay(name);
             }
             if (d == IntPtr.Zero)
@@ -38,7 +57,6 @@ internal static partial class X11Display
                 reason = $"the X display '{name}' cannot be opened";
                 return false;
             }
-            XCloseDisplay(d);
             reason = "";
             return true;
         }

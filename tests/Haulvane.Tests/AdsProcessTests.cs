@@ -1,6 +1,7 @@
 namespace Haulvane.Tests;
 
 /// <summary>The ad test panel run by the real executable: the device model from the command line, the files in the data folder.</summary>
+[Collection(WindowProcesses.Name)]
 public sealed class AdsProcessTests
 {
     const string Script = """

@@ -1,6 +1,7 @@
 namespace Haulvane.Tests;
 
 /// <summary>The front end through the real executable: first run, consent, menu, a City level, the garage, the load.</summary>
+[Collection(WindowProcesses.Name)]
 public sealed class FrontendProcessTests
 {
     [Fact]

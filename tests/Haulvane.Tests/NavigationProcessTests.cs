@@ -1,6 +1,7 @@
 namespace Haulvane.Tests;
 
 /// <summary>The maps of a level drawn by the real executable in its window: the cameras' pictures reach the interface.</summary>
+[Collection(WindowProcesses.Name)]
 public sealed class NavigationProcessTests
 {
     [DisplayFact]
