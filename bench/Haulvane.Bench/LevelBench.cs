@@ -118,7 +118,7 @@ public sealed class LevelBench : IBenchmark
             // The game's frame and the bare loop on the camera pose just drawn take turns frame by frame. The game's frames
             // rotate, a block of six each, through variants of the drawing that are switched off or changed for comparison.
             var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host));
-            string[] variants = { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame" };
+            string[] variants = { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all" };
             var map = MiniMapController.instance;
             int mapEvery = map?.DrawEveryFrames ?? 0;
             var sums = new double[variants.Length];
@@ -128,17 +128,20 @@ public sealed class LevelBench : IBenchmark
             var sw = new Stopwatch();
             Camera? cam = null;
             int targetPasses = 0;
+            long triangles = 0;
             for (int i = 0; i < frames && !run.Driver.Done; i++)
             {
                 int v = i / 6 % variants.Length;
                 backend.Renderer.CullBeyondFog = v != 1;
-                if (map != null) map.DrawEveryFrames = v == 2 ? 1 : v == 3 ? 3 : mapEvery;
+                backend.Renderer.UntexturedVariant = v != 6;
+                if (map != null) map.DrawEveryFrames = v == 2 ? 1 : v == 3 ? 3 : v == 4 ? int.MaxValue : mapEvery;
+                backend.Resolution = DynamicResolution.Fixed(v == 5 ? 0.5f : 1f);
                 sw.Restart();
                 host.Step();
                 double ms = sw.Elapsed.TotalMilliseconds;
                 sums[v] += ms;
                 counts[v]++;
-                if (v == 0) { times.Add(ms); targetPasses += backend.Renderer.TargetPasses; }
+                if (v == 0) { times.Add(ms); targetPasses += backend.Renderer.TargetPasses; triangles += backend.Renderer.Triangles; }
                 cam = Camera.Main;
                 if (cam == null || v != 0) continue;
                 sw.Restart();
@@ -146,6 +149,8 @@ public sealed class LevelBench : IBenchmark
                 bareTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
             backend.Renderer.CullBeyondFog = true;
+            backend.Renderer.UntexturedVariant = true;
+            backend.Resolution = DynamicResolution.Fixed(1f);
             if (map != null) map.DrawEveryFrames = mapEvery;
             if (shots != null)
             {
@@ -164,7 +169,7 @@ public sealed class LevelBench : IBenchmark
             double ours = RenderBench.Mean(CollectionsMarshal.AsSpan(times)), theirs = RenderBench.Mean(CollectionsMarshal.AsSpan(bareTimes));
             var t = times.ToArray();
             var bt = bareTimes.ToArray();
-            Console.WriteLine($"window 1280x720, vsync off, {times.Count} frames of the drive as shipped ({calls} draw calls, {culled} of {considered} renderers culled, {widgets} widgets in the last frame; {(double)targetPasses / times.Count:0.00} camera passes into textures a frame, minimap every {mapEvery} frames):");
+            Console.WriteLine($"window 1280x720, vsync off, {times.Count} frames of the drive as shipped ({calls} draw calls, {culled} of {considered} renderers culled, {widgets} widgets in the last frame; {triangles / times.Count / 1000} k triangles and {(double)targetPasses / times.Count:0.00} camera passes into textures a frame, minimap every {mapEvery} frames):");
             Console.WriteLine($"  game frame:  mean {ours:0.00} ms  p99 {RenderBench.Pct(t, 0.99):0.00} ms  (simulation, physics, autopilot, interface and drawing)");
             Console.WriteLine($"  bare loop:   mean {theirs:0.00} ms  p99 {RenderBench.Pct(bt, 0.99):0.00} ms  (same meshes, the pose just drawn, no culling, no simulation, one camera)");
             Console.WriteLine($"  ratio game/bare: {ours / theirs:0.00}x (target <= 1.2x)");

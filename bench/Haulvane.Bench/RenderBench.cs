@@ -175,7 +175,7 @@ public sealed class RenderBench : IBenchmark
         return c[Math.Min(c.Length - 1, (int)(p * c.Length))];
     }
 
-    /// <summary>The fastest plain raylib drawing of the same picture: no culling, no per-frame grouping, nothing allocated.</summary>
+    /// <summary>The fastest plain raylib drawing of the same meshes: no culling, no per-frame grouping, no textures, nothing allocated.</summary>
     internal sealed unsafe class BareLoop : IDisposable
     {
         readonly BareShader _single;
@@ -197,10 +197,10 @@ public sealed class RenderBench : IBenchmark
             _light = lighting;
             _single = previousShaders
                 ? new BareShader(PreviousShaders.WorldVs, PreviousShaders.WorldFs, instanced: false)
-                : new BareShader(Shaders.WorldVs(new WorldVariant(WorldDrawKind.Static, false)), Shaders.WorldFs, instanced: false);
+                : new BareShader(Shaders.WorldVs(new WorldVariant(WorldDrawKind.Static, false)), Shaders.WorldFs(new WorldVariant(WorldDrawKind.Static, false, Textured: false)), instanced: false);
             _inst = previousShaders
                 ? new BareShader(PreviousShaders.WorldInstancedVs, PreviousShaders.WorldFs, instanced: true)
-                : new BareShader(Shaders.WorldVs(new WorldVariant(WorldDrawKind.Instanced, false)), Shaders.WorldFs, instanced: true);
+                : new BareShader(Shaders.WorldVs(new WorldVariant(WorldDrawKind.Instanced, false)), Shaders.WorldFs(new WorldVariant(WorldDrawKind.Static, false, Textured: false)), instanced: true);
             _skyMat.Shader = _sky;
             _skyTint = RL.GetShaderLocation(_sky, "skyTint");
             var uploaded = new Dictionary<Haulvane.Engine.Rendering.Mesh, Mesh>();

@@ -59,10 +59,11 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The lit world fragment shader of every variant. It keeps dropping nearly clear texels for opaque draws too: on
-    /// llvmpipe a variant without the `discard` drew the city block about a quarter slower, not faster.
+    /// The lit world fragment shader; UNTEXTURED (materials without a texture) skips the texture fetch. It keeps dropping
+    /// nearly clear texels for opaque draws too: on llvmpipe a variant without the `discard` drew the city block about a
+    /// quarter slower, not faster.
     /// </summary>
-    public const string WorldFs = "#version 330\n" + """
+    const string WorldFsBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -85,7 +86,11 @@ internal static class Shaders
 
         void main()
         {
+        #ifdef UNTEXTURED
+            vec4 base = colDiffuse * tint * fragColor;
+        #else
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * tint * fragColor;
+        #endif
             if (base.a < 0.02) discard;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
@@ -115,6 +120,9 @@ internal static class Shaders
             finalColor = vec4(c, base.a);
         }
         """;
+
+    /// <summary>The world fragment shader of <paramref name="variant"/>.</summary>
+    public static string WorldFs(WorldVariant variant) => "#version 330\n" + (variant.Textured ? "" : "#define UNTEXTURED\n") + WorldFsBody;
 
     /// <summary>The world vertex shader of <paramref name="variant"/>.</summary>
     public static string WorldVs(WorldVariant variant) => "#version 330\n"

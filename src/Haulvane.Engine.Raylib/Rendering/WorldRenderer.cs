@@ -52,7 +52,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         // The variants every frame uses, compiled now; the bent ones only once a curvature is set.
         foreach (var kind in new[] { WorldDrawKind.Static, WorldDrawKind.Single, WorldDrawKind.Instanced })
-            Variant(new WorldVariant(kind, Bend: false));
+        {
+            Variant(new WorldVariant(kind, Bend: false, Textured: true));
+            Variant(new WorldVariant(kind, Bend: false, Textured: false));
+        }
         _sky = RL.LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
         _skyTop = RL.GetShaderLocation(_sky, "skyTop");
         _skyHorizon = RL.GetShaderLocation(_sky, "skyHorizon");
@@ -104,9 +107,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return s;
     }
 
-    WorldShader Prepared(WorldDrawKind kind)
+    /// <summary>Materials without a texture draw with the variant that fetches none (false: all sample raylib's white texel).</summary>
+    internal bool UntexturedVariant { get; set; } = true;
+
+    WorldShader Prepared(WorldDrawKind kind, EMaterial m)
     {
-        var s = Variant(new WorldVariant(kind, _bend));
+        var s = Variant(new WorldVariant(kind, _bend, m.Texture != null || !UntexturedVariant));
         if (s.PassStamp != _pass)
         {
             s.PassStamp = _pass;
@@ -388,7 +394,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var gpu = _gpu.Mesh(mesh);
         if (gpu.TriangleCount == 0) return;
-        var s = Prepared(kind);
+        var s = Prepared(kind, m);
         SetMaterial(s, ref s.Material, m, tint);
         RL.DrawMesh(gpu, s.Material, transformRaylib);
         DrawCalls++;
@@ -400,7 +406,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var gpu = _gpu.Mesh(mesh);
         if (gpu.TriangleCount == 0) return;
-        var s = Prepared(WorldDrawKind.Instanced);
+        var s = Prepared(WorldDrawKind.Instanced, m);
         SetMaterial(s, ref s.Material, m, tint);
         RL.DrawMeshInstanced(gpu, s.Material, transformsRaylib, count);
         DrawCalls++;

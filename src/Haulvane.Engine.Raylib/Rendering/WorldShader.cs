@@ -17,7 +17,7 @@ internal sealed class WorldShader
     public unsafe WorldShader(WorldVariant variant)
     {
         Variant = variant;
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.WorldVs(variant), Shaders.WorldFs);
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(Shaders.WorldVs(variant), Shaders.WorldFs(variant));
         if (variant.Kind == WorldDrawKind.Instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Tint = Loc("tint");

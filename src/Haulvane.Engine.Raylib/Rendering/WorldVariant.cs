@@ -11,11 +11,11 @@ internal enum WorldDrawKind
     Instanced,
 }
 
-/// <summary>One compiled specialisation of the world vertex shader: draw kind, and the world bend on or off.</summary>
-internal readonly record struct WorldVariant(WorldDrawKind Kind, bool Bend)
+/// <summary>One compiled specialisation of the world shader: draw kind, the world bend on or off, a texture sampled or not.</summary>
+internal readonly record struct WorldVariant(WorldDrawKind Kind, bool Bend, bool Textured = true)
 {
     /// <summary>Number of distinct variants, for a table indexed by <see cref="Index"/>.</summary>
-    public const int Count = 6;
+    public const int Count = 12;
 
-    public int Index => (int)Kind * 2 + (Bend ? 1 : 0);
+    public int Index => (int)Kind * 4 + (Bend ? 2 : 0) + (Textured ? 1 : 0);
 }
