@@ -64,6 +64,8 @@ public sealed class LevelAutopilot : Behaviour
     Vehicle.TrailerCoupler? _coupler;
     bool _couplerLooked;
     bool _blockedAhead;
+    int _firstTarget, _planTrailers;
+    float _replanClock;
     float _aheadClock, _couplingClock, _lostClock, _traceClock, _totalReal, _panelClock, _idleReal, _endReal, _stallClock, _reverseClock, _lastSteer;
     int _stallIndex, _recoveries, _recoveryIndex;
     bool _ended;
@@ -142,17 +144,21 @@ public sealed class LevelAutopilot : Behaviour
         return false;
     }
 
-    bool BuildPlan(GameManager gm, CarController car)
+    /// <summary>Plans from where the truck stands through the level's targets from <paramref name="firstTarget"/> on.</summary>
+    bool BuildPlan(GameManager gm, CarController car, int firstTarget = 0)
     {
         var net = GameObject.FindObjectOfType<RoadNetwork>();
         var level = gm.CurrentLevel!;
         if (net?.Layout == null) { GiveUp("the scene has no road network"); return false; }
         TimeLimitSeconds = gm.LevelNumber - 1 < gm.LevelsTime.Count ? gm.LevelsTime[gm.LevelNumber - 1] : gm.Timer;
         _targets.Clear();
-        foreach (var p in level.Checkpoints!) if (LevelPoses.TryResolve(net.Layout, p, out var v, out _)) _targets.Add(v);
+        int k = 0;
+        foreach (var p in level.Checkpoints!)
+            if (k++ >= firstTarget && LevelPoses.TryResolve(net.Layout, p, out var v, out _)) _targets.Add(v);
         if (LevelPoses.TryResolve(net.Layout, level.Finish!, out var f, out _)) _targets.Add(f);
-        int trailers = (gm.activeTrailer1 != null ? 1 : 0) + (gm.activeTrailer2 != null ? 1 : 0);
-        _rig = RigShape.For(Math.Max(trailers, level.Trailers ?? 0), gm.MountainMode);
+        _firstTarget = Math.Min(firstTarget, level.Checkpoints!.Count);
+        _planTrailers = Trailers(gm);
+        _rig = RigShape.For(Math.Max(_planTrailers, level.Trailers ?? 0), gm.MountainMode);
         var plan = RoutePlan.Build(net.Graph, car.Transform.Position, _targets, _rig, out string? error);
         if (plan == null) { GiveUp(error ?? "no route"); return false; }
         AvoidObstacles(plan, gm);
@@ -160,6 +166,8 @@ public sealed class LevelAutopilot : Behaviour
         Plan = plan;
         Progress = plan.Nearest(RearAxle(car), 0, Math.Min(plan.Points.Count - 1, 60));
         _stallIndex = Progress;
+        _recoveryIndex = Progress;
+        _lostClock = 0f;
         return true;
     }
 
@@ -222,6 +230,18 @@ public sealed class LevelAutopilot : Behaviour
         int lastIndex = plan.Points.Count - 1;
         Progress = plan.Nearest(rear, Progress - 3, Progress + 30);
         if ((plan.Points[Progress] - rear).Length() > 12f) Progress = plan.Nearest(rear, Progress - 60, Progress + 120);
+
+        // The rig changed (a trailer coupled on the way) or the truck was put back elsewhere (a respawn): plan again from
+        // here through the targets still ahead.
+        _replanClock += dt;
+        if (_replanClock > 5f && (Trailers(gm) != _planTrailers || (plan.Points[Progress] - rear).Length() > 25f))
+        {
+            int next = 0;
+            while (next < plan.TargetIndices.Count - 1 && plan.TargetIndices[next] <= Progress) next++;
+            _replanClock = 0f;
+            BuildPlan(gm, car, _firstTarget + next);
+            return;
+        }
 
         if (car.Transform.Up.Y < 0.35f) { GiveUp("the truck is on its side"); return; }
 
@@ -369,6 +389,8 @@ public sealed class LevelAutopilot : Behaviour
         input.Hold(InputAction.Brake, back, 0.1f);
         input.Hold(InputAction.Throttle, hold, 0.1f);
     }
+
+    static int Trailers(GameManager gm) => (gm.activeTrailer1 != null ? 1 : 0) + (gm.activeTrailer2 != null ? 1 : 0);
 
     static Vector3 Ahead(RoutePlan plan, int from, Vector3 pos, float metres)
     {
