@@ -96,6 +96,32 @@ public sealed class LevelObjectTests
     }
 
     [Fact]
+    public void A_mid_route_objective_leads_the_line_to_itself_then_once_reached_to_the_real_end_point()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        var gm = h.Manager;
+        var at = gm.ActivePlayerVehicle!.Transform.Position + gm.ActivePlayerVehicle.Transform.Forward * 30f;
+        var zone = Trigger("Objective", at, new Vector3(12f, 5f, 4f));
+        var obj = zone.AddComponent<ForMidleObj>();
+        obj.ActualEndingPoint = new GameObject("Real end");
+        obj.ActualEndingPoint.SetActive(false);
+        obj.CutScene = new GameObject("Objective cut scene");
+        obj.CutScene.SetActive(false);
+        var hidden = new GameObject("Hidden for the cut scene");
+        gm.BeforeCS.Add(hidden);
+        h.Host.RunFrames(2);
+        Assert.Same(zone.Transform, Haulvane.Game.World.Navigation.GpsHandler.target);
+        Assert.Same(Mine_PlayerScript.instance!.NavStarter!.Transform, Haulvane.Game.World.Navigation.GpsHandler.From);
+        RunInto(h, at, 10f);
+        Assert.True(obj.CutScene.ActiveSelf);
+        Assert.False(hidden.ActiveSelf);
+        Assert.True(obj.ActualEndingPoint.ActiveSelf);
+        Assert.Same(obj.ActualEndingPoint.Transform, Haulvane.Game.World.Navigation.GpsHandler.target);
+        Assert.False(zone.ActiveSelf);
+        Assert.False(obj.iterationBlocker);
+    }
+
+    [Fact]
     public void A_yield_object_appears_once_the_truck_has_left_the_volume()
     {
         using var h = new LevelHost(GameplayCityScene.Name, 0, 3);

@@ -230,6 +230,24 @@ public sealed class PlayerEventTests
     }
 
     [Fact]
+    public void Switching_the_chase_camera_to_the_cabin_view_shows_the_interior_and_back_to_third_person_hides_it()
+    {
+        using var h = City3();
+        var script = Mine_PlayerScript.instance!;
+        var cam = VehicleRegistry.ActivePlayerCamera!;
+        var seen = new List<(CarCameraMode, bool)>();
+        for (int i = 0; i < 5; i++)
+        {
+            cam.ChangeCamera();
+            h.Host.RunFrames(2);
+            seen.Add((cam.CameraMode, script.Interior!.ActiveSelf));
+        }
+        // Hood, cabin, top, orbit, back to third person: shown from the cabin view until third person.
+        Assert.Equal(new[] { (CarCameraMode.Hood, false), (CarCameraMode.Cabin, true), (CarCameraMode.Top, true), (CarCameraMode.Orbit, true), (CarCameraMode.TPS, false) }, seen);
+        Assert.True(script.Mesh!.Enabled);
+    }
+
+    [Fact]
     public void A_re_enable_reconnects_the_headlights_the_wipers_and_the_mirrors_and_the_mountain_mirrors_wait_a_second()
     {
         using (var h = City3())
