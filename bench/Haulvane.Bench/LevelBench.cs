@@ -129,6 +129,11 @@ public sealed class LevelBench : IBenchmark
             Camera? cam = null;
             int targetPasses = 0;
             long triangles = 0;
+            // Shipped frames without and with a camera pass into a texture (the minimap's turn).
+            var passSplit = new double[2];
+            var passCalls = new long[2];
+            var passTriangles = new long[2];
+            var passFrames = new int[2];
             for (int i = 0; i < frames && !run.Driver.Done; i++)
             {
                 int v = i / 6 % variants.Length;
@@ -141,7 +146,17 @@ public sealed class LevelBench : IBenchmark
                 double ms = sw.Elapsed.TotalMilliseconds;
                 sums[v] += ms;
                 counts[v]++;
-                if (v == 0) { times.Add(ms); targetPasses += backend.Renderer.TargetPasses; triangles += backend.Renderer.Triangles; }
+                if (v == 0)
+                {
+                    times.Add(ms);
+                    targetPasses += backend.Renderer.TargetPasses;
+                    triangles += backend.Renderer.Triangles;
+                    int withPass = backend.Renderer.TargetPasses > 0 ? 1 : 0;
+                    passSplit[withPass] += ms;
+                    passCalls[withPass] += backend.DrawCalls;
+                    passTriangles[withPass] += backend.Renderer.Triangles;
+                    passFrames[withPass]++;
+                }
                 cam = Camera.Main;
                 if (cam == null || v != 0) continue;
                 sw.Restart();
@@ -173,6 +188,9 @@ public sealed class LevelBench : IBenchmark
             Console.WriteLine($"  game frame:  mean {ours:0.00} ms  p99 {RenderBench.Pct(t, 0.99):0.00} ms  (simulation, physics, autopilot, interface and drawing)");
             Console.WriteLine($"  bare loop:   mean {theirs:0.00} ms  p99 {RenderBench.Pct(bt, 0.99):0.00} ms  (same meshes, the pose just drawn, no culling, no simulation, one camera)");
             Console.WriteLine($"  ratio game/bare: {ours / theirs:0.00}x (target <= 1.2x)");
+            for (int k = 0; k < 2; k++)
+                if (passFrames[k] > 0)
+                    Console.WriteLine($"  shipped frames {(k == 0 ? "without" : "with   ")} a pass into a texture: mean {passSplit[k] / passFrames[k]:0.00} ms, {passCalls[k] / passFrames[k]} draw calls, {passTriangles[k] / passFrames[k] / 1000} k triangles ({passFrames[k]} frames)");
             Console.WriteLine("  variants of the game frame, in turns of six frames over the same drive:");
             for (int v = 0; v < variants.Length; v++)
                 if (counts[v] > 0) Console.WriteLine($"    {variants[v],-26} mean {sums[v] / counts[v]:0.00} ms over {counts[v]} frames ({sums[v] / counts[v] / (sums[0] / counts[0]):0.00}x as shipped)");
