@@ -86,6 +86,7 @@ public sealed class LevelBench : IBenchmark
             }
             double wall = sw.Elapsed.TotalSeconds;
             double simulated = steps / 60.0;
+            PlanningCost();
             Console.WriteLine($"headless: scene load and start {load:0.00} s; {steps} frames ({simulated:0.0} s of play, game clock {Time.GameTime - game0:0.0} s) in {wall:0.00} s of the machine -> {simulated / wall:0.0}x real time (target >= 20x); outcome {run.Driver.Outcome}, {run.Driver.TimeUsedSeconds:0.0} of {run.Driver.TimeLimitSeconds:0} s; traffic root: {traffic} vehicles");
         }
         finally
@@ -93,6 +94,23 @@ public sealed class LevelBench : IBenchmark
             GameSetup.ResetProcessState();
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>The CPU side of a camera pass: culling and grouping every renderer of the level for the main camera.</summary>
+    static void PlanningCost()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var world = RenderWorld.Of(GameHost.Current!);
+        var batches = Engine.Raylib.Rendering.StaticBatcher.Build(world.AllMeshRenderers);
+        var list = new Engine.Raylib.Rendering.DrawList();
+        var frustum = cam.GetFrustum(16f / 9f);
+        var sun = new Vector3(0.5f, -0.7f, 0.4f);
+        for (int i = 0; i < 50; i++) list.Build(world, batches, frustum, cam.Transform.Position, cam.Transform.Up, cam.CullingMask, sun, 600f);
+        const int n = 500;
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < n; i++) list.Build(world, batches, frustum, cam.Transform.Position, cam.Transform.Up, cam.CullingMask, sun, 600f);
+        Console.WriteLine($"headless: planning one camera pass (cull and group {list.Considered} renderers and batches) {sw.Elapsed.TotalMilliseconds * 1000 / n:0} us");
     }
 
     static int TrafficCount()
