@@ -94,7 +94,8 @@ public static class CutsceneContent
 
     static AutoTyper Line(OverlayParts ui, string name, string text, float delay)
     {
-        var label = Ui.Label(name, ui.Lines, "", new Vector2(0f, -540f + BarHeight / 2f), new Vector2(1500f, BarHeight - 24f), 44f);
+        // In the top bar, left of the skip button (the filler bar has the bottom one).
+        var label = Ui.Label(name, ui.Lines, "", new Vector2(-120f, 540f - BarHeight / 2f), new Vector2(1320f, BarHeight - 24f), 44f);
         label.ShrinkToFit = true;
         label.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
         var t = label.GameObject.AddComponent<AutoTyper>();
@@ -122,6 +123,8 @@ public static class CutsceneContent
         overlay.Typer = Line(ui, $"CutSceneLine {n}", "", data.TypingDelay!.Value);
         overlay.TypeInstruction = true;
         overlay.ShowSkip = true;
+        // The instruction panel comes up when the opening is over (it would cover the shots).
+        overlay.HideWhilePlaying = new[] { LevelPanels.PanelsCanvasName };
         var rig = Camera(go, data.Shots![0]);
         var handler = go.AddComponent<cutscenehandler>();
         var shots = Shots(go, rig, data.Shots!, null);
@@ -169,6 +172,7 @@ public static class CutsceneContent
         driver.Transform.SetParent(go.Transform, worldPositionStays: false);
         driver.Transform.LocalPosition = Vec(data.Driver!);
         driver.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        driver.AddComponent<StayOnGround>();
         driver.SetActive(false);
         off.Draver = driver;
         var rig = Camera(go, data.Shots![0]);
@@ -188,11 +192,12 @@ public static class CutsceneContent
         var driver = DriverFigure.Build("Driver");
         driver.Transform.SetParent(go.Transform, worldPositionStays: false);
         driver.Transform.LocalPosition = Vec(data.Driver!);
+        driver.AddComponent<StayOnGround>();
         var door = new GameObject("Door", go.Transform);
         door.Transform.LocalPosition = Vec(data.Door!);
-        // He ends facing the cab.
-        var towardCab = Vector3.Normalize(new Vector3(-door.Transform.LocalPosition.X, 0f, 0f) + new Vector3(-1e-3f, 0f, 0f));
-        door.Transform.LocalRotation = MathEx.LookRotation(towardCab, Vector3.UnitY);
+        // He turns to face the way to the door, then walks it.
+        var way = door.Transform.LocalPosition - driver.Transform.LocalPosition;
+        door.Transform.LocalRotation = MathEx.LookRotation(new Vector3(way.X, 0f, way.Z), Vector3.UnitY);
         var rig = Camera(go, data.Shots![0]);
         var c = go.AddComponent<WinterCutSceneController>();
         c.animPlayer = driver.GetComponent<Engine.Animation.Animator>();

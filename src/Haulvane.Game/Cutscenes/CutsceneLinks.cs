@@ -28,4 +28,22 @@ public sealed class CutsceneLinks : Behaviour
         foreach (var name in DrivingInterface)
             if (GameObject.Find(name) is { } o) list.Add(o);
     }
+
+    /// <summary>
+    /// Adds to <paramref name="list"/>, and hides, the interface canvases made since it was filled (the fuel gauge comes
+    /// with the truck); nothing when the scene named its own list.
+    /// </summary>
+    internal static void CatchUp(List<GameObject?> list, bool hide)
+    {
+        bool ours = list.Count == 0;
+        foreach (var o in list) if (o != null && Array.IndexOf(DrivingInterface, o.Name) >= 0) ours = true;
+        if (!ours) return;
+        foreach (var name in DrivingInterface)
+        {
+            if (list.Exists(o => o != null && o.Name == name)) continue;
+            if (GameObject.Find(name) is not { } found) continue;
+            list.Add(found);
+            if (hide) found.SetActive(false);
+        }
+    }
 }

@@ -30,9 +30,17 @@ public sealed class CutsceneOverlay : Behaviour
 
     static readonly List<Button> Buttons = new();
 
+    /// <summary>Canvases hidden while the scene plays and shown again after it (the City opening: the instruction panel's).</summary>
+    public string[] HideWhilePlaying = Array.Empty<string>();
+
+    readonly List<GameObject> _hidden = new();
+
     protected override void OnEnable()
     {
         Overlay?.SetActive(true);
+        _hidden.Clear();
+        foreach (var name in HideWhilePlaying)
+            if (GameObject.Find(name) is { } o) { o.SetActive(false); _hidden.Add(o); }
         if (ShowSkip) SkipButton(Overlay)?.SetActive(true);
         if (Fader != null) Fader.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0f);
         if (Typer != null)
@@ -73,5 +81,7 @@ public sealed class CutsceneOverlay : Behaviour
     {
         Typer?.GameObject.SetActive(false);
         Overlay?.SetActive(false);
+        foreach (var o in _hidden) if (!o.IsDestroyed) o.SetActive(true);
+        _hidden.Clear();
     }
 }

@@ -32,6 +32,7 @@ public sealed partial class GameManager
             ModeActivator(1);
             return;
         }
+        Cutscenes.CutsceneLinks.CatchUp(thingsThatShouldGetOn_OffOnCutScene, hide: false);
         cutSceneObject.SetActive(true);
         foreach (var o in thingsThatShouldGetOn_OffOnCutScene) o?.SetActive(false);
         HoldRig(true);
@@ -58,6 +59,7 @@ public sealed partial class GameManager
         {
             SkipButton?.SetActive(true);
             cutsceneFillerImage?.SetActive(true);
+            Cutscenes.CutsceneLinks.CatchUp(BeforeCS, hide: true);
             scene.SetActive(true);
             return;
         }
@@ -75,6 +77,7 @@ public sealed partial class GameManager
         var scene = CutSceneAt(CutScenesTrigger, n);
         if (scene != null)
         {
+            Cutscenes.CutsceneLinks.CatchUp(BeforeCS, hide: true);
             scene.SetActive(true);
             // The scene's own truck drives in; the player's rig leaves the picture.
             ActivePlayerVehicle?.SetActive(false);

@@ -30,7 +30,7 @@ public sealed class CutsceneDataTests
         { "\"OffTime\": 9.5", "\"OffTime\": -1", "field 'Opening.OffTime' is -1" },
         { "\"OffTime\": 9.5", "\"OffTime\": 40", "field 'Opening.OffTime' is 40, outside 0..27.5" },
         { "\"TypingDelay\": 3.0,", "", "field 'Opening.TypingDelay' is missing" },
-        { "[[-34, 16, 40], [-24, 11, 30]]", "[[-34, 16], [-24, 11, 30]]", "field 'Opening.Shots[0].Points[0]' has 2 numbers" },
+        { "[[-2, 14, 38], [-1.5, 9, 24]]", "[[-2, 14], [-1.5, 9, 24]]", "field 'Opening.Shots[0].Points[0]' has 2 numbers" },
         { "\"Look\": \"truck\" },\n      { \"Points\": [[7", "\"Look\": \"lorry\" },\n      { \"Points\": [[7", "field 'Opening.Shots[0].Look' is 'lorry'" },
         { "\"OffTime\": 8.5,", "\"OffTime\": 5.0,", "field 'Finish.OffTime' is 5, shorter than the" },
         { "\"ShotSeconds\": [6, 9, 6]", "\"ShotSeconds\": [6, 9]", "field 'Mountain.ShotSeconds' must give one time per shot (3)" },
