@@ -48,6 +48,8 @@ public sealed class cutscnoff : Behaviour
         int n = gm.LevelNumber;
         if (n >= 1 && n <= gm.CutScenes.Length && gm.CutScenes[n - 1] is { } entry) entry.SetActive(false);
         else GameObject.SetActive(false);
+        // The instruction panel waited under the opening; it comes up now with its button focused.
+        if (!gm.IsGameStart && !gm.IsLevelComplete && !gm.isFail) gm.ShowLevelInstructions();
         gm.AfterOpeningCutScene(n);
         if (instance == this) instance = null;
     }

@@ -53,7 +53,7 @@ public sealed class CutSceneTests
     {
         LevelState Run(bool skip)
         {
-            using var h = new LevelHost(GameplayCityScene.Name, 0, level);
+            using var h = new LevelHost(GameplayCityScene.Name, 0, level, opening: true);
             var gm = h.Manager;
             var scene = gm.CutScenes[level - 1]!;
             var driver = new HeadlessDriver(h.Host);
@@ -79,7 +79,7 @@ public sealed class CutSceneTests
     [Fact]
     public void The_city_opening_types_the_level_instruction_and_shows_its_shots_in_turn()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2);
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, opening: true);
         var gm = h.Manager;
         var scene = gm.CutScenes[1]!;
         var driver = new HeadlessDriver(h.Host);
@@ -107,7 +107,7 @@ public sealed class CutSceneTests
     {
         LevelState Run(bool skip)
         {
-            using var h = new LevelHost(GameplayMountainScene.Name, 1, 1, prefs: p => p.SetInt("CutScenePlay", 0));
+            using var h = new LevelHost(GameplayMountainScene.Name, 1, 1, prefs: p => p.SetInt("CutScenePlay", 0), opening: true);
             var gm = h.Manager;
             var scene = gm.cutSceneObject!;
             Assert.True(scene.ActiveSelf);
@@ -140,7 +140,7 @@ public sealed class CutSceneTests
     [Fact]
     public void The_driver_waves_then_turns_and_walks_to_the_truck()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 1, 1, prefs: p => p.SetInt("CutScenePlay", 0));
+        using var h = new LevelHost(GameplayMountainScene.Name, 1, 1, prefs: p => p.SetInt("CutScenePlay", 0), opening: true);
         var c = h.Manager.cutSceneObject!.GetComponent<WinterCutSceneController>()!;
         var anim = c.animPlayer!;
         var driver = new HeadlessDriver(h.Host);
@@ -161,7 +161,7 @@ public sealed class CutSceneTests
     [Fact]
     public void The_city_finish_plays_its_scene_with_the_truck_driving_in_then_completes_the_level()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, prefs: p => p.SetInt("totalcoins", 10));
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, prefs: p => p.SetInt("totalcoins", 10), opening: true);
         var gm = h.Manager;
         var driver = new HeadlessDriver(h.Host);
         driver.Click("SkipButton");
@@ -202,7 +202,7 @@ public sealed class CutSceneTests
     [Fact]
     public void Missing_cut_scenes_are_skipped_with_a_log_line_and_the_level_goes_on()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 5);
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 5, opening: true);
         var gm = h.Manager;
         new HeadlessDriver(h.Host).Click("SkipButton");
         gm.CutScenes[4] = null;

@@ -31,7 +31,7 @@ public sealed class CutsceneDataTests
         { "\"OffTime\": 9.5", "\"OffTime\": 40", "field 'Opening.OffTime' is 40, outside 0..27.5" },
         { "\"TypingDelay\": 3.0,", "", "field 'Opening.TypingDelay' is missing" },
         { "[[-2, 14, 38], [-1.5, 9, 24]]", "[[-2, 14], [-1.5, 9, 24]]", "field 'Opening.Shots[0].Points[0]' has 2 numbers" },
-        { "\"Look\": \"truck\" },\n      { \"Points\": [[7", "\"Look\": \"lorry\" },\n      { \"Points\": [[7", "field 'Opening.Shots[0].Look' is 'lorry'" },
+        { "\"Look\": \"truck\" },\n      { \"Points\": [[-3.5", "\"Look\": \"lorry\" },\n      { \"Points\": [[-3.5", "field 'Opening.Shots[0].Look' is 'lorry'" },
         { "\"OffTime\": 8.5,", "\"OffTime\": 5.0,", "field 'Finish.OffTime' is 5, shorter than the" },
         { "\"ShotSeconds\": [6, 9, 6]", "\"ShotSeconds\": [6, 9]", "field 'Mountain.ShotSeconds' must give one time per shot (3)" },
         { "\"DelayTime\": 5.5,", "\"DelayTime\": 5.5, \"Delay\": 1,", "not a valid cut-scene file" },

@@ -9,8 +9,9 @@ internal sealed class LevelHost : IDisposable
     readonly string _dir = Path.Combine(Path.GetTempPath(), "haulvane-level-" + Guid.NewGuid().ToString("N"));
     readonly Action<LogLevel, string> _listener;
 
+    /// <summary>A City level's opening cut scene is skipped as a player would, unless <paramref name="opening"/> asks to see it.</summary>
     public LevelHost(string scene, int modeSelection, int level, int truck = 0, int trailer = 0, Action<Prefs>? prefs = null,
-        int? mountainLevel = null, Action<GameHost>? before = null)
+        int? mountainLevel = null, Action<GameHost>? before = null, bool opening = false)
     {
         _listener = (lv, line) => { if (lv >= LogLevel.Warning) lock (Problems) Problems.Add($"{lv}: {line}"); };
         Log.LineWritten += _listener;
@@ -28,6 +29,7 @@ internal sealed class LevelHost : IDisposable
         before?.Invoke(Host);
         Host.Scenes.LoadImmediately(scene);
         Host.RunFrames(3);
+        if (!opening && new Haulvane.Engine.Tools.HeadlessDriver(Host) is var d && d.CanClick("SkipButton")) { d.Click("SkipButton"); Host.Step(); }
     }
 
     public GameHost Host { get; }

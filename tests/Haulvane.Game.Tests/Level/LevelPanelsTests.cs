@@ -22,7 +22,14 @@ public sealed class LevelPanelsTests
         for (int i = 0; i < 600; i++)
         {
             h.Host.Step();
-            if (h.Host.Scenes.Active.Name == scene && GameManager.instance != null && GameManager.instance != old) { h.Host.RunFrames(3); return true; }
+            if (h.Host.Scenes.Active.Name == scene && GameManager.instance != null && GameManager.instance != old)
+            {
+                h.Host.RunFrames(3);
+                // The reloaded level plays its opening cut scene again; it is skipped as the fixture does.
+                var d = new HeadlessDriver(h.Host);
+                if (d.CanClick("SkipButton")) { d.Click("SkipButton"); h.Host.Step(); }
+                return true;
+            }
         }
         return false;
     }
@@ -153,7 +160,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void The_filler_bar_fills_in_about_4_35_seconds_of_game_time_and_hides_with_the_skip_button_0_8_seconds_later()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2);
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, opening: true);
         var gm = h.Manager;
         gm.SkipButton!.SetActive(true);
         gm.cutsceneFillerImage!.SetActive(true);
@@ -571,8 +578,6 @@ public sealed class LevelPanelsTests
         using var h = new LevelHost(GameplayCityScene.Name, 0, 2, prefs: p => p.SetInt("levels", 5));
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
-        // The opening cut scene is a sequence of one-off steps (shots, the filler bar's end), not a steady frame.
-        d.Click("SkipButton");
         if (panel != "instructions") LetsPlay(d);
         if (panel == "failed") gm.levelfail_fn();
         if (panel == "complete") gm.levelcomplete_fn();
