@@ -27,6 +27,7 @@ public static class CutsceneContent
         trigercutscnoff.instance = null;
         MiddleCutSceneOff.instance = null;
         WinterCutSceneController.Current = null;
+        startLocomotive.instance = null;
     }
 
     public static void BuildCity(GameManager gm)
