@@ -72,6 +72,7 @@ public sealed partial class GameManager
         Timer = TimeOf(n);
         PlaceAt(lvlposRoot, n);
         ActivateLevelRoot(n);
+        ButtonsControllerForModes(0);
         StartTruckEngine();
         LevelViriations();
         CallAnalyticsLog("level_offroad_" + n.ToString(CultureInfo.InvariantCulture));
@@ -103,6 +104,7 @@ public sealed partial class GameManager
         FreeDriveMode = CityMode = MountainMode = false;
         GameObject.Find("SkipButton")?.SetActive(false);
         LookatArrow?.SetActive(true);
+        ButtonsControllerForModes(1);
         ExposureOFSky = 1f;
         var root = LevelsSchool?.Transform;
         if (root != null && n - 1 < root.ChildCount)
@@ -113,6 +115,7 @@ public sealed partial class GameManager
             if (LookAtPoints != null && LookAtPoints.Transform.ChildCount > 0) LookAtPoints.Transform.GetChild(0).GameObject.SetActive(true);
         }
         StartTruckEngine();
+        ShowInstructionPannelSchool();
         PlaceAt(StartingPositions?.Transform, n);
         CancelInvoke(nameof(AICar));
         Invoke(nameof(AICar), AICarDelaySeconds);
@@ -125,6 +128,7 @@ public sealed partial class GameManager
         VehicleSettings.Instance.AutoReverse = true;
         GameObject.Find("SkipButton")?.SetActive(skipButton);
         LookatArrow?.SetActive(false);
+        ButtonsControllerForModes(0);
         StartTruckEngine();
         ExposureOFSky = 1f;
     }

@@ -145,6 +145,9 @@ public sealed class LevelSetupTests
         Assert.True(gm.SchoolDriveObjs!.ActiveSelf);
         Assert.False(gm.freeDriveObjs!.ActiveSelf);
         Assert.Null(gm.activeTrailer1);
+        // The lesson's instruction panel is up; the level clock waits for it.
+        Assert.True(gm.StartInstructionPanel!.ActiveSelf);
+        Assert.False(gm.IsGameStart);
         // Settles on the road.
         h.Host.RunFrames(60);
         Assert.True(Vector3.Dot(truck.Up, Vector3.UnitY) > 0.95f);
