@@ -44,6 +44,7 @@ public static class CutsceneContent
             gm.CutScenes[n - 1] = Opening(root.Transform, ui, file.Opening!, n);
             gm.CutScenesTrigger[n - 1] = Finish(root.Transform, ui, file.Finish!, n);
         }
+        gm.CS3Fader = FadeIn(ui);
         gm.MiddleCutScnLvl3 = Middle(root.Transform, ui, file.Middle!, "MiddleCutScene 3");
         gm.MidddleCutScene = Middle(root.Transform, ui, file.Middle!, "MiddleCutScene 6");
     }
@@ -91,6 +92,19 @@ public static class CutsceneContent
         }
         var lines = Ui.Group("CutsceneLines", group.Transform);
         return new OverlayParts(group, fader, lines.Transform);
+    }
+
+    /// <summary>The level-3 opening starts from black and clears in about two seconds.</summary>
+    static GameObject FadeIn(OverlayParts ui)
+    {
+        var canvas = ui.Group.Transform.Parent!;
+        var img = Ui.FullPanel("CS3Fader", canvas, new Color(0f, 0f, 0f, 1f), active: false);
+        img.RaycastTarget = false;
+        var f = img.GameObject.AddComponent<FaderController>();
+        f.fader = img;
+        f.interpolate = 120f;
+        f.ClearOnShow = true;
+        return img.GameObject;
     }
 
     static AutoTyper Line(OverlayParts ui, string name, string text, float delay)

@@ -15,6 +15,23 @@ public sealed class FaderController : Behaviour
     /// <summary>Current opacity, 0 (clear) to 255 (black).</summary>
     public float temp;
 
+    /// <summary>Each time it is shown: start black and clear a step a frame, then go (the level-3 opening's fade in).</summary>
+    public bool ClearOnShow;
+
+    protected override void OnEnable()
+    {
+        if (!ClearOnShow) return;
+        temp = CutMath.Opaque;
+        if (fader != null) fader.Color = new Engine.Rendering.Color(0f, 0f, 0f, 1f);
+    }
+
+    protected override void Update()
+    {
+        if (!ClearOnShow) return;
+        gOuP(false);
+        if (temp <= 0f) GameObject.SetActive(false);
+    }
+
     /// <summary>One fade step: toward black when <paramref name="flag"/>, toward clear otherwise.</summary>
     public void gOuP(bool flag) => temp = CutMath.FadeStep(temp, flag, interpolate, Time.DeltaTime, fader);
 }

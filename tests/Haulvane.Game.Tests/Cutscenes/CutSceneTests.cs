@@ -103,6 +103,22 @@ public sealed class CutSceneTests
     }
 
     [Fact]
+    public void The_level_3_opening_starts_from_black_and_clears()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 3, opening: true);
+        var fader = h.Manager.CS3Fader!;
+        var img = fader.GetComponent<Engine.UI.Image>()!;
+        Assert.True(fader.ActiveInHierarchy);
+        float first = img.Color.A;
+        Assert.True(first > 0.9f, $"alpha {first}");
+        new HeadlessDriver(h.Host).StepGameSeconds(1.0);
+        Assert.InRange(img.Color.A, 0.2f, first - 0.3f);
+        new HeadlessDriver(h.Host).StepGameSeconds(1.5);
+        Assert.False(fader.ActiveSelf);
+        Assert.Equal(0f, fader.GetComponent<FaderController>()!.temp);
+    }
+
+    [Fact]
     public void The_mountain_opening_plays_once_per_installation_and_skipping_it_starts_the_level_as_playing_it_does()
     {
         LevelState Run(bool skip)
