@@ -134,13 +134,15 @@ public sealed class LevelBench : IBenchmark
             // Past the instruction panel and into the drive, so the frames measured are frames of play.
             for (int i = 0; i < 240 && !run.Driver.Done; i++) host.Step();
             // The game's frame and the bare loop on the camera pose just drawn take turns frame by frame. The game's frames
-            // rotate, a block of six each, through variants of the drawing that are switched off or changed for comparison.
+            // also go through variants of the drawing that are switched off or changed for comparison.
             var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host));
             string[] variants = { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all" };
             var map = MiniMapController.instance;
             int mapEvery = map?.DrawEveryFrames ?? 0;
             var sums = new double[variants.Length];
             var counts = new int[variants.Length];
+            var refSums = new double[variants.Length];
+            var refCounts = new int[variants.Length];
             var times = new List<double>(frames);
             var bareTimes = new List<double>(frames);
             var sw = new Stopwatch();
@@ -154,7 +156,10 @@ public sealed class LevelBench : IBenchmark
             var passFrames = new int[2];
             for (int i = 0; i < frames && !run.Driver.Done; i++)
             {
-                int v = i / 6 % variants.Length;
+                // Each variant in turn takes a cycle of 24 frames: shipped, variant, variant, shipped, six frames each (whole
+                // turns of the minimap's 1, 2 and 3 frame rhythms), and is set against the shipped frames of its own cycles.
+                int tested = 1 + i / 24 % (variants.Length - 1);
+                int v = (i % 24 / 6) is 1 or 2 ? tested : 0;
                 backend.Renderer.CullBeyondFog = v != 1;
                 backend.Renderer.UntexturedVariant = v != 6;
                 if (map != null) map.DrawEveryFrames = v == 2 ? 1 : v == 3 ? 3 : v == 4 ? int.MaxValue : mapEvery;
@@ -164,6 +169,7 @@ public sealed class LevelBench : IBenchmark
                 double ms = sw.Elapsed.TotalMilliseconds;
                 sums[v] += ms;
                 counts[v]++;
+                if (v == 0) { refSums[tested] += ms; refCounts[tested]++; }
                 if (v == 0)
                 {
                     times.Add(ms);
@@ -176,10 +182,10 @@ public sealed class LevelBench : IBenchmark
                     passFrames[withPass]++;
                 }
                 cam = Camera.Main;
-                if (cam == null || v != 0) continue;
+                if (cam == null) continue;
                 sw.Restart();
                 bare.Frame(cam, cam.Transform.Position, cam.Transform.Forward, cam.Transform.Up, 1280f / 720f);
-                bareTimes.Add(sw.Elapsed.TotalMilliseconds);
+                if (v == 0) bareTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
             backend.Renderer.CullBeyondFog = true;
             backend.Renderer.UntexturedVariant = true;
@@ -209,9 +215,10 @@ public sealed class LevelBench : IBenchmark
             for (int k = 0; k < 2; k++)
                 if (passFrames[k] > 0)
                     Console.WriteLine($"  shipped frames {(k == 0 ? "without" : "with   ")} a pass into a texture: mean {passSplit[k] / passFrames[k]:0.00} ms, {passCalls[k] / passFrames[k]} draw calls, {passTriangles[k] / passFrames[k] / 1000} k triangles ({passFrames[k]} frames)");
-            Console.WriteLine("  variants of the game frame, in turns of six frames over the same drive:");
-            for (int v = 0; v < variants.Length; v++)
-                if (counts[v] > 0) Console.WriteLine($"    {variants[v],-26} mean {sums[v] / counts[v]:0.00} ms over {counts[v]} frames ({sums[v] / counts[v] / (sums[0] / counts[0]):0.00}x as shipped)");
+            Console.WriteLine("  variants of the game frame, each against the shipped frames interleaved with it (blocks of six: A B B A):");
+            for (int v = 1; v < variants.Length; v++)
+                if (counts[v] > 0 && refCounts[v] > 0)
+                    Console.WriteLine($"    {variants[v],-26} mean {sums[v] / counts[v]:0.00} ms vs {refSums[v] / refCounts[v]:0.00} ms shipped over {counts[v]} + {refCounts[v]} frames: {sums[v] / counts[v] / (refSums[v] / refCounts[v]):0.00}x");
             ui.Dispose();
             return 0;
         }
