@@ -102,6 +102,21 @@ public sealed class CutSceneTests
         Assert.Equal(instruction, line.Text.Length == instruction.Length ? line.Text : instruction);
     }
 
+    [Theory]
+    [InlineData(14, true)]
+    [InlineData(13, false)]
+    public void Only_level_14s_trailers_look_dark_grey_after_the_opening(int level, bool dark)
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, level, opening: true);
+        var gm = h.Manager;
+        Assert.All(gm.TrailerMats, m => Assert.NotEqual(LevelTints.Dark, m.Color));
+        new HeadlessDriver(h.Host).Click("SkipButton");
+        Assert.NotEmpty(gm.TrailerMats);
+        Assert.All(gm.TrailerMats, m => Assert.Equal(dark, m.Color == LevelTints.Dark));
+        Assert.All(gm.TrailerFrameMats, m => Assert.Equal(dark, m.Color == LevelTints.Dark));
+        Assert.Equal(dark, LevelTints.TrailerReflect == new Engine.Rendering.Color(0f, 0f, 0f, 1f));
+    }
+
     [Fact]
     public void The_level_3_opening_starts_from_black_and_clears()
     {
