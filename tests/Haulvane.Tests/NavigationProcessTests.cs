@@ -11,11 +11,11 @@ public sealed class NavigationProcessTests
         string shots = game.DataDir;
         var script = game.WriteFile("shots.txt", $"""
             wait-real 2
+            click SkipButton
+            wait-real 1
             click LetsPlay
             wait-real 1
             click ControlsOk
-            wait-real 1
-            click SkipButton
             wait-real 1.5
             hold Throttle 3
             wait 3
