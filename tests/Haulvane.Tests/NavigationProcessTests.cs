@@ -10,13 +10,12 @@ public sealed class NavigationProcessTests
         using var game = new GameProcess();
         string shots = game.DataDir;
         var script = game.WriteFile("shots.txt", $"""
-            wait-real 2
+            wait-for SkipButton 15
             click SkipButton
-            wait-real 1
+            wait-for LetsPlay 10
             click LetsPlay
-            wait-real 1
+            wait-for ControlsOk 5
             click ControlsOk
-            wait-real 1.5
             hold Throttle 3
             wait 3
             screenshot {shots}/minimap.png

@@ -18,6 +18,8 @@ public sealed class ReplayRunner : IFrameSystem
     double _untilGame = -1, _untilReal = -1;
     int _untilFrame = -1;
 
+    (string Name, double DeadlineReal, ReplayStep Step)? _waitFor;
+
     public ReplayRunner(GameHost host, ReplayScript script, TextWriter? output = null)
     {
         _host = host;
@@ -28,27 +30,44 @@ public sealed class ReplayRunner : IFrameSystem
     /// <summary>Quit the host when the script ends.</summary>
     public bool QuitAtEnd { get; init; } = true;
 
-    public bool Finished => _index >= _script.Steps.Count;
+    public bool Finished => _index >= _script.Steps.Count && !Waiting;
+
+    bool Waiting => _untilGame >= 0 || _untilReal >= 0 || _untilFrame >= 0 || _waitFor != null;
+
+    bool _ended;
 
     /// <summary>The failure message, if a step failed.</summary>
     public string? Failure { get; private set; }
 
     void IFrameSystem.EarlyFrame()
     {
-        if (Failure != null || Finished) return;
+        if (Failure != null || _ended) return;
         var t = _host.Time;
         if (_untilGame >= 0 && t.GameTime + 1e-9 < _untilGame) return;
         if (_untilReal >= 0 && t.UnscaledTime + 1e-9 < _untilReal) return;
         if (_untilFrame >= 0 && t.FrameCount < _untilFrame) return;
+        if (_waitFor != null)
+        {
+            if (ClickTargets.Find(_host, _waitFor.Value.Name, out _) == null)
+            {
+                if (t.UnscaledTime + 1e-9 < _waitFor.Value.DeadlineReal) return;
+                var (name, step) = (_waitFor.Value.Name, _waitFor.Value.Step);
+                _waitFor = null;
+                Fail(step, $"wait-for {name}: not clickable within {step.Args[^1]} s; buttons on screen: [{string.Join(", ", ClickTargets.InteractableNames(_host))}]");
+                return;
+            }
+            _waitFor = null;
+        }
         _untilGame = _untilReal = -1;
         _untilFrame = -1;
 
-        while (!Finished)
+        while (_index < _script.Steps.Count)
         {
             var step = _script.Steps[_index++];
             if (!Run(step)) return; // failed
-            if (_untilGame >= 0 || _untilReal >= 0 || _untilFrame >= 0) return; // waiting
+            if (Waiting) return; // a script ending in a wait quits when the wait is over
         }
+        _ended = true;
         if (QuitAtEnd) _host.Quit(0);
     }
 
@@ -69,6 +88,14 @@ public sealed class ReplayRunner : IFrameSystem
                 return true;
             case "click":
                 return Click(s);
+            case "wait-for":
+            {
+                // Real time, so a panel that freezes the game (time scale 0) cannot stall the wait.
+                string name = s.Rest[..s.Rest.LastIndexOf(' ')].TrimEnd();
+                if (ClickTargets.Find(_host, name, out _) != null) return true;
+                _waitFor = (name, t.UnscaledTime + Seconds(s.Args[^1]), s);
+                return true;
+            }
             case "key":
                 ReplayScript.TryParseKey(s.Args[0], out var key);
                 _host.Input.Simulated.Press(key);

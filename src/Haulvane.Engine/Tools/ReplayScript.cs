@@ -7,7 +7,7 @@ public sealed record ReplayStep(int Line, string Verb, string[] Args, string Res
 
 /// <summary>
 /// A replay script: one step a line, run in order, headless or in the window. Blank lines and lines starting with '#' are skipped.
-/// Verbs: wait SECONDS, wait-real SECONDS, frames N, click NAME, key KEY, hold ACTION SECONDS [VALUE], expect-scene NAME,
+/// Verbs: wait SECONDS, wait-real SECONDS, frames N, click NAME, wait-for NAME SECONDS (until NAME can be clicked), key KEY, hold ACTION SECONDS [VALUE], expect-scene NAME,
 /// expect-active NAME, expect-pref KEY VALUE, log TEXT, state, screenshot FILE.
 /// </summary>
 public sealed class ReplayScript
@@ -18,6 +18,7 @@ public sealed class ReplayScript
         ["wait-real"] = (1, 1),
         ["frames"] = (1, 1),
         ["click"] = (1, int.MaxValue),
+        ["wait-for"] = (2, int.MaxValue),
         ["key"] = (1, 1),
         ["hold"] = (2, 3),
         ["expect-scene"] = (1, int.MaxValue),
@@ -62,6 +63,9 @@ public sealed class ReplayScript
                 case "wait":
                 case "wait-real":
                     RequireSeconds(args[0], source, n, verb);
+                    break;
+                case "wait-for":
+                    RequireSeconds(args[^1], source, n, verb);
                     break;
                 case "frames":
                     if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f < 0)

@@ -73,6 +73,7 @@ public sealed class ReplayScriptTests
     [InlineData("expect-pref totalcoins 500", 1, "found integer 300")]
     [InlineData("expect-pref sound 1", 1, "found it absent")]
     [InlineData("screenshot shot.png", 1, "need the window")]
+    [InlineData("wait-for LockedBtn 0.5", 1, "wait-for LockedBtn: not clickable within 0.5 s; buttons on screen: [PlayBtn]")]
     public void A_failed_step_names_its_line_and_what_it_found_and_exits_1(string script, int line, string found)
     {
         var (t, _, runner) = Start(script, t => t.Host.Prefs.SetInt("totalcoins", 300));
@@ -91,10 +92,34 @@ public sealed class ReplayScriptTests
     [InlineData("key Banana", "unknown key 'Banana'")]
     [InlineData("hold Fly 2", "unknown action 'Fly'")]
     [InlineData("hold Steer 2 left", "hold value must be a number")]
+    [InlineData("wait-for PlayBtn", "'wait-for' takes")]
+    [InlineData("wait-for PlayBtn soon", "seconds between 0 and 86400")]
     public void A_malformed_script_is_refused_before_anything_runs(string script, string message)
     {
         var e = Assert.Throws<FormatException>(() => ReplayScript.Parse(script, "run.txt"));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Wait_for_goes_on_as_soon_as_a_widget_becomes_clickable_in_real_time()
+    {
+        FakeButton? locked = null;
+        var (t, _, runner) = Start("""
+            wait-for LockedBtn 5
+            click LockedBtn
+            """, t =>
+        {
+            locked = GameObject.Find("LockedBtn")!.GetComponent<FakeButton>();
+            Time.TimeScale = 0f; // a frozen game must not stall a real-time wait
+        });
+        using var _t = t;
+        t.Host.RunFrames(60);
+        Assert.False(runner.Finished);
+        locked!.Interactable = true;
+        t.Host.RunFrames(3);
+        Assert.True(runner.Finished);
+        Assert.Null(runner.Failure);
+        Assert.Equal(1, locked.Clicks);
     }
 
     [Fact]
