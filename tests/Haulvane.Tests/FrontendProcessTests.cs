@@ -56,7 +56,9 @@ public sealed class FrontendProcessTests
             wait-real 2.5
             screenshot {shots}/modes.png
             """);
-        var r = game.Run(["--scene", "Boot", "--script", script, "--frames", "600"]);
+        // No --frames: the script quits the game when it is done (a fixed count of frames runs out before the menu
+        // has come up on a machine that draws fast).
+        var r = game.Run(["--scene", "Boot", "--script", script]);
         Assert.True(r.ExitCode == 0, r.Stderr);
         foreach (var name in new[] { "privacy", "menu", "modes" })
         {
