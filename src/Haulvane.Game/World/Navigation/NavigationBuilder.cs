@@ -135,8 +135,8 @@ public static class NavigationBuilder
 
         var strip = Ui.Box("MinimapLabels", parent.Transform, new Vector2(0f, -150f), new Vector2(260f, 40f), NavigationLook.PanelColor, 0.5f);
         strip.RaycastTarget = false;
-        modeName = Ui.Label("minimapModeName", strip.Transform, "", new Vector2(-25f, 0f), new Vector2(190f, 36f), 26f, TextAnchor.MiddleRight);
-        levelText = Ui.Label("LvlNumbTxtOfMiniMap", strip.Transform, "", new Vector2(95f, 0f), new Vector2(60f, 36f), 28f, TextAnchor.MiddleLeft, NavigationLook.MarkerColor);
+        modeName = Ui.Label("minimapModeName", strip.Transform, "", new Vector2(-35f, 0f), new Vector2(190f, 36f), 26f, TextAnchor.MiddleRight);
+        levelText = Ui.Label("LvlNumbTxtOfMiniMap", strip.Transform, "", new Vector2(100f, 0f), new Vector2(60f, 36f), 28f, TextAnchor.MiddleLeft, NavigationLook.MarkerColor);
         return parent;
     }
 
