@@ -14,17 +14,10 @@ internal static partial class X11Display
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>True when the display named by DISPLAY accepts a connection; otherwise why not.</summary>
-    public static bool CanOpen(out string reason)
-    {
-        bool ok = TryConnect(out IntPtr d, out reason);
-        if (ok) XCloseDisplay(d);
-        return ok;
-    }
-
     /// <summary>
-    /// Like <see cref="CanOpen"/>, but keeps the connection until <see cref="Release"/>: an X server with no client
-    /// left resets itself (a bare Xvfb does), and a window opened during that reset is refused and crashes raylib.
+    /// True when the display named by DISPLAY accepts a connection (otherwise why not), kept open until
+    /// <see cref="Release"/>: an X server with no client left resets itself (a bare Xvfb does), and a window opened
+    /// during that reset is refused and crashes raylib.
     /// </summary>
     public static bool Hold(out IntPtr connection, out string reason) => TryConnect(out connection, out reason);
 
