@@ -55,22 +55,39 @@ public sealed class RenderBench : IBenchmark
         // before measuring (steady state).
         for (int i = 0; i < 240; i++) { Orbit(camera.Transform, i * 7); host.Step(); }
 
-        // The bare loop: same meshes, shaders, matrices and HUD rectangles, prepared once; once more with the world
+        // The bare loop: same meshes, shaders, matrices and HUD rectangles, prepared once, flushing the command stream as
+        // often as the engine does (the fastest way found); once without mid-frame flushes, and once with the world
         // shaders as they were before the per-draw variants.
-        var bare = new BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host));
-        var previous = new BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), previousShaders: true);
-        for (int i = 0; i < 60; i++) { bare.Frame(camera, i); previous.Frame(camera, i); }
+        var world = RenderWorld.Of(host);
+        var settings = RenderSettings.For(host.Scenes.Active);
+        var bare = new BareLoop(world, settings, UiSystem.For(host), flush: true);
+        var bareWhole = new BareLoop(world, settings, UiSystem.For(host));
+        var previous = new BareLoop(world, settings, UiSystem.For(host), previousShaders: true);
+        for (int i = 0; i < 60; i++) { bare.Frame(camera, i); bareWhole.Frame(camera, i); previous.Frame(camera, i); }
 
-        // The three take turns frame by frame (in a rotating order) over the same stretch of the orbit, so a busy machine
-        // weighs on all alike; the rounds are consecutive stretches of the run.
+        var renderer = backend.Renderer;
+        int flushDraws = renderer.FlushEveryDraws;
+        void Engine(int pose, bool flush)
+        {
+            renderer.FlushEveryDraws = flush ? flushDraws : 0;
+            Orbit(camera.Transform, pose);
+            host.Step();
+        }
+        // The loops take turns frame by frame (in a rotating order) over the same stretch of the orbit, so a busy machine
+        // weighs on all alike; the rounds are consecutive stretches of the run. Allocations are counted on the shipped frame.
+        var loops = new (string name, Action<int> frame)[]
+        {
+            ("engine", pose => Engine(pose, true)),
+            ("bare", pose => bare.Frame(camera, pose)),
+            ("engine, frame sent whole", pose => Engine(pose, false)),
+            ("bare, frame sent whole", pose => bareWhole.Frame(camera, pose)),
+            ("bare, previous shaders", pose => previous.Frame(camera, pose)),
+        };
         const int rounds = 6;
         int block = Math.Max(10, frames / rounds);
-        var times = new double[block * rounds];
-        var bareTimes = new double[block * rounds];
-        var previousTimes = new double[block * rounds];
-        var roundOurs = new double[rounds];
-        var roundBare = new double[rounds];
-        var roundPrevious = new double[rounds];
+        var times = new double[loops.Length][];
+        var roundMeans = new double[loops.Length][];
+        for (int l = 0; l < loops.Length; l++) { times[l] = new double[block * rounds]; roundMeans[l] = new double[rounds]; }
         var sw = new Stopwatch();
         long alloc = 0;
         int gc0 = GC.CollectionCount(0);
@@ -79,41 +96,26 @@ public sealed class RenderBench : IBenchmark
             for (int i = 0; i < block; i++)
             {
                 int k = r * block + i, pose = 60 + k;
-                for (int turn = 0; turn < 3; turn++)
+                for (int turn = 0; turn < loops.Length; turn++)
                 {
-                    switch ((turn + k) % 3)
-                    {
-                        case 0:
-                            Orbit(camera.Transform, pose);
-                            long a0 = GC.GetAllocatedBytesForCurrentThread();
-                            sw.Restart();
-                            host.Step();
-                            times[k] = sw.Elapsed.TotalMilliseconds;
-                            alloc += GC.GetAllocatedBytesForCurrentThread() - a0;
-                            break;
-                        case 1:
-                            sw.Restart();
-                            bare.Frame(camera, pose);
-                            bareTimes[k] = sw.Elapsed.TotalMilliseconds;
-                            break;
-                        default:
-                            sw.Restart();
-                            previous.Frame(camera, pose);
-                            previousTimes[k] = sw.Elapsed.TotalMilliseconds;
-                            break;
-                    }
+                    int l = (turn + k) % loops.Length;
+                    long a0 = GC.GetAllocatedBytesForCurrentThread();
+                    sw.Restart();
+                    loops[l].frame(pose);
+                    times[l][k] = sw.Elapsed.TotalMilliseconds;
+                    if (l == 0) alloc += GC.GetAllocatedBytesForCurrentThread() - a0;
                 }
             }
-            roundOurs[r] = Mean(times.AsSpan(r * block, block));
-            roundBare[r] = Mean(bareTimes.AsSpan(r * block, block));
-            roundPrevious[r] = Mean(previousTimes.AsSpan(r * block, block));
+            for (int l = 0; l < loops.Length; l++) roundMeans[l][r] = Mean(times[l].AsSpan(r * block, block));
         }
         int gcs = GC.CollectionCount(0) - gc0;
         int measuredFrames = block * rounds;
+        renderer.FlushEveryDraws = flushDraws;
         Orbit(camera.Transform, 60 + measuredFrames);
         host.Step();
-        int calls = backend.DrawCalls, culled = backend.Culled, considered = backend.Considered, batches = backend.StaticBatchCount;
+        int calls = backend.DrawCalls, culled = backend.Culled, considered = backend.Considered, batches = backend.StaticBatchCount, flushes = renderer.Flushes;
         bare.Dispose();
+        bareWhole.Dispose();
         previous.Dispose();
 
         // The game's default: the 3D view's resolution follows the measured drawing time (the interface stays full size).
@@ -132,12 +134,16 @@ public sealed class RenderBench : IBenchmark
         }
         backend.Resolution = DynamicResolution.Fixed(1f);
 
-        double ours = Median(roundOurs), theirs = Median(roundBare), before = Median(roundPrevious);
-        Console.WriteLine($"scene: {meshes} mesh renderers ({batches} merged static batches), {widgets} widgets, 1280x720, vsync off; {rounds} rounds of {block} frames, the three loops taking turns frame by frame");
-        Console.WriteLine($"engine frame:    median of round means {ours:0.00} ms  p50 {Pct(times, 0.5):0.00}  p95 {Pct(times, 0.95):0.00}  ({calls} draw calls, {backend.Renderer.Triangles / 1000} k triangles, {culled} of {considered} culled in the last frame)");
-        Console.WriteLine($"bare raylib:     median of round means {theirs:0.00} ms  p50 {Pct(bareTimes, 0.5):0.00}  p95 {Pct(bareTimes, 0.95):0.00}  ({bare.DrawCalls} draw calls, no culling)");
-        Console.WriteLine($"bare raylib, previous world shaders: median of round means {before:0.00} ms  p50 {Pct(previousTimes, 0.5):0.00}  -> current shaders take {theirs / before:0.00}x the time; per round: {Ratios(roundBare, roundPrevious)}");
-        Console.WriteLine($"ratio engine/bare: {ours / theirs:0.00}x   (target <= 1.15x, mean < 16.7 ms); per round: {Ratios(roundOurs, roundBare)}");
+        double ours = Median(roundMeans[0]), theirs = Median(roundMeans[1]);
+        Console.WriteLine($"scene: {meshes} mesh renderers ({batches} merged static batches), {widgets} widgets, 1280x720, vsync off; {rounds} rounds of {block} frames, the {loops.Length} loops taking turns frame by frame");
+        Console.WriteLine($"engine frame:    median of round means {ours:0.00} ms  p50 {Pct(times[0], 0.5):0.00}  p95 {Pct(times[0], 0.95):0.00}  ({calls} draw calls, {renderer.Triangles / 1000} k triangles, {culled} of {considered} culled, {flushes} flushes in the last frame: every {flushDraws} draws or {renderer.FlushEveryTriangles} triangles)");
+        Console.WriteLine($"bare raylib:     median of round means {theirs:0.00} ms  p50 {Pct(times[1], 0.5):0.00}  p95 {Pct(times[1], 0.95):0.00}  ({bare.DrawCalls} draw calls, no culling, flushing as often)");
+        Console.WriteLine($"ratio engine/bare: {ours / theirs:0.00}x   (target <= 1.15x, mean < 16.7 ms); per round: {Ratios(roundMeans[0], roundMeans[1])}");
+        for (int l = 2; l < loops.Length; l++)
+        {
+            int against = l == 2 ? 0 : l == 3 ? 1 : 3;
+            Console.WriteLine($"{loops[l].name}: median of round means {Median(roundMeans[l]):0.00} ms  p50 {Pct(times[l], 0.5):0.00}  -> {Median(roundMeans[l]) / Median(roundMeans[against]):0.00}x {loops[against].name}; per round: {Ratios(roundMeans[l], roundMeans[against])}");
+        }
         Console.WriteLine($"engine, automatic 3D resolution: mean {Mean(autoTimes):0.00} ms  p50 {Pct(autoTimes, 0.5):0.00}  p95 {Pct(autoTimes, 0.95):0.00}  (scale {minScale:0.0}..{maxScale:0.0} of 1280x720 for the 3D view, interface at full size)");
         Console.WriteLine($"managed allocations of the frame (host.Step) in steady state: {alloc} bytes over {measuredFrames} frames ({(double)alloc / measuredFrames:0.0} per frame), {gcs} gen-0 collections");
         Console.WriteLine($"start-up (process start to first drawn frame of the block): {startup:0.00} s   (target < 1.5 s)");
@@ -189,12 +195,26 @@ public sealed class RenderBench : IBenchmark
         readonly Font _font;
         readonly int _skyTint;
         readonly SceneLighting _light;
+        readonly bool _flush;
+        int _drawsSinceFlush;
+        long _trianglesSinceFlush;
         public int DrawCalls;
 
+        /// <summary>Flushes as the engine's renderer does by default: every 16 draws or 10,000 triangles, and after the 3D pass.</summary>
+        void Sent(long triangles)
+        {
+            DrawCalls++;
+            if (!_flush) return;
+            _drawsSinceFlush++;
+            _trianglesSinceFlush += triangles;
+            if (_drawsSinceFlush >= 16 || _trianglesSinceFlush >= 10_000) { GlCalls.glFlush(); _drawsSinceFlush = 0; _trianglesSinceFlush = 0; }
+        }
+
         /// <summary>The bare loop with the engine's current world shaders, or with <see cref="PreviousShaders"/> for a side-by-side.</summary>
-        public BareLoop(RenderWorld world, SceneLighting lighting, UiSystem ui, bool previousShaders = false)
+        public BareLoop(RenderWorld world, SceneLighting lighting, UiSystem ui, bool previousShaders = false, bool flush = false)
         {
             _light = lighting;
+            _flush = flush;
             _single = previousShaders
                 ? new BareShader(PreviousShaders.WorldVs, PreviousShaders.WorldFs, instanced: false)
                 : new BareShader(Shaders.WorldVs(new WorldVariant(WorldDrawKind.Static, false)), Shaders.WorldFs(new WorldVariant(WorldDrawKind.Static, false, Textured: false)), instanced: false);
@@ -251,6 +271,8 @@ public sealed class RenderBench : IBenchmark
         public void Frame(Camera cam, Vector3 pos, Vector3 forward, Vector3 up, float aspect)
         {
             DrawCalls = 0;
+            _drawsSinceFlush = 0;
+            _trianglesSinceFlush = 0;
             RL.BeginDrawing();
             RL.ClearBackground(Raylib_cs.Color.SkyBlue);
             RL.BeginMode3D(new Camera3D(pos, pos + forward, up, cam.FieldOfView, CameraProjection.Perspective));
@@ -275,14 +297,14 @@ public sealed class RenderBench : IBenchmark
                 RL.SetShaderValue(_single.Shader, _single.Tint, tint, ShaderUniformDataType.Vec4);
                 RL.SetShaderValue(_single.Shader, _single.Emission, emission, ShaderUniformDataType.Vec4);
                 RL.DrawMesh(mesh, _single.Material, Matrix4x4.Identity);
-                DrawCalls++;
+                Sent(mesh.TriangleCount);
             }
             foreach (var (mesh, tint, emission, m) in _groups)
             {
                 RL.SetShaderValue(_inst.Shader, _inst.Tint, tint, ShaderUniformDataType.Vec4);
                 RL.SetShaderValue(_inst.Shader, _inst.Emission, emission, ShaderUniformDataType.Vec4);
                 RL.DrawMeshInstanced(mesh, _inst.Material, m, m.Length);
-                DrawCalls++;
+                Sent((long)mesh.TriangleCount * m.Length);
             }
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
@@ -292,6 +314,7 @@ public sealed class RenderBench : IBenchmark
             Rlgl.EnableDepthMask();
             DrawCalls++;
             RL.EndMode3D();
+            if (_flush && _drawsSinceFlush > 0) { GlCalls.glFlush(); _drawsSinceFlush = 0; _trianglesSinceFlush = 0; }
             foreach (var (r, c, text, size) in _ui)
             {
                 if (text != null) RL.DrawTextEx(_font, text, new Vector2(r.X, r.Y), size, 0f, c);
@@ -307,4 +330,11 @@ public sealed class RenderBench : IBenchmark
             RL.UnloadShader(_sky);
         }
     }
+}
+
+/// <summary>glFlush, which raylib does not wrap.</summary>
+internal static partial class GlCalls
+{
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1")]
+    internal static partial void glFlush();
 }

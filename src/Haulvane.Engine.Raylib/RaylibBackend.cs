@@ -151,7 +151,7 @@ public sealed class RaylibBackend : IBackend
         var lighting = RenderSettings.For(host.Scenes.Active);
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        bool sample = Resolution.IsAutomatic && ++_frameIndex % DrawSampleInterval == 0;
+        bool sample = ++_frameIndex % DrawSampleInterval == 0 && Resolution.WantsSample;
         if (sample) { Rlgl.DrawRenderBatchActive(); Gl.Finish(); _drawClock.Restart(); }
         _renderer.RenderTargets(world, lighting);
         float scale = Resolution.Scale;

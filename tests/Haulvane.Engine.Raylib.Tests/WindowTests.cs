@@ -268,6 +268,48 @@ public sealed class WindowTests : IDisposable
     });
 
     [WindowFact]
+    public void Flushing_the_frame_as_it_is_sent_draws_the_same_picture() => WindowThread.Invoke(() =>
+    {
+        // Overlapping boxes, near and far, single and instanced, lit and blended: the depth test and the blending must
+        // come out the same whether the device gets the frame whole or a piece after every draw.
+        Raylib_cs.Color[,]? whole = null;
+        foreach (int every in new[] { 0, 1, 16 })
+        {
+            var backend = Open();
+            backend.Renderer.FlushEveryDraws = every;
+            using var host = new GameHost(backend);
+            host.Scenes.Register("flush", scene =>
+            {
+                var b = new MeshBuilder();
+                b.Box(Vector3.Zero, new Vector3(2, 2, 2), Color32.White);
+                var cube = b.ToMesh("cube");
+                var glass = new Material("glass", new Color(0.2f, 0.9f, 0.3f, 0.5f)) { Transparent = true };
+                for (int i = 0; i < 40; i++)
+                {
+                    var r = new GameObject($"box {i}").AddComponent<MeshRenderer>();
+                    r.Mesh = cube;
+                    r.Material = i % 9 == 0 ? glass : new Material($"m{i % 5}", Color.FromBytes((byte)(50 * (i % 5)), 120, (byte)(250 - 40 * (i % 5))));
+                    r.Tint = i % 3 == 0 ? Color.White : Color.FromBytes(200, 200, 255);
+                    r.Transform.Position = new Vector3((i % 8 - 3.5f) * 1.6f, (i / 8 - 2f) * 1.3f, -8f - (i % 7) * 1.5f);
+                    r.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.4f, i * 0.2f, 0f);
+                }
+                new GameObject("cam").AddComponent<Camera>();
+                new GameObject("sun").AddComponent<Light>().Transform.LookAt(new Vector3(0.4f, -0.8f, -0.3f));
+            });
+            host.Scenes.LoadImmediately("flush");
+            host.RunFrames(3);
+            var px = Shoot(host, Path.Combine(_dir, $"flush-{every}.png"));
+            if (every == 0) { Assert.Equal(0, backend.Renderer.Flushes); whole = px; continue; }
+            Assert.True(backend.Renderer.Flushes >= backend.DrawCalls / every, $"{backend.Renderer.Flushes} flushes for {backend.DrawCalls} draws, one every {every} asked for");
+            int differ = 0;
+            for (int y = 0; y < px.GetLength(1); y++)
+                for (int x = 0; x < px.GetLength(0); x++)
+                    if (!px[x, y].Equals(whole![x, y])) differ++;
+            Assert.True(differ == 0, $"flushing every {every} draws changed {differ} pixels");
+        }
+    });
+
+    [WindowFact]
     public void Smoke_from_an_emitter_is_drawn_blended_over_the_sky() => WindowThread.Invoke(() =>
     {
         var backend = Open();

@@ -94,6 +94,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public GpuResources Gpu => _gpu;
 
+    /// <summary>
+    /// Draw calls and triangles sent between two flushes of the command stream (0 draws: never flush mid-frame). Mesa's
+    /// software rasteriser starts on triangles only once they are flushed: left alone, it bins the whole frame on this
+    /// thread and rasterises it afterwards while this thread waits. Flushing as we go lets its threads raster the first
+    /// part of the frame while the rest is still being sent (the render benchmark's block took about 0.6x the time).
+    /// On a hardware driver a flush only hands the queued commands over a little sooner.
+    /// </summary>
+    public int FlushEveryDraws { get; set; } = 16;
+    public int FlushEveryTriangles { get; set; } = 10_000;
+
+    /// <summary>Mid-frame flushes in the last frame.</summary>
+    public int Flushes { get; private set; }
+
+    int _drawsSinceFlush;
+    long _trianglesSinceFlush;
+
+    void Sent(long triangles)
+    {
+        DrawCalls++;
+        Triangles += triangles;
+        _drawsSinceFlush++;
+        _trianglesSinceFlush += triangles;
+        if (FlushEveryDraws > 0 && (_drawsSinceFlush >= FlushEveryDraws || _trianglesSinceFlush >= FlushEveryTriangles)) FlushNow();
+    }
+
+    void FlushNow()
+    {
+        Gl.Flush();
+        Flushes++;
+        _drawsSinceFlush = 0;
+        _trianglesSinceFlush = 0;
+    }
+
     /// <summary>Leaves out what lies wholly beyond the fog's end distance (it would be drawn in the plain fog colour).</summary>
     internal bool CullBeyondFog { get; set; } = true;
 
@@ -151,6 +184,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _gpu.BeginFrame();
         DrawCalls = 0;
+        Flushes = 0;
+        _drawsSinceFlush = 0;
+        _trianglesSinceFlush = 0;
         TargetPasses = 0;
         Triangles = 0;
         Considered = 0;
@@ -327,6 +363,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         RL.EndMode3D();
+        // The rest of the 3D picture rasterises while the interface is sent.
+        if (FlushEveryDraws > 0 && _drawsSinceFlush > 0) FlushNow();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         if (toTexture) Rlgl.Viewport(0, 0, width, height);
         if (partial) RL.EndScissorMode();
@@ -344,7 +382,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         float r = far * 0.5f;
         RL.DrawMesh(_skyMesh, _skyMat, Raymath.MatrixMultiply(Raymath.MatrixScale(r, r, r), Raymath.MatrixTranslate(cameraPosition.X, cameraPosition.Y, cameraPosition.Z)));
-        DrawCalls++;
+        Sent(_skyMesh.TriangleCount);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -397,8 +435,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var s = Prepared(kind, m);
         SetMaterial(s, ref s.Material, m, tint);
         RL.DrawMesh(gpu, s.Material, transformRaylib);
-        DrawCalls++;
-        Triangles += gpu.TriangleCount;
+        Sent(gpu.TriangleCount);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -409,8 +446,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var s = Prepared(WorldDrawKind.Instanced, m);
         SetMaterial(s, ref s.Material, m, tint);
         RL.DrawMeshInstanced(gpu, s.Material, transformsRaylib, count);
-        DrawCalls++;
-        Triangles += (long)gpu.TriangleCount * count;
+        Sent((long)gpu.TriangleCount * count);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 

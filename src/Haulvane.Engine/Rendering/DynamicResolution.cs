@@ -5,7 +5,8 @@ namespace Haulvane.Engine.Rendering;
 /// a weak graphics device; the interface is always drawn at full resolution. Fed with sampled drawing times (the time
 /// the device took to finish the 3D view), it predicts the cost of another scale from the pixel count, which is what
 /// a fill-bound device pays for, and moves one step at a time with a pause after each move so it does not hunt.
-/// A fixed scale ignores the samples.
+/// It only gives up pixels while whole frames miss the budget: a device that overlaps drawing with the rest of the
+/// frame can take longer to finish the 3D view alone than the frame takes. A fixed scale ignores the samples.
 /// </summary>
 public sealed class DynamicResolution
 {
@@ -27,8 +28,12 @@ public sealed class DynamicResolution
     /// </summary>
     public const double NoGainHoldSeconds = 30.0;
 
+    /// <summary>A frame counts as missing the budget beyond this multiple of it (a vsync-paced frame lands on it exactly).</summary>
+    public const double MissFactor = 1.05;
+
     readonly bool _auto;
     float _scale;
+    double _frameSmoothed = -1;
     double _smoothed = -1;
     double _sinceMove = SettleSeconds;
     double _beforeDown = -1;
@@ -70,12 +75,27 @@ public sealed class DynamicResolution
     /// <summary>The smoothed drawing time at the current scale, seconds; negative before the first sample.</summary>
     public double SmoothedDrawSeconds => _smoothed;
 
-    /// <summary>Counts real time between samples; call every frame.</summary>
+    /// <summary>The smoothed real time of a whole frame, seconds; negative before the first.</summary>
+    public double SmoothedFrameSeconds => _frameSmoothed;
+
+    /// <summary>True while frames miss the budget.</summary>
+    public bool FramesMissBudget => _frameSmoothed > FrameBudgetSeconds * MissFactor;
+
+    /// <summary>
+    /// Whether a drawing time is worth measuring now: measuring makes the device finish the 3D view before the frame goes
+    /// on, which costs the overlap it would otherwise have, so at full resolution with frames in budget there is nothing to learn.
+    /// </summary>
+    public bool WantsSample => _auto && (_scale < MaxScale || _frameSmoothed < 0 || FramesMissBudget);
+
+    /// <summary>Takes the real time of the last frame (seconds); call every frame.</summary>
     public void Tick(double realSeconds)
     {
         if (!(realSeconds > 0) || !double.IsFinite(realSeconds)) return;
         _sinceMove += realSeconds;
         _holdDown = Math.Max(0, _holdDown - realSeconds);
+        // A load or a stall of a quarter second says little about the drawing: counted as a quarter second.
+        double frame = Math.Min(realSeconds, 0.25);
+        _frameSmoothed = _frameSmoothed < 0 ? frame : _frameSmoothed * 0.9 + frame * 0.1;
     }
 
     /// <summary>Takes one measured drawing time (seconds) at the current scale and returns the scale for the next frames.</summary>
@@ -99,7 +119,7 @@ public sealed class DynamicResolution
                 return Move(_scaleBeforeDown, before);
             }
         }
-        if (_smoothed > allowed && _scale > MinScale && _holdDown <= 0)
+        if (_smoothed > allowed && FramesMissBudget && _scale > MinScale && _holdDown <= 0)
         {
             next = MathF.Max(MinScale, _scale - Step);
             _beforeDown = _smoothed;

@@ -7,13 +7,18 @@ public sealed class DynamicResolutionTests
 {
     const double Budget = 1.0 / 60.0;
 
+    /// <summary>A vsync-paced frame around a drawing time: the drawing is its share of the frame, and no frame is shorter than the budget.</summary>
+    static double FrameAround(double drawSeconds) => Math.Max(Budget, drawSeconds / DynamicResolution.DrawShare);
+
     /// <summary>Feeds one sample a frame of a device whose drawing time is <paramref name="fullResSeconds"/> at scale 1 and falls with the pixel count.</summary>
     static float Run(DynamicResolution r, double fullResSeconds, double seconds)
     {
-        for (double t = 0; t < seconds; t += Budget)
+        for (double t = 0; t < seconds;)
         {
-            r.Tick(Budget);
-            r.Sample(fullResSeconds * r.Scale * r.Scale);
+            double draw = fullResSeconds * r.Scale * r.Scale, frame = FrameAround(draw);
+            r.Tick(frame);
+            r.Sample(draw);
+            t += frame;
         }
         return r.Scale;
     }
@@ -28,7 +33,24 @@ public sealed class DynamicResolutionTests
         Assert.Equal(expected, Run(r, fullResSeconds, 30), 3);
         // and stays there: no hunting between two scales
         float settled = r.Scale;
-        for (int i = 0; i < 600; i++) { r.Tick(Budget); Assert.Equal(settled, r.Sample(fullResSeconds * settled * settled)); }
+        double draw = fullResSeconds * settled * settled;
+        for (int i = 0; i < 600; i++) { r.Tick(FrameAround(draw)); Assert.Equal(settled, r.Sample(draw)); }
+    }
+
+    [Fact]
+    public void Keeps_full_resolution_while_whole_frames_fit_and_stops_asking_for_samples()
+    {
+        // Drawing the 3D view alone takes 13 ms, over its 70 % share, but the device overlaps it with the rest of the
+        // frame, which fits in 14 ms: nothing to gain from a blurred picture.
+        var r = DynamicResolution.Automatic(Budget);
+        Assert.True(r.WantsSample);
+        for (int i = 0; i < 600; i++) { r.Tick(0.014); Assert.Equal(1f, r.Sample(0.013)); }
+        Assert.False(r.FramesMissBudget);
+        Assert.False(r.WantsSample);
+        // once frames miss the budget it measures again and steps down
+        for (int i = 0; i < 60; i++) r.Tick(0.022);
+        Assert.True(r.WantsSample);
+        Assert.Equal(0.9f, r.Sample(0.013), 3);
     }
 
     [Fact]
@@ -45,10 +67,12 @@ public sealed class DynamicResolutionTests
     {
         // A device bound by its vertices: 25 ms at every scale.
         var r = DynamicResolution.Automatic(Budget);
-        for (int i = 0; i < 200; i++) { r.Tick(Budget); r.Sample(0.025); }
+        bool tried = false;
+        for (int i = 0; i < 60; i++) { r.Tick(0.036); tried |= r.Sample(0.025) < 1f; }
+        Assert.True(tried);
         Assert.Equal(1f, r.Scale);
-        // still full size for the whole hold, then one more try that is taken back again
-        for (double t = 0; t < DynamicResolution.NoGainHoldSeconds - 5; t += Budget) { r.Tick(Budget); Assert.Equal(1f, r.Sample(0.025)); }
+        // still full size for the whole hold
+        for (double t = 0; t < DynamicResolution.NoGainHoldSeconds - 5; t += 0.036) { r.Tick(0.036); Assert.Equal(1f, r.Sample(0.025)); }
     }
 
     [Fact]
