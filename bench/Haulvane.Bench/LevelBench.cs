@@ -135,7 +135,7 @@ public sealed class LevelBench : IBenchmark
             for (int i = 0; i < 240 && !run.Driver.Done; i++) host.Step();
             // The game's frame and the bare loop on the camera pose just drawn take turns frame by frame. The game's frames
             // also go through variants of the drawing that are switched off or changed for comparison.
-            var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host));
+            var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), flush: true);
             string[] variants = { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all" };
             var map = MiniMapController.instance;
             int mapEvery = map?.DrawEveryFrames ?? 0;
@@ -210,7 +210,7 @@ public sealed class LevelBench : IBenchmark
             var bt = bareTimes.ToArray();
             Console.WriteLine($"window 1280x720, vsync off, {times.Count} frames of the drive as shipped ({calls} draw calls, {culled} of {considered} renderers culled, {widgets} widgets in the last frame; {triangles / times.Count / 1000} k triangles and {(double)targetPasses / times.Count:0.00} camera passes into textures a frame, minimap every {mapEvery} frames):");
             Console.WriteLine($"  game frame:  mean {ours:0.00} ms  p99 {RenderBench.Pct(t, 0.99):0.00} ms  (simulation, physics, autopilot, interface and drawing)");
-            Console.WriteLine($"  bare loop:   mean {theirs:0.00} ms  p99 {RenderBench.Pct(bt, 0.99):0.00} ms  (same meshes, the pose just drawn, no culling, no simulation, one camera)");
+            Console.WriteLine($"  bare loop:   mean {theirs:0.00} ms  p99 {RenderBench.Pct(bt, 0.99):0.00} ms  (same meshes, the pose just drawn, no culling, no simulation, one camera, flushing as the engine does)");
             Console.WriteLine($"  ratio game/bare: {ours / theirs:0.00}x (target <= 1.2x)");
             for (int k = 0; k < 2; k++)
                 if (passFrames[k] > 0)
