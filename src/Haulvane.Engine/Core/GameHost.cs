@@ -179,6 +179,17 @@ public sealed class GameHost : IDisposable
         double real = Backend.NextFrameDelta();
         if (!(real >= 0)) real = 0;
         if (real > t.MaximumDeltaTime) real = t.MaximumDeltaTime;
+        // The frames that built, woke and started a scene (and drew it first, uploading its meshes) spent their time
+        // loading, not playing: counted as they were, the next frame would simulate up to a third of a second at once,
+        // eight physics steps on code that is not warm yet, and the level's clock would lose that time at its start.
+        if (_loadFrames > 0)
+        {
+            _loadFrames--;
+            // Before any ordinary frame was seen, one physics step stands for one.
+            double steady = _steadyDelta > 0 ? _steadyDelta : t.FixedDeltaTime;
+            if (real > steady) real = steady;
+        }
+        else _steadyDelta = real;
         t.FrameCount++;
         t.UnscaledDeltaTime = (float)real;
         t.UnscaledTime += real;
@@ -215,6 +226,15 @@ public sealed class GameHost : IDisposable
 
         EndOfFrame();
     }
+
+    int _loadFrames;
+    double _steadyDelta;
+
+    /// <summary>
+    /// A scene was just activated: the next two frames count no longer than the last frame before it (the second covers
+    /// the starts of a scene activated at the end of a frame).
+    /// </summary>
+    internal void SceneActivated() => _loadFrames = 2;
 
     void RunStarts()
     {

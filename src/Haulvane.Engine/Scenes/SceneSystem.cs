@@ -152,6 +152,7 @@ public sealed class SceneSystem
         scene.IsLoaded = true;
         Active = scene;
         Log.Info($"scene '{scene.Name}' loaded");
+        _host.SceneActivated();
         _host.AwakePending(pendingAwake);
     }
 

@@ -35,6 +35,39 @@ public sealed class TimeAndSchedulingTests
         if (scale == 0f) Assert.Equal(0, r.FixedUpdates - fixedBefore);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_frames_that_load_a_scene_count_as_ordinary_frames_and_later_long_frames_do_not(bool background)
+    {
+        using var t = new TestHost();
+        var backend = (HeadlessBackend)t.Host.Backend;
+        Recorder? inNext = null;
+        t.Host.Scenes.Register("next", _ => inNext = new GameObject("n").AddComponent<Recorder>());
+        t.Step(5);
+        if (background)
+        {
+            Assert.NotNull(t.Host.Scenes.LoadAsync("next"));
+            t.Step(2); // built, then activated at the start of the second frame
+        }
+        else
+        {
+            Assert.True(t.Host.Scenes.Load("next"));
+            t.Step(); // activated at the end of this frame, started in the next
+        }
+        Assert.Equal("next", t.Host.Scenes.Active.Name);
+        // Building, starting and first drawing the scene made the next two frames take half a second each.
+        backend.FrameSeconds = 0.5;
+        double before = t.Host.Time.GameTime;
+        t.Step(2);
+        Assert.Equal(2.0 / 60, t.Host.Time.GameTime - before, 4);
+        Assert.InRange(inNext!.FixedUpdates, 0, 2);
+        // A long frame in play is still a long frame, up to the usual cap.
+        before = t.Host.Time.GameTime;
+        t.Step();
+        Assert.Equal(t.Host.Time.MaximumDeltaTime, t.Host.Time.GameTime - before, 4);
+    }
+
     [Fact]
     public void A_real_time_wait_ends_on_time_while_game_time_is_frozen()
     {

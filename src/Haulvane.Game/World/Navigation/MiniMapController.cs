@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
+using Haulvane.Engine.UI;
 
 namespace Haulvane.Game.World.Navigation;
 
@@ -40,6 +41,13 @@ public sealed class MiniMapController : Behaviour
     /// <summary>The map is drawn on one frame in this many and keeps its picture in between (a second world pass costs a lot under software rendering).</summary>
     public int DrawEveryFrames = 2;
 
+    /// <summary>
+    /// The pictures that show the minimap and the big map. The camera draws only while the one of its mode is on screen:
+    /// behind a cut scene, a panel that hides the driving interface or on the Free-drive road's HUD, a second world pass
+    /// would cost a frame's worth of drawing for nothing.
+    /// </summary>
+    public Image? MiniMapView, HugeMapView;
+
     Camera? _camera;
     RenderTexture? _drawnInto;
 
@@ -66,10 +74,26 @@ public sealed class MiniMapController : Behaviour
         var wanted = HugeMap ? HugeMapTexture : MiniMapTexture;
         if (wanted != null && !ReferenceEquals(cam.TargetTexture, wanted)) cam.TargetTexture = wanted;
         cam.OrthographicSize = HugeMap ? HugeMapHalfSizeMetres : MiniMapHalfSizeMetres;
+        if (!Shown(HugeMap ? HugeMapView : MiniMapView))
+        {
+            if (cam.Enabled) cam.Enabled = false;
+            _drawnInto = null; // drawn at once when it shows again
+            return;
+        }
         // A freshly opened big map is drawn at once; otherwise every n-th frame.
         bool draw = DrawEveryFrames <= 1 || Time.FrameCount % DrawEveryFrames == 0 || !ReferenceEquals(_drawnInto, wanted);
         if (cam.Enabled != draw) cam.Enabled = draw;
         if (draw) _drawnInto = wanted;
+    }
+
+    /// <summary>Whether <paramref name="view"/> was on screen in the last layout (no view to tell by: assumed shown).</summary>
+    static bool Shown(Image? view)
+    {
+        if (view == null) return true;
+        if (view.IsDestroyed || !view.IsActiveAndEnabled) return false;
+        var host = GameHost.Current;
+        if (host == null) return true;
+        return view.Element.LayoutFrame == UiSystem.For(host).LayoutPass && view.DrawColor.A > 0.001f;
     }
 
     /// <summary>Moves the camera over <paramref name="p"/>: its x and z, the height of the mode, the player's heading as the map's up.</summary>

@@ -67,6 +67,8 @@ public static class NavigationBuilder
         var minimapParent = Minimap(canvas.Transform, mini, out var modeName, out var levelText, out var white, out var green);
         var navigationParent = Waypoint(canvas.Transform);
         var hugeMap = HugeMap(canvas.Transform, huge);
+        map.MiniMapView = minimapParent.Transform.Find("MinimapView")!.GameObject.GetComponent<Image>();
+        map.HugeMapView = hugeMap.Transform.Find("HugeMapView")!.GameObject.GetComponent<Image>();
         var marker = canvas.GameObject.AddComponent<MapTargetMarker>();
         marker.map = map;
         marker.miniIcon = TargetIcon("MinimapTargetIcon", minimapParent.Transform.Find("MinimapView")!, 30f);
