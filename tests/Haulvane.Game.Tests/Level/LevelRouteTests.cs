@@ -53,6 +53,30 @@ public sealed class LevelRouteTests
         }
     }
 
+    [Fact]
+    public void A_run_cut_short_reports_the_level_clock_as_it_stood()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "haulvane-route-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = dir, Seed = 1 });
+            GameSetup.Register(host);
+            var run = AutopilotPlay.Start(host, GameMode.City, 1, quitWhenDone: false);
+            Assert.True(host.StepUntil(() => GameManager.instance?.IsGameStart == true, 1200), "the level never started");
+            host.StepSeconds(10);
+            using var json = JsonDocument.Parse(AutopilotPlay.ResultJson(run));
+            var r = json.RootElement;
+            Assert.Equal("stuck", r.GetProperty("outcome").GetString());
+            Assert.Equal("the run stopped before the level ended", r.GetProperty("detail").GetString());
+            Assert.InRange(r.GetProperty("timeUsedSeconds").GetDouble(), 9.5, 10.5);
+        }
+        finally
+        {
+            GameSetup.ResetProcessState();
+            try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData("City:1", true, GameMode.City, 1)]
     [InlineData("City:22", true, GameMode.City, 22)]

@@ -81,7 +81,8 @@ public static class AutopilotPlay
                 AutopilotOutcome.Failed => "failed",
                 _ => "stuck",
             });
-            w.WriteNumber("timeUsedSeconds", Math.Round(d.TimeUsedSeconds, 2));
+            // A run cut short (--frames, --screenshot) reports the clock as it stood.
+            w.WriteNumber("timeUsedSeconds", Math.Round(d.TimeUsedSoFar, 2));
             w.WriteNumber("timeLimitSeconds", Math.Round(d.TimeLimitSeconds, 2));
             w.WriteNumber("coinsBefore", run.CoinsBefore);
             w.WriteNumber("coinsAfter", store.TotalCoins);

@@ -41,6 +41,19 @@ public sealed class LevelAutopilot : Behaviour
     /// <summary>Seconds of the limit used when the level ended.</summary>
     public float TimeUsedSeconds { get; private set; }
 
+    /// <summary>Game seconds of the level's clock used so far: the final figure once the level has ended, else the clock's reading now.</summary>
+    public float TimeUsedSoFar
+    {
+        get
+        {
+            if (_ended) return TimeUsedSeconds;
+            var gm = GameManager.instance;
+            if (gm == null || !gm.IsGameStart) return 0f;
+            float limit = TimeLimitSeconds > 0f ? TimeLimitSeconds : gm.LevelNumber - 1 < gm.LevelsTime.Count ? gm.LevelsTime[gm.LevelNumber - 1] : 0f;
+            return MathF.Max(0f, limit - MathF.Max(0f, gm.Timer));
+        }
+    }
+
     /// <summary>Why the driver gave up, or null.</summary>
     public string? Detail { get; private set; }
 
