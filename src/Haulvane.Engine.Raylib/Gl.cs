@@ -6,28 +6,22 @@ namespace Haulvane.Engine.Raylib;
 internal static partial class Gl
 {
     static bool _missing;
+    static readonly Action FinishCall = glFinish, FlushCall = glFlush;
 
     /// <summary>Blocks until every command sent so far has been drawn; does nothing where the library cannot be reached.</summary>
-    public static void Finish()
-    {
-        if (_missing) return;
-        try { glFinish(); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _missing = true;
-            Log.Warn($"glFinish is not available ({e.Message}); frames are sent whole and the 3D view's resolution stays fixed");
-        }
-    }
+    public static void Finish() => Call(FinishCall, "glFinish");
 
     /// <summary>Lets the device start on every command sent so far without waiting for it; does nothing where the library cannot be reached.</summary>
-    public static void Flush()
+    public static void Flush() => Call(FlushCall, "glFlush");
+
+    static void Call(Action call, string name)
     {
         if (_missing) return;
-        try { glFlush(); }
+        try { call(); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _missing = true;
-            Log.Warn($"glFlush is not available ({e.Message}); frames are sent whole and the 3D view's resolution stays fixed");
+            Log.Warn($"{name} is not available ({e.Message}); frames are sent whole and the 3D view's resolution stays fixed");
         }
     }
 
