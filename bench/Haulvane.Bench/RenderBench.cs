@@ -136,8 +136,8 @@ public sealed class RenderBench : IBenchmark
 
         double ours = Median(roundMeans[0]), theirs = Median(roundMeans[1]);
         Console.WriteLine($"scene: {meshes} mesh renderers ({batches} merged static batches), {widgets} widgets, 1280x720, vsync off; {rounds} rounds of {block} frames, the {loops.Length} loops taking turns frame by frame");
-        Console.WriteLine($"engine frame:    median of round means {ours:0.00} ms  p50 {Pct(times[0], 0.5):0.00}  p95 {Pct(times[0], 0.95):0.00}  ({calls} draw calls, {renderer.Triangles / 1000} k triangles, {culled} of {considered} culled, {flushes} flushes in the last frame: every {flushDraws} draws or {renderer.FlushEveryTriangles} triangles)");
-        Console.WriteLine($"bare raylib:     median of round means {theirs:0.00} ms  p50 {Pct(times[1], 0.5):0.00}  p95 {Pct(times[1], 0.95):0.00}  ({bare.DrawCalls} draw calls, no culling, flushing as often)");
+        Console.WriteLine($"engine frame:    median of round means {ours:0.00} ms  mean {Mean(times[0]):0.00}  p50 {Pct(times[0], 0.5):0.00}  p95 {Pct(times[0], 0.95):0.00}  ({calls} draw calls, {renderer.Triangles / 1000} k triangles, {culled} of {considered} culled, {flushes} flushes in the last frame: every {flushDraws} draws or {renderer.FlushEveryTriangles} triangles)");
+        Console.WriteLine($"bare raylib:     median of round means {theirs:0.00} ms  mean {Mean(times[1]):0.00}  p50 {Pct(times[1], 0.5):0.00}  p95 {Pct(times[1], 0.95):0.00}  ({bare.DrawCalls} draw calls, no culling, flushing as often)");
         Console.WriteLine($"ratio engine/bare: {ours / theirs:0.00}x   (target <= 1.15x, mean < 16.7 ms); per round: {Ratios(roundMeans[0], roundMeans[1])}");
         for (int l = 2; l < loops.Length; l++)
         {
