@@ -234,7 +234,11 @@ public sealed class GameHost : IDisposable
     /// A scene was just activated: the next two frames count no longer than the last frame before it (the second covers
     /// the starts of a scene activated at the end of a frame).
     /// </summary>
-    internal void SceneActivated() => _loadFrames = 2;
+    internal void SceneActivated()
+    {
+        _loadFrames = 2;
+        GetSystem<UI.UiSystem>()?.SceneActivated();
+    }
 
     void RunStarts()
     {

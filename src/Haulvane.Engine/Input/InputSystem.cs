@@ -53,6 +53,9 @@ public sealed class InputSystem
         _actions[a] = 0f;
     }
 
+    /// <summary>Whether a press of <paramref name="action"/> was taken by <see cref="Consume"/> and is still held.</summary>
+    public bool IsConsumed(InputAction action) => (uint)action < (uint)_consumed.Length && _consumed[(int)action];
+
     /// <summary>The action's value: 0..1, or -1..1 for Steer.</summary>
     public float GetAction(InputAction action) => _actions[(int)action];
 

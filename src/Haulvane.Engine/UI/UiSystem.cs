@@ -146,6 +146,14 @@ public sealed class UiSystem : IFrameSystem
         if (s != null) { s.IsSelected = true; s.ApplyLook(); }
     }
 
+    // A new scene starts with the panels walkable and nothing focused: a driving scene turned walking off for its
+    // arrows and WASD, and the menu loaded after it must not inherit that.
+    internal void SceneActivated()
+    {
+        KeyboardNavigation = true;
+        Select(null);
+    }
+
     void IFrameSystem.EarlyFrame()
     {
         Layout();
@@ -434,7 +442,13 @@ public sealed class UiSystem : IFrameSystem
         if (input.WasPressed(InputAction.UiSubmit))
         {
             var s = Selected;
-            if (s != null && IsReachable(s)) s.OnSubmit();
+            if (s != null && IsReachable(s))
+            {
+                // The press belongs to the control: whatever the same button does elsewhere (a gamepad's A also starts
+                // the engine) must not act on it once the control's panel has closed.
+                input.Consume(InputAction.UiSubmit);
+                s.OnSubmit();
+            }
         }
     }
 

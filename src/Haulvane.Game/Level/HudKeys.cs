@@ -36,13 +36,15 @@ public sealed class HudKeys : Behaviour
         if (!CanDrive(gm)) { RememberPad(raw); return; }
 
         bool shift = raw.GamepadButtons[(int)GamepadButton.Select];
+        // The gamepad's A that just pressed a panel button (closing the panel) is not also the engine button.
+        bool southFree = !input.IsConsumed(InputAction.UiSubmit);
         if (shift)
         {
             if (Pad(raw, GamepadButton.DPadUp)) { _selectChord = true; Send(gm, "CruiseUp"); }
             if (Pad(raw, GamepadButton.DPadDown)) { _selectChord = true; Send(gm, "CruiseDown"); }
             if (Pad(raw, GamepadButton.DPadLeft)) { _selectChord = true; Send(gm, "Wiper"); }
             if (Pad(raw, GamepadButton.DPadRight)) { _selectChord = true; Send(gm, "RMirror"); }
-            if (Pad(raw, GamepadButton.South)) { _selectChord = true; if (Usable("AudioSwitcher")) SoundSwitcher.instance?.AudioSwitcher(); }
+            if (southFree && Pad(raw, GamepadButton.South)) { _selectChord = true; if (Usable("AudioSwitcher")) SoundSwitcher.instance?.AudioSwitcher(); }
             if (Pad(raw, GamepadButton.RightStick)) { _selectChord = true; if (Usable("SoundoffParent")) SoundSwitcher.instance?.SoundoffParent(); }
             if (Pad(raw, GamepadButton.LeftStick)) { _selectChord = true; if (Usable("RespawnButton")) gm.Respawn(); }
             if (Pad(raw, GamepadButton.LeftShoulder)) { _selectChord = true; Send(gm, "SoundButton"); }
@@ -53,7 +55,7 @@ public sealed class HudKeys : Behaviour
         {
             if (_padBefore[(int)GamepadButton.Select] && !_selectChord) Send(gm, "HugeMap");
             _selectChord = false;
-            if (Pad(raw, GamepadButton.South)) EngineOrStart(gm);
+            if (southFree && Pad(raw, GamepadButton.South)) EngineOrStart(gm);
             if (Pad(raw, GamepadButton.DPadLeft)) Send(gm, "GearR");
             if (Pad(raw, GamepadButton.DPadRight)) Send(gm, "GearD");
             if (Pad(raw, GamepadButton.RightStick)) Cruise(gm);

@@ -1,0 +1,101 @@
+using Haulvane.Engine;
+using Haulvane.Game.Level;
+using Haulvane.Game.Menu;
+using Haulvane.Game.Tests.Menu;
+
+namespace Haulvane.Game.Tests.Boot;
+
+/// <summary>The whole game from a first boot, played with the keyboard alone or the gamepad alone: no pointer at all.</summary>
+[Collection("Engine")]
+public sealed class OneDeviceWalkTests
+{
+    public static TheoryData<string> Devices => new() { "keyboard", "gamepad" };
+
+    static ControlDevice DeviceNamed(string name) => name == "keyboard" ? ControlDevice.Keyboard : ControlDevice.Gamepad;
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void A_first_run_plays_city_level_1_and_every_menu_panel_backs_out(string deviceName)
+    {
+        using var g = new FrontendFixture(gameplayWorlds: true);
+        var w = new FocusWalker(g, DeviceNamed(deviceName));
+        g.Host.Scenes.LoadImmediately(g.Host.Scenes.Definitions[0].Name);
+        g.Host.Step();
+
+        w.Choose("ContinueBtn");
+        g.Driver.StepUntil(() => g.Scene == "Mainmenu" && MM_Manager.instance != null, 10, "the menu");
+        var mm = MM_Manager.instance!;
+        g.Host.Step();
+        Assert.Equal("main,bg", MenuScene.Panels(mm));
+
+        w.Choose("play");
+        g.WaitForOverlay();
+        Assert.Equal("modes", MenuScene.Panels(mm));
+        w.Choose("LevelSelectionCity");
+        g.WaitForOverlay();
+        Assert.Equal("city", MenuScene.Panels(mm));
+        w.Choose("CityLevel1");
+        g.WaitForOverlay();
+        Assert.Equal("truck", MenuScene.Panels(mm));
+        w.Choose("TruckPrev");
+        w.Choose("trailer_Panel");
+        g.Driver.StepUntil(() => g.Scene == "Gameplay" && GameManager.instance != null, 15, "the City level");
+        var gm = GameManager.instance!;
+
+        // The opening cut scene, the level's instruction panel and the one-time controls card.
+        w.Choose("SkipButton");
+        w.Choose("LetsPlay");
+        w.Choose("ControlsOk");
+        g.Driver.StepUntil(() => gm.IsGameStart, 5, "the countdown running");
+
+        // Paused and resumed by the device alone; the clock stands still meanwhile.
+        w.Pause();
+        Assert.True(gm.isgamepause);
+        w.Back();
+        Assert.False(gm.isgamepause);
+
+        var driver = new RouteDriver(g, w.Device);
+        driver.DriveToFinish(400);
+        Assert.False(gm.isFail, "the level failed: " + driver.Status(gm));
+        Assert.True(gm.IsTimeOver, "the finish not reached: " + driver.Status(gm));
+
+        // The finish cut scene, the reward multiplier declined, the result card, and home.
+        w.Choose(Haulvane.Game.Scenes.CongratsScreen.DeclineButtonName, 40);
+        g.Driver.StepUntil(() => gm.IsLevelComplete, 20, "the result card");
+        Assert.Equal(1, g.Prefs.GetInt("levels"));
+        w.Choose("Home");
+        g.Driver.StepUntil(() => g.Scene == "Mainmenu" && MM_Manager.instance != null, 20, "back in the menu");
+        mm = MM_Manager.instance!;
+        g.Host.Step();
+        Assert.Equal("main,bg", MenuScene.Panels(mm));
+
+        // Back walks up from the garage of City level 2 (it has a trailer) to the quit card, which Back closes again.
+        w.Choose("play");
+        g.WaitForOverlay();
+        w.Choose("LevelSelectionCity");
+        g.WaitForOverlay();
+        w.Choose("CityLevel2");
+        g.WaitForOverlay();
+        w.Choose("trailer_Panel");
+        g.WaitForOverlay();
+        var seen = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            w.Back();
+            seen.Add(MenuScene.Panels(mm).Replace(",loading", ""));
+            g.WaitForOverlay();
+        }
+        Assert.Equal(["truck", "city", "modes", "main,bg", "quit", "main,bg"], seen);
+
+        // The settings card opens and closes by the device; the quit card's own buttons are reachable.
+        w.Choose("setting_panel");
+        g.Host.StepSeconds(0.6);
+        Assert.Equal("main,bg,settings", MenuScene.Panels(mm));
+        w.Back();
+        g.Driver.StepUntil(() => MenuScene.Panels(mm) == "main,bg", 3, "the settings card closed");
+        w.Back();
+        Assert.Equal("quit", MenuScene.Panels(mm));
+        w.Choose("no");
+        Assert.Equal("main,bg", MenuScene.Panels(mm));
+    }
+}
