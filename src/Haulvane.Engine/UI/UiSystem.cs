@@ -129,6 +129,9 @@ public sealed class UiSystem : IFrameSystem
         _overlayHandler = handler;
     }
 
+    /// <summary>Whether a shown overlay holds Back now.</summary>
+    public bool HasOverlayBackHandler => _overlayOwner is { IsDestroyed: false, IsActiveAndEnabled: true } && _overlayHandler != null;
+
     /// <summary>Removes the overlay's Back handler if <paramref name="owner"/> set it.</summary>
     public void ClearOverlayBackHandler(Behaviour owner)
     {

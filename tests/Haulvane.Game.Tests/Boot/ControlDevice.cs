@@ -30,7 +30,8 @@ abstract class ControlDevice(string name)
         });
         public override void PressSubmit(SimulatedInput s) => s.Press(Key.Enter);
         public override void PressBack(SimulatedInput s) => s.Press(Key.Escape);
-        public override void PressPause(SimulatedInput s) => s.Press(Key.Escape);
+        // Escape is back and pause at once; P is pause alone.
+        public override void PressPause(SimulatedInput s) => s.Press(Key.P);
 
         // Keys are all or nothing: the caller modulates by holding them on some frames only.
         public override void Drive(SimulatedInput s, float throttle, float brake, float steer, bool handbrake)

@@ -1,4 +1,5 @@
 using Haulvane.Engine;
+using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Tests.Menu;
@@ -42,17 +43,40 @@ public sealed class OneDeviceWalkTests
         g.Driver.StepUntil(() => g.Scene == "Gameplay" && GameManager.instance != null, 15, "the City level");
         var gm = GameManager.instance!;
 
-        // The opening cut scene, the level's instruction panel and the one-time controls card.
-        w.Choose("SkipButton");
+        // The opening cut scene: its skip button takes the focus, pause does not stop it, and back skips it.
+        g.Driver.StepUntil(() => w.Find("SkipButton") != null, 10, "the opening cut scene");
+        g.Host.Step();
+        Assert.Equal("SkipButton", w.Focus);
+        w.Pause();
+        Assert.False(gm.isgamepause);
+        Assert.NotNull(w.Find("SkipButton"));
+        w.Back();
+        Assert.Null(w.Find("SkipButton"));
+
+        // The level's instruction panel and the one-time controls card, each with its button focused.
+        g.Driver.StepUntil(() => w.Find("LetsPlay") != null, 10, "the instruction panel");
+        Assert.Equal("LetsPlay", w.Focus);
         w.Choose("LetsPlay");
+        g.Driver.StepUntil(() => w.Find("ControlsOk") != null, 10, "the controls card");
+        Assert.Equal("ControlsOk", w.Focus);
         w.Choose("ControlsOk");
         g.Driver.StepUntil(() => gm.IsGameStart, 5, "the countdown running");
+        Assert.True(gm.PlayerCar!.EngineRunning, "the press that closed the card also switched the engine off");
 
-        // Paused and resumed by the device alone; the clock stands still meanwhile.
+        // Paused by back and by pause, resumed by the other; the clock stands still meanwhile.
+        w.Back();
+        Assert.True(gm.isgamepause);
+        Assert.Equal("resume", w.Focus);
+        float clock = gm.Timer;
+        g.Host.StepSeconds(1);
+        Assert.Equal(clock, gm.Timer);
+        w.Pause();
+        Assert.False(gm.isgamepause);
         w.Pause();
         Assert.True(gm.isgamepause);
-        w.Back();
+        w.Choose("resume");
         Assert.False(gm.isgamepause);
+        Assert.False(UiSystem.For(g.Host).KeyboardNavigation);
 
         var driver = new RouteDriver(g, w.Device);
         driver.DriveToFinish(400);
@@ -90,6 +114,10 @@ public sealed class OneDeviceWalkTests
         // The settings card opens and closes by the device; the quit card's own buttons are reachable.
         w.Choose("setting_panel");
         g.Host.StepSeconds(0.6);
+        Assert.Equal("main,bg,settings", MenuScene.Panels(mm));
+        w.Choose("PrivacyBtn");
+        Assert.Equal("main,bg,settings,privacy", MenuScene.Panels(mm));
+        w.Back();
         Assert.Equal("main,bg,settings", MenuScene.Panels(mm));
         w.Back();
         g.Driver.StepUntil(() => MenuScene.Panels(mm) == "main,bg", 3, "the settings card closed");
