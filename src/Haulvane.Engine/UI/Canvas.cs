@@ -16,6 +16,12 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales with the window's width, 1 with its height.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// When set, the scale is the smaller of the width and height ratios, so the whole reference rectangle fits in any
+    /// window and the spare room goes to the longer side (4:3, 21:9); <see cref="MatchWidthOrHeight"/> is then unused.
+    /// </summary>
+    public bool Expand { get; set; }
+
     /// <summary>Canvases with a higher order draw over and are hit before lower ones.</summary>
     public int SortOrder { get; set; }
 

@@ -41,6 +41,16 @@ public static class UiLayout
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
+    /// <summary>
+    /// Canvas scale (screen pixels per canvas unit) that fits the whole reference rectangle in the window: the smaller
+    /// of the width and height ratios.
+    /// </summary>
+    public static float ExpandScaleFactor(float screenWidth, float screenHeight, float referenceWidth, float referenceHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || referenceWidth <= 0 || referenceHeight <= 0) return 1f;
+        return MathF.Min(screenWidth / referenceWidth, screenHeight / referenceHeight);
+    }
+
     /// <summary>Converts a canvas rectangle (Y up) to screen pixels (Y down) for a canvas of <paramref name="canvasHeight"/> units.</summary>
     public static UiRect CanvasToScreen(UiRect r, float canvasHeight, float scale) =>
         new(r.X * scale, (canvasHeight - r.YMax) * scale, r.Width * scale, r.Height * scale);

@@ -187,7 +187,9 @@ public sealed class UiSystem : IFrameSystem
         {
             var c = _canvases[i];
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            float s = UiLayout.ScaleFactor(screenWidth, screenHeight, c.ReferenceWidth, c.ReferenceHeight, c.MatchWidthOrHeight);
+            float s = c.Expand
+                ? UiLayout.ExpandScaleFactor(screenWidth, screenHeight, c.ReferenceWidth, c.ReferenceHeight)
+                : UiLayout.ScaleFactor(screenWidth, screenHeight, c.ReferenceWidth, c.ReferenceHeight, c.MatchWidthOrHeight);
             c.ScaleFactor = s;
             c.Width = screenWidth / s;
             c.Height = screenHeight / s;

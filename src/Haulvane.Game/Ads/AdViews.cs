@@ -61,7 +61,9 @@ public sealed class AdViews : IAdPresenter
         bool strip = banner.Size.Height <= 120;
         var root = new GameObject(strip ? "AdBannerView" : "AdRectBannerView");
         GameObject.KeepAcrossLoads(root);
-        root.AddComponent<Canvas>().SortOrder = BannerSortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = BannerSortOrder;
+        canvas.Expand = true;
         var panel = new GameObject("AdBannerPanel", root.Transform);
         var bg = panel.AddComponent<Image>();
         bg.Color = Color.FromHex(0xF4F1E8);
@@ -107,7 +109,9 @@ public sealed class AdViews : IAdPresenter
     {
         var root = new GameObject("AdFullScreenView");
         GameObject.KeepAcrossLoads(root);
-        root.AddComponent<Canvas>().SortOrder = FullScreenSortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = FullScreenSortOrder;
+        canvas.Expand = true;
         var cover = new GameObject("AdCover", root.Transform).AddComponent<Image>();
         cover.Color = ad.Format == AdFormat.Rewarded ? Color.FromHex(0x0D1B2A) : Color.FromHex(0x102A12);
         cover.Element.Stretch();

@@ -41,6 +41,11 @@ public static class LevelHud
         BuildTopLeft(gm, hud, r);
         BuildSchoolControls(gm, r);
 
+        var clearance = root.AddComponent<BannerClearance>();
+        clearance.Bar = gm.BannerAdBar;
+        if (hud.TimeText?.Transform.Parent?.GameObject.GetComponent<UiElement>() is { } clock) clearance.Add(clock);
+        if (gm.RearMirrorObj?.GetComponent<UiElement>() is { } mirror) clearance.Add(mirror);
+
         // On the canvas, not the panel: the pause key must still work while the panel is hidden behind the pause panel.
         var keys = canvas.GameObject.AddComponent<HudKeys>();
         keys.Manager = gm;
@@ -174,10 +179,11 @@ public static class LevelHud
 
     static void BuildIndicators(GameManager gm, Transform r)
     {
-        var left = Dispatch(gm, "Left", r, "<<", new Vector2(-300, 480), new Vector2(130, 80), "Q", 44f);
-        var right = Dispatch(gm, "Right", r, ">>", new Vector2(300, 480), new Vector2(130, 80), "E", 44f);
-        var hazard = Dispatch(gm, "Hazard", r, "/!\\", new Vector2(450, 480), new Vector2(110, 80), "X", 36f);
-        var help = Direct("InstructionButton", r, "?", new Vector2(-450, 480), new Vector2(90, 80), gm.ShowLevelInstructions, "/", 44f);
+        // Clear of the standard banner's strip in the top centre (660 units wide).
+        var left = Dispatch(gm, "Left", r, "<<", new Vector2(-390, 480), new Vector2(110, 80), "Q", 44f);
+        var right = Dispatch(gm, "Right", r, ">>", new Vector2(390, 480), new Vector2(110, 80), "E", 44f);
+        var hazard = Dispatch(gm, "Hazard", r, "/!\\", new Vector2(510, 480), new Vector2(110, 80), "X", 36f);
+        var help = Direct("InstructionButton", r, "?", new Vector2(-495, 480), new Vector2(80, 80), gm.ShowLevelInstructions, "/", 44f);
         var helpInfo = help.GameObject.AddComponent<InstructionButton>();
         helpInfo.instructionButton = help;
         gm.InstructionButtonObj = help.GameObject;
@@ -216,7 +222,7 @@ public static class LevelHud
         gm.CruiseSliderButton = open;
 
         var panel = Ui.Box("CruiseSlider", r, new Vector2(240, -210), new Vector2(440, 150), Ui.PanelColor, 0.12f);
-        panel.GameObject.AddComponent<Animator>().Controller = SlideController("Cruise", new Vector2(240, -210), new Vector2(240, -700));
+        panel.GameObject.AddComponent<Animator>().Controller = SlideController("Cruise", panel.Element, new Vector2(0, -490));
         gm.CruiseSlider = panel.GameObject;
         var p = panel.Transform;
         string toggleName = mountain ? "CruiseApplyingMountain" : "CruiseApplying";
@@ -293,7 +299,7 @@ public static class LevelHud
         gm.SoundSliderButton = Dispatch(gm, "SoundButton", r, "RADIO", new Vector2(-600, 490), size, "O", 26f);
 
         var panel = Ui.Box("SoundSlider", r, new Vector2(-620, 360), new Vector2(400, 130), Ui.PanelColor, 0.12f);
-        panel.GameObject.AddComponent<Animator>().Controller = SlideController("Sound", new Vector2(-620, 360), new Vector2(-1200, 360));
+        panel.GameObject.AddComponent<Animator>().Controller = SlideController("Sound", panel.Element, new Vector2(-580, 0));
         gm.SoundSlider = panel.GameObject;
         // The radio plays from the scene start while its panel is closed, so it does not live on the panel.
         var radioGo = new GameObject("SoundSwitcher", r.Parent);
@@ -351,7 +357,7 @@ public static class LevelHud
         gm.SoundSliderButtonSchool = Dispatch(gm, "SoundButtonSchool", school.Transform, "RADIO", new Vector2(-600, 490), new Vector2(120, 70), "O", 26f);
         gm.SoundSliderButtonSchool.GameObject.SetActive(false);
         var schoolPanel = Ui.Box("SoundSliderSchool", school.Transform, new Vector2(-620, 360), new Vector2(400, 130), Ui.PanelColor, 0.12f);
-        schoolPanel.GameObject.AddComponent<Animator>().Controller = SlideController("SoundSchool", new Vector2(-620, 360), new Vector2(-1200, 360));
+        schoolPanel.GameObject.AddComponent<Animator>().Controller = SlideController("SoundSchool", schoolPanel.Element, new Vector2(-580, 0));
         schoolPanel.GameObject.SetActive(false);
         gm.SoundSliderSchool = schoolPanel.GameObject;
 
@@ -378,9 +384,12 @@ public static class LevelHud
         return s;
     }
 
-    /// <summary>Slides a panel from its place out to <paramref name="outside"/> when "Reverse" turns true, and back in when it turns false.</summary>
-    static AnimatorController SlideController(string name, Vector2 place, Vector2 outside)
+    /// <summary>Slides a panel from where it was placed by <paramref name="away"/> when "Reverse" turns true, and back in when it turns false.</summary>
+    static AnimatorController SlideController(string name, UiElement panel, Vector2 away)
     {
+        // From the placed position: the panel may be anchored to a screen edge rather than the centre.
+        var place = panel.AnchoredPosition;
+        var outside = place + away;
         var shown = new AnimationClip(name + "Shown");
         shown.Track("", AnimatedProperty.AnchoredPosition).Key(0f, place);
         var slideIn = new AnimationClip(name + "In");

@@ -96,7 +96,7 @@ public static class MainmenuScene
     {
         var panel = Ui.FullPanel("ModeSelection", root, new Color(0.04f, 0.06f, 0.09f, 0.45f), active: false).GameObject;
         mm.ModeSelection = panel;
-        var cards = Ui.Group("SchoolMode", panel.Transform);
+        var cards = Ui.Frame("SchoolMode", panel.Transform);
         mm.SchoolMode = cards;
         (string name, string caption, int card)[] modes =
         [
@@ -223,18 +223,21 @@ public static class MainmenuScene
     {
         var modes = Ui.FullPanel("highwayRacerModesPannel", root, new Color(0.07f, 0.09f, 0.13f, 0.96f), active: false);
         mm.highwayRacerModesPannel = modes.GameObject;
+        // The manager slides these cards by their centre positions: they keep the 16:9 frame.
+        var modeCards = Ui.Frame("HighwayModeCards", modes.Transform);
         for (int i = 0; i < 4; i++)
         {
             int n = i;
-            var card = Ui.Button($"HighwayMode{i}", modes.Transform, t.HighwaySubModes[i], new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerModesSelector(n), ModeTint(i), 48f);
+            var card = Ui.Button($"HighwayMode{i}", modeCards.Transform, t.HighwaySubModes[i], new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerModesSelector(n), ModeTint(i), 48f);
             mm.HighwayRacerModes.Add(card.Element);
         }
         var env = Ui.FullPanel("highwayRacerEnvPannel", root, new Color(0.07f, 0.09f, 0.13f, 0.96f), active: false);
         mm.highwayRacerEnvPannel = env.GameObject;
+        var envCards = Ui.Frame("HighwayEnvCards", env.Transform);
         for (int i = 0; i < 4; i++)
         {
             int n = i;
-            var card = Ui.Button($"HighwayEnv{i}", env.Transform, t.HighwayEnvironments[i], new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerEnvSelector(n), ModeTint(i + 1), 48f);
+            var card = Ui.Button($"HighwayEnv{i}", envCards.Transform, t.HighwayEnvironments[i], new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerEnvSelector(n), ModeTint(i + 1), 48f);
             mm.HighwayRacerEnvironments.Add(card.Element);
         }
         var density = Ui.FullPanel("trafficDensity", env.Transform, Ui.Backdrop, active: false);
@@ -390,7 +393,8 @@ public static class MainmenuScene
         e.SizeDelta = new Vector2(0, 130);
         e.AnchoredPosition = Vector2.Zero;
         Ui.Button("BackBtn", bar.Transform, t.ButtonBack, new Vector2(-800, 0), new Vector2(220, 96), mm.OnButtonBack, Ui.CardColor);
-        mm.pannelName = Ui.Label("pannelName", bar.Transform, t.TitleMainMenu, new Vector2(0, 0), new Vector2(900, 110), 64f);
+        // Below the standard banner, which takes the top centre of the screen when it shows.
+        mm.pannelName = Ui.Label("pannelName", bar.Transform, t.TitleMainMenu, new Vector2(0, -100), new Vector2(900, 80), 56f);
         mm.pannelName.ShrinkToFit = false;
         var cash = Ui.Box("CashBox", bar.Transform, new Vector2(760, 0), new Vector2(340, 90), Ui.PanelColor.WithAlpha(0.9f), 0.5f);
         cash.RaycastTarget = false;
@@ -401,7 +405,7 @@ public static class MainmenuScene
     static void BuildLoading(MM_Manager mm, Transform root)
     {
         // Where the standard banner sits; shown only while the banner is loaded.
-        var banner = Ui.Box("BannerAdBar", root, new Vector2(0, -505), new Vector2(1000, 70), new Color(0, 0, 0, 0.35f), 0f);
+        var banner = Ui.Box("BannerAdBar", root, new Vector2(0, 484), new Vector2(660, 112), new Color(0, 0, 0, 0.35f), 0.08f);
         banner.RaycastTarget = false;
         banner.GameObject.SetActive(false);
         mm.BannerAdBar = banner.GameObject;

@@ -23,7 +23,52 @@ internal static class Ui
         var go = new GameObject(name);
         var c = go.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
+        c.Expand = true;
         return c;
+    }
+
+    /// <summary>
+    /// Places a fixed-size widget by its centre relative to the parent's centre (reference canvas units). On a parent
+    /// that spans the whole canvas, a widget lying in the outer third of the reference screen is anchored to that edge
+    /// instead, at the same spot on a 16:9 window: on 4:3 and 21:9 windows the corner controls stay in the corners
+    /// while the middle of the screen stays centred.
+    /// </summary>
+    public static void PlaceByCentre(UiElement element, Transform parent, Vector2 centre, Vector2 size)
+    {
+        const float W = 1920f, H = 1080f;
+        var anchor = new Vector2(0.5f, 0.5f);
+        var position = centre;
+        if (SpansCanvas(parent, 0))
+        {
+            float x0 = W * 0.5f + centre.X - size.X * 0.5f, x1 = x0 + size.X;
+            if (x1 <= W / 3f) { anchor.X = 0f; position.X = centre.X + W * 0.5f; }
+            else if (x0 >= W * 2f / 3f) { anchor.X = 1f; position.X = centre.X - W * 0.5f; }
+        }
+        if (SpansCanvas(parent, 1))
+        {
+            float y0 = H * 0.5f + centre.Y - size.Y * 0.5f, y1 = y0 + size.Y;
+            if (y1 <= H / 3f) { anchor.Y = 0f; position.Y = centre.Y + H * 0.5f; }
+            else if (y0 >= H * 2f / 3f) { anchor.Y = 1f; position.Y = centre.Y - H * 0.5f; }
+        }
+        element.Place(anchor, new Vector2(0.5f, 0.5f), position, size);
+    }
+
+    /// <summary>
+    /// True when <paramref name="t"/> spans the whole canvas along an axis (0 across, 1 up): a canvas, or a widget
+    /// stretched along it without margins over a parent that spans it.
+    /// </summary>
+    public static bool SpansCanvas(Transform t, int axis)
+    {
+        for (Transform? p = t; p != null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<Canvas>() != null) return true;
+            var e = p.GameObject.GetComponent<UiElement>();
+            if (e == null) return false;
+            float min = axis == 0 ? e.AnchorMin.X : e.AnchorMin.Y, max = axis == 0 ? e.AnchorMax.X : e.AnchorMax.Y;
+            float delta = axis == 0 ? e.SizeDelta.X : e.SizeDelta.Y, pos = axis == 0 ? e.AnchoredPosition.X : e.AnchoredPosition.Y;
+            if (min != 0f || max != 1f || delta != 0f || pos != 0f) return false;
+        }
+        return false;
     }
 
     /// <summary>A full-size, stretched panel (an image) under <paramref name="parent"/>.</summary>
@@ -37,14 +82,14 @@ internal static class Ui
         return img;
     }
 
-    /// <summary>A fixed-size rectangle placed by its centre relative to the parent's centre.</summary>
+    /// <summary>A fixed-size rectangle placed by its centre relative to the parent's centre (see <see cref="PlaceByCentre"/>).</summary>
     public static Image Box(string name, Transform parent, Vector2 centre, Vector2 size, Color color, float corner = 0.08f)
     {
         var go = new GameObject(name, parent);
         var img = go.AddComponent<Image>();
         img.Color = color;
         img.CornerRadius = corner;
-        img.Element.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), centre, size);
+        PlaceByCentre(img.Element, parent, centre, size);
         return img;
     }
 
@@ -53,6 +98,18 @@ internal static class Ui
     {
         var go = new GameObject(name, parent);
         go.AddComponent<UiElement>().Stretch();
+        go.SetActive(active);
+        return go;
+    }
+
+    /// <summary>
+    /// An empty group of the reference screen's size (1920 x 1080) in the middle of its parent: what it holds keeps its
+    /// 16:9 arrangement on any window (a row of cards whose spacing must not spread at 21:9).
+    /// </summary>
+    public static GameObject Frame(string name, Transform parent, bool active = true)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<UiElement>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
         go.SetActive(active);
         return go;
     }
@@ -67,7 +124,7 @@ internal static class Ui
         l.Alignment = alignment;
         l.Color = color ?? TextColor;
         l.ShrinkToFit = true;
-        l.Element.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), centre, size);
+        PlaceByCentre(l.Element, parent, centre, size);
         return l;
     }
 

@@ -19,6 +19,19 @@ public sealed class UiLayoutTests
         Assert.Equal(expected, UiLayout.ScaleFactor(w, h, 1920, 1080, match), 4);
     }
 
+    // Window size, expected pixels per canvas unit when the whole 1920 x 1080 reference must fit.
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1024, 768, 1024f / 1920f)]
+    [InlineData(2560, 1080, 1f)]
+    [InlineData(1080, 1920, 1080f / 1920f)]
+    public void Expand_fits_the_whole_reference_in_any_window(int w, int h, float expected)
+    {
+        float s = UiLayout.ExpandScaleFactor(w, h, 1920, 1080);
+        Assert.Equal(expected, s, 4);
+        Assert.True(1920 * s <= w + 0.01f && 1080 * s <= h + 0.01f);
+    }
+
     [Fact]
     public void Half_match_is_the_geometric_mean_of_width_and_height_scales()
     {
