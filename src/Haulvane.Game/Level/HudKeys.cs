@@ -31,6 +31,8 @@ public sealed class HudKeys : Behaviour
         if (input.WasPressed(InputAction.Pause) || input.WasPressed(InputAction.Back))
         {
             if (gm.isgamepause) gm.inlevelscenebtn("resume");
+            // Back closes the big map over the road first (Escape is back and pause at once); Pause alone pauses over it.
+            else if (gm.BigMapOpen && input.WasPressed(InputAction.Back) && CanDrive(gm)) gm.inlevelscenebtn("HugeMap");
             else if (CanDrive(gm)) gm.inlevelscenebtn("pause");
         }
         if (!CanDrive(gm)) { RememberPad(raw); return; }

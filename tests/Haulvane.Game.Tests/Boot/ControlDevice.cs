@@ -13,6 +13,7 @@ abstract class ControlDevice(string name)
     public abstract void PressSubmit(SimulatedInput s);
     public abstract void PressBack(SimulatedInput s);
     public abstract void PressPause(SimulatedInput s);
+    public abstract void PressMap(SimulatedInput s);
 
     /// <summary>Sets the driving controls for the next frames: throttle and brake 0..1, steer -1..1.</summary>
     public abstract void Drive(SimulatedInput s, float throttle, float brake, float steer, bool handbrake = false);
@@ -32,6 +33,7 @@ abstract class ControlDevice(string name)
         public override void PressBack(SimulatedInput s) => s.Press(Key.Escape);
         // Escape is back and pause at once; P is pause alone.
         public override void PressPause(SimulatedInput s) => s.Press(Key.P);
+        public override void PressMap(SimulatedInput s) => s.Press(Key.M);
 
         // Keys are all or nothing: the caller modulates by holding them on some frames only.
         public override void Drive(SimulatedInput s, float throttle, float brake, float steer, bool handbrake)
@@ -65,6 +67,8 @@ abstract class ControlDevice(string name)
         public override void PressSubmit(SimulatedInput s) => s.Press(GamepadButton.South);
         public override void PressBack(SimulatedInput s) => s.Press(GamepadButton.East);
         public override void PressPause(SimulatedInput s) => s.Press(GamepadButton.Start);
+        // Select tapped alone (it is the shift of the second row when held with another button).
+        public override void PressMap(SimulatedInput s) => s.Press(GamepadButton.Select);
 
         public override void Drive(SimulatedInput s, float throttle, float brake, float steer, bool handbrake)
         {

@@ -36,6 +36,21 @@ sealed class FocusWalker(FrontendFixture g, ControlDevice device)
             .Select(s => $"{s.Name}@{s.Element.ScreenRect.Center.X:F0},{s.Element.ScreenRect.Center.Y:F0}"));
     }
 
+    /// <summary>
+    /// Once <paramref name="shownFirst"/> is on screen, walks the focus onto every control on screen in turn (pressing
+    /// none); fails on the first it cannot reach.
+    /// </summary>
+    public void ReachEvery(string shownFirst)
+    {
+        g.Driver.StepUntil(() => Find(shownFirst) != null, 10, $"'{shownFirst}' on screen [{OnScreen()}]");
+        var all = new List<Selectable>();
+        GameObject.FindObjectsOfType(all);
+        var names = all.Where(s => s.Navigable && s.IsInteractableInHierarchy && s.Element.LayoutFrame == Ui.LayoutPass && s.IsUncovered)
+            .Select(s => s.Name).Distinct().ToList();
+        Assert.NotEmpty(names);
+        foreach (var name in names) WalkTo(name);
+    }
+
     /// <summary>Waits until the button is on screen, walks the focus to it and presses it.</summary>
     public void Choose(string name, double maxWaitSeconds = 15)
     {
@@ -46,43 +61,45 @@ sealed class FocusWalker(FrontendFixture g, ControlDevice device)
         g.Host.Step();
     }
 
-    /// <summary>Moves the focus onto the named button with the direction controls; fails where it cannot get there.</summary>
+    /// <summary>
+    /// Moves the focus onto the named button with the direction controls, as a player would: towards it first, and
+    /// each direction from each control at most once, so a detour is found and a loop ends; fails where it cannot get there.
+    /// </summary>
     public void WalkTo(string name)
     {
         var trail = new List<string>();
-        for (int move = 0; move < 40; move++)
+        var tried = new HashSet<(Selectable, MoveDirection)>();
+        for (int move = 0; move < 200; move++)
         {
             var target = Find(name) ?? throw new InvalidOperationException($"'{name}' went away; focus trail [{string.Join(" > ", trail)}]");
             var cur = Ui.Selected;
             if (cur == target) return;
-            trail.Add(cur?.Name ?? "(none)");
             if (cur == null || !cur.GameObject.ActiveInHierarchy)
             {
+                trail.Add("(none)");
                 Press(MoveDirection.Down);
                 if (Ui.Selected == null) throw new InvalidOperationException($"{Device}: the direction controls give no focus on a panel with '{name}' [{OnScreen()}]");
                 continue;
             }
             var d = target.Element.ScreenRect.Center - cur.Element.ScreenRect.Center;
-            bool moved = false;
+            MoveDirection? next = null;
             foreach (var dir in Ranked(d))
-            {
-                Press(dir);
-                trail.Add(dir + "->" + Ui.Selected?.Name);
-                if (Ui.Selected != cur) { moved = true; break; }
-            }
-            if (!moved) throw new InvalidOperationException($"{Device}: focus stuck on '{cur.Name}' on the way to '{name}' [{OnScreen()}]");
+                if (tried.Add((cur, dir))) { next = dir; break; }
+            if (next == null) throw new InvalidOperationException($"{Device}: '{name}' cannot be reached; focus trail [{string.Join(" > ", trail)}]; on screen [{OnScreen()}]");
+            Press(next.Value);
+            trail.Add($"{cur.Name} {next}");
         }
-        throw new InvalidOperationException($"{Device}: '{name}' not reached; focus trail [{string.Join(" > ", trail)}]; on screen [{OnScreen()}]");
+        throw new InvalidOperationException($"{Device}: '{name}' not reached; focus trail [{string.Join(" > ", trail)}]");
     }
 
-    // Screen Y grows downwards: the direction that leads most towards the target, then the two across it; never back.
+    // Screen Y grows downwards: the direction that leads most towards the target, then the others.
     static MoveDirection[] Ranked(Vector2 d)
     {
         var h = d.X >= 0 ? MoveDirection.Right : MoveDirection.Left;
         var v = d.Y >= 0 ? MoveDirection.Down : MoveDirection.Up;
         var oh = h == MoveDirection.Right ? MoveDirection.Left : MoveDirection.Right;
         var ov = v == MoveDirection.Down ? MoveDirection.Up : MoveDirection.Down;
-        return MathF.Abs(d.X) >= MathF.Abs(d.Y) ? [h, v, ov] : [v, h, oh];
+        return MathF.Abs(d.X) >= MathF.Abs(d.Y) ? [h, v, ov, oh] : [v, h, oh, ov];
     }
 
     // Every press is let go for a frame after, so that the next press of the same control is a new press.
@@ -96,6 +113,13 @@ sealed class FocusWalker(FrontendFixture g, ControlDevice device)
     public void Back()
     {
         Device.PressBack(Sim);
+        g.Host.Step();
+        g.Host.Step();
+    }
+
+    public void Map()
+    {
+        Device.PressMap(Sim);
         g.Host.Step();
         g.Host.Step();
     }

@@ -29,15 +29,20 @@ public sealed class OneDeviceWalkTests
         g.Host.Step();
         Assert.Equal("main,bg", MenuScene.Panels(mm));
 
+        // Every button of every panel on the way can be reached by the direction controls alone.
+        w.ReachEvery("play");
         w.Choose("play");
         g.WaitForOverlay();
         Assert.Equal("modes", MenuScene.Panels(mm));
+        w.ReachEvery("LevelSelectionCity");
         w.Choose("LevelSelectionCity");
         g.WaitForOverlay();
         Assert.Equal("city", MenuScene.Panels(mm));
+        w.ReachEvery("CityLevel1");
         w.Choose("CityLevel1");
         g.WaitForOverlay();
         Assert.Equal("truck", MenuScene.Panels(mm));
+        w.ReachEvery("TruckPrev");
         w.Choose("TruckPrev");
         w.Choose("trailer_Panel");
         g.Driver.StepUntil(() => g.Scene == "Gameplay" && GameManager.instance != null, 15, "the City level");
@@ -67,6 +72,7 @@ public sealed class OneDeviceWalkTests
         w.Back();
         Assert.True(gm.isgamepause);
         Assert.Equal("resume", w.Focus);
+        w.ReachEvery("resume");
         float clock = gm.Timer;
         g.Host.StepSeconds(1);
         Assert.Equal(clock, gm.Timer);
@@ -77,6 +83,13 @@ public sealed class OneDeviceWalkTests
         w.Choose("resume");
         Assert.False(gm.isgamepause);
         Assert.False(UiSystem.For(g.Host).KeyboardNavigation);
+
+        // The big map: opened by the device's map control and closed by back, without pausing.
+        w.Map();
+        Assert.True(gm.BigMapOpen);
+        w.Back();
+        Assert.False(gm.BigMapOpen);
+        Assert.False(gm.isgamepause);
 
         var driver = new RouteDriver(g, w.Device);
         driver.DriveToFinish(400);
@@ -102,6 +115,7 @@ public sealed class OneDeviceWalkTests
         g.WaitForOverlay();
         w.Choose("trailer_Panel");
         g.WaitForOverlay();
+        w.ReachEvery("load_Scene");
         var seen = new List<string>();
         for (int i = 0; i < 6; i++)
         {
@@ -115,6 +129,7 @@ public sealed class OneDeviceWalkTests
         w.Choose("setting_panel");
         g.Host.StepSeconds(0.6);
         Assert.Equal("main,bg,settings", MenuScene.Panels(mm));
+        w.ReachEvery("PrivacyBtn");
         w.Choose("PrivacyBtn");
         Assert.Equal("main,bg,settings,privacy", MenuScene.Panels(mm));
         w.Back();
@@ -123,6 +138,7 @@ public sealed class OneDeviceWalkTests
         g.Driver.StepUntil(() => MenuScene.Panels(mm) == "main,bg", 3, "the settings card closed");
         w.Back();
         Assert.Equal("quit", MenuScene.Panels(mm));
+        w.ReachEvery("no");
         w.Choose("no");
         Assert.Equal("main,bg", MenuScene.Panels(mm));
     }

@@ -114,6 +114,29 @@ public sealed class HudKeyTests
         if (control.Contains('+')) Assert.False(f.Gm.BigMapOpen);
     }
 
+    /// <summary>With the big map open: back closes it and leaves the game running; pause alone pauses over it.</summary>
+    [Theory]
+    [InlineData("key:Escape", false, false)]
+    [InlineData("key:Backspace", false, false)]
+    [InlineData("pad:East", false, false)]
+    [InlineData("key:M", false, false)]
+    [InlineData("pad:Select", false, false)]
+    [InlineData("key:P", true, true)]
+    [InlineData("pad:Start", true, true)]
+    public void Over_the_big_map_back_closes_it_and_pause_pauses(string control, bool mapOpen, bool paused)
+    {
+        using var f = new HudFixture(level: 1);
+        var sim = f.Host.Input.Simulated;
+        f.Driver.Press(Key.M);
+        f.Host.RunFrames(2);
+        Assert.True(f.Gm.BigMapOpen);
+        string[] parts = control.Split(':');
+        if (parts[0] == "key") sim.Press(Enum.Parse<Key>(parts[1]));
+        else sim.Press(Enum.Parse<GamepadButton>(parts[1]));
+        f.Host.RunFrames(3);
+        Assert.Equal((mapOpen, paused), (f.Gm.BigMapOpen, f.Gm.isgamepause));
+    }
+
     [Fact]
     public void A_key_is_locked_with_its_button_and_works_while_its_slide_out_panel_is_closed()
     {
