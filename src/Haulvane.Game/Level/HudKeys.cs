@@ -19,6 +19,8 @@ public sealed class HudKeys : Behaviour
 
     readonly bool[] _padBefore = new bool[(int)GamepadButton.Count];
     bool _selectChord;
+    bool _walkingHeld;
+    Engine.Vehicles.CarController? _car;
     Dictionary<string, Button>? _buttons;
 
     protected override void Update()
@@ -35,7 +37,20 @@ public sealed class HudKeys : Behaviour
             else if (gm.BigMapOpen && input.WasPressed(InputAction.Back) && CanDrive(gm)) gm.inlevelscenebtn("HugeMap");
             else if (CanDrive(gm)) gm.inlevelscenebtn("pause");
         }
-        if (!CanDrive(gm)) { RememberPad(raw); return; }
+        // A panel walked by the keyboard or the D-pad (the one-time controls card, the congratulation screen) has the
+        // arrows, WASD, the D-pad and A: while one of them is held they walk it and do not drive the truck, and no HUD
+        // button answers the gamepad meanwhile. The other driving controls (space, the triggers) still act.
+        bool walking = UiSystem.Current is { KeyboardNavigation: true };
+        bool walkingHeld = walking && (input.IsHeld(InputAction.UiUp) || input.IsHeld(InputAction.UiDown) || input.IsHeld(InputAction.UiLeft)
+            || input.IsHeld(InputAction.UiRight) || input.IsHeld(InputAction.UiSubmit) || input.IsConsumed(InputAction.UiSubmit));
+        if (walkingHeld != _walkingHeld || gm.PlayerCar != _car)
+        {
+            if (_car is { IsDestroyed: false } && _car != gm.PlayerCar) _car.CanControl = true;
+            _walkingHeld = walkingHeld;
+            _car = gm.PlayerCar;
+            if (_car != null) _car.CanControl = !walkingHeld;
+        }
+        if (!CanDrive(gm) || walking) { RememberPad(raw); return; }
 
         bool shift = raw.GamepadButtons[(int)GamepadButton.Select];
         // The gamepad's A that just pressed a panel button (closing the panel) is not also the engine button.

@@ -11,6 +11,8 @@ abstract class ControlDevice(string name)
 
     public abstract void PressMove(SimulatedInput s, MoveDirection d);
     public abstract void PressSubmit(SimulatedInput s);
+    /// <summary>Holds a direction control down for <paramref name="seconds"/> of real time.</summary>
+    public abstract void HoldMove(SimulatedInput s, MoveDirection d, float seconds);
     public abstract void PressBack(SimulatedInput s);
     public abstract void PressPause(SimulatedInput s);
     public abstract void PressMap(SimulatedInput s);
@@ -30,6 +32,10 @@ abstract class ControlDevice(string name)
             MoveDirection.Up => Key.Up, MoveDirection.Down => Key.Down, MoveDirection.Left => Key.Left, _ => Key.Right,
         });
         public override void PressSubmit(SimulatedInput s) => s.Press(Key.Enter);
+        public override void HoldMove(SimulatedInput s, MoveDirection d, float seconds) => s.Hold(d switch
+        {
+            MoveDirection.Up => Key.Up, MoveDirection.Down => Key.Down, MoveDirection.Left => Key.Left, _ => Key.Right,
+        }, seconds);
         public override void PressBack(SimulatedInput s) => s.Press(Key.Escape);
         // Escape is back and pause at once; P is pause alone.
         public override void PressPause(SimulatedInput s) => s.Press(Key.P);
@@ -65,6 +71,11 @@ abstract class ControlDevice(string name)
             MoveDirection.Left => GamepadButton.DPadLeft, _ => GamepadButton.DPadRight,
         });
         public override void PressSubmit(SimulatedInput s) => s.Press(GamepadButton.South);
+        public override void HoldMove(SimulatedInput s, MoveDirection d, float seconds) => s.Hold(d switch
+        {
+            MoveDirection.Up => GamepadButton.DPadUp, MoveDirection.Down => GamepadButton.DPadDown,
+            MoveDirection.Left => GamepadButton.DPadLeft, _ => GamepadButton.DPadRight,
+        }, seconds);
         public override void PressBack(SimulatedInput s) => s.Press(GamepadButton.East);
         public override void PressPause(SimulatedInput s) => s.Press(GamepadButton.Start);
         // Select tapped alone (it is the shift of the second row when held with another button).

@@ -14,6 +14,21 @@ public sealed class OneDeviceWalkTests
 
     static ControlDevice DeviceNamed(string name) => name == "keyboard" ? ControlDevice.Keyboard : ControlDevice.Gamepad;
 
+    /// <summary>
+    /// The walking controls (arrows, which are also WASD's driving keys; the D-pad, which also works the lamps and gears)
+    /// pressed and held on an open panel move its focus only.
+    /// </summary>
+    static void WalkingLeavesTheTruckAlone(FrontendFixture g, FocusWalker w, GameManager gm)
+    {
+        var car = gm.PlayerCar!;
+        var before = (gm.LightsON, gm.Hazardon, car.SemiAutomaticGear, car.EngineRunning, car.IndicatorsOn, car.SteerInput);
+        foreach (var d in new[] { MoveDirection.Up, MoveDirection.Down, MoveDirection.Left, MoveDirection.Right }) w.Press(d);
+        w.Device.HoldMove(g.Host.Input.Simulated, MoveDirection.Up, 1f);
+        g.Host.StepSeconds(1);
+        Assert.Equal(before, (gm.LightsON, gm.Hazardon, car.SemiAutomaticGear, car.EngineRunning, car.IndicatorsOn, car.SteerInput));
+        Assert.Equal(0f, car.GasInput);
+    }
+
     [Theory]
     [MemberData(nameof(Devices))]
     public void A_first_run_plays_city_level_1_and_every_menu_panel_backs_out(string deviceName)
@@ -64,6 +79,7 @@ public sealed class OneDeviceWalkTests
         w.Choose("LetsPlay");
         g.Driver.StepUntil(() => w.Find("ControlsOk") != null, 10, "the controls card");
         Assert.Equal("ControlsOk", w.Focus);
+        WalkingLeavesTheTruckAlone(g, w, gm);
         w.Choose("ControlsOk");
         g.Driver.StepUntil(() => gm.IsGameStart, 5, "the countdown running");
         Assert.True(gm.PlayerCar!.EngineRunning, "the press that closed the card also switched the engine off");
@@ -97,7 +113,9 @@ public sealed class OneDeviceWalkTests
         Assert.True(gm.IsTimeOver, "the finish not reached: " + driver.Status(gm));
 
         // The finish cut scene, the reward multiplier declined, the result card, and home.
-        w.Choose(Haulvane.Game.Scenes.CongratsScreen.DeclineButtonName, 40);
+        g.Driver.StepUntil(() => w.Find(Haulvane.Game.Scenes.CongratsScreen.DeclineButtonName) != null, 40, "the congratulation screen");
+        WalkingLeavesTheTruckAlone(g, w, gm);
+        w.Choose(Haulvane.Game.Scenes.CongratsScreen.DeclineButtonName);
         g.Driver.StepUntil(() => gm.IsLevelComplete, 20, "the result card");
         Assert.Equal(1, g.Prefs.GetInt("levels"));
         w.Choose("Home");
