@@ -176,6 +176,53 @@ public sealed class FocusNavigationTests
         Assert.Empty(clicks);
     }
 
+    /// <summary>Reads the submit action after the UI had its turn, as a game behaviour (the HUD's engine button) does.</summary>
+    sealed class SubmitReader : Behaviour
+    {
+        public readonly List<(bool Pressed, bool Consumed)> Seen = new();
+        protected internal override void Update()
+        {
+            var input = GameHost.Require().Input;
+            if (input.Raw.GamepadButtons[(int)GamepadButton.South]) Seen.Add((input.WasPressed(InputAction.UiSubmit), input.IsConsumed(InputAction.UiSubmit)));
+        }
+    }
+
+    [Fact]
+    public void A_submit_that_presses_the_focused_button_is_taken_and_one_with_nothing_focused_is_left_free()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var c = kit.Canvas();
+        var clicks = new List<string>();
+        Grid(kit, c, clicks);
+        var reader = new GameObject("Reader").AddComponent<SubmitReader>();
+        t.Step();
+        t.Host.Input.Simulated.Press(GamepadButton.South);
+        t.Step(2);
+        kit.Key(Key.Up);
+        t.Host.Input.Simulated.Press(GamepadButton.South);
+        t.Step(2);
+        Assert.Equal(new[] { "B00" }, clicks);
+        Assert.Equal(new[] { (true, false), (false, true) }, reader.Seen);
+    }
+
+    [Fact]
+    public void A_scene_loaded_after_navigation_was_switched_off_starts_with_it_on_and_nothing_focused()
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        var c = kit.Canvas();
+        var g = Grid(kit, c, new List<string>());
+        kit.Key(Key.Up);
+        Assert.Same(g[0, 0], kit.Ui.Selected);
+        kit.Ui.KeyboardNavigation = false;
+        t.Host.Scenes.Register("Next", _ => { });
+        t.Host.Scenes.LoadImmediately("Next");
+        t.Step();
+        Assert.True(kit.Ui.KeyboardNavigation);
+        Assert.Null(kit.Ui.Selected);
+    }
+
     [Fact]
     public void A_pointer_click_clears_the_focus_so_submit_does_not_repeat_it()
     {
