@@ -22,6 +22,12 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool Expand { get; set; }
 
+    /// <summary>
+    /// Smallest text height in screen pixels on a small window: labels start at least this big (0 for none) and shrink
+    /// to fit their box only as far as they would have anyway.
+    /// </summary>
+    public float MinFontPixels { get; set; }
+
     /// <summary>Canvases with a higher order draw over and are hit before lower ones.</summary>
     public int SortOrder { get; set; }
 

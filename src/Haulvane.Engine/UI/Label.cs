@@ -42,18 +42,19 @@ public sealed class Label : UiGraphic
 
     // Inputs of the last layout: an unchanged label is not measured again.
     string? _laidText;
-    float _laidSize, _laidW, _laidH, _laidSpacing;
+    float _laidSize, _laidW, _laidH, _laidSpacing, _laidFloor;
     bool _laidWrap, _laidShrink;
     IFontMetrics? _laidMetrics;
 
-    internal void LayoutText(IFontMetrics metrics)
+    /// <param name="floorUnits">The smallest size to start from, canvas units (the canvas's smallest readable text at its scale).</param>
+    internal void LayoutText(IFontMetrics metrics, float floorUnits = 0f)
     {
         var r = Element.LocalRect;
         if (ReferenceEquals(_laidText, _text) && _laidSize == FontSize && _laidW == r.Width && _laidH == r.Height && _laidWrap == Wrap
-            && _laidShrink == ShrinkToFit && _laidSpacing == LineSpacing && ReferenceEquals(_laidMetrics, metrics)) return;
+            && _laidShrink == ShrinkToFit && _laidSpacing == LineSpacing && _laidFloor == floorUnits && ReferenceEquals(_laidMetrics, metrics)) return;
         _laidText = _text; _laidSize = FontSize; _laidW = r.Width; _laidH = r.Height; _laidWrap = Wrap;
-        _laidShrink = ShrinkToFit; _laidSpacing = LineSpacing; _laidMetrics = metrics;
-        float size = FontSize;
+        _laidShrink = ShrinkToFit; _laidSpacing = LineSpacing; _laidFloor = floorUnits; _laidMetrics = metrics;
+        float size = MathF.Max(FontSize, floorUnits);
         Layout.Update(_text, size, r.Width, Wrap, metrics);
         if (ShrinkToFit)
         {

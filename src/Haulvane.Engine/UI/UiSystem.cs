@@ -285,7 +285,7 @@ public sealed class UiSystem : IFrameSystem
         var graphic = el.GraphicSlot;
         if (graphic != null && graphic.IsActiveAndEnabled)
         {
-            if (graphic is Label label) label.LayoutText(FontMetrics);
+            if (graphic is Label label) label.LayoutText(FontMetrics, canvas.MinFontPixels > 0f ? canvas.MinFontPixels / canvas.ScaleFactor : 0f);
             _drawList.Add(graphic);
         }
         var sel = el.SelectableSlot;

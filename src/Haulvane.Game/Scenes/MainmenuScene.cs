@@ -71,7 +71,7 @@ public static class MainmenuScene
         var main = Ui.Group("Mainmenu_panel", root);
         mm.Mainmenu_panel = main;
         Ui.Label("MenuLogo", main.Transform, "HAULVANE", new Vector2(0, 250), new Vector2(1400, 220), 170f, color: Ui.Accent);
-        var btns = Ui.Group("MenuBtns", main.Transform);
+        var btns = Ui.Frame("MenuBtns", main.Transform); // the two rows keep their spacing at 21:9 and stay together at 4:3
         mm.MenuBtns = btns;
         var b = btns.Transform;
         Ui.Button("play", b, t.ButtonPlay, new Vector2(0, 0), new Vector2(520, 170), () => mm.MM_Buttons("play"), Ui.Positive, 72f);

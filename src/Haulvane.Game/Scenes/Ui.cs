@@ -18,12 +18,16 @@ internal static class Ui
     public static readonly Color TextColor = new(0.96f, 0.96f, 0.96f);
     public static readonly Color MutedText = new(0.72f, 0.76f, 0.82f);
 
+    /// <summary>Smallest text height on screen, pixels: the key hints and small captions stay readable on a 1024 x 768 window.</summary>
+    public const float MinFontPixels = 12f;
+
     public static Canvas Canvas(string name, int sortOrder = 0)
     {
         var go = new GameObject(name);
         var c = go.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
         c.Expand = true;
+        c.MinFontPixels = MinFontPixels;
         return c;
     }
 
@@ -31,7 +35,7 @@ internal static class Ui
     /// Places a fixed-size widget by its centre relative to the parent's centre (reference canvas units). On a parent
     /// that spans the whole canvas, a widget lying in the outer third of the reference screen is anchored to that edge
     /// instead, at the same spot on a 16:9 window: on 4:3 and 21:9 windows the corner controls stay in the corners
-    /// while the middle of the screen stays centred.
+    /// while the middle of the screen stays centred. A widget as wide as the reference screen stretches across the window.
     /// </summary>
     public static void PlaceByCentre(UiElement element, Transform parent, Vector2 centre, Vector2 size)
     {
@@ -51,6 +55,13 @@ internal static class Ui
             else if (y0 >= H * 2f / 3f) { anchor.Y = 1f; position.Y = centre.Y - H * 0.5f; }
         }
         element.Place(anchor, new Vector2(0.5f, 0.5f), position, size);
+        // A band as wide as the reference screen runs across the whole window.
+        if (size.X >= W && SpansCanvas(parent, 0))
+        {
+            element.AnchorMin = new Vector2(0f, anchor.Y);
+            element.AnchorMax = new Vector2(1f, anchor.Y);
+            element.SizeDelta = new Vector2(size.X - W, size.Y);
+        }
     }
 
     /// <summary>

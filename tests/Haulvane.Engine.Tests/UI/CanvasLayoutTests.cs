@@ -151,6 +151,28 @@ public sealed class CanvasLayoutTests
         public float LineHeight(float fontSize) => fontSize * 1.2f;
     }
 
+    // Window, font size in canvas units, box height, expected smallest on-screen text height in pixels.
+    [Theory]
+    [InlineData(1920, 1080, 20f, 40f, 20f)] // large window: as designed
+    [InlineData(1024, 768, 20f, 40f, 12f)] // small window: raised to the floor (it would be 10.7 px)
+    [InlineData(1024, 768, 20f, 20f, 0f)] // a tight box still shrinks it to fit
+    public void Small_windows_raise_small_text_to_the_canvas_floor(int w, int h, float fontSize, float boxHeight, float minPixels)
+    {
+        using var t = new TestHost();
+        var kit = new UiKit(t);
+        kit.Ui.FontMetrics = new CountingMetrics();
+        var c = kit.Canvas();
+        c.Expand = true;
+        c.MinFontPixels = 12f;
+        var label = Widgets.Label("Hint", c.Transform, new(0.5f, 0.5f), Vector2.Zero, new(300, boxHeight), "Esc", fontSize, Haulvane.Engine.Rendering.Color.White);
+        label.ShrinkToFit = true;
+        kit.Ui.Layout(w, h);
+        float pixels = label.LaidOutFontSize * c.ScaleFactor;
+        Assert.True(pixels >= minPixels - 0.01f, $"{pixels:0.0} px");
+        Assert.True(label.LaidOutLineHeight <= boxHeight + 0.01f, "the text stays inside its box");
+        if (minPixels == 20f) Assert.Equal(fontSize, label.LaidOutFontSize);
+    }
+
     [Fact]
     public void A_label_is_measured_again_only_when_it_changes_and_shrinks_to_fit()
     {

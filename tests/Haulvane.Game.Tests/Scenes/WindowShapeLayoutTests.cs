@@ -40,20 +40,28 @@ public sealed class WindowShapeLayoutTests
             $"{name} at {r} leaves the {w}x{h} window");
     }
 
+    /// <summary>Every widget of the row is whole on screen and they stand at equal steps (a row does not spread apart at 21:9).</summary>
+    static void EvenRow(string[] names, int w, int h)
+    {
+        foreach (var n in names) OnScreen(n, Rect(n), w, h);
+        float step = Rect(names[1]).X - Rect(names[0]).X;
+        for (int i = 2; i < names.Length; i++) Assert.Equal(step, Rect(names[i]).X - Rect(names[i - 1]).X, 1);
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Mode_cards_stay_whole_and_the_top_bar_keeps_its_corners(int w, int h)
+    public void Menu_rows_and_mode_cards_stay_whole_and_even_and_the_top_bar_keeps_its_corners(int w, int h)
     {
         using var g = new FrontendFixture();
         MenuScene.Start(g);
         Resize(g.Host, w, h);
+        // The menu's two rows of buttons: evenly spaced, and the second right below the first.
+        EvenRow(["setting_panel", "sound", "rateus", "share", "quit"], w, h);
+        EvenRow(["more", "CP", "daily_reward", "SpinningWheel", "FreeCoinsVideo"], w, h);
+        Assert.True(Rect("more").Y - Rect("quit").YMax < 0.1f * h, "the second row of menu buttons came apart from the first");
         MenuScene.ToModes(g);
         g.Host.StepSeconds(1.0); // the cards rise into their slots
-        string[] cards = ["LevelSelectionCity", "LevelSelectionMountain", "LevelSelectionSchoolDriveMode", "FreeDriveMode", "HighwayRacer"];
-        foreach (var c in cards) OnScreen(c, Rect(c), w, h);
-        // Evenly spaced at every shape (the row does not spread apart at 21:9).
-        float gap = Rect(cards[1]).X - Rect(cards[0]).X;
-        for (int i = 2; i < cards.Length; i++) Assert.Equal(gap, Rect(cards[i]).X - Rect(cards[i - 1]).X, 1);
+        EvenRow(["LevelSelectionCity", "LevelSelectionMountain", "LevelSelectionSchoolDriveMode", "FreeDriveMode", "HighwayRacer"], w, h);
         var back = Rect("BackBtn");
         var cash = Rect("CashBox");
         Assert.True(back.X < 0.05f * w, $"back button at {back} is not in the left corner of {w}x{h}");
