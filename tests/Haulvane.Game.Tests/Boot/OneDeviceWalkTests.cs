@@ -31,6 +31,48 @@ public sealed class OneDeviceWalkTests
 
     [Theory]
     [MemberData(nameof(Devices))]
+    public void A_level_whose_time_runs_out_offers_retry_and_back_goes_home(string deviceName)
+    {
+        using var g = new FrontendFixture(gameplayWorlds: true);
+        var w = new FocusWalker(g, DeviceNamed(deviceName));
+        g.Host.Scenes.LoadImmediately(g.Host.Scenes.Definitions[0].Name);
+        g.Host.Step();
+        w.Choose("ContinueBtn");
+        g.Driver.StepUntil(() => g.Scene == "Mainmenu" && MM_Manager.instance != null, 10, "the menu");
+        foreach (var name in new[] { "play", "LevelSelectionCity", "CityLevel1" })
+        {
+            w.Choose(name);
+            g.WaitForOverlay();
+        }
+        w.Choose("TruckPrev");
+        w.Choose("trailer_Panel");
+        g.Driver.StepUntil(() => g.Scene == "Gameplay" && GameManager.instance != null, 15, "the City level");
+        var gm = GameManager.instance!;
+        g.Driver.StepUntil(() => w.Find("SkipButton") != null, 10, "the opening cut scene");
+        w.Choose("SkipButton");
+        w.Choose("LetsPlay");
+        w.Choose("ControlsOk");
+
+        // Standing still until the clock runs out: the failure card focuses retry, whose press starts the level again.
+        g.Driver.StepUntil(() => gm.isFail && w.Find("fail_to_level") != null, 600, "the failure card");
+        g.Host.StepSeconds(1);
+        Assert.Equal("fail_to_level", w.Focus);
+        w.ReachEvery("Home");
+        w.Choose("fail_to_level");
+        g.Driver.StepUntil(() => GameManager.instance is { } again && again != gm, 20, "the level again");
+        gm = GameManager.instance!;
+        g.Driver.StepUntil(() => w.Find("LetsPlay") != null || w.Find("SkipButton") != null, 15, "the level's opening");
+        if (w.Find("SkipButton") != null) w.Back();
+        g.Driver.StepUntil(() => w.Find("LetsPlay") != null, 10, "the instruction panel");
+        w.Choose("LetsPlay");
+        g.Driver.StepUntil(() => gm.isFail && w.Find("fail_to_level") != null, 600, "the failure card again");
+        w.Back();
+        g.Driver.StepUntil(() => g.Scene == "Mainmenu" && MM_Manager.instance != null, 20, "back in the menu");
+        Assert.Equal(0, g.Prefs.GetInt("levels"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
     public void A_first_run_plays_city_level_1_and_every_menu_panel_backs_out(string deviceName)
     {
         using var g = new FrontendFixture(gameplayWorlds: true);
@@ -118,7 +160,10 @@ public sealed class OneDeviceWalkTests
         w.Choose(Haulvane.Game.Scenes.CongratsScreen.DeclineButtonName);
         g.Driver.StepUntil(() => gm.IsLevelComplete, 20, "the result card");
         Assert.Equal(1, g.Prefs.GetInt("levels"));
-        w.Choose("Home");
+        g.Host.StepSeconds(1);
+        Assert.Equal("next", w.Focus);
+        w.ReachEvery("Home");
+        w.Back(); // back on the result card goes home
         g.Driver.StepUntil(() => g.Scene == "Mainmenu" && MM_Manager.instance != null, 20, "back in the menu");
         mm = MM_Manager.instance!;
         g.Host.Step();
