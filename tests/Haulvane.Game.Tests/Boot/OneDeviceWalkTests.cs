@@ -29,16 +29,22 @@ public sealed class OneDeviceWalkTests
         Assert.Equal(0f, car.GasInput);
     }
 
+    /// <summary>A first start: the boot scene's consent accepted by the device, on to the main menu.</summary>
+    static void FromBootToMenu(FrontendFixture g, FocusWalker w)
+    {
+        g.Host.Scenes.LoadImmediately(g.Host.Scenes.Definitions[0].Name);
+        g.Host.Step();
+        w.Choose("ContinueBtn");
+        g.Driver.StepUntil(() => g.Scene == "Mainmenu" && MM_Manager.instance != null, 10, "the menu");
+    }
+
     [Theory]
     [MemberData(nameof(Devices))]
     public void A_level_whose_time_runs_out_offers_retry_and_back_goes_home(string deviceName)
     {
         using var g = new FrontendFixture(gameplayWorlds: true);
         var w = new FocusWalker(g, DeviceNamed(deviceName));
-        g.Host.Scenes.LoadImmediately(g.Host.Scenes.Definitions[0].Name);
-        g.Host.Step();
-        w.Choose("ContinueBtn");
-        g.Driver.StepUntil(() => g.Scene == "Mainmenu" && MM_Manager.instance != null, 10, "the menu");
+        FromBootToMenu(g, w);
         foreach (var name in new[] { "play", "LevelSelectionCity", "CityLevel1" })
         {
             w.Choose(name);
@@ -77,11 +83,7 @@ public sealed class OneDeviceWalkTests
     {
         using var g = new FrontendFixture(gameplayWorlds: true);
         var w = new FocusWalker(g, DeviceNamed(deviceName));
-        g.Host.Scenes.LoadImmediately(g.Host.Scenes.Definitions[0].Name);
-        g.Host.Step();
-
-        w.Choose("ContinueBtn");
-        g.Driver.StepUntil(() => g.Scene == "Mainmenu" && MM_Manager.instance != null, 10, "the menu");
+        FromBootToMenu(g, w);
         var mm = MM_Manager.instance!;
         g.Host.Step();
         Assert.Equal("main,bg", MenuScene.Panels(mm));
