@@ -143,4 +143,51 @@ public sealed class BackWalkTests
         mm.BackFtn();
         Assert.Equal("city", MenuScene.Panels(mm));
     }
+
+    sealed class PluggedPanel(GameObject panel) : IMenuOverlay
+    {
+        public readonly List<string> Buttons = new();
+
+        public bool OnBack()
+        {
+            if (!panel.ActiveInHierarchy) return false;
+            panel.SetActive(false);
+            return true;
+        }
+
+        public bool OnButton(string name)
+        {
+            Buttons.Add(name);
+            if (name != "OpenPlugged") return false;
+            panel.SetActive(true);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_plugged_in_panel_gets_the_names_the_dispatcher_does_not_know_and_back_closes_it_before_the_panels_below()
+    {
+        using var g = new FrontendFixture();
+        var mm = MenuScene.Start(g);
+        var panelObj = new GameObject("PluggedPanel");
+        panelObj.SetActive(false);
+        var plugged = new PluggedPanel(panelObj);
+        mm.AddOverlay(plugged);
+        mm.AddOverlay(plugged); // a second add is ignored: one back press, one close
+
+        mm.MM_Buttons("sound");
+        mm.MM_Buttons("OpenPlugged");
+        Assert.Equal(["OpenPlugged"], plugged.Buttons); // names the menu knows stay with the menu
+        Assert.True(panelObj.ActiveSelf);
+
+        mm.BackFtn();
+        Assert.False(panelObj.ActiveSelf);
+        Assert.Equal("main,bg", MenuScene.Panels(mm));
+        mm.BackFtn();
+        Assert.Equal("quit", MenuScene.Panels(mm)); // closed, it lets back walk on
+
+        mm.RemoveOverlay(plugged);
+        mm.MM_Buttons("OpenPlugged");
+        Assert.False(panelObj.ActiveSelf);
+    }
 }
