@@ -193,7 +193,7 @@ public sealed class RenderBench : IBenchmark
         readonly List<(Mesh mesh, Vector4 tint, Vector4 emission, Matrix4x4[] m)> _groups = new();
         readonly List<(Rectangle r, Raylib_cs.Color c, string? text, float size)> _ui = new();
         readonly Font _font;
-        readonly int _skyTint;
+        readonly int _skyTint, _skyMix;
         readonly SceneLighting _light;
         readonly bool _flush;
         int _drawsSinceFlush;
@@ -223,6 +223,7 @@ public sealed class RenderBench : IBenchmark
                 : new BareShader(Shaders.WorldVs(new WorldVariant(WorldDrawKind.Instanced, false)), Shaders.WorldFs(new WorldVariant(WorldDrawKind.Static, false, Textured: false)), instanced: true);
             _skyMat.Shader = _sky;
             _skyTint = RL.GetShaderLocation(_sky, "skyTint");
+            _skyMix = RL.GetShaderLocation(_sky, "skyMix");
             var uploaded = new Dictionary<Haulvane.Engine.Rendering.Mesh, Mesh>();
             Mesh Up(Haulvane.Engine.Rendering.Mesh m)
             {
@@ -309,6 +310,7 @@ public sealed class RenderBench : IBenchmark
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             RL.SetShaderValue(_sky, _skyTint, Vector3.One, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(_sky, _skyMix, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
             RL.DrawMesh(_skyMesh, _skyMat, Raymath.MatrixMultiply(Raymath.MatrixScale(300, 300, 300), Raymath.MatrixTranslate(pos.X, pos.Y, pos.Z)));
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();

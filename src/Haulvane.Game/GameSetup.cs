@@ -27,6 +27,7 @@ public static class GameSetup
         }
         Scenes.AdTestScene.Register(host);
         Vehicle.PlayerVehicleState.Install(host);
+        World.SkyState.Install(host);
     }
 
     /// <summary>
@@ -47,6 +48,7 @@ public static class GameSetup
         Level.Timer_Script.islvlfail = false;
         World.Navigation.GpsHandler.ResetStatics();
         World.Navigation.MiniMapController.ResetStatics();
+        World.DayNight.DayNightController.instance = null;
         Cutscenes.CutsceneContent.ResetStatics();
     }
 }

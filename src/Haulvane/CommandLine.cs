@@ -21,6 +21,9 @@ internal sealed record CommandLine
     /// <summary>The level the autopilot plays, e.g. "City:3", or null.</summary>
     public string? Play { get; init; }
     public string? RenderScale { get; init; }
+    public string? TimeOfDay { get; init; }
+    /// <summary>Weather of the next City level start: 0 rain, 1 clear, 2 snow; null leaves the rotation.</summary>
+    public int? Weather { get; init; }
 
     public const string Usage = """
         Haulvane: a truck-driving game.
@@ -48,6 +51,9 @@ internal sealed record CommandLine
                                  --screenshot FILE end the run early (reported as stuck)
           --render-scale S       resolution of the 3D view: auto (default, held to 60 frames a second)
                                  or a fraction of the window from 0.5 to 1 (the interface stays sharp)
+          --time-of-day T        the City under the day-night cycle: cycle (it runs from mid-morning),
+                                 or held at morning, noon, dusk or night (setting "world.timeOfDay")
+          --weather W            the next City level starts in rain, clear or snow (the rotation goes on from there)
         """;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>
@@ -78,6 +84,8 @@ internal sealed record CommandLine
                 "--device-model" => c with { DeviceModel = NonEmpty(a, Next()) },
                 "--play" => c with { Play = PlayLevel(Next()) },
                 "--render-scale" => c with { RenderScale = RenderScaleText(a, Next()) },
+                "--time-of-day" => c with { TimeOfDay = TimeOfDayText(a, Next()) },
+                "--weather" => c with { Weather = WeatherIndex(a, Next()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
@@ -101,6 +109,17 @@ internal sealed record CommandLine
 
     static string RenderScaleText(string option, string v) =>
         Haulvane.Engine.Rendering.DynamicResolution.Parse(v) != null ? v : throw new ArgumentException($"{option} wants auto or a number from 0.5 to 1, got '{v}'");
+
+    static string TimeOfDayText(string option, string v) =>
+        v is "cycle" or "morning" or "noon" or "dusk" or "night" ? v : throw new ArgumentException($"{option} wants cycle, morning, noon, dusk or night, got '{v}'");
+
+    static int WeatherIndex(string option, string v) => v switch
+    {
+        "rain" => 0,
+        "clear" => 1,
+        "snow" => 2,
+        _ => throw new ArgumentException($"{option} wants rain, clear or snow, got '{v}'"),
+    };
 
     static int PositiveInt(string option, string v) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new ArgumentException($"{option} wants a positive whole number, got '{v}'");

@@ -111,6 +111,7 @@ namespace Haulvane
                 StopOnError = cl.Headless,
             });
             if (cl.DeviceModel != null) Haulvane.Engine.Platform.Settings.For(host).Set("device.model", cl.DeviceModel);
+            if (cl.TimeOfDay != null) Haulvane.Engine.Platform.Settings.For(host).Set(Haulvane.Game.World.DayNight.DayNightSetting.Key, cl.TimeOfDay);
             if (cl.RenderScale == null && cl.Screenshot == null && backend is RaylibBackend window
                 && Haulvane.Engine.Platform.Settings.For(host).GetString("video.renderScale", "auto") is var stored && stored != "auto")
             {
@@ -118,6 +119,7 @@ namespace Haulvane
                 else Log.Warn($"settings: video.renderScale '{stored}' is neither auto nor 0.5..1; auto is used");
             }
             GameSetup.Register(host);
+            if (cl.Weather is { } weather) Haulvane.Game.Level.GameManager.TempWeather = weather;
             // The synthesized sounds are made on worker threads while the first scene loads.
             _ = Sounds.Shared.StartBuildingAll();
             Log.Info($"Haulvane starting ({(cl.Headless ? "headless" : "window")}, seed {cl.Seed}, data in {dataDir})");

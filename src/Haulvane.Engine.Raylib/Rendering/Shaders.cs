@@ -82,6 +82,8 @@ internal static class Shaders
         uniform vec4 pointPos[8];
         uniform vec4 pointColor[8];
         uniform int pointCount;
+        uniform vec4 weather;
+        uniform vec3 flash;
         out vec4 finalColor;
 
         void main()
@@ -98,17 +100,37 @@ internal static class Shaders
             if (flags.x > 0.5) c = base.rgb;
             else
             {
+                // weather.x: wetness of wettable materials (flags.z); weather.y: snow on the upward faces of snowable ones (flags.w).
+                float wet = flags.z * weather.x;
+                vec3 albedo = base.rgb;
+                if (flags.w > 0.5 && weather.y > 0.0) albedo = mix(albedo, vec3(0.9, 0.93, 0.97), weather.y * smoothstep(0.35, 0.8, n.y));
+                albedo *= 1.0 - 0.45 * wet;
                 float ndl = max(dot(n, -sunDir), 0.0);
                 float hemi = 0.7 + 0.3 * n.y;
-                vec3 light = ambient * hemi + sunColor * ndl;
+                vec3 light = ambient * hemi + sunColor * ndl + flash;
+                vec3 v = wet > 0.0 ? normalize(viewPos - fragPosition) : vec3(0.0, 1.0, 0.0);
+                vec3 glint = vec3(0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 l = pointPos[i].xyz - fragPosition;
                     float d = length(l);
                     float a = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
-                    light += pointColor[i].rgb * (a * a) * max(dot(n, l / max(d, 0.001)), 0.0);
+                    vec3 ld = l / max(d, 0.001);
+                    light += pointColor[i].rgb * (a * a) * max(dot(n, ld), 0.0);
+                    if (wet > 0.0)
+                    {
+                        float reach = clamp(1.0 - d / (pointPos[i].w * 2.5), 0.0, 1.0);
+                        glint += pointColor[i].rgb * reach * pow(max(dot(reflect(-ld, n), v), 0.0), 12.0);
+                    }
                 }
-                c = base.rgb * light;
+                c = albedo * light;
+                if (wet > 0.0)
+                {
+                    // A wet surface mirrors the sky at grazing angles and the lights above it.
+                    float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
+                    float sunGlint = pow(max(dot(reflect(-v, n), -sunDir), 0.0), 48.0);
+                    c += wet * (fogColor.rgb * (0.06 + 0.45 * fres) + sunColor * sunGlint * 0.7 + glint * 0.8);
+                }
             }
             c += emission.rgb;
             if (fogColor.a > 0.5 && flags.y < 0.5)
@@ -150,18 +172,30 @@ internal static class Shaders
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyTint;
+        uniform vec3 nightTop;
+        uniform vec3 nightHorizon;
+        uniform vec4 skyMix;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform float sunDisc;
         out vec4 finalColor;
         void main()
         {
+            // skyMix: x the blend from the night sky (0) to the day sky (1), y the exposure, z the flash's brightness.
             vec3 d = normalize(dir);
             float h = d.y;
-            vec3 c = h > 0.0 ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.55)) : mix(skyHorizon, skyHorizon * 0.82, clamp(-h * 4.0, 0.0, 1.0));
+            vec3 top = mix(nightTop, skyTop, skyMix.x);
+            vec3 horizon = mix(nightHorizon, skyHorizon, skyMix.x);
+            vec3 c = h > 0.0 ? mix(horizon, top, pow(clamp(h, 0.0, 1.0), 0.55)) : mix(horizon, horizon * 0.82, clamp(-h * 4.0, 0.0, 1.0));
             float s = max(dot(d, -sunDir), 0.0);
             c += sunColor * (pow(s, 12.0) * 0.22 + sunDisc * smoothstep(0.9993, 0.9997, s) * 1.5);
-            finalColor = vec4(c * skyTint, 1.0);
+            if (skyMix.x < 0.5 && h > 0.04)
+            {
+                vec3 q = floor(d * 260.0);
+                float star = fract(sin(dot(q, vec3(12.9898, 78.233, 45.164))) * 43758.5453);
+                c += vec3(0.85, 0.88, 1.0) * step(0.9975, star) * (1.0 - skyMix.x * 2.0) * clamp(h * 6.0, 0.0, 1.0);
+            }
+            finalColor = vec4(c * skyTint * skyMix.y + vec3(skyMix.z), 1.0);
         }
         """;
 }

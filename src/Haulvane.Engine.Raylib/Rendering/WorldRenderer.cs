@@ -23,7 +23,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     readonly GpuResources _gpu = new();
     readonly WorldShader?[] _shaders = new WorldShader?[WorldVariant.Count];
     readonly Shader _sky;
-    readonly int _skyTop, _skyHorizon, _skyTint, _skySunDir, _skySunColor, _skySunDisc;
+    readonly int _skyTop, _skyHorizon, _skyTint, _skyNightTop, _skyNightHorizon, _skyMix, _skySunDir, _skySunColor, _skySunDisc;
     readonly RMesh _skyMesh;
     RMaterial _skyMat;
     readonly EMesh _shadowQuad;
@@ -60,6 +60,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _skyTop = RL.GetShaderLocation(_sky, "skyTop");
         _skyHorizon = RL.GetShaderLocation(_sky, "skyHorizon");
         _skyTint = RL.GetShaderLocation(_sky, "skyTint");
+        _skyNightTop = RL.GetShaderLocation(_sky, "nightTop");
+        _skyNightHorizon = RL.GetShaderLocation(_sky, "nightHorizon");
+        _skyMix = RL.GetShaderLocation(_sky, "skyMix");
         _skySunDir = RL.GetShaderLocation(_sky, "sunDir");
         _skySunColor = RL.GetShaderLocation(_sky, "sunColor");
         _skySunDisc = RL.GetShaderLocation(_sky, "sunDisc");
@@ -375,6 +378,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(_sky, _skyTop, lighting.SkyTopColor);
         SetVec3(_sky, _skyHorizon, lighting.SkyHorizonColor);
         SetVec3(_sky, _skyTint, lighting.SkyTint);
+        SetVec3(_sky, _skyNightTop, lighting.NightSkyTopColor);
+        SetVec3(_sky, _skyNightHorizon, lighting.NightSkyHorizonColor);
+        var flash = lighting.Flash;
+        RL.SetShaderValue(_sky, _skyMix, new Vector4(Math.Clamp(lighting.SkyBlend, 0f, 1f), MathF.Max(0f, lighting.SkyExposure), (flash.R + flash.G + flash.B) * 0.2f, 0f), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(_sky, _skySunDir, _sunDir, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_sky, _skySunColor, _sunColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_sky, _skySunDisc, lighting.SunDisc ? 1f : 0f, ShaderUniformDataType.Float);
@@ -405,6 +412,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             RL.SetShaderValue(sh, s.Curvature, world.GetGlobalVector("_Curvature"), ShaderUniformDataType.Vec4);
             RL.SetShaderValue(sh, s.CurveDistance, world.GetGlobalFloat("_Distance"), ShaderUniformDataType.Float);
         }
+        RL.SetShaderValue(sh, s.Weather, new Vector4(Math.Clamp(lighting.SurfaceWetness, 0f, 1f), Math.Clamp(lighting.SnowCover, 0f, 1f), 0f, 0f), ShaderUniformDataType.Vec4);
+        SetVec3(sh, s.Flash, lighting.Flash);
         RL.SetShaderValue(sh, s.PointCount, _pointCount, ShaderUniformDataType.Int);
         if (_pointCount > 0)
         {
@@ -421,7 +430,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RL.SetShaderValue(s.Shader, s.Tint, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         var e = m.Emission;
         RL.SetShaderValue(s.Shader, s.Emission, new Vector4(e.R, e.G, e.B, 0f), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(s.Shader, s.Flags, new Vector4(m.Unlit ? 1f : 0f, m.IgnoreFog ? 1f : 0f, 0f, 0f), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(s.Shader, s.Flags, new Vector4(m.Unlit ? 1f : 0f, m.IgnoreFog ? 1f : 0f, m.Wettable ? 1f : 0f, m.Snowable ? 1f : 0f), ShaderUniformDataType.Vec4);
         var sc = m.TextureScale;
         var off = m.TextureOffset;
         RL.SetShaderValue(s.Shader, s.UvTransform, new Vector4(sc.X, sc.Y, off.X, off.Y), ShaderUniformDataType.Vec4);

@@ -9,7 +9,7 @@ internal sealed class WorldShader
     public readonly Shader Shader;
     public Material Material;
     public readonly int Tint, Emission, Flags, UvTransform, SunDir, SunColor, Ambient, ViewPos, FogColor, FogRange,
-        Curvature, CurveDistance, PointPos, PointColor, PointCount, ViewProjection;
+        Curvature, CurveDistance, PointPos, PointColor, PointCount, ViewProjection, Weather, Flash;
 
     /// <summary>The camera pass whose frame uniforms were last set on this shader.</summary>
     public int PassStamp = -1;
@@ -36,6 +36,8 @@ internal sealed class WorldShader
         PointColor = Loc("pointColor");
         PointCount = Loc("pointCount");
         ViewProjection = Loc("viewProjection");
+        Weather = Loc("weather");
+        Flash = Loc("flash");
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }

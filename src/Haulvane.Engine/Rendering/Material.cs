@@ -51,11 +51,18 @@ public sealed class Material
     /// <summary>Draws both faces of each triangle.</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>Darkens and shines with the scene's <see cref="SceneLighting.SurfaceWetness"/> (roads in the rain).</summary>
+    public bool Wettable { get; set; }
+
+    /// <summary>Its upward faces whiten with the scene's <see cref="SceneLighting.SnowCover"/> (ground, roofs, trees).</summary>
+    public bool Snowable { get; set; }
+
     /// <summary>A copy with its own identity, for per-object changes.</summary>
     public Material Clone(string? name = null) => new(name ?? Name + " (copy)")
     {
         Color = Color, Texture = Texture, TextureOffset = TextureOffset, TextureScale = TextureScale, Emission = Emission,
         Transparent = Transparent, Unlit = Unlit, IgnoreFog = IgnoreFog, DoubleSided = DoubleSided,
+        Wettable = Wettable, Snowable = Snowable,
     };
 
     public override string ToString() => Name;

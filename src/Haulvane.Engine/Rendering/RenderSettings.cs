@@ -20,6 +20,13 @@ public static class RenderSettings
     public static Color SkyTopColor { get => Current.SkyTopColor; set => Current.SkyTopColor = value; }
     public static Color SkyHorizonColor { get => Current.SkyHorizonColor; set => Current.SkyHorizonColor = value; }
     public static Color SkyTint { get => Current.SkyTint; set => Current.SkyTint = value; }
+    public static Color NightSkyTopColor { get => Current.NightSkyTopColor; set => Current.NightSkyTopColor = value; }
+    public static Color NightSkyHorizonColor { get => Current.NightSkyHorizonColor; set => Current.NightSkyHorizonColor = value; }
+    public static float SkyBlend { get => Current.SkyBlend; set => Current.SkyBlend = value; }
+    public static float SkyExposure { get => Current.SkyExposure; set => Current.SkyExposure = value; }
+    public static float SurfaceWetness { get => Current.SurfaceWetness; set => Current.SurfaceWetness = value; }
+    public static float SnowCover { get => Current.SnowCover; set => Current.SnowCover = value; }
+    public static Color Flash { get => Current.Flash; set => Current.Flash = value; }
     public static Color AmbientLight { get => Current.AmbientLight; set => Current.AmbientLight = value; }
     public static bool Fog { get => Current.FogEnabled; set => Current.FogEnabled = value; }
     public static Color FogColor { get => Current.FogColor; set => Current.FogColor = value; }

@@ -12,6 +12,27 @@ public sealed class SceneLighting
     /// <summary>Multiplies the whole sky (day-night tint); white leaves it unchanged.</summary>
     public Color SkyTint { get; set; } = Color.White;
 
+    /// <summary>Colour of the night sky straight up, shown as <see cref="SkyBlend"/> falls towards 0.</summary>
+    public Color NightSkyTopColor { get; set; } = Color.FromHex(0x070B1C);
+
+    /// <summary>Colour of the night sky at the horizon.</summary>
+    public Color NightSkyHorizonColor { get; set; } = Color.FromHex(0x1A2238);
+
+    /// <summary>Mix of the two skies: 0 the night sky, 1 the day sky (the default); stars show below 0.5.</summary>
+    public float SkyBlend { get; set; } = 1f;
+
+    /// <summary>Brightness factor of the sky (a dark rain sky is about 0.35); 1 leaves it unchanged.</summary>
+    public float SkyExposure { get; set; } = 1f;
+
+    /// <summary>How wet the surfaces of materials marked <see cref="Material.Wettable"/> are, 0 dry to 1 soaked: darker, with a sheen of the sky and glints of the lights.</summary>
+    public float SurfaceWetness { get; set; }
+
+    /// <summary>How much snow lies on the upward faces of materials marked <see cref="Material.Snowable"/>, 0 none to 1 white.</summary>
+    public float SnowCover { get; set; }
+
+    /// <summary>Light added to every lit surface for a moment (a lightning flash); black for none.</summary>
+    public Color Flash { get; set; } = Color.Black;
+
     /// <summary>Light that reaches every surface from all around.</summary>
     public Color AmbientLight { get; set; } = new(0.45f, 0.48f, 0.55f);
 
@@ -39,6 +60,8 @@ public sealed class SceneLighting
         SkyTopColor = other.SkyTopColor; SkyHorizonColor = other.SkyHorizonColor; SkyTint = other.SkyTint;
         AmbientLight = other.AmbientLight; FogEnabled = other.FogEnabled; FogColor = other.FogColor;
         FogStartDistance = other.FogStartDistance; FogEndDistance = other.FogEndDistance; SunDisc = other.SunDisc;
+        NightSkyTopColor = other.NightSkyTopColor; NightSkyHorizonColor = other.NightSkyHorizonColor; SkyBlend = other.SkyBlend;
+        SkyExposure = other.SkyExposure; SurfaceWetness = other.SurfaceWetness; SnowCover = other.SnowCover; Flash = other.Flash;
         DefaultSunDirection = other.DefaultSunDirection; DefaultSunColor = other.DefaultSunColor;
     }
 }

@@ -4,6 +4,7 @@ using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Rendering.Models;
 using Haulvane.Game.World;
 using Haulvane.Game.World.City;
+using Haulvane.Game.World.DayNight;
 using Haulvane.Game.World.Layout;
 using Haulvane.Game.World.Models;
 
@@ -36,7 +37,7 @@ public static partial class GameplayCityScene
         lighting.FogStartDistance = 150f;
         lighting.FogEndDistance = 600f;
         lighting.AmbientLight = new Color(0.46f, 0.48f, 0.55f);
-        SceneKit.Sun(new Vector3(0.55f, -0.66f, 0.5f), new Color(1f, 0.94f, 0.84f), 1.05f);
+        var sun = SceneKit.Sun(new Vector3(0.55f, -0.66f, 0.5f), new Color(1f, 0.94f, 0.84f), 1.05f);
 
         var layout = CityLayout.Create();
         var graph = layout.BuildGraph();
@@ -54,8 +55,53 @@ public static partial class GameplayCityScene
         StaticBatching.Combine(world);
         props.AddComponent<PropCuller>().Collect(PropCuller.DefaultRange);
 
+        DayAndNight(sun, props.Transform);
         LevelRoots(layout);
         SceneKit.OverviewCamera(Viewpoints(), farClip: 620f);
+    }
+
+    /// <summary>
+    /// The day-night cycle (off unless the "world.timeOfDay" setting asks for it; City levels keep their weather's light)
+    /// and the night lights that follow it: lamp pools, brighter lamp heads, lit windows, the truck's headlights.
+    /// </summary>
+    static void DayAndNight(Light sun, Transform props)
+    {
+        var cycle = new GameObject("DayNight");
+        cycle.SetActive(false);
+        var controller = cycle.AddComponent<DayNightController>();
+        controller.sun = sun;
+        controller.MiddayFogColor = Color.FromHex(0xC8D9E6);
+        controller.MiddayAmbientLight = new Color(0.46f, 0.48f, 0.55f);
+        controller.MorningFogColor = Color.FromHex(0xD3CCBE);
+        controller.MorningAmbientLight = new Color(0.44f, 0.44f, 0.47f);
+        controller.DuskFogColor = Color.FromHex(0x6E5A66);
+        controller.DuskAmbientLight = new Color(0.3f, 0.26f, 0.3f);
+        controller.NightFogColor = Color.FromHex(0x0E1424);
+        controller.NightAmbientLight = new Color(0.09f, 0.11f, 0.18f);
+        controller.MiddayTint = Color.White;
+        controller.MorningTint = new Color(1f, 0.93f, 0.86f);
+        controller.DuskTint = new Color(1f, 0.6f, 0.48f);
+        controller.NightTint = new Color(0.6f, 0.65f, 0.85f);
+        controller.SunDay = new Color(1f, 0.94f, 0.84f);
+        controller.SunNight = new Color(0.35f, 0.4f, 0.6f);
+        new GameObject("DayNightSetting").AddComponent<DayNightSetting>().Controller = controller;
+
+        var lights = new GameObject("NightLights").AddComponent<NightLights>();
+        var found = new List<Light>();
+        CollectLampLights(props, found);
+        lights.Lamps.AddRange(found);
+        lights.Glows.Add((ModelKit.Glow, ModelKit.Glow.Emission, new Color(1.4f, 1.25f, 0.85f)));
+        lights.Windows.Add(new WindowsAtNight(CityBuildings.Facade, seed: 7));
+    }
+
+    static void CollectLampLights(Transform t, List<Light> into)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.GameObject.Name == StreetProps.LampLightName && c.GameObject.GetComponent<Light>() is { } l) into.Add(l);
+            else CollectLampLights(c, into);
+        }
     }
 
     static void Ground(Transform parent)

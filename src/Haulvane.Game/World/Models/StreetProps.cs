@@ -11,6 +11,9 @@ namespace Haulvane.Game.World.Models;
 /// </summary>
 public static class StreetProps
 {
+    /// <summary>Name of a street lamp's light (off until night).</summary>
+    public const string LampLightName = "Lamp light";
+
     /// <summary>A street lamp 8 m tall whose arm reaches towards -Z; the head glows ("Head").</summary>
     public static GameObject StreetLamp(string? name = null)
     {
@@ -23,6 +26,15 @@ public static class StreetProps
             b.Box(new Vector3(0, 8.05f, -1.9f), new Vector3(0.4f, 0.16f, 0.75f), Palette.Pole);
         }), ModelKit.Vehicle);
         ModelParts.Part(root, "Head", ModelParts.Cached("lamp head", b => b.Box(new Vector3(0, 7.95f, -1.9f), new Vector3(0.32f, 0.04f, 0.6f), Palette.HeadLamp)), ModelKit.Glow);
+        // Its pool of light on the road, switched on at night (the scene's night lights do it).
+        var light = new GameObject(LampLightName, root.Transform);
+        light.Transform.LocalPosition = new Vector3(0, 7.2f, -1.9f);
+        var l = light.AddComponent<Light>();
+        l.Type = LightType.Point;
+        l.Color = new Color(1f, 0.86f, 0.62f);
+        l.Intensity = 1.5f;
+        l.Range = 15f;
+        l.Enabled = false;
         return ModelParts.DrawDistance(root, 260f);
     }
 
