@@ -11,6 +11,10 @@ internal sealed record CommandLine
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
     public int Seed { get; init; } = 1;
+    /// <summary>--seed was given (else a recorded play's own seed is used).</summary>
+    public bool SeedGiven { get; init; }
+    /// <summary>Where to write the recorded play at the end of the run, or null.</summary>
+    public string? Record { get; init; }
     public string? Script { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
@@ -37,7 +41,11 @@ internal sealed record CommandLine
           --data-dir DIR         keep saves, the log and screenshots in DIR
                                  (default: $XDG_DATA_HOME/haulvane or ~/.local/share/haulvane)
           --seed N               seed of the gameplay random source (default 1)
-          --script FILE          run a replay script (one step a line; see README)
+          --script FILE          run a replay script (one step a line; see README); a recorded play
+                                 brings its own seed unless --seed is given
+          --record FILE          write what the player does (keys, gamepad, clicks, with their timing and
+                                 the seed) as a replay script to FILE when the run ends; in the window F9
+                                 saves the last minutes of play into the data folder's recordings folder
           --window WxH           window size in pixels (default 1280x720)
           --fullscreen           start fullscreen (F11 or Alt+Enter toggles)
           --no-vsync             do not wait for the display's refresh
@@ -75,7 +83,8 @@ internal sealed record CommandLine
                 "--frames" => c with { Frames = PositiveInt(a, Next()) },
                 "--scene" => c with { Scene = NonEmpty(a, Next()) },
                 "--data-dir" => c with { DataDir = NonEmpty(a, Next()) },
-                "--seed" => c with { Seed = Int(a, Next()) },
+                "--seed" => c with { Seed = Int(a, Next()), SeedGiven = true },
+                "--record" => c with { Record = NonEmpty(a, Next()) },
                 "--script" => c with { Script = NonEmpty(a, Next()) },
                 "--window" => ParseWindow(c, Next()),
                 "--fullscreen" => c with { Fullscreen = true },
@@ -92,6 +101,8 @@ internal sealed record CommandLine
         if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs the window; drop --headless");
         if (c.Play != null && (c.Scene != null || c.Script != null))
             throw new ArgumentException("--play starts its own level; it does not combine with --scene or --script");
+        if (c.Play != null && c.Record != null)
+            throw new ArgumentException("--record keeps what a player does; the autopilot's --play does not combine with it");
         return c;
     }
 

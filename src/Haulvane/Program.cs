@@ -104,10 +104,11 @@ namespace Haulvane
 
         static int Run(CommandLine cl, IBackend backend, string dataDir, ReplayScript? script)
         {
+            int seed = cl.SeedGiven ? cl.Seed : script?.Seed ?? cl.Seed;
             using var host = new GameHost(backend, new GameHostOptions
             {
                 DataDir = dataDir,
-                Seed = cl.Seed,
+                Seed = seed,
                 StopOnError = cl.Headless,
             });
             if (cl.DeviceModel != null) Haulvane.Engine.Platform.Settings.For(host).Set("device.model", cl.DeviceModel);
@@ -122,7 +123,7 @@ namespace Haulvane
             if (cl.Weather is { } weather) Haulvane.Game.Level.GameManager.TempWeather = weather;
             // The synthesized sounds are made on worker threads while the first scene loads.
             _ = Sounds.Shared.StartBuildingAll();
-            Log.Info($"Haulvane starting ({(cl.Headless ? "headless" : "window")}, seed {cl.Seed}, data in {dataDir})");
+            Log.Info($"Haulvane starting ({(cl.Headless ? "headless" : "window")}, seed {seed}, data in {dataDir})");
 
             if (cl.Play != null) return Play(cl, host);
 
@@ -144,6 +145,14 @@ namespace Haulvane
                 Log.Warn("no scenes are registered; running an empty scene");
             }
 
+            // Before the script runner, so the script's own clicks on the first frame are recorded too.
+            PlayRecorder? recorder = null;
+            if (cl.Record != null || !cl.Headless)
+            {
+                recorder = new PlayRecorder(host, seed);
+                host.AddFrameSystem(recorder);
+            }
+
             ReplayRunner? runner = null;
             if (script != null)
             {
@@ -163,7 +172,16 @@ namespace Haulvane
             {
                 Console.Error.WriteLine($"haulvane: unhandled {e.GetType().Name}: {e.Message}");
                 Log.Error($"unhandled {e}");
-                return 1;
+                code = 1;
+            }
+            if (cl.Record != null && recorder != null)
+            {
+                try { recorder.Save(Path.GetFullPath(cl.Record)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"haulvane: --record: could not write {cl.Record}: {e.Message}");
+                    return code != 0 ? code : 1;
+                }
             }
             if (host.ErrorCount > 0)
             {

@@ -17,7 +17,7 @@ public sealed class CommandLineTests
         using var game = new GameProcess();
         var r = game.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--scene", "--headless", "--frames", "--data-dir", "--seed", "--script", "--window", "--no-vsync", "--screenshot", "--fullscreen", "--device-model", "--play" })
+        foreach (var option in new[] { "--scene", "--headless", "--frames", "--data-dir", "--seed", "--script", "--window", "--no-vsync", "--screenshot", "--fullscreen", "--device-model", "--play", "--record" })
             Assert.Contains(option, r.Stdout);
     }
 
@@ -36,6 +36,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--headless", "--play", "Highway:1" }, "--play wants City:N or Mountain:N")]
     [InlineData(new[] { "--headless", "--play", "city:1" }, "--play wants City:N or Mountain:N")]
     [InlineData(new[] { "--play" }, "--play needs a value")]
+    [InlineData(new[] { "--headless", "--play", "City:1", "--record", "r.txt" }, "--play does not combine with it")]
     [InlineData(new[] { "--headless", "--play", "City:1", "--scene", "Mainmenu" }, "--play starts its own level")]
     public void Bad_options_exit_2_with_a_message(string[] args, string message)
     {

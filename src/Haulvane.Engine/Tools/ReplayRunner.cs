@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Haulvane.Engine.UI;
 
 namespace Haulvane.Engine.Tools;
 
@@ -87,6 +88,7 @@ public sealed class ReplayRunner : IFrameSystem
                 _untilFrame = t.FrameCount + int.Parse(s.Args[0], CultureInfo.InvariantCulture);
                 return true;
             case "click":
+            case "tap":
                 return Click(s);
             case "wait-for":
             {
@@ -100,9 +102,32 @@ public sealed class ReplayRunner : IFrameSystem
                 ReplayScript.TryParseKey(s.Args[0], out var key);
                 _host.Input.Simulated.Press(key);
                 return true;
+            case "down":
+                ReplayScript.TryParseKey(s.Args[0], out var downKey);
+                _host.Input.Simulated.Down(downKey);
+                return true;
+            case "up":
+                ReplayScript.TryParseKey(s.Args[0], out var upKey);
+                _host.Input.Simulated.Release(upKey);
+                return true;
+            case "pad-down":
+                ReplayScript.TryParseButton(s.Args[0], out var downButton);
+                _host.Input.Simulated.Down(downButton);
+                return true;
+            case "pad-up":
+                ReplayScript.TryParseButton(s.Args[0], out var upButton);
+                _host.Input.Simulated.Release(upButton);
+                return true;
+            case "axis":
+                ReplayScript.TryParseAxis(s.Args[0], out var axis);
+                ReplayScript.TryParseFloat(s.Args[1], out float axisValue);
+                _host.Input.Simulated.SetAxis(axis, axisValue);
+                return true;
+            case "seed":
+                return true; // taken by the host before it started
             case "hold":
                 ReplayScript.TryParseAction(s.Args[0], out var action);
-                float seconds = Seconds(s.Args[1]);
+                float seconds = (float)Seconds(s.Args[1]);
                 float value = 1f;
                 if (s.Args.Length == 3) ReplayScript.TryParseFloat(s.Args[2], out value);
                 _host.Input.Simulated.Hold(action, value, seconds);
@@ -134,11 +159,9 @@ public sealed class ReplayRunner : IFrameSystem
         return Fail(s, $"unknown step '{s.Verb}'");
     }
 
-    static float Seconds(string s)
-    {
-        ReplayScript.TryParseFloat(s, out float v);
-        return v;
-    }
+    // Read as a double: a float's 0.1 is a little more than 0.1 s, and a wait of a whole number of frames would end a frame late.
+    static double Seconds(string s) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) ? v : 0d;
 
     bool Click(ReplayStep s)
     {
@@ -149,7 +172,8 @@ public sealed class ReplayRunner : IFrameSystem
             string found = seen > 0 ? $"{seen} '{name}' not interactable" : $"no active widget '{name}'";
             return Fail(s, $"click {name}: {found}; buttons on screen: [{string.Join(", ", ClickTargets.InteractableNames(_host))}]");
         }
-        target.PerformClick();
+        if (s.Verb == "tap") UiSystem.For(_host).Tap(target);
+        else target.PerformClick();
         return true;
     }
 

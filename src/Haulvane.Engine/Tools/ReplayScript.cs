@@ -8,7 +8,8 @@ public sealed record ReplayStep(int Line, string Verb, string[] Args, string Res
 /// <summary>
 /// A replay script: one step a line, run in order, headless or in the window. Blank lines and lines starting with '#' are skipped.
 /// Verbs: wait SECONDS, wait-real SECONDS, frames N, click NAME, wait-for NAME SECONDS (until NAME can be clicked), key KEY, hold ACTION SECONDS [VALUE], expect-scene NAME,
-/// expect-active NAME, expect-pref KEY VALUE, log TEXT, state, screenshot FILE.
+/// expect-active NAME, expect-pref KEY VALUE, log TEXT, state, screenshot FILE; and what a recorded play holds: down KEY / up KEY, pad-down BUTTON /
+/// pad-up BUTTON, axis AXIS VALUE, tap NAME (a click as the pointer makes it: the keyboard focus is cleared first), and seed N (first step only: the gameplay seed the play was recorded with).
 /// </summary>
 public sealed class ReplayScript
 {
@@ -18,6 +19,7 @@ public sealed class ReplayScript
         ["wait-real"] = (1, 1),
         ["frames"] = (1, 1),
         ["click"] = (1, int.MaxValue),
+        ["tap"] = (1, int.MaxValue),
         ["wait-for"] = (2, int.MaxValue),
         ["key"] = (1, 1),
         ["hold"] = (2, 3),
@@ -27,6 +29,12 @@ public sealed class ReplayScript
         ["log"] = (0, int.MaxValue),
         ["state"] = (0, 0),
         ["screenshot"] = (1, int.MaxValue),
+        ["down"] = (1, 1),
+        ["up"] = (1, 1),
+        ["pad-down"] = (1, 1),
+        ["pad-up"] = (1, 1),
+        ["axis"] = (2, 2),
+        ["seed"] = (1, 1),
     };
 
     public ReplayScript(IReadOnlyList<ReplayStep> steps, string source)
@@ -36,6 +44,9 @@ public sealed class ReplayScript
     }
 
     public IReadOnlyList<ReplayStep> Steps { get; }
+
+    /// <summary>The gameplay seed of a recorded play (its first step), or null.</summary>
+    public int? Seed => Steps.Count > 0 && Steps[0].Verb == "seed" ? int.Parse(Steps[0].Args[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : null;
 
     /// <summary>Where the script came from, for messages.</summary>
     public string Source { get; }
@@ -72,8 +83,27 @@ public sealed class ReplayScript
                         throw new FormatException($"{source}:{n}: frames needs a whole number, got '{args[0]}'");
                     break;
                 case "key":
+                case "down":
+                case "up":
                     if (!TryParseKey(args[0], out _))
                         throw new FormatException($"{source}:{n}: unknown key '{args[0]}'");
+                    break;
+                case "pad-down":
+                case "pad-up":
+                    if (!TryParseButton(args[0], out _))
+                        throw new FormatException($"{source}:{n}: unknown gamepad button '{args[0]}' (one of {string.Join(", ", Enum.GetNames<GamepadButton>()[..^1])})");
+                    break;
+                case "axis":
+                    if (!TryParseAxis(args[0], out _))
+                        throw new FormatException($"{source}:{n}: unknown gamepad axis '{args[0]}' (one of {string.Join(", ", Enum.GetNames<GamepadAxis>()[..^1])})");
+                    if (!TryParseFloat(args[1], out float av) || av < -1f || av > 1f)
+                        throw new FormatException($"{source}:{n}: axis value must be a number from -1 to 1, got '{args[1]}'");
+                    break;
+                case "seed":
+                    if (steps.Count > 0)
+                        throw new FormatException($"{source}:{n}: seed must be the first step");
+                    if (!int.TryParse(args[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+                        throw new FormatException($"{source}:{n}: seed needs a whole number, got '{args[0]}'");
                     break;
                 case "hold":
                     if (!TryParseAction(args[0], out _))
@@ -115,6 +145,12 @@ public sealed class ReplayScript
         };
         return key != Key.None;
     }
+
+    public static bool TryParseButton(string s, out GamepadButton button) =>
+        Enum.TryParse(s, ignoreCase: true, out button) && button != GamepadButton.Count && Enum.IsDefined(button);
+
+    public static bool TryParseAxis(string s, out GamepadAxis axis) =>
+        Enum.TryParse(s, ignoreCase: true, out axis) && axis != GamepadAxis.Count && Enum.IsDefined(axis);
 
     public static bool TryParseAction(string s, out InputAction action) =>
         Enum.TryParse(s, ignoreCase: true, out action) && action != InputAction.Count;

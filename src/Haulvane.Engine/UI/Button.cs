@@ -29,6 +29,7 @@ public sealed class Button : Selectable, IClickable
     public void PerformClick()
     {
         if (!IsInteractableInHierarchy) return;
+        UiSystem.Current?.NotifyClicked(this, byPointer: false);
         OnPress.Invoke();
         OnRelease.Invoke();
         OnClick.Invoke();
@@ -39,7 +40,9 @@ public sealed class Button : Selectable, IClickable
     protected internal override void OnPointerUp(Vector2 screen, bool inside)
     {
         OnRelease.Invoke();
-        if (inside && IsInteractableInHierarchy) OnClick.Invoke();
+        if (!inside || !IsInteractableInHierarchy) return;
+        UiSystem.Current?.NotifyClicked(this, byPointer: true);
+        OnClick.Invoke();
     }
 
     protected override void OnPressCancelled() => OnRelease.Invoke();

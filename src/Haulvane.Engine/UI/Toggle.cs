@@ -50,21 +50,23 @@ public sealed class Toggle : Selectable, IClickable
     public bool IsInteractable => IsInteractableInHierarchy && IsUncovered;
 
     /// <summary>Flips it as a click would.</summary>
-    public void PerformClick() => Flip();
+    public void PerformClick() => Flip(clicked: true, byPointer: false);
 
-    void Flip()
+    void Flip(bool clicked, bool byPointer = false)
     {
         if (!IsInteractableInHierarchy) return;
         if (_isOn && _group != null && !_group.AllowSwitchOff && _group.IsOnlyOneOn(this)) return;
+        if (clicked) UiSystem.Current?.NotifyClicked(this, byPointer);
         IsOn = !_isOn;
     }
 
     protected internal override void OnPointerUp(Vector2 screen, bool inside)
     {
-        if (inside) Flip();
+        if (inside) Flip(clicked: true, byPointer: true);
     }
 
-    protected internal override void OnSubmit() => Flip();
+    // A submit is the key or button of its own, which a recording already holds.
+    protected internal override void OnSubmit() => Flip(clicked: false);
 
     protected internal override void OnDestroy()
     {

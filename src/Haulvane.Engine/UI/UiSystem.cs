@@ -46,6 +46,25 @@ public sealed class UiSystem : IFrameSystem
         return s;
     }
 
+    /// <summary>
+    /// A button or toggle was clicked by the pointer (true) or by a script's click (false); a focus submit is left out,
+    /// since it comes from a key or gamepad button that is input of its own.
+    /// </summary>
+    public event Action<Selectable, bool>? Clicked;
+
+    bool _tapping;
+
+    internal void NotifyClicked(Selectable clicked, bool byPointer) => Clicked?.Invoke(clicked, byPointer || _tapping);
+
+    /// <summary>Clicks <paramref name="target"/> as the pointer would: the keyboard focus is cleared first, as a press clears it.</summary>
+    public void Tap(IClickable target)
+    {
+        Select(null);
+        _tapping = true;
+        try { target.PerformClick(); }
+        finally { _tapping = false; }
+    }
+
     /// <summary>The UI of the running host; null when no host runs or no widget was made yet.</summary>
     public static UiSystem? Current => GameHost.Current?.GetSystem<UiSystem>();
 
