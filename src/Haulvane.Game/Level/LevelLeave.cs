@@ -6,86 +6,73 @@ using Haulvane.Game.Scenes;
 
 namespace Haulvane.Game.Level;
 
-public sealed partial class GameManager
+/// <summary>Leaving a level: next, restart, respawn, home and the background load behind the loading panel.</summary>
+public sealed class LevelLeave
 {
-    /// <summary>Seconds of real time between a leave button and the start of the scene change.</summary>
-    public const float LeaveDelaySeconds = 0.5f;
+    readonly GameManager gm;
 
-    /// <summary>Seconds of real time the loading panel shows before the loaded scene takes over.</summary>
-    public const float LoadHoldSeconds = 0.1f;
-
-    /// <summary>The pause and loading panels; optional until the level interface is built.</summary>
-    public GameObject? pasue_panel, Loadingpanel;
+    internal LevelLeave(GameManager gm) => this.gm = gm;
 
     // A leave button was pressed: the scene is on its way out, and a second press (of any of them) must not start
     // another load or change the level hand-over again.
-    bool _leaving;
-
-    /// <summary>The scene change a leave button started, or null.</summary>
-    public SceneLoadOperation? PendingLoad { get; private set; }
+    internal bool _leaving;
 
     /// <summary>"next": the next level of the mode, or the menu after the last one.</summary>
     public void Next()
     {
         if (_leaving) return;
         Ads.adsHandler.instance?.RectBanner("Hide");
-        if (MountainMode)
+        if (gm.MountainMode)
         {
             Leave();
-            if (MM_Manager.isRewardedLevelSelectedM) { MM_Manager.isModesPanel = true; StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
-            else if (LevelNumber >= (Catalog?.Count ?? 12))
+            if (MM_Manager.isRewardedLevelSelectedM) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, MainmenuScene.Name)); }
+            else if (gm.LevelNumber >= (gm.Catalog?.Count ?? 12))
             {
                 int city = ProgressStore.Current.Levels;
                 MM_Manager.lvlnumber = city != 0 ? city : 1;
-                StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
+                gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, GameplayCityScene.Name));
                 ProgressStore.Current.ModeSelection = (int)GameMode.City;
             }
             else
             {
-                MM_Manager.lvlnumberMountain = LevelNumber + 1;
-                StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayMountainScene.Name));
+                MM_Manager.lvlnumberMountain = gm.LevelNumber + 1;
+                gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, GameplayMountainScene.Name));
             }
         }
-        else if (CityMode)
+        else if (gm.CityMode)
         {
             Leave();
-            if (LevelNumber >= (Catalog?.Count ?? 22)) { MM_Manager.isModesPanel = true; StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
+            if (gm.LevelNumber >= (gm.Catalog?.Count ?? 22)) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, MainmenuScene.Name)); }
             else
             {
-                MM_Manager.lvlnumber = MM_Manager.isRewardedLevelSelectedC ? ProgressStore.Current.Levels + 1 : LevelNumber + 1;
-                StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
+                MM_Manager.lvlnumber = MM_Manager.isRewardedLevelSelectedC ? ProgressStore.Current.Levels + 1 : gm.LevelNumber + 1;
+                gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, GameplayCityScene.Name));
             }
         }
-        else if (SchoolDriveMode)
+        else if (gm.SchoolDriveMode)
         {
             Leave();
-            if (MM_Manager.SchoolDriveModelvlnumber >= SchoolLevels) { MM_Manager.isModesPanel = true; StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
+            if (MM_Manager.SchoolDriveModelvlnumber >= GameManager.SchoolLevels) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, MainmenuScene.Name)); }
             else
             {
                 MM_Manager.SchoolDriveModelvlnumber = MM_Manager.isRewardedLevelSelectedS ? ProgressStore.Current.SchoolDriveModelevels + 1 : MM_Manager.SchoolDriveModelvlnumber + 1;
-                StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
+                gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, GameplayCityScene.Name));
             }
         }
         MM_Manager.isRewardedLevelSelectedC = MM_Manager.isRewardedLevelSelectedM = MM_Manager.isRewardedLevelSelectedS = false;
     }
 
-    /// <summary>Levels of the driving school.</summary>
-    public const int SchoolLevels = 20;
-
-    /// <summary>Levels the browse operations cycle through.</summary>
-    public const int BrowseLevels = 8;
-
     /// <summary>Level browse: the next City level (after 8 comes 1), the scene reloaded at once.</summary>
-    public void OnButtonNextLvl() { MM_Manager.lvlnumber = MM_Manager.lvlnumber + 1 > BrowseLevels ? 1 : MM_Manager.lvlnumber + 1; LoadScene(); }
+    public void OnButtonNextLvl() { MM_Manager.lvlnumber = MM_Manager.lvlnumber + 1 > GameManager.BrowseLevels ? 1 : MM_Manager.lvlnumber + 1; LoadScene(); }
 
     /// <summary>Level browse: the previous City level (before 1 comes 8), the scene reloaded at once.</summary>
-    public void OnButtonPreviousLvl() { MM_Manager.lvlnumber = MM_Manager.lvlnumber - 1 < 1 ? BrowseLevels : MM_Manager.lvlnumber - 1; LoadScene(); }
+    public void OnButtonPreviousLvl() { MM_Manager.lvlnumber = MM_Manager.lvlnumber - 1 < 1 ? GameManager.BrowseLevels : MM_Manager.lvlnumber - 1; LoadScene(); }
 
     /// <summary>Level browse: the next Mountain level (after 8 comes 1), the scene reloaded at once.</summary>
-    public void OnButtonNextLvlMountain() { MM_Manager.lvlnumberMountain = MM_Manager.lvlnumberMountain + 1 > BrowseLevels ? 1 : MM_Manager.lvlnumberMountain + 1; LoadScene(); }
+    public void OnButtonNextLvlMountain() { MM_Manager.lvlnumberMountain = MM_Manager.lvlnumberMountain + 1 > GameManager.BrowseLevels ? 1 : MM_Manager.lvlnumberMountain + 1; LoadScene(); }
 
     /// <summary>Level browse: the previous Mountain level (before 1 comes 8), the scene reloaded at once.</summary>
-    public void OnButtonPreviousLvlMountain() { MM_Manager.lvlnumberMountain = MM_Manager.lvlnumberMountain - 1 < 1 ? BrowseLevels : MM_Manager.lvlnumberMountain - 1; LoadScene(); }
+    public void OnButtonPreviousLvlMountain() { MM_Manager.lvlnumberMountain = MM_Manager.lvlnumberMountain - 1 < 1 ? GameManager.BrowseLevels : MM_Manager.lvlnumberMountain - 1; LoadScene(); }
 
     /// <summary>Reloads the active scene at once, without the loading panel.</summary>
     public void LoadScene()
@@ -99,39 +86,39 @@ public sealed partial class GameManager
     {
         if (_leaving) return;
         Ads.adsHandler.instance?.RectBanner("Hide");
-        isgamepause = false;
-        bool respawn = CheckPointsActive && levelcomplete_panel is not { ActiveSelf: true } && !IsLevelComplete
-            && (MountainMode || (CityMode && Timer != 0f)) && !isFail;
+        gm.isgamepause = false;
+        bool respawn = GameManager.CheckPointsActive && gm.levelcomplete_panel is not { ActiveSelf: true } && !gm.IsLevelComplete
+            && (gm.MountainMode || (gm.CityMode && gm.Timer != 0f)) && !gm.isFail;
         if (!respawn) { Reload(); return; }
-        RestoreLevelTints(LevelTints.Moment.RestartAfterCheckpoint);
-        ShowLevelInstructions();
+        gm.RestoreLevelTints(LevelTints.Moment.RestartAfterCheckpoint);
+        gm.ShowLevelInstructions();
         Time.TimeScale = 1f;
-        pasue_panel?.SetActive(false);
-        Scorepanel?.SetActive(false);
-        gameplay_panel?.SetActive(true);
+        gm.pasue_panel?.SetActive(false);
+        gm.Scorepanel?.SetActive(false);
+        gm.gameplay_panel?.SetActive(true);
         Respawn();
         if (!ProgressStore.Current.BGSoundsOff)
         {
-            foreach (var o in soundsThatShoudBeOffOnPannels)
+            foreach (var o in gm.soundsThatShoudBeOffOnPannels)
                 if (o is { IsDestroyed: false } && o.TryGetComponent<AudioSource>(out var a)) { a.Enabled = true; a.Mute = false; }
             AudioListener.Paused = false;
         }
-        MuteOrNot();
+        gm.MuteOrNot();
     }
 
     /// <summary>Puts the truck back at the last checkpoint (the level start before any), standing still.</summary>
     public void Respawn()
     {
-        if (PlayerCar?.Rigidbody is not { } body) return;
+        if (gm.PlayerCar?.Rigidbody is not { } body) return;
         var script = Mine_PlayerScript.instance;
-        if (script != null && CheckPointsActive)
+        if (script != null && GameManager.CheckPointsActive)
         {
             body.Position = script.Position + new System.Numerics.Vector3(0f, 0.15f, 0f);
             body.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(script.rotation_.Y * MathF.PI / 180f, 0f, 0f);
         }
         body.Velocity = System.Numerics.Vector3.Zero;
         body.AngularVelocity = System.Numerics.Vector3.Zero;
-        PutTrailersOnCouplingPoints();
+        gm.PutTrailersOnCouplingPoints();
     }
 
     /// <summary>"fail_to_level": the level again.</summary>
@@ -147,35 +134,35 @@ public sealed partial class GameManager
     {
         if (_leaving) return;
         _leaving = true;
-        RestoreLevelTints(LevelTints.Moment.Home);
+        gm.RestoreLevelTints(LevelTints.Moment.Home);
         Time.TimeScale = 1f;
         Ads.adsHandler.instance?.RectBanner("Hide");
-        isgamepause = false;
-        ActivePlayerVehicle?.SetActive(false);
+        gm.isgamepause = false;
+        gm.ActivePlayerVehicle?.SetActive(false);
         ShowInterstitialMediation();
-        StartCoroutine(DelayForRect("Home"));
+        gm.StartCoroutine(DelayForRect("Home"));
     }
 
-    void Reload()
+    internal void Reload()
     {
         _leaving = true;
         Time.TimeScale = 1f;
-        bool panel = ResultPanelOpen() || pasue_panel is { ActiveSelf: true } || PausePannelS is { ActiveSelf: true };
-        ActivePlayerVehicle?.SetActive(false);
+        bool panel = ResultPanelOpen() || gm.pasue_panel is { ActiveSelf: true } || gm.PausePannelS is { ActiveSelf: true };
+        gm.ActivePlayerVehicle?.SetActive(false);
         if (panel) ShowInterstitialMediation();
-        StartCoroutine(DelayForRect("Restart"));
+        gm.StartCoroutine(DelayForRect("Restart"));
     }
 
-    void Leave()
+    internal void Leave()
     {
         _leaving = true;
         Time.TimeScale = 1f;
-        ActivePlayerVehicle?.SetActive(false);
+        gm.ActivePlayerVehicle?.SetActive(false);
         if (ResultPanelOpen()) ShowInterstitialMediation();
     }
 
-    bool ResultPanelOpen() => levelfailed_panel is { ActiveSelf: true } || levelcomplete_panel is { ActiveSelf: true }
-        || CompletePannelS is { ActiveSelf: true } || FailPannelS is { ActiveSelf: true };
+    internal bool ResultPanelOpen() => gm.levelfailed_panel is { ActiveSelf: true } || gm.levelcomplete_panel is { ActiveSelf: true }
+        || gm.CompletePannelS is { ActiveSelf: true } || gm.FailPannelS is { ActiveSelf: true };
 
     /// <summary>The ad facade's general interstitial, when the facade exists.</summary>
     public void ShowInterstitialMediation() => Ads.adsHandler.instance?.ShowInterstitialMediation();
@@ -184,22 +171,22 @@ public sealed partial class GameManager
     public IEnumerator DelayForRect(string str)
     {
         if (str is not ("Home" or "Restart")) yield break;
-        yield return new WaitForSecondsRealtime(LeaveDelaySeconds);
-        yield return LoadScenes(LoadHoldSeconds, str == "Home" ? MainmenuScene.Name : SceneManager.ActiveScene.Name);
+        yield return new WaitForSecondsRealtime(GameManager.LeaveDelaySeconds);
+        yield return LoadScenes(GameManager.LoadHoldSeconds, str == "Home" ? MainmenuScene.Name : SceneManager.ActiveScene.Name);
     }
 
     /// <summary>Shows the loading panel, loads <paramref name="sceneName"/> in the background and lets it take over after <paramref name="time"/> seconds of real time.</summary>
     public IEnumerator LoadScenes(float time, string sceneName)
     {
         yield return null;
-        Loadingpanel?.SetActive(true);
-        DriveFocus(); // nothing under the loading panel keeps the focus
+        gm.Loadingpanel?.SetActive(true);
+        InstructionPanels.DriveFocus(); // nothing under the loading panel keeps the focus
         var op = SceneManager.LoadSceneAsync(sceneName);
         if (op == null) { Log.Warn($"GameManager: scene '{sceneName}' cannot be loaded"); yield break; }
-        PendingLoad = op;
+        gm.PendingLoad = op;
         op.AllowSceneActivation = false;
         yield return new WaitForSecondsRealtime(time);
         op.AllowSceneActivation = true;
-        StopAllCoroutines();
+        gm.StopAllCoroutines();
     }
 }

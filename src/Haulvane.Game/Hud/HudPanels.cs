@@ -4,37 +4,34 @@ using Haulvane.Engine;
 using Haulvane.Engine.Animation;
 using Haulvane.Engine.UI;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Level;
 using Haulvane.Game.Progress;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Hud;
 
-public sealed partial class GameManager
+/// <summary>The HUD's panels: pause, the slide-out sound and cruise panels, the control type, the count-up clock and the HUD sounds.</summary>
+public sealed class HudPanels
 {
-    /// <summary>Seconds of game time an open sound panel waits before it slides out by itself.</summary>
-    public const float SoundPanelAutoCloseSeconds = 5f;
+    readonly GameManager gm;
 
-    /// <summary>Seconds of game time a panel takes to slide out before it is hidden.</summary>
-    public const float PanelSlideOutSeconds = 1.1f;
-
-    /// <summary>Animator parameter that slides a panel out.</summary>
-    public const string SlideOutParameter = "Reverse";
+    internal HudPanels(GameManager gm) => this.gm = gm;
 
     /// <summary>The close step of each slide-out panel, stopped when the panel is opened again.</summary>
-    readonly Dictionary<GameObject, Coroutine> _closing = new();
+    internal readonly Dictionary<GameObject, Coroutine> _closing = new();
 
     /// <summary>"pause": freezes game time and shows the pause panel.</summary>
     public void Pause()
     {
-        if (isgamepause) return;
-        isgamepause = true;
-        CheckVideoAvailable();
+        if (gm.isgamepause) return;
+        gm.isgamepause = true;
+        gm.CheckVideoAvailable();
         Time.TimeScale = 0f;
-        (SchoolDriveMode ? PausePannelS : pasue_panel)?.SetActive(true);
-        Scorepanel?.SetActive(true);
-        gameplay_panel?.SetActive(false);
-        if (PlayerCar != null) PlayerCar.AudioOn = false;
+        (gm.SchoolDriveMode ? gm.PausePannelS : gm.pasue_panel)?.SetActive(true);
+        gm.Scorepanel?.SetActive(true);
+        gm.gameplay_panel?.SetActive(false);
+        if (gm.PlayerCar != null) gm.PlayerCar.AudioOn = false;
         if (!ProgressStore.Current.BGSoundsOff) MutePanelSounds(true);
-        if (!MountainMode) AIcarsinscene?.SetActive(false);
+        if (!gm.MountainMode) gm.AIcarsinscene?.SetActive(false);
         Ads.adsHandler.instance?.RectBanner("Show");
         if (UiSystem.Current is { } ui) ui.KeyboardNavigation = true;
     }
@@ -43,24 +40,24 @@ public sealed partial class GameManager
     public void Resume()
     {
         Time.TimeScale = 1f;
-        if (isgamepause) Ads.adsHandler.instance?.RectBanner("Hide");
-        isgamepause = false;
+        if (gm.isgamepause) Ads.adsHandler.instance?.RectBanner("Hide");
+        gm.isgamepause = false;
         SoundSwitcher.instance?.OnResume();
-        pasue_panel?.SetActive(false);
-        if (SchoolDriveMode) PausePannelS?.SetActive(false);
-        Scorepanel?.SetActive(false);
-        gameplay_panel?.SetActive(true);
-        if (PlayerCar != null) PlayerCar.AudioOn = true;
+        gm.pasue_panel?.SetActive(false);
+        if (gm.SchoolDriveMode) gm.PausePannelS?.SetActive(false);
+        gm.Scorepanel?.SetActive(false);
+        gm.gameplay_panel?.SetActive(true);
+        if (gm.PlayerCar != null) gm.PlayerCar.AudioOn = true;
         if (!ProgressStore.Current.BGSoundsOff) MutePanelSounds(false);
-        if (!MountainMode) AIcarsinscene?.SetActive(true);
-        MuteOrNot();
+        if (!gm.MountainMode) gm.AIcarsinscene?.SetActive(true);
+        gm.MuteOrNot();
         if (UiSystem.Current is { } ui) { ui.KeyboardNavigation = false; ui.Select(null); }
     }
 
-    void MutePanelSounds(bool mute)
+    internal void MutePanelSounds(bool mute)
     {
-        for (int i = 0; i < soundsThatShoudBeOffOnPannels.Count; i++)
-            if (soundsThatShoudBeOffOnPannels[i]?.GetComponent<AudioSource>() is { } s) s.Mute = mute;
+        for (int i = 0; i < gm.soundsThatShoudBeOffOnPannels.Count; i++)
+            if (gm.soundsThatShoudBeOffOnPannels[i]?.GetComponent<AudioSource>() is { } s) s.Mute = mute;
         AudioListener.Paused = mute;
     }
 
@@ -71,46 +68,46 @@ public sealed partial class GameManager
         if (!panel.ActiveSelf)
         {
             // A close step still running from an earlier slide-out would hide the panel just opened.
-            if (_closing.Remove(panel, out var pending)) StopCoroutine(pending);
+            if (_closing.Remove(panel, out var pending)) gm.StopCoroutine(pending);
             panel.SetActive(true);
-            panel.GetComponent<Animator>()?.SetBool(SlideOutParameter, false);
-            if (Str != "Cruise") co = StartCoroutine(AutoSliderController(Str));
+            panel.GetComponent<Animator>()?.SetBool(GameManager.SlideOutParameter, false);
+            if (Str != "Cruise") gm.co = gm.StartCoroutine(AutoSliderController(Str));
             return;
         }
-        panel.GetComponent<Animator>()?.SetBool(SlideOutParameter, true);
+        panel.GetComponent<Animator>()?.SetBool(GameManager.SlideOutParameter, true);
         if (button != null) button.Interactable = false;
-        if (Str != "Cruise" && co != null) { StopCoroutine(co); co = null; }
-        _closing[panel] = StartCoroutine(SoundButtonAnimationController(Str));
+        if (Str != "Cruise" && gm.co != null) { gm.StopCoroutine(gm.co); gm.co = null; }
+        _closing[panel] = gm.StartCoroutine(SoundButtonAnimationController(Str));
     }
 
     /// <summary>After 5 s of game time an open sound panel slides out by itself.</summary>
     public IEnumerator AutoSliderController(string Str)
     {
-        yield return new WaitForSeconds(SoundPanelAutoCloseSeconds);
-        co = null;
+        yield return new WaitForSeconds(GameManager.SoundPanelAutoCloseSeconds);
+        gm.co = null;
         if (!SlidePanel(Str, out var panel, out var button) || panel == null) yield break;
-        panel.GetComponent<Animator>()?.SetBool(SlideOutParameter, true);
+        panel.GetComponent<Animator>()?.SetBool(GameManager.SlideOutParameter, true);
         if (button != null) button.Interactable = false;
-        _closing[panel] = StartCoroutine(SoundButtonAnimationController(Str));
+        _closing[panel] = gm.StartCoroutine(SoundButtonAnimationController(Str));
     }
 
     /// <summary>The close step: 1.1 s of game time after sliding out the panel is hidden and its button usable again.</summary>
     public IEnumerator SoundButtonAnimationController(string Str)
     {
-        yield return new WaitForSeconds(PanelSlideOutSeconds);
+        yield return new WaitForSeconds(GameManager.PanelSlideOutSeconds);
         if (!SlidePanel(Str, out var panel, out var button) || panel == null) yield break;
         _closing.Remove(panel);
         panel.SetActive(false);
         if (button != null) button.Interactable = true;
     }
 
-    bool SlidePanel(string str, out GameObject? panel, out Button? button)
+    internal bool SlidePanel(string str, out GameObject? panel, out Button? button)
     {
         (panel, button) = str switch
         {
-            "Sound" => (SoundSlider, SoundSliderButton),
-            "SoundSchool" => (SoundSliderSchool, SoundSliderButtonSchool),
-            "Cruise" => (CruiseSlider, CruiseSliderButton),
+            "Sound" => (gm.SoundSlider, gm.SoundSliderButton),
+            "SoundSchool" => (gm.SoundSliderSchool, gm.SoundSliderButtonSchool),
+            "Cruise" => (gm.CruiseSlider, gm.CruiseSliderButton),
             _ => (null, null),
         };
         return str is "Sound" or "SoundSchool" or "Cruise";
@@ -134,21 +131,18 @@ public sealed partial class GameManager
         ControlTypeChanged();
     }
 
-    /// <summary>Raised when the control type changes (the HUD swaps its steering controls and the pause panel's picture).</summary>
-    public event Action<MobileControllerType>? ControlTypeSwitched;
-
-    void ControlTypeChanged() => CheckControls();
+    internal void ControlTypeChanged() => CheckControls();
 
     /// <summary>Shows the control type in use on the pause panel's control button (and swaps the HUD's steering controls).</summary>
-    public void CheckControls() => ControlTypeSwitched?.Invoke(VehicleSettings.Instance.MobileController);
+    public void CheckControls() => gm.RaiseControlTypeSwitched(VehicleSettings.Instance.MobileController);
 
     /// <summary>The count-up clock: adds the frame's game time and shows minutes and seconds as "mm:ss".</summary>
     public void CounterStart()
     {
-        TimeStart += Time.DeltaTime;
-        Minutes = MathF.Floor(TimeStart / 60f);
-        Seconds = MathF.Floor(TimeStart % 60f);
-        TimeText = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", Minutes, Seconds);
+        gm.TimeStart += Time.DeltaTime;
+        gm.Minutes = MathF.Floor(gm.TimeStart / 60f);
+        gm.Seconds = MathF.Floor(gm.TimeStart % 60f);
+        gm.TimeText = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", gm.Minutes, gm.Seconds);
     }
 
     /// <summary>The camera button's hint, shown once per installation.</summary>
@@ -156,7 +150,7 @@ public sealed partial class GameManager
     {
         var store = ProgressStore.Current;
         if (store.ViewGuide) return;
-        CameraViewGuide?.GameObject.SetActive(true);
+        gm.CameraViewGuide?.GameObject.SetActive(true);
         store.ViewGuide = true;
     }
 
@@ -166,31 +160,31 @@ public sealed partial class GameManager
         var store = ProgressStore.Current;
         if (store.Finger)
         {
-            FingerObj?.SetActive(false);
-            FingerTruck?.SetActive(false);
+            gm.FingerObj?.SetActive(false);
+            gm.FingerTruck?.SetActive(false);
             return;
         }
-        FingerObj?.SetActive(true);
-        FingerTruck?.SetActive(true);
+        gm.FingerObj?.SetActive(true);
+        gm.FingerTruck?.SetActive(true);
         store.Finger = true;
     }
 
     /// <summary>A collision: one of the first seven voice lines and a vibration.</summary>
     public void AICollisionSoundPlayer()
     {
-        if (VO != null && Vo.Count > 0) VO.PlayOneShot(Vo[Rng.Range(0, Math.Min(7, Vo.Count))]);
-        Vibrations++;
+        if (gm.VO != null && gm.Vo.Count > 0) gm.VO.PlayOneShot(gm.Vo[Rng.Range(0, Math.Min(7, gm.Vo.Count))]);
+        gm.Vibrations++;
     }
 
     /// <summary>The button click.</summary>
     public void ClickSound()
     {
-        if (ClickAudioS != null && Clicksound != null) ClickAudioS.PlayOneShot(Clicksound);
+        if (gm.ClickAudioS != null && gm.Clicksound != null) gm.ClickAudioS.PlayOneShot(gm.Clicksound);
     }
 
     /// <summary>The victory jingle.</summary>
     public void ClickVictorySound()
     {
-        if (AudioSourceVictory != null && VicSound != null) AudioSourceVictory.PlayOneShot(VicSound);
+        if (gm.AudioSourceVictory != null && gm.VicSound != null) gm.AudioSourceVictory.PlayOneShot(gm.VicSound);
     }
 }

@@ -4,50 +4,46 @@ using Haulvane.Game.Ads;
 
 namespace Haulvane.Game.Level;
 
-public sealed partial class GameManager
+/// <summary>The level's ads: the placements at scene start and during play, and the video buttons' availability.</summary>
+public sealed class LevelAds
 {
-    /// <summary>The level's video buttons: made interactable once a rewarded video is loaded, never made non-interactable.</summary>
-    public List<Button> VideoBtn = new();
+    readonly GameManager gm;
 
-    /// <summary>The video buttons were switched on for the video now loaded.</summary>
-    public bool check;
-
-    /// <summary>Placeholder bars where the standard banner sits; active exactly while a banner has loaded.</summary>
-    public GameObject? BannerAdBar, BannerAdBar1;
+    internal LevelAds(GameManager gm) => this.gm = gm;
 
     /// <summary>Makes every video button interactable when a facade exists and a rewarded video is loaded.</summary>
     public void CheckVideoAvailable()
     {
         var facade = adsHandler.instance;
         if (facade == null || facade.IsDestroyed || !facade.IsRewardedVideoAdLoaded()) return;
-        for (int i = 0; i < VideoBtn.Count; i++)
-            if (VideoBtn[i] is { IsDestroyed: false } b) b.Interactable = true;
+        for (int i = 0; i < gm.VideoBtn.Count; i++)
+            if (gm.VideoBtn[i] is { IsDestroyed: false } b) b.Interactable = true;
     }
 
     /// <summary>Every frame: after a watched video, and once per newly loaded video, the video buttons follow availability.</summary>
     public void AdsCallings()
     {
-        if (IsVideoComplete)
+        if (gm.IsVideoComplete)
         {
-            IsVideoComplete = false;
-            check = false;
+            gm.IsVideoComplete = false;
+            gm.check = false;
             CheckVideoAvailable();
         }
-        if (check) return;
+        if (gm.check) return;
         var facade = adsHandler.instance;
         if (facade == null || facade.IsDestroyed || !facade.IsRewardedVideoAdLoaded()) return;
-        check = true;
+        gm.check = true;
         CheckVideoAvailable();
     }
 
     /// <summary>Scene start: the rectangle banner hidden, the banner bars as the banner is, the video buttons as the video is.</summary>
-    void AdsAtSceneStart()
+    internal void AdsAtSceneStart()
     {
         AdPlacements.Perform(AdMoment.GameplayStart);
         var facade = adsHandler.instance;
         bool banner = facade is { IsDestroyed: false } && facade.IsBannerAdLoaded();
-        BannerAdBar?.SetActive(banner);
-        BannerAdBar1?.SetActive(banner);
-        if (CityMode || MountainMode) CheckVideoAvailable();
+        gm.BannerAdBar?.SetActive(banner);
+        gm.BannerAdBar1?.SetActive(banner);
+        if (gm.CityMode || gm.MountainMode) CheckVideoAvailable();
     }
 }
