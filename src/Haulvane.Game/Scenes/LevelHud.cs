@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Animation;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
+using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
 
 namespace Haulvane.Game.Scenes;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulvane.Engine.UI;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
 
 namespace Haulvane.Game.Scenes;

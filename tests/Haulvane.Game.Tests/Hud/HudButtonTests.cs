@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
 
 namespace Haulvane.Game.Tests.Hud;

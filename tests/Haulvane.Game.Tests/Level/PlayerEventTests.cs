@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Physics;
 using Haulvane.Engine.Tools;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
 using Haulvane.Game.Scenes;
 using Haulvane.Game.World;

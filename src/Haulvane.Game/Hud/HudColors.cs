@@ -1,6 +1,6 @@
 using Haulvane.Engine.Rendering;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Hud;
 
 /// <summary>Colours the heads-up controls switch between, as 8-bit channels.</summary>
 public static class HudColors

@@ -1,7 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Hud;
 
 /// <summary>An on-screen pedal (accelerator or brake): <see cref="pressed"/> while the pointer holds its button; cruise control also sets it.</summary>
 public sealed class HudPedal : Behaviour

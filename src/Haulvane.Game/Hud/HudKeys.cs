@@ -1,7 +1,8 @@
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
+using Haulvane.Game.Level;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Hud;
 
 /// <summary>
 /// The keyboard and gamepad side of the HUD: each on-screen button has a key and a gamepad button that reach the same

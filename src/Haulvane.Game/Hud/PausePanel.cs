@@ -1,8 +1,9 @@
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Level;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Hud;
 
 /// <summary>The pause panel's behaviour: the focus starts on its first button, and the control button names the control type.</summary>
 public sealed class PausePanel : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Hud;
 
 /// <summary>The pedals' pictures shrink a little while held: accelerator 113 × 212 held, 124 × 212 up; brake 153 × 106 held, 164 × 106 up (canvas units).</summary>
 public sealed class CnvsBtnAnim : Behaviour

@@ -3,8 +3,9 @@ using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Level;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Hud;
 
 /// <summary>
 /// The HUD's own frame: speed, gear and countdown read-outs, the on-screen steering (buttons or wheel), the blinking
