@@ -14,6 +14,9 @@ public sealed class HudCabin
 
     internal HudCabin(GameManager gm) => this.gm = gm;
 
+    /// <summary>Rate of the wiper parking: the fraction of the way moved per second of game time.</summary>
+    public const float WiperParkRate = 2.5f;
+
     /// <summary>Minimap camera far clipping (metres) and field of view (degrees) with the big map closed and opened, per mode.</summary>
     public static (float Far, float Fov) MapCameraSetting(bool mountain, bool opened) => (mountain, opened) switch
     {
@@ -57,7 +60,7 @@ public sealed class HudCabin
     {
         if (gm.WiperOff || !gm.triggerForWiper) return;
         var rest = MathEx.FromEulerDegrees(GameManager.WiperParkEuler);
-        float k = Math.Clamp(GameManager.WiperParkRate * Time.DeltaTime, 0f, 1f);
+        float k = Math.Clamp(WiperParkRate * Time.DeltaTime, 0f, 1f);
         for (int i = 0; i < gm.Wipers.Count; i++)
         {
             if (gm.Wipers[i] is not { IsDestroyed: false } w) continue;

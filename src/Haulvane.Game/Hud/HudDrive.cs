@@ -13,6 +13,18 @@ public sealed class HudDrive
 
     internal HudDrive(GameManager gm) => this.gm = gm;
 
+    /// <summary>Seconds of game time the engine button stays locked after a press.</summary>
+    public const float EngineButtonLockSeconds = 1.5f;
+
+    /// <summary>Seconds of game time after an engine start before the device vibrates.</summary>
+    public const float VibrationDelaySeconds = 1f;
+
+    /// <summary>Speed above which, with the accelerator held, the engine button's hint plays once, km/h.</summary>
+    public const float EngineHintSpeedKmh = 25f;
+
+    /// <summary>Cruise speed steps and limits, km/h.</summary>
+    public const float CruiseStepKmh = 5f, CruiseFloorKmh = 5f, CruiseCapKmh = 120f, CruiseCapOneTrailerKmh = 80f, CruiseCapTwoTrailersKmh = 60f;
+
     /// <summary>Gear buttons: 0 drive, 1 reverse (cruise off and not allowed), 2 drive with cruise allowed again; other values do nothing.</summary>
     public void ChangeGear(int value)
     {
@@ -44,7 +56,7 @@ public sealed class HudDrive
         if (gm.reverse != null) gm.reverse.Color = drive ? HudColors.Idle : gm.secondary;
     }
 
-    /// <summary>The cruise toggle of the road modes: engages at <see cref="CruiseSpeed"/> or releases; nothing while the engine is off.</summary>
+    /// <summary>The cruise toggle of the road modes: engages at <see cref="GameManager.CruiseSpeed"/> or releases; nothing while the engine is off.</summary>
     public void CruiseApplying()
     {
         if (gm.PlayerCar is not { EngineRunning: true } car) return;
@@ -60,7 +72,7 @@ public sealed class HudDrive
         if (gm.CruiseOn) { CruiseRelease(); gm.CallAnalyticsLog("cruise_off"); return; }
         if (car == null) return;
         // The buttons step on a 5 km/h grid between fixed limits; an off-grid speed would step past them.
-        gm.CruiseSpeed = Math.Clamp(MathF.Round(car.Speed / GameManager.CruiseStepKmh) * GameManager.CruiseStepKmh, GameManager.CruiseFloorKmh, CruiseCap());
+        gm.CruiseSpeed = Math.Clamp(MathF.Round(car.Speed / CruiseStepKmh) * CruiseStepKmh, CruiseFloorKmh, CruiseCap());
         CruiseEngage(car);
         if (gm.CruiseText != null) gm.CruiseText.Text = Kmh(gm.CruiseSpeed);
         gm.CallAnalyticsLog("cruise_on");
@@ -97,7 +109,7 @@ public sealed class HudDrive
     }
 
     /// <summary>Highest cruise speed for the coupled trailers, km/h.</summary>
-    internal float CruiseCap() => gm.dualTrailerOn ? GameManager.CruiseCapTwoTrailersKmh : GameManager.CruiseCapOneTrailerKmh;
+    internal float CruiseCap() => gm.dualTrailerOn ? CruiseCapTwoTrailersKmh : CruiseCapOneTrailerKmh;
 
     /// <summary>"CruiseUp" (+1) and "CruiseDown" (−1): 5 km/h steps, 60 at most with two trailers, 80 otherwise, 5 at least.</summary>
     internal void CruiseStep(int sign)
@@ -105,13 +117,13 @@ public sealed class HudDrive
         float cap = CruiseCap();
         if (sign > 0)
         {
-            if (gm.CruiseSpeed >= cap || gm.CruiseSpeed >= GameManager.CruiseCapKmh) return;
-            gm.CruiseSpeed = MathF.Min(gm.CruiseSpeed + GameManager.CruiseStepKmh, cap);
+            if (gm.CruiseSpeed >= cap || gm.CruiseSpeed >= CruiseCapKmh) return;
+            gm.CruiseSpeed = MathF.Min(gm.CruiseSpeed + CruiseStepKmh, cap);
         }
         else
         {
             if (gm.CruiseSpeed <= 0f) return;
-            gm.CruiseSpeed = MathF.Max(gm.CruiseSpeed - GameManager.CruiseStepKmh, GameManager.CruiseFloorKmh);
+            gm.CruiseSpeed = MathF.Max(gm.CruiseSpeed - CruiseStepKmh, CruiseFloorKmh);
         }
         if (gm.CruiseText != null) gm.CruiseText.Text = Kmh(gm.CruiseSpeed);
     }
@@ -133,7 +145,7 @@ public sealed class HudDrive
         {
             if (gm.engineStartingSound != null && gm.EngineStartSound != null) gm.engineStartingSound.PlayOneShot(gm.EngineStartSound);
             gm.CancelInvoke(nameof(ViberationDelay));
-            gm.Invoke(nameof(ViberationDelay), GameManager.VibrationDelaySeconds);
+            gm.Invoke(nameof(ViberationDelay), VibrationDelaySeconds);
             gm.Singleshot = gm.DriveDelayTrigger = 1;
             if (picture != null) picture.Color = HudColors.Green;
         }
@@ -149,7 +161,7 @@ public sealed class HudDrive
     /// <summary>After 1.5 s of game time the engine button can be pressed again.</summary>
     public System.Collections.IEnumerator EngineButtonTrue(int n)
     {
-        yield return new WaitForSeconds(GameManager.EngineButtonLockSeconds);
+        yield return new WaitForSeconds(EngineButtonLockSeconds);
         if (gm.EngineStart != null) gm.EngineStart.Interactable = true;
     }
 
@@ -167,7 +179,7 @@ public sealed class HudDrive
     internal void EngineButtonHint()
     {
         if (gm.SchoolDriveMode || gm.EngineStopper || gm.PlayerCar is not { } car) return;
-        if (car.Speed <= GameManager.EngineHintSpeedKmh || !gm.AcceleratorHeld) return;
+        if (car.Speed <= EngineHintSpeedKmh || !gm.AcceleratorHeld) return;
         gm.EngineStopper = true;
         if (gm.EngineStartParent != null)
         {

@@ -16,6 +16,15 @@ public sealed class HudPanels
 
     internal HudPanels(GameManager gm) => this.gm = gm;
 
+    /// <summary>Seconds of game time an open sound panel waits before it slides out by itself.</summary>
+    public const float SoundPanelAutoCloseSeconds = 5f;
+
+    /// <summary>Seconds of game time a panel takes to slide out before it is hidden.</summary>
+    public const float PanelSlideOutSeconds = 1.1f;
+
+    /// <summary>Animator parameter that slides a panel out.</summary>
+    public const string SlideOutParameter = "Reverse";
+
     /// <summary>The close step of each slide-out panel, stopped when the panel is opened again.</summary>
     internal readonly Dictionary<GameObject, Coroutine> _closing = new();
 
@@ -70,11 +79,11 @@ public sealed class HudPanels
             // A close step still running from an earlier slide-out would hide the panel just opened.
             if (_closing.Remove(panel, out var pending)) gm.StopCoroutine(pending);
             panel.SetActive(true);
-            panel.GetComponent<Animator>()?.SetBool(GameManager.SlideOutParameter, false);
+            panel.GetComponent<Animator>()?.SetBool(SlideOutParameter, false);
             if (Str != "Cruise") gm.co = gm.StartCoroutine(AutoSliderController(Str));
             return;
         }
-        panel.GetComponent<Animator>()?.SetBool(GameManager.SlideOutParameter, true);
+        panel.GetComponent<Animator>()?.SetBool(SlideOutParameter, true);
         if (button != null) button.Interactable = false;
         if (Str != "Cruise" && gm.co != null) { gm.StopCoroutine(gm.co); gm.co = null; }
         _closing[panel] = gm.StartCoroutine(SoundButtonAnimationController(Str));
@@ -83,10 +92,10 @@ public sealed class HudPanels
     /// <summary>After 5 s of game time an open sound panel slides out by itself.</summary>
     public IEnumerator AutoSliderController(string Str)
     {
-        yield return new WaitForSeconds(GameManager.SoundPanelAutoCloseSeconds);
+        yield return new WaitForSeconds(SoundPanelAutoCloseSeconds);
         gm.co = null;
         if (!SlidePanel(Str, out var panel, out var button) || panel == null) yield break;
-        panel.GetComponent<Animator>()?.SetBool(GameManager.SlideOutParameter, true);
+        panel.GetComponent<Animator>()?.SetBool(SlideOutParameter, true);
         if (button != null) button.Interactable = false;
         _closing[panel] = gm.StartCoroutine(SoundButtonAnimationController(Str));
     }
@@ -94,7 +103,7 @@ public sealed class HudPanels
     /// <summary>The close step: 1.1 s of game time after sliding out the panel is hidden and its button usable again.</summary>
     public IEnumerator SoundButtonAnimationController(string Str)
     {
-        yield return new WaitForSeconds(GameManager.PanelSlideOutSeconds);
+        yield return new WaitForSeconds(PanelSlideOutSeconds);
         if (!SlidePanel(Str, out var panel, out var button) || panel == null) yield break;
         _closing.Remove(panel);
         panel.SetActive(false);

@@ -12,6 +12,9 @@ public sealed class DeviceTierSetup
 
     internal DeviceTierSetup(GameManager gm) => this.gm = gm;
 
+    /// <summary>Far clipping distance of the player camera on a low tier, metres.</summary>
+    public const float LowTierFarClip = 250f;
+
     /// <summary>Effects by device tier: the light button, the rain effect, the player camera's draw distance and the mirror cameras.</summary>
     public void DeviceOptimizationHandler()
     {
@@ -23,7 +26,7 @@ public sealed class DeviceTierSetup
             gm.DeviceTierApplied = 0;
             if (gm.LightButton != null) gm.LightButton.Interactable = false;
             gm.Cameras1 = gm.NormalRain;
-            if (cam != null) cam.FarClip = GameManager.LowTierFarClip;
+            if (cam != null) cam.FarClip = LowTierFarClip;
             foreach (var m in gm.BackCameras) m?.SetActive(false);
         }
         else if (tier.IsExactly2048Mb)

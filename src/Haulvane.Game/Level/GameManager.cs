@@ -40,6 +40,9 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     /// <summary>The mode read from "ModeSelection" (City when the stored value is out of range).</summary>
     public GameMode Mode { get; internal set; } = GameMode.City;
 
+    /// <summary>The mode's own part of the level (its set-up and per-frame step); null until the mode is activated.</summary>
+    public Modes.ILevelMode? ActiveMode { get; internal set; }
+
     /// <summary>Truck roster index after the garage remap.</summary>
     public int selectedTruck;
 
@@ -158,84 +161,23 @@ public sealed class GameManager : Behaviour, IAdSceneManager
         Haulvane.Game.Cameras.CameraViewHook.CollectWipers = static () => instance?.CollectWipers();
         Haulvane.Game.Cameras.CameraViewHook.ShowInterior = static show => Mine_PlayerScript.instance?.ShowIntrerior(show);
         Haulvane.Game.Cameras.CameraViewHook.LevelManagerExists = static () => instance != null;
-        int stored = ProgressStore.Current.ModeSelection;
-        if (stored is < 0 or > 3)
-        {
-            Log.Warn($"GameManager: \"ModeSelection\" holds {stored}, not a mode of the gameplay scenes (0..3); City is played (the stored value is left)");
-            stored = 0;
-        }
-        SetMode((GameMode)stored);
-    }
-
-    void SetMode(GameMode mode)
-    {
-        Mode = mode;
-        CityMode = mode == GameMode.City;
-        MountainMode = mode == GameMode.Mountain;
-        FreeDriveMode = mode == GameMode.FreeDrive;
-        SchoolDriveMode = mode == GameMode.DrivingSchool;
-        if (minimapModeName != null) minimapModeName.Text = ModeLabel(mode);
+        LevelStart.ReadMode();
     }
 
     /// <summary>The minimap's mode label (trailing spaces included).</summary>
-    public static string ModeLabel(GameMode mode) => mode switch
-    {
-        GameMode.City => "城市模式 ll",
-        GameMode.Mountain => "越野模式 ll ",
-        GameMode.FreeDrive => "自由模式 ll   ",
-        GameMode.DrivingSchool => "驾校模式 ll     ",
-        _ => "",
-    };
+    public static string ModeLabel(GameMode mode) => LevelStart.ModeLabel(mode);
 
-    protected override void Start()
-    {
-        // Each scene serves its own modes: Mountain only in "Gameplay(BKUP)", the others only in "Gameplay".
-        if (LevelFileName == LevelScenes.MountainFile && !MountainMode)
-        {
-            Log.Warn($"GameManager: mode {Mode} cannot be played in the Mountain scene; Mountain is played");
-            SetMode(GameMode.Mountain);
-        }
-        else if (LevelFileName == LevelScenes.CityFile && MountainMode)
-        {
-            Log.Warn("GameManager: Mountain cannot be played in the City scene; City is played");
-            SetMode(GameMode.City);
-        }
-        else if (minimapModeName != null) minimapModeName.Text = ModeLabel(Mode);
-        selectedTruck = MM_Manager.CurrentBike;
-        selectedTrailer = MM_Manager.TrailerNumber;
-        Time.TimeScale = 1f;
-        IsVideoComplete = IsLevelComplete = IsTimeOver = IsGameStart = false;
-        CheckPointsActive = false;
-        Scorepanel?.SetActive(false);
-        BackCameras[0] = GameObject.FindWithTag(TruckTemplate.RightMirrorTag);
-        BackCameras[1] = GameObject.FindWithTag(TruckTemplate.LeftMirrorTag);
-        selectedTruck = TruckActivationNumber(selectedTruck);
-        selectedTrailer = TrailerActiveNumber(selectedTrailer);
-        ChooseLevel();
-        FindSceneObjects();
-        MuteOrNot();
-        CheckControls();
-        ActivePlayer();
-        DeviceOptimizationHandler();
-        TrailerScenes.SetUpTrailerScenes();
-        if (CityMode) ModeActivator(0);
-        else if (MountainMode)
-        {
-            if (ProgressStore.Current.CutScenePlay || cutSceneObject == null) ModeActivator(1);
-            else PlayCutScene();
-        }
-        else if (FreeDriveMode) ModeActivator(2);
-        else if (SchoolDriveMode) ModeActivator(3);
-        CallAnalyticsLog("camera_tps");
-        LevelAds.AdsAtSceneStart();
-    }
+    protected override void Start() => LevelStart.Run();
 
     /// <summary>
-    /// The per-frame step, in this order: mode clocks and rules, cruise control, the reward message bar, the City weather
-    /// and filler bar, the engine-button animation, the countdown and the level's ads, the cruise cap and wiper parking.
+    /// The per-frame step, in this order: the mode's own step, mode clocks and rules, cruise control, the reward message
+    /// bar, the City weather and filler bar, the engine-button animation, the countdown and the level's ads, the cruise cap
+    /// and wiper parking.
     /// </summary>
     protected override void Update()
     {
+        // 0. The mode's own rules and jobs.
+        ActiveMode?.Step();
         // 1. Free drive: count-up clock and weather; driving school: its clock and rules. 2. Cruise control while engaged.
         // 5. Road modes: the engine-button animation once above 25 km/h with the accelerator held.
         HudFrame.HudEarlyStep();
@@ -255,54 +197,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
         // The tinted materials are shared and outlive the scene.
         if (CityMode) RestoreLevelTints(LevelTints.Moment.Quit);
         if (instance == this) instance = null;
-    }
-
-    /// <summary>Scene references found by name when the scene builder did not assign them.</summary>
-    void FindSceneObjects()
-    {
-        freeDriveObjs ??= GameObject.Find("freeDriveObjs");
-        SchoolDriveObjs ??= GameObject.Find("SchoolDriveObjs");
-        LevelsSchool ??= GameObject.Find("LevelsSchool");
-        StartingPositions ??= GameObject.Find("StartingPositions");
-        var scenery = GameObject.Find("LevelScenery")?.Transform;
-        Armibase ??= scenery?.Find("Armibase")?.GameObject;
-        Mudd ??= scenery?.Find("Mudd")?.GameObject;
-        if (ReverseSound == null)
-        {
-            ReverseSound = new GameObject("ReverseSound", Transform).AddComponent<AudioSource>();
-            ReverseSound.PlayOnAwake = false;
-            ReverseSound.Loop = true;
-            ReverseSound.Clip = Sounds.Shared.Get(Sounds.ReverseBeep);
-        }
-        // Driving-school rewards: 300 coins for the first lesson, 25 more for each after it.
-        if (PerLevelCoinsS.Count == 0)
-            for (int n = 1; n <= Scenes.GameplayCityScene.SchoolLevels; n++) PerLevelCoinsS.Add(300 + 25 * (n - 1));
-        if (TrailerMats.Count == 0) TrailerMats.Add(LevelTints.TrailerBody);
-        if (TrailerFrameMats.Count == 0) TrailerFrameMats.Add(LevelTints.TrailerFrame);
-        lvl19_HeliMat ??= LevelTints.Heli;
-        if (Level4DummyTrailers.Count == 0)
-        {
-            var levels = GameObject.Find("levels")?.Transform;
-            foreach (int n in new[] { 4, 11 })
-                for (int k = 0; k < 2; k++)
-                    Level4DummyTrailers.Add(levels != null && n - 1 < levels.ChildCount ? levels.GetChild(n - 1).Find($"{LevelBuilder.DummyTrailerName} {k}")?.GameObject : null);
-        }
-    }
-
-    void ChooseLevel()
-    {
-        if (LevelFileName != null) Catalog = LevelScenes.PlaceLevels(LevelFileName);
-        if (Catalog == null) return;
-        PerLevelCoins.Clear();
-        LevelsTime.Clear();
-        foreach (var l in Catalog.Levels)
-        {
-            PerLevelCoins.Add(l.PerLevelCoins!.Value);
-            LevelsTime.Add(l.LevelsTime!.Value);
-        }
-        int asked = MountainMode ? MM_Manager.lvlnumberMountain : MM_Manager.lvlnumber;
-        CurrentLevel = Catalog.Get(asked);
-        LevelNumber = Catalog.Clamp(asked);
     }
 
     /// <summary>Logs an analytics event through the ad facade when it exists.</summary>
@@ -355,13 +249,7 @@ public sealed class GameManager : Behaviour, IAdSceneManager
 
     // ---- Device tier (DeviceTierSetup) ----
 
-    /// <summary>Far clipping distance of the player camera on a low tier, metres.</summary>
-    public const float LowTierFarClip = 250f;
-
     // ---- Finish (LevelFinish) ----
-
-    /// <summary>Seconds of real time the Mountain finish banner shows before the congratulation screen.</summary>
-    public const float CongratulationBannerSeconds = 4f;
 
     /// <summary>The Mountain finish banner and the congratulation screen; optional until they are built.</summary>
     public GameObject? CongrtulationsSP, VictoryBand;
@@ -471,9 +359,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
 
     // ---- HUD cabin buttons (HudCabin) ----
 
-    /// <summary>Rate of the wiper parking: the fraction of the way moved per second of game time.</summary>
-    public const float WiperParkRate = 2.5f;
-
     /// <summary>The wipers' rest pose (Euler degrees, local).</summary>
     public static readonly Vector3 WiperParkEuler = new(180f, 180f, 180f);
 
@@ -490,18 +375,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     public bool BigMapOpen { get; internal set; }
 
     // ---- HUD driving buttons (HudDrive) ----
-
-    /// <summary>Seconds of game time the engine button stays locked after a press.</summary>
-    public const float EngineButtonLockSeconds = 1.5f;
-
-    /// <summary>Seconds of game time after an engine start before the device vibrates.</summary>
-    public const float VibrationDelaySeconds = 1f;
-
-    /// <summary>Speed above which, with the accelerator held, the engine button's hint plays once, km/h.</summary>
-    public const float EngineHintSpeedKmh = 25f;
-
-    /// <summary>Cruise speed steps and limits, km/h.</summary>
-    public const float CruiseStepKmh = 5f, CruiseFloorKmh = 5f, CruiseCapKmh = 120f, CruiseCapOneTrailerKmh = 80f, CruiseCapTwoTrailersKmh = 60f;
 
     /// <summary>Times the device was asked to vibrate (a desktop has nothing to shake; the count is what tests see).</summary>
     public int Vibrations { get; internal set; }
@@ -538,15 +411,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
 
     // ---- HUD panels (HudPanels) ----
 
-    /// <summary>Seconds of game time an open sound panel waits before it slides out by itself.</summary>
-    public const float SoundPanelAutoCloseSeconds = 5f;
-
-    /// <summary>Seconds of game time a panel takes to slide out before it is hidden.</summary>
-    public const float PanelSlideOutSeconds = 1.1f;
-
-    /// <summary>Animator parameter that slides a panel out.</summary>
-    public const string SlideOutParameter = "Reverse";
-
     /// <summary>Raised when the control type changes (the HUD swaps its steering controls and the pause panel's picture).</summary>
     public event Action<MobileControllerType>? ControlTypeSwitched;
 
@@ -561,12 +425,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     public bool LerpForSlowmo, overSpeed;
 
     // ---- Instruction panels and filler (InstructionPanels) ----
-
-    /// <summary>Game-time rate of the cut-scene filler bar, units (of 100) a second.</summary>
-    public const float FillerRatePerSecond = 23f;
-
-    /// <summary>Seconds of game time the full filler bar stays before it hides.</summary>
-    public const float FillerHideDelaySeconds = 0.8f;
 
     /// <summary>Instruction panel of City or Mountain level n at n − 1; each sits under a parent shown and hidden with it.</summary>
     public List<GameObject> StartInstructionPanels = new();
@@ -618,12 +476,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
 
     // ---- Leaving the level (LevelLeave) ----
 
-    /// <summary>Seconds of real time between a leave button and the start of the scene change.</summary>
-    public const float LeaveDelaySeconds = 0.5f;
-
-    /// <summary>Seconds of real time the loading panel shows before the loaded scene takes over.</summary>
-    public const float LoadHoldSeconds = 0.1f;
-
     /// <summary>The pause and loading panels; optional until the level interface is built.</summary>
     public GameObject? pasue_panel, Loadingpanel;
 
@@ -637,15 +489,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     public const int BrowseLevels = 8;
 
     // ---- Mode activation (ModeActivation) ----
-
-    /// <summary>Seconds after a Free-drive or driving-school start before the traffic root is looked up.</summary>
-    public const float AICarDelaySeconds = 2f;
-
-    /// <summary>Seconds the driving-school intro camera runs before the chase camera takes over.</summary>
-    public const float AnimatedCamSeconds = 1f;
-
-    /// <summary>Route-progress fill of the minimap bars in Free drive.</summary>
-    public const float FreeDriveFill = 0.37f;
 
     /// <summary>The driving-school level from the selection, 1 when it is outside the lessons (with one log line).</summary>
     public int SchoolLevelNumber
@@ -685,9 +528,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     /// <summary>Time scale a result panel freezes the game at (real-time waits still run).</summary>
     public const float FrozenTimeScale = 0.00001f;
 
-    /// <summary>Below this many seconds the countdown shows red.</summary>
-    public const float RedTimeSeconds = 30f;
-
     /// <summary>The help panel; while it is active the countdown stands still.</summary>
     public GameObject? InstuctionPanel;
 
@@ -719,12 +559,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     /// <summary>The countdown shows red (under 30 seconds); stays so for the rest of the level.</summary>
     public bool TimeTextRed { get; internal set; }
 
-    /// <summary>City level whose time-out ends in an explosion, with the failure 1 s of real time later.</summary>
-    public const int BlastLevel = 14;
-
-    /// <summary>Seconds of real time between level 14's explosion and its failure screen.</summary>
-    public const float BlastFailDelaySeconds = 1f;
-
     // ---- Player truck (PlayerSpawn) ----
 
     /// <summary>The truck created for this level.</summary>
@@ -737,12 +571,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
 
     /// <summary>Two trailers are coupled.</summary>
     public bool dualTrailerOn;
-
-    /// <summary>Top speed of a truck pulling two trailers, km/h.</summary>
-    public const int DualTrailerMaxSpeedKmh = 60;
-
-    /// <summary>Engine torque of a Mountain truck pulling two trailers, as a multiple of its Mountain figure.</summary>
-    public const float DualTrailerMountainTorqueFactor = 1.2f;
 
     // ---- Player truck links (PlayerLinks) ----
 
@@ -783,12 +611,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
 
     // ---- Rewarded videos (VideoRewards) ----
 
-    /// <summary>Coins a watched coin video pays.</summary>
-    public const int VideoCoins = 300;
-
-    /// <summary>Seconds of real time the video-coins message bar stays.</summary>
-    public const float MessageBarSeconds = 1.5f;
-
     /// <summary>What a pending rewarded video grants: "coins" or "2x".</summary>
     public string RewardType = "";
 
@@ -800,6 +622,7 @@ public sealed class GameManager : Behaviour, IAdSceneManager
 
     // ---- Collaborators, one job each ----
 
+    public LevelStart LevelStart { get; }
     public LevelAds LevelAds { get; }
     public LevelCongrats LevelCongrats { get; }
     public CutSceneHooks CutSceneHooks { get; }
@@ -825,6 +648,7 @@ public sealed class GameManager : Behaviour, IAdSceneManager
 
     public GameManager()
     {
+        LevelStart = new LevelStart(this);
         LevelAds = new LevelAds(this);
         LevelCongrats = new LevelCongrats(this);
         CutSceneHooks = new CutSceneHooks(this);

@@ -14,6 +14,12 @@ public sealed class InstructionPanels
 
     internal InstructionPanels(GameManager gm) => this.gm = gm;
 
+    /// <summary>Game-time rate of the cut-scene filler bar, units (of 100) a second.</summary>
+    public const float FillerRatePerSecond = 23f;
+
+    /// <summary>Seconds of game time the full filler bar stays before it hides.</summary>
+    public const float FillerHideDelaySeconds = 0.8f;
+
     internal GameObject? _shownInstructions;
 
     /// <summary>Shows the instruction panel of the level (City and Mountain); the countdown waits until it is dismissed.</summary>
@@ -165,14 +171,14 @@ public sealed class InstructionPanels
             source.Enabled = true;
             if (!source.IsPlaying) source.Play();
         }
-        gm.Filler_Image_Count += GameManager.FillerRatePerSecond * Time.DeltaTime;
+        gm.Filler_Image_Count += FillerRatePerSecond * Time.DeltaTime;
         gm.Filler_Image?.SetValueWithoutNotify(gm.Filler_Image_Count);
         float value = gm.Filler_Image?.Value ?? gm.Filler_Image_Count;
         if (value < 100f) return;
         gm.Filler_Image?.SetValueWithoutNotify(100f);
         gm.S = false;
         gm.SliderComplete = true;
-        gm.Invoke(OffFader, GameManager.FillerHideDelaySeconds);
+        gm.Invoke(OffFader, FillerHideDelaySeconds);
     }
 
     /// <summary>Ends the filler bar: hides it and the skip button, value 0.</summary>
@@ -202,7 +208,7 @@ public sealed class InstructionPanels
         if (gm.Filler_Image != null && gm.Filler_Image.TryGetComponent<AudioSource>(out var source)) { source.Stop(); source.Enabled = false; }
     }
 
-    /// <summary>One step of the fader: its alpha (0 to 255) moves by <see cref="interpolate"/> × frame time towards 255 when <paramref name="flag"/> is set, towards 0 otherwise.</summary>
+    /// <summary>One step of the fader: its alpha (0 to 255) moves by <see cref="GameManager.interpolate"/> × frame time towards 255 when <paramref name="flag"/> is set, towards 0 otherwise.</summary>
     public void gOuP(bool flag)
     {
         float next = gm.temp + (flag ? gm.interpolate : -gm.interpolate) * Time.DeltaTime;

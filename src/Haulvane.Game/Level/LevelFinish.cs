@@ -10,6 +10,9 @@ public sealed class LevelFinish
 
     internal LevelFinish(GameManager gm) => this.gm = gm;
 
+    /// <summary>Seconds of real time the Mountain finish banner shows before the congratulation screen.</summary>
+    public const float CongratulationBannerSeconds = 4f;
+
     /// <summary>The Mountain finish: the banner, the truck held still, then the congratulation screen.</summary>
     public void LevelComplete(string str)
     {
@@ -22,7 +25,7 @@ public sealed class LevelFinish
 
     internal IEnumerator CongrtulationsSPWait()
     {
-        yield return new WaitForSecondsRealtime(GameManager.CongratulationBannerSeconds);
+        yield return new WaitForSecondsRealtime(CongratulationBannerSeconds);
         gm.CongrtulationsSP?.SetActive(false);
         if (gm.VictoryBand != null) gm.VictoryBand.SetActive(true);
         // Without the congratulation screen its completion call is made here.

@@ -13,6 +13,12 @@ public sealed class LevelLeave
 
     internal LevelLeave(GameManager gm) => this.gm = gm;
 
+    /// <summary>Seconds of real time between a leave button and the start of the scene change.</summary>
+    public const float LeaveDelaySeconds = 0.5f;
+
+    /// <summary>Seconds of real time the loading panel shows before the loaded scene takes over.</summary>
+    public const float LoadHoldSeconds = 0.1f;
+
     // A leave button was pressed: the scene is on its way out, and a second press (of any of them) must not start
     // another load or change the level hand-over again.
     internal bool _leaving;
@@ -25,38 +31,38 @@ public sealed class LevelLeave
         if (gm.MountainMode)
         {
             Leave();
-            if (MM_Manager.isRewardedLevelSelectedM) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, MainmenuScene.Name)); }
+            if (MM_Manager.isRewardedLevelSelectedM) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
             else if (gm.LevelNumber >= (gm.Catalog?.Count ?? 12))
             {
                 int city = ProgressStore.Current.Levels;
                 MM_Manager.lvlnumber = city != 0 ? city : 1;
-                gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, GameplayCityScene.Name));
+                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
                 ProgressStore.Current.ModeSelection = (int)GameMode.City;
             }
             else
             {
                 MM_Manager.lvlnumberMountain = gm.LevelNumber + 1;
-                gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, GameplayMountainScene.Name));
+                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayMountainScene.Name));
             }
         }
         else if (gm.CityMode)
         {
             Leave();
-            if (gm.LevelNumber >= (gm.Catalog?.Count ?? 22)) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, MainmenuScene.Name)); }
+            if (gm.LevelNumber >= (gm.Catalog?.Count ?? 22)) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
             else
             {
                 MM_Manager.lvlnumber = MM_Manager.isRewardedLevelSelectedC ? ProgressStore.Current.Levels + 1 : gm.LevelNumber + 1;
-                gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, GameplayCityScene.Name));
+                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
             }
         }
         else if (gm.SchoolDriveMode)
         {
             Leave();
-            if (MM_Manager.SchoolDriveModelvlnumber >= GameManager.SchoolLevels) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, MainmenuScene.Name)); }
+            if (MM_Manager.SchoolDriveModelvlnumber >= GameManager.SchoolLevels) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
             else
             {
                 MM_Manager.SchoolDriveModelvlnumber = MM_Manager.isRewardedLevelSelectedS ? ProgressStore.Current.SchoolDriveModelevels + 1 : MM_Manager.SchoolDriveModelvlnumber + 1;
-                gm.StartCoroutine(LoadScenes(GameManager.LoadHoldSeconds, GameplayCityScene.Name));
+                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
             }
         }
         MM_Manager.isRewardedLevelSelectedC = MM_Manager.isRewardedLevelSelectedM = MM_Manager.isRewardedLevelSelectedS = false;
@@ -171,8 +177,8 @@ public sealed class LevelLeave
     public IEnumerator DelayForRect(string str)
     {
         if (str is not ("Home" or "Restart")) yield break;
-        yield return new WaitForSecondsRealtime(GameManager.LeaveDelaySeconds);
-        yield return LoadScenes(GameManager.LoadHoldSeconds, str == "Home" ? MainmenuScene.Name : SceneManager.ActiveScene.Name);
+        yield return new WaitForSecondsRealtime(LeaveDelaySeconds);
+        yield return LoadScenes(LoadHoldSeconds, str == "Home" ? MainmenuScene.Name : SceneManager.ActiveScene.Name);
     }
 
     /// <summary>Shows the loading panel, loads <paramref name="sceneName"/> in the background and lets it take over after <paramref name="time"/> seconds of real time.</summary>

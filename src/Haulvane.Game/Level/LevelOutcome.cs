@@ -16,6 +16,15 @@ public sealed class LevelOutcome
 
     internal LevelOutcome(GameManager gm) => this.gm = gm;
 
+    /// <summary>Below this many seconds the countdown shows red.</summary>
+    public const float RedTimeSeconds = 30f;
+
+    /// <summary>City level whose time-out ends in an explosion, with the failure 1 s of real time later.</summary>
+    public const int BlastLevel = 14;
+
+    /// <summary>Seconds of real time between level 14's explosion and its failure screen.</summary>
+    public const float BlastFailDelaySeconds = 1f;
+
     internal int _shownMinutes = int.MinValue, _shownSeconds = int.MinValue;
 
     /// <summary>Counts the level time down in game time and fails the level when it runs out.</summary>
@@ -26,7 +35,7 @@ public sealed class LevelOutcome
         UpdateTimeText();
         if (gm.Timer <= 0f)
         {
-            if (gm.CityMode && gm.LevelNumber == GameManager.BlastLevel)
+            if (gm.CityMode && gm.LevelNumber == BlastLevel)
             {
                 Blast();
                 if (gm.SingleTimeBound)
@@ -41,13 +50,13 @@ public sealed class LevelOutcome
                 levelfail_fn();
             }
         }
-        else if (gm.Timer < GameManager.RedTimeSeconds) gm.TimeTextRed = true;
+        else if (gm.Timer < RedTimeSeconds) gm.TimeTextRed = true;
     }
 
     /// <summary>Level 14's time-out: 1 s of real time after the explosion, the failure screen.</summary>
     public IEnumerator LevelFailForLevel14()
     {
-        yield return new WaitForSecondsRealtime(GameManager.BlastFailDelaySeconds);
+        yield return new WaitForSecondsRealtime(BlastFailDelaySeconds);
         gm.SingleTimeBound = true;
         gm.IsTimeOver = true;
         levelfail_fn();

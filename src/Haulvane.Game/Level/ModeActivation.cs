@@ -4,6 +4,8 @@ using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Progress;
 
+using Haulvane.Game.Level.Modes;
+
 namespace Haulvane.Game.Level;
 
 /// <summary>Activates the chosen mode at the level start: its objects, start pose, clock, reward and navigation.</summary>
@@ -13,109 +15,29 @@ public sealed class ModeActivation
 
     internal ModeActivation(GameManager gm) => this.gm = gm;
 
+    /// <summary>Seconds after a Free-drive or driving-school start before the traffic root is looked up.</summary>
+    public const float AICarDelaySeconds = 2f;
+
+    /// <summary>Seconds the driving-school intro camera runs before the chase camera takes over.</summary>
+    public const float AnimatedCamSeconds = 1f;
+
+    /// <summary>Route-progress fill of the minimap bars in Free drive.</summary>
+    public const float FreeDriveFill = 0.37f;
+
     /// <summary>Switches on the chosen mode and its level: 0 City, 1 Mountain, 2 Free drive, 3 Driving school; other values do nothing.</summary>
     public void ModeActivator(int modeNum)
     {
-        switch (modeNum)
+        ILevelMode? mode = modeNum switch
         {
-            case 0: ActivateCity(); break;
-            case 1: ActivateMountain(); break;
-            case 2: ActivateFreeDrive(); break;
-            case 3: ActivateSchool(); break;
-        }
-    }
-
-    internal void ActivateCity()
-    {
-        int n = gm.LevelNumber;
-        gm.inLevelCoins = RewardOf(n);
-        gm.freeDriveObjs?.SetActive(false);
-        gm.SchoolDriveObjs?.SetActive(false);
-        gm.MountainMode = gm.FreeDriveMode = false;
-        RoadModeCommon(skipButton: true);
-        gm.LevelTinting.ApplyLevelTints(n);
-        if (n == 22) GameManager.TempWeather = 0;
-        BeforeCsOff();
-        if (gm.WhiteFiller != null) gm.WhiteFiller.FillAmount = gm.FillerMultiplyer * n;
-        // A scene built without cut scenes starts the level at once; one with them says which is missing.
-        if (gm.CutScenes.Length > 0) gm.StartOpeningCutScene(n);
-        if (n == 3) gm.CS3Fader?.SetActive(true);
-        PointNavigationAtTruck();
-        if (gm.LvlNumbTxtOfMiniMap != null) gm.LvlNumbTxtOfMiniMap.Text = n.ToString(CultureInfo.InvariantCulture);
-        gm.IsLevelComplete = false;
-        gm.Timer = TimeOf(n);
-        PlaceAt(lvlposRoot, n);
-        ActivateLevelRoot(n);
-        LevelViriations();
-        gm.CallAnalyticsLog("level_city_" + n.ToString(CultureInfo.InvariantCulture));
-        gm.ShowLevelInstructions();
-    }
-
-    internal void ActivateMountain()
-    {
-        int n = gm.LevelNumber;
-        foreach (var o in gm.thingsThatShouldGetOn_OffOnCutScene) o?.SetActive(true);
-        gm.inLevelCoins = RewardOf(n);
-        gm.freeDriveObjs?.SetActive(false);
-        gm.CityMode = gm.FreeDriveMode = false;
-        VehicleSettings.Instance.AutoReverse = true;
-        GameObject.Find("SkipButton")?.SetActive(false);
-        gm.Cameras4?.SetActive(true);
-        PointNavigationAtTruck();
-        if (gm.WhiteFiller != null) gm.WhiteFiller.FillAmount = gm.FillerMultiplyer * n;
-        if (gm.LvlNumbTxtOfMiniMap != null) gm.LvlNumbTxtOfMiniMap.Text = n.ToString(CultureInfo.InvariantCulture);
-        gm.IsLevelComplete = false;
-        gm.Timer = TimeOf(n);
-        PlaceAt(lvlposRoot, n);
-        ActivateLevelRoot(n);
-        gm.ButtonsControllerForModes(0);
-        StartTruckEngine();
-        LevelViriations();
-        gm.CallAnalyticsLog("level_offroad_" + n.ToString(CultureInfo.InvariantCulture));
-        gm.ShowLevelInstructions();
-    }
-
-    internal void ActivateFreeDrive()
-    {
-        gm.CityMode = gm.MountainMode = false;
-        gm.freeDriveObjs?.SetActive(true);
-        gm.SchoolDriveObjs?.SetActive(false);
-        gm.LvlNumbTxtOfMiniMap?.GameObject.SetActive(false);
-        if (gm.GreenLine != null) gm.GreenLine.FillAmount = GameManager.FreeDriveFill;
-        if (gm.WhiteFiller != null) gm.WhiteFiller.FillAmount = GameManager.FreeDriveFill;
-        RoadModeCommon(skipButton: false);
-        if (World.Navigation.MiniMapController.instance is { } map && gm.ActivePlayerVehicle != null) map.player = gm.ActivePlayerVehicle.Transform;
-        gm.Cameras?.SetActive(false);
-        gm.CancelInvoke(nameof(AICar));
-        gm.Invoke(nameof(AICar), GameManager.AICarDelaySeconds);
-        gm.CallAnalyticsLog("gameplay_freemode");
-    }
-
-    internal void ActivateSchool()
-    {
-        int n = gm.SchoolLevelNumber;
-        gm.inLevelCoins = n - 1 < gm.PerLevelCoinsS.Count ? gm.PerLevelCoinsS[n - 1] : 0;
-        gm.freeDriveObjs?.SetActive(false);
-        gm.SchoolDriveObjs?.SetActive(true);
-        gm.FreeDriveMode = gm.CityMode = gm.MountainMode = false;
-        GameObject.Find("SkipButton")?.SetActive(false);
-        gm.LookatArrow?.SetActive(true);
-        gm.ButtonsControllerForModes(1);
-        gm.ExposureOFSky = 1f;
-        var root = gm.LevelsSchool?.Transform;
-        if (root != null && n - 1 < root.ChildCount)
-        {
-            var lesson = root.GetChild(n - 1);
-            lesson.GameObject.SetActive(true);
-            gm.LookAtPoints = FindDescendant(lesson, "LookAtPoints")?.GameObject;
-            if (gm.LookAtPoints != null && gm.LookAtPoints.Transform.ChildCount > 0) gm.LookAtPoints.Transform.GetChild(0).GameObject.SetActive(true);
-        }
-        StartTruckEngine();
-        gm.ShowInstructionPannelSchool();
-        PlaceAt(gm.StartingPositions?.Transform, n);
-        gm.CancelInvoke(nameof(AICar));
-        gm.Invoke(nameof(AICar), GameManager.AICarDelaySeconds);
-        gm.CallAnalyticsLog("level_drivemode_" + n.ToString(CultureInfo.InvariantCulture));
+            0 => new CityLevelMode(gm),
+            1 => new MountainLevelMode(gm),
+            2 => new FreeDriveLevelMode(gm),
+            3 => new SchoolLevelMode(gm),
+            _ => null,
+        };
+        if (mode == null) return;
+        gm.ActiveMode = mode;
+        mode.Activate();
     }
 
     /// <summary>The road modes' common step: auto-reverse on, the skip button, no direction arrow, the engine started, the sky at full exposure.</summary>
@@ -164,13 +86,13 @@ public sealed class ModeActivation
         gm.dummyTrailerRef = dummy;
     }
 
-    /// <summary>Hides every object of <see cref="BeforeCS"/> (a level cut scene starts).</summary>
+    /// <summary>Hides every object of <see cref="GameManager.BeforeCS"/> (a level cut scene starts).</summary>
     public void BeforeCsOff()
     {
         foreach (var o in gm.BeforeCS) o?.SetActive(false);
     }
 
-    /// <summary>Shows every object of <see cref="BeforeCS"/> again.</summary>
+    /// <summary>Shows every object of <see cref="GameManager.BeforeCS"/> again.</summary>
     public void BeforeCsOn()
     {
         foreach (var o in gm.BeforeCS) o?.SetActive(true);

@@ -9,7 +9,7 @@ public sealed class PlayerLinks
 
     internal PlayerLinks(GameManager gm) => this.gm = gm;
 
-    /// <summary>Collects every object tagged "Wiper" into <see cref="Wipers"/>.</summary>
+    /// <summary>Collects every object tagged "Wiper" into <see cref="GameManager.Wipers"/>.</summary>
     internal void CollectWipers()
     {
         gm.Wipers.Clear();

@@ -15,6 +15,12 @@ public sealed class PlayerSpawn
 
     internal PlayerSpawn(GameManager gm) => this.gm = gm;
 
+    /// <summary>Top speed of a truck pulling two trailers, km/h.</summary>
+    public const int DualTrailerMaxSpeedKmh = 60;
+
+    /// <summary>Engine torque of a Mountain truck pulling two trailers, as a multiple of its Mountain figure.</summary>
+    public const float DualTrailerMountainTorqueFactor = 1.2f;
+
     /// <summary>Roster truck of a garage truck index (the garage has 11, the roster 5); other values stay.</summary>
     public static int TruckActivationNumber(int garageTruck) => garageTruck switch
     {
@@ -121,9 +127,9 @@ public sealed class PlayerSpawn
             gm.activeTrailer2 = created?.GameObject;
             if (created != null)
             {
-                gm.PlayerCar.MaxSpeed = GameManager.DualTrailerMaxSpeedKmh;
+                gm.PlayerCar.MaxSpeed = DualTrailerMaxSpeedKmh;
                 // The Mountain figures pull one loaded trailer up the 10 % grades; two need a fifth more to get up at all.
-                if (gm.MountainMode) gm.PlayerCar.EngineTorque *= GameManager.DualTrailerMountainTorqueFactor;
+                if (gm.MountainMode) gm.PlayerCar.EngineTorque *= DualTrailerMountainTorqueFactor;
                 gm.dualTrailerOn = true;
                 pair = 2;
             }
@@ -243,7 +249,7 @@ public sealed class PlayerSpawn
             {
                 gm.AnimatedCam.SetActive(true);
                 if (gm.AnimatedCam.Transform.ChildCount > 0 && gm.AnimatedCam.Transform.GetChild(0).GameObject.GetComponent<Engine.Rendering.Camera>() is { } cam) cam.Enabled = false;
-                gm.Invoke(nameof(gm.AnimatedCamAssigner), GameManager.AnimatedCamSeconds);
+                gm.Invoke(nameof(gm.AnimatedCamAssigner), ModeActivation.AnimatedCamSeconds);
             }
         }
     }

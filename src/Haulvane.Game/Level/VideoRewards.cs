@@ -11,6 +11,12 @@ public sealed class VideoRewards
 
     internal VideoRewards(GameManager gm) => this.gm = gm;
 
+    /// <summary>Coins a watched coin video pays.</summary>
+    public const int VideoCoins = 300;
+
+    /// <summary>Seconds of real time the video-coins message bar stays.</summary>
+    public const float MessageBarSeconds = 1.5f;
+
     // A video asked for by gm manager and not yet paid; a second report of the same video finds it cleared.
     internal bool _videoOwed;
 
@@ -33,7 +39,7 @@ public sealed class VideoRewards
         switch (gm.RewardType)
         {
             case "coins":
-                Progress.ProgressStore.Current.TotalCoins += GameManager.VideoCoins;
+                Progress.ProgressStore.Current.TotalCoins += VideoCoins;
                 if (gm.pasue_panel is { ActiveSelf: true } || !gm.FreeDriveMode) ShowMessageBar();
                 else Acknowledge.instance?.FadeIn(1f);
                 break;
@@ -63,7 +69,7 @@ public sealed class VideoRewards
     /// <summary>Hides the message bar 1.5 s of real time later (also while the game is paused or frozen).</summary>
     public IEnumerator ApplyDelay()
     {
-        yield return new WaitForSecondsRealtime(GameManager.MessageBarSeconds);
+        yield return new WaitForSecondsRealtime(MessageBarSeconds);
         gm.RewardedMsgBar?.SetActive(false);
         gm.rewardedmessagebarcontrol = true;
     }

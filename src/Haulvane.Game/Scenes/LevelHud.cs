@@ -396,13 +396,13 @@ public static class LevelHud
         var slideIn = new AnimationClip(name + "In");
         slideIn.Track("", AnimatedProperty.AnchoredPosition).Key(0f, outside).Key(0.3f, place);
         var slideOut = new AnimationClip(name + "Out");
-        slideOut.Track("", AnimatedProperty.AnchoredPosition).Key(0f, place).Key(GameManager.PanelSlideOutSeconds, outside);
-        var c = new AnimatorController(name + "Slider").AddParameter(GameManager.SlideOutParameter, AnimatorParameterType.Bool);
+        slideOut.Track("", AnimatedProperty.AnchoredPosition).Key(0f, place).Key(HudPanels.PanelSlideOutSeconds, outside);
+        var c = new AnimatorController(name + "Slider").AddParameter(HudPanels.SlideOutParameter, AnimatorParameterType.Bool);
         c.AddState("In", slideIn);
         c.AddState("Out", slideOut);
         c.AddState("Shown", shown);
-        c.AddTransition("Out", "In").When(GameManager.SlideOutParameter, AnimatorConditionMode.IfNot);
-        c.AddTransition("In", "Out").When(GameManager.SlideOutParameter, AnimatorConditionMode.If);
+        c.AddTransition("Out", "In").When(HudPanels.SlideOutParameter, AnimatorConditionMode.IfNot);
+        c.AddTransition("In", "Out").When(HudPanels.SlideOutParameter, AnimatorConditionMode.If);
         return c;
     }
 }

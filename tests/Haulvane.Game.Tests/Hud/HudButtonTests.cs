@@ -194,7 +194,7 @@ public sealed class HudButtonTests
         f.Driver.StepUntil(() => car.Speed > 20f, 30, "20 km/h");
         Assert.False(gm.EngineStopper);
         f.Driver.StepUntil(() => gm.EngineStopper, 30, "the hint");
-        Assert.True(car.Speed > GameManager.EngineHintSpeedKmh);
+        Assert.True(car.Speed > HudDrive.EngineHintSpeedKmh);
         f.Driver.StepGameSeconds(0.1);
         Assert.True(parent.LocalScale.X > 1.01f); // the button swells and back
         f.Driver.StepGameSeconds(1);

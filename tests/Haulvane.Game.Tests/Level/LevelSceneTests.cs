@@ -76,7 +76,7 @@ public sealed class LevelSceneTests
         Assert.Equal(data.PerLevelCoins!.Value, gm.inLevelCoins);
         Assert.Equal(data.Trailers!.Value >= 1, gm.activeTrailer1 != null);
         Assert.Equal(data.Trailers!.Value == 2, gm.dualTrailerOn);
-        if (data.Trailers == 2) Assert.Equal(GameManager.DualTrailerMaxSpeedKmh, gm.PlayerCar!.MaxSpeed);
+        if (data.Trailers == 2) Assert.Equal(PlayerSpawn.DualTrailerMaxSpeedKmh, gm.PlayerCar!.MaxSpeed);
         // Settled on its wheels after a second: still there and upright.
         h.Host.RunFrames(60);
         Assert.True(Vector3.Dot(truck.Transform.Up, Vector3.UnitY) > 0.95f);

@@ -50,12 +50,12 @@ public sealed class LevelSetupTests
         if (mode == 1 || trailers == 0) Assert.Equal(expected, (cfg.distance, cfg.height));
         if (trailers == 2)
         {
-            Assert.Equal(GameManager.DualTrailerMaxSpeedKmh, gm.PlayerCar.MaxSpeed);
+            Assert.Equal(PlayerSpawn.DualTrailerMaxSpeedKmh, gm.PlayerCar.MaxSpeed);
             h.Host.RunFrames(90);
             Assert.True(gm.activeTrailer2!.GetComponent<Trailer>()!.IsAttached);
             Assert.Same(gm.activeTrailer1!.GetComponent<Trailer>(), gm.activeTrailer2.GetComponent<Trailer>()!.Front);
         }
-        else Assert.NotEqual(GameManager.DualTrailerMaxSpeedKmh, gm.PlayerCar.MaxSpeed);
+        else Assert.NotEqual(PlayerSpawn.DualTrailerMaxSpeedKmh, gm.PlayerCar.MaxSpeed);
     }
 
     [Theory]
@@ -121,7 +121,7 @@ public sealed class LevelSetupTests
         Assert.False(GameObject.Find("levels")!.Transform.GetChild(6).GameObject.ActiveSelf);
         Assert.Null(gm.AIcarsinscene);
         var d = new Engine.Tools.HeadlessDriver(h.Host);
-        d.StepGameSeconds(GameManager.AICarDelaySeconds + 0.1);
+        d.StepGameSeconds(ModeActivation.AICarDelaySeconds + 0.1);
         Assert.Same(GameObject.Find("TrafficHolder"), gm.AIcarsinscene);
     }
 

@@ -97,7 +97,7 @@ public sealed class TrailerCouplingTests
         Assert.True(Vector3.Distance(gm.activeTrailer2.Transform.Position, parkedPose) < 0.1f, $"{gm.activeTrailer2.Transform.Position} vs {parkedPose}");
         Assert.Equal((46f, 3f), (cam.TPSDistance, cam.TPSHeight));
         Assert.False(gm.Hazardon);
-        Assert.Equal(GameManager.DualTrailerMaxSpeedKmh, gm.PlayerCar!.MaxSpeed);
+        Assert.Equal(PlayerSpawn.DualTrailerMaxSpeedKmh, gm.PlayerCar!.MaxSpeed);
 
         var driver = new HeadlessDriver(h.Host);
         driver.StepGameSeconds(TrailerTrigger.Level6HoldSeconds + 0.2f);

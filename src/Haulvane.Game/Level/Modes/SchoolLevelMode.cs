@@ -1,0 +1,45 @@
+using System.Globalization;
+using Haulvane.Engine;
+using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Progress;
+
+namespace Haulvane.Game.Level.Modes;
+
+/// <summary>A driving-school lesson: its objects, the direction targets, the start pose and the instruction panel.</summary>
+public sealed class SchoolLevelMode : ILevelMode
+{
+    readonly GameManager gm;
+
+    internal SchoolLevelMode(GameManager gm) => this.gm = gm;
+
+    public GameMode Mode => GameMode.DrivingSchool;
+
+    public void Activate()
+    {
+        int n = gm.SchoolLevelNumber;
+        gm.inLevelCoins = n - 1 < gm.PerLevelCoinsS.Count ? gm.PerLevelCoinsS[n - 1] : 0;
+        gm.freeDriveObjs?.SetActive(false);
+        gm.SchoolDriveObjs?.SetActive(true);
+        gm.FreeDriveMode = gm.CityMode = gm.MountainMode = false;
+        GameObject.Find("SkipButton")?.SetActive(false);
+        gm.LookatArrow?.SetActive(true);
+        gm.ButtonsControllerForModes(1);
+        gm.ExposureOFSky = 1f;
+        var root = gm.LevelsSchool?.Transform;
+        if (root != null && n - 1 < root.ChildCount)
+        {
+            var lesson = root.GetChild(n - 1);
+            lesson.GameObject.SetActive(true);
+            gm.LookAtPoints = ModeActivation.FindDescendant(lesson, "LookAtPoints")?.GameObject;
+            if (gm.LookAtPoints != null && gm.LookAtPoints.Transform.ChildCount > 0) gm.LookAtPoints.Transform.GetChild(0).GameObject.SetActive(true);
+        }
+        gm.ModeActivation.StartTruckEngine();
+        gm.ShowInstructionPannelSchool();
+        gm.ModeActivation.PlaceAt(gm.StartingPositions?.Transform, n);
+        gm.CancelInvoke(nameof(GameManager.AICar));
+        gm.Invoke(nameof(GameManager.AICar), ModeActivation.AICarDelaySeconds);
+        gm.CallAnalyticsLog("level_drivemode_" + n.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void Step() { }
+}
