@@ -1,0 +1,526 @@
+using System.Numerics;
+using Haulvane.Engine.Roads;
+
+namespace Haulvane.Engine.Traffic;
+
+/// <summary>
+/// Cars that drive the lanes of a <see cref="RoadGraph"/>. Each follows its lane at its own cruise speed, chooses a way at
+/// every node (no U-turn unless the road ends there), slows for bends and rounds them on a curve, keeps its distance to
+/// the car ahead, waits at active stop lines and for obstacles standing in its lane (the player's truck), and crosses a
+/// junction only while no other car is crossing it. A car can be held (it brakes to a stop and waits until released)
+/// and put back on the network. Speeds are metres per second, distances metres, times seconds of the step's clock.
+/// Cars, stop lines and obstacles live in flat arrays sized once: <see cref="Step"/> allocates nothing.
+/// </summary>
+public sealed class TrafficSystem
+{
+    /// <summary>Bumper-to-bumper gap a car keeps at a standstill, metres.</summary>
+    public const float StandstillGapMetres = 2.5f;
+
+    /// <summary>Time gap a car keeps to the one ahead while moving, seconds.</summary>
+    public const float TimeGapSeconds = 1.3f;
+
+    /// <summary>Comfortable acceleration and braking, metres per second squared.</summary>
+    public const float AccelerationMs2 = 1.8f, ComfortBrakingMs2 = 3f, EmergencyBrakingMs2 = 9f;
+
+    /// <summary>How far a car looks ahead for cars, stop lines and obstacles, metres.</summary>
+    public const float LookAheadMetres = 70f;
+
+    /// <summary>Distance before a junction's centre at which a car asks to cross it, and the radius it counts as inside.</summary>
+    public const float JunctionApproachMetres = 10f, JunctionRadiusMetres = 6.5f;
+
+    /// <summary>Longest stretch at each end of a lane that a turn's curve takes, metres.</summary>
+    public const float CornerMetres = 7f;
+
+    /// <summary>Half the width of the corridor ahead of a car in which an obstacle stops it, metres.</summary>
+    public const float CorridorHalfWidthMetres = 1.7f;
+
+    /// <summary>Speed below which a car that is not held counts as stuck, metres per second.</summary>
+    public const float StuckBelowMs = 0.3f;
+
+    struct Car
+    {
+        public bool Alive, Held, Braking;
+        public int Edge, Next, Prev, Claim;
+        public float Along, Speed, Cruise, Length, StuckSeconds, JunctionWait;
+    }
+
+    struct StopLine
+    {
+        public int Edge;
+        public float FromEnd;
+        public bool Active;
+    }
+
+    struct Obstacle
+    {
+        public Vector3 Position;
+        public float Radius;
+        public bool Active;
+    }
+
+    readonly RoadGraph _graph;
+    readonly Car[] _cars;
+    readonly int[] _edgeHead, _nextOnEdge;
+    readonly int[] _junctionOwner;
+    // Per junction, the car that has waited longest to cross it: last step's (whose turn it is) and this step's.
+    int[] _longestWaiter, _longestWaiterNext;
+    readonly bool[] _isJunction;
+    readonly List<StopLine> _stopLines = new();
+    readonly int[] _stopHead; // per edge, first stop line index, -1 none
+    readonly List<int> _stopNext = new();
+    readonly Obstacle[] _obstacles;
+    readonly Random _random;
+    int _alive;
+
+    /// <param name="graph">The lanes; it must not change while the traffic drives it.</param>
+    /// <param name="capacity">Most cars at once.</param>
+    /// <param name="obstacleSlots">Most obstacles at once (the player's truck and trailers, say).</param>
+    /// <param name="seed">Seed of the choices at nodes, so a run replays.</param>
+    public TrafficSystem(RoadGraph graph, int capacity, int obstacleSlots = 8, int seed = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(capacity);
+        _graph = graph;
+        _cars = new Car[capacity];
+        _nextOnEdge = new int[capacity];
+        _edgeHead = new int[graph.EdgeCount];
+        _stopHead = new int[graph.EdgeCount];
+        Array.Fill(_stopHead, -1);
+        _junctionOwner = new int[graph.NodeCount];
+        Array.Fill(_junctionOwner, -1);
+        _longestWaiter = new int[graph.NodeCount];
+        _longestWaiterNext = new int[graph.NodeCount];
+        Array.Fill(_longestWaiter, -1);
+        _isJunction = new bool[graph.NodeCount];
+        for (int n = 0; n < graph.NodeCount; n++) _isJunction[n] = graph.OutEdges(n).Length > 2 || graph.InEdges(n).Length > 2;
+        _obstacles = new Obstacle[Math.Max(1, obstacleSlots)];
+        _random = new Random(seed);
+    }
+
+    public RoadGraph Graph => _graph;
+    public int Capacity => _cars.Length;
+
+    /// <summary>Cars on the road now.</summary>
+    public int Count => _alive;
+
+    public bool IsAlive(int car) => (uint)car < (uint)_cars.Length && _cars[car].Alive;
+
+    /// <summary>
+    /// Puts a car on lane <paramref name="edge"/>, <paramref name="alongMetres"/> from its start, cruising at
+    /// <paramref name="cruiseMs"/>; returns its id, or -1 when the traffic is full, the lane does not exist or another car
+    /// stands too close to that spot.
+    /// </summary>
+    public int Spawn(int edge, float alongMetres, float cruiseMs, float lengthMetres = 4.5f)
+    {
+        if ((uint)edge >= (uint)_graph.EdgeCount || !(cruiseMs > 0f) || !(lengthMetres > 0f)) return -1;
+        float len = _graph.GetEdge(edge).LengthMetres;
+        alongMetres = Math.Clamp(alongMetres, 0f, len);
+        if (IsOccupied(edge, alongMetres, lengthMetres)) return -1;
+        for (int i = 0; i < _cars.Length; i++)
+        {
+            if (_cars[i].Alive) continue;
+            _cars[i] = new Car
+            {
+                Alive = true, Edge = edge, Along = alongMetres, Cruise = cruiseMs, Length = lengthMetres,
+                Next = -1, Prev = -1, Claim = -1,
+            };
+            _cars[i].Next = ChooseNext(edge);
+            _alive++;
+            return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Takes a car off the road.</summary>
+    public void Despawn(int car)
+    {
+        if (!IsAlive(car)) return;
+        ReleaseClaim(ref _cars[car], car);
+        _cars[car].Alive = false;
+        _alive--;
+    }
+
+    /// <summary>Puts a car back at a standstill on <paramref name="edge"/>, <paramref name="alongMetres"/> from its start; false when the lane does not exist.</summary>
+    public bool Place(int car, int edge, float alongMetres)
+    {
+        if (!IsAlive(car) || (uint)edge >= (uint)_graph.EdgeCount) return false;
+        ref var c = ref _cars[car];
+        ReleaseClaim(ref c, car);
+        c.Edge = edge;
+        c.Along = Math.Clamp(alongMetres, 0f, _graph.GetEdge(edge).LengthMetres);
+        c.Speed = 0f;
+        c.StuckSeconds = 0f;
+        c.Prev = -1;
+        c.Next = ChooseNext(edge);
+        return true;
+    }
+
+    /// <summary>Holds a car: it brakes to a stop and waits until <see cref="Release"/>.</summary>
+    public void Hold(int car) { if (IsAlive(car)) _cars[car].Held = true; }
+
+    public void Release(int car) { if (IsAlive(car)) _cars[car].Held = false; }
+
+    public bool IsHeld(int car) => IsAlive(car) && _cars[car].Held;
+
+    /// <summary>Sets a car's cruise speed, metres per second.</summary>
+    public void SetCruise(int car, float cruiseMs) { if (IsAlive(car) && cruiseMs > 0f) _cars[car].Cruise = cruiseMs; }
+
+    public int EdgeOf(int car) => _cars[car].Edge;
+    public float AlongOf(int car) => _cars[car].Along;
+    public float SpeedOf(int car) => _cars[car].Speed;
+    public float LengthOf(int car) => _cars[car].Length;
+
+    /// <summary>The car is slowing down hard enough to light its brake lamps, or waiting.</summary>
+    public bool IsBraking(int car) => _cars[car].Braking;
+
+    /// <summary>Seconds the car has stood still without being held.</summary>
+    public float StuckSecondsOf(int car) => _cars[car].StuckSeconds;
+
+    /// <summary>The way the car will turn at the end of its lane: -1 left, 1 right, 0 straight on.</summary>
+    public int IndicatorOf(int car)
+    {
+        ref var c = ref _cars[car];
+        if (c.Next < 0) return 0;
+        float turn = SignedTurnDegrees(c.Edge, c.Next);
+        return turn > 30f ? 1 : turn < -30f ? -1 : 0;
+    }
+
+    /// <summary>Adds a stop line <paramref name="fromEndMetres"/> before the end of lane <paramref name="edge"/>; returns its id, or -1 for a lane that does not exist.</summary>
+    public int AddStopLine(int edge, float fromEndMetres, bool active = false)
+    {
+        if ((uint)edge >= (uint)_graph.EdgeCount) return -1;
+        int id = _stopLines.Count;
+        _stopLines.Add(new StopLine { Edge = edge, FromEnd = MathF.Max(0f, fromEndMetres), Active = active });
+        _stopNext.Add(_stopHead[edge]);
+        _stopHead[edge] = id;
+        return id;
+    }
+
+    /// <summary>An active stop line stops the cars that have not reached it (a red light); an inactive one lets them pass.</summary>
+    public void SetStopLine(int stopLine, bool active)
+    {
+        if ((uint)stopLine >= (uint)_stopLines.Count) return;
+        var s = _stopLines[stopLine];
+        s.Active = active;
+        _stopLines[stopLine] = s;
+    }
+
+    public bool IsStopLineActive(int stopLine) => (uint)stopLine < (uint)_stopLines.Count && _stopLines[stopLine].Active;
+
+    /// <summary>Puts obstacle <paramref name="slot"/> (a body the traffic must not drive into) at a position with a radius, metres.</summary>
+    public void SetObstacle(int slot, Vector3 position, float radiusMetres)
+    {
+        if ((uint)slot >= (uint)_obstacles.Length || !float.IsFinite(position.X + position.Y + position.Z) || !(radiusMetres > 0f)) return;
+        _obstacles[slot] = new Obstacle { Position = position, Radius = radiusMetres, Active = true };
+    }
+
+    public void ClearObstacle(int slot)
+    {
+        if ((uint)slot < (uint)_obstacles.Length) _obstacles[slot].Active = false;
+    }
+
+    /// <summary>Moves every car on by <paramref name="dt"/> seconds.</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        BuildOccupancy();
+        (_longestWaiter, _longestWaiterNext) = (_longestWaiterNext, _longestWaiter);
+        Array.Fill(_longestWaiterNext, -1);
+        for (int i = 0; i < _cars.Length; i++)
+        {
+            if (!_cars[i].Alive) continue;
+            Drive(i, dt);
+        }
+    }
+
+    void BuildOccupancy()
+    {
+        Array.Fill(_edgeHead, -1);
+        for (int i = 0; i < _cars.Length; i++)
+        {
+            if (!_cars[i].Alive) continue;
+            int e = _cars[i].Edge;
+            _nextOnEdge[i] = _edgeHead[e];
+            _edgeHead[e] = i;
+        }
+    }
+
+    void Drive(int id, float dt)
+    {
+        ref var c = ref _cars[id];
+        var edge = _graph.GetEdge(c.Edge);
+        float len = edge.LengthMetres;
+        float remaining = len - c.Along;
+        float front = c.Length / 2f;
+
+        // Free speed, lower ahead of a bend.
+        float v0 = c.Cruise;
+        if (c.Next >= 0 && remaining < 30f)
+        {
+            float turn = MathF.Abs(SignedTurnDegrees(c.Edge, c.Next));
+            if (turn > 15f)
+            {
+                float bend = MathF.Max(3.5f, c.Cruise * (1f - turn / 200f) * 0.55f);
+                v0 = MathF.Min(v0, bend + (c.Cruise - bend) * MathF.Max(0f, remaining - 8f) / 22f);
+            }
+        }
+
+        float accel = AccelerationMs2 * (1f - MathF.Pow(c.Speed / MathF.Max(0.5f, v0), 4f));
+        bool constrained = false;
+
+        // The car ahead on this lane or the next.
+        bool led = FindLeader(id, ref c, remaining, out float gap, out float leaderSpeed, out bool leaderOnLane);
+        if (led)
+        {
+            accel = MathF.Min(accel, Follow(c.Speed, leaderSpeed, gap));
+            constrained = true;
+        }
+
+        // Stop lines on this lane and the next.
+        bool stopAhead = false;
+        float lineGap = StopLineGap(c.Edge, c.Along + front);
+        if (float.IsNaN(lineGap) && c.Next >= 0 && remaining < LookAheadMetres) lineGap = StopLineGap(c.Next, front - remaining);
+        if (!float.IsNaN(lineGap))
+        {
+            accel = MathF.Min(accel, Follow(c.Speed, 0f, lineGap));
+            constrained = true;
+            stopAhead = true;
+        }
+
+        // One car through a junction at a time, and only with room to leave it; a car waiting at a red line does not ask.
+        int node = edge.To;
+        // Only the first car of an approach asks, or the one behind could take the turn of the one in front of it.
+        if (_isJunction[node] && remaining < JunctionApproachMetres + front && c.Claim != node && !stopAhead && !(led && leaderOnLane))
+        {
+            int owner = _junctionOwner[node];
+            if (owner >= 0 && owner != id && (!_cars[owner].Alive || _cars[owner].Claim != node)) owner = _junctionOwner[node] = -1;
+            bool exitFree = !led || gap > remaining + JunctionRadiusMetres + c.Length + StandstillGapMetres;
+            // Cars take turns by how long they have waited, so a busy crossing starves no approach.
+            int first = _longestWaiter[node];
+            bool myTurn = first < 0 || first == id || !_cars[first].Alive || _cars[first].Claim == node;
+            if (owner < 0 && exitFree && myTurn)
+            {
+                ReleaseClaim(ref c, id);
+                _junctionOwner[node] = id;
+                c.Claim = node;
+                c.JunctionWait = 0f;
+            }
+            else
+            {
+                c.JunctionWait += dt;
+                int best = _longestWaiterNext[node];
+                if (best < 0 || _cars[best].JunctionWait < c.JunctionWait) _longestWaiterNext[node] = id;
+                float wait = remaining - JunctionRadiusMetres - front;
+                accel = MathF.Min(accel, Follow(c.Speed, 0f, MathF.Max(0.05f, wait + StandstillGapMetres)));
+                constrained = true;
+            }
+        }
+
+        // Obstacles in the corridor ahead.
+        Vector3 pos = PositionOf(id), fwd = ForwardOf(id);
+        for (int o = 0; o < _obstacles.Length; o++)
+        {
+            ref var ob = ref _obstacles[o];
+            if (!ob.Active) continue;
+            Vector3 d = ob.Position - pos;
+            float ahead = d.X * fwd.X + d.Z * fwd.Z;
+            if (ahead <= 0f || ahead > LookAheadMetres) continue;
+            float side = MathF.Abs(d.X * fwd.Z - d.Z * fwd.X);
+            if (side > CorridorHalfWidthMetres + ob.Radius || MathF.Abs(d.Y) > 6f) continue;
+            float obGap = ahead - ob.Radius - front;
+            accel = MathF.Min(accel, Follow(c.Speed, 0f, obGap));
+            constrained = true;
+        }
+
+        if (c.Held) accel = MathF.Min(accel, -ComfortBrakingMs2 * 2f);
+        accel = MathF.Max(accel, -EmergencyBrakingMs2);
+        float before = c.Speed;
+        c.Speed = MathF.Max(0f, c.Speed + accel * dt);
+        c.Braking = accel < -0.8f || (c.Speed < 0.5f && (constrained || c.Held));
+        c.StuckSeconds = c.Speed < StuckBelowMs && !c.Held ? c.StuckSeconds + dt : 0f;
+
+        float move = (before + c.Speed) * 0.5f * dt;
+        Advance(id, ref c, move);
+    }
+
+    // The intelligent-driver braking term against something at gap metres moving at otherSpeed.
+    static float Follow(float speed, float otherSpeed, float gap)
+    {
+        float desired = StandstillGapMetres + MathF.Max(0f, speed * TimeGapSeconds + speed * (speed - otherSpeed) / (2f * MathF.Sqrt(AccelerationMs2 * ComfortBrakingMs2)));
+        float s = MathF.Max(0.1f, gap);
+        float ratio = desired / s;
+        return AccelerationMs2 * (1f - ratio * ratio) - (gap < 0.5f ? EmergencyBrakingMs2 : 0f);
+    }
+
+    bool FindLeader(int id, ref Car c, float remaining, out float gap, out float speed, out bool onLane)
+    {
+        gap = float.MaxValue;
+        speed = 0f;
+        bool found = false;
+        onLane = false;
+        for (int j = _edgeHead[c.Edge]; j >= 0; j = _nextOnEdge[j])
+        {
+            if (j == id) continue;
+            ref var o = ref _cars[j];
+            float g = o.Along - c.Along - (o.Length + c.Length) / 2f;
+            if (o.Along <= c.Along || g >= gap) continue;
+            gap = g; speed = o.Speed; found = true;
+        }
+        onLane = found;
+        if (found || c.Next < 0 || remaining > LookAheadMetres) return found;
+        for (int j = _edgeHead[c.Next]; j >= 0; j = _nextOnEdge[j])
+        {
+            if (j == id) continue;
+            ref var o = ref _cars[j];
+            float g = remaining + o.Along - (o.Length + c.Length) / 2f;
+            if (g >= gap) continue;
+            gap = g; speed = o.Speed; found = true;
+        }
+        return found && gap < LookAheadMetres;
+    }
+
+    // Gap from a car's front (frontAlong on this lane's measure) to the nearest active line still ahead of it; NaN when none.
+    float StopLineGap(int edge, float frontAlong)
+    {
+        float len = _graph.GetEdge(edge).LengthMetres;
+        float best = float.NaN;
+        for (int s = _stopHead[edge]; s >= 0; s = _stopNext[s])
+        {
+            var line = _stopLines[s];
+            if (!line.Active) continue;
+            float at = len - line.FromEnd;
+            float gap = at - frontAlong;
+            // A car whose front is already over the line drives on rather than stopping in the junction.
+            if (gap < -0.5f || gap > LookAheadMetres) continue;
+            if (float.IsNaN(best) || gap < best) best = gap;
+        }
+        return best;
+    }
+
+    void Advance(int id, ref Car c, float move)
+    {
+        c.Along += move;
+        int guard = 0;
+        while (c.Along > _graph.GetEdge(c.Edge).LengthMetres && guard++ < 8)
+        {
+            float len = _graph.GetEdge(c.Edge).LengthMetres;
+            int next = c.Next >= 0 ? c.Next : ChooseNext(c.Edge);
+            if (next < 0) { c.Along = len; c.Speed = 0f; return; }
+            c.Along -= len;
+            c.Prev = c.Edge;
+            c.Edge = next;
+            c.Next = ChooseNext(next);
+        }
+        // Out of the junction it crossed: the next car may go.
+        if (c.Claim >= 0 && _graph.GetEdge(c.Edge).To != c.Claim
+            && Vector3.DistanceSquared(PositionOf(id), _graph.GetNode(c.Claim).Position) > Square(JunctionRadiusMetres + c.Length / 2f))
+            ReleaseClaim(ref c, id);
+    }
+
+    static float Square(float x) => x * x;
+
+    void ReleaseClaim(ref Car c, int id)
+    {
+        if (c.Claim >= 0 && _junctionOwner[c.Claim] == id) _junctionOwner[c.Claim] = -1;
+        c.Claim = -1;
+    }
+
+    int ChooseNext(int edge)
+    {
+        var e = _graph.GetEdge(edge);
+        var outs = _graph.OutEdges(e.To);
+        int choices = 0;
+        for (int i = 0; i < outs.Length; i++) if (outs[i] != e.Twin) choices++;
+        if (choices == 0) return e.Twin; // the road ends: turn round (-1 on a one-way dead end)
+        int pick = _random.Next(choices);
+        for (int i = 0; i < outs.Length; i++)
+        {
+            if (outs[i] == e.Twin) continue;
+            if (pick-- == 0) return outs[i];
+        }
+        return e.Twin;
+    }
+
+    bool IsOccupied(int edge, float along, float length)
+    {
+        for (int i = 0; i < _cars.Length; i++)
+        {
+            ref var o = ref _cars[i];
+            if (!o.Alive || o.Edge != edge) continue;
+            if (MathF.Abs(o.Along - along) < (o.Length + length) / 2f + StandstillGapMetres) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Turn from lane a onto lane b seen from above, degrees: positive to the right.</summary>
+    float SignedTurnDegrees(int a, int b)
+    {
+        Vector3 da = _graph.Direction(a), db = _graph.Direction(b);
+        // Seen from above with Y up and forward -Z, a turn to the right makes this positive.
+        float cross = da.X * db.Z - da.Z * db.X;
+        float dot = da.X * db.X + da.Z * db.Z;
+        return MathF.Atan2(cross, dot) * (180f / MathF.PI);
+    }
+
+    /// <summary>One line about a car for messages: lane, place, speed, the way on and the junction it holds.</summary>
+    public string Describe(int car)
+    {
+        if (!IsAlive(car)) return $"car {car}: not on the road";
+        var c = _cars[car];
+        var e = _graph.GetEdge(c.Edge);
+        int owner = _junctionOwner[e.To];
+        return $"car {car}: lane {c.Edge} ({e.From}->{e.To}) at {c.Along:F1} of {e.LengthMetres:F1} m, {c.Speed:F1} m/s, next {c.Next}, " +
+               $"holds junction {c.Claim}, node {e.To} held by {owner}{(c.Held ? ", held" : "")}, stuck {c.StuckSeconds:F1} s ";
+    }
+
+    /// <summary>Where the car's centre is, metres: on its lane, or on the curve that joins two lanes round a node.</summary>
+    public Vector3 PositionOf(int car)
+    {
+        Curve(car, out var p0, out var c1, out var p2, out float u, out bool onCurve);
+        if (!onCurve) return p0;
+        float w = 1f - u;
+        return w * w * p0 + 2f * u * w * c1 + u * u * p2;
+    }
+
+    /// <summary>The car's heading, a unit vector.</summary>
+    public Vector3 ForwardOf(int car)
+    {
+        Curve(car, out var p0, out var c1, out var p2, out float u, out bool onCurve);
+        if (!onCurve) return _graph.Direction(_cars[car].Edge);
+        Vector3 t = 2f * (1f - u) * (c1 - p0) + 2f * u * (p2 - c1);
+        float len = t.Length();
+        return len > 1e-4f ? t / len : _graph.Direction(_cars[car].Edge);
+    }
+
+    void Curve(int car, out Vector3 p0, out Vector3 c1, out Vector3 p2, out float u, out bool onCurve)
+    {
+        ref var c = ref _cars[car];
+        float len = _graph.GetEdge(c.Edge).LengthMetres;
+        float r = MathF.Min(CornerMetres, len / 2f);
+        c1 = p2 = default;
+        u = 0f;
+        onCurve = false;
+        if (c.Next >= 0 && c.Along > len - r)
+        {
+            float nextLen = _graph.GetEdge(c.Next).LengthMetres;
+            float rn = MathF.Min(CornerMetres, nextLen / 2f);
+            p0 = _graph.LanePosition(c.Edge, (len - r) / len);
+            c1 = (_graph.LanePosition(c.Edge, 1f) + _graph.LanePosition(c.Next, 0f)) * 0.5f;
+            p2 = _graph.LanePosition(c.Next, rn / nextLen);
+            u = (c.Along - (len - r)) / (r + rn);
+            onCurve = true;
+            return;
+        }
+        if (c.Prev >= 0 && c.Along < r)
+        {
+            float prevLen = _graph.GetEdge(c.Prev).LengthMetres;
+            float rp = MathF.Min(CornerMetres, prevLen / 2f);
+            p0 = _graph.LanePosition(c.Prev, (prevLen - rp) / prevLen);
+            c1 = (_graph.LanePosition(c.Prev, 1f) + _graph.LanePosition(c.Edge, 0f)) * 0.5f;
+            p2 = _graph.LanePosition(c.Edge, r / len);
+            u = (rp + c.Along) / (rp + r);
+            onCurve = true;
+            return;
+        }
+        p0 = _graph.LanePosition(c.Edge, len > 0f ? c.Along / len : 0f);
+    }
+}
