@@ -116,6 +116,13 @@ public sealed class CongratsBench : IBenchmark
         // The menu: the standard banner at the top; the rectangle banner comes with the fake loading overlay.
         host.Scenes.LoadImmediately(MainmenuScene.Name);
         host.StepSeconds(1.5);
+        if (driver.CanClick("ClaimBtnObj"))
+        {
+            driver.Click("ClaimBtnObj");
+            host.Step();
+            driver.Click("DailyRewardOk");
+            host.Step();
+        }
         var facade = adsHandler.instance!;
         facade.BannerAd("Show");
         host.StepSeconds(0.5);

@@ -71,12 +71,21 @@ public sealed class MenuBench : IBenchmark
         GameSetup.Register(host);
         host.Scenes.LoadImmediately(host.Scenes.Definitions[0].Name);
         var driver = new HeadlessDriver(host);
-        while (!(host.Scenes.Active.Name == "Mainmenu" && MM_Manager.instance != null && driver.CanClick("play")))
+        // Up when the main panel can be used, or when the day's reward stands over it (a fresh data folder).
+        while (!(host.Scenes.Active.Name == "Mainmenu" && MM_Manager.instance != null && (driver.CanClick("play") || driver.CanClick("ClaimBtnObj"))))
         {
             host.Step();
             if ((DateTime.UtcNow - started).TotalSeconds > 60) { Console.Error.WriteLine("the menu did not come up within 60 s"); return 1; }
         }
         Console.WriteLine($"startup {(DateTime.UtcNow - started).TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)}");
+        if (driver.CanClick("ClaimBtnObj"))
+        {
+            // The frames are measured on the main panel, as before the daily reward existed.
+            driver.Click("ClaimBtnObj");
+            host.Step();
+            driver.Click("DailyRewardOk");
+            host.Step();
+        }
         if (measureFrames)
         {
             const int n = 600;

@@ -41,6 +41,7 @@ public static class GameSetup
         Ads.AdsManager.ResetStatics();
         Rewards.NotificationManager.ResetStatics();
         Rewards.CongratsScreenControl.ResetStatics();
+        Rewards.DailyBaseStartReward.ResetStatics();
         Rewards.RewardDetector2x.ResetStatics();
         Device.FPSParent._Instance = null;
         Level.GameManager.ResetStatics();

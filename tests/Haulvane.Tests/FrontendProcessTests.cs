@@ -15,6 +15,9 @@ public sealed class FrontendProcessTests
             click ContinueBtn
             wait-real 2
             expect-scene Mainmenu
+            click ClaimBtnObj
+            click DailyRewardOk
+            frames 2
             click play
             wait-real 2.5
             click LevelSelectionCity
@@ -39,6 +42,25 @@ public sealed class FrontendProcessTests
         Assert.True(again.ExitCode == 0, again.Stderr);
     }
 
+    [Fact]
+    public void The_first_run_replay_consents_and_claims_day_1_of_the_daily_reward_that_opened_by_itself()
+    {
+        using var game = new GameProcess();
+        string script = Path.Combine(AppContext.BaseDirectory, "Scripts", "daily-reward-first-run.txt");
+        var r = game.Run(["--headless", "--script", script]);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        // A second run the same day: the ladder waits for tomorrow and the menu starts on its main panel.
+        string again = game.WriteFile("again.txt", """
+            frames 2
+            wait-real 2
+            expect-scene Mainmenu
+            click play
+            expect-pref totalcoins 300
+            """);
+        var second = game.Run(["--headless", "--script", again]);
+        Assert.True(second.ExitCode == 0, second.Stdout + second.Stderr);
+    }
+
     [DisplayFact]
     public void In_the_window_the_privacy_panel_and_the_menu_are_drawn()
     {
@@ -50,6 +72,8 @@ public sealed class FrontendProcessTests
             click ContinueBtn
             wait-real 2
             expect-scene Mainmenu
+            click ClaimBtnObj
+            click DailyRewardOk
             frames 10
             screenshot {shots}/menu.png
             click play

@@ -90,6 +90,10 @@ public sealed class ReplayRunner : IFrameSystem
             case "click":
             case "tap":
                 return Click(s);
+            case "click-if":
+                // A panel that only some data folders show (a reward that is due): click it when it is there.
+                ClickTargets.Find(_host, s.Rest, out _)?.PerformClick();
+                return true;
             case "wait-for":
             {
                 // Real time, so a panel that freezes the game (time scale 0) cannot stall the wait.

@@ -7,7 +7,7 @@ public sealed record ReplayStep(int Line, string Verb, string[] Args, string Res
 
 /// <summary>
 /// A replay script: one step a line, run in order, headless or in the window. Blank lines and lines starting with '#' are skipped.
-/// Verbs: wait SECONDS, wait-real SECONDS, frames N, click NAME, wait-for NAME SECONDS (until NAME can be clicked), key KEY, hold ACTION SECONDS [VALUE], expect-scene NAME,
+/// Verbs: wait SECONDS, wait-real SECONDS, frames N, click NAME, click-if NAME (clicks when it can, else goes on), wait-for NAME SECONDS (until NAME can be clicked), key KEY, hold ACTION SECONDS [VALUE], expect-scene NAME,
 /// expect-active NAME, expect-pref KEY VALUE, log TEXT, state, screenshot FILE; and what a recorded play holds: down KEY / up KEY, pad-down BUTTON /
 /// pad-up BUTTON, axis AXIS VALUE, tap NAME (a click as the pointer makes it: the keyboard focus is cleared first), and seed N (first step only: the gameplay seed the play was recorded with).
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class ReplayScript
         ["frames"] = (1, 1),
         ["click"] = (1, int.MaxValue),
         ["tap"] = (1, int.MaxValue),
+        ["click-if"] = (1, int.MaxValue),
         ["wait-for"] = (2, int.MaxValue),
         ["key"] = (1, 1),
         ["hold"] = (2, 3),

@@ -140,8 +140,8 @@ public sealed class MM_Manager : Behaviour, IAdSceneManager
     /// <summary>Shown when the coin video has paid out.</summary>
     public GameObject? RewardMassage;
 
-    /// <summary>The daily-reward panel opened over the main panel, when the scene has one.</summary>
-    public GameObject? DailyRewardPanel, DailyRewardCloseBtn;
+    /// <summary>The daily-reward button's two labels: the countdown while the next claim waits, and the claim label while one is due.</summary>
+    public Label? dailyrewardRemainingText, dailyrewardClaimText;
 
     // ---- scene-set references: modes and levels ----
 
@@ -232,9 +232,6 @@ public sealed class MM_Manager : Behaviour, IAdSceneManager
     public List<Image> FillerImages = new();
 
     // ---- per-visit state ----
-
-    /// <summary>The daily-reward panel was opened from the menu's button.</summary>
-    public bool IsFromMainMenu;
 
     /// <summary>Reward of the pending rewarded video; empty when none.</summary>
     public string RewardType = "";

@@ -43,16 +43,6 @@ internal sealed class MenuBackWalk(MM_Manager m)
             m.BgBlack?.SetActive(true);
             return;
         }
-        if (Shown(m.DailyRewardPanel))
-        {
-            if (m.IsFromMainMenu)
-            {
-                m.DailyRewardPanel!.SetActive(false);
-                m.DailyRewardCloseBtn?.SetActive(false);
-                m.IsFromMainMenu = false;
-            }
-            return;
-        }
         if (m.Highway.Back()) return;
         if (Shown(m.SettingPanel)) { m.Settings.Close(); return; }
         if (Shown(m.Mainmenu_panel)) { OfferQuit(); return; }

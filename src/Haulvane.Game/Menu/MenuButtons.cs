@@ -67,13 +67,7 @@ internal sealed class MenuButtons(MM_Manager m)
                 m.Settings.Open();
                 break;
             case "daily_reward":
-                // The daily reward's own panel logic belongs to the reward component; the menu opens it.
-                if (m.DailyRewardPanel != null)
-                {
-                    m.DailyRewardPanel.SetActive(true);
-                    m.DailyRewardCloseBtn?.SetActive(true);
-                    m.IsFromMainMenu = true;
-                }
+                Rewards.DailyBaseStartReward._instance?.ShowDailyRewardFromMainMenu();
                 break;
             case "share":
                 Share();

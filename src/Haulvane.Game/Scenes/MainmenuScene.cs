@@ -63,6 +63,7 @@ public static class MainmenuScene
         BuildQuit(mm, root, t);
         BuildSpinAndReward(mm, root, t);
         BuildTopBar(mm, root, t);
+        DailyRewardPanelBuilder.Build(mm, root);
         BuildLoading(mm, root);
     }
 
@@ -87,7 +88,8 @@ public static class MainmenuScene
         y = -340;
         Ui.Button("more", b, t.ButtonMore, new Vector2(-600, y), new Vector2(260, 100), () => mm.MM_Buttons("more"), Ui.CardColor, 36f);
         Ui.Button("CP", b, t.ButtonOtherGame, new Vector2(-300, y), new Vector2(260, 100), () => mm.MM_Buttons("CP"), Ui.CardColor, 36f);
-        Ui.Button("daily_reward", b, t.ButtonDailyReward, new Vector2(0, y), new Vector2(260, 100), () => mm.MM_Buttons("daily_reward"), Ui.CardColor, 36f);
+        var daily = Ui.Button("daily_reward", b, t.ButtonDailyReward, new Vector2(0, y), new Vector2(260, 100), () => mm.MM_Buttons("daily_reward"), Ui.CardColor, 36f);
+        DailyRewardPanelBuilder.AddMenuLabels(mm, daily.Transform);
         Ui.Button("SpinningWheel", b, t.ButtonSpinningWheel, new Vector2(300, y), new Vector2(260, 100), () => mm.MM_Buttons("SpinningWheel"), Ui.CardColor, 36f);
         Ui.Button("FreeCoinsVideo", b, t.ButtonFreeCoins, new Vector2(600, y), new Vector2(260, 100), () => mm.OnBtnVideo("coins"), Ui.AccentDark, 36f);
     }

@@ -101,6 +101,18 @@ public sealed class ReplayScriptTests
     }
 
     [Fact]
+    public void Click_if_clicks_a_widget_that_can_be_clicked_and_passes_over_one_that_cannot()
+    {
+        FakeButton? locked = null;
+        var (t, _, runner) = Start("click-if LockedBtn\nclick-if Nowhere\nclick-if PlayBtn\nframes 2\nexpect-scene Level",
+            t => locked = GameObject.Find("LockedBtn")!.GetComponent<FakeButton>());
+        using var _t = t;
+        Assert.Equal(0, t.Host.Run(600));
+        Assert.Null(runner.Failure);
+        Assert.Equal(0, locked!.Clicks);
+    }
+
+    [Fact]
     public void Wait_for_goes_on_as_soon_as_a_widget_becomes_clickable_in_real_time()
     {
         FakeButton? locked = null;

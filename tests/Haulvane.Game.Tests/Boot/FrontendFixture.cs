@@ -13,7 +13,11 @@ sealed class FrontendFixture : IDisposable
 {
     readonly Action<LogLevel, string> _onLine;
 
-    public FrontendFixture(FakeAdFacade? ads = null, FrontendSettings? settings = null, bool gameplayWorlds = false)
+    /// <param name="dailyPanel">
+    /// Whether the daily-reward panel may open by itself on the menu's start. Off, the run behaves as if the player had
+    /// already closed it once: the tests of other panels start on the main panel, not under the day's reward.
+    /// </param>
+    public FrontendFixture(FakeAdFacade? ads = null, FrontendSettings? settings = null, bool gameplayWorlds = false, bool dailyPanel = false)
     {
         Dir = Path.Combine(Path.GetTempPath(), "haulvane-frontend-" + Guid.NewGuid().ToString("N"));
         Log.ConsoleLevel = LogLevel.Error + 1;
@@ -26,6 +30,7 @@ sealed class FrontendFixture : IDisposable
         Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = Dir, StopOnError = true });
         // The menu's tests register stand-ins for the gameplay worlds; a walk through a level takes the real ones.
         GameSetup.Register(Host, gameplayWorlds);
+        Haulvane.Game.Rewards.DailyBaseStartReward.OnceDailyRewardPanelHide = !dailyPanel;
         Driver = new HeadlessDriver(Host);
     }
 

@@ -27,6 +27,8 @@ internal sealed class CongratsHost : IDisposable
         Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = _dir, Seed = 1 });
         Driver = new HeadlessDriver(Host);
         GameSetup.Register(Host);
+        // The menu starts on its main panel, as after the day's reward was closed once in this run.
+        Haulvane.Game.Rewards.DailyBaseStartReward.OnceDailyRewardPanelHide = true;
         var s = Settings.For(Host);
         foreach (var (key, unit) in new[] { ("applicationId", "app"), ("bannerUnitId", "banner"), ("rectBannerUnitId", "rect"),
                      ("interstitialMediationUnitId", "mediation"), ("interstitialLoadingUnitId", "loading"), ("rewardedVideoUnitId", "rewarded"), ("appOpenUnitId", "open") })
