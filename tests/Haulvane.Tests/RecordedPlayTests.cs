@@ -9,6 +9,9 @@ public sealed class RecordedPlayTests
         frames 2
         click ContinueBtn
         wait-real 2
+        click ClaimBtnObj
+        click DailyRewardOk
+        frames 2
         click play
         wait-real 2.5
         click LevelSelectionCity

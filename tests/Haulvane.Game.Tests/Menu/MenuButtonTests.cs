@@ -121,7 +121,9 @@ public sealed class MenuButtonTests
                 Assert.True(mm.settingAmtr!.GetBool("settingOn"));
                 break;
             case "daily_reward":
-                Assert.Equal(before, after); // this scene has no daily-reward panel yet: nothing opens
+                Assert.Equal(before, after);
+                Assert.True(Haulvane.Game.Rewards.DailyBaseStartReward._instance!.DailyRewardPanel!.ActiveInHierarchy);
+                Assert.True(g.Driver.CanClick("CrossBtnOfDailyRewardObj"));
                 break;
             case "share":
                 Assert.Equal([s.ShareTitle + " " + s.StorePageUrl], g.Platform.Clipboard);
