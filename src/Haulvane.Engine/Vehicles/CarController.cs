@@ -6,7 +6,7 @@ namespace Haulvane.Engine.Vehicles;
 /// <summary>
 /// Drives a wheeled body: reads the driver's input (keyboard, gamepad, on-screen controls or an AI), runs the engine,
 /// the automatic gearbox with reverse, the speed limit, speed-limited steering, the driving aids and the lamps, and
-/// sets motor, brake and steering on the wheels that no <see cref="IWheelDriver"/> takes care of.
+/// sets motor, brake and steering (<see cref="WheelDriving"/>) on the wheels that no <see cref="IWheelDriver"/> takes care of.
 /// </summary>
 public sealed class CarController : Behaviour
 {
@@ -135,14 +135,27 @@ public sealed class CarController : Behaviour
     public float TCSStrength { get; set; } = 0.5f;
     /// <summary>0..1: how hard stability control brakes single wheels.</summary>
     public float ESPStrength { get; set; } = 0.5f;
+    /// <summary>The anti-lock released a wheel in the last physics step.</summary>
     public bool ABSAct { get; set; }
+    /// <summary>Traction control cut a wheel's drive torque in the last physics step.</summary>
     public bool TCSAct { get; set; }
+    /// <summary>Stability control braked a wheel in the last physics step.</summary>
     public bool ESPAct { get; set; }
-    public bool UnderSteering { get; private set; }
-    public bool OverSteering { get; private set; }
+    double _aidStepTime = double.NaN;
+
+    /// <summary>The first wheel driven in a physics step clears the acting flags, so they tell of this step's wheels only.</summary>
+    internal void BeginAidStep()
+    {
+        double now = GameHost.Require().Time.FixedTime;
+        if (now == _aidStepTime) return;
+        _aidStepTime = now;
+        ABSAct = TCSAct = ESPAct = false;
+    }
+    public bool UnderSteering { get; internal set; }
+    public bool OverSteering { get; internal set; }
     /// <summary>Mean sideways slip of the front and rear wheels.</summary>
-    public float FrontSlip { get; private set; }
-    public float RearSlip { get; private set; }
+    public float FrontSlip { get; internal set; }
+    public float RearSlip { get; internal set; }
 
     // ---- Speed ----
 
@@ -287,11 +300,12 @@ public sealed class CarController : Behaviour
         float retarder = over > 1f ? BrakeTorque * Math.Clamp((over - 1f) * 0.1f, 0f, 0.6f) : 0f;
 
         GetAllWheels(_all);
+        float scaleY = body.Transform.LossyScale.Y;
         for (int i = 0; i < _all.Count; i++)
         {
             var w = _all[i];
             w.Sim.RetarderTorque = retarder;
-            if (w.GameObject.GetComponent<IWheelDriver>() == null) DriveWheel(w);
+            if (w.Driver == null) WheelDriving.Drive(this, w, WheelDriving.DefaultTractionSlip, WheelDriving.RoadSpeedKmh(w, scaleY));
         }
     }
 
@@ -373,68 +387,6 @@ public sealed class CarController : Behaviour
     {
         var w = WheelDrive == WheelDriveType.FWD ? FrontLeftWheel : RearLeftWheel ?? FrontLeftWheel;
         return w != null ? MathF.Max(w.Radius, 0.05f) : 0.5f;
-    }
-
-    /// <summary>The built-in wheel driving: drive split, steering, brakes, handbrake and the three aids.</summary>
-    void DriveWheel(WheelCollider w)
-    {
-        bool front = IsFrontWheel(w), rear = IsRearWheel(w), extra = IsExtraRearWheel(w);
-        float share = WheelDrive switch
-        {
-            WheelDriveType.FWD => front ? 1f : 0f,
-            WheelDriveType.RWD => rear ? 1f : 0f,
-            WheelDriveType.AWD => 1f,
-            _ => front ? (100f - BiasedWheelTorque) / 100f : rear ? BiasedWheelTorque / 100f : 0f,
-        };
-        if (extra && ApplyEngineTorqueToExtraRearWheels && WheelDrive != WheelDriveType.FWD) share = WheelDrive == WheelDriveType.BIASED ? BiasedWheelTorque / 100f : 1f;
-        w.MotorTorque = share > 0f ? MotorTorqueFor(w, EngineTorque * share) : 0f;
-
-        if (front) w.SteerAngle = Math.Clamp(SteerAngleNow * SteerInput, -SteerAngle, SteerAngle);
-
-        float brake;
-        if (HandbrakeInput > 0.5f && !front) brake = BrakeTorque * HandbrakeInput;
-        else brake = BrakeTorque * Math.Clamp(BrakeInput, 0f, 1f) * (front ? 1f : 0.5f);
-
-        if (ESP && HandbrakeInput < 0.5f)
-        {
-            float esp = 0f;
-            if (UnderSteering)
-            {
-                if (w == FrontLeftWheel) esp = BrakeTorque * ESPStrength * MathF.Max(-RearSlip, 0f);
-                else if (w == FrontRightWheel) esp = BrakeTorque * ESPStrength * MathF.Max(RearSlip, 0f);
-            }
-            else if (OverSteering)
-            {
-                if (w == RearLeftWheel) esp = BrakeTorque * ESPStrength * MathF.Max(-FrontSlip, 0f);
-                else if (w == RearRightWheel) esp = BrakeTorque * ESPStrength * MathF.Max(FrontSlip, 0f);
-            }
-            if (esp > 0f) { brake = esp; ESPAct = true; }
-            else if (w == FrontLeftWheel) ESPAct = false;
-        }
-
-        if (ABS && HandbrakeInput <= 0.1f && w.Sim.Grounded)
-        {
-            if (MathF.Abs(w.Sim.ForwardSlip) * Math.Clamp(brake, 0f, 1f) >= ABSThreshold) { ABSAct = true; brake = 0f; }
-            else if (w == FrontLeftWheel) ABSAct = false;
-        }
-        w.BrakeTorque = brake;
-    }
-
-    float MotorTorqueFor(WheelCollider w, float torque)
-    {
-        if (TCS && w.Sim.Grounded)
-        {
-            if (MathF.Abs(w.Rpm) >= 100f)
-            {
-                float slip = w.Sim.ForwardSlip;
-                if (slip > 0.25f) { TCSAct = true; torque -= Math.Clamp(slip * torque * TCSStrength, 0f, EngineTorque); }
-                else { TCSAct = false; torque += Math.Clamp(slip * torque * TCSStrength, -EngineTorque, 0f); }
-            }
-            else TCSAct = false;
-        }
-        if (OverTorque() || NGear) return 0f;
-        float speed = w.Rpm * w.Radius / 2.9f;
-        return BoostInput * torque * (1f - ClutchInput) * GasInput * GearTorqueFactor(Box.Gear, speed * Direction) * Direction;
     }
 
     bool CheckFigure(float value, string what)

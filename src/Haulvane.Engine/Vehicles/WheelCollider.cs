@@ -94,6 +94,9 @@ public sealed class WheelCollider : Component
         set => Sim.GroundMask = value;
     }
 
+    /// <summary>The component that drives this wheel itself; while set, the car controller leaves the wheel to it.</summary>
+    public IWheelDriver? Driver { get; set; }
+
     /// <summary>Drive torque on the axle, newton-metres; positive drives forward.</summary>
     public float MotorTorque
     {

@@ -7,8 +7,9 @@ using Haulvane.Engine.Vehicles;
 namespace Haulvane.Game.Vehicle;
 
 /// <summary>
-/// The truck's per-wheel component: every physics step it turns the car controller's inputs into drive torque,
-/// steering and brake torque for its wheel (with traction control, anti-lock and stability control), adapts the
+/// The truck's per-wheel component: every physics step it has the engine's <see cref="WheelDriving"/> turn the car
+/// controller's inputs into drive torque, steering and brake torque for its wheel (with traction control, anti-lock
+/// and stability control, at this wheel's own slip threshold), adapts the
 /// friction curves to the ground, lays skid marks and drives the skid sound and ground particles; every frame it
 /// places the wheel model on the suspension and spins it.
 /// </summary>
@@ -57,6 +58,16 @@ public sealed class Wheels_Skid_Custom : Behaviour, IWheelDriver
     GroundMaterials Grounds => _grounds ??= GroundMaterials.Instance;
     /// <summary>The physics wheel on the same object.</summary>
     public WheelCollider? WheelCollider => _wheel ??= GetComponent<WheelCollider>();
+
+    protected override void OnEnable()
+    {
+        if (WheelCollider is { } w) w.Driver = this;
+    }
+
+    protected override void OnDisable()
+    {
+        if (WheelCollider is { } w && w.Driver == this) w.Driver = null;
+    }
 
     protected override void Start()
     {
@@ -223,47 +234,10 @@ public sealed class Wheels_Skid_Custom : Behaviour, IWheelDriver
         var wheel = WheelCollider;
         if (cc == null || wheel == null || !cc.IsActiveAndEnabled || cc.IsSleeping) return;
 
-        wheelRPMToSpeed = wheel.Rpm * wheel.Radius / 2.9f * (rigid != null ? rigid.Transform.LossyScale.Y : 1f);
+        wheelRPMToSpeed = WheelDriving.RoadSpeedKmh(wheel, rigid != null ? rigid.Transform.LossyScale.Y : 1f);
 
-        bool front = cc.IsFrontWheel(wheel), rear = cc.IsRearWheel(wheel), extra = cc.IsExtraRearWheel(wheel);
-        float engine = cc.EngineTorque;
-        switch (cc.WheelDrive)
-        {
-            case WheelDriveType.FWD: if (front) ApplyMotorTorque(engine); break;
-            case WheelDriveType.RWD: if (rear) ApplyMotorTorque(engine); break;
-            case WheelDriveType.AWD: ApplyMotorTorque(engine); break;
-            case WheelDriveType.BIASED:
-                if (front) ApplyMotorTorque(engine * (100f - cc.BiasedWheelTorque) / 100f);
-                if (rear) ApplyMotorTorque(engine * cc.BiasedWheelTorque / 100f);
-                break;
-        }
-        if (extra && cc.ApplyEngineTorqueToExtraRearWheels) ApplyMotorTorque(engine);
-
-        if (front) ApplySteering();
-
-        if (cc.HandbrakeInput > 0.5f)
-        {
-            if (rear) ApplyBrakeTorque(cc.BrakeTorque * cc.HandbrakeInput);
-        }
-        else
-        {
-            float b = cc.BrakeTorque * Math.Clamp(cc.BrakeInput, 0f, 1f);
-            ApplyBrakeTorque(front ? b : b * 0.5f);
-        }
-
-        if (cc.ESP && cc.HandbrakeInput < 0.5f)
-        {
-            if (cc.UnderSteering)
-            {
-                if (wheel == cc.FrontLeftWheel) ApplyBrakeTorque(cc.BrakeTorque * cc.ESPStrength * MathF.Max(-cc.RearSlip, 0f));
-                if (wheel == cc.FrontRightWheel) ApplyBrakeTorque(cc.BrakeTorque * cc.ESPStrength * MathF.Max(cc.RearSlip, 0f));
-            }
-            if (cc.OverSteering)
-            {
-                if (wheel == cc.RearLeftWheel) ApplyBrakeTorque(cc.BrakeTorque * cc.ESPStrength * MathF.Max(-cc.FrontSlip, 0f));
-                if (wheel == cc.RearRightWheel) ApplyBrakeTorque(cc.BrakeTorque * cc.ESPStrength * MathF.Max(cc.FrontSlip, 0f));
-            }
-        }
+        // Torque, steering, brakes and the driving aids are the engine's one implementation, with this wheel's slip threshold.
+        WheelDriving.Drive(cc, wheel, startSlipValue, wheelRPMToSpeed);
 
         if (!cc.IsSleeping)
         {
@@ -271,56 +245,6 @@ public sealed class Wheels_Skid_Custom : Behaviour, IWheelDriver
             SkidMarks();
             SkidSound();
         }
-    }
-
-    void ApplyMotorTorque(float torque)
-    {
-        var cc = carController!;
-        var wheel = WheelCollider!;
-        if (cc.TCS)
-        {
-            wheel.GetGroundHit(out WheelHit hit);
-            if (MathF.Abs(wheel.Rpm) >= 100f)
-            {
-                if (hit.ForwardSlip > startSlipValue)
-                {
-                    cc.TCSAct = true;
-                    torque -= Math.Clamp(hit.ForwardSlip * torque * cc.TCSStrength, 0f, cc.EngineTorque);
-                }
-                else
-                {
-                    cc.TCSAct = false;
-                    torque += Math.Clamp(hit.ForwardSlip * torque * cc.TCSStrength, -cc.EngineTorque, 0f);
-                }
-            }
-            else cc.TCSAct = false;
-        }
-        if (OverTorque()) torque = 0f;
-        float gear = cc.NGear ? 0f : cc.GearTorqueFactor(cc.CurrentGear, wheelRPMToSpeed * cc.Direction);
-        wheel.MotorTorque = cc.BoostInput * torque * (1f - cc.ClutchInput) * cc.GasInput * gear * cc.Direction;
-    }
-
-    void ApplySteering()
-    {
-        var cc = carController!;
-        WheelCollider!.SteerAngle = Math.Clamp(cc.SteerAngleNow * cc.SteerInput, -cc.SteerAngle, cc.SteerAngle);
-    }
-
-    void ApplyBrakeTorque(float brake)
-    {
-        var cc = carController!;
-        var wheel = WheelCollider!;
-        if (cc.ABS && cc.HandbrakeInput <= 0.1f)
-        {
-            wheel.GetGroundHit(out WheelHit hit);
-            if (MathF.Abs(hit.ForwardSlip) * Math.Clamp(brake, 0f, 1f) >= cc.ABSThreshold)
-            {
-                cc.ABSAct = true;
-                brake = 0f;
-            }
-            else cc.ABSAct = false;
-        }
-        wheel.BrakeTorque = brake;
     }
 
     /// <summary>Index of the ground row under the wheel (0 in the air or when nothing matches).</summary>

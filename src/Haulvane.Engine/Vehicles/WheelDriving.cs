@@ -1,0 +1,107 @@
+namespace Haulvane.Engine.Vehicles;
+
+/// <summary>
+/// Drive torque, steering, service brake and handbrake, and the three driving aids (traction control, anti-lock,
+/// stability control) for one wheel of a <see cref="CarController"/>: the one implementation every vehicle uses, whether
+/// the controller drives the wheel itself or a wheel's own <see cref="IWheelDriver"/> calls it each physics step.
+/// The acting flags (<see cref="CarController.ABSAct"/>, <see cref="CarController.TCSAct"/>, <see cref="CarController.ESPAct"/>)
+/// say whether the aid acted on any wheel of the vehicle in the last physics step.
+/// </summary>
+public static class WheelDriving
+{
+    /// <summary>Forward slip above which traction control cuts the drive torque, unless a wheel sets its own.</summary>
+    public const float DefaultTractionSlip = 0.25f;
+
+    /// <summary>Wheel speed below which traction control never acts, rpm.</summary>
+    public const float TractionMinRpm = 100f;
+
+    /// <summary>The road speed a wheel's spin gives: rpm × radius ÷ 2.9 × the body's vertical scale, roughly km/h.</summary>
+    public static float RoadSpeedKmh(WheelCollider w, float bodyScaleY) => w.Rpm * w.Radius / 2.9f * bodyScaleY;
+
+    /// <summary>
+    /// Sets <paramref name="w"/>'s motor torque, steering angle and brake torque for this physics step from the
+    /// controller's inputs. <paramref name="tractionSlip"/> is the forward slip above which traction control acts;
+    /// <paramref name="roadSpeedKmh"/> is the wheel's road speed (<see cref="RoadSpeedKmh"/>) the gear's torque is read at.
+    /// </summary>
+    public static void Drive(CarController cc, WheelCollider w, float tractionSlip, float roadSpeedKmh)
+    {
+        cc.BeginAidStep();
+        bool front = cc.IsFrontWheel(w), rear = cc.IsRearWheel(w);
+        float share = DriveShare(cc, front, rear, cc.IsExtraRearWheel(w));
+        w.MotorTorque = share > 0f ? MotorTorque(cc, w, cc.EngineTorque * share, tractionSlip, roadSpeedKmh) : 0f;
+
+        if (front) w.SteerAngle = Math.Clamp(cc.SteerAngleNow * cc.SteerInput, -cc.SteerAngle, cc.SteerAngle);
+
+        float handbrake = cc.HandbrakeInput;
+        if (handbrake > 0.5f)
+        {
+            // Only the rear axle's handbrake acts; the other wheels keep the brake they had.
+            if (rear) Brake(cc, w, cc.BrakeTorque * handbrake);
+        }
+        else
+        {
+            float b = cc.BrakeTorque * Math.Clamp(cc.BrakeInput, 0f, 1f);
+            Brake(cc, w, front ? b : b * 0.5f);
+        }
+
+        if (cc.ESP && handbrake < 0.5f) Stability(cc, w);
+    }
+
+    /// <summary>Share of the engine torque this wheel is driven with: by drive type, and every extra rear wheel in full when they are driven.</summary>
+    static float DriveShare(CarController cc, bool front, bool rear, bool extra)
+    {
+        if (extra && cc.ApplyEngineTorqueToExtraRearWheels) return 1f;
+        return cc.WheelDrive switch
+        {
+            WheelDriveType.FWD => front ? 1f : 0f,
+            WheelDriveType.RWD => rear ? 1f : 0f,
+            WheelDriveType.AWD => 1f,
+            WheelDriveType.BIASED => front ? (100f - cc.BiasedWheelTorque) / 100f : rear ? cc.BiasedWheelTorque / 100f : 0f,
+            _ => 0f,
+        };
+    }
+
+    static float MotorTorque(CarController cc, WheelCollider w, float torque, float tractionSlip, float roadSpeedKmh)
+    {
+        if (cc.TCS && MathF.Abs(w.Rpm) >= TractionMinRpm)
+        {
+            float slip = ForwardSlip(w);
+            if (slip > tractionSlip)
+            {
+                cc.TCSAct = true;
+                torque -= Math.Clamp(slip * torque * cc.TCSStrength, 0f, cc.EngineTorque);
+            }
+            else torque += Math.Clamp(slip * torque * cc.TCSStrength, -cc.EngineTorque, 0f);
+        }
+        if (cc.OverTorque() || cc.NGear) return 0f;
+        float gear = cc.GearTorqueFactor(cc.CurrentGear, roadSpeedKmh * cc.Direction);
+        return cc.BoostInput * torque * (1f - cc.ClutchInput) * cc.GasInput * gear * cc.Direction;
+    }
+
+    /// <summary>Sets the brake torque, released by the anti-lock when the wheel slips past its threshold.</summary>
+    static void Brake(CarController cc, WheelCollider w, float brake)
+    {
+        if (cc.ABS && cc.HandbrakeInput <= 0.1f && MathF.Abs(ForwardSlip(w)) * Math.Clamp(brake, 0f, 1f) >= cc.ABSThreshold)
+        {
+            cc.ABSAct = true;
+            brake = 0f;
+        }
+        w.BrakeTorque = brake;
+    }
+
+    /// <summary>Stability control: under understeer the front wheels, under oversteer the rear wheels get a brake of their own in place of the driver's.</summary>
+    static void Stability(CarController cc, WheelCollider w)
+    {
+        float k = cc.BrakeTorque * cc.ESPStrength;
+        float esp;
+        if (cc.UnderSteering && w == cc.FrontLeftWheel) esp = k * MathF.Max(-cc.RearSlip, 0f);
+        else if (cc.UnderSteering && w == cc.FrontRightWheel) esp = k * MathF.Max(cc.RearSlip, 0f);
+        else if (cc.OverSteering && w == cc.RearLeftWheel) esp = k * MathF.Max(-cc.FrontSlip, 0f);
+        else if (cc.OverSteering && w == cc.RearRightWheel) esp = k * MathF.Max(cc.FrontSlip, 0f);
+        else return;
+        if (esp > 0f) cc.ESPAct = true;
+        Brake(cc, w, esp);
+    }
+
+    static float ForwardSlip(WheelCollider w) => w.Sim.Grounded ? w.Sim.ForwardSlip : 0f;
+}
