@@ -28,6 +28,7 @@ public static class GameSetup
         Scenes.AdTestScene.Register(host);
         Vehicle.PlayerVehicleState.Install(host);
         World.SkyState.Install(host);
+        Boot.SceneLoadFallback.Install(host);
     }
 
     /// <summary>

@@ -353,11 +353,17 @@ public sealed class GameHost : IDisposable
     /// <summary>Logs an exception thrown by a callback; the frame goes on.</summary>
     public void ReportException(Exception e, Component? owner, string where)
     {
-        ErrorCount++;
         string who = owner == null ? "" : $" of '{SafeName(owner)}' ({owner.GetType().Name})";
         string message = $"{e.GetType().Name} in {where}{who}: {e.Message}";
-        FirstError ??= message;
+        RecordError(message);
         Log.Error(message + Environment.NewLine + e.StackTrace);
+    }
+
+    /// <summary>Counts an error of the run whose log line the caller writes.</summary>
+    internal void RecordError(string message)
+    {
+        ErrorCount++;
+        FirstError ??= message;
     }
 
     static string SafeName(Component c)

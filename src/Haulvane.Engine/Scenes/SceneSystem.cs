@@ -3,6 +3,9 @@ namespace Haulvane.Engine;
 /// <summary>
 /// The host's scenes: the registry, the active scene, the kept scene and loading. A load asked for during a frame
 /// happens at the end of that frame; a background load builds in the next frame and activates when allowed.
+/// A load that cannot happen (an unknown scene, a builder that throws, a scene that reports it cannot run) is logged
+/// once, raised as <see cref="LoadFailed"/> and, when a <see cref="FallbackScene"/> is set, that scene loads instead,
+/// so the player is never left on a screen that was waiting for the load.
 /// </summary>
 public sealed class SceneSystem
 {
@@ -28,6 +31,12 @@ public sealed class SceneSystem
 
     public IReadOnlyList<SceneDefinition> Definitions => _definitions;
 
+    /// <summary>The scene a failed load goes to instead (a working home screen); null keeps the current scene.</summary>
+    public string? FallbackScene { get; set; }
+
+    /// <summary>Raised once for each load that could not happen, after it is logged: the scene's name and the reason.</summary>
+    public event Action<string, string>? LoadFailed;
+
     /// <summary>Registers a scene builder under a name; build indices follow registration order.</summary>
     public SceneDefinition Register(string name, Action<Scene> build)
     {
@@ -49,7 +58,7 @@ public sealed class SceneSystem
     {
         if (!_byName.TryGetValue(name, out var def))
         {
-            Log.Error($"scene '{name}' is not registered; staying in '{Active.Name}'");
+            Fail(name, "is not registered");
             return false;
         }
         _pendingLoad = def;
@@ -60,7 +69,7 @@ public sealed class SceneSystem
     {
         if (buildIndex < 0 || buildIndex >= _definitions.Count)
         {
-            Log.Error($"scene index {buildIndex} is not registered; staying in '{Active.Name}'");
+            Fail($"index {buildIndex}", "is not registered");
             return false;
         }
         _pendingLoad = _definitions[buildIndex];
@@ -72,7 +81,7 @@ public sealed class SceneSystem
     {
         if (!_byName.TryGetValue(name, out var def))
         {
-            Log.Error($"scene '{name}' is not registered; staying in '{Active.Name}'");
+            Fail(name, "is not registered");
             return null;
         }
         if (_pendingAsync != null)
@@ -87,9 +96,23 @@ public sealed class SceneSystem
     /// <summary>Loads a scene right now (start-up and tests); behaviours start in the next frame.</summary>
     public void LoadImmediately(string name)
     {
-        if (!_byName.TryGetValue(name, out var def)) { Log.Error($"scene '{name}' is not registered; staying in '{Active.Name}'"); return; }
+        if (!_byName.TryGetValue(name, out var def)) { Fail(name, "is not registered"); return; }
         _pendingLoad = null;
         Replace(def, null);
+    }
+
+    /// <summary>
+    /// The active scene cannot run (content it needs failed to load): logged once with <paramref name="reason"/>, raised as
+    /// <see cref="LoadFailed"/>, and the fallback scene loads at the end of the frame.
+    /// </summary>
+    public void CannotRun(string reason) => Fail(Active.Name, reason);
+
+    void Fail(string name, string reason)
+    {
+        var fallback = FallbackScene != null && FallbackScene != name ? Get(FallbackScene) : null;
+        Log.Error($"scene '{name}' {reason}; " + (fallback != null ? $"going to '{fallback.Name}'" : $"staying in '{Active.Name}'"));
+        if (fallback != null) _pendingLoad = fallback;
+        LoadFailed?.Invoke(name, reason);
     }
 
     internal void Keep(GameObject root)
@@ -108,8 +131,15 @@ public sealed class SceneSystem
         if (op.Staged == null)
         {
             var staged = new Scene(op.Definition.Name, op.Definition.BuildIndex);
-            op.StagedAwake = Build(op.Definition, staged);
+            op.StagedAwake = Build(op.Definition, staged, out string? error);
             op.Staged = staged;
+            if (error != null)
+            {
+                _pendingAsync = null;
+                DiscardStaged(op);
+                Fail(op.Definition.Name, error);
+                return;
+            }
             op.Progress = 0.9f;
             return; // activation, if allowed, happens from the next frame on
         }
@@ -134,9 +164,6 @@ public sealed class SceneSystem
 
     void Replace(SceneDefinition def, SceneLoadOperation? staged)
     {
-        var old = Active;
-        _host.DestroySceneNow(old);
-        old.IsLoaded = false;
         Scene scene;
         List<Component> pendingAwake;
         if (staged?.Staged != null)
@@ -146,9 +173,19 @@ public sealed class SceneSystem
         }
         else
         {
+            // Built before the old scene goes, so a builder that throws leaves the player where they were.
             scene = new Scene(def.Name, def.BuildIndex);
-            pendingAwake = Build(def, scene);
+            pendingAwake = Build(def, scene, out string? error);
+            if (error != null)
+            {
+                _host.DestroySceneNow(scene);
+                Fail(def.Name, error);
+                return;
+            }
         }
+        var old = Active;
+        _host.DestroySceneNow(old);
+        old.IsLoaded = false;
         scene.IsLoaded = true;
         Active = scene;
         Log.Info($"scene '{scene.Name}' loaded");
@@ -156,18 +193,22 @@ public sealed class SceneSystem
         _host.AwakePending(pendingAwake);
     }
 
-    List<Component> Build(SceneDefinition def, Scene scene)
+    /// <summary>Lays out <paramref name="scene"/>; <paramref name="error"/> says why it could not be built, or is null.</summary>
+    List<Component> Build(SceneDefinition def, Scene scene, out string? error)
     {
         var previous = _buildTarget;
         _buildTarget = scene;
         _host.BeginDeferredAwake();
+        error = null;
         try
         {
             def.Build(scene);
         }
         catch (Exception e)
         {
-            _host.ReportException(e, null, $"building scene '{def.Name}'");
+            // Counted as an error of the run; the one log line is the failed load's.
+            _host.RecordError($"{e.GetType().Name} in building scene '{def.Name}': {e.Message}");
+            error = $"could not be built ({e.GetType().Name}: {e.Message}){Environment.NewLine}{e.StackTrace}";
         }
         finally
         {

@@ -31,6 +31,7 @@ public static class LevelHudPause
         look.First = resume;
         look.ControlText = label;
         look.Manager = gm;
+        SchoolPausePanel.Build(gm, canvas.Transform);
     }
 
     /// <summary>The control type as the pause panel names it.</summary>

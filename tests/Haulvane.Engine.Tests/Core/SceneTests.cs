@@ -98,6 +98,75 @@ public sealed class SceneTests
         Assert.True(t.Logged(LogLevel.Error, "index 7"));
     }
 
+    /// <summary>The ways a load can fail, each asked for from the scene "First" while "Home" is the fallback.</summary>
+    public static TheoryData<string, string> Failures() => new()
+    {
+        { "unknown name", "is not registered" },
+        { "unknown name, in the background", "is not registered" },
+        { "unknown build index", "is not registered" },
+        { "builder throws", "could not be built (InvalidDataException: broken layout)" },
+        { "builder throws, in the background", "could not be built (InvalidDataException: broken layout)" },
+        { "scene cannot run", "cannot run: level data damaged" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_load_that_cannot_happen_goes_to_the_fallback_scene_and_is_logged_and_raised_once(string how, string reason)
+    {
+        Journal.Clear();
+        using var t = new TestHost();
+        Register(t);
+        t.Host.Scenes.Register("Home", _ => Make("home", "Untagged"));
+        t.Host.Scenes.Register("Broken", _ =>
+        {
+            new GameObject("half-built").AddComponent<Probe>().Label = "broken";
+            throw new InvalidDataException("broken layout");
+        });
+        t.Host.Scenes.FallbackScene = "Home";
+        var raised = new List<string>();
+        t.Host.Scenes.LoadFailed += (scene, why) => raised.Add(scene + ": " + why);
+        t.Host.Scenes.LoadImmediately("First");
+        t.Step();
+
+        switch (how)
+        {
+            case "unknown name": SceneManager.LoadScene("Nowhere"); break;
+            case "unknown name, in the background": Assert.Null(SceneManager.LoadSceneAsync("Nowhere")); break;
+            case "unknown build index": SceneManager.LoadScene(99); break;
+            case "builder throws": SceneManager.LoadScene("Broken"); break;
+            case "builder throws, in the background": Assert.NotNull(SceneManager.LoadSceneAsync("Broken")); break;
+            case "scene cannot run": t.Host.Scenes.CannotRun("cannot run: level data damaged"); break;
+        }
+        t.Step(3);
+
+        Assert.Equal("Home", SceneManager.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("home"));
+        Assert.DoesNotContain("broken.Awake", Journal); // a half-built scene never wakes
+        Assert.Null(GameObject.Find("half-built"));
+        var lines = t.Errors.Where(e => e.Contains("going to 'Home'")).ToList();
+        Assert.Single(lines);
+        Assert.Contains(reason, lines[0]);
+        Assert.Single(raised);
+        Assert.Contains(reason, raised[0]);
+        Assert.Equal(how.StartsWith("builder", StringComparison.Ordinal) ? 1 : 0, t.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void A_failing_fallback_scene_stays_where_it_is_instead_of_looping()
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.Register("Home", _ => throw new InvalidOperationException("no menu"));
+        t.Host.Scenes.Register("First", _ => Make("first", "Player"));
+        t.Host.Scenes.FallbackScene = "Home";
+        t.Host.Scenes.LoadImmediately("First");
+        SceneManager.LoadScene("Nowhere");
+        t.Step(5);
+        Assert.Equal("First", SceneManager.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("first"));
+        Assert.Single(t.Errors, e => e.Contains("'Nowhere' is not registered; going to 'Home'"));
+        Assert.Single(t.Errors, e => e.Contains("'Home' could not be built") && e.Contains("staying in 'First'"));
+    }
+
     [Fact]
     public void Templates_build_fresh_trees_whose_references_point_inside_them()
     {

@@ -3,8 +3,11 @@ using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Engine.Tools;
 using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
+using Haulvane.Game.Scenes;
+using Haulvane.Game.Tests.Level;
 
 namespace Haulvane.Game.Tests.Hud;
 
@@ -460,6 +463,40 @@ public sealed class HudButtonTests
         f.Host.Input.Simulated.Press(GamepadButton.Start);
         f.Host.Step();
         Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("resume")]
+    [InlineData("restart")]
+    [InlineData("Home")]
+    public void Pause_in_a_driving_school_lesson_shows_the_school_pause_panel_whose_buttons_lead_on(string button)
+    {
+        using var level = new LevelHost(GameplayCityScene.Name, modeSelection: 3, level: 1);
+        var host = level.Host;
+        var driver = new HeadlessDriver(host);
+        var gm = level.Manager;
+        host.RunFrames(2);
+        if (driver.CanClick("HideInstructionPannelBtn")) { driver.Click("HideInstructionPannelBtn"); host.Step(); }
+
+        driver.Press(Key.Escape);
+        host.RunFrames(2);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(gm.PausePannelS!.ActiveInHierarchy);
+        Assert.False(gm.pasue_panel!.ActiveSelf);
+        Assert.Equal("resume", UiSystem.Current!.Selected?.Name);
+        foreach (var name in new[] { "resume", "restart", "Home" }) Assert.True(driver.CanClick(name), name);
+
+        driver.Click(button);
+        host.Step();
+        if (button == "resume")
+        {
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(gm.PausePannelS.ActiveSelf || gm.isgamepause);
+            return;
+        }
+        host.StepSeconds(4);
+        Assert.Equal(button == "Home" ? MainmenuScene.Name : GameplayCityScene.Name, host.Scenes.Active.Name);
+        if (button == "restart") Assert.NotSame(gm, GameManager.instance);
     }
 
     [Fact]

@@ -40,6 +40,28 @@ public sealed class HighwayFlowTests
     }
 
     [Fact]
+    public void Continuing_into_a_highway_that_cannot_load_brings_back_a_working_main_menu_with_a_toast()
+    {
+        using var g = new FrontendFixture();
+        MenuScene.Start(g);
+        MenuScene.ToModes(g);
+        g.Click("HighwayRacer");
+        g.Click("HighwayMode1", maxSeconds: 6);
+        g.Click("HighwayEnv1", maxSeconds: 6);
+        g.Click("trailer_Panel", maxSeconds: 6);
+        g.Host.StepSeconds(6);
+
+        Assert.Equal("Mainmenu", g.Scene);
+        var mm = MM_Manager.instance!;
+        Assert.Equal("main,bg", MenuScene.Panels(mm));
+        Assert.Equal(Haulvane.Game.Boot.SceneLoadFallback.Message, Haulvane.Engine.UI.Toast.CurrentText);
+        Assert.Equal(1, g.Count(Haulvane.Engine.LogLevel.Error, "scene 'HighwaySunny' is not registered; going to 'Mainmenu'"));
+        // The menu answers again: play opens the mode cards.
+        MenuScene.ToModes(g);
+        Assert.Equal("modes", MenuScene.Panels(mm));
+    }
+
+    [Fact]
     public void Another_sub_mode_skips_the_density_panel_and_leaves_traffic_alone()
     {
         using var g = new FrontendFixture();

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Game.Level;
+
+namespace Haulvane.Game.Scenes;
+
+/// <summary>
+/// The driving school's pause panel `PausePannelS`: resume, restart the lesson, or go home. Its buttons carry the
+/// road pause panel's names, so the same clicks and keys work in both; only one of the two shows at a time.
+/// </summary>
+public static class SchoolPausePanel
+{
+    public static void Build(GameManager gm, Transform canvas)
+    {
+        var panel = Ui.FullPanel("PausePannelS", canvas, Ui.Backdrop, active: false);
+        gm.PausePannelS = panel.GameObject;
+        var card = Ui.Box("SchoolPauseCard", panel.Transform, Vector2.Zero, new Vector2(860, 520), Ui.PanelColor, 0.05f);
+        var c = card.Transform;
+        Ui.Label("SchoolPauseTitle", c, "PAUSED", new Vector2(0, 170), new Vector2(700, 100), 72f, color: Ui.Accent);
+        var resume = Ui.Button("resume", c, "RESUME", new Vector2(0, 40), new Vector2(460, 100), () => gm.inlevelscenebtn("resume"), Ui.Positive, 40f);
+        Ui.Button("restart", c, "RESTART", new Vector2(-125, -90), new Vector2(210, 90), () => gm.inlevelscenebtn("restart"), Ui.CardColor, 34f);
+        Ui.Button("Home", c, "HOME", new Vector2(125, -90), new Vector2(210, 90), () => gm.inlevelscenebtn("Home"), Ui.CardColor, 34f);
+        var look = panel.GameObject.AddComponent<PausePanel>();
+        look.First = resume;
+        look.Manager = gm;
+    }
+}
