@@ -6,13 +6,13 @@ namespace Haulvane.Game.Cutscenes;
 
 /// <summary>
 /// Runs a City finish cut scene: after <see cref="OffTime"/> seconds the victory band and the congratulation screen,
-/// 5 seconds later the scene's own object ends.
+/// 5 seconds of real time later the scene's own object ends.
 /// </summary>
 #pragma warning disable CS8981 // the component's name is the game's own
 public sealed class trigercutscnoff : Behaviour
 #pragma warning restore CS8981
 {
-    /// <summary>Seconds of game time from the end of the finish scene to the end of the victory band.</summary>
+    /// <summary>Seconds of real time from the end of the finish scene to the end of the victory band.</summary>
     public const float VictoryBandSeconds = 5f;
 
     /// <summary>The finish cut scene now playing, or null.</summary>
@@ -47,8 +47,17 @@ public sealed class trigercutscnoff : Behaviour
     {
         var gm = GameManager.instance;
         if (gm == null) return;
-        Invoke(nameof(VictoryBandEnd), VictoryBandSeconds);
+        // The scene's bars, last line and fader lie above the congratulation screen: they end as it shows.
+        if (TryGetComponent<CutsceneOverlay>(out var overlay)) overlay.Enabled = false;
+        // Real time: declining the multiplier completes the level, whose frozen game time would hold this for good.
+        StartCoroutine(VictoryBandEndLater());
         gm.ShowCityCongratulations();
+    }
+
+    System.Collections.IEnumerator VictoryBandEndLater()
+    {
+        yield return new WaitForSecondsRealtime(VictoryBandSeconds);
+        VictoryBandEnd();
     }
 
     /// <summary>Ends the band: the finish scene goes off unless the level ran out of time; this object goes off.</summary>

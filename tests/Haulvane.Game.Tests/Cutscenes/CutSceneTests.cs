@@ -231,6 +231,34 @@ public sealed class CutSceneTests
     }
 
     [Fact]
+    public void The_finish_scene_overlay_ends_with_the_congratulations_and_the_scene_ends_in_real_time_behind_the_frozen_completion()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        var gm = h.Manager;
+        var driver = new HeadlessDriver(h.Host);
+        gm.HideInstructionPanelsFtn();
+        gm.IsTimeOver = false;
+        Assert.True(gm.StartFinishCutScene(1));
+        var scene = gm.CutScenesTrigger[0]!;
+        h.Host.RunFrames(2);
+        var overlay = GameObject.Find("CutsceneOverlay")!;
+        Assert.True(overlay.ActiveInHierarchy);
+        driver.StepUntil(() => gm.VictoryBand is { ActiveInHierarchy: true }, 30, "the congratulation screen");
+        // Nothing of the scene's picture lies over the screen: no bars, no last line, no fader.
+        Assert.False(overlay.ActiveInHierarchy);
+        Assert.Null(GameObject.Find("CutsceneBars"));
+        driver.StepUntil(() => driver.CanClick(CongratsScreen.DeclineButtonName), 5, "the multiplier panel");
+        driver.Click(CongratsScreen.DeclineButtonName); // at once, well before the band's five seconds are over
+        h.Host.Step();
+        Assert.True(gm.IsLevelComplete);
+        Assert.Equal(GameManager.FrozenTimeScale, Time.TimeScale);
+        h.Host.StepSeconds(trigercutscnoff.VictoryBandSeconds + 0.5);
+        Assert.False(scene.ActiveSelf);
+        Assert.False(overlay.ActiveInHierarchy);
+        Assert.True(gm.levelcomplete_panel!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Missing_cut_scenes_are_skipped_with_a_log_line_and_the_level_goes_on()
     {
         using var h = new LevelHost(GameplayCityScene.Name, 0, 5, opening: true);
