@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulvane.Engine;
+using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
 
 namespace Haulvane.Game.Scenes;
