@@ -30,6 +30,21 @@ public sealed class Mesh
 
     public string Name { get; set; }
 
+    /// <summary>A copy of the used vertices and indices with its own identity, for per-object changes.</summary>
+    public Mesh Copy(string? name = null)
+    {
+        var m = new Mesh(name ?? Name + " (copy)", VertexCount, IndexCount, IsDynamic);
+        Array.Copy(Positions, m.Positions, VertexCount);
+        Array.Copy(Normals, m.Normals, VertexCount);
+        Array.Copy(Colors, m.Colors, VertexCount);
+        Array.Copy(Uvs, m.Uvs, VertexCount);
+        Array.Copy(Indices, m.Indices, IndexCount);
+        m.VertexCount = VertexCount;
+        m.IndexCount = IndexCount;
+        m.MarkChanged();
+        return m;
+    }
+
     /// <summary>Unique per mesh in the process; used to group draws.</summary>
     public int Id { get; }
 

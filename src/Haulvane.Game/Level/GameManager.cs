@@ -130,6 +130,26 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     /// <summary>Sky exposure of the road modes (the sky's "_Exposure").</summary>
     public float ExposureOFSky = 1f;
 
+    /// <summary>The scene's weather: the City rotation, the rain cycles, the sky blend; null in a scene without one.</summary>
+    public Weather.LevelWeather? LevelWeather;
+
+    /// <summary>Applies the City weather <see cref="TempWeather"/> and advances it.</summary>
+    public void ChangeWeather() => LevelWeather?.ChangeWeather();
+
+    /// <summary>Starts the City rain cycle.</summary>
+    public void CityWeatherStart() => LevelWeather?.CityWeatherStart();
+
+    public void SkyShifterCity(string Weather) => LevelWeather?.SkyShifterCity(Weather);
+
+    public void SkyShifter(string Weather) => LevelWeather?.SkyShifter(Weather);
+
+    public void WeatherShifter(int m) => LevelWeather?.WeatherShifter(m);
+
+    /// <summary>The weather flags other components read (tunnels, the snow retexturing, the rain ambience).</summary>
+    public bool IsRainy => LevelWeather?.IsRainy ?? false;
+    public bool TimeToStartRAin => LevelWeather?.TimeToStartRAin ?? false;
+    public bool SnowTextureTrigger => LevelWeather?.SnowTextureTrigger ?? false;
+
     /// <summary>The reversing beeper played by the bridge cut scene's animation events.</summary>
     public AudioSource? ReverseSound;
 

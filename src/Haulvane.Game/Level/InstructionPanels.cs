@@ -82,8 +82,11 @@ public sealed class InstructionPanels
     public void OnBtnLetsPlay()
     {
         HideInstructionPanelsFtn();
-        // The City weather cycle starts here once the weather is built; the flag records that it was asked for.
-        if (gm.CityMode && GameManager.TempWeather == 1 && !gm.LetsPlay) gm.LetsPlay = true;
+        if (gm.CityMode && GameManager.TempWeather == 1 && !gm.LetsPlay)
+        {
+            gm.CityWeatherStart();
+            gm.LetsPlay = true;
+        }
         if (!gm.MountainMode) gm.AIcarsinscene = GameObject.Find("TrafficHolder");
     }
 

@@ -33,6 +33,7 @@ public static class LevelScenes
         LevelAdBars.Build(gm);
         NavigationBuilder.Build(gm, offroad: mountain);
         LevelHud.Build(gm, mountain);
+        WeatherEffects.Build(gm, mountain);
         if (mountain) Cutscenes.CutsceneContent.BuildMountain(gm);
         else Cutscenes.CutsceneContent.BuildCity(gm);
     }

@@ -133,12 +133,13 @@ public static class TruckTemplate
         for (int i = 0; i < points.Length; i++)
         {
             var lamp = new GameObject($"Headlight {i + 1}", go.Transform);
-            lamp.Transform.LocalPosition = points[i] + new Vector3(0f, 0f, -4f);
+            // Each lamp's light stands ahead of the truck, so its pool lies on the road in front rather than around the cab.
+            lamp.Transform.LocalPosition = points[i] + new Vector3(0f, 1.2f, -10f);
             var light = lamp.AddComponent<Light>();
             light.Type = LightType.Point;
             light.Color = new Color(1f, 0.95f, 0.8f);
-            light.Intensity = 1.6f;
-            light.Range = 22f;
+            light.Intensity = 1.5f;
+            light.Range = 14f;
         }
         go.SetActive(false);
         return go;

@@ -116,11 +116,16 @@ public static partial class GameplayCityScene
                 float z1 = MathF.Min(z + tile, CityLayout.PortSouth);
                 var c = new Vector3(x + tile / 2, 0f, (z + z1) / 2);
                 bool inner = MathF.Abs(c.X) < 1250 && MathF.Abs(c.Z) < 1250;
-                vis.Plane(c, tile, z1 - z, inner ? Palette.Grass : Palette.GrassDark, 10f);
+                // The grass colour is the texture's (the snow weather swaps it); the outer tiles a shade darker.
+                vis.Plane(c, tile, z1 - z, inner ? new Color32(255, 255, 255) : new Color32(222, 220, 222), 10f);
                 col.Plane(c, tile, z1 - z, Palette.Grass);
             }
         var ground = new GameObject("Ground", parent);
-        CityBuildings.AddPart(ground, "Grass", vis.ToMesh("city ground"), ModelKit.Scenery);
+        var grass = new Material("city grass", Color.White) { Texture = GrassTexture(), Snowable = true };
+        CityBuildings.AddPart(ground, "Grass", vis.ToMesh("city ground"), grass);
+        var snow = ground.AddComponent<World.Shaders.glob>();
+        snow.place = World.Shaders.Place.Grass;
+        snow.TargetMat = grass;
         RoadBuilder.AddCollider(ground, "Collider", col, SurfaceMaterials.Grass, WorldLayers.Ground);
 
         // The bay: water below the quay wall, out to the horizon.
@@ -142,6 +147,21 @@ public static partial class GameplayCityScene
             hills.Cone(dir * r + new Vector3(0, h / 2 - 5f, 0), 420f, 120f, h, 7, Palette.GrassDark, Palette.GrassDark);
         }
         CityBuildings.AddPart(ground, "Hills", hills.ToMesh("city hills"), ModelKit.Scenery);
+    }
+
+    /// <summary>Grass with a little grain, one tile per 10 m.</summary>
+    static Texture2D GrassTexture()
+    {
+        const int n = 32;
+        var px = new Color32[n * n];
+        var rng = new Random(11);
+        var g = Palette.Grass;
+        for (int i = 0; i < px.Length; i++)
+        {
+            int d = rng.Next(-9, 10);
+            px[i] = new Color32((byte)Math.Clamp(g.R + d, 0, 255), (byte)Math.Clamp(g.G + d, 0, 255), (byte)Math.Clamp(g.B + d / 2, 0, 255));
+        }
+        return Texture2D.FromPixels("city grass", n, n, px);
     }
 
     static Transform Viewpoints()

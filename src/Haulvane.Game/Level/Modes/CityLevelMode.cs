@@ -24,6 +24,7 @@ public sealed class CityLevelMode : ILevelMode
         gm.ModeActivation.RoadModeCommon(skipButton: true);
         gm.LevelTinting.ApplyLevelTints(n);
         if (n == 22) GameManager.TempWeather = 0;
+        gm.ChangeWeather();
         gm.ModeActivation.BeforeCsOff();
         if (gm.WhiteFiller != null) gm.WhiteFiller.FillAmount = gm.FillerMultiplyer * n;
         // A scene built without cut scenes starts the level at once; one with them says which is missing.

@@ -25,6 +25,7 @@ public sealed class FreeDriveLevelMode : ILevelMode
         gm.ModeActivation.RoadModeCommon(skipButton: false);
         if (World.Navigation.MiniMapController.instance is { } map && gm.ActivePlayerVehicle != null) map.player = gm.ActivePlayerVehicle.Transform;
         gm.Cameras?.SetActive(false);
+        gm.SkyShifter("Rain");
         gm.CancelInvoke(nameof(GameManager.AICar));
         gm.Invoke(nameof(GameManager.AICar), ModeActivation.AICarDelaySeconds);
         gm.CallAnalyticsLog("gameplay_freemode");

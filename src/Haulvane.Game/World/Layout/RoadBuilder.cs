@@ -358,7 +358,7 @@ public static class RoadBuilder
         var child = new GameObject(name, go.Transform);
         var r = child.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = ModelKit.Scenery;
+        r.Material = ModelKit.Road;
         r.IsStatic = true;
     }
 

@@ -17,11 +17,14 @@ public static class ModelKit
     /// <summary>Lamp lenses that glow a little even by day.</summary>
     public static readonly Material Lamps = new("lamps", Color.White) { Emission = new Color(0.25f, 0.22f, 0.18f) };
 
-    /// <summary>Static scenery: buildings, roads, ground.</summary>
-    public static readonly Material Scenery = new("scenery", Color.White);
+    /// <summary>Static scenery: buildings, ground, verges; snow settles on its upward faces.</summary>
+    public static readonly Material Scenery = new("scenery", Color.White) { Snowable = true };
 
-    /// <summary>Foliage of trees and hedges.</summary>
-    public static readonly Material Foliage = new("foliage", Color.White);
+    /// <summary>Road surfaces and pavements: they shine when wet and stay clear of snow.</summary>
+    public static readonly Material Road = new("road", Color.White) { Wettable = true };
+
+    /// <summary>Foliage of trees and hedges; snow settles on it.</summary>
+    public static readonly Material Foliage = new("foliage", Color.White) { Snowable = true };
 
     /// <summary>Street lamp heads and other lights that glow.</summary>
     public static readonly Material Glow = new("glow", Color.White) { Emission = new Color(0.9f, 0.82f, 0.55f) };
