@@ -51,12 +51,14 @@ internal sealed record CommandLine
           --no-vsync             do not wait for the display's refresh
           --screenshot FILE      render (--frames N, default 30) frames in the window, write FILE as PNG, exit
           --device-model NAME    report NAME as the machine's model (device tiers; tests)
-          --play City:N|Mountain:N
+          --play City:N|Mountain:N|FreeDrive:JOB
                                  the autopilot plays that level (the demo mode): it dismisses the panels, drives
                                  the route to the finish, prints one JSON line with the outcome, the time used, the
                                  coins before and after and the stored progress, and exits 0 when the level was won,
                                  1 otherwise; with --headless as fast as the machine allows; --frames N or
-                                 --screenshot FILE end the run early (reported as stuck)
+                                 --screenshot FILE end the run early (reported as stuck). FreeDrive:JOB (CS,
+                                 SingleTrailer, DoubleTrailer, Heli, Crane, Woods, WoodBig, TR, Tyre) drives into
+                                 that job's objective point, takes the job and delivers it; exit 0 when delivered
           --render-scale S       resolution of the 3D view: auto (default, held to 60 frames a second)
                                  or a fraction of the window from 0.5 to 1 (the interface stays sharp)
           --time-of-day T        the City under the day-night cycle: cycle (it runs from mid-morning),
@@ -115,8 +117,12 @@ internal sealed record CommandLine
         return c with { WindowWidth = w, WindowHeight = h };
     }
 
-    static string PlayLevel(string v) =>
-        Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(v, out _, out _, out string error) ? v : throw new ArgumentException(error);
+    static string PlayLevel(string v)
+    {
+        if (v.StartsWith(Haulvane.Game.FreeDrive.FreeDrivePlay.Prefix, StringComparison.Ordinal))
+            return Haulvane.Game.FreeDrive.FreeDrivePlay.TryParse(v, out _, out string jobError) ? v : throw new ArgumentException(jobError);
+        return Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(v, out _, out _, out string error) ? v : throw new ArgumentException(error);
+    }
 
     static string RenderScaleText(string option, string v) =>
         Haulvane.Engine.Rendering.DynamicResolution.Parse(v) != null ? v : throw new ArgumentException($"{option} wants auto or a number from 0.5 to 1, got '{v}'");

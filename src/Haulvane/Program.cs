@@ -83,6 +83,7 @@ namespace Haulvane
         /// <summary>The autopilot plays one level; prints its JSON line; 0 when won, 1 otherwise.</summary>
         static int Play(CommandLine cl, GameHost host)
         {
+            if (Haulvane.Game.FreeDrive.FreeDrivePlay.TryParse(cl.Play!, out string job, out _)) return PlayJob(host, cl, job);
             Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(cl.Play!, out var mode, out int level, out _);
             var run = Haulvane.Game.Level.Autopilot.AutopilotPlay.Start(host, mode, level, quitWhenDone: true);
             int code;
@@ -94,6 +95,27 @@ namespace Haulvane
                 code = 1;
             }
             Console.Out.WriteLine(Haulvane.Game.Level.Autopilot.AutopilotPlay.ResultJson(run));
+            if (host.ErrorCount > 0)
+            {
+                Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");
+                return 1;
+            }
+            return run.Driver.Outcome == Haulvane.Game.Level.Autopilot.AutopilotOutcome.Won && code == 0 ? 0 : 1;
+        }
+
+        /// <summary>The autopilot plays one free-drive job; prints its JSON line; 0 when delivered, 1 otherwise.</summary>
+        static int PlayJob(GameHost host, CommandLine cl, string job)
+        {
+            var run = Haulvane.Game.FreeDrive.FreeDrivePlay.Start(host, job, quitWhenDone: true);
+            int code;
+            try { code = host.Run(cl.Screenshot != null ? null : cl.Frames); }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"haulvane: unhandled {e.GetType().Name}: {e.Message}");
+                Log.Error($"unhandled {e}");
+                code = 1;
+            }
+            Console.Out.WriteLine(Haulvane.Game.FreeDrive.FreeDrivePlay.ResultJson(run));
             if (host.ErrorCount > 0)
             {
                 Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");

@@ -106,6 +106,9 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     /// <summary>Level-19 scenery: the army base switched on, the mud switched off.</summary>
     public GameObject? Armibase, Mudd;
 
+    /// <summary>The free-drive message: the pay a job announces, the coins a delivery paid.</summary>
+    public Engine.UI.Label? ShowMessageText;
+
     /// <summary>Object roots of Free drive and of the driving school.</summary>
     public GameObject? freeDriveObjs, SchoolDriveObjs;
 

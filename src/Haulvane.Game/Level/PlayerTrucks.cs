@@ -10,7 +10,7 @@ public sealed class PlayerTrucks
     public List<Trailer_Detail> trailers = new();
     public List<Trailer_Detail> trailersFreeMode = new();
 
-    /// <summary>The game's roster: five truck models, two trailer models, eight extra trailers.</summary>
+    /// <summary>The game's roster: five truck models, two trailer models, six free-drive cargoes and two special loads.</summary>
     public static PlayerTrucks Default()
     {
         var r = new PlayerTrucks();
@@ -22,13 +22,14 @@ public sealed class PlayerTrucks
         Add(r, "Dump truck", TruckStyle.DumpTruck, 6500, 75, 10500, 60);
         r.trailers.Add(new Trailer_Detail { name = "Box trailer", trailerObj = TrailerStyle.Box });
         r.trailers.Add(new Trailer_Detail { name = "Tanker", trailerObj = TrailerStyle.Tanker });
-        // Free-drive jobs pull every trailer model; entries 6 and 7 are the special loads of City levels 18, 19 and 21.
-        r.trailersFreeMode.Add(new Trailer_Detail { name = "Box trailer", trailerObj = TrailerStyle.Box });
-        r.trailersFreeMode.Add(new Trailer_Detail { name = "Tanker", trailerObj = TrailerStyle.Tanker });
-        r.trailersFreeMode.Add(new Trailer_Detail { name = "Flatbed", trailerObj = TrailerStyle.Flatbed });
-        r.trailersFreeMode.Add(new Trailer_Detail { name = "Container carrier", trailerObj = TrailerStyle.Container });
-        r.trailersFreeMode.Add(new Trailer_Detail { name = "Low loader", trailerObj = TrailerStyle.Lowboy });
-        r.trailersFreeMode.Add(new Trailer_Detail { name = "Flatbed", trailerObj = TrailerStyle.Flatbed });
+        // The free-drive cargoes 0 to 5, each on the trailer that fits it; entries 6 and 7 are the special loads of City
+        // levels 18, 19 and 21.
+        r.trailersFreeMode.Add(new Trailer_Detail { name = "Logs", trailerObj = TrailerStyle.Flatbed, load = SpecialLoad.Logs });
+        r.trailersFreeMode.Add(new Trailer_Detail { name = "Giant logs", trailerObj = TrailerStyle.Flatbed, load = SpecialLoad.BigLogs });
+        r.trailersFreeMode.Add(new Trailer_Detail { name = "Mining tyres", trailerObj = TrailerStyle.Flatbed, load = SpecialLoad.Tyres });
+        r.trailersFreeMode.Add(new Trailer_Detail { name = "Transformer", trailerObj = TrailerStyle.Lowboy, load = SpecialLoad.Transformer });
+        r.trailersFreeMode.Add(new Trailer_Detail { name = "Helicopter", trailerObj = TrailerStyle.Lowboy, load = SpecialLoad.Helicopter });
+        r.trailersFreeMode.Add(new Trailer_Detail { name = "Crawler crane", trailerObj = TrailerStyle.Lowboy, load = SpecialLoad.Crane });
         r.trailersFreeMode.Add(new Trailer_Detail { name = "Helicopter on a low loader", trailerObj = TrailerStyle.Lowboy, load = SpecialLoad.Helicopter });
         r.trailersFreeMode.Add(new Trailer_Detail { name = "Excavator on a low loader", trailerObj = TrailerStyle.Lowboy, load = SpecialLoad.Machinery });
         return r;

@@ -1,0 +1,328 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Physics;
+using Haulvane.Engine.Roads;
+using Haulvane.Engine.Vehicles;
+using Haulvane.Game.World;
+
+namespace Haulvane.Game.Level.Autopilot;
+
+/// <summary>
+/// Drives a rig along a planned road line with throttle, brake and steering written to the simulated input (the truck is
+/// never moved by hand): pure pursuit from the rear axle, speeds from the plan, holding back behind traffic, backing off
+/// and retrying when it stops against something. Shared by the level and free-drive autopilots.
+/// </summary>
+public sealed class RouteDriver
+{
+    /// <summary>Seconds of game time with no progress along the route before backing off.</summary>
+    public const float StallSeconds = 3.5f;
+
+    /// <summary>Back-offs tried at one place before giving up.</summary>
+    public const int MaxRecoveries = 6;
+
+    /// <summary>What one step of driving came to.</summary>
+    public enum Step
+    {
+        /// <summary>Driving on.</summary>
+        Driving,
+        /// <summary>The rig changed (a trailer coupled) or the truck was put elsewhere: plan again from here.</summary>
+        Replan,
+        /// <summary>No progress after the recoveries, or the truck on its side; <see cref="Detail"/> says why.</summary>
+        GaveUp,
+    }
+
+    enum Phase { Driving, Reversing }
+
+    /// <summary>Writes the driver's state to the log twice a second of game time.</summary>
+    public bool Trace { get; set; }
+
+    /// <summary>The planned line, once planned.</summary>
+    public RoutePlan? Plan { get; private set; }
+
+    /// <summary>Index of the line point the truck is at.</summary>
+    public int Progress { get; private set; }
+
+    /// <summary>The rig the line was planned for.</summary>
+    public RigShape Rig { get; private set; } = new();
+
+    /// <summary>Why the driver gave up, or null.</summary>
+    public string? Detail { get; private set; }
+
+    Phase _phase;
+    bool _blockedAhead;
+    int _planTrailers;
+    float _replanClock, _aheadClock, _lostClock, _traceClock, _stallClock, _reverseClock, _lastSteer;
+    int _stallIndex, _recoveries, _recoveryIndex;
+    readonly List<Collider> _overlaps = new();
+
+    /// <summary>Plans from where the truck stands through <paramref name="targets"/>, for a rig of <paramref name="trailers"/> trailers; false with <paramref name="error"/> when there is no road route.</summary>
+    public bool Begin(GameManager gm, CarController car, RoadGraph graph, IReadOnlyList<Vector3> targets, int trailers, out string? error)
+    {
+        _planTrailers = Trailers(gm);
+        Rig = RigShape.For(Math.Max(_planTrailers, trailers), gm.MountainMode);
+        var plan = RoutePlan.Build(graph, car.Transform.Position, targets, Rig, out error);
+        if (plan == null) return false;
+        AvoidObstacles(plan, gm);
+        plan.PlanSpeeds(Rig);
+        Plan = plan;
+        Progress = plan.Nearest(RearAxle(car), 0, Math.Min(plan.Points.Count - 1, 60));
+        _stallIndex = Progress;
+        _recoveryIndex = Progress;
+        _lostClock = 0f;
+        _replanClock = 0f;
+        _phase = Phase.Driving;
+        return true;
+    }
+
+    /// <summary>Targets of the plan the truck has passed.</summary>
+    public int TargetsPassed
+    {
+        get
+        {
+            if (Plan == null) return 0;
+            int next = 0;
+            while (next < Plan.TargetIndices.Count - 1 && Plan.TargetIndices[next] <= Progress) next++;
+            return next;
+        }
+    }
+
+    /// <summary>Moves the line sideways where the rig would touch something standing on it (parked cars, barriers, street furniture).</summary>
+    void AvoidObstacles(RoutePlan plan, GameManager gm)
+    {
+        int n = plan.Points.Count;
+        int i = 8;
+        while (i < n)
+        {
+            if (Clear(plan.Points[i], gm)) { i++; continue; }
+            var d = plan.DirectionAt(i);
+            var right = new Vector3(-d.Z, 0f, d.X);
+            float offset = plan.OffsetMetres[i];
+            float room = plan.HalfWidthMetres[i] - Rig.HalfWidthMetres;
+            float pref = offset > 0f ? -1f : 1f;
+            float shift = 0f;
+            for (float s = 0.5f; s <= 4f && shift == 0f; s += 0.5f)
+            {
+                for (int side = 0; side < 2; side++)
+                {
+                    float sign = side == 0 ? pref : -pref;
+                    float o = offset + sign * s;
+                    if (MathF.Abs(o) > room) continue;
+                    if (!Clear(plan.Points[i] + right * (sign * s), gm)) continue;
+                    shift = sign * s;
+                    break;
+                }
+            }
+            if (shift == 0f) { i++; continue; }
+            // The stretch the shift must cover: until the line is clear again at the shifted place.
+            int end = i;
+            while (end + 1 < n && !Clear(plan.Points[end + 1], gm)) end++;
+            plan.Shift(i - 2, end + 2, shift, 14f);
+            i = end + 3;
+        }
+    }
+
+    bool Clear(Vector3 at, GameManager gm)
+    {
+        int mask = ~((1 << Engine.Physics.Physics.PlayerVehicleLayer) | (1 << WorldLayers.Road) | (1 << WorldLayers.Ground));
+        _overlaps.Clear();
+        Engine.Physics.Physics.OverlapSphere(at + new Vector3(0f, 1.2f, 0f), Rig.HalfWidthMetres + 0.2f, _overlaps, mask, QueryTriggerInteraction.Ignore);
+        foreach (var c in _overlaps)
+        {
+            if (c.IsTrigger) continue;
+            var root = c.Transform.Root.GameObject;
+            if (root == gm.ActivePlayerVehicle || root == gm.activeTrailer1 || root == gm.activeTrailer2) continue;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>One frame of driving along the plan.</summary>
+    public Step Drive(GameManager gm, CarController car, SimulatedInput input)
+    {
+        var plan = Plan!;
+        float dt = Time.DeltaTime;
+        var rear = RearAxle(car);
+        var front = FrontAxle(car);
+        int lastIndex = plan.Points.Count - 1;
+        Progress = plan.Nearest(rear, Progress - 3, Progress + 30);
+        if ((plan.Points[Progress] - rear).Length() > 12f) Progress = plan.Nearest(rear, Progress - 60, Progress + 120);
+
+        _replanClock += dt;
+        if (_replanClock > 5f && (Trailers(gm) != _planTrailers || (plan.Points[Progress] - rear).Length() > 25f))
+        {
+            _replanClock = 0f;
+            return Step.Replan;
+        }
+
+        if (car.Transform.Up.Y < 0.35f) return GiveUp("the truck is on its side");
+
+        if (_phase == Phase.Reversing)
+        {
+            _reverseClock += dt;
+            input.Hold(InputAction.Throttle, 0f, 0.1f);
+            input.Hold(InputAction.Brake, 0.7f, 0.1f);
+            input.Hold(InputAction.Steer, (gm.activeTrailer1 != null ? 0f : -_lastSteer), 0.1f);
+            float backed = Vector3.Distance(rear, plan.Points[_recoveryIndex]);
+            if (_reverseClock > 4f || (car.Direction < 0 && backed > 6f))
+            {
+                _phase = Phase.Driving;
+                _stallClock = 0f;
+                _lostClock = 0f;
+                _stallIndex = Progress;
+            }
+            return Step.Driving;
+        }
+
+        float speed = car.Speed;
+        float wheelbase = MathF.Max(2.5f, Vector3.Distance(front, rear));
+        float look = Math.Clamp(wheelbase + 2f + speed * 0.22f, 6f, 20f);
+        var aim = Ahead(plan, Progress, rear, look);
+        var local = car.Transform.InverseTransformDirection(aim - rear);
+        float alpha = MathF.Atan2(local.X, -local.Z);
+        float dist = MathF.Max(1f, new Vector2(local.X, local.Z).Length());
+        float delta = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / dist) * 180f / MathF.PI;
+        float steer = Math.Clamp(delta / MathF.Max(1f, car.SteerAngleNow), -1f, 1f);
+        _lastSteer = steer;
+
+        int ahead = Math.Min(lastIndex, Progress + 2 + (int)(speed / 10f));
+        float target = plan.SpeedKmh[ahead];
+        // Heading far off the line (after a back-off): creep until it points along again.
+        if (MathF.Abs(alpha) > 0.8f) target = MathF.Min(target, 8f);
+        // Something moving on the line ahead (traffic): hold back behind it.
+        _aheadClock += dt;
+        if (_aheadClock >= 0.1f) { _aheadClock = 0f; _blockedAhead = MovingAhead(gm, car, speed); }
+        if (_blockedAhead) target = 0f;
+        float err = target - speed;
+        float throttle = 0f, brake = 0f;
+        if (car.Direction < 0) throttle = 1f;
+        else if (err > 0f) throttle = Math.Clamp(0.3f + err * 0.12f, 0f, 1f);
+        else if (err > -3f) throttle = Math.Clamp(0.3f + err * 0.1f, 0f, 1f);
+        // Gently: a rig braked hard on the truck alone folds up behind it.
+        else brake = Math.Clamp(-err * 0.06f, 0.08f, Rig.MaxBrake);
+
+        input.Hold(InputAction.Steer, steer, 0.1f);
+        input.Hold(InputAction.Throttle, throttle, 0.1f);
+        if (Trace)
+        {
+            _traceClock += dt;
+            if (_traceClock >= 0.5f)
+            {
+                _traceClock = 0f;
+                var p = car.Transform.Position;
+                string hitch = "";
+                if (gm.activeTrailer1 != null) hitch += $" a1 {RoutePlan.SignedAngle(Flat(car.Transform.Forward), Flat(gm.activeTrailer1.Transform.Forward)) * 57.3f:F0}";
+                if (gm.activeTrailer1 != null && gm.activeTrailer2 != null) hitch += $" a2 {RoutePlan.SignedAngle(Flat(gm.activeTrailer1.Transform.Forward), Flat(gm.activeTrailer2.Transform.Forward)) * 57.3f:F0} t2 ({gm.activeTrailer2.Transform.Position.X:F1}, {gm.activeTrailer2.Transform.Position.Z:F1})";
+                Log.Info($"autopilot:{hitch} t {gm.Timer:F1} at {Progress}/{plan.Points.Count} ({p.X:F1}, {p.Y:F1}, {p.Z:F1}) off {(plan.Points[Progress] - rear).Length():F1} m, {speed:F0}/{target:F0} km/h gear {car.CurrentGear} rpm {car.EngineRpm:F0} thr {throttle:F2} brk {brake:F2} steer {steer:F2}");
+            }
+        }
+        input.Hold(InputAction.Brake, brake, 0.1f);
+
+        // Stalled: standing still with the pedal down, or no progress along the line for long.
+        _stallClock = speed < 2.5f && throttle > 0.5f ? _stallClock + dt : 0f;
+        _lostClock += dt;
+        if (Progress > _stallIndex + 3) { _stallIndex = Progress; _lostClock = 0f; _recoveries = Progress > _recoveryIndex + 20 ? 0 : _recoveries; }
+        if ((_stallClock > StallSeconds || _lostClock > 25f) && Progress < lastIndex - 26)
+        {
+            if (++_recoveries > MaxRecoveries) return GiveUp($"no progress at route point {Progress} of {plan.Points.Count} after {MaxRecoveries} back-offs{Blocker(gm, car)}");
+            _phase = Phase.Reversing;
+            _reverseClock = 0f;
+            _recoveryIndex = Progress;
+        }
+        return Step.Driving;
+    }
+
+    Step GiveUp(string why)
+    {
+        Detail = why;
+        return Step.GaveUp;
+    }
+
+    /// <summary>A vehicle or a moving body within stopping distance on the truck's path ahead.</summary>
+    bool MovingAhead(GameManager gm, CarController car, float speedKmh)
+    {
+        float v = speedKmh / 3.6f;
+        float reach = 6f + v * v / (2f * Rig.Decel);
+        var origin = FrontAxle(car) + new Vector3(0f, 1.2f, 0f) + car.Transform.Forward * 1.5f;
+        int mask = ~((1 << Engine.Physics.Physics.PlayerVehicleLayer) | (1 << WorldLayers.Road) | (1 << WorldLayers.Ground) | (1 << WorldLayers.Scenery));
+        if (!Engine.Physics.Physics.SphereCast(origin, 1.1f, car.Transform.Forward, out var hit, reach, mask, QueryTriggerInteraction.Ignore, car.Rigidbody)) return false;
+        var root = hit.Collider.Transform.Root.GameObject;
+        if (root == gm.ActivePlayerVehicle || root == gm.activeTrailer1 || root == gm.activeTrailer2) return false;
+        bool moving = root.GetComponent<CarController>() != null || hit.Rigidbody is { } body && body.Velocity.LengthSquared() > 0.25f;
+        if (moving && Trace) Log.Info($"autopilot: holding back for '{PathOf(hit.Collider.GameObject)}' {hit.Distance:F1} m ahead");
+        return moving;
+    }
+
+    /// <summary>What stands right in front of the truck, for the give-up message.</summary>
+    static string Blocker(GameManager gm, CarController car)
+    {
+        var origin = FrontAxle(car) + new Vector3(0f, 1f, 0f);
+        int mask = ~((1 << Engine.Physics.Physics.PlayerVehicleLayer) | (1 << WorldLayers.Road));
+        string found = "";
+        if (Engine.Physics.Physics.SphereCast(origin, 0.8f, car.Transform.Forward, out var hit, 8f, mask, QueryTriggerInteraction.Ignore, car.Rigidbody))
+            found = $"; in front: '{PathOf(hit.Collider.GameObject)}' (layer {hit.Collider.GameObject.Layer}) {hit.Distance:F1} m ahead";
+        var touching = new List<Collider>();
+        foreach (var rig in new[] { gm.activeTrailer1, gm.activeTrailer2 })
+        {
+            if (rig == null) continue;
+            touching.Clear();
+            Engine.Physics.Physics.OverlapSphere(rig.Transform.Position + new Vector3(0f, 1f, 0f), 7f, touching, mask & ~(1 << WorldLayers.Ground), QueryTriggerInteraction.Ignore);
+            foreach (var c in touching)
+            {
+                var root = c.Transform.Root.GameObject;
+                if (root == gm.ActivePlayerVehicle || root == gm.activeTrailer1 || root == gm.activeTrailer2) continue;
+                found += $"; by {rig.Name}: '{PathOf(c.GameObject)}'";
+                break;
+            }
+        }
+        return found;
+    }
+
+    static string PathOf(GameObject go)
+    {
+        string path = go.Name;
+        for (var t = go.Transform.Parent; t != null; t = t.Parent) path = t.GameObject.Name + "/" + path;
+        return path;
+    }
+
+    /// <summary>Trailers the rig tows now.</summary>
+    public static int Trailers(GameManager gm) => (gm.activeTrailer1 != null ? 1 : 0) + (gm.activeTrailer2 != null ? 1 : 0);
+
+    static Vector3 Ahead(RoutePlan plan, int from, Vector3 pos, float metres)
+    {
+        var pts = plan.Points;
+        float m2 = metres * metres;
+        for (int i = from; i < pts.Count; i++)
+        {
+            var d = pts[i] - pos;
+            if (d.X * d.X + d.Z * d.Z >= m2) return pts[i];
+        }
+        return pts[^1];
+    }
+
+    /// <summary>Middle of the truck's front axle, world metres.</summary>
+    public static Vector3 FrontAxle(CarController car) =>
+        car.FrontLeftWheel != null && car.FrontRightWheel != null
+            ? (car.FrontLeftWheel.Transform.Position + car.FrontRightWheel.Transform.Position) * 0.5f
+            : car.Transform.TransformPoint(new Vector3(0f, 0f, -2f));
+
+    /// <summary>Middle of the truck's rear axles, world metres.</summary>
+    public static Vector3 RearAxle(CarController car)
+    {
+        if (car.RearLeftWheel == null || car.RearRightWheel == null) return car.Transform.TransformPoint(new Vector3(0f, 0f, 2f));
+        var sum = car.RearLeftWheel.Transform.Position + car.RearRightWheel.Transform.Position;
+        int k = 2;
+        foreach (var w in car.ExtraRearWheels) { sum += w.Transform.Position; k++; }
+        return sum / k;
+    }
+
+    static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f } + new Vector3(0f, 0f, 1e-6f));
+
+    /// <summary>Lets go of every driving control.</summary>
+    public static void Release(SimulatedInput input)
+    {
+        input.Release(InputAction.Handbrake);
+        input.Release(InputAction.Throttle);
+        input.Release(InputAction.Brake);
+        input.Release(InputAction.Steer);
+    }
+}
