@@ -58,7 +58,8 @@ internal sealed record CommandLine
                                  1 otherwise; with --headless as fast as the machine allows; --frames N or
                                  --screenshot FILE end the run early (reported as stuck). FreeDrive:JOB (CS,
                                  SingleTrailer, DoubleTrailer, Heli, Crane, Woods, WoodBig, TR, Tyre) drives into
-                                 that job's objective point, takes the job and delivers it; exit 0 when delivered
+                                 that job's objective point, takes the job and delivers it; exit 0 when delivered.
+                                 With --script FILE the script runs beside the autopilot (screenshots of a run)
           --render-scale S       resolution of the 3D view: auto (default, held to 60 frames a second)
                                  or a fraction of the window from 0.5 to 1 (the interface stays sharp)
           --time-of-day T        the City under the day-night cycle: cycle (it runs from mid-morning),
@@ -101,8 +102,8 @@ internal sealed record CommandLine
             };
         }
         if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs the window; drop --headless");
-        if (c.Play != null && (c.Scene != null || c.Script != null))
-            throw new ArgumentException("--play starts its own level; it does not combine with --scene or --script");
+        if (c.Play != null && c.Scene != null)
+            throw new ArgumentException("--play starts its own level; it does not combine with --scene");
         if (c.Play != null && c.Record != null)
             throw new ArgumentException("--record keeps what a player does; the autopilot's --play does not combine with it");
         return c;

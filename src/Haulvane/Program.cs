@@ -81,11 +81,13 @@ namespace Haulvane
         }
 
         /// <summary>The autopilot plays one level; prints its JSON line; 0 when won, 1 otherwise.</summary>
-        static int Play(CommandLine cl, GameHost host)
+        static int Play(CommandLine cl, GameHost host, ReplayScript? script)
         {
-            if (Haulvane.Game.FreeDrive.FreeDrivePlay.TryParse(cl.Play!, out string job, out _)) return PlayJob(host, cl, job);
+            if (Haulvane.Game.FreeDrive.FreeDrivePlay.TryParse(cl.Play!, out string job, out _)) return PlayJob(host, cl, job, script);
             Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(cl.Play!, out var mode, out int level, out _);
             var run = Haulvane.Game.Level.Autopilot.AutopilotPlay.Start(host, mode, level, quitWhenDone: true);
+            // A script beside the autopilot takes the run's screenshots; the run's end ends the process.
+            if (script != null) host.AddFrameSystem(new ReplayRunner(host, script) { QuitAtEnd = false });
             int code;
             try { code = host.Run(cl.Screenshot != null ? null : cl.Frames); }
             catch (Exception e)
@@ -104,9 +106,10 @@ namespace Haulvane
         }
 
         /// <summary>The autopilot plays one free-drive job; prints its JSON line; 0 when delivered, 1 otherwise.</summary>
-        static int PlayJob(GameHost host, CommandLine cl, string job)
+        static int PlayJob(GameHost host, CommandLine cl, string job, ReplayScript? script)
         {
             var run = Haulvane.Game.FreeDrive.FreeDrivePlay.Start(host, job, quitWhenDone: true);
+            if (script != null) host.AddFrameSystem(new ReplayRunner(host, script) { QuitAtEnd = false });
             int code;
             try { code = host.Run(cl.Screenshot != null ? null : cl.Frames); }
             catch (Exception e)
@@ -147,7 +150,7 @@ namespace Haulvane
             _ = Sounds.Shared.StartBuildingAll();
             Log.Info($"Haulvane starting ({(cl.Headless ? "headless" : "window")}, seed {seed}, data in {dataDir})");
 
-            if (cl.Play != null) return Play(cl, host);
+            if (cl.Play != null) return Play(cl, host, script);
 
             if (cl.Scene != null)
             {

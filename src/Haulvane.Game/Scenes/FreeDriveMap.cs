@@ -202,10 +202,10 @@ public static class FreeDriveMap
     /// <summary>The bar shown while a job runs, carrying the pay it announced.</summary>
     static GameObject MessageBar(Transform canvas, GameManager gm)
     {
-        var bar = Ui.Box("FreeModeMessageScreen", canvas, new Vector2(0f, 450f), new Vector2(620f, 96f), Ui.PanelColor, 0.3f);
+        var bar = Ui.Box("FreeModeMessageScreen", canvas, new Vector2(0f, 395f), new Vector2(560f, 80f), Ui.PanelColor, 0.3f);
         bar.RaycastTarget = false;
-        Ui.Label("Caption", bar.Transform, "送到终点可得", new Vector2(-120f, 0f), new Vector2(320f, 70f), 36f, color: Ui.MutedText);
-        gm.ShowMessageText = Ui.Label("ShowMessageText", bar.Transform, "", new Vector2(160f, 0f), new Vector2(240f, 80f), 52f, color: Ui.Accent);
+        Ui.Label("Caption", bar.Transform, "送到终点可得", new Vector2(-110f, 0f), new Vector2(300f, 60f), 34f, color: Ui.MutedText);
+        gm.ShowMessageText = Ui.Label("ShowMessageText", bar.Transform, "", new Vector2(150f, 0f), new Vector2(220f, 70f), 48f, color: Ui.Accent);
         bar.GameObject.SetActive(false);
         return bar.GameObject;
     }

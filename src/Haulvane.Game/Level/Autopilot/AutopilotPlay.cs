@@ -30,7 +30,7 @@ public static class AutopilotPlay
         string name = colon < 0 ? text : text[..colon];
         if (name == "City") mode = GameMode.City;
         else if (name == "Mountain") mode = GameMode.Mountain;
-        else { error = $"--play wants City:N or Mountain:N, got '{text}'"; return false; }
+        else { error = $"--play wants City:N or Mountain:N or FreeDrive:JOB, got '{text}'"; return false; }
         int count = mode == GameMode.City ? CityLevels : MountainLevels;
         if (colon < 0 || !int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out level) || level < 1 || level > count)
         {
