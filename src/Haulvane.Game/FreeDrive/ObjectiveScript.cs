@@ -47,11 +47,22 @@ public sealed class ObjectiveScript : Behaviour
     public bool Ones = true;
 
     /// <summary>A cargo job was started less than <see cref="DebounceSeconds"/> of real time ago.</summary>
-    public bool isClicked;
+    /// <remarks>Read from the real-time clock: a wait run by the point itself would stop while the points are switched off
+    /// for the job, and the job could then never be started again.</remarks>
+    public bool isClicked
+    {
+        get => _clicked && Time.UnscaledTime - _clickedAt < DebounceSeconds;
+        set
+        {
+            _clicked = value;
+            _clickedAt = Time.UnscaledTime;
+        }
+    }
 
     // The truck's colliders cross the volume one pair at a time: only the first one in and the last one out count.
     readonly HashSet<Collider> _inside = new();
-    Coroutine? _debounce;
+    bool _clicked;
+    float _clickedAt;
 
     protected override void Awake()
     {
@@ -154,8 +165,6 @@ public sealed class ObjectiveScript : Behaviour
     {
         if (isClicked) return;
         isClicked = true;
-        if (_debounce != null) StopCoroutine(_debounce);
-        _debounce = StartCoroutine(ClearClick());
         var gm = GM ??= GameManager.instance;
         gm?.CruiseDesableCustom();
         int cargo = FreeDriveJobs.CargoIndex(NT);
@@ -165,13 +174,6 @@ public sealed class ObjectiveScript : Behaviour
             FreeModeTrailersSpawner(NT);
         }
         JobStarted();
-    }
-
-    System.Collections.IEnumerator ClearClick()
-    {
-        yield return new WaitForSecondsRealtime(DebounceSeconds);
-        isClicked = false;
-        _debounce = null;
     }
 
     /// <summary>Switches the job's start point on, and for <paramref name="route"/> "Short" or "CutScene" its end point too.</summary>
