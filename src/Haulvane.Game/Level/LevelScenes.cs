@@ -35,11 +35,7 @@ public static class LevelScenes
         LevelHud.Build(gm, mountain);
         WeatherEffects.Build(gm, mountain);
         if (mountain) Cutscenes.CutsceneContent.BuildMountain(gm);
-        else
-        {
-            Cutscenes.CutsceneContent.BuildCity(gm);
-            new GameObject("FreeDriveSetup").AddComponent<FreeDrive.FreeDriveSetup>();
-        }
+        else Cutscenes.CutsceneContent.BuildCity(gm);
     }
 
     /// <summary>Loads <paramref name="fileName"/> against the active scene's roads and places its levels; a faulty file is logged and null returned.</summary>

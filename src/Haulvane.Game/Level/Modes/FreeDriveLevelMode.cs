@@ -5,7 +5,7 @@ using Haulvane.Game.Progress;
 
 namespace Haulvane.Game.Level.Modes;
 
-/// <summary>Free drive: its objects and the traffic, no clock and no level.</summary>
+/// <summary>Free drive: its objects, its delivery jobs and the traffic, no clock and no level.</summary>
 public sealed class FreeDriveLevelMode : ILevelMode
 {
     readonly GameManager gm;
@@ -14,10 +14,14 @@ public sealed class FreeDriveLevelMode : ILevelMode
 
     public GameMode Mode => GameMode.FreeDrive;
 
+    /// <summary>The delivery jobs laid out in the map, or null when the job file could not be used.</summary>
+    public FreeDrive.FreeDriveCatalog? Jobs { get; private set; }
+
     public void Activate()
     {
         gm.CityMode = gm.MountainMode = false;
         gm.freeDriveObjs?.SetActive(true);
+        Jobs ??= Scenes.FreeDriveMap.Build(gm);
         gm.SchoolDriveObjs?.SetActive(false);
         gm.LvlNumbTxtOfMiniMap?.GameObject.SetActive(false);
         if (gm.GreenLine != null) gm.GreenLine.FillAmount = ModeActivation.FreeDriveFill;
