@@ -93,11 +93,4 @@ public static class AtomicFile
 
     /// <summary>Whether <paramref name="path"/> exists as a file.</summary>
     public static bool Exists(string path) => File.Exists(path);
-
-    /// <summary>Moves a damaged file aside as "&lt;name&gt;.bad" (replacing an older one) so that it is kept for a look but no longer read; best effort.</summary>
-    public static void SetAside(string path)
-    {
-        try { File.Move(path, path + ".bad", overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
 }

@@ -41,30 +41,15 @@ public sealed class Settings
     /// <summary>The settings of the running host.</summary>
     public static Settings Current => For(GameHost.Require());
 
-    /// <summary>Reads <paramref name="path"/>; an absent file gives empty settings, a damaged one is reported in one line and ignored.</summary>
+    /// <summary>Reads <paramref name="path"/>; an absent file gives empty settings, a damaged one is reported in one line and
+    /// ignored. Keys are judged one by one: a bad value, or an object nested too deep, is reported and the rest is kept.</summary>
     public static Settings Load(string path)
     {
         var s = new Settings { FilePath = path };
-        if (!AtomicFile.TryReadAllText(path, MaxFileBytes, out var text, out var problem))
-        {
-            if (problem != "absent") Log.Warn($"settings: {path} ignored ({problem}); using the built-in values");
-            return s;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = MaxDepth + 1 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warn($"settings: {path} ignored (not a JSON object); using the built-in values");
-                return s;
-            }
-            s.Flatten(doc.RootElement, "", 1);
-        }
-        catch (JsonException e)
-        {
-            s._file.Clear();
-            Log.Warn($"settings: {path} ignored (not valid JSON: {e.Message}); using the built-in values");
-        }
+        var outcome = DataFile.ReadJsonObject(path, MaxFileBytes, out var doc, out var problem, lenient: true);
+        if (outcome == DataFile.Outcome.Damaged) Log.Warn($"settings: {path} ignored ({problem}); using the built-in values");
+        if (doc == null) return s;
+        using (doc) s.Flatten(doc.RootElement, "", 1);
         return s;
     }
 
@@ -76,6 +61,7 @@ public sealed class Settings
             switch (p.Value.ValueKind)
             {
                 case JsonValueKind.Object when depth < MaxDepth: Flatten(p.Value, key + ".", depth + 1); break;
+                case JsonValueKind.Object: Log.Warn($"settings: \"{key}\" ignored (nested deeper than {MaxDepth} levels)"); break;
                 case JsonValueKind.String: _file[key] = p.Value.GetString()!; break;
                 case JsonValueKind.Number: _file[key] = p.Value.GetDouble(); break;
                 case JsonValueKind.True: _file[key] = true; break;

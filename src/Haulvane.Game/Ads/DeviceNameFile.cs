@@ -25,19 +25,15 @@ public static class DeviceNameFile
     {
         string path = Path.Combine(dataDir, FileName);
         var kept = new List<string>();
-        if (AtomicFile.TryReadAllText(path, Math.Max(maxBytes, 1) * 4, out var old, out var problem))
+        var outcome = DataFile.ReadText(path, Math.Max(maxBytes, 1) * 4, out var old, out var problem);
+        if (outcome == DataFile.Outcome.Read && !TryParse(old, kept))
         {
-            if (!TryParse(old, kept))
-            {
-                Log.Warn($"ads: {path} is damaged (not a list of quoted names); kept aside as {FileName}.bad and started afresh");
-                AtomicFile.SetAside(path);
-                kept.Clear();
-            }
+            kept.Clear();
+            Log.Warn($"ads: {path} is damaged (not a list of quoted names); {DataFile.SetAside(path)}; the list starts afresh");
         }
-        else if (problem != "absent")
+        else if (outcome == DataFile.Outcome.Damaged)
         {
-            Log.Warn($"ads: {path} cannot be used ({problem}); kept aside as {FileName}.bad and started afresh");
-            AtomicFile.SetAside(path);
+            Log.Warn($"ads: {path} cannot be used ({problem}); {DataFile.SetAside(path)}; the list starts afresh");
         }
 
         foreach (var name in names)

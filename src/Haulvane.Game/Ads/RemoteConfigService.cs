@@ -67,17 +67,11 @@ public sealed class RemoteConfigService
         RefusedCount = 0;
         LastFetchTimeUtc = DateTime.UtcNow;
         if (_path == null) { LastFetchStatus = FetchStatus.Success; return true; }
-        if (!AtomicFile.TryReadAllText(_path, MaxFileBytes, out var text, out var problem))
-        {
-            if (problem == "absent") { LastFetchStatus = FetchStatus.Success; return true; }
-            return Fail($"{_path} ignored ({problem}); every remote value keeps its default");
-        }
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 }); }
-        catch (JsonException e) { return Fail($"{_path} ignored (not valid JSON: {e.Message}); every remote value keeps its default"); }
+        var outcome = DataFile.ReadJsonObject(_path, MaxFileBytes, out var doc, out var problem);
+        if (outcome == DataFile.Outcome.Damaged) return Fail($"{_path} ignored ({problem}); every remote value keeps its default");
+        if (doc == null) { LastFetchStatus = FetchStatus.Success; return true; }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return Fail($"{_path} ignored (not a JSON object); every remote value keeps its default");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (!_defaults.TryGetValue(p.Name, out var def)) continue;

@@ -9,8 +9,8 @@ namespace Haulvane.Game.Rewards;
 
 /// <summary>
 /// The pending local notifications by id, kept in "notifications.json" in the data folder and written atomically on
-/// every change. Scheduling an id that is pending replaces it. A damaged file is kept aside and the schedule starts
-/// empty; a damaged entry is skipped.
+/// every change. Scheduling an id that is pending replaces it. A damaged file is set aside (<see cref="DataFile.SetAside"/>)
+/// and the schedule starts empty; a damaged entry is skipped.
 /// </summary>
 public sealed class NotificationSchedule
 {
@@ -70,17 +70,13 @@ public sealed class NotificationSchedule
     {
         _items.Clear();
         if (_path == null) return;
-        if (!AtomicFile.TryReadAllText(_path, MaxFileBytes, out var text, out var problem))
-        {
-            if (problem != "absent") Damaged(problem);
-            return;
-        }
+        var outcome = DataFile.ReadJsonObject(_path, MaxFileBytes, out var doc, out var problem);
+        if (outcome == DataFile.Outcome.Damaged) { Damaged(problem); return; }
+        if (doc == null) return;
         int skipped = 0;
-        try
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("notifications", out var list) || list.ValueKind != JsonValueKind.Array)
+            if (!doc.RootElement.TryGetProperty("notifications", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 Damaged("not a notification schedule");
                 return;
@@ -91,11 +87,6 @@ public sealed class NotificationSchedule
                 if (TryReadEntry(e, out var n) && Find(n.Id) < 0) _items.Add(n);
                 else skipped++;
             }
-        }
-        catch (JsonException e)
-        {
-            Damaged("not valid JSON: " + e.Message);
-            return;
         }
         if (skipped > 0) Log.Warn($"notifications: {skipped} damaged or repeated entr{(skipped == 1 ? "y" : "ies")} of {_path} skipped");
         bool moved = false;
@@ -113,9 +104,9 @@ public sealed class NotificationSchedule
 
     void Damaged(string why)
     {
-        Log.Warn($"notifications: {_path} is damaged ({why}); kept aside as {FileName}.bad, the schedule starts empty");
-        AtomicFile.SetAside(_path!);
         _items.Clear();
+        string done = DataFile.SetAside(_path!);
+        Log.Warn($"notifications: {_path} is damaged ({why}); {done}; the schedule starts empty");
     }
 
     static bool TryReadEntry(JsonElement e, out ScheduledNotification n)

@@ -70,6 +70,17 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_key_nested_too_deep_is_refused_on_its_own_and_the_other_keys_are_kept()
+    {
+        var s = Write("""{ "ads": { "bannerUnitId": "unit-7" }, "a": { "b": { "c": { "d": { "e": { "f": 1 } } } } }, "device": { "model": "m" } }""");
+        Assert.Equal("unit-7", s.GetString("ads.bannerUnitId"));
+        Assert.Equal("m", s.GetString("device.model"));
+        Assert.False(s.Has("a.b.c.d.e.f"));
+        var line = Assert.Single(_warnings);
+        Assert.Contains("\"a.b.c.d\" ignored (nested deeper than 4 levels)", line);
+    }
+
+    [Fact]
     public void Texts_with_control_characters_or_too_long_are_refused()
     {
         var s = Write("{\"a\": \"two\\nlines\", \"b\": \"" + new string('x', 300) + "\"}");

@@ -56,6 +56,21 @@ public sealed class DeviceNameFileTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_files_place_is_left_there_and_the_log_says_so_instead_of_claiming_it_was_kept_aside()
+    {
+        Directory.CreateDirectory(FilePath);
+        var lines = new List<string>();
+        void OnLine(Haulvane.Engine.LogLevel l, string t) { if (l >= Haulvane.Engine.LogLevel.Warning) lines.Add(t); }
+        Haulvane.Engine.Log.LineWritten += OnLine;
+        try { Assert.Null(DeviceNameFile.Append(_dir, ["Alpha"])); }
+        finally { Haulvane.Engine.Log.LineWritten -= OnLine; }
+        Assert.Contains(lines, l => l.Contains("(a folder, not a file); left where it is, as a folder is not moved"));
+        Assert.DoesNotContain(lines, l => l.Contains("kept aside"));
+        Assert.True(Directory.Exists(FilePath));
+        Assert.False(File.Exists(FilePath + ".bad"));
+    }
+
+    [Fact]
     public void A_huge_file_is_not_read_whole_and_is_replaced()
     {
         File.WriteAllText(FilePath, new string('x', 200_000));

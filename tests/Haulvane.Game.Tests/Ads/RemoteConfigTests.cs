@@ -26,6 +26,16 @@ public sealed class RemoteConfigTests
         Assert.Contains(w.Warnings, l => l.Contains("\"quit_interstitial\"") && l.Contains("keeps its default true"));
     }
 
+    [Fact]
+    public void A_value_nested_deep_is_refused_on_its_own_and_the_other_values_are_taken()
+    {
+        using var w = WithFile("""{"mode_cards_swap": true, "menu_message": {"a": {"b": {"c": {"d": 1}}}}, "unknown": [[[[[1]]]]]}""");
+        w.Wait(0.1);
+        Assert.True(w.Facade.BoolValues(0));
+        Assert.Equal("", w.Manager!._StringValues[0].value);
+        Assert.Single(w.Warnings, l => l.StartsWith("remote config:") && l.Contains("\"menu_message\" is a JSON object"));
+    }
+
     [Theory]
     [InlineData(null, 0)]
     [InlineData("not json at all", 1)]

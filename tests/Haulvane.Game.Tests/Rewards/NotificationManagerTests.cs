@@ -138,6 +138,21 @@ public sealed class NotificationManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_files_place_is_left_there_at_every_launch_and_the_log_says_so()
+    {
+        Directory.CreateDirectory(FilePath);
+        for (int launch = 0; launch < 2; launch++)
+        {
+            var (m, _) = Launch();
+            Assert.Contains(Warnings, l => l.Contains("is damaged (a folder, not a file); left where it is, as a folder is not moved; the schedule starts empty"));
+            Assert.DoesNotContain(Warnings, l => l.Contains("kept aside"));
+            Assert.Equal(["daily_reminder"], m.Schedule.Items.Select(i => i.Id)); // kept in memory
+            Assert.Equal(0, _host!.ErrorCount);
+        }
+        Assert.True(Directory.Exists(FilePath));
+    }
+
+    [Fact]
     public void Damaged_entries_are_skipped_and_the_good_ones_kept()
     {
         string due = _now.AddHours(1).ToString("O");
