@@ -314,8 +314,8 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
-    /// <summary>Children in order; do not change the list while iterating it.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>Children in order; do not change the list while iterating it. A <c>foreach</c> over it allocates nothing.</summary>
+    public TransformChildren Children => new(_children);
 
     void MarkDirty()
     {

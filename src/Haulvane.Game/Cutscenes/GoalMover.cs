@@ -19,8 +19,13 @@ internal struct GoalMover
     {
         self.Position = CutMath.MoveTowards(self.Position, goal.Position, speed * Time.DeltaTime);
         if (self.Position != goal.Position) { _onGoal = false; return temp; }
-        trigercutscnoff.instance?.TruckTyreController();
-        if (!_onGoal) { _onGoal = true; _arrivedAt = Time.GameTime; }
+        if (!_onGoal)
+        {
+            // The wheels stop once on arrival: walking the truck's hierarchy every frame on the goal would find nothing new.
+            trigercutscnoff.instance?.TruckTyreController();
+            _onGoal = true;
+            _arrivedAt = Time.GameTime;
+        }
         if (Time.GameTime - _arrivedAt >= faderWait) temp = CutMath.FadeStep(temp, true, interpolate, Time.DeltaTime, image);
         return temp;
     }

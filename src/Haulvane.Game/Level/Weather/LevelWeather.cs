@@ -22,6 +22,10 @@ public sealed class LevelWeather : Behaviour
     /// <summary>Free-drive rain cycle, seconds of game time.</summary>
     public const float FreeDrySeconds = 60f, FreeDarkenSeconds = 10f, FreeRainSeconds = 60f, FreeClearSeconds = 10f;
 
+    // The cycle's waits are made once: a rain cycle step makes nothing while the truck drives.
+    static readonly WaitForSeconds CityDryWait = new(CityDrySeconds), CityDarkenWait = new(CityDarkenSeconds), CityRainWait = new(CityRainSeconds), CityClearWait = new(CityClearSeconds);
+    static readonly WaitForSeconds FreeDryWait = new(FreeDrySeconds), FreeDarkenWait = new(FreeDarkenSeconds), FreeRainWait = new(FreeRainSeconds), FreeClearWait = new(FreeClearSeconds);
+
     /// <summary>Sky exposure the rain phase blends to.</summary>
     public const float RainExposure = 0.35f;
 
@@ -183,10 +187,10 @@ public sealed class LevelWeather : Behaviour
     IEnumerator CityRain()
     {
         BirdsChirping?.Play();
-        yield return new WaitForSeconds(CityDrySeconds);
+        yield return CityDryWait;
         Day = false;
         Rain = true;
-        yield return new WaitForSeconds(CityDarkenSeconds);
+        yield return CityDarkenWait;
         Thunder?.Play();
         ThunderP?.SetActive(true);
         Gm?.Cameras1?.SetActive(true);
@@ -196,7 +200,7 @@ public sealed class LevelWeather : Behaviour
 
     IEnumerator CityDay()
     {
-        yield return new WaitForSeconds(CityRainSeconds);
+        yield return CityRainWait;
         var gm = Gm;
         gm?.Cameras1?.SetActive(false);
         ThunderP?.SetActive(false);
@@ -204,7 +208,7 @@ public sealed class LevelWeather : Behaviour
         TimeToStartRAin = false;
         Day = true;
         Rain = false;
-        yield return new WaitForSeconds(CityClearSeconds);
+        yield return CityClearWait;
         BirdsChirping?.Play();
         SkyShifterCity("Rain");
     }
@@ -218,10 +222,10 @@ public sealed class LevelWeather : Behaviour
 
     IEnumerator FreeRain()
     {
-        yield return new WaitForSeconds(FreeDrySeconds);
+        yield return FreeDryWait;
         Day = false;
         Rain = true;
-        yield return new WaitForSeconds(FreeDarkenSeconds);
+        yield return FreeDarkenWait;
         Thunder?.Play();
         ThunderP?.SetActive(true);
         Gm?.Cameras1?.SetActive(true);
@@ -231,13 +235,13 @@ public sealed class LevelWeather : Behaviour
 
     IEnumerator FreeDay()
     {
-        yield return new WaitForSeconds(FreeRainSeconds);
+        yield return FreeRainWait;
         Gm?.Cameras1?.SetActive(false);
         TimeToStartRAin = false;
         ThunderP?.SetActive(false);
         Day = true;
         Rain = false;
-        yield return new WaitForSeconds(FreeClearSeconds);
+        yield return FreeClearWait;
         BirdsChirping?.Play();
         SkyShifter("Rain");
     }

@@ -28,9 +28,21 @@ public sealed class MissionWaypoint : Behaviour
     public int ShownMetres { get; private set; }
 
     int _shownFor = int.MinValue;
+    Transform? _prefilledFor;
+
+    /// <summary>Metres beyond the first distance to a target whose labels are made ahead (a detour that drives away).</summary>
+    const int PrefillMarginMetres = 200;
 
     // Labels of the distances shown so far: a drive shows each whole metre once, not a new text every frame.
     readonly string?[] _texts = new string?[8192];
+
+    /// <summary>Makes the labels from 0 up to <paramref name="metres"/> (and a margin) at once, when a new target is first marked,
+    /// so that driving towards it makes no text in any frame.</summary>
+    void Prefill(int metres)
+    {
+        int last = Math.Min(_texts.Length - 1, metres + 3 + PrefillMarginMetres);
+        for (int i = 0; i <= last; i++) _texts[i] ??= (i - 3).ToString(CultureInfo.InvariantCulture) + "m";
+    }
 
     string Text(int metres)
     {
@@ -54,6 +66,11 @@ public sealed class MissionWaypoint : Behaviour
         var from = GpsHandler.From ?? cam.Transform;
         int metres = (int)Vector3.Distance(from.Position, t.Position) - 3;
         ShownMetres = metres;
+        if (!ReferenceEquals(t, _prefilledFor))
+        {
+            _prefilledFor = t;
+            Prefill(metres);
+        }
         if (meter != null && metres != _shownFor)
         {
             _shownFor = metres;
