@@ -12,13 +12,13 @@ public static class FuelGauge
     public const string CanvasName = "FuelCanvas";
     public const int SortOrder = 11;
 
-    /// <summary>Bars in the column, the first at the top; the gauge spends nine of them.</summary>
-    public const int BarCount = 10;
+    /// <summary>Bars in the column, the first at the top: as many as the timeline drains, so a spent tank shows no full bar.</summary>
+    public const int BarCount = FuelFilling.LastBar + 1;
 
     static readonly Vector2 BarSize = new(46f, 20f);
     const float BarPitch = 26f;
 
-    /// <summary>Creates "FuelCanvas" with the frame "FuelGauge" and its bars "FuelBar0".."FuelBar9", and the <see cref="FuelFilling"/> (object "FuelFilling") that drains them.</summary>
+    /// <summary>Creates "FuelCanvas" with the frame "FuelGauge" and its bars "FuelBar0".."FuelBar8", and the <see cref="FuelFilling"/> (object "FuelFilling") that drains them.</summary>
     public static FuelFilling Build()
     {
         var canvas = Ui.Canvas(CanvasName, SortOrder);

@@ -72,12 +72,15 @@ public sealed class FuelFillingTests
         Assert.Equal(0.1f, g.Alpha(7), 4);
         g.At(405.25f);
         Assert.Equal(8, g.Fuel.IndexVal);
-        for (int i = 0; i <= 8; i++) Assert.Equal(0.1f, g.Alpha(i), 4);
+        // Every bar the gauge draws is spent: none stays full once the tank is empty.
+        var drawn = new List<Image>();
+        GameObject.Find("FuelGauge")!.GetComponentsInChildren(drawn);
+        Assert.Equal(9, drawn.Count(b => b.GameObject.Name.StartsWith("FuelBar", StringComparison.Ordinal)));
+        for (int i = 0; i < g.Fuel.Image.Length; i++) Assert.Equal(0.1f, g.Alpha(i), 4);
 
         // Nothing more, however long the level lasts.
         g.At(700f);
         Assert.Equal(8, g.Fuel.IndexVal);
-        Assert.Equal(1f, g.Alpha(9));
         Assert.False(g.Fuel.IsInvoking());
     }
 
