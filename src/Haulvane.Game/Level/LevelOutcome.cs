@@ -200,7 +200,7 @@ public sealed class LevelOutcome
         int n = gm.LevelNumber;
         if (n - 1 >= gm.PerLevelCoins.Count) return;
         var store = ProgressStore.Current;
-        store.TotalCoins += gm.PerLevelCoins[n - 1];
+        store.AddCoins(gm.PerLevelCoins[n - 1]);
     }
 
     /// <summary>The trailer gift due at the stored progress of <paramref name="M"/> (0 City, 1 Mountain).</summary>

@@ -39,7 +39,7 @@ public sealed class VideoRewards
         switch (gm.RewardType)
         {
             case "coins":
-                Progress.ProgressStore.Current.TotalCoins += VideoCoins;
+                Progress.ProgressStore.Current.AddCoins(VideoCoins);
                 if (gm.pasue_panel is { ActiveSelf: true } || !gm.FreeDriveMode) ShowMessageBar();
                 else Acknowledge.instance?.FadeIn(1f);
                 break;

@@ -30,7 +30,7 @@ internal sealed class MenuVideoRewards(MM_Manager m)
             case "coins":
                 Remind(GameNotifications.HourlyRewardId, GameNotifications.HourlyRewardTitle, GameNotifications.HourlyRewardBody, GameNotifications.HourlyRewardSeconds);
                 var p = ProgressStore.Current;
-                p.TotalCoins = MenuReads.Coins(p) + MM_Manager.VideoCoins;
+                p.TotalCoins = ProgressStore.SaturatingSum(MenuReads.Coins(p), MM_Manager.VideoCoins);
                 m.IsRewardedVideoComplete = false;
                 m.RewardMassage?.SetActive(true);
                 break;

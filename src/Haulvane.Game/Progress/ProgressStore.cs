@@ -38,6 +38,21 @@ public sealed class ProgressStore
     /// <summary>The coin balance; writers read, add or subtract, and write back in one call. May be negative.</summary>
     public int TotalCoins { get => Prefs.GetInt(ProgressKeys.TotalCoins); set => Prefs.SetInt(ProgressKeys.TotalCoins, value); }
 
+    /// <summary>
+    /// Adds <paramref name="coins"/> (negative to spend) to the balance; the sum stops at the largest and smallest
+    /// storable values instead of wrapping round. Returns the balance written.
+    /// </summary>
+    public int AddCoins(long coins)
+    {
+        int balance = SaturatingSum(TotalCoins, coins);
+        TotalCoins = balance;
+        return balance;
+    }
+
+    /// <summary><paramref name="balance"/> + <paramref name="coins"/>, held within the range of a stored integer.</summary>
+    public static int SaturatingSum(int balance, long coins) =>
+        (int)Math.Clamp(balance + Math.Clamp(coins, int.MinValue * 2L, int.MaxValue * 2L), int.MinValue, int.MaxValue);
+
     /// <summary>Highest City level completed (0 to 22); level n is open when n is at most this + 1.</summary>
     public int Levels { get => Prefs.GetInt(ProgressKeys.Levels); set => Prefs.SetInt(ProgressKeys.Levels, value); }
 

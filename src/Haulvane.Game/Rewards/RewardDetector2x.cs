@@ -101,7 +101,7 @@ public sealed class RewardDetector2x : Behaviour
         int factor = multiple > 0 ? multiple : 1;
         if (levelText != null) levelText.Text = coins.ToString(CultureInfo.InvariantCulture);
         if (gm.acknowledgementPannel2xText != null) gm.acknowledgementPannel2xText.Text = "YOU GOT X" + factor.ToString(CultureInfo.InvariantCulture) + " REWARD";
-        ProgressStore.Current.TotalCoins += coins * factor;
+        ProgressStore.Current.AddCoins((long)coins * factor);
         Paid = true;
         gm.isGet2x = true;
         if (CongratsScreenControl.instance is { IsDestroyed: false } screen) screen.dontNeed2xReward();

@@ -52,6 +52,22 @@ public sealed class ProgressStoreTests
         Assert.Equal(1, _prefs.Count);
     }
 
+    [Theory]
+    [InlineData(100, 50, 150)]
+    [InlineData(100, -150, -50)]
+    [InlineData(2_147_483_600, 404, int.MaxValue)]
+    [InlineData(int.MaxValue, 5L * int.MaxValue, int.MaxValue)]
+    [InlineData(-2_147_483_600, -404, int.MinValue)]
+    [InlineData(int.MinValue, -5L * int.MaxValue, int.MinValue)]
+    [InlineData(int.MaxValue, -1, int.MaxValue - 1)]
+    public void Coins_added_to_the_balance_stop_at_the_ends_of_the_stored_range(int balance, long added, int expected)
+    {
+        var store = new ProgressStore(new Prefs(null));
+        store.TotalCoins = balance;
+        Assert.Equal(expected, store.AddCoins(added));
+        Assert.Equal(expected, store.Prefs.GetInt("totalcoins"));
+    }
+
     [Fact]
     public void Traffic_is_a_float_key()
     {

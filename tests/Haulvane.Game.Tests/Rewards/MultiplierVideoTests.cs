@@ -94,6 +94,28 @@ public sealed class MultiplierVideoTests
         Assert.Equal(4, h.Host.Prefs.GetInt(mode == 0 ? "levels" : "LevelsMountain"));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    public void A_reward_onto_a_balance_near_the_largest_stops_there_instead_of_wrapping_negative(int mode, bool multiplied)
+    {
+        const int nearlyFull = 2_147_483_600;
+        using var h = new CongratsHost(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, 4, ads: true, coins: nearlyFull);
+        h.WinToMultiplier();
+        if (multiplied)
+        {
+            h.NeedleTo("5x");
+            Watch(h, toTheEnd: true);
+            Assert.True(h.Manager.isGet2x);
+        }
+        else h.Driver.Click(CongratsScreen.DeclineButtonName);
+        h.Host.RunFrames(3);
+        Assert.True(h.Manager.IsLevelComplete);
+        Assert.Equal(int.MaxValue, h.Coins);
+        Assert.Equal(int.MaxValue, h.Host.Prefs.GetInt("totalcoins"));
+    }
+
     [Fact]
     public void The_needle_holds_at_the_zone_of_the_press_while_the_video_runs()
     {
