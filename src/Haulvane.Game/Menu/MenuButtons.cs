@@ -130,7 +130,8 @@ internal sealed class MenuButtons(MM_Manager m)
 
     public void WithdrawConsent()
     {
-        Log.Error("When ? OnBtnWithdraw()");
+        // A player's choice, not a fault: the line the withdrawal is known by, at information level.
+        Log.Info("When ? OnBtnWithdraw()");
         ProgressStore.Current.PPStr = false;
         m.ButtonSound();
         m.RequestScene(MM_Manager.ConsentScene);

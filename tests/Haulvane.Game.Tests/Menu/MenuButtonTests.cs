@@ -246,7 +246,9 @@ public sealed class MenuButtonTests
         g.Click("setting_panel");
         g.Click("PrivacyBtn");
         g.Click("WithdrawBtn");
-        Assert.Equal(1, g.Count(LogLevel.Error, "When ? OnBtnWithdraw()"));
+        // A normal click: its line is information, and nothing is logged as an error.
+        Assert.Equal(1, g.Count(LogLevel.Info, "When ? OnBtnWithdraw()"));
+        Assert.Equal(0, g.Lines.Count(l => l.Level >= LogLevel.Error));
         g.Host.Step();
         Assert.Equal("loading", g.Scene);
         Assert.True(g.Prefs.HasKey("PPStr"));
