@@ -240,6 +240,14 @@ public sealed class GameHost : IDisposable
         GetSystem<UI.UiSystem>()?.SceneActivated();
     }
 
+    /// <summary>Some live behaviour has not run its Start yet (a scene just built is still starting).</summary>
+    internal bool StartsPending()
+    {
+        foreach (var b in _startQueue)
+            if (b.Live && !b.Started && !b.IsDestroyed) return true;
+        return false;
+    }
+
     void RunStarts()
     {
         int count = _startQueue.Count;

@@ -49,7 +49,7 @@ public sealed class ReplayRunner : IFrameSystem
         if (_untilFrame >= 0 && t.FrameCount < _untilFrame) return;
         if (_waitFor != null)
         {
-            if (ClickTargets.Find(_host, _waitFor.Value.Name, out _) == null)
+            if (ClickTargets.FindReady(_host, _waitFor.Value.Name) == null)
             {
                 if (t.UnscaledTime + 1e-9 < _waitFor.Value.DeadlineReal) return;
                 var (name, step) = (_waitFor.Value.Name, _waitFor.Value.Step);
@@ -96,9 +96,10 @@ public sealed class ReplayRunner : IFrameSystem
                 return true;
             case "wait-for":
             {
-                // Real time, so a panel that freezes the game (time scale 0) cannot stall the wait.
+                // Real time, so a panel that freezes the game (time scale 0) cannot stall the wait. Ready as a player
+                // sees it: the scene has started and nothing lies over the widget.
                 string name = s.Rest[..s.Rest.LastIndexOf(' ')].TrimEnd();
-                if (ClickTargets.Find(_host, name, out _) != null) return true;
+                if (ClickTargets.FindReady(_host, name) != null) return true;
                 _waitFor = (name, t.UnscaledTime + Seconds(s.Args[^1]), s);
                 return true;
             }

@@ -259,6 +259,29 @@ public sealed class MenuButtonTests
     }
 
     [Fact]
+    public void A_script_waiting_for_a_button_clicks_it_once_the_menu_has_started_and_nothing_lies_over_it()
+    {
+        using var g = new FrontendFixture();
+        var runner = new Haulvane.Engine.Tools.ReplayRunner(g.Host, Haulvane.Engine.Tools.ReplayScript.Parse("""
+            wait-for play 10
+            click play
+            wait-for LevelSelectionCity 10
+            click LevelSelectionCity
+            wait-real 3
+            """, "menu.txt")) { QuitAtEnd = false };
+        g.Host.AddFrameSystem(runner);
+        // The very frame the menu is built: its manager has not started, the play button already exists.
+        g.Host.Scenes.LoadImmediately("Mainmenu");
+        g.Driver.StepUntil(() => runner.Finished || runner.Failure != null, 20, "the script");
+        Assert.Null(runner.Failure);
+        var mm = MM_Manager.instance!;
+        // The click on play reached the started menu: the mode cards, not the main panel drawn over them; and the
+        // City card was clicked only once the loading overlay over it had gone.
+        Assert.Equal("city", MenuScene.Panels(mm));
+        Assert.Equal(0, g.Prefs.GetInt("ModeSelection"));
+    }
+
+    [Fact]
     public void Share_without_a_clipboard_tool_says_so_in_the_toast()
     {
         using var g = new FrontendFixture();
