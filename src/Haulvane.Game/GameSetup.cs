@@ -1,4 +1,5 @@
 using Haulvane.Engine;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game;
 
@@ -11,7 +12,7 @@ public static class GameSetup
     /// </summary>
     public static void Register(GameHost host, bool gameplayWorlds = true, bool levels = true)
     {
-        ResetProcessState();
+        AttachState(host);
 
         // Build order: the start scene first.
         Scenes.BootScene.Register(host);
@@ -32,25 +33,12 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// The class-level fields that live for a process (the menu's hand-over, the singletons kept across loads) back at
-    /// their first values; a fresh host (a test, a replay) starts from there.
+    /// Ties the game's static state to <paramref name="host"/>: what a scene sets (<see cref="SceneStateAttribute"/>) goes
+    /// when the scene unloads, what outlives scene loads (<see cref="HostStateAttribute"/>: the menu's hand-over, the
+    /// singletons kept across loads) goes when the host starts and ends.
     /// </summary>
-    internal static void ResetProcessState()
-    {
-        Menu.MM_Manager.ResetSelection();
-        Ads.adsHandler.ResetStatics();
-        Ads.AdsManager.ResetStatics();
-        Rewards.NotificationManager.ResetStatics();
-        Rewards.CongratsScreenControl.ResetStatics();
-        Rewards.DailyBaseStartReward.ResetStatics();
-        Rewards.RewardDetector2x.ResetStatics();
-        Device.FPSParent._Instance = null;
-        Level.GameManager.ResetStatics();
-        Level.SoundSwitcher.instance = null;
-        Level.Timer_Script.islvlfail = false;
-        World.Navigation.GpsHandler.ResetStatics();
-        World.Navigation.MiniMapController.ResetStatics();
-        World.DayNight.DayNightController.instance = null;
-        Cutscenes.CutsceneContent.ResetStatics();
-    }
+    public static void AttachState(GameHost host) => StaticState.Attach(host, typeof(GameSetup).Assembly);
+
+    /// <summary>All of the game's static state back at its first values, as a new host has it.</summary>
+    internal static void ResetProcessState() => StaticState.Reset(typeof(GameSetup).Assembly);
 }

@@ -162,6 +162,9 @@ public sealed class SceneSystem
         Replace(def, null);
     }
 
+    /// <summary>Raised when a scene has been unloaded (its objects destroyed), after the next one is built and before it wakes.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
     void Replace(SceneDefinition def, SceneLoadOperation? staged)
     {
         Scene scene;
@@ -186,6 +189,8 @@ public sealed class SceneSystem
         var old = Active;
         _host.DestroySceneNow(old);
         old.IsLoaded = false;
+        try { SceneUnloaded?.Invoke(old); }
+        catch (Exception e) { _host.ReportException(e, null, $"unloading scene '{old.Name}'"); }
         scene.IsLoaded = true;
         Active = scene;
         Log.Info($"scene '{scene.Name}' loaded");

@@ -2,6 +2,7 @@ using System.Globalization;
 using Haulvane.Engine;
 using Haulvane.Engine.Platform;
 using Haulvane.Engine.Platform.Ads;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Ads;
 
@@ -14,6 +15,7 @@ namespace Haulvane.Game.Ads;
 public sealed class AdsManager : Behaviour
 {
     /// <summary>The live integration.</summary>
+    [HostState]
     public static AdsManager? Instance;
 
     /// <summary>The analytics service's dependency status: 7 (unavailable) until it reports available (0).</summary>
@@ -542,6 +544,4 @@ public sealed class AdsManager : Behaviour
         if (_wasCovered && GameHost.Current?.Time is { TimeScale: 0f } t) t.TimeScale = _timeScaleBeforeCover;
     }
 
-    /// <summary>Forgets the process-wide instance; a fresh engine host calls it.</summary>
-    internal static void ResetStatics() => Instance = null;
 }

@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Device;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Ads;
 
@@ -17,9 +18,11 @@ public sealed class adsHandler : Behaviour, IAdFacade
     public const float ToastSeconds = 1f;
 
     /// <summary>The live facade.</summary>
+    [HostState]
     public static adsHandler? instance;
 
     /// <summary>The first-menu ad requests have been made in this process.</summary>
+    [HostState]
     public static bool isLoadRect;
 
     /// <summary>Device names added to the device-name file at start (scene data).</summary>
@@ -225,14 +228,6 @@ public sealed class adsHandler : Behaviour, IAdFacade
 
     /// <summary>The ad network's own test tool has no counterpart here; does nothing.</summary>
     public void ShowMediationTestSuite() { }
-
-    /// <summary>Forgets the process-wide fields; a fresh engine host calls it.</summary>
-    internal static void ResetStatics()
-    {
-        if (AdFacade.Current is adsHandler) AdFacade.Current = null;
-        instance = null;
-        isLoadRect = false;
-    }
 
     // ---- The front end's view of the facade ----
 

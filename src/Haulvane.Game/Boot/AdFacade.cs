@@ -1,3 +1,5 @@
+using Haulvane.Engine.State;
+
 namespace Haulvane.Game.Boot;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Haulvane.Game.Boot;
 public static class AdFacade
 {
     /// <summary>The facade in use, or null.</summary>
+    [field: HostState]
     public static IAdFacade? Current { get; set; }
 
     /// <summary>Sets <see cref="IAdFacade.NotShowAppOpenAd"/> when a facade exists.</summary>

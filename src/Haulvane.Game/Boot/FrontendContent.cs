@@ -1,9 +1,13 @@
+using Haulvane.Engine.State;
+
 namespace Haulvane.Game.Boot;
 
-/// <summary>The front end's content files, read and checked once per process from the folder beside the game's assembly.</summary>
+/// <summary>The front end's content files, read and checked once per host from the folder beside the game's assembly.</summary>
 public static class FrontendContent
 {
+    [HostState]
     static FrontendSettings? _settings;
+    [HostState]
     static FrontendTexts? _texts;
 
     /// <summary>Folder holding the game's Content directory.</summary>

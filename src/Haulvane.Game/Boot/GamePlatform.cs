@@ -1,3 +1,5 @@
+using Haulvane.Engine.State;
+
 namespace Haulvane.Game.Boot;
 
 /// <summary>The platform the game runs on; the desktop unless a test puts a recording one in its place.</summary>
@@ -6,8 +8,10 @@ public static class GamePlatform
     static readonly IPlatform Desktop = new DesktopPlatform();
 
     /// <summary>The platform in use.</summary>
+    [field: HostState]
     public static IPlatform Current { get; set; } = Desktop;
 
     /// <summary>Back to the desktop platform.</summary>
+    [HostState]
     public static void Reset() => Current = Desktop;
 }

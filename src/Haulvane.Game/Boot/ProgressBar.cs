@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Progress;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Boot;
 
@@ -12,6 +13,7 @@ namespace Haulvane.Game.Boot;
 public sealed class ProgressBar : Behaviour
 {
     /// <summary>The bar of the running level scene.</summary>
+    [SceneState]
     public static ProgressBar? instance;
 
     /// <summary>The route progress bar.</summary>

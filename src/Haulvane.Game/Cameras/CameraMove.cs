@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Cameras;
 
@@ -10,6 +11,7 @@ namespace Haulvane.Game.Cameras;
 /// </summary>
 public sealed class CameraMove : Behaviour
 {
+    [SceneState]
     public static CameraMove? instance;
 
     public Transform? target;

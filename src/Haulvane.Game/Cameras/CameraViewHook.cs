@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Cameras;
 
@@ -14,12 +15,16 @@ public sealed class CameraViewHook : Behaviour
     CarCamera? _camera;
 
     /// <summary>Shows (true) or hides the truck's cab interior; set by the player router.</summary>
+    [SceneState]
     public static Action<bool>? ShowInterior;
     /// <summary>Shows or hides the drag pad; set by the level manager.</summary>
+    [SceneState]
     public static Action<bool>? ShowDragPad;
     /// <summary>Collects the objects tagged "Wiper" into the level's wiper list; set by the level manager.</summary>
+    [SceneState]
     public static Action? CollectWipers;
     /// <summary>Whether a level manager runs (the dashboard view logs and collects wipers only then).</summary>
+    [SceneState]
     public static Func<bool>? LevelManagerExists;
 
     /// <summary>Camera mode of the last view: 0 third person, 1 hood, 2 dashboard.</summary>

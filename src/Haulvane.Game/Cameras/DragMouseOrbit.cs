@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Cameras;
 
@@ -11,7 +12,9 @@ namespace Haulvane.Game.Cameras;
 public sealed class DragMouseOrbit : Behaviour
 {
     /// <summary>Orientation remembered at the first activation in the process (pitch, yaw, roll), degrees.</summary>
+    [HostState]
     public static Vector3 angles;
+    [HostState(true)]
     public static bool istOpen = true;
 
     public Transform? target;

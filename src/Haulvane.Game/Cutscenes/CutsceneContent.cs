@@ -20,16 +20,6 @@ public static class CutsceneContent
     /// <summary>Height of each letterbox bar on the 1920 x 1080 canvas.</summary>
     const float BarHeight = 132f;
 
-    /// <summary>Clears the cut scenes' published instances; a fresh host calls it.</summary>
-    internal static void ResetStatics()
-    {
-        cutscnoff.instance = null;
-        trigercutscnoff.instance = null;
-        MiddleCutSceneOff.instance = null;
-        WinterCutSceneController.Current = null;
-        startLocomotive.instance = null;
-    }
-
     public static void BuildCity(GameManager gm)
     {
         var file = Read();

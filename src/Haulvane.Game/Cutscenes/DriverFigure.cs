@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Animation;
 using Haulvane.Engine.Rendering;
 using Haulvane.Game.World.Models;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Cutscenes;
 
@@ -18,6 +19,7 @@ public static class DriverFigure
     static readonly Color32 Boots = new(40, 32, 28, 255);
     static readonly Color32 Cap = new(40, 90, 160, 255);
 
+    [HostState]
     static AnimatorController? _controller;
 
     public static GameObject Build(string name)

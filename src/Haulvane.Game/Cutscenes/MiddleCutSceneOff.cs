@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Game.Behaviours;
 using Haulvane.Game.Level;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Cutscenes;
 
@@ -11,6 +12,7 @@ public sealed class MiddleCutSceneOff : Behaviour
     public const float DriverSeconds = 2.5f;
 
     /// <summary>The mid-route scene now playing, or null.</summary>
+    [SceneState]
     public static MiddleCutSceneOff? instance;
 
     /// <summary>Seconds of game time the scene plays.</summary>

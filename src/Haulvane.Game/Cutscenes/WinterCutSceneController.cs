@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Animation;
 using Haulvane.Game.Level;
 using Haulvane.Game.Progress;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Cutscenes;
 
@@ -22,6 +23,7 @@ public sealed class WinterCutSceneController : Behaviour
     public const float WalkMetresPerSecond = 2f;
 
     /// <summary>The Mountain opening now playing, or null.</summary>
+    [SceneState]
     internal static WinterCutSceneController? Current;
 
     /// <summary>The driver's animator: base layer states by "StateChanger" (0 idle, 1 turn, 2 walk), layer 1 the wave.</summary>

@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Game.Behaviours;
 using Haulvane.Game.Level;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Cutscenes;
 
@@ -10,6 +11,7 @@ public sealed class cutscnoff : Behaviour
 #pragma warning restore CS8981
 {
     /// <summary>The opening cut scene now playing, or null.</summary>
+    [SceneState]
     public static cutscnoff? instance;
 
     /// <summary>Seconds of game time the opening plays.</summary>

@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Physics;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Cutscenes;
 
@@ -9,6 +10,7 @@ public sealed class startLocomotive : Behaviour
 #pragma warning restore CS8981
 {
     /// <summary>The train ride now in the scene, or null.</summary>
+    [SceneState]
     public static startLocomotive? instance;
 
     /// <summary>The player is riding the train (the highway run's camera follows it).</summary>

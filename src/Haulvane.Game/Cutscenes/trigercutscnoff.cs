@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Game.Behaviours;
 using Haulvane.Game.Level;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Cutscenes;
 
@@ -16,6 +17,7 @@ public sealed class trigercutscnoff : Behaviour
     public const float VictoryBandSeconds = 5f;
 
     /// <summary>The finish cut scene now playing, or null.</summary>
+    [SceneState]
     public static trigercutscnoff? instance;
 
     /// <summary>Seconds of game time the finish scene plays before the congratulation screen.</summary>

@@ -1,4 +1,5 @@
 using Haulvane.Engine;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Device;
 
@@ -6,6 +7,7 @@ namespace Haulvane.Game.Device;
 public sealed class FPSParent : Behaviour
 {
     /// <summary>The one holder of the process.</summary>
+    [HostState]
     public static FPSParent? _Instance;
 
     protected override void Awake()

@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Tweening;
 using Haulvane.Engine.UI;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Level;
 
@@ -8,6 +9,7 @@ namespace Haulvane.Game.Level;
 public sealed class Acknowledge : Behaviour
 {
     /// <summary>The panel of the loaded scene, or null.</summary>
+    [SceneState]
     public static Acknowledge? instance;
 
     /// <summary>The panel's canvas group, faded.</summary>

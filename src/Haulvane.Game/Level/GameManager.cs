@@ -17,6 +17,7 @@ using Haulvane.Game.Scenes;
 using Haulvane.Game.Vehicle;
 using Haulvane.Game.World;
 using Haulvane.Game.World.Models;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Level;
 
@@ -27,12 +28,15 @@ namespace Haulvane.Game.Level;
 public sealed class GameManager : Behaviour, IAdSceneManager
 {
     /// <summary>The manager of the loaded gameplay scene, or null.</summary>
+    [SceneState]
     public static GameManager? instance;
 
     /// <summary>A checkpoint has been crossed in the current level; cleared at every scene start.</summary>
+    [SceneState]
     public static bool CheckPointsActive;
 
     /// <summary>Weather index of the next City level start, cycling 0, 1, 2.</summary>
+    [HostState]
     public static int TempWeather;
 
     public bool CityMode, MountainMode, FreeDriveMode, SchoolDriveMode;
@@ -167,16 +171,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     public float FillerMultiplyer = 0.022f;
     public bool SingleTimeBound = true;
     public bool t = true;
-
-    /// <summary>Clears the class-level fields; a fresh host calls it.</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-        CheckPointsActive = false;
-        TempWeather = 0;
-        Mine_PlayerScript.instance = null;
-        LevelTints.Reset();
-    }
 
     protected override void Awake()
     {

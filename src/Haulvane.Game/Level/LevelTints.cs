@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Level;
 
@@ -32,6 +33,7 @@ public static class LevelTints
     public static readonly Material Heli = new("helicopter", HeliDefault);
 
     /// <summary>Reflection colour of the trailer body ("_ReflectColor"); the renderer has no reflections, the value is kept for the tint rules.</summary>
+    [field: HostState]
     public static Color TrailerReflect { get; set; } = ReflectDefault;
 
     /// <summary>When a restore is done, which colours it writes.</summary>
@@ -45,6 +47,7 @@ public static class LevelTints
     }
 
     /// <summary>Back to the untinted colours (a fresh host calls it).</summary>
+    [HostState]
     internal static void Reset()
     {
         TrailerBody.Color = BodyDefault;

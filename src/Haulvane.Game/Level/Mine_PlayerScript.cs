@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Physics;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Level;
 
@@ -14,6 +15,7 @@ namespace Haulvane.Game.Level;
 public sealed partial class Mine_PlayerScript : Behaviour
 {
     /// <summary>The most recently enabled player truck, or null.</summary>
+    [SceneState]
     public static Mine_PlayerScript? instance;
 
     /// <summary>Seconds of game time before another checkpoint, stop or yield volume is taken.</summary>

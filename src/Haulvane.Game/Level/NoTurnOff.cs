@@ -1,4 +1,5 @@
 using Haulvane.Engine;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Level;
 
@@ -6,6 +7,7 @@ namespace Haulvane.Game.Level;
 public sealed class NoTurnOff : Behaviour
 {
     /// <summary>The screen is kept awake (the desktop has no sleep timeout of its own to set; the flag is what the platform reads).</summary>
+    [field: HostState]
     public static bool NeverSleep { get; private set; }
 
     protected override void Start() => NeverSleep = true;

@@ -2,6 +2,7 @@ using System.Collections;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Level;
 
@@ -15,6 +16,7 @@ public sealed class SoundSwitcher : Behaviour
     public const float TuningSeconds = 2.5f;
 
     /// <summary>The radio of the loaded gameplay scene, or null.</summary>
+    [SceneState]
     public static SoundSwitcher? instance;
 
     /// <summary>The noise between stations.</summary>

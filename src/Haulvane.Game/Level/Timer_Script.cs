@@ -1,6 +1,7 @@
 using System.Globalization;
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Level;
 
@@ -8,6 +9,7 @@ namespace Haulvane.Game.Level;
 public sealed class Timer_Script : Behaviour
 {
     /// <summary>The level was failed (cleared at every scene start).</summary>
+    [SceneState]
     public static bool islvlfail;
 
     public Label? timer;

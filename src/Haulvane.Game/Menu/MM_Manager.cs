@@ -5,6 +5,7 @@ using Haulvane.Engine.UI;
 using Haulvane.Game.Ads;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Progress;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Menu;
 
@@ -22,62 +23,56 @@ public sealed class MM_Manager : Behaviour, IAdSceneManager
     // ---- selection hand-over: process-wide, survive every scene load, never persisted ----
 
     /// <summary>The live menu manager; nothing usable outside the menu scene.</summary>
+    [SceneState]
     public static MM_Manager? instance;
 
     /// <summary>City level to play, counted from 1.</summary>
+    [HostState(1)]
     public static int lvlnumber = 1;
 
     /// <summary>Mountain level to play, counted from 1.</summary>
+    [HostState(1)]
     public static int lvlnumberMountain = 1;
 
     /// <summary>Driving-school level to play, counted from 1.</summary>
+    [HostState(1)]
     public static int SchoolDriveModelvlnumber = 1;
 
     /// <summary>Garage index of the selected truck (0 to 10).</summary>
+    [HostState]
     public static int CurrentBike;
 
     /// <summary>Garage index of the selected trailer (0 to 4).</summary>
+    [HostState]
     public static int TrailerNumber;
 
     /// <summary>The chosen City level was opened by a rewarded video during this visit of the menu.</summary>
+    [HostState]
     public static bool isRewardedLevelSelectedC;
 
     /// <summary>The chosen Mountain level was opened by a rewarded video during this visit of the menu.</summary>
+    [HostState]
     public static bool isRewardedLevelSelectedM;
 
     /// <summary>The chosen driving-school level was opened by a rewarded video during this visit of the menu.</summary>
+    [HostState]
     public static bool isRewardedLevelSelectedS;
 
     /// <summary>The menu opens on the mode-selection panel instead of the main panel.</summary>
+    [HostState]
     public static bool isModesPanel;
 
     /// <summary>The machine has less than 1025 MB of system memory.</summary>
+    [HostState]
     public static bool isLowGraphics;
 
     /// <summary>Index of the truck body material the garage colour buttons act on.</summary>
+    [HostState]
     public static int Truckindex;
 
     /// <summary>Index of the trailer body the garage colour buttons act on.</summary>
+    [HostState]
     public static int Trailerindex;
-
-    /// <summary>Puts every hand-over field back to its value at process start; a fresh host and tests call it.</summary>
-    internal static void ResetSelection()
-    {
-        instance = null;
-        lvlnumber = 1;
-        lvlnumberMountain = 1;
-        SchoolDriveModelvlnumber = 1;
-        CurrentBike = 0;
-        TrailerNumber = 0;
-        isRewardedLevelSelectedC = false;
-        isRewardedLevelSelectedM = false;
-        isRewardedLevelSelectedS = false;
-        isModesPanel = false;
-        isLowGraphics = false;
-        Truckindex = 0;
-        Trailerindex = 0;
-        changePlayerTexture.colorIndex = 0;
-    }
 
     // ---- constants ----
 

@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Game.Progress;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Menu;
 
@@ -46,6 +47,7 @@ public static class MenuReads
     // Keys already reported for the running host; checked before any text is built, so a damaged value read every
     // frame costs no allocation after its one line.
     static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    [HostState]
     static GameHost? _warnedFor;
 
     static void Warn(string key, int raw, int sound)

@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Menu;
 
@@ -18,6 +19,7 @@ public sealed class changePlayerTexture : Behaviour
     public List<GameObject> selectorImage = new();
 
     /// <summary>The chosen colour, kept for the process.</summary>
+    [HostState]
     public static int colorIndex;
 
     protected override void Start()

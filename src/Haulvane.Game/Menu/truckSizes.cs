@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Menu;
 
@@ -19,6 +20,7 @@ public sealed class truckSizes : Behaviour
     public GameObject? ChaseCamera;
 
     /// <summary>The level scene's framing component.</summary>
+    [SceneState]
     public static truckSizes? Instance;
 
     // Height and distance in metres per truck: at start, and after revertingCamDistance.

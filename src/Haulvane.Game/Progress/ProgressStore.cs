@@ -1,4 +1,5 @@
 using Haulvane.Engine;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Progress;
 
@@ -9,6 +10,7 @@ namespace Haulvane.Game.Progress;
 /// </summary>
 public sealed class ProgressStore
 {
+    [HostState]
     static ProgressStore? _current;
 
     /// <summary>Accessors over <paramref name="prefs"/>.</summary>

@@ -4,6 +4,7 @@ using Haulvane.Engine.UI;
 using Haulvane.Game.Ads;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Level;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Rewards;
 
@@ -15,6 +16,7 @@ namespace Haulvane.Game.Rewards;
 public sealed class CongratsScreenControl : Behaviour
 {
     /// <summary>The screen of the running level scene.</summary>
+    [SceneState]
     public static CongratsScreenControl? instance;
 
     /// <summary>3 on the Mountain scene's screen: the win sequence then starts by itself at the first activation.</summary>
@@ -107,6 +109,4 @@ public sealed class CongratsScreenControl : Behaviour
         gm.VictoryBand?.SetActive(false);
     }
 
-    /// <summary>Forgets the class-level instance; a fresh host calls it.</summary>
-    internal static void ResetStatics() => instance = null;
 }

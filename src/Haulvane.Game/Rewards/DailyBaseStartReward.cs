@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Progress;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Rewards;
 
@@ -21,9 +22,11 @@ public sealed class DailyBaseStartReward : Behaviour, IMenuOverlay
     static readonly int[] Ladder = [300, 600, 900, 1200, 1500, 2000, 3000, 3500, 4000, 4500, 5000, 5500, 6000, 6500, 7000];
 
     /// <summary>The live component.</summary>
+    [SceneState]
     public static DailyBaseStartReward? _instance;
 
     /// <summary>The player closed the panel once in this run: later menu starts do not open it by themselves.</summary>
+    [HostState]
     public static bool OnceDailyRewardPanelHide;
 
     /// <summary>Now, and the next claim moment as read from the store (local time).</summary>
@@ -348,12 +351,5 @@ public sealed class DailyBaseStartReward : Behaviour, IMenuOverlay
         if (n == null || n.IsDestroyed) return;
         n.scheduleNotifications(id, title, body, seconds);
         n.GetNotification();
-    }
-
-    /// <summary>Forgets the process-wide fields; a fresh engine host calls it.</summary>
-    internal static void ResetStatics()
-    {
-        _instance = null;
-        OnceDailyRewardPanelHide = false;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Haulvane.Engine;
 using Haulvane.Engine.Platform;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Rewards;
 
@@ -13,6 +14,7 @@ namespace Haulvane.Game.Rewards;
 public sealed class NotificationManager : Behaviour
 {
     /// <summary>The live notification manager.</summary>
+    [HostState]
     public static NotificationManager? Instance;
 
     NotificationSchedule? _schedule;
@@ -111,6 +113,4 @@ public sealed class NotificationManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Forgets the process-wide instance; a fresh engine host calls it.</summary>
-    internal static void ResetStatics() => Instance = null;
 }

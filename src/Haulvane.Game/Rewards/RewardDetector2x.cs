@@ -5,6 +5,7 @@ using Haulvane.Engine.UI;
 using Haulvane.Game.Ads;
 using Haulvane.Game.Level;
 using Haulvane.Game.Progress;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Rewards;
 
@@ -15,6 +16,7 @@ namespace Haulvane.Game.Rewards;
 public sealed class RewardDetector2x : Behaviour
 {
     /// <summary>The detector of the running level scene.</summary>
+    [SceneState]
     public static RewardDetector2x? instance;
 
     /// <summary>Factor of the zone last entered: 2, 3 or 5; 0 before any.</summary>
@@ -121,6 +123,4 @@ public sealed class RewardDetector2x : Behaviour
         if (AdsManager.Instance is { Network.OnScreen: RewardedAd }) Needle?.Hold();
     }
 
-    /// <summary>Forgets the class-level instance; a fresh host calls it.</summary>
-    internal static void ResetStatics() => instance = null;
 }

@@ -7,6 +7,7 @@ using Haulvane.Game.World;
 using Haulvane.Game.World.City;
 using Haulvane.Game.World.Layout;
 using Haulvane.Game.World.Models;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Scenes;
 
@@ -18,6 +19,7 @@ public static partial class GameplayCityScene
         Color.FromHex(0xE4E2DA), Color.FromHex(0x2A8C8C), Color.FromHex(0x8E3B6B),
     };
 
+    [HostState]
     static Material? _containerMaterial;
 
     /// <summary>Shipping containers: tinted per object, corrugated by a texture rather than by geometry (24 vertices each).</summary>

@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Vehicle;
 
@@ -10,6 +11,7 @@ namespace Haulvane.Game.Vehicle;
 public sealed class SkidMark_Trail : Behaviour
 {
     /// <summary>The component created last.</summary>
+    [SceneState]
     public static SkidMark_Trail? instance;
 
     public readonly List<TrailRenderer> TrailPoints = new();

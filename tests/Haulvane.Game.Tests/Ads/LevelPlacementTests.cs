@@ -78,10 +78,10 @@ public sealed class LevelPlacementTests
     public void Scene_start_sets_the_banner_bars_as_the_banner_is_and_the_in_level_rate_button_suppresses_the_app_open_ad()
     {
         var platform = new RecordingPlatform();
-        GamePlatform.Current = platform;
         try
         {
             using var h = new CongratsHost(GameplayCityScene.Name, 0, 1, ads: true);
+            GamePlatform.Current = platform;
             // The first menu visit asked for the standard banner: it has loaded, and the bars are on from the start.
             var facade = adsHandler.instance!;
             Assert.True(facade.IsBannerAdLoaded());

@@ -23,13 +23,14 @@ sealed class FrontendFixture : IDisposable
         Log.ConsoleLevel = LogLevel.Error + 1;
         _onLine = (level, line) => { lock (Lines) Lines.Add((level, line)); };
         Log.LineWritten += _onLine;
+        Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = Dir, StopOnError = true });
+        // The menu's tests register stand-ins for the gameplay worlds; a walk through a level takes the real ones.
+        GameSetup.Register(Host, gameplayWorlds);
+        // After the host has reset the game's state: the stand-ins are this host's.
         Platform = new RecordingPlatform();
         GamePlatform.Current = Platform;
         AdFacade.Current = Ads = ads;
         FrontendContent.OverrideSettings(settings);
-        Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = Dir, StopOnError = true });
-        // The menu's tests register stand-ins for the gameplay worlds; a walk through a level takes the real ones.
-        GameSetup.Register(Host, gameplayWorlds);
         Haulvane.Game.Rewards.DailyBaseStartReward.OnceDailyRewardPanelHide = !dailyPanel;
         Driver = new HeadlessDriver(Host);
     }
@@ -80,7 +81,7 @@ sealed class FrontendFixture : IDisposable
         GamePlatform.Reset();
         AdFacade.Current = null;
         FrontendContent.OverrideSettings(null);
-        MM_Manager.ResetSelection();
+        GameSetup.ResetProcessState();
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }
 }

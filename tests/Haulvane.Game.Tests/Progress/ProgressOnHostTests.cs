@@ -11,7 +11,7 @@ public sealed class ProgressOnHostTests : IDisposable
 
     public void Dispose()
     {
-        MM_Manager.ResetSelection();
+        GameSetup.ResetProcessState();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
@@ -50,7 +50,7 @@ public sealed class ProgressOnHostTests : IDisposable
         MM_Manager.Truckindex = 3;
         MM_Manager.Trailerindex = 2;
 
-        MM_Manager.ResetSelection();
+        GameSetup.ResetProcessState();
 
         Assert.Null(MM_Manager.instance);
         Assert.Equal((1, 1, 1), (MM_Manager.lvlnumber, MM_Manager.lvlnumberMountain, MM_Manager.SchoolDriveModelvlnumber));

@@ -29,7 +29,7 @@ internal sealed class WorldHost : IDisposable
     {
         Log.LineWritten -= _listener;
         Host.Dispose();
-        Haulvane.Game.Menu.MM_Manager.ResetSelection();
+        GameSetup.ResetProcessState();
         try { if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 }

@@ -58,7 +58,7 @@ public sealed class LevelAutopilot : Behaviour
     public int Progress => _driver.Progress;
 
     /// <summary>Writes the driver's state to the log twice a second of game time (the environment variable HAULVANE_AUTOPILOT_TRACE=1 sets it).</summary>
-    public static bool Trace = Environment.GetEnvironmentVariable("HAULVANE_AUTOPILOT_TRACE") == "1";
+    public static readonly bool Trace = Environment.GetEnvironmentVariable("HAULVANE_AUTOPILOT_TRACE") == "1";
 
     /// <summary>Called once when the run is over.</summary>
     public event Action<LevelAutopilot>? Finished;

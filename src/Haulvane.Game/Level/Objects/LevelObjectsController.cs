@@ -1,4 +1,5 @@
 using Haulvane.Engine;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Level;
 
@@ -6,6 +7,7 @@ namespace Haulvane.Game.Level;
 public sealed class LevelObjectsController : Behaviour
 {
     /// <summary>The switch of the loaded gameplay scene, or null.</summary>
+    [SceneState]
     public static LevelObjectsController? instance;
 
     public List<GameObject?> objectsNeedToActive = new();

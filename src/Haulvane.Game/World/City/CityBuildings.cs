@@ -4,6 +4,7 @@ using Haulvane.Engine.Physics;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Rendering.Models;
 using Haulvane.Game.World.Models;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.World.City;
 
@@ -20,6 +21,7 @@ public static class CityBuildings
     /// <summary>Metres per window bay.</summary>
     public const float BayMetres = 3f;
 
+    [HostState]
     static Material? _facade;
 
     /// <summary>The window-grid wall material (vertex colour tints the wall, glass stays blue-grey).</summary>

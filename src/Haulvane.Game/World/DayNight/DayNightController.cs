@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.World.DayNight;
 
@@ -13,6 +14,7 @@ namespace Haulvane.Game.World.DayNight;
 public sealed class DayNightController : Behaviour
 {
     /// <summary>The controller of the running scene, or null.</summary>
+    [SceneState]
     public static DayNightController? instance;
 
     /// <summary>Cycle position, 0 up to 1.2, then back to 0; 0.35 when made, 0.45 once activated.</summary>

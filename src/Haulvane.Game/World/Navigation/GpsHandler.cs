@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Roads;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.World.Navigation;
 
@@ -15,12 +16,15 @@ namespace Haulvane.Game.World.Navigation;
 public sealed class GpsHandler : Behaviour
 {
     /// <summary>The scene's GPS line, or null.</summary>
+    [SceneState]
     public static GpsHandler? instance;
 
     /// <summary>Start of the route, normally the truck's navigation point; level code writes it, the last writer wins.</summary>
+    [SceneState]
     public static Transform? From;
 
     /// <summary>End of the route, null for no route; level code writes it, the last writer wins.</summary>
+    [SceneState]
     public static Transform? target;
 
     /// <summary>Distance from the route in metres beyond which the truck is off route and a new route is searched.</summary>
@@ -65,13 +69,6 @@ public sealed class GpsHandler : Behaviour
 
     /// <summary>Route searches made since the scene started.</summary>
     public int RouteSearches { get; private set; }
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        From = null;
-        target = null;
-    }
 
     protected override void Awake() => instance = this;
 

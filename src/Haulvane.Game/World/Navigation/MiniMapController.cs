@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.World.Navigation;
 
@@ -12,6 +13,7 @@ namespace Haulvane.Game.World.Navigation;
 public sealed class MiniMapController : Behaviour
 {
     /// <summary>The scene's minimap, or null.</summary>
+    [SceneState]
     public static MiniMapController? instance;
 
     /// <summary>Height above the player in metres at which the camera rides when <see cref="Offroad"/>.</summary>
@@ -53,8 +55,6 @@ public sealed class MiniMapController : Behaviour
 
     /// <summary>The camera this controller moves.</summary>
     public Camera? Camera => _camera ??= GetComponent<Camera>();
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake() => instance = this;
 

@@ -1,4 +1,5 @@
 using Haulvane.Engine.Rendering;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.World.Navigation;
 
@@ -18,6 +19,7 @@ public static class NavigationLook
     public static readonly Color RouteBarColor = Color.FromHex(0x37D46B);
     public static readonly Color MarkerColor = Color.FromHex(0xF2A516);
 
+    [HostState]
     static Texture2D? _ring, _truck, _pin, _arrows, _dot;
 
     /// <summary>The target on the maps: a filled disc with a dark rim.</summary>
