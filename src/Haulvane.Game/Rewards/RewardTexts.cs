@@ -1,4 +1,5 @@
 using Haulvane.Game.Boot;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Rewards;
 
@@ -29,6 +30,7 @@ public sealed record RewardTexts
     public required string WheelGotSuffix { get; init; }
     public required string CoinsReady { get; init; }
 
+    [HostState]
     static RewardTexts? _loaded;
 
     /// <summary>The texts, read and checked once per process; a broken file throws naming the file and field.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Rendering.Models;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Level.Weather;
 
@@ -15,6 +16,7 @@ public sealed class BirdFlock : Behaviour
     public float HeightMetres = 26f, RadiusMetres = 30f, SpeedMetresPerSecond = 9f;
 
     static readonly Material BirdMaterial = new("bird", new Color(0.16f, 0.16f, 0.18f)) { DoubleSided = true };
+    [HostState]
     static Mesh? _mesh;
 
     Transform[] _birds = Array.Empty<Transform>();

@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.World.Shaders;
 
@@ -7,6 +8,7 @@ namespace Haulvane.Game.World.Shaders;
 public sealed class SnowMatChanger : Behaviour
 {
     /// <summary>The last one made, or null.</summary>
+    [SceneState]
     public static SnowMatChanger? instance;
 
     public Material? OrgMAt;

@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Game.Level;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.World.Shaders;
 
@@ -14,6 +15,7 @@ public sealed class glob : Behaviour
 #pragma warning restore CS8981
 {
     /// <summary>The last one made, or null.</summary>
+    [SceneState]
     public static glob? Instance;
 
     /// <summary>Seconds after start before the swap.</summary>
