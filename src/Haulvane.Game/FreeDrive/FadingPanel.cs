@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Tweening;
 using Haulvane.Engine.UI;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.FreeDrive;
 
@@ -15,6 +16,7 @@ public sealed class FadingPanel : Behaviour
     public const float ShownAlpha = 0.87f;
 
     /// <summary>The panel of the loaded scene, or null.</summary>
+    [SceneState]
     public static FadingPanel? instance;
 
     /// <summary>The panel's group opacity.</summary>

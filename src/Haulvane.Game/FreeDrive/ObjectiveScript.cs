@@ -4,6 +4,7 @@ using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
 using Haulvane.Game.Menu;
 using Haulvane.Game.World.Navigation;
+using Haulvane.Engine.State;
 
 namespace Haulvane.Game.FreeDrive;
 
@@ -18,6 +19,7 @@ public sealed class ObjectiveScript : Behaviour
     public const float DebounceSeconds = 2f;
 
     /// <summary>The last point created; the cut-scene job's middle point hitches its trailer through it.</summary>
+    [SceneState]
     public static ObjectiveScript? instance;
 
     /// <summary>Kind of point: an ad point, a job point, or the cut-scene job's point; one of the three is set.</summary>
