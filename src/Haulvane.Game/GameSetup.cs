@@ -7,8 +7,9 @@ namespace Haulvane.Game;
 public static class GameSetup
 {
     /// <summary>
-    /// Registers every scene; without <paramref name="gameplayWorlds"/> the two gameplay worlds are left out, so a test can
-    /// register stand-ins under their names; without <paramref name="levels"/> they are the bare worlds, with no level manager.
+    /// Registers every scene; without <paramref name="gameplayWorlds"/> the gameplay worlds (City, Mountain, highway) are
+    /// left out, so a test can register stand-ins under their names; without <paramref name="levels"/> City and Mountain
+    /// are the bare worlds, with no level manager.
     /// </summary>
     public static void Register(GameHost host, bool gameplayWorlds = true, bool levels = true)
     {
@@ -26,6 +27,7 @@ public static class GameSetup
             Scenes.GameplayCityScene.Register(host);
             Scenes.GameplayMountainScene.Register(host);
         }
+        if (gameplayWorlds) Scenes.HighwaySunnyScene.Register(host);
         Scenes.AdTestScene.Register(host);
         Vehicle.PlayerVehicleState.Install(host);
         World.SkyState.Install(host);

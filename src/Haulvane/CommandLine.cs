@@ -60,6 +60,12 @@ internal sealed record CommandLine
                                  SingleTrailer, DoubleTrailer, Heli, Crane, Woods, WoodBig, TR, Tyre) drives into
                                  that job's objective point, takes the job and delivers it; exit 0 when delivered.
                                  With --script FILE the script runs beside the autopilot (screenshots of a run)
+          --play Highway:MODE:SECONDS
+                                 the autopilot drives a highway run of sub-mode MODE (0 one-way, 1 two-way,
+                                 2 time attack, 3 bomb) for SECONDS of game time, changing lanes round the traffic
+                                 and taking pickups; prints one JSON line (outcome, metres, coins, coins before and
+                                 after, road pieces laid, objects pooled) and exits 0 when the run ended as the
+                                 sub-mode says (time attack: the clock ran out; the others: no crash)
           --render-scale S       resolution of the 3D view: auto (default, held to 60 frames a second)
                                  or a fraction of the window from 0.5 to 1 (the interface stays sharp)
           --time-of-day T        the City under the day-night cycle: cycle (it runs from mid-morning),
@@ -122,6 +128,8 @@ internal sealed record CommandLine
     {
         if (v.StartsWith(Haulvane.Game.FreeDrive.FreeDrivePlay.Prefix, StringComparison.Ordinal))
             return Haulvane.Game.FreeDrive.FreeDrivePlay.TryParse(v, out _, out string jobError) ? v : throw new ArgumentException(jobError);
+        if (v.StartsWith("Highway", StringComparison.Ordinal))
+            return Haulvane.Game.Highway.HighwayAutopilotRun.TryParse(v, out _, out _, out string highwayError) ? v : throw new ArgumentException(highwayError);
         return Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(v, out _, out _, out string error) ? v : throw new ArgumentException(error);
     }
 

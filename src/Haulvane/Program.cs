@@ -84,6 +84,7 @@ namespace Haulvane
         static int Play(CommandLine cl, GameHost host, ReplayScript? script)
         {
             if (Haulvane.Game.FreeDrive.FreeDrivePlay.TryParse(cl.Play!, out string job, out _)) return PlayJob(host, cl, job, script);
+            if (cl.Play!.StartsWith("Highway", StringComparison.Ordinal)) return PlayHighway(cl, host, script);
             Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(cl.Play!, out var mode, out int level, out _);
             var run = Haulvane.Game.Level.Autopilot.AutopilotPlay.Start(host, mode, level, quitWhenDone: true);
             // A script beside the autopilot takes the run's screenshots; the run's end ends the process.
@@ -103,6 +104,29 @@ namespace Haulvane
                 return 1;
             }
             return run.Driver.Outcome == Haulvane.Game.Level.Autopilot.AutopilotOutcome.Won && code == 0 ? 0 : 1;
+        }
+
+        /// <summary>The autopilot drives a highway run; prints its JSON line; 0 when it ended as its sub-mode says.</summary>
+        static int PlayHighway(CommandLine cl, GameHost host, ReplayScript? script)
+        {
+            Haulvane.Game.Highway.HighwayAutopilotRun.TryParse(cl.Play!, out var mode, out int seconds, out _);
+            var run = Haulvane.Game.Highway.HighwayAutopilotRun.Start(host, mode, seconds, quitWhenDone: true);
+            if (script != null) host.AddFrameSystem(new ReplayRunner(host, script) { QuitAtEnd = false });
+            int code;
+            try { code = host.Run(cl.Screenshot != null ? null : cl.Frames); }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"haulvane: unhandled {e.GetType().Name}: {e.Message}");
+                Log.Error($"unhandled {e}");
+                code = 1;
+            }
+            Console.Out.WriteLine(Haulvane.Game.Highway.HighwayAutopilotRun.ResultJson(run));
+            if (host.ErrorCount > 0)
+            {
+                Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");
+                return 1;
+            }
+            return Haulvane.Game.Highway.HighwayAutopilotRun.AsExpected(run) && code == 0 ? 0 : 1;
         }
 
         /// <summary>The autopilot plays one free-drive job; prints its JSON line; 0 when delivered, 1 otherwise.</summary>

@@ -19,5 +19,16 @@ public sealed class TemplateLibrary
         return null;
     }
 
+    /// <summary>Forgets the template of <paramref name="name"/>; true when there was one.</summary>
+    public bool Remove(string name) => _templates.Remove(name);
+
+    /// <summary>The template of <paramref name="name"/>, without a log line when there is none.</summary>
+    public bool TryGet(string name, out Template template)
+    {
+        if (_templates.TryGetValue(name, out var t)) { template = t; return true; }
+        template = null!;
+        return false;
+    }
+
     public GameObject? Instantiate(string name) => Get(name)?.Instantiate();
 }

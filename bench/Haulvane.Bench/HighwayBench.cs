@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Haulvane.Engine;
+using Haulvane.Engine.Raylib;
+using Haulvane.Engine.UI;
+using Haulvane.Game;
+using Haulvane.Game.Highway;
+
+namespace Haulvane.Bench;
+
+/// <summary>
+/// A highway run at traffic density 10 (the bomb sub-mode, which takes the player's density) under the autopilot:
+/// headless, how many seconds of game time one second of the machine simulates and the bytes allocated a frame after
+/// warm-up; in the window (Xvfb, software rendering, 1280x720, vsync off), the frame time mean and 99th percentile,
+/// draw calls and allocation a frame. `highway [frames]`.
+/// </summary>
+public sealed class HighwayBench : IBenchmark
+{
+    public string Name => "highway";
+    public string Description => "highway run at traffic density 10 under the autopilot: headless speed and bytes/frame; window frame mean/p99";
+
+    public int Run(string[] args)
+    {
+        Log.ConsoleLevel = LogLevel.Error;
+        int frames = 1200;
+        foreach (var a in args) if (int.TryParse(a, out int f) && f > 0) frames = f;
+        Headless();
+        if (!WindowBackend.HasDisplay())
+        {
+            Console.WriteLine("window: skipped (no display; run under xvfb-run -n 99 -s \"-screen 0 1280x720x24\")");
+            return 0;
+        }
+        return Window(frames);
+    }
+
+    static string TempDir() => Path.Combine(Path.GetTempPath(), "haulvane-bench-highway-" + Guid.NewGuid().ToString("N"));
+
+    static HighwayAutopilotRun.Run Start(GameHost host, int seconds)
+    {
+        GameSetup.Register(host);
+        host.Prefs.SetFloat("traffic", 10f);
+        return HighwayAutopilotRun.Start(host, HighwaySubMode.Bomb, seconds, quitWhenDone: false);
+    }
+
+    static void Headless()
+    {
+        string dir = TempDir();
+        try
+        {
+            using var host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = dir, Seed = 1 });
+            var run = Start(host, 600);
+            // Warm-up: ten seconds of play, so every pool and cache is filled.
+            for (int i = 0; i < 600; i++) host.Step();
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            int measured = 0;
+            for (int i = 0; i < 1800 && !run.Driver.Done; i++, measured++) host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            var sw = Stopwatch.StartNew();
+            int steps = 0;
+            while (!run.Driver.Done && steps < 60 * 600) { host.Step(); steps++; }
+            double wall = sw.Elapsed.TotalSeconds;
+            double simulated = steps / 60.0;
+            var g = HighwayGameplay.Instance;
+            Console.WriteLine($"headless: {steps} frames ({simulated:0.0} s of play) in {wall:0.00} s -> {simulated / wall:0.0}x real time (target >= 50x); " +
+                $"{(double)bytes / Math.Max(1, measured):0.0} B allocated a frame over {measured} frames after warm-up (target 0); " +
+                $"outcome {run.Driver.Outcome}, {g?.DistanceMetres ?? 0:0} m, {g?.Traffic?.Active ?? 0} cars on the road, {g?.Road?.Segments ?? 0} road pieces laid");
+        }
+        finally
+        {
+            GameSetup.ResetProcessState();
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static int Window(int frames)
+    {
+        var backend = RaylibBackend.TryOpen(new WindowOptions { Width = 1280, Height = 720, VSync = false, Hidden = true, Audio = false, Title = "highway bench" }, out string error);
+        if (backend == null) { Console.Error.WriteLine(error); return 1; }
+        string dir = TempDir();
+        try
+        {
+            var ui = new UiRenderer { RenderTargets = backend.TryGetCameraPicture };
+            backend.DrawOverlay = ui.Draw;
+            backend.Resolution = Engine.Rendering.DynamicResolution.Fixed(1f);
+            using var host = new GameHost(backend, new GameHostOptions { DataDir = dir, Seed = 1 });
+            var run = Start(host, 3600);
+            for (int i = 0; i < 300 && !run.Driver.Done; i++) host.Step();
+            var times = new List<double>(frames);
+            var sw = new Stopwatch();
+            long calls = 0, triangles = 0;
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames && !run.Driver.Done; i++)
+            {
+                sw.Restart();
+                host.Step();
+                times.Add(sw.Elapsed.TotalMilliseconds);
+                calls += backend.DrawCalls;
+                triangles += backend.Renderer.Triangles;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            if (times.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames drawn"); return 1; }
+            var t = times.ToArray();
+            double mean = RenderBench.Mean(CollectionsMarshal.AsSpan(times));
+            Console.WriteLine($"window 1280x720, vsync off, full-size 3D view, {times.Count} frames of the run: mean {mean:0.00} ms (target <= 12), p99 {RenderBench.Pct(t, 0.99):0.00} ms (target <= 16.7), " +
+                $"{calls / times.Count} draw calls and {triangles / times.Count / 1000} k triangles a frame, {(double)bytes / times.Count:0.0} B allocated a frame; " +
+                $"{HighwayGameplay.Instance?.Traffic?.Active ?? 0} cars; outcome {run.Driver.Outcome}; {UiSystem.For(host).DrawList.Count} widgets");
+            ui.Dispose();
+            return 0;
+        }
+        finally
+        {
+            GameSetup.ResetProcessState();
+            backend.Dispose();
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Physics;
+using Haulvane.Game.Highway;
+
+namespace Haulvane.Game.Tests.Highway;
+
+/// <summary>Coins, the magnet, the nitro and the letters of FLY, taken by driving through them in the real scene.</summary>
+[Collection("Engine")]
+public sealed class HighwayPickupTests
+{
+    static List<CoinPickUp> Coins(GameObject row)
+    {
+        var list = new List<CoinPickUp>();
+        row.GetComponentsInChildren(list, true);
+        return list;
+    }
+
+    [Fact]
+    public void Each_coin_pays_once_and_shows_again_at_its_place_2_s_later()
+    {
+        using var h = new HighwayHost();
+        h.ClearRoad();
+        var row = h.PickupAhead(HighwayPickups.CoinRow, 12f);
+        var coins = Coins(row);
+        Assert.Equal(6, coins.Count);
+        h.Vehicle.SetSpeed(90f);
+        h.Driver.StepUntil(() => coins.TrueForAll(c => c.coinNum == 1), 10, "the six coins taken");
+        float taken = h.Host.Time.FixedTime is var t ? (float)t : 0f;
+        Assert.Equal(6, HR_Manager.coinss);
+        Assert.Equal(6, HighwayPlayer.Instance!.PickedUp);
+        Assert.All(coins, c => Assert.False(c.Shown));
+        // Still hidden for a moment; then back where they rest.
+        h.Seconds(1.5);
+        Assert.Contains(coins, c => !c.Shown);
+        h.Seconds(2.2);
+        Assert.All(coins, c => Assert.True(c.Shown));
+        Assert.All(coins, c => Assert.Equal(c.OriginalPos, c.Transform.LocalPosition));
+        Assert.All(coins, c => Assert.Equal(1, c.coinNum));
+        Assert.Equal(6, HR_Manager.coinss);
+        _ = taken;
+    }
+
+    [Fact]
+    public void The_magnet_pulls_coins_within_13_m_for_10_s_and_leaves_those_beyond()
+    {
+        using var h = new HighwayHost();
+        h.ClearRoad();
+        h.Vehicle.SetSpeed(0f);
+        h.PickupAhead(HighwayPickups.Magnet, 2f);
+        h.Driver.StepUntil(() => PickUpCollision.instance!.isMagnet, 2, "the magnet taken");
+        double taken = h.Host.Time.GameTime;
+        // The first coin 12 m away, the second 16 m: only the first flies in.
+        var coins = Coins(h.PickupAhead(HighwayPickups.CoinRow, 12f));
+        h.Seconds(0.5);
+        Assert.Equal(1, coins[0].coinNum);
+        Assert.Equal(0, coins[1].coinNum);
+        Assert.Equal(coins[1].OriginalPos, coins[1].Transform.LocalPosition);
+
+        // A coin on its way when the magnet ends jumps back to its rest place.
+        h.Driver.StepUntil(() => h.Host.Time.GameTime >= taken + PickUpCollision.MagnetSeconds - 0.06, 15, "the magnet's last moment");
+        var late = Coins(h.PickupAhead(HighwayPickups.CoinRow, 0f, dx: 12.5f))[0];
+        h.Host.RunFrames(1);
+        Assert.NotEqual(late.OriginalPos, late.Transform.LocalPosition);
+        h.Driver.StepUntil(() => PickUpCollision.instance is { isMagnet: false }, 2, "the magnet's end");
+        h.Host.RunFrames(2);
+        Assert.Equal(late.OriginalPos, late.Transform.LocalPosition);
+        Assert.Equal(0, late.coinNum);
+    }
+
+    [Fact]
+    public void A_second_magnet_5_s_before_the_first_ends_keeps_the_pull_for_10_s_from_it()
+    {
+        using var h = new HighwayHost();
+        h.ClearRoad();
+        h.Vehicle.SetSpeed(0f);
+        h.PickupAhead(HighwayPickups.Magnet, 2f);
+        h.Seconds(5);
+        h.PickupAhead(HighwayPickups.Magnet, 2f);
+        h.Seconds(9.8);
+        Assert.True(PickUpCollision.instance!.isMagnet);
+        h.Seconds(0.4);
+        Assert.False(PickUpCollision.instance.isMagnet);
+    }
+
+    [Fact]
+    public void Two_nitros_10_s_apart_boost_until_30_s_after_the_second_and_widen_the_view_once()
+    {
+        using var h = new HighwayHost();
+        h.ClearRoad();
+        var cam = HighwayCamera.Instance!;
+        Assert.Equal(50f, cam.TopFieldOfView);
+        var first = h.PickupAhead(HighwayPickups.Nitro, 2f);
+        h.Host.RunFrames(3);
+        var v = h.Vehicle;
+        Assert.False(first.ActiveSelf);
+        Assert.True(v.CanDestroy && v.PermanentGas);
+        Assert.Equal(170f, v.MaxSpeed);
+        Assert.Equal(60f, cam.TopFieldOfView);
+        Assert.Equal(1f, HighwayDashboard.Instance!.NitroFill!.FillAmount, 2);
+
+        h.Seconds(10);
+        h.PickupAhead(HighwayPickups.Nitro, 2f);
+        h.Host.RunFrames(3);
+        Assert.Equal(60f, cam.TopFieldOfView);
+        Assert.Equal(170f, v.MaxSpeed);
+        h.Seconds(29.5);
+        Assert.True(v.CanDestroy);
+        h.Seconds(0.7);
+        Assert.False(v.CanDestroy || v.PermanentGas);
+        Assert.Equal(120f, v.MaxSpeed);
+        Assert.Equal(50f, cam.TopFieldOfView);
+    }
+
+    [Fact]
+    public void A_nitro_that_ends_while_flying_leaves_the_top_speed_raised()
+    {
+        using var h = new HighwayHost();
+        h.ClearRoad();
+        h.PickupAhead(HighwayPickups.Nitro, 2f);
+        h.Seconds(20);
+        AnimatorControllerForRotation.Instance!.FlyRikshaw();
+        h.Seconds(11);
+        Assert.True(AnimatorControllerForRotation.Instance.isFly);
+        Assert.False(h.Vehicle.CanDestroy);
+        Assert.Equal(170f, h.Vehicle.MaxSpeed);
+    }
+
+    [Fact]
+    public void F_L_Y_taken_in_a_row_spell_the_word_on_the_bar_and_start_a_flight_of_12_plus_2_plus_4_s()
+    {
+        using var h = new HighwayHost();
+        h.ClearRoad();
+        var bar = HighwayGameplayHud.Instance!.WordMissionBar!;
+        var words = bar.GetComponent<FLYwordsHandler>()!.FlyWord;
+        var stunts = AnimatorControllerForRotation.Instance!;
+        string[] expected = ["F", "FL", "FLY"];
+        // The three letters are laid at once (a new letter pickup starts the word again), 60 m apart.
+        var letters = new GameObject[3];
+        for (int i = 0; i < 3; i++) letters[i] = h.PickupAhead(HighwayPickups.Letter, 20f + 60f * i);
+        var first = letters[0].GetComponent<FLyPickups>()!;
+        Assert.True(first.fly[0].ActiveSelf && first.fly.Count(f => f.ActiveSelf) == 1);
+        h.Vehicle.SetSpeed(100f);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(i, FLyPickups.pickupIndex);
+            h.Driver.StepUntil(() => bar.ActiveSelf, 5, $"letter {i} taken");
+            Assert.Equal(expected[i], string.Concat(words.Where(w => w.ActiveSelf).Select(w => w.Name[^1..])));
+            if (i < 2) Assert.False(stunts.isFly);
+            // The bar goes 2.1 s after the letter.
+            h.Seconds(2.2);
+            Assert.False(bar.ActiveSelf);
+        }
+        Assert.Equal(0, FLyPickups.pickupIndex);
+        Assert.True(stunts.isFly);
+        Assert.True(h.Vehicle.Flying);
+        Assert.True(Physics.GetIgnoreLayerCollision(8, 15));
+        // The flight started 2.2 s ago: the push stops at 12 s, the wings fold at 14 s, all is back at 18 s.
+        h.Seconds(12 - 2.2 - 0.2);
+        Assert.True(AddForceToPlayer.isBoost3 && AddForceToPlayer.isBoost4);
+        Assert.True(h.Vehicle.Transform.Position.Y > 2.5f);
+        h.Seconds(0.4);
+        Assert.False(AddForceToPlayer.isBoost3 || AddForceToPlayer.isBoost4);
+        Assert.True(stunts.isFly);
+        h.Seconds(2);
+        Assert.False(stunts.isFly);
+        Assert.True(HighwayPlayer.Instance!.FlightTyres);
+        Assert.True(Physics.GetIgnoreLayerCollision(8, 15));
+        h.Seconds(4);
+        Assert.False(HighwayPlayer.Instance.FlightTyres);
+        Assert.False(Physics.GetIgnoreLayerCollision(8, 15) || Physics.GetIgnoreLayerCollision(8, 3) || Physics.GetIgnoreLayerCollision(8, 17));
+        Assert.True(Physics.GetIgnoreLayerCollision(0, 23)); // that pair stays apart
+        Assert.Equal(0f, h.Vehicle.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void Flight_coins_rise_to_flight_height_and_the_flying_vehicle_takes_them()
+    {
+        using var h = new HighwayHost();
+        h.ClearRoad();
+        AnimatorControllerForRotation.Instance!.FlyRikshaw();
+        h.Seconds(3);
+        var row = h.PickupAhead(HighwayPickups.CoinRow, 30f);
+        h.Host.RunFrames(2);
+        Assert.Equal(FlyCoins.FlightHeight, row.Transform.Position.Y, 2);
+        var coins = Coins(row);
+        h.Driver.StepUntil(() => coins.TrueForAll(c => c.coinNum == 1), 10, "the flight coins taken");
+        Assert.Equal(6, HR_Manager.coinss);
+    }
+}
