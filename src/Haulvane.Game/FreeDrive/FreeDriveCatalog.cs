@@ -6,7 +6,7 @@ namespace Haulvane.Game.FreeDrive;
 
 /// <summary>
 /// The validated free-drive jobs. A file that cannot be read or has no spawn is refused whole; a single faulty job
-/// (a place missing or off the roads, an unknown or repeated key, a pay below 0, a cargo the roster lacks) is left out
+/// (a place missing or off the roads, an unknown or repeated key, a pay below 0, a cargo the roster lacks) or a faulty ad point is left out
 /// with one log line naming the file and the field, and the other jobs are still offered.
 /// </summary>
 public sealed class FreeDriveCatalog
@@ -17,15 +17,19 @@ public sealed class FreeDriveCatalog
     /// <summary>Path of the shipped job file next to the game's assembly.</summary>
     public static string DefaultPath => Path.Combine(Path.GetDirectoryName(typeof(FreeDriveCatalog).Assembly.Location) ?? AppContext.BaseDirectory, "Content", "FreeDrive", FileName);
 
-    FreeDriveCatalog(RoadPose spawn, List<FreeDriveJob> jobs, List<string> faults)
+    FreeDriveCatalog(RoadPose spawn, RoadPose? adPoint, List<FreeDriveJob> jobs, List<string> faults)
     {
         Spawn = spawn;
+        AdPoint = adPoint;
         Jobs = jobs;
         Faults = faults;
     }
 
     /// <summary>Where the truck returns after a delivery.</summary>
     public RoadPose Spawn { get; }
+
+    /// <summary>The ad point, or null when the file has none (or a faulty one).</summary>
+    public RoadPose? AdPoint { get; }
 
     /// <summary>The jobs offered, in file order.</summary>
     public IReadOnlyList<FreeDriveJob> Jobs { get; }
@@ -83,7 +87,15 @@ public sealed class FreeDriveCatalog
             faults.Add(line);
             Log.Warn(line);
         }
-        return new FreeDriveCatalog(file.Spawn!, jobs, faults);
+        var ad = file.AdPoint;
+        if (ad != null && PoseFault(ad, "AdPoint", roadLengths) is { } adFault)
+        {
+            string line = $"{fileName}: {adFault}; the ad point is not offered";
+            faults.Add(line);
+            Log.Warn(line);
+            ad = null;
+        }
+        return new FreeDriveCatalog(file.Spawn!, ad, jobs, faults);
     }
 
     static string? JobFault(FreeDriveJob? job, string at, IReadOnlyDictionary<string, float>? roads, int cargoRoster, List<FreeDriveJob> taken)

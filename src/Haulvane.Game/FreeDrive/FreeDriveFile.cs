@@ -9,4 +9,7 @@ public sealed record FreeDriveFile
     public RoadPose? Spawn { get; init; }
 
     public List<FreeDriveJob>? Jobs { get; init; }
+
+    /// <summary>An ad point, where a rewarded video pays coins; optional.</summary>
+    public RoadPose? AdPoint { get; init; }
 }

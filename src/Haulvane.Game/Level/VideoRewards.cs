@@ -41,7 +41,11 @@ public sealed class VideoRewards
             case "coins":
                 Progress.ProgressStore.Current.AddCoins(VideoCoins);
                 if (gm.pasue_panel is { ActiveSelf: true } || !gm.FreeDriveMode) ShowMessageBar();
-                else Acknowledge.instance?.FadeIn(1f);
+                else
+                {
+                    FreeDrive.FadingPanel.instance?.FadeOut(1f);
+                    Acknowledge.instance?.FadeIn(1f);
+                }
                 break;
             case "2x":
                 if (gm.CityMode) Rewards.RewardDetector2x.instance?.MultiplyCoins("CityMode");

@@ -25,13 +25,16 @@ public static class FreeDriveMap
     /// <summary>Prefix of the job buttons' object names: "Objective" + the job key.</summary>
     public const string JobButtonPrefix = "Objective";
 
+    /// <summary>The ad point's video button.</summary>
+    public const string AdVideoButtonName = "AdPointVideo";
+
     /// <summary>The card's close button and the delivery card's close button.</summary>
     public const string CloseButtonName = "ObjectiveClose", DeliveryCloseName = "DeliveryClose";
 
     /// <summary>Length of a point's volume along the road and its height, metres.</summary>
     const float PointLengthMetres = 16f, VolumeHeightMetres = 6f, EndLengthMetres = 12f;
 
-    static readonly Color32 PointColor = new(255, 176, 32, 150), EndColor = new(60, 230, 120, 150);
+    static readonly Color32 PointColor = new(255, 176, 32, 150), EndColor = new(60, 230, 120, 150), AdColor = new(80, 170, 255, 150);
 
     /// <summary>Builds the jobs of <paramref name="path"/> (the shipped file when null); a file that cannot be used is logged and the map has no jobs.</summary>
     public static FreeDriveCatalog? Build(GameManager gm, string? path = null)
@@ -103,6 +106,7 @@ public static class FreeDriveMap
             }
         }
         handler.objectives = cards.ToArray();
+        if (catalog.AdPoint != null) AdPoint(gm, panel.Transform, points.Transform, layout, catalog.AdPoint, focus);
 
         // The map portion the spawn lies in: the free-drive yards beside the spawn road.
         var env = new GameObject("EnvControll", root.Transform);
@@ -184,6 +188,27 @@ public static class FreeDriveMap
         focus?.Watch(card.GameObject, start);
         card.GameObject.SetActive(false);
         return card.GameObject;
+    }
+
+    /// <summary>The ad point: driving in offers a rewarded video of coins on its own card.</summary>
+    static void AdPoint(GameManager gm, Transform panel, Transform points, WorldLayout layout, RoadPose pose, LevelPanelFocus? focus)
+    {
+        var point = Volume("Objective Ad", points, layout, pose, PointLengthMetres, AdColor);
+        var script = point.AddComponent<ObjectiveScript>();
+        script.AdChecker = true;
+        var card = Ui.Box("Card Ad", panel, new Vector2(0f, 40f), new Vector2(820f, 470f), Ui.PanelColor, 0.05f);
+        var t = card.Transform;
+        var caption = Ui.Box("Caption", t, new Vector2(0f, 160f), new Vector2(780f, 110f), Ui.CardColor, 0.25f);
+        caption.RaycastTarget = false;
+        Ui.Label("Title", caption.Transform, "金币站", new Vector2(0f, 14f), new Vector2(740f, 64f), 56f, color: Ui.Accent);
+        Ui.Label("Subtitle", caption.Transform, "看视频领金币", new Vector2(0f, -36f), new Vector2(740f, 34f), 28f, color: Ui.MutedText);
+        Ui.Label("Pay", t, "+300 金币", new Vector2(0f, 30f), new Vector2(700f, 80f), 56f);
+        var video = Ui.Button(AdVideoButtonName, t, "观看视频", new Vector2(150f, -150f), new Vector2(380f, 110f), () => gm.onBtnVideo("coins"), Ui.AccentDark, 46f);
+        Ui.Button(CloseButtonName, t, "关闭", new Vector2(-220f, -150f), new Vector2(260f, 110f), script.Leave, Ui.CardColor, 46f);
+        focus?.Watch(card.GameObject, video);
+        card.GameObject.SetActive(false);
+        script.AdsObjPannel = card.GameObject;
+        script.AdsAKJPannel = caption.GameObject;
     }
 
     static string CargoText(int slot) => slot switch

@@ -60,6 +60,15 @@ public sealed class FreeDriveFileTests
     }
 
     [Fact]
+    public void A_faulty_ad_point_is_left_out_and_the_jobs_are_still_offered()
+    {
+        var catalog = FreeDriveCatalog.Parse("Jobs.json", "{ " + Spawn + ", \"AdPoint\": { \"Road\": \"Nowhere street\", \"Along\": 10 }, \"Jobs\": [ " + Job("Heli") + " ] }", Roads, 8);
+        Assert.Null(catalog.AdPoint);
+        Assert.Equal("Jobs.json: field 'AdPoint.Road' names no road of the scene: 'Nowhere street'; the ad point is not offered", Assert.Single(catalog.Faults));
+        Assert.Equal("Heli", Assert.Single(catalog.Jobs).Key);
+    }
+
+    [Fact]
     public void A_cargo_job_whose_cargo_the_roster_lacks_is_not_offered()
     {
         // Cargo 3 is the transformer, 4 the helicopter, 5 the crane: a roster of four lacks the last two.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Haulvane.Engine;
+using Haulvane.Engine.Platform;
 using Haulvane.Engine.Tools;
+using Haulvane.Game.Ads;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.FreeDrive;
 using Haulvane.Game.Level;
@@ -295,5 +297,39 @@ public sealed class FreeDriveJobTests
         }
         using (var city = new LevelHost(GameplayCityScene.Name, 0, 1))
             Assert.False(city.Manager.freeDriveObjs!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_ad_point_offers_a_coin_video_whose_reward_fades_the_card_out_and_the_acknowledgement_in()
+    {
+        using var h = FreeDrive(20);
+        var s = Settings.For(h.Host);
+        s.Set("ads.applicationId", "app-1");
+        s.Set("ads.rewardedVideoUnitId", "unit/rewarded");
+        s.Set("adnetwork.loadDelaySeconds", 0.5);
+        s.Set("adnetwork.rewardedVideoSeconds", 2.0);
+        s.Set("device.systemMemoryMb", 16384);
+        AdsBootObjects.Create();
+        h.Host.RunFrames(2);
+        var d = new HeadlessDriver(h.Host);
+        adsHandler.instance!.AdsRequestingMainMenu();
+        d.StepUntil(() => adsHandler.instance.IsRewardedVideoAdLoaded(), 30, "a rewarded video loaded");
+
+        var point = Point("Ad");
+        var card = GameObject.Find("ObjectivePanel")!.Transform.Find("Card Ad")!.GameObject;
+        PutBefore(h, point, 14f);
+        Assert.True(DriveUntil(h, () => card.ActiveSelf, 15f), "the ad point's card did not show");
+        d.Hold(InputAction.Brake, 1.2f);
+        Assert.Equal(FadingPanel.ShownAlpha, PanelAlpha, 2);
+        d.Click(FreeDriveMap.AdVideoButtonName);
+        h.Host.StepSeconds(2.2);
+        d.Click(AdViews.CloseButtonName);
+        var ack = GameObject.Find("Acknowledge")!;
+        d.StepUntil(() => h.Host.Prefs.GetInt("totalcoins") == 320, 3, "the video's 300 coins");
+        d.StepUntil(() => ack.GetComponent<Acknowledge>()!.canvasGroup!.Alpha > 0.99f, 3, "the acknowledgement faded in");
+        d.StepUntil(() => PanelAlpha < 0.001f, 1, "the objective panel faded out");
+        Assert.True(ack.Transform.Find("AcknowledgeCard")!.GameObject.ActiveSelf);
+        Assert.False(ack.Transform.Find("DeliveryCard")!.GameObject.ActiveSelf);
+        Assert.True(Find("Points").GameObject.ActiveSelf);
     }
 }
