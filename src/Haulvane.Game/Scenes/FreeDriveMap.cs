@@ -19,8 +19,8 @@ namespace Haulvane.Game.Scenes;
 /// </summary>
 public static class FreeDriveMap
 {
-    /// <summary>Canvas of the objective panel and the job message, over the HUD and under the level panels.</summary>
-    public const int SortOrder = 15;
+    /// <summary>Canvas of the objective panel and the job message: over the HUD, under the maps (the big map covers them) and the level panels.</summary>
+    public const int SortOrder = 11;
 
     /// <summary>Prefix of the job buttons' object names: "Objective" + the job key.</summary>
     public const string JobButtonPrefix = "Objective";

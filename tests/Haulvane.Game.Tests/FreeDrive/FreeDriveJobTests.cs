@@ -128,6 +128,10 @@ public sealed class FreeDriveJobTests
         var goal = key == "CS" ? Find($"Jobs/Job {key}/Middle {key}") : end;
         Assert.Same(goal, GpsHandler.target);
         Assert.Same(Mine_PlayerScript.instance!.NavStarter!.Transform, GpsHandler.From);
+        // The line on the road runs from the truck to the goal.
+        var gps = GpsHandler.instance!;
+        Assert.True(gps.lineRenderer!.GameObject.ActiveInHierarchy, "the GPS line is off");
+        Assert.True(gps.points.Count >= 2 && Vector3.Distance(gps.points[^1], goal.Position) < 3f, $"the line ends at {(gps.points.Count > 0 ? gps.points[^1] : default)}, the goal is at {goal.Position}");
         Assert.Equal(trailers, RouteDriverTrailers(gm));
         Assert.True(FreeDriveRig.Towing(gm, trailers), "a trailer of the job is not coupled");
         if (trailers == 2)
