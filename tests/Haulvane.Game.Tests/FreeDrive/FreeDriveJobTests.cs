@@ -174,9 +174,10 @@ public sealed class FreeDriveJobTests
         d.Click(FreeDriveMap.DeliveryCloseName);
         h.Host.RunFrames(3);
         Assert.False(card.ActiveSelf);
-        // The points are armed again: the next job can be taken.
-        TakeJob(h, "Tyre");
-        Assert.Equal(" 450$", gm.ShowMessageText.Text);
+        // The points are armed again, the one the truck was taken away from too: the same job can be taken again.
+        TakeJob(h, "DoubleTrailer");
+        Assert.Equal(" 800$", gm.ShowMessageText.Text);
+        Assert.True(FreeDriveRig.Towing(gm, 2));
         Assert.Equal(after, h.Host.Prefs.GetInt("totalcoins"));
     }
 
