@@ -73,8 +73,7 @@ public sealed class FreeDriveAutopilot : Behaviour
         {
             case Phase.ToPoint:
                 if (_driver.Plan == null && !PlanToPoint(gm, car)) return;
-                if (_clicker.CanClick(JobButton)) { Enter(Phase.Stopping); break; }
-                Drive(gm, car, input, endMetres: 0f);
+                if (_clicker.CanClick(JobButton)) Enter(Phase.Stopping);
                 break;
             case Phase.Stopping:
                 RouteDriver.Release(input);
@@ -92,8 +91,7 @@ public sealed class FreeDriveAutopilot : Behaviour
                 Enter(Phase.ToEnd);
                 break;
             case Phase.ToEnd:
-                if (_end != null && _end.Deliveries > 0) { _delivered = true; _deliveredAt = _gameClock; Enter(Phase.Delivered); break; }
-                Drive(gm, car, input, endMetres: 0f);
+                if (_end != null && _end.Deliveries > 0) { _delivered = true; _deliveredAt = _gameClock; Enter(Phase.Delivered); }
                 break;
             case Phase.Delivered:
                 RouteDriver.Release(input);
@@ -106,6 +104,19 @@ public sealed class FreeDriveAutopilot : Behaviour
         }
     }
 
+    // The driving runs in the physics step, where the truck reads its pedals and steering: the same control rate
+    // however slowly the window draws (a frame may last a third of a second under load).
+    protected override void FixedUpdate()
+    {
+        if (Done || _phase is not (Phase.ToPoint or Phase.ToEnd) || _driver.Plan == null) return;
+        var gm = GameManager.instance;
+        var car = gm?.PlayerCar;
+        if (gm == null || car == null) return;
+        if (_phase == Phase.ToPoint && _clicker != null && _clicker.CanClick(JobButton)) return;
+        if (_phase == Phase.ToEnd && _end != null && _end.Deliveries > 0) return;
+        Drive(gm, car, GameHost.Require().Input.Simulated);
+    }
+
     string JobButton => FreeDriveMap.JobButtonPrefix + Job;
 
     void Enter(Phase phase)
@@ -114,7 +125,7 @@ public sealed class FreeDriveAutopilot : Behaviour
         _phaseClock = 0f;
     }
 
-    void Drive(GameManager gm, CarController car, SimulatedInput input, float endMetres)
+    void Drive(GameManager gm, CarController car, SimulatedInput input)
     {
         switch (_driver.Drive(gm, car, input))
         {
