@@ -25,7 +25,15 @@ public sealed class FreeDriveAutopilot : Behaviour
     enum Phase { ToPoint, Stopping, Started, ToEnd, Delivered, Ended }
 
     /// <summary>The job played, one of <see cref="FreeDriveJobs.Keys"/>.</summary>
-    public string Job { get; set; } = "SingleTrailer";
+    public string Job
+    {
+        get => _job;
+        set
+        {
+            _job = value;
+            _jobButton = FreeDriveMap.JobButtonPrefix + value;
+        }
+    }
 
     /// <summary>How the run ended, <see cref="AutopilotOutcome.Running"/> until then; <see cref="AutopilotOutcome.Won"/> is a delivery.</summary>
     public AutopilotOutcome Outcome { get; private set; }
@@ -46,6 +54,7 @@ public sealed class FreeDriveAutopilot : Behaviour
     public float RouteMetres { get; private set; }
 
     readonly RouteDriver _driver = new() { Trace = LevelAutopilot.Trace };
+    string _job = "SingleTrailer", _jobButton = FreeDriveMap.JobButtonPrefix + "SingleTrailer";
     readonly List<Vector3> _targets = new();
     HeadlessDriver? _clicker;
     Phase _phase;
@@ -117,7 +126,7 @@ public sealed class FreeDriveAutopilot : Behaviour
         Drive(gm, car, GameHost.Require().Input.Simulated);
     }
 
-    string JobButton => FreeDriveMap.JobButtonPrefix + Job;
+    string JobButton => _jobButton;
 
     void Enter(Phase phase)
     {

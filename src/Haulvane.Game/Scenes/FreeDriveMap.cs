@@ -34,6 +34,16 @@ public static class FreeDriveMap
     /// <summary>Length of a point's volume along the road and its height, metres.</summary>
     const float PointLengthMetres = 16f, VolumeHeightMetres = 6f, EndLengthMetres = 12f;
 
+    /// <summary>The markers' glow, seen from above (the maps) and from inside the column alike.</summary>
+    static readonly Material MarkerGlow = MakeGlow();
+
+    static Material MakeGlow()
+    {
+        var m = ModelKit.Guide.Clone("free drive marker");
+        m.DoubleSided = true;
+        return m;
+    }
+
     static readonly Color32 PointColor = new(255, 176, 32, 150), EndColor = new(60, 230, 120, 150), AdColor = new(80, 170, 255, 150);
 
     /// <summary>Builds the jobs of <paramref name="path"/> (the shipped file when null); a file that cannot be used is logged and the map has no jobs.</summary>
@@ -147,12 +157,16 @@ public static class FreeDriveMap
         });
         var glow = new GameObject("Beacon", go.Transform);
         glow.Transform.LocalPosition = centreOfRoad;
-        ModelParts.Part(glow, "Glow", beacon, ModelKit.Guide);
-        var disc = ModelParts.Cached($"free drive map disc {color.R},{color.G},{color.B}", b =>
-            b.Cone(Vector3.Zero, 26f, 26f, 0.2f, 24, Alpha(color, 255), Alpha(color, 255)));
+        ModelParts.Part(glow, "Glow", beacon, MarkerGlow);
+        var disc = ModelParts.Cached($"free drive map square {color.R},{color.G},{color.B}", b =>
+        {
+            // A bright square with a dark rim, big enough to find on the big map.
+            b.Plane(new Vector3(0f, 0f, 0f), 40f, 40f, new Color32(20, 24, 30, 255));
+            b.Plane(new Vector3(0f, 0.05f, 0f), 32f, 32f, Alpha(color, 255));
+        });
         var map = new GameObject("MapMarker", go.Transform) { Layer = NavigationLayers.MiniMap };
         map.Transform.LocalPosition = centreOfRoad + new Vector3(0f, 3f, 0f);
-        ModelParts.Part(map, "Disc", disc, ModelKit.Guide).GameObject.Layer = NavigationLayers.MiniMap;
+        ModelParts.Part(map, "Disc", disc, MarkerGlow).GameObject.Layer = NavigationLayers.MiniMap;
         return go;
     }
 
