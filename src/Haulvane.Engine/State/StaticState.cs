@@ -13,11 +13,16 @@ public static class StaticState
     // Metadata only (which fields and methods carry the attributes): the same for every host.
     static readonly ConcurrentDictionary<Assembly, Declared> ByAssembly = new();
 
-    /// <summary>Resets the state <paramref name="assembly"/> declares now, and from now on at every scene unload and at shut-down of <paramref name="host"/>.</summary>
+    // The assemblies attached to each host; the entry goes with the host.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameHost, HashSet<Assembly>> Attached = new();
+
+    /// <summary>Resets the state <paramref name="assembly"/> declares now, and from now on at every scene unload and at shut-down of <paramref name="host"/> (attaching again only resets).</summary>
     public static void Attach(GameHost host, Assembly assembly)
     {
         var declared = ByAssembly.GetOrAdd(assembly, Find);
         declared.Reset(scene: false);
+        var attached = Attached.GetValue(host, static _ => new HashSet<Assembly>());
+        lock (attached) if (!attached.Add(assembly)) return;
         host.Scenes.SceneUnloaded += _ => declared.Reset(scene: true);
         host.ShuttingDown += () => declared.Reset(scene: false);
     }

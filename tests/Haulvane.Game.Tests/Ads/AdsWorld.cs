@@ -8,27 +8,19 @@ namespace Haulvane.Game.Tests.Ads;
 
 /// <summary>
 /// A headless game with the boot scene's ad objects, a menu, two gameplay scenes and the highway, each with a fake
-/// manager; its own data folder; ad units with distinct ids; the log captured. Fresh class-level fields each time.
+/// manager, on the game fixture (<see cref="GameFixture"/>); ad units with distinct ids.
 /// </summary>
 public sealed class AdsWorld : IDisposable
 {
     public const string AppId = "app-1";
     public const string BannerUnit = "unit/banner", RectUnit = "unit/rect", MediationUnit = "unit/mediation", LoadingUnit = "unit/loading", RewardedUnit = "unit/rewarded", AppOpenUnit = "unit/app-open";
 
-    readonly Action<LogLevel, string> _onLine;
-
     /// <summary>Builds the world; <paramref name="configure"/> may set more settings (and write files) before the boot scene is built.</summary>
     public AdsWorld(Action<Settings, string>? configure = null, bool startInBoot = true, string deviceModel = "Test Workstation", int memoryMb = 16384)
     {
-        ResetStatics();
-        DataDir = Path.Combine(Path.GetTempPath(), "haulvane-ads-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Log.ConsoleLevel = LogLevel.Error + 1;
-        _onLine = (level, line) => { lock (Lines) Lines.Add((level, line)); };
-        Log.LineWritten += _onLine;
         Backend = new FocusBackend();
-        Host = new GameHost(Backend, new GameHostOptions { DataDir = DataDir });
-        Driver = new HeadlessDriver(Host);
+        // Only this world's scenes: the boot scene's ad objects and fake managers in the scenes the ads know.
+        Game = new GameFixture("ads", backend: Backend, register: _ => { });
         Settings = Settings.For(Host);
         Settings.Set("ads.applicationId", AppId);
         Settings.Set("ads.bannerUnitId", BannerUnit);
@@ -59,19 +51,16 @@ public sealed class AdsWorld : IDisposable
                 m.BannerAdBar1.SetActive(false);
             });
         }
-        if (startInBoot)
-        {
-            Host.Scenes.LoadImmediately("Boot");
-            Host.RunFrames(2);
-        }
+        if (startInBoot) Game.Load("Boot");
     }
 
-    public string DataDir { get; }
+    public GameFixture Game { get; }
+    public string DataDir => Game.Dir;
     public FocusBackend Backend { get; }
-    public GameHost Host { get; }
-    public HeadlessDriver Driver { get; }
+    public GameHost Host => Game.Host;
+    public HeadlessDriver Driver => Game.Driver;
     public Settings Settings { get; }
-    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+    public List<(LogLevel Level, string Text)> Lines => Game.Lines;
 
     public adsHandler Facade => adsHandler.instance ?? throw new InvalidOperationException("no facade");
     public AdsManager? Manager => AdsManager.Instance;
@@ -97,6 +86,7 @@ public sealed class AdsWorld : IDisposable
     /// <summary>Loads <paramref name="scene"/> and steps until it runs.</summary>
     public void Go(string scene)
     {
+        Game.Step($"go to {scene}");
         Host.Scenes.Load(scene);
         Host.RunFrames(2);
     }
@@ -119,17 +109,5 @@ public sealed class AdsWorld : IDisposable
     /// <summary>Calls made of the network since the last <see cref="AdNetwork.ClearCalls"/>, as "Operation Format unit".</summary>
     public List<string> Calls() => Network.Calls.Select(c => $"{c.Operation} {c.Format} {c.UnitId}").ToList();
 
-    static void ResetStatics()
-    {
-        GameSetup.ResetProcessState();
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.LineWritten -= _onLine;
-        Log.ConsoleLevel = LogLevel.Info;
-        ResetStatics();
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => Game.Dispose();
 }

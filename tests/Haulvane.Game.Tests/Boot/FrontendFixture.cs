@@ -6,42 +6,35 @@ using Haulvane.Game.Menu;
 namespace Haulvane.Game.Tests.Boot;
 
 /// <summary>
-/// A fresh game on the headless host for one test: its own data folder, a recording platform and optionally a fake
-/// ad facade, the game's scenes registered, the log captured.
+/// The game (<see cref="GameFixture"/>) for a front-end test: a recording platform and optionally a fake ad facade, the
+/// game's scenes registered (the menu's tests take stand-ins for the gameplay worlds), errors stopping the host.
 /// </summary>
 sealed class FrontendFixture : IDisposable
 {
-    readonly Action<LogLevel, string> _onLine;
-
     /// <param name="dailyPanel">
     /// Whether the daily-reward panel may open by itself on the menu's start. Off, the run behaves as if the player had
     /// already closed it once: the tests of other panels start on the main panel, not under the day's reward.
     /// </param>
     public FrontendFixture(FakeAdFacade? ads = null, FrontendSettings? settings = null, bool gameplayWorlds = false, bool dailyPanel = false)
     {
-        Dir = Path.Combine(Path.GetTempPath(), "haulvane-frontend-" + Guid.NewGuid().ToString("N"));
-        Log.ConsoleLevel = LogLevel.Error + 1;
-        _onLine = (level, line) => { lock (Lines) Lines.Add((level, line)); };
-        Log.LineWritten += _onLine;
-        Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = Dir, StopOnError = true });
-        // The menu's tests register stand-ins for the gameplay worlds; a walk through a level takes the real ones.
-        GameSetup.Register(Host, gameplayWorlds);
+        Game = new GameFixture("frontend", options: new GameHostOptions { StopOnError = true },
+            register: h => GameSetup.Register(h, gameplayWorlds));
         // After the host has reset the game's state: the stand-ins are this host's.
         Platform = new RecordingPlatform();
         GamePlatform.Current = Platform;
         AdFacade.Current = Ads = ads;
         FrontendContent.OverrideSettings(settings);
         Haulvane.Game.Rewards.DailyBaseStartReward.OnceDailyRewardPanelHide = !dailyPanel;
-        Driver = new HeadlessDriver(Host);
     }
 
-    public string Dir { get; }
-    public GameHost Host { get; }
-    public HeadlessDriver Driver { get; }
+    public GameFixture Game { get; }
+    public string Dir => Game.Dir;
+    public GameHost Host => Game.Host;
+    public HeadlessDriver Driver => Game.Driver;
     public RecordingPlatform Platform { get; }
     public FakeAdFacade? Ads { get; }
     public Prefs Prefs => Host.Prefs;
-    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+    public List<(LogLevel Level, string Text)> Lines => Game.Lines;
 
     public string Scene => Host.Scenes.Active.Name;
 
@@ -51,11 +44,7 @@ sealed class FrontendFixture : IDisposable
     }
 
     /// <summary>Loads a scene and steps one frame so its behaviours have started.</summary>
-    public void Load(string scene)
-    {
-        Host.Scenes.LoadImmediately(scene);
-        Host.Step();
-    }
+    public void Load(string scene) => Game.Load(scene, frames: 1);
 
     public GameObject Object(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
 
@@ -73,15 +62,5 @@ sealed class FrontendFixture : IDisposable
     public void WaitForOverlay(double maxSeconds = 10) =>
         Driver.StepUntil(() => MM_Manager.instance?.loading_panel is not { ActiveInHierarchy: true }, maxSeconds, "loading overlay hidden");
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.LineWritten -= _onLine;
-        Log.ConsoleLevel = LogLevel.Info;
-        GamePlatform.Reset();
-        AdFacade.Current = null;
-        FrontendContent.OverrideSettings(null);
-        GameSetup.ResetProcessState();
-        try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -14,16 +14,15 @@ internal sealed class HudFixture : IDisposable
     public HudFixture(int mode = 0, int level = 2, Action<Prefs>? prefs = null)
     {
         Level = new LevelHost(mode == 1 ? GameplayMountainScene.Name : GameplayCityScene.Name, mode, level, prefs: prefs);
-        Driver = new HeadlessDriver(Level.Host);
         Level.Host.RunFrames(2);
         // The level starts with its opening cut scene, behind its instruction panel (and, at the first start, the control panel) as a player sees it.
-        if (Driver.CanClick("SkipButton")) { Driver.Click("SkipButton"); Level.Host.Step(); }
-        if (Driver.CanClick("LetsPlay")) { Driver.Click("LetsPlay"); Level.Host.Step(); }
-        if (Driver.CanClick("ControlsOk")) { Driver.Click("ControlsOk"); Level.Host.Step(); }
+        Level.Game.ClickIfShown("SkipButton");
+        Level.Game.ClickIfShown("LetsPlay");
+        Level.Game.ClickIfShown("ControlsOk");
     }
 
     public LevelHost Level { get; }
-    public HeadlessDriver Driver { get; }
+    public HeadlessDriver Driver => Level.Game.Driver;
     public GameHost Host => Level.Host;
     public GameManager Gm => Level.Manager;
 
@@ -34,6 +33,7 @@ internal sealed class HudFixture : IDisposable
     /// <summary>Puts the mouse button down over the centre of the widget named <paramref name="name"/> and steps a frame.</summary>
     public void MouseDown(string name)
     {
+        Level.Game.Step($"mouse down on {name}");
         var b = Find<Button>(name);
         Host.Step(); // laid out
         Host.Input.Simulated.MovePointer(b.Element.ScreenRect.Center);
@@ -44,6 +44,7 @@ internal sealed class HudFixture : IDisposable
 
     public void MouseUp()
     {
+        Level.Game.Step("mouse up");
         Host.Input.Simulated.SetMouseButton(0, false);
         Host.Step();
     }

@@ -3,20 +3,14 @@ using Haulvane.Game.Menu;
 
 namespace Haulvane.Game.Tests.Level;
 
-/// <summary>A fresh headless host with the game's scenes, a stored mode and a chosen level, the gameplay scene loaded; collects warnings meanwhile.</summary>
+/// <summary>The game (<see cref="GameFixture"/>) with a stored mode and a chosen level, the gameplay scene loaded.</summary>
 internal sealed class LevelHost : IDisposable
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "haulvane-level-" + Guid.NewGuid().ToString("N"));
-    readonly Action<LogLevel, string> _listener;
-
     /// <summary>A City level's opening cut scene is skipped as a player would, unless <paramref name="opening"/> asks to see it.</summary>
     public LevelHost(string scene, int modeSelection, int level, int truck = 0, int trailer = 0, Action<Prefs>? prefs = null,
         int? mountainLevel = null, Action<GameHost>? before = null, bool opening = false)
     {
-        _listener = (lv, line) => { if (lv >= LogLevel.Warning) lock (Problems) Problems.Add($"{lv}: {line}"); };
-        Log.LineWritten += _listener;
-        Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = _dir });
-        GameSetup.Register(Host);
+        Game = new GameFixture("level", quietConsole: false);
         Host.Prefs.SetInt("ModeSelection", modeSelection);
         // The Mountain opening cut scene counts as seen unless a test says otherwise.
         if (modeSelection == 1) Host.Prefs.SetInt("CutScenePlay", 1);
@@ -26,23 +20,20 @@ internal sealed class LevelHost : IDisposable
         MM_Manager.SchoolDriveModelvlnumber = level;
         MM_Manager.CurrentBike = truck;
         MM_Manager.TrailerNumber = trailer;
+        Game.Step($"mode {modeSelection}, level {level}, truck {truck}, trailer {trailer}");
         before?.Invoke(Host);
-        Host.Scenes.LoadImmediately(scene);
-        Host.RunFrames(3);
-        if (!opening && new Haulvane.Engine.Tools.HeadlessDriver(Host) is var d && d.CanClick("SkipButton")) { d.Click("SkipButton"); Host.Step(); }
+        Game.Load(scene, frames: 3);
+        if (!opening) Game.ClickIfShown("SkipButton");
     }
 
-    public GameHost Host { get; }
+    public GameFixture Game { get; }
 
-    public List<string> Problems { get; } = new();
+    public GameHost Host => Game.Host;
+
+    /// <summary>The warnings and errors logged since the start.</summary>
+    public List<string> Problems => Game.Problems;
 
     public Haulvane.Game.Level.GameManager Manager => Haulvane.Game.Level.GameManager.instance ?? throw new InvalidOperationException("no GameManager");
 
-    public void Dispose()
-    {
-        Log.LineWritten -= _listener;
-        Host.Dispose();
-        GameSetup.ResetProcessState();
-        try { if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => Game.Dispose();
 }

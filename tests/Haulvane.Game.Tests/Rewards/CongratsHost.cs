@@ -17,16 +17,9 @@ internal sealed class CongratsHost : IDisposable
 {
     public const float VideoSeconds = 3f;
 
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "haulvane-congrats-" + Guid.NewGuid().ToString("N"));
-    readonly Action<LogLevel, string> _listener;
-
     public CongratsHost(string scene, int modeSelection, int level, bool ads = false, Action<Settings>? settings = null, int coins = 0)
     {
-        _listener = (lv, line) => { if (lv >= LogLevel.Warning) lock (Warnings) Warnings.Add(line); };
-        Log.LineWritten += _listener;
-        Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = _dir, Seed = 1 });
-        Driver = new HeadlessDriver(Host);
-        GameSetup.Register(Host);
+        Game = new GameFixture("congrats", quietConsole: false);
         // The menu starts on its main panel, as after the day's reward was closed once in this run.
         Haulvane.Game.Rewards.DailyBaseStartReward.OnceDailyRewardPanelHide = true;
         var s = Settings.For(Host);
@@ -44,24 +37,24 @@ internal sealed class CongratsHost : IDisposable
         Host.Prefs.SetInt("CutScenePlay", 1);
         MM_Manager.lvlnumber = level;
         MM_Manager.lvlnumberMountain = level;
+        Game.Step($"mode {modeSelection}, level {level}, {coins} coins{(ads ? ", ads" : "")}");
         if (ads)
         {
             Host.Scenes.Register("AdsBootstrap", _ => AdsBootObjects.Create());
-            Host.Scenes.LoadImmediately("AdsBootstrap");
-            Host.RunFrames(2);
+            Game.Load("AdsBootstrap");
             adsHandler.instance!.AdsRequestingMainMenu();
             // Every load has ended by then, loaded or failed as the settings make it.
             Host.StepSeconds(1.0);
         }
-        Host.Scenes.LoadImmediately(scene);
-        Host.RunFrames(3);
+        Game.Load(scene, frames: 3);
         // The opening cut scene hides the HUD until it is skipped.
-        if (Driver.CanClick("SkipButton")) { Driver.Click("SkipButton"); Host.Step(); }
+        Game.ClickIfShown("SkipButton");
     }
 
-    public GameHost Host { get; }
-    public HeadlessDriver Driver { get; }
-    public List<string> Warnings { get; } = new();
+    public GameFixture Game { get; }
+    public GameHost Host => Game.Host;
+    public HeadlessDriver Driver => Game.Driver;
+    public List<string> Warnings => Game.Warnings;
 
     public GameManager Manager => GameManager.instance ?? throw new InvalidOperationException("no GameManager");
     public CongratsScreenControl Screen => Manager.congratsScreen ?? throw new InvalidOperationException("no congratulation screen");
@@ -100,11 +93,5 @@ internal sealed class CongratsHost : IDisposable
         Needle.MoveTo((z.From + z.To) / 2f);
     }
 
-    public void Dispose()
-    {
-        Log.LineWritten -= _listener;
-        Host.Dispose();
-        GameSetup.ResetProcessState();
-        try { if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => Game.Dispose();
 }

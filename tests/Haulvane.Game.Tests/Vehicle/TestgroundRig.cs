@@ -6,26 +6,21 @@ using Haulvane.Game.Vehicle;
 
 namespace Haulvane.Game.Tests.Vehicle;
 
-/// <summary>The "Testground" scene on a headless host, one fixed step per frame, with the player truck at hand.</summary>
+/// <summary>The "Testground" scene on the game fixture (<see cref="GameFixture"/>), one fixed step per frame, with the player truck at hand.</summary>
 public sealed class TestgroundRig : IDisposable
 {
     public const float Dt = 0.02f;
-    readonly Action<LogLevel, string> _onLine;
-    public readonly List<(LogLevel Level, string Text)> Lines = new();
+    public GameFixture Game { get; }
+    public List<(LogLevel Level, string Text)> Lines => Game.Lines;
 
-    public GameHost Host { get; }
+    public GameHost Host => Game.Host;
     public CarController Truck { get; }
 
     public TestgroundRig(int seed = 1, Action<GameHost>? beforeLoad = null)
     {
-        Log.ConsoleLevel = LogLevel.Error + 1;
-        _onLine = (l, t) => { lock (Lines) Lines.Add((l, t)); };
-        Log.LineWritten += _onLine;
-        Host = new GameHost(new HeadlessBackend(Dt), new GameHostOptions { Seed = seed });
-        GameSetup.Register(Host);
+        Game = new GameFixture("testground", new HeadlessBackend(Dt), new GameHostOptions { Seed = seed }, storage: false);
         beforeLoad?.Invoke(Host);
-        Host.Scenes.LoadImmediately(TestgroundScene.Name);
-        Host.RunFrames(1);
+        Game.Load(TestgroundScene.Name, frames: 1);
         Truck = GameObject.Find("PlayerTruck")!.GetComponent<CarController>()!;
     }
 
@@ -72,10 +67,5 @@ public sealed class TestgroundRig : IDisposable
         lock (Lines) return Lines.Exists(l => l.Level == level && l.Text.Contains(fragment, StringComparison.Ordinal));
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.LineWritten -= _onLine;
-        Log.ConsoleLevel = LogLevel.Info;
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -3,33 +3,23 @@ using Haulvane.Engine.Physics;
 
 namespace Haulvane.Game.Tests.WorldScenes;
 
-/// <summary>A fresh headless host with the game's scenes registered and one loaded; collects warnings and errors logged meanwhile.</summary>
+/// <summary>The game (<see cref="GameFixture"/>) with the bare worlds registered (no level manager) and one loaded.</summary>
 internal sealed class WorldHost : IDisposable
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "haulvane-world-" + Guid.NewGuid().ToString("N"));
-    readonly Action<LogLevel, string> _listener;
-
     public WorldHost(string scene)
     {
-        _listener = (level, line) => { if (level >= LogLevel.Warning) lock (Problems) Problems.Add($"{level}: {line}"); };
-        Log.LineWritten += _listener;
-        Host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = _dir });
-        GameSetup.Register(Host, levels: false);
-        Host.Scenes.LoadImmediately(scene);
-        Host.RunFrames(2);
+        Game = new GameFixture("world", quietConsole: false, register: h => GameSetup.Register(h, levels: false));
+        Game.Load(scene);
         // The first query builds every collider.
         Physics.Raycast(new System.Numerics.Vector3(0, 1000, 0), -System.Numerics.Vector3.UnitY, 1f);
     }
 
-    public GameHost Host { get; }
+    public GameFixture Game { get; }
 
-    public List<string> Problems { get; } = new();
+    public GameHost Host => Game.Host;
 
-    public void Dispose()
-    {
-        Log.LineWritten -= _listener;
-        Host.Dispose();
-        GameSetup.ResetProcessState();
-        try { if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    /// <summary>The warnings and errors logged since the start.</summary>
+    public List<string> Problems => Game.Problems;
+
+    public void Dispose() => Game.Dispose();
 }
