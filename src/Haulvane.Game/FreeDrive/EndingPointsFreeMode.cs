@@ -96,10 +96,6 @@ public sealed class EndingPointsFreeMode : Behaviour
         Log.Info($"free drive: '{GameObject.Name}' paid {AmountToBeGiven} coins");
     }
 
-    /// <summary>The coin total after adding <paramref name="amount"/>, held at the largest total rather than wrapping.</summary>
-    public static int AddCoins(int total, int amount)
-    {
-        long sum = (long)total + Math.Max(0, amount);
-        return sum > int.MaxValue ? int.MaxValue : (int)sum;
-    }
+    /// <summary>The coin total after adding <paramref name="amount"/> (a pay below 0 adds nothing), held at the largest total rather than wrapping.</summary>
+    public static int AddCoins(int total, int amount) => ProgressStore.SaturatingSum(total, Math.Max(0, amount));
 }
