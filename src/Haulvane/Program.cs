@@ -65,12 +65,6 @@ namespace Haulvane
                         return 2;
                     }
                     backend = created;
-                    if (created is RaylibBackend window3d)
-                    {
-                        // The canvases draw over the 3D view, measured and drawn with the game's font; images may show cameras' pictures.
-                        var ui = new UiRenderer { RenderTargets = window3d.TryGetCameraPicture };
-                        window3d.DrawOverlay = ui.Draw;
-                    }
                 }
                 return Run(cl, backend, dataDir, script);
             }

@@ -123,7 +123,6 @@ public sealed class InstructionPanels
     /// <summary>Puts the truck at the help pose standing still and out of the driver's hands until the help panel closes, removes the dummy trailer and points the chase camera at the truck; <paramref name="index"/> is unused.</summary>
     public void activeTrailer(int index)
     {
-        _ = index;
         var truck = gm.ActivePlayerVehicle;
         if (truck == null) return;
         truck.SetActive(false);

@@ -65,7 +65,6 @@ public sealed class CongratsScreenControl : Behaviour
         if (str is not ("CityMode" or "OffRoadMode")) return;
         var gm = GameManager.instance;
         if (gm == null) return;
-        _ = Win;
         if (Score != null) Score.Text = RewardDetector2x.LevelCoins(gm).ToString(CultureInfo.InvariantCulture);
         if (TopTextShow != null && TopText.Length > 0) TopTextShow.Text = TopText[0];
         if (Distance != null)

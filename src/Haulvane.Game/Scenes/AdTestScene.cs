@@ -36,7 +36,6 @@ public static class AdTestScene
         Ui.Button("bannerHide", root, "Hide banner", new Vector2(0, -40), new Vector2(380, 110), () => adsHandler.instance?.BannerAd("Hide"));
         Ui.Button("rectShow", root, "Rectangle", new Vector2(420, -40), new Vector2(380, 110), () => adsHandler.instance?.RectBanner("Show"));
         Ui.Button("rectHide", root, "Hide rectangle", new Vector2(420, -200), new Vector2(380, 110), () => adsHandler.instance?.RectBanner("Hide"));
-        _ = scene;
     }
 
     /// <summary>Makes the first-menu ad requests once the ad objects run, so the panel's buttons find their ads loaded.</summary>

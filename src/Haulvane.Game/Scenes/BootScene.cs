@@ -49,6 +49,5 @@ public static class BootScene
         body.ShrinkToFit = false;
         Ui.Button("PrivacyPolicyBtn", card.Transform, texts.PrivacyPolicyLink, new Vector2(-230, -200), new Vector2(380, 110), loader.OpnePPLink, Ui.CardColor);
         Ui.Button("ContinueBtn", card.Transform, texts.PrivacyContinue, new Vector2(230, -200), new Vector2(380, 110), loader.OpenLoading);
-        _ = scene;
     }
 }

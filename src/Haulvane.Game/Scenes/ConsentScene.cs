@@ -39,6 +39,5 @@ public static class ConsentScene
         body.ShrinkToFit = false;
         Ui.Button("PrivacyPolicyBtn", card.Transform, texts.PrivacyPolicyLink, new Vector2(-230, -200), new Vector2(380, 110), aaa.OnBtnPrivacyPolicy, Ui.CardColor);
         Ui.Button("AgreeBtn", card.Transform, texts.ConsentAgree, new Vector2(230, -200), new Vector2(380, 110), aaa.OnButtonAgreed, Ui.Positive);
-        _ = scene;
     }
 }

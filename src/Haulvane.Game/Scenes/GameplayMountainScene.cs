@@ -48,8 +48,8 @@ public static partial class GameplayMountainScene
         ground.Build(world.Transform);
         RoadBuilder.Build(layout, world.Transform);
         Water(world.Transform, ground);
-        Village(world.Transform, props.Transform, ground, layout);
-        Quarry(world.Transform, props.Transform, ground, rng);
+        Village(world.Transform, props.Transform, ground);
+        Quarry(world.Transform, props.Transform, ground);
         Summit(world.Transform, props.Transform, ground, rng);
         Forest(props.Transform, ground, layout, rng);
         RoadSigns(props.Transform, layout);
@@ -80,8 +80,7 @@ public static partial class GameplayMountainScene
             b.Ribbon(pts, river ? 70f : 16f, water);
         }
         var go = new GameObject("Water", parent);
-        var r = CityBuildings.AddPart(go, "Surface", b.ToMesh("mountain water"), ModelKit.Scenery);
-        _ = r;
+        CityBuildings.AddPart(go, "Surface", b.ToMesh("mountain water"), ModelKit.Scenery);
     }
 
     static void Place(GameObject go, Transform parent, Vector3 at, float yaw)
@@ -100,7 +99,7 @@ public static partial class GameplayMountainScene
         go.Layer = WorldLayers.Scenery;
     }
 
-    static void Village(Transform world, Transform props, MountainGround ground, WorldLayout layout)
+    static void Village(Transform world, Transform props, MountainGround ground)
     {
         var v = ground.VillageCentre;
         var root = new GameObject("Village", world);
@@ -127,10 +126,9 @@ public static partial class GameplayMountainScene
         bat.Y = ground.HeightAt(bat.X, bat.Z);
         Place(barn, root.Transform, bat, 200f);
         Solid(barn, new Vector3(26f, 9f, 16f));
-        _ = layout;
     }
 
-    static void Quarry(Transform world, Transform props, MountainGround ground, Random rng)
+    static void Quarry(Transform world, Transform props, MountainGround ground)
     {
         var q = ground.QuarryCentre;
         var root = new GameObject("Quarry", world);
@@ -167,7 +165,6 @@ public static partial class GameplayMountainScene
             var cone = StreetProps.Cone();
             Place(cone, props, q + new Vector3(-44f + i * 3f, -0.3f, -22f), 0f);
         }
-        _ = rng;
     }
 
     static void Summit(Transform world, Transform props, MountainGround ground, Random rng)

@@ -28,7 +28,6 @@ public static class MainmenuScene
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         var settings = FrontendContent.Settings;
         var t = FrontendContent.Texts;
 
