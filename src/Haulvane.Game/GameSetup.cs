@@ -21,7 +21,7 @@ public static class GameSetup
         Scenes.MainmenuScene.Register(host);
         Scenes.ShowroomScene.Register(host);
         Scenes.TestgroundScene.Register(host);
-        if (gameplayWorlds && levels) Level.LevelScenes.Register(host);
+        if (gameplayWorlds && levels) Scenes.GameplayScenes.Register(host);
         else if (gameplayWorlds)
         {
             Scenes.GameplayCityScene.Register(host);

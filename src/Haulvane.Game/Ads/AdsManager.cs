@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Platform;
 using Haulvane.Engine.Platform.Ads;
 using Haulvane.Engine.State;
+using Haulvane.Game.Analytics;
 
 namespace Haulvane.Game.Ads;
 

@@ -4,6 +4,8 @@ using Haulvane.Engine.UI;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Device;
 using Haulvane.Engine.State;
+using Haulvane.Game.Platform;
+using Haulvane.Game.Analytics;
 
 namespace Haulvane.Game.Ads;
 

@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Game.Progress;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Boot;
 

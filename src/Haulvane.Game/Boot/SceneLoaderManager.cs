@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Platform.Ads;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Progress;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Boot;
 

@@ -4,6 +4,7 @@ using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Level;
 using Haulvane.Game.Vehicle;
 using Haulvane.Game.World.Models;
+using Haulvane.Game.Level.Objects;
 
 namespace Haulvane.Game.FreeDrive;
 

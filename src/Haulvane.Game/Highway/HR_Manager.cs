@@ -242,7 +242,7 @@ public sealed class HR_Manager : Behaviour, IAdSceneManager
     public void RateUS()
     {
         AdPlacements.Perform(AdMoment.HighwayRateUs);
-        Boot.GamePlatform.Current.OpenUrl(Boot.FrontendLinks.StorePage);
+        Platform.GamePlatform.Current.OpenUrl(Boot.FrontendLinks.StorePage);
     }
 
     /// <summary>A video button: the rewarded video for <paramref name="str"/>; "Video Not Found!" when none is loaded.</summary>

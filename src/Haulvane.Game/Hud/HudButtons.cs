@@ -82,7 +82,7 @@ public sealed class HudButtons
             case "Home": gm.Home(); break;
             case "rateus":
                 if (Ads.adsHandler.instance != null) Ads.adsHandler.instance.NotShowAppOpenAd = true;
-                Boot.GamePlatform.Current.OpenUrl(Boot.FrontendLinks.StorePage);
+                Platform.GamePlatform.Current.OpenUrl(Boot.FrontendLinks.StorePage);
                 break;
         }
     }

@@ -4,6 +4,7 @@ using Haulvane.Engine.Physics;
 using Haulvane.Engine.Rendering;
 using Haulvane.Game.World.Layout;
 using Haulvane.Game.World.Models;
+using Haulvane.Game.Level.Objects;
 
 namespace Haulvane.Game.Level;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Physics;
+using Haulvane.Game.Level.Objects;
 
 namespace Haulvane.Game.Level;
 

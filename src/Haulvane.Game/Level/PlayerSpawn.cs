@@ -5,6 +5,7 @@ using Haulvane.Game.Menu;
 using Haulvane.Game.Vehicle;
 using Haulvane.Game.World;
 using Haulvane.Game.World.Models;
+using Haulvane.Game.Level.Objects;
 
 namespace Haulvane.Game.Level;
 

@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Game.Vehicle;
+using Haulvane.Game.Scenes;
 
 namespace Haulvane.Game.Level;
 

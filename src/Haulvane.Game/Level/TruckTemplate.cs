@@ -6,6 +6,7 @@ using Haulvane.Engine.Rendering.Models;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Vehicle;
 using Haulvane.Game.World.Models;
+using Haulvane.Game.Level.Objects;
 
 namespace Haulvane.Game.Level;
 

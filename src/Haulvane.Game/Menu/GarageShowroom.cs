@@ -2,6 +2,7 @@ using System.Globalization;
 using Haulvane.Engine;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Progress;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Menu;
 

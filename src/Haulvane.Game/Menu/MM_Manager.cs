@@ -6,6 +6,7 @@ using Haulvane.Game.Ads;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Progress;
 using Haulvane.Engine.State;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Menu;
 

@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Progress;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Menu;
 

@@ -2,6 +2,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Progress;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Menu;
 

@@ -2,6 +2,7 @@ using Haulvane.Engine.UI;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Progress;
 using Haulvane.Game.Rewards;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Menu;
 

@@ -1,5 +1,6 @@
 using Haulvane.Engine.Animation;
 using Haulvane.Game.Boot;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Menu;
 

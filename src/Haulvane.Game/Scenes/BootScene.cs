@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Boot;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Scenes;
 

@@ -9,6 +9,7 @@ using Haulvane.Game.World;
 using Haulvane.Game.World.Layout;
 using Haulvane.Game.World.Models;
 using Haulvane.Game.World.Navigation;
+using Haulvane.Game.Level.Objects;
 
 namespace Haulvane.Game.Scenes;
 

@@ -5,6 +5,7 @@ using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
+using Haulvane.Game.Ads;
 
 namespace Haulvane.Game.Scenes;
 

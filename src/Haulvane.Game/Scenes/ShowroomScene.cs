@@ -4,6 +4,7 @@ using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Rendering.Models;
 using Haulvane.Engine.UI;
 using Haulvane.Game.World.Models;
+using Haulvane.Game.Menu;
 
 namespace Haulvane.Game.Scenes;
 

@@ -5,6 +5,7 @@ using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Vehicle;
 using Haulvane.Game.World.Models;
+using Haulvane.Game.Testground;
 
 namespace Haulvane.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using Haulvane.Engine.Platform;
 using Haulvane.Game.Ads;
 using Haulvane.Game.Tests.Boot;
+using Haulvane.Game.Analytics;
 
 namespace Haulvane.Game.Tests.Ads;
 

@@ -5,6 +5,7 @@ using Haulvane.Game.Level;
 using Haulvane.Game.Scenes;
 using Haulvane.Game.Tests.Boot;
 using Haulvane.Game.Tests.Rewards;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Tests.Ads;
 

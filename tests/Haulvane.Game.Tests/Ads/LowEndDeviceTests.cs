@@ -1,4 +1,5 @@
 using Haulvane.Game.Ads;
+using Haulvane.Game.Analytics;
 
 namespace Haulvane.Game.Tests.Ads;
 

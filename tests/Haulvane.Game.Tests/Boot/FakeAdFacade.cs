@@ -1,5 +1,6 @@
 using Haulvane.Game.Boot;
 using Haulvane.Game.Menu;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Tests.Boot;
 

@@ -2,6 +2,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Tools;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Menu;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Tests.Boot;
 

@@ -1,4 +1,5 @@
 using Haulvane.Game.Boot;
+using Haulvane.Game.Platform;
 
 namespace Haulvane.Game.Tests.Boot;
 

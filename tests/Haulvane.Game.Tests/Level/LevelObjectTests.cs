@@ -5,6 +5,7 @@ using Haulvane.Engine.Physics;
 using Haulvane.Engine.Tools;
 using Haulvane.Game.Level;
 using Haulvane.Game.Scenes;
+using Haulvane.Game.Level.Objects;
 
 namespace Haulvane.Game.Tests.Level;
 

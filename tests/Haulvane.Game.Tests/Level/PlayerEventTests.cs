@@ -7,6 +7,7 @@ using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
 using Haulvane.Game.Scenes;
 using Haulvane.Game.World;
+using Haulvane.Game.Level.Objects;
 
 namespace Haulvane.Game.Tests.Level;
 

@@ -2,7 +2,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Physics;
 using Haulvane.Game.World.Navigation;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>
 /// A mid-route objective: the navigation line leads to it; reaching it (outside the driving school) plays its cut scene

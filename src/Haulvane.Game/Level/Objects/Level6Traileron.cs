@@ -1,7 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Game.Menu;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>Enables the container spawner on its object on City level 6 only.</summary>
 public sealed class Level6Traileron : Behaviour

@@ -1,7 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.State;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>The level object switch of a gameplay scene: objects switched on, then objects switched off, at mid-route and help points.</summary>
 public sealed class LevelObjectsController : Behaviour

@@ -1,7 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Physics;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>A one-shot switch: the player entering it shows some objects, destroys others, and switches itself and its partner volume off.</summary>
 public sealed class ObjectsEnableDisable : Behaviour

@@ -1,7 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Physics;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>Shows <see cref="Obj"/> once the player's vehicle (layer 8) has left its volume.</summary>
 public sealed class YieldObjActivator : Behaviour

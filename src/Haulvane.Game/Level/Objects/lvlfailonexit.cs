@@ -3,7 +3,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Physics;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>A fail volume: a body tagged "tankfallen" (the player truck's and trailers' sensors) entering it fails the level.</summary>
 public sealed class lvlfailonexit : Behaviour

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Haulvane.Engine;
 using Haulvane.Engine.Platform;
 
-namespace Haulvane.Game.Ads;
+namespace Haulvane.Game.Analytics;
 
 /// <summary>
 /// The remote configuration of the desktop build: "remote-config.json" in the data folder, a JSON object of key to

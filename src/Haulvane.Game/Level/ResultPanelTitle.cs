@@ -3,7 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
 
-namespace Haulvane.Game.Scenes;
+namespace Haulvane.Game.Level;
 
 /// <summary>Writes the level and, on the failure card, why it ended, each time a result card is shown.</summary>
 public sealed class ResultPanelTitle : Behaviour

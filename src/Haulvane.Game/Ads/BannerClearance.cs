@@ -2,7 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
 
-namespace Haulvane.Game.Scenes;
+namespace Haulvane.Game.Ads;
 
 /// <summary>
 /// Moves heads-up widgets of the top centre down out of the standard banner's way while its placeholder bar is shown,

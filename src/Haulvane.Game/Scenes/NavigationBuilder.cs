@@ -5,8 +5,9 @@ using Haulvane.Engine.UI;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Level;
 using Haulvane.Game.Scenes;
+using Haulvane.Game.World.Navigation;
 
-namespace Haulvane.Game.World.Navigation;
+namespace Haulvane.Game.Scenes;
 
 /// <summary>
 /// Builds the navigation aids of a gameplay scene: the GPS line on the road and on the map layer, the minimap camera,

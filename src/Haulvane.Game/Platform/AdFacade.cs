@@ -1,6 +1,6 @@
 using Haulvane.Engine.State;
 
-namespace Haulvane.Game.Boot;
+namespace Haulvane.Game.Platform;
 
 /// <summary>
 /// Where the front end reaches the ad facade. Null when there is none: every caller then skips its ad call, as the

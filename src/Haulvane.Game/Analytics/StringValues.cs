@@ -1,4 +1,4 @@
-namespace Haulvane.Game.Ads;
+namespace Haulvane.Game.Analytics;
 
 /// <summary>A remote-configured text: its remote key, the value in force and the value used when none was fetched.</summary>
 public sealed class StringValues

@@ -4,7 +4,7 @@ using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Engine.Vehicles;
 
-namespace Haulvane.Game.Scenes;
+namespace Haulvane.Game.Testground;
 
 /// <summary>The test ground's corner read-out: speed, gear, engine speed, the driving aids and every wheel's slips.</summary>
 public sealed class TestgroundReadout : Behaviour

@@ -1,6 +1,8 @@
 using Haulvane.Game.Ads;
+using Haulvane.Game.Analytics;
+using Haulvane.Game.Tests.Ads;
 
-namespace Haulvane.Game.Tests.Ads;
+namespace Haulvane.Game.Tests.Analytics;
 
 [Collection("Engine")]
 public sealed class RemoteConfigTests

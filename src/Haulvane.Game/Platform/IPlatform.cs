@@ -1,4 +1,4 @@
-namespace Haulvane.Game.Boot;
+namespace Haulvane.Game.Platform;
 
 /// <summary>What the front end asks of the operating system: permissions, outside pages, the clipboard, the screen.</summary>
 public interface IPlatform

@@ -4,8 +4,9 @@ using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
 using Haulvane.Game.Scenes;
+using Haulvane.Game.Cutscenes;
 
-namespace Haulvane.Game.Cutscenes;
+namespace Haulvane.Game.Scenes;
 
 /// <summary>
 /// Builds the cut scenes of a gameplay scene from "CutScenes.json": the overlay canvas, and per City level the

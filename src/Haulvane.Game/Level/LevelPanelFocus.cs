@@ -1,7 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
 
-namespace Haulvane.Game.Scenes;
+namespace Haulvane.Game.Level;
 
 /// <summary>
 /// Keeps keyboard and gamepad focus walking on while one of the level's panels is open, whoever switched it off for

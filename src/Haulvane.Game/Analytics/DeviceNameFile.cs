@@ -2,7 +2,7 @@ using System.Text;
 using Haulvane.Engine;
 using Haulvane.Engine.Platform;
 
-namespace Haulvane.Game.Ads;
+namespace Haulvane.Game.Analytics;
 
 /// <summary>
 /// "ANRdeviesList.txt" in the data folder: the facade's device names, one more copy at every launch, each written as

@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace Haulvane.Game.Boot;
+namespace Haulvane.Game.Platform;
 
 /// <summary>
 /// The Linux desktop: no runtime permissions, addresses open with xdg-open, the clipboard through whichever of

@@ -1,6 +1,6 @@
 using Haulvane.Engine.State;
 
-namespace Haulvane.Game.Boot;
+namespace Haulvane.Game.Platform;
 
 /// <summary>The platform the game runs on; the desktop unless a test puts a recording one in its place.</summary>
 public static class GamePlatform

@@ -1,7 +1,8 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Scenes;
 
-namespace Haulvane.Game.Scenes;
+namespace Haulvane.Game.Testground;
 
 /// <summary>
 /// On the test ground's parked trailer: couples it when the player truck backs its fifth wheel under the kingpin at

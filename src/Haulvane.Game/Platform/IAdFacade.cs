@@ -1,4 +1,4 @@
-namespace Haulvane.Game.Boot;
+namespace Haulvane.Game.Platform;
 
 /// <summary>The ad facade's operations the boot and menu scenes use.</summary>
 public interface IAdFacade

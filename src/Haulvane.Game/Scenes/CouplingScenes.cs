@@ -5,8 +5,10 @@ using Haulvane.Engine.Rendering;
 using Haulvane.Game.Level;
 using Haulvane.Game.World;
 using Haulvane.Game.World.Models;
+using Haulvane.Game.Level.Objects;
+using Haulvane.Game.Vehicle;
 
-namespace Haulvane.Game.Vehicle;
+namespace Haulvane.Game.Scenes;
 
 /// <summary>
 /// The trailer content of a gameplay scene: the fuel gauge, the filling stations' volumes, the roadside fuel stops and, in City mode, the two

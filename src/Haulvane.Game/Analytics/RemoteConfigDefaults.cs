@@ -1,4 +1,4 @@
-namespace Haulvane.Game.Ads;
+namespace Haulvane.Game.Analytics;
 
 /// <summary>The remote values the game knows, by index, with their defaults; each value starts at its default.</summary>
 public static class RemoteConfigDefaults

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Haulvane.Game.Ads;
+using Haulvane.Game.Analytics;
+using Haulvane.Game.Tests.Ads;
 
-namespace Haulvane.Game.Tests.Ads;
+namespace Haulvane.Game.Tests.Analytics;
 
 [Collection("Engine")]
 public sealed class AnalyticsTests

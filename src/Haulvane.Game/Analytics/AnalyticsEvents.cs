@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Haulvane.Game.Ads;
+namespace Haulvane.Game.Analytics;
 
 /// <summary>The names of the analytics events the game logs.</summary>
 public static class AnalyticsEvents

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text.Json;
 using Haulvane.Engine;
 
-namespace Haulvane.Game.Ads;
+namespace Haulvane.Game.Analytics;
 
 /// <summary>
 /// The analytics service of the desktop build: every event becomes one JSON line (time, event name, parameters) in

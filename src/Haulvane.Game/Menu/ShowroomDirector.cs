@@ -2,7 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
 
-namespace Haulvane.Game.Scenes;
+namespace Haulvane.Game.Menu;
 
 /// <summary>
 /// Moves the Showroom camera between the yard overview and close views of each model; the button row picks the model.

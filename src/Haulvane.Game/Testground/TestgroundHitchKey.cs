@@ -1,8 +1,9 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.World.Models;
+using Haulvane.Game.Scenes;
 
-namespace Haulvane.Game.Scenes;
+namespace Haulvane.Game.Testground;
 
 /// <summary>On the test ground's truck: K hitches a fresh loaded box trailer straight behind it (when stopped and solo).</summary>
 public sealed class TestgroundHitchKey : Behaviour

@@ -3,8 +3,9 @@ using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Scenes;
+using Haulvane.Game.Vehicle;
 
-namespace Haulvane.Game.Vehicle;
+namespace Haulvane.Game.Scenes;
 
 /// <summary>Builds the fuel gauge of a gameplay scene: a column of bars at the left edge of the screen on its own canvas.</summary>
 public static class FuelGauge

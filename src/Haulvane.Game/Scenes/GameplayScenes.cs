@@ -1,0 +1,35 @@
+using Haulvane.Engine;
+using Haulvane.Game.Level;
+
+namespace Haulvane.Game.Scenes;
+
+/// <summary>Registers the two gameplay scenes: the world, then the levels of its mode placed on its roads and the scene's <see cref="GameManager"/>.</summary>
+public static class GameplayScenes
+{
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(GameplayCityScene.Name, scene => { GameplayCityScene.Build(scene); LevelScreens(Attach(LevelScenes.CityFile), mountain: false); });
+        host.Scenes.Register(GameplayMountainScene.Name, scene => { GameplayMountainScene.Build(scene); LevelScreens(Attach(LevelScenes.MountainFile), mountain: true); });
+    }
+
+    /// <summary>Adds the manager, which places the levels of <paramref name="fileName"/> when the scene starts.</summary>
+    static GameManager Attach(string fileName)
+    {
+        var gm = new GameObject("GameManager").AddComponent<GameManager>();
+        gm.LevelFileName = fileName;
+        return gm;
+    }
+
+    /// <summary>The level scene's screens, each on its own canvas, their objects handed to <paramref name="gm"/>.</summary>
+    static void LevelScreens(GameManager gm, bool mountain)
+    {
+        LevelPanels.Build(gm);
+        CongratsScreen.Build(gm, mountain);
+        LevelAdBars.Build(gm);
+        NavigationBuilder.Build(gm, offroad: mountain);
+        LevelHud.Build(gm, mountain);
+        WeatherEffects.Build(gm, mountain);
+        if (mountain) CutsceneContent.BuildMountain(gm);
+        else CutsceneContent.BuildCity(gm);
+    }
+}
