@@ -10,6 +10,7 @@ using EMaterial = Haulvane.Engine.Rendering.Material;
 using Mesh = Raylib_cs.Mesh;
 using Transform = Haulvane.Engine.Transform;
 using RL = Raylib_cs.Raylib;
+using Haulvane.Tests.Shared;
 
 namespace Haulvane.Bench;
 

@@ -6,6 +6,7 @@ using Haulvane.Engine.Tweening;
 using Haulvane.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Haulvane.Tests.Shared;
 
 namespace Haulvane.Bench;
 

@@ -14,6 +14,7 @@ public static class GameSetup
     public static void Register(GameHost host, bool gameplayWorlds = true, bool levels = true)
     {
         AttachState(host);
+        Audio.GameSounds.Define();
 
         // Build order: the start scene first.
         Scenes.BootScene.Register(host);

@@ -6,6 +6,7 @@ using Haulvane.Engine.Rendering.Models;
 using Haulvane.Game.Highway;
 using Haulvane.Game.Menu;
 using Haulvane.Game.World.Models;
+using Haulvane.Game.Audio;
 
 namespace Haulvane.Game.Scenes;
 
@@ -38,7 +39,7 @@ public static partial class HighwaySunnyScene
         var handler = root.AddComponent<HighwayPlayer>();
         handler.Vehicle = vehicle;
         var pickups = root.AddComponent<PickUpCollision>();
-        pickups.NitroClipEnd = Haulvane.Engine.Sounds.Shared.Get(Haulvane.Engine.Sounds.ChimeGood);
+        pickups.NitroClipEnd = Haulvane.Engine.Sounds.Shared.Get(GameSounds.ChimeGood);
         root.AddComponent<HighwayCrashSensor>().Vehicle = vehicle;
         root.AddComponent<AddForceToPlayer>().rb = vehicle;
 

@@ -6,6 +6,7 @@ using Haulvane.Engine.Rendering.Models;
 using Haulvane.Game.Behaviours;
 using Haulvane.Game.Highway;
 using Haulvane.Game.World.Models;
+using Haulvane.Game.Audio;
 
 namespace Haulvane.Game.Scenes;
 
@@ -153,7 +154,7 @@ public static partial class HighwaySunnyScene
             burst.AddComponent<BurstOnEnable>().Count = 18;
             burst.SetActive(false);
             var src = coin.AddComponent<AudioSource>();
-            src.Clip = Haulvane.Engine.Sounds.Shared.Get(Haulvane.Engine.Sounds.Coin);
+            src.Clip = Haulvane.Engine.Sounds.Shared.Get(GameSounds.Coin);
             src.PlayOnAwake = false;
             var c = coin.AddComponent<CoinPickUp>();
             c.obj = visual;

@@ -5,6 +5,7 @@ using Haulvane.Game.Behaviours;
 using Haulvane.Game.Highway;
 using Haulvane.Game.Progress;
 using Haulvane.Game.World;
+using Haulvane.Game.Audio;
 
 namespace Haulvane.Game.Scenes;
 
@@ -178,7 +179,7 @@ public static partial class HighwaySunnyScene
         audio.Sounds.Add(("Nitros", Source("Nitros", Haulvane.Engine.Sounds.Nitro, loop: true)));
         audio.Sounds.Add(("AiHitting", Source("AiHitting", Haulvane.Engine.Sounds.Crash)));
         audio.Sounds.Add(("Crash", Source("Crash", Haulvane.Engine.Sounds.Crash)));
-        audio.Sounds.Add(("TimeUp", Source("TimeUp", Haulvane.Engine.Sounds.ChimeBad)));
+        audio.Sounds.Add(("TimeUp", Source("TimeUp", GameSounds.ChimeBad)));
         gameplay.EffectSounds.Add(Source("Jump", Haulvane.Engine.Sounds.Skid));
         gameplay.EffectSounds.Add(Source("Hit", Haulvane.Engine.Sounds.Crash));
         var nitroSrc = new GameObject("NitroSource", audio.Transform) { Tag = "nitroSrc" };

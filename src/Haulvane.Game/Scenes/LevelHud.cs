@@ -6,6 +6,7 @@ using Haulvane.Engine.UI;
 using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
 using Haulvane.Game.Ads;
+using Haulvane.Game.Audio;
 
 namespace Haulvane.Game.Scenes;
 
@@ -327,11 +328,11 @@ public static class LevelHud
         gm.ClickAudioS = TwoD(new GameObject("ClickAudioS", r).AddComponent<AudioSource>());
         gm.Clicksound = Sounds.Shared.Get(Sounds.Click);
         gm.AudioSourceVictory = TwoD(new GameObject("AudioSourceVictory", r).AddComponent<AudioSource>());
-        gm.VicSound = Sounds.Shared.Get(Sounds.Victory);
+        gm.VicSound = Sounds.Shared.Get(GameSounds.Victory);
         gm.engineStartingSound = TwoD(new GameObject("engineStartingSound", r).AddComponent<AudioSource>());
         gm.EngineStartSound = Sounds.Shared.Get(Sounds.EngineStart);
         gm.VO = TwoD(new GameObject("VO", r).AddComponent<AudioSource>());
-        for (int i = 0; i < 7; i++) gm.Vo.Add(Sounds.Shared.Get(i % 2 == 0 ? Sounds.Crash : Sounds.ChimeBad));
+        for (int i = 0; i < 7; i++) gm.Vo.Add(Sounds.Shared.Get(i % 2 == 0 ? Sounds.Crash : GameSounds.ChimeBad));
         gm.soundsThatShoudBeOffOnPannels.Add(speaker);
 
         // The reversing beep, run while the truck is in reverse.

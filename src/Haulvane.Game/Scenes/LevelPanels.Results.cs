@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
+using Haulvane.Game.Audio;
 
 namespace Haulvane.Game.Scenes;
 
@@ -102,7 +103,7 @@ public static partial class LevelPanels
         Ui.Button("AcknowledgeClose", fc.Transform, "太好了", new Vector2(0, -140), new Vector2(380, 100), () => a.FadeOut(1f), Ui.Positive, 48f);
         a.VictorySound = free.AddComponent<AudioSource>();
         a.VictorySound.PlayOnAwake = false;
-        a.VictorySound.Clip = Sounds.Shared.Get(Sounds.Victory);
+        a.VictorySound.Clip = Sounds.Shared.Get(GameSounds.Victory);
 
         var banner = Ui.Box("CongrtulationsSP", panels, new Vector2(0, 160), new Vector2(1920, 240), Ui.Accent.WithAlpha(0.92f), 0f);
         banner.RaycastTarget = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulvane.Engine.UI;
 using EColor = Haulvane.Engine.Rendering.Color;
+using Haulvane.Tests.Shared;
 
 namespace Haulvane.Engine.Raylib.Tests.UI;
 

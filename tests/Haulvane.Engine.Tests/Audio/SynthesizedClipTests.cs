@@ -16,10 +16,6 @@ public sealed class SynthesizedClipTests
             { Sounds.IndicatorTick, 0.01f, 0.12f, 0.01f, 0.3f },
             { Sounds.IndicatorTock, 0.01f, 0.12f, 0.01f, 0.3f },
             { Sounds.IndicatorLoop, 0.9f, 1.1f, 0.005f, 0.2f },
-            { Sounds.Coin, 0.2f, 0.8f, 0.05f, 0.45f },
-            { Sounds.Victory, 1f, 3f, 0.05f, 0.45f },
-            { Sounds.ChimeGood, 0.2f, 1f, 0.05f, 0.45f },
-            { Sounds.ChimeBad, 0.2f, 1f, 0.05f, 0.45f },
             { Sounds.Nitro, 0.5f, 2f, 0.05f, 0.45f },
             { Sounds.Rain, 2f, 8f, 0.05f, 0.4f },
             { Sounds.RadioNoise, 1.5f, 5f, 0.08f, 0.4f },
@@ -101,7 +97,7 @@ public sealed class SynthesizedClipTests
     {
         foreach (string n in new[] { Sounds.Engine, Sounds.Skid, Sounds.Rain, Sounds.RadioNoise, Sounds.IndicatorLoop, Sounds.RadioTune(0), Sounds.HornLoop(0) })
             Assert.True(Sounds.Shared.Get(n).Loopable, n);
-        foreach (string n in new[] { Sounds.Crash, Sounds.Horn(0), Sounds.Click, Sounds.Victory, Sounds.Coin })
+        foreach (string n in new[] { Sounds.Crash, Sounds.Horn(0), Sounds.Click, Sounds.Nitro, Sounds.Thunder })
             Assert.False(Sounds.Shared.Get(n).Loopable, n);
     }
 

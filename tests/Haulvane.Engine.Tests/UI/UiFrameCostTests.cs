@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulvane.Engine.UI;
+using Haulvane.Tests.Shared;
 
 namespace Haulvane.Engine.Tests.UI;
 

@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
+using Haulvane.Game.Audio;
 
 namespace Haulvane.Game.Tests.Hud;
 
@@ -16,7 +17,7 @@ public sealed class SoundSwitcherTests : IDisposable
 
     public SoundSwitcherTests()
     {
-        _stations = new[] { Sounds.Click, Sounds.Coin, Sounds.ChimeGood, Sounds.ChimeBad }.Select(Sounds.Shared.Get).ToArray();
+        _stations = new[] { Sounds.Click, GameSounds.Coin, GameSounds.ChimeGood, GameSounds.ChimeBad }.Select(Sounds.Shared.Get).ToArray();
         _noise = Sounds.Shared.Get(Sounds.RadioNoise);
         SoundSwitcher? radio = null;
         Button? next = null, power = null;

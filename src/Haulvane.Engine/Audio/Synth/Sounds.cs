@@ -3,7 +3,8 @@ using System.Collections.Concurrent;
 namespace Haulvane.Engine;
 
 /// <summary>
-/// The game's clip library: the sounds our own code synthesizes, made once on first use (or all at once by
+/// The clip library: the sounds our own code synthesizes (the engine's vehicle, signal, ambience and radio sounds, and
+/// those a game adds with <see cref="Define"/>), made once on first use (or all at once by
 /// <see cref="BuildAll"/> at start-up) and kept, plus sound files read from disk. A name or file that gives no sound
 /// is logged once, naming it, and plays as silence.
 /// </summary>
@@ -27,14 +28,6 @@ public sealed class Sounds
     public const string IndicatorTock = "indicatorTock";
     /// <summary>Loop: the indicator relay running, tick and tock half a second apart.</summary>
     public const string IndicatorLoop = "indicatorLoop";
-    /// <summary>A coin picked up: two bright notes.</summary>
-    public const string Coin = "coin";
-    /// <summary>The level-complete jingle: a rising arpeggio and a held chord, 2 s.</summary>
-    public const string Victory = "victory";
-    /// <summary>A traffic rule kept: a rising chime.</summary>
-    public const string ChimeGood = "chimeGood";
-    /// <summary>A traffic rule broken: a low falling buzz.</summary>
-    public const string ChimeBad = "chimeBad";
     /// <summary>A nitro boost: a rising whoosh, 1.2 s.</summary>
     public const string Nitro = "nitro";
     /// <summary>Loop: steady rain.</summary>
@@ -68,11 +61,25 @@ public sealed class Sounds
     static readonly string[] RadioNames = MakeNames("radio", MusicSynth.TuneCount);
     static readonly string[] HornLoopNames = MakeNames("hornLoop", VehicleSynth.HornCount);
 
-    static readonly Dictionary<string, Func<float[]>> Recipes = BuildRecipes();
-    static readonly HashSet<string> Loops = new(RadioNames.Concat(HornLoopNames), StringComparer.Ordinal)
+    static readonly ConcurrentDictionary<string, Func<float[]>> Recipes = new(BuildRecipes(), StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, bool> Loops = new(LoopNames().Select(n => KeyValuePair.Create(n, true)), StringComparer.Ordinal);
+
+    static IEnumerable<string> LoopNames() => RadioNames.Concat(HornLoopNames).Concat([Engine, Skid, IndicatorLoop, Rain, RadioNoise, Birds, ReverseBeep]);
+
+    /// <summary>
+    /// Adds a sound of the game's own to every library: <paramref name="recipe"/> makes its samples at
+    /// <see cref="Tones.RateHz"/> on first use. Defining a name again keeps the first recipe, so a game may define its
+    /// sounds at every start; a name the engine already makes is refused with an exception.
+    /// </summary>
+    public static void Define(string name, Func<float[]> recipe, bool loop = false)
     {
-        Engine, Skid, IndicatorLoop, Rain, RadioNoise, Birds, ReverseBeep,
-    };
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(recipe);
+        if (BuiltIn.Contains(name)) throw new ArgumentException($"\"{name}\" is one of the engine's own sounds", nameof(name));
+        if (Recipes.TryAdd(name, recipe) && loop) Loops[name] = true;
+    }
+
+    static readonly HashSet<string> BuiltIn = new(BuildRecipes().Keys, StringComparer.Ordinal);
 
     /// <summary>The library the game shares; clips are immutable, so one per process is enough.</summary>
     public static Sounds Shared { get; } = new();
@@ -80,7 +87,7 @@ public sealed class Sounds
     readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new(StringComparer.Ordinal);
 
     /// <summary>Names of every sound this library can synthesize.</summary>
-    public static IReadOnlyCollection<string> SynthesizedNames => Recipes.Keys;
+    public static IReadOnlyCollection<string> SynthesizedNames => [.. Recipes.Keys];
 
     /// <summary>The pitch that makes the engine loop sound at <paramref name="rpm"/>, clamped to what a resampler plays well.</summary>
     public static float EnginePitch(float rpm) => Math.Clamp(rpm / EngineClipRpm, 0.25f, 4f);
@@ -148,7 +155,7 @@ public sealed class Sounds
         }
         try
         {
-            return new AudioClip(name, recipe(), SynthKit.RateHz, Loops.Contains(name));
+            return new AudioClip(name, recipe(), SynthKit.RateHz, Loops.ContainsKey(name));
         }
         catch (Exception e)
         {
@@ -180,10 +187,6 @@ public sealed class Sounds
             [IndicatorTick] = () => SignalSynth.IndicatorTick(release: false),
             [IndicatorTock] = () => SignalSynth.IndicatorTick(release: true),
             [IndicatorLoop] = SignalSynth.IndicatorLoop,
-            [Coin] = SignalSynth.Coin,
-            [Victory] = SignalSynth.VictoryJingle,
-            [ChimeGood] = SignalSynth.ChimeGood,
-            [ChimeBad] = SignalSynth.ChimeBad,
             [Nitro] = SignalSynth.Nitro,
             [Rain] = AmbienceSynth.Rain,
             [RadioNoise] = AmbienceSynth.RadioNoise,

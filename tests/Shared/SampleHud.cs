@@ -1,12 +1,14 @@
 using System.Numerics;
+using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
+using Haulvane.Engine.UI;
 
-namespace Haulvane.Engine.UI;
+namespace Haulvane.Tests.Shared;
 
 /// <summary>
 /// A driving HUD of about 80 widgets (pedals, indicator and gear buttons, gauges with fills, a
 /// radial countdown, a minimap frame, a level strip in a scroll view, Chinese and Latin labels),
-/// for benchmarks and window tests. Holds no game rule.
+/// for benchmarks and window tests (linked into the engine tests, the window tests and the benchmarks).
 /// </summary>
 public static class SampleHud
 {
