@@ -139,6 +139,13 @@ public sealed class MM_Manager : Behaviour, IAdSceneManager
     /// <summary>The daily-reward button's two labels: the countdown while the next claim waits, and the claim label while one is due.</summary>
     public Label? dailyrewardRemainingText, dailyrewardClaimText;
 
+    /// <summary>The spin button's label while the spin is available, and its countdown while it waits.</summary>
+    public Label? spinWheelClaim, spinWheelTime;
+
+    /// <summary>The free-coins button's picture, and its two looks: available and waiting.</summary>
+    public Image? hourlyRewardImage;
+    public Texture2D? rewardT, rewardF;
+
     // ---- scene-set references: modes and levels ----
 
     /// <summary>The mode-selection panel.</summary>

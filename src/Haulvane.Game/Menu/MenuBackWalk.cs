@@ -78,7 +78,12 @@ internal sealed class MenuBackWalk(MM_Manager m)
     {
         if (Shown(m.rewardedVideoLevelSaverPannel)) { m.rewardedVideoLevelSaverPannel!.SetActive(false); return true; }
         if (Shown(m.RewardMassage)) { m.RewardMassage!.SetActive(false); return true; }
-        if (Shown(m.spinningWheelObject)) { m.spinningWheelObject!.SetActive(false); return true; }
+        if (Shown(m.spinningWheelObject))
+        {
+            // A paid spin runs to its payout: back is taken but the wheel stays until it has stopped.
+            if (Rewards.RewardedSpinningWheel.instance is not { StartSpin: true }) m.spinningWheelObject!.SetActive(false);
+            return true;
+        }
         for (int i = 0; i < _overlays.Count; i++)
         {
             if (_overlays[i].OnBack()) return true;

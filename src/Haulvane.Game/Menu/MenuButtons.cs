@@ -81,6 +81,8 @@ internal sealed class MenuButtons(MM_Manager m)
                 m.spinningWheelObject?.SetActive(true);
                 break;
             case "CloseSpinningWheel":
+                // A paid spin runs to its payout: the wheel stays until it has stopped.
+                if (Rewards.RewardedSpinningWheel.instance is { StartSpin: true }) break;
                 m.spinningWheelObject?.SetActive(false);
                 break;
             default:

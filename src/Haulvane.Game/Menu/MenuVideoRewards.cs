@@ -33,11 +33,14 @@ internal sealed class MenuVideoRewards(MM_Manager m)
                 var p = ProgressStore.Current;
                 p.TotalCoins = ProgressStore.SaturatingSum(MenuReads.Coins(p), MM_Manager.VideoCoins);
                 m.IsRewardedVideoComplete = false;
+                RemainingTime._instance?.OnBtnRewardClick();
                 m.RewardMassage?.SetActive(true);
                 break;
             case "SpinningWheel":
                 Remind(GameNotifications.SpinWheelId, GameNotifications.SpinWheelTitle, GameNotifications.SpinWheelBody, GameNotifications.SpinWheelSeconds);
                 m.IsRewardedVideoComplete = false;
+                RewardedSpinningWheel.instance?.Spin();
+                SpinWheelTimeHandler._instance?.OnBtnRewardClick();
                 break;
             case "Levels":
                 m.rewardedVideoLevelSaverPannel?.SetActive(false);

@@ -210,7 +210,7 @@ public sealed class DailyBaseStartReward : Behaviour, IMenuOverlay
     /// <summary>Adds <paramref name="value"/> coins and writes the message with the amount in thousands.</summary>
     public void SetCoinsValue(int value)
     {
-        CoinBalance.Add(Progress, value);
+        Progress.AddCoins(value);
         var t = RewardTexts.Current;
         if (rewardDisplayText != null)
             rewardDisplayText.Text = t.DailyGotPrefix + value.ToString("N0", CultureInfo.InvariantCulture) + t.DailyGotSuffix;

@@ -85,7 +85,7 @@ public static class DailyRewardPanelBuilder
             tile.Element.Place(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(24 + cell * 0.5f + i * cell - 6, 0), new Vector2(tileW, tileH));
             var tr = tile.Transform;
 
-            var glow = Ui.Box($"DayGlowImg{day}", tr, Vector2.Zero, new Vector2(tileW + 22, tileH + 22), Ui.Accent.WithAlpha(0.6f), 0.12f);
+            var glow = Ui.Box($"DayGlowImg{day}", tr, Vector2.Zero, new Vector2(tileW + 30, tileH + 30), Ui.Accent, 0.13f);
             glow.RaycastTarget = false;
             glow.GameObject.AddComponent<UiPulse>().Amplitude = 0.03f;
             glow.GameObject.SetActive(false);
@@ -100,7 +100,7 @@ public static class DailyRewardPanelBuilder
             Ui.Box($"DailyDayCoinRim{day}", tr, new Vector2(0, 12), new Vector2(coinSize * 0.62f, coinSize * 0.62f), Ui.AccentDark, 0.5f).RaycastTarget = false;
             Ui.Label($"DailyDayCoins{day}", tr, coins.ToString("N0", CultureInfo.InvariantCulture), new Vector2(0, -96), new Vector2(180, 60), 46f, color: Ui.Accent);
 
-            var claimed = Ui.Box($"DayClaimedImg{day}", tr, Vector2.Zero, new Vector2(tileW, tileH), new Color(0.02f, 0.03f, 0.05f, 0.72f), 0.1f);
+            var claimed = Ui.Box($"DayClaimedImg{day}", tr, Vector2.Zero, new Vector2(tileW, tileH), new Color(0.05f, 0.07f, 0.10f, 0.9f), 0.1f);
             claimed.RaycastTarget = false;
             var tick = Ui.Box($"DailyDayTick{day}", claimed.Transform, new Vector2(0, 20), new Vector2(100, 100), Ui.Positive, 0.5f);
             tick.RaycastTarget = false;

@@ -89,8 +89,10 @@ public static class MainmenuScene
         Ui.Button("CP", b, t.ButtonOtherGame, new Vector2(-300, y), new Vector2(260, 100), () => mm.MM_Buttons("CP"), Ui.CardColor, 36f);
         var daily = Ui.Button("daily_reward", b, t.ButtonDailyReward, new Vector2(0, y), new Vector2(260, 100), () => mm.MM_Buttons("daily_reward"), Ui.CardColor, 36f);
         DailyRewardPanelBuilder.AddMenuLabels(mm, daily.Transform);
-        Ui.Button("SpinningWheel", b, t.ButtonSpinningWheel, new Vector2(300, y), new Vector2(260, 100), () => mm.MM_Buttons("SpinningWheel"), Ui.CardColor, 36f);
-        Ui.Button("FreeCoinsVideo", b, t.ButtonFreeCoins, new Vector2(600, y), new Vector2(260, 100), () => mm.OnBtnVideo("coins"), Ui.AccentDark, 36f);
+        var spin = Ui.Button("SpinningWheel", b, t.ButtonSpinningWheel, new Vector2(300, y), new Vector2(260, 100), () => mm.MM_Buttons("SpinningWheel"), Ui.CardColor, 36f);
+        SpinWheelPanelBuilder.AddSpinButtonLabels(mm, spin.Transform);
+        var coins = Ui.Button("FreeCoinsVideo", b, t.ButtonFreeCoins, new Vector2(600, y), new Vector2(260, 100), () => mm.OnBtnVideo("coins"), Ui.AccentDark, 36f);
+        SpinWheelPanelBuilder.AddFreeCoins(mm, coins, root);
     }
 
     static void BuildModePanel(MM_Manager mm, Transform root, FrontendTexts t)
@@ -374,8 +376,8 @@ public static class MainmenuScene
     {
         var wheel = Ui.FullPanel("spinningWheelObject", root, Ui.Backdrop, active: false);
         mm.spinningWheelObject = wheel.GameObject;
-        Ui.Label("SpinningWheelTitle", wheel.Transform, t.ButtonSpinningWheel, new Vector2(0, 300), new Vector2(800, 120), 72f, color: Ui.Accent);
-        Ui.Button("CloseSpinningWheel", wheel.Transform, t.ButtonClose, new Vector2(0, -380), new Vector2(340, 110), () => mm.MM_Buttons("CloseSpinningWheel"), Ui.CardColor);
+        var close = Ui.Button("CloseSpinningWheel", wheel.Transform, t.ButtonClose, new Vector2(0, -380), new Vector2(360, 100), () => mm.MM_Buttons("CloseSpinningWheel"), Ui.CardColor);
+        SpinWheelPanelBuilder.Build(mm, wheel.GameObject, close.GameObject, root);
 
         var reward = Ui.FullPanel("RewardMassage", root, Ui.Backdrop, active: false);
         mm.RewardMassage = reward.GameObject;

@@ -16,10 +16,11 @@ sealed class FrontendFixture : IDisposable
     /// Whether the daily-reward panel may open by itself on the menu's start. Off, the run behaves as if the player had
     /// already closed it once: the tests of other panels start on the main panel, not under the day's reward.
     /// </param>
-    public FrontendFixture(FakeAdFacade? ads = null, FrontendSettings? settings = null, bool gameplayWorlds = false, bool dailyPanel = false)
+    /// <param name="dataDir">A data folder to run on (a restart of an earlier run); it is left in place. Null: a fresh one, deleted at the end.</param>
+    public FrontendFixture(FakeAdFacade? ads = null, FrontendSettings? settings = null, bool gameplayWorlds = false, bool dailyPanel = false, string? dataDir = null)
     {
         Game = new GameFixture("frontend", options: new GameHostOptions { StopOnError = true },
-            register: h => GameSetup.Register(h, gameplayWorlds));
+            register: h => GameSetup.Register(h, gameplayWorlds), dataDir: dataDir);
         // After the host has reset the game's state: the stand-ins are this host's.
         Platform = new RecordingPlatform();
         GamePlatform.Current = Platform;
