@@ -60,6 +60,21 @@ sealed class FrontendFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>Clicks <paramref name="name"/> with the mouse: the pointer moves to its middle, presses and lets go, a frame each.</summary>
+    public void MouseClick(string name)
+    {
+        var ui = Engine.UI.UiSystem.For(Host);
+        ui.Layout();
+        var target = Object(name).GetComponent<Engine.UI.UiElement>() ?? throw new InvalidOperationException($"'{name}' is no widget");
+        var input = Host.Input.Simulated;
+        input.MovePointer(target.ScreenRect.Center);
+        Host.Step();
+        input.SetMouseButton(0, true);
+        Host.Step();
+        input.SetMouseButton(0, false);
+        Host.Step();
+    }
+
     /// <summary>Steps until the menu's loading overlay is gone.</summary>
     public void WaitForOverlay(double maxSeconds = 10) =>
         Driver.StepUntil(() => MM_Manager.instance?.loading_panel is not { ActiveInHierarchy: true }, maxSeconds, "loading overlay hidden");

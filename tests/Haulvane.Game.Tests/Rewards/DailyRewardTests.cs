@@ -61,7 +61,7 @@ public sealed class DailyRewardTests
         Assert.Equal("ClaimBtnObj", Engine.UI.UiSystem.For(m.G.Host).Selected?.GameObject.Name);
         Assert.Equal(1, m.G.Count(LogLevel.Info, "target date and current date are equal"));
 
-        m.G.Click("ClaimBtnObj");
+        m.G.MouseClick("ClaimBtnObj");
 
         Assert.Equal(300, m.Coins);
         Assert.Equal("你已经获得 300 金币", m.Daily.rewardDisplayText!.Text);
@@ -77,7 +77,7 @@ public sealed class DailyRewardTests
         m.Daily.ClaimDailyRewardBtn(); // a second press that slipped through pays nothing
         Assert.Equal(300, m.Coins);
 
-        m.G.Click("DailyRewardOk");
+        m.G.MouseClick("DailyRewardOk");
         Assert.False(m.PanelShown);
         Assert.True(DailyBaseStartReward.OnceDailyRewardPanelHide);
         // The menu's button now counts down to the next claim: the start of the next calendar day.

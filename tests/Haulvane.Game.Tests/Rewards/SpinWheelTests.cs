@@ -76,7 +76,7 @@ public sealed class SpinWheelTests
         Assert.True(m.Wheel.WheelDegrees < before, "the idle wheel turns clockwise");
         Assert.Equal(0.5f, m.Wheel.multiplyer);
         Assert.Equal(0, m.Coins);
-        m.G.Click("SpinNoThanks");
+        m.G.MouseClick("SpinNoThanks");
         Assert.Equal("main,bg", MenuScene.Panels(m.Mm));
     }
 
@@ -130,10 +130,10 @@ public sealed class SpinWheelTests
         Assert.Equal(paid, m.Coins); // a stopped wheel pays nothing more
         Assert.Equal(shown, SegmentShownAtPointer(m.G));
 
-        m.G.Click("WheelRewardOk");
+        m.G.MouseClick("WheelRewardOk");
         Assert.True(m.Active("SpinTimerParent") && m.Active("CloseSpinningWheel"));
         Assert.False(m.Active("SpinNoThanks"));
-        m.G.Click("CloseSpinningWheel");
+        m.G.MouseClick("CloseSpinningWheel");
         Assert.True(m.Mm.spinWheelTime!.GameObject.ActiveInHierarchy);
         Assert.False(m.Mm.spinWheelClaim!.GameObject.ActiveSelf);
     }
