@@ -12,7 +12,8 @@ namespace Haulvane.Bench;
 /// A highway run at traffic density 10 (the bomb sub-mode, which takes the player's density) under the autopilot:
 /// headless, how many seconds of game time one second of the machine simulates and the bytes allocated a frame after
 /// warm-up; in the window (Xvfb, software rendering, 1280x720, vsync off), the frame time mean and 99th percentile,
-/// draw calls and allocation a frame. `highway [frames]`.
+/// draw calls and allocation a frame. `highway [frames] [--shots DIR]`; with --shots, after the measured frames the run
+/// is led through a nitro, a smash, a flight and its end, and each is written to DIR as a PNG.
 /// </summary>
 public sealed class HighwayBench : IBenchmark
 {
@@ -23,14 +24,16 @@ public sealed class HighwayBench : IBenchmark
     {
         Log.ConsoleLevel = LogLevel.Error;
         int frames = 1200;
+        string? shots = null;
+        for (int i = 0; i + 1 < args.Length; i++) if (args[i] == "--shots") shots = args[i + 1];
         foreach (var a in args) if (int.TryParse(a, out int f) && f > 0) frames = f;
-        Headless();
+        if (shots == null) Headless();
         if (!WindowBackend.HasDisplay())
         {
             Console.WriteLine("window: skipped (no display; run under xvfb-run -n 99 -s \"-screen 0 1280x720x24\")");
             return 0;
         }
-        return Window(frames);
+        return Window(frames, shots);
     }
 
     static string TempDir() => Path.Combine(Path.GetTempPath(), "haulvane-bench-highway-" + Guid.NewGuid().ToString("N"));
@@ -72,7 +75,46 @@ public sealed class HighwayBench : IBenchmark
         }
     }
 
-    static int Window(int frames)
+    /// <summary>The run led through its moments, each written as a PNG: traffic, a nitro, a smash, a flight, the results.</summary>
+    static void Shots(GameHost host, RaylibBackend backend, string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var g = HighwayGameplay.Instance!;
+        var v = g.Player!;
+        void Frames(int n) { for (int i = 0; i < n; i++) host.Step(); }
+        void Shot(string name)
+        {
+            string path = Path.Combine(dir, "highway-" + name + ".png");
+            if (!backend.TryScreenshot(path, out string err)) Console.Error.WriteLine($"screenshot {path}: {err}");
+            else Console.WriteLine($"shot: {path}");
+        }
+        GameObject Lay(string template, float ahead, float dx = 0f)
+        {
+            var go = host.Templates.Instantiate(template)!;
+            var p = v.Transform.Position;
+            go.Transform.Position = new System.Numerics.Vector3(p.X + dx, 0f, p.Z + ahead);
+            return go;
+        }
+        Shot("traffic");
+        Lay(HighwayPickups.TemplateNames[HighwayPickups.Nitro], 6f);
+        Frames(90);
+        Shot("nitro");
+        // A car right ahead in the player's lane while boosted: smashed, flying off in its explosion.
+        var car = Lay(HighwayTraffic.TemplateNames[0], 30f).GetComponent<HighwayTrafficCar>()!;
+        car.Place(HighwayLanes.Nearest(v.Transform.Position.X), v.Transform.Position.Z + 30f, 1, 10f, float.PositiveInfinity);
+        var hit = car.GetComponent<OnCollision>()!;
+        for (int i = 0; i < 240 && !hit.isTrigger; i++) host.Step();
+        Frames(8);
+        Shot("smash");
+        AnimatorControllerForRotation.Instance!.FlyRikshaw();
+        Frames(150);
+        Shot("flight");
+        g.End(HighwayOutcome.Crashed);
+        Frames(130);
+        Shot("results");
+    }
+
+    static int Window(int frames, string? shots)
     {
         var backend = RaylibBackend.TryOpen(new WindowOptions { Width = 1280, Height = 720, VSync = false, Hidden = true, Audio = false, Title = "highway bench" }, out string error);
         if (backend == null) { Console.Error.WriteLine(error); return 1; }
@@ -104,6 +146,7 @@ public sealed class HighwayBench : IBenchmark
             Console.WriteLine($"window 1280x720, vsync off, full-size 3D view, {times.Count} frames of the run: mean {mean:0.00} ms (target <= 12), p99 {RenderBench.Pct(t, 0.99):0.00} ms (target <= 16.7), " +
                 $"{calls / times.Count} draw calls and {triangles / times.Count / 1000} k triangles a frame, {(double)bytes / times.Count:0.0} B allocated a frame; " +
                 $"{HighwayGameplay.Instance?.Traffic?.Active ?? 0} cars; outcome {run.Driver.Outcome}; {UiSystem.For(host).DrawList.Count} widgets");
+            if (shots != null) Shots(host, backend, shots);
             ui.Dispose();
             return 0;
         }
