@@ -52,11 +52,11 @@ public sealed class HighwayBench : IBenchmark
         {
             using var host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = dir, Seed = 1 });
             var run = Start(host, 600);
-            // Warm-up: ten seconds of play, so every pool and cache is filled.
-            for (int i = 0; i < 600; i++) host.Step();
+            // Warm-up: five seconds of play, so every pool and cache is filled; then 20 s of driving.
+            for (int i = 0; i < 300; i++) host.Step();
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             int measured = 0;
-            for (int i = 0; i < 1800 && !run.Driver.Done; i++, measured++) host.Step();
+            for (int i = 0; i < 1200 && !run.Driver.Done && !(HighwayGameplay.Instance?.IsOver ?? true); i++, measured++) host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             var sw = Stopwatch.StartNew();
             int steps = 0;

@@ -199,8 +199,10 @@ public sealed class GameObject
         _activeInHierarchy = now;
         // Awake/enable top-down; disable top-down too, matching the order users expect from such engines.
         Host.OnActiveChanged(this, now);
-        foreach (var child in Transform.Children)
-            child.GameObject.UpdateHierarchyActive(now);
+        // By index: a foreach over the read-only list would allocate its enumerator on every switch.
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            t.GetChild(i).GameObject.UpdateHierarchyActive(now);
     }
 
     internal void SetActiveInHierarchyDuringDestroy() => _activeInHierarchy = false;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.State;
@@ -35,7 +34,8 @@ public sealed class CoinPickUp : Behaviour, IHighwayTouch
     public int coinNum;
 
     bool _coinEffects;
-    Coroutine? _respawn;
+    // Seconds of game time until the taken coin shows again; a timer, not a sequence, so taking coins allocates nothing.
+    float _respawnIn = -1f;
 
     protected override void Awake()
     {
@@ -50,6 +50,7 @@ public sealed class CoinPickUp : Behaviour, IHighwayTouch
         // Laid again by the pool: a fresh coin at its place.
         obj?.SetActive(true);
         Transform.LocalPosition = OriginalPos;
+        _respawnIn = -1f;
     }
 
     /// <summary>True while the coin is shown and can be taken.</summary>
@@ -63,21 +64,23 @@ public sealed class CoinPickUp : Behaviour, IHighwayTouch
         HighwayPlayer.Instance?.OnPickUp();
         source?.Play();
         obj?.SetActive(false);
+        // The burst restarts (as switching it off and on would) without changing the object's state.
         if (_coinEffects && HighwayPlayer.Instance?.Vehicle is not { CanDestroy: true } && CoinParticles != null)
         {
-            CoinParticles.SetActive(false);
-            CoinParticles.SetActive(true);
+            if (CoinParticles.TryGetComponent<Behaviours.ParticleBurst>(out var burst) && CoinParticles.ActiveInHierarchy) burst.Play();
+            else { CoinParticles.SetActive(false); CoinParticles.SetActive(true); }
         }
-        if (_respawn != null) StopCoroutine(_respawn);
-        _respawn = StartCoroutine(Respawn());
+        _respawnIn = RespawnSeconds;
     }
 
-    IEnumerator Respawn()
+    protected override void Update()
     {
-        yield return new WaitForSeconds(RespawnSeconds);
+        if (_respawnIn < 0f) return;
+        _respawnIn -= Time.DeltaTime;
+        if (_respawnIn > 0f) return;
+        _respawnIn = -1f;
         obj?.SetActive(true);
         Transform.LocalPosition = OriginalPos;
-        _respawn = null;
     }
 
     protected override void FixedUpdate()

@@ -151,8 +151,7 @@ public static partial class HighwaySunnyScene
             ParticlePresets.Sparks(e);
             e.Rate = 0f;
             e.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
-            burst.AddComponent<BurstOnEnable>().Count = 18;
-            burst.SetActive(false);
+            burst.AddComponent<ParticleBurst>().Count = 18;
             var src = coin.AddComponent<AudioSource>();
             src.Clip = Haulvane.Engine.Sounds.Shared.Get(GameSounds.Coin);
             src.PlayOnAwake = false;
