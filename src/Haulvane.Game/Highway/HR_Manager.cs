@@ -47,6 +47,9 @@ public sealed class HR_Manager : Behaviour, IAdSceneManager
     public GameObject? BannerAdBar, BannerAdBar1;
     public bool isOver;
     public Material? Head_Lights_Mat;
+
+    /// <summary>The beams drawn with the glow material; not drawn while the glow is all but clear.</summary>
+    public MeshRenderer? HeadLightGlow;
     public GameObject? RewardedMsgBar;
     public List<Button> VideoBtn = new();
     public bool IsVideoComplete, check;
@@ -132,6 +135,7 @@ public sealed class HR_Manager : Behaviour, IAdSceneManager
             float target = HighwayLights.IsLights ? LightsAlpha : 0f;
             a += (target - a) * (Time.DeltaTime / 20f);
             Head_Lights_Mat.Color = new Color(1f, 1f, 1f, a);
+            if (HeadLightGlow != null) HeadLightGlow.Enabled = a > 0.004f;
         }
         AdsCallings();
     }

@@ -82,7 +82,8 @@ public static partial class HighwaySunnyScene
         var b = new MeshBuilder();
         for (int s = -1; s <= 1; s += 2)
             b.Frustum(new Vector3(s * (layout.Size.X / 2f - 0.35f), 1.0f, -layout.Size.Z / 2f - 5f), new Vector3(0.5f, 0.4f, 10f), 2.6f, 10f, 0f, new Color32(255, 255, 255, 255));
-        ModelParts.Part(rotating, "HeadLightGlow", b.ToMesh("highway head light beams"), glow);
+        hr.HeadLightGlow = ModelParts.Part(rotating, "HeadLightGlow", b.ToMesh("highway head light beams"), glow);
+        hr.HeadLightGlow.Enabled = false;
 
         // Where a smashed car flies to: up and ahead of the player.
         var pos = new GameObject("pos", root.Transform) { Tag = "pos" };
