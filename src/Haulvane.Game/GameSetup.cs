@@ -31,6 +31,7 @@ public static class GameSetup
         if (gameplayWorlds) Scenes.HighwaySunnyScene.Register(host);
         Scenes.AdTestScene.Register(host);
         Vehicle.PlayerVehicleState.Install(host);
+        World.Traffic.TrafficState.Install(host);
         World.SkyState.Install(host);
         Boot.SceneLoadFallback.Install(host);
     }

@@ -17,15 +17,34 @@ public sealed class AutopilotSweepTests(ITestOutputHelper output)
         for (int n = 1; n <= 12; n++) yield return $"Mountain:{n}";
     }
 
-    static Outcome Play(string level)
+    // The sweep keeps the level times honest on empty streets; the traffic sweep below drives some of them in traffic.
+    static Outcome Play(string level, bool traffic = false)
     {
         using var game = new GameProcess();
+        if (!traffic) game.WriteFile("settings.json", "{ \"traffic\": { \"cars\": 0 } }");
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var r = game.Run(["--headless", "--play", level], timeoutSeconds: 600);
         JsonElement? json = null;
         foreach (var line in r.Stdout.Split('\n'))
             if (line.StartsWith('{')) json = JsonDocument.Parse(line).RootElement.Clone();
         return new Outcome(level, r.ExitCode, json, r.Stderr, clock.Elapsed.TotalSeconds);
+    }
+
+    [Fact]
+    public void City_levels_are_won_within_their_time_in_traffic()
+    {
+        var levels = new[] { "City:1", "City:4", "City:9", "City:12" };
+        var results = new Outcome[levels.Length];
+        Parallel.For(0, levels.Length, i => results[i] = Play(levels[i], traffic: true));
+        var faults = new List<string>();
+        foreach (var o in results)
+        {
+            if (o.Json is not { } j) { faults.Add($"{o.Level}: no result line (exit {o.ExitCode}): {o.Stderr}"); continue; }
+            double used = j.GetProperty("timeUsedSeconds").GetDouble(), limit = j.GetProperty("timeLimitSeconds").GetDouble();
+            output.WriteLine($"{o.Level,-12} {j.GetProperty("outcome").GetString(),-7} {used,7:F1} of {limit,4:F0} s in traffic");
+            if (j.GetProperty("outcome").GetString() != "won" || o.ExitCode != 0) faults.Add($"{o.Level}: {j}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

@@ -34,12 +34,18 @@ public sealed class TrafficSystem
     /// <summary>Half the width of the corridor ahead of a car in which an obstacle stops it, metres.</summary>
     public const float CorridorHalfWidthMetres = 1.7f;
 
+    /// <summary>Extra room a car leaves before an obstacle (a long rig sweeps wider than its discs), metres.</summary>
+    public const float ObstacleClearanceMetres = 5f;
+
+    /// <summary>A junction this close to an obstacle is kept clear: cars wait <see cref="ObstacleJunctionWaitMetres"/> before its centre.</summary>
+    public const float ObstacleJunctionMetres = 24f, ObstacleJunctionWaitMetres = 15f;
+
     /// <summary>Speed below which a car that is not held counts as stuck, metres per second.</summary>
     public const float StuckBelowMs = 0.3f;
 
     struct Car
     {
-        public bool Alive, Held, Braking;
+        public bool Alive, Held, Braking, Yielding;
         public int Edge, Next, Prev, Claim;
         public float Along, Speed, Cruise, Length, StuckSeconds, JunctionWait;
     }
@@ -65,10 +71,14 @@ public sealed class TrafficSystem
     // Per junction, the car that has waited longest to cross it: last step's (whose turn it is) and this step's.
     int[] _longestWaiter, _longestWaiterNext;
     readonly bool[] _isJunction;
+    readonly bool[] _closed;
     readonly List<StopLine> _stopLines = new();
     readonly int[] _stopHead; // per edge, first stop line index, -1 none
     readonly List<int> _stopNext = new();
     readonly Obstacle[] _obstacles;
+    // Junctions kept clear for the obstacles this step.
+    readonly int[] _clearJunctions;
+    int _clearCount;
     readonly Random _random;
     int _alive;
 
@@ -90,10 +100,28 @@ public sealed class TrafficSystem
         _longestWaiter = new int[graph.NodeCount];
         _longestWaiterNext = new int[graph.NodeCount];
         Array.Fill(_longestWaiter, -1);
+        _closed = new bool[graph.EdgeCount];
         _isJunction = new bool[graph.NodeCount];
-        for (int n = 0; n < graph.NodeCount; n++) _isJunction[n] = graph.OutEdges(n).Length > 2 || graph.InEdges(n).Length > 2;
+        for (int n = 0; n < graph.NodeCount; n++) _isJunction[n] = IsJunction(graph, n);
         _obstacles = new Obstacle[Math.Max(1, obstacleSlots)];
+        _clearJunctions = new int[_obstacles.Length * 2];
         _random = new Random(seed);
+    }
+
+    // Where lanes cross or merge: more than two ways in or out, or two ways in that are not just the two ends of a
+    // two-way road (a roundabout's entry merges into the ring).
+    static bool IsJunction(RoadGraph graph, int node)
+    {
+        var ins = graph.InEdges(node);
+        var outs = graph.OutEdges(node);
+        if (ins.Length > 2 || outs.Length > 2) return true;
+        if (ins.Length < 2) return false;
+        for (int i = 0; i < ins.Length; i++)
+        {
+            int twin = graph.GetEdge(ins[i]).Twin;
+            if (twin < 0 || outs.IndexOf(twin) < 0) return true;
+        }
+        return false;
     }
 
     public RoadGraph Graph => _graph;
@@ -111,7 +139,7 @@ public sealed class TrafficSystem
     /// </summary>
     public int Spawn(int edge, float alongMetres, float cruiseMs, float lengthMetres = 4.5f)
     {
-        if ((uint)edge >= (uint)_graph.EdgeCount || !(cruiseMs > 0f) || !(lengthMetres > 0f)) return -1;
+        if ((uint)edge >= (uint)_graph.EdgeCount || _closed[edge] || !(cruiseMs > 0f) || !(lengthMetres > 0f)) return -1;
         float len = _graph.GetEdge(edge).LengthMetres;
         alongMetres = Math.Clamp(alongMetres, 0f, len);
         if (IsOccupied(edge, alongMetres, lengthMetres)) return -1;
@@ -172,6 +200,9 @@ public sealed class TrafficSystem
     /// <summary>The car is slowing down hard enough to light its brake lamps, or waiting.</summary>
     public bool IsBraking(int car) => _cars[car].Braking;
 
+    /// <summary>The car is waiting or slowing for an obstacle (the player's rig), so that may drive on.</summary>
+    public bool IsYielding(int car) => _cars[car].Yielding;
+
     /// <summary>Seconds the car has stood still without being held.</summary>
     public float StuckSecondsOf(int car) => _cars[car].StuckSeconds;
 
@@ -183,6 +214,17 @@ public sealed class TrafficSystem
         float turn = SignedTurnDegrees(c.Edge, c.Next);
         return turn > 30f ? 1 : turn < -30f ? -1 : 0;
     }
+
+    /// <summary>
+    /// Closes a lane (something stands in it for good, a parked car or a barrier): no car is put on it or turns into it;
+    /// a car on it drives on. A lane that would leave a node with no way on stays open for turning round.
+    /// </summary>
+    public void CloseLane(int edge)
+    {
+        if ((uint)edge < (uint)_closed.Length) _closed[edge] = true;
+    }
+
+    public bool IsLaneClosed(int edge) => (uint)edge < (uint)_closed.Length && _closed[edge];
 
     /// <summary>Adds a stop line <paramref name="fromEndMetres"/> before the end of lane <paramref name="edge"/>; returns its id, or -1 for a lane that does not exist.</summary>
     public int AddStopLine(int edge, float fromEndMetres, bool active = false)
@@ -223,6 +265,7 @@ public sealed class TrafficSystem
     {
         if (!(dt > 0f)) return;
         BuildOccupancy();
+        FindJunctionsToKeepClear();
         (_longestWaiter, _longestWaiterNext) = (_longestWaiterNext, _longestWaiter);
         Array.Fill(_longestWaiterNext, -1);
         for (int i = 0; i < _cars.Length; i++)
@@ -230,6 +273,32 @@ public sealed class TrafficSystem
             if (!_cars[i].Alive) continue;
             Drive(i, dt);
         }
+    }
+
+    void FindJunctionsToKeepClear()
+    {
+        _clearCount = 0;
+        for (int o = 0; o < _obstacles.Length; o++)
+        {
+            ref var ob = ref _obstacles[o];
+            if (!ob.Active || !_graph.TryFindNearest(ob.Position, out var point, ObstacleJunctionMetres)) continue;
+            var e = _graph.GetEdge(point.Edge);
+            Keep(e.From, ob.Position);
+            Keep(e.To, ob.Position);
+        }
+    }
+
+    void Keep(int node, Vector3 near)
+    {
+        if (!_isJunction[node] || Vector3.DistanceSquared(_graph.GetNode(node).Position, near) > Square(ObstacleJunctionMetres)) return;
+        for (int i = 0; i < _clearCount; i++) if (_clearJunctions[i] == node) return;
+        if (_clearCount < _clearJunctions.Length) _clearJunctions[_clearCount++] = node;
+    }
+
+    bool KeptClear(int node)
+    {
+        for (int i = 0; i < _clearCount; i++) if (_clearJunctions[i] == node) return true;
+        return false;
     }
 
     void BuildOccupancy()
@@ -247,6 +316,7 @@ public sealed class TrafficSystem
     void Drive(int id, float dt)
     {
         ref var c = ref _cars[id];
+        c.Yielding = false;
         var edge = _graph.GetEdge(c.Edge);
         float len = edge.LengthMetres;
         float remaining = len - c.Along;
@@ -297,12 +367,21 @@ public sealed class TrafficSystem
             // Cars take turns by how long they have waited, so a busy crossing starves no approach.
             int first = _longestWaiter[node];
             bool myTurn = first < 0 || first == id || !_cars[first].Alive || _cars[first].Claim == node;
-            if (owner < 0 && exitFree && myTurn)
+            bool keptClear = KeptClear(node);
+            if (owner < 0 && exitFree && myTurn && !keptClear)
             {
                 ReleaseClaim(ref c, id);
                 _junctionOwner[node] = id;
                 c.Claim = node;
                 c.JunctionWait = 0f;
+            }
+            else if (keptClear)
+            {
+                // The player's rig is at the junction: wait well back, out of the way of its swing.
+                float wait = remaining - ObstacleJunctionWaitMetres - front;
+                accel = MathF.Min(accel, Follow(c.Speed, 0f, MathF.Max(0.05f, wait + StandstillGapMetres)));
+                constrained = true;
+                c.Yielding = true;
             }
             else
             {
@@ -326,9 +405,10 @@ public sealed class TrafficSystem
             if (ahead <= 0f || ahead > LookAheadMetres) continue;
             float side = MathF.Abs(d.X * fwd.Z - d.Z * fwd.X);
             if (side > CorridorHalfWidthMetres + ob.Radius || MathF.Abs(d.Y) > 6f) continue;
-            float obGap = ahead - ob.Radius - front;
+            float obGap = ahead - ob.Radius - front - ObstacleClearanceMetres;
             accel = MathF.Min(accel, Follow(c.Speed, 0f, obGap));
             constrained = true;
+            c.Yielding = true;
         }
 
         if (c.Held) accel = MathF.Min(accel, -ComfortBrakingMs2 * 2f);
@@ -429,24 +509,30 @@ public sealed class TrafficSystem
         var e = _graph.GetEdge(edge);
         var outs = _graph.OutEdges(e.To);
         int choices = 0;
-        for (int i = 0; i < outs.Length; i++) if (outs[i] != e.Twin) choices++;
-        if (choices == 0) return e.Twin; // the road ends: turn round (-1 on a one-way dead end)
+        for (int i = 0; i < outs.Length; i++) if (outs[i] != e.Twin && !_closed[outs[i]]) choices++;
+        // The road ends, or every way on is closed: turn round (-1 on a one-way dead end).
+        if (choices == 0) return e.Twin;
         int pick = _random.Next(choices);
         for (int i = 0; i < outs.Length; i++)
         {
-            if (outs[i] == e.Twin) continue;
+            if (outs[i] == e.Twin || _closed[outs[i]]) continue;
             if (pick-- == 0) return outs[i];
         }
         return e.Twin;
     }
 
+    // Another car on the same lane, or any car at all (on a crossing lane, on a turn), too near that spot.
     bool IsOccupied(int edge, float along, float length)
     {
+        float len = _graph.GetEdge(edge).LengthMetres;
+        var at = _graph.LanePosition(edge, len > 0f ? along / len : 0f);
         for (int i = 0; i < _cars.Length; i++)
         {
             ref var o = ref _cars[i];
-            if (!o.Alive || o.Edge != edge) continue;
-            if (MathF.Abs(o.Along - along) < (o.Length + length) / 2f + StandstillGapMetres) return true;
+            if (!o.Alive) continue;
+            float room = (o.Length + length) / 2f + StandstillGapMetres;
+            if (o.Edge == edge && MathF.Abs(o.Along - along) < room) return true;
+            if (Vector3.DistanceSquared(PositionOf(i), at) < room * room) return true;
         }
         return false;
     }

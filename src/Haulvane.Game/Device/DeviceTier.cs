@@ -33,6 +33,9 @@ public sealed record DeviceTier
     /// <summary>Coin particle bursts: graphics memory above 256 MB.</summary>
     public bool CoinEffects { get; init; }
 
+    /// <summary>Most moving traffic cars around the player: 15 under 2048 MB, 30 up to 4 GB, else 60.</summary>
+    public int TrafficCars { get; init; } = 60;
+
     /// <summary>The tier of <paramref name="device"/>.</summary>
     public static DeviceTier From(DeviceInfo device)
     {
@@ -49,6 +52,7 @@ public sealed record DeviceTier
             HighwayLowGraphicsMemory = device.GraphicsMemoryMb < 1000,
             BoostEffects = device.GraphicsMemoryMb > 512,
             CoinEffects = device.GraphicsMemoryMb > 256,
+            TrafficCars = mb < 2048 ? 15 : mb <= 4096 ? 30 : 60,
         };
     }
 }

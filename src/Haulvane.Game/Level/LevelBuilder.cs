@@ -235,6 +235,8 @@ public static class LevelBuilder
                 break;
         }
         go.Tag = tag;
+        if (kind is LevelObjectKinds.Cone or LevelObjectKinds.Barrier or LevelObjectKinds.ParkedCar or LevelObjectKinds.Ramp)
+            go.AddComponent<World.Traffic.LaneBlocker>();
         go.Transform.SetParent(root, worldPositionStays: false);
         Place(go.Transform, layout, o.At!);
         if (o.Yaw != 0f) go.Transform.Rotation = LevelPoses.Rotation(o.Yaw) * go.Transform.Rotation;

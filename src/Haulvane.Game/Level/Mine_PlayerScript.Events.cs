@@ -90,6 +90,7 @@ public sealed partial class Mine_PlayerScript
         var o = collision.GameObject;
         if (o.CompareTag("trafic") && c)
         {
+            if (Autopilot.LevelAutopilot.Trace) Log.Info($"autopilot: hit '{o.Name}' ({o.GetComponent<World.Traffic.TrafficAgent>()?.Describe()}) at {Transform.Position}");
             StartCooldownC();
             gm.TrafficHit();
             if (gm.CityMode) gm.TakeFromLevelReward(TrafficHitCoins);

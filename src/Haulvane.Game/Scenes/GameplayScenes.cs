@@ -8,7 +8,7 @@ public static class GameplayScenes
 {
     public static void Register(GameHost host)
     {
-        host.Scenes.Register(GameplayCityScene.Name, scene => { GameplayCityScene.Build(scene); LevelScreens(Attach(LevelScenes.CityFile), mountain: false); });
+        host.Scenes.Register(GameplayCityScene.Name, scene => { GameplayCityScene.Build(scene); World.Traffic.TrafficDirector.Create(); LevelScreens(Attach(LevelScenes.CityFile), mountain: false); });
         host.Scenes.Register(GameplayMountainScene.Name, scene => { GameplayMountainScene.Build(scene); LevelScreens(Attach(LevelScenes.MountainFile), mountain: true); });
     }
 

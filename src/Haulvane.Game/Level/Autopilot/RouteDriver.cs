@@ -49,7 +49,7 @@ public sealed class RouteDriver
     public string? Detail { get; private set; }
 
     Phase _phase;
-    bool _blockedAhead;
+    float _aheadCapKmh = float.MaxValue;
     int _planTrailers;
     float _replanClock, _aheadClock, _lostClock, _traceClock, _stallClock, _reverseClock, _lastSteer;
     int _stallIndex, _recoveries, _recoveryIndex;
@@ -190,8 +190,8 @@ public sealed class RouteDriver
         if (MathF.Abs(alpha) > 0.8f) target = MathF.Min(target, 8f);
         // Something moving on the line ahead (traffic): hold back behind it.
         _aheadClock += dt;
-        if (_aheadClock >= 0.1f) { _aheadClock = 0f; _blockedAhead = MovingAhead(gm, car, speed); }
-        if (_blockedAhead) target = 0f;
+        if (_aheadClock >= 0.1f) { _aheadClock = 0f; _aheadCapKmh = SpeedCapAhead(gm, car, speed); }
+        target = MathF.Min(target, _aheadCapKmh);
         float err = target - speed;
         float throttle = 0f, brake = 0f;
         if (car.Direction < 0) throttle = 1f;
@@ -237,19 +237,41 @@ public sealed class RouteDriver
         return Step.GaveUp;
     }
 
-    /// <summary>A vehicle or a moving body within stopping distance on the truck's path ahead.</summary>
-    bool MovingAhead(GameManager gm, CarController car, float speedKmh)
+    /// <summary>
+    /// The speed the truck may drive at for what is within stopping distance on its path ahead, km/h: 0 behind a moving
+    /// body or a near crossing car, the speed of a traffic car it follows, a crawl up to a car that waits for the truck
+    /// (which then leaves the road); no cap when the way is clear.
+    /// </summary>
+    float SpeedCapAhead(GameManager gm, CarController car, float speedKmh)
     {
         float v = speedKmh / 3.6f;
         float reach = 6f + v * v / (2f * Rig.Decel);
         var origin = FrontAxle(car) + new Vector3(0f, 1.2f, 0f) + car.Transform.Forward * 1.5f;
         int mask = ~((1 << Engine.Physics.Physics.PlayerVehicleLayer) | (1 << WorldLayers.Road) | (1 << WorldLayers.Ground) | (1 << WorldLayers.Scenery));
-        if (!Engine.Physics.Physics.SphereCast(origin, 1.1f, car.Transform.Forward, out var hit, reach, mask, QueryTriggerInteraction.Ignore, car.Rigidbody)) return false;
+        if (!Engine.Physics.Physics.SphereCast(origin, 1.1f, car.Transform.Forward, out var hit, reach, mask, QueryTriggerInteraction.Ignore, car.Rigidbody)) return float.MaxValue;
         var root = hit.Collider.Transform.Root.GameObject;
-        if (root == gm.ActivePlayerVehicle || root == gm.activeTrailer1 || root == gm.activeTrailer2) return false;
+        if (root == gm.ActivePlayerVehicle || root == gm.activeTrailer1 || root == gm.activeTrailer2) return float.MaxValue;
+        if (hit.Collider.GameObject.GetComponentInParent<World.Traffic.TrafficAgent>() is { IsDriving: true } traffic)
+        {
+            float cap = TrafficCap(traffic, car, hit.Distance);
+            if (Trace) Log.Info($"autopilot: {cap:F0} km/h for traffic {hit.Distance:F1} m ahead: {traffic.Describe()}");
+            return cap;
+        }
         bool moving = root.GetComponent<CarController>() != null || hit.Rigidbody is { } body && body.Velocity.LengthSquared() > 0.25f;
         if (moving && Trace) Log.Info($"autopilot: holding back for '{PathOf(hit.Collider.GameObject)}' {hit.Distance:F1} m ahead");
-        return moving;
+        return moving ? 0f : float.MaxValue;
+    }
+
+    static float TrafficCap(World.Traffic.TrafficAgent traffic, CarController car, float gapMetres)
+    {
+        // Waiting for the truck: close up slowly, it gives up its place once the truck is near.
+        if (traffic.IsYieldingToPlayer) return gapMetres > 10f ? 15f : 0f;
+        bool sameWay = Vector3.Dot(traffic.Transform.Forward, car.Transform.Forward) > 0.5f;
+        // A car crossing ahead is likely gone by the time the truck gets there: slow down with the distance.
+        if (!sameWay) return gapMetres < 12f ? 0f : (gapMetres - 12f) * 2f;
+        float follow = traffic.CurrentSpeed * 3.6f;
+        if (gapMetres < 8f) return follow * 0.5f;
+        return follow + (gapMetres - 12f) * 1.5f;
     }
 
     /// <summary>What stands right in front of the truck, for the give-up message.</summary>
@@ -259,7 +281,11 @@ public sealed class RouteDriver
         int mask = ~((1 << Engine.Physics.Physics.PlayerVehicleLayer) | (1 << WorldLayers.Road));
         string found = "";
         if (Engine.Physics.Physics.SphereCast(origin, 0.8f, car.Transform.Forward, out var hit, 8f, mask, QueryTriggerInteraction.Ignore, car.Rigidbody))
+        {
             found = $"; in front: '{PathOf(hit.Collider.GameObject)}' (layer {hit.Collider.GameObject.Layer}) {hit.Distance:F1} m ahead";
+            if (hit.Collider.GameObject.GetComponentInParent<World.Traffic.TrafficAgent>() is { } traffic)
+                found += $" ({traffic.Describe()}, heading {Vector3.Dot(traffic.Transform.Forward, car.Transform.Forward):F2} of the truck's)";
+        }
         var touching = new List<Collider>();
         foreach (var rig in new[] { gm.activeTrailer1, gm.activeTrailer2 })
         {
@@ -271,6 +297,7 @@ public sealed class RouteDriver
                 var root = c.Transform.Root.GameObject;
                 if (root == gm.ActivePlayerVehicle || root == gm.activeTrailer1 || root == gm.activeTrailer2) continue;
                 found += $"; by {rig.Name}: '{PathOf(c.GameObject)}'";
+                if (c.GameObject.GetComponentInParent<World.Traffic.TrafficAgent>() is { } traffic) found += $" ({traffic.Describe()}, {Vector3.Distance(traffic.Transform.Position, rig.Transform.Position):F1} m from it)";
                 break;
             }
         }

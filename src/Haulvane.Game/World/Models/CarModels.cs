@@ -103,6 +103,36 @@ public static class CarModels
         }
     }
 
+    /// <summary>
+    /// Adds the brake lamps and the two indicators of a traffic car as children, switched off: "BrakeLamps" (red, at the
+    /// back), "IndicatorLeft" and "IndicatorRight" (amber, front and back corners).
+    /// </summary>
+    public static (GameObject Brake, GameObject Left, GameObject Right) AddSignalLamps(GameObject car, CarStyle style)
+    {
+        var l = Layout(style);
+        float w = l.Size.X, len = l.Size.Z, belt = l.WheelRadius * 0.75f + (style is CarStyle.Pickup or CarStyle.Suv ? 0.75f : 0.6f);
+        string key = "car " + style;
+        var brake = ModelParts.Cached(key + " brake lamps", b =>
+        {
+            for (int s = -1; s <= 1; s += 2)
+                b.Box(new Vector3(s * (w / 2 - 0.22f), belt - 0.12f, len / 2 + 0.035f), new Vector3(0.28f, 0.16f, 0.03f), new Color32(255, 255, 255, 255));
+        });
+        GameObject Side(int s, string name)
+        {
+            var mesh = ModelParts.Cached($"{key} indicator {s}", b =>
+            {
+                b.Box(new Vector3(s * (w / 2 - 0.05f), belt - 0.12f, -len / 2 - 0.035f), new Vector3(0.14f, 0.1f, 0.03f), new Color32(255, 255, 255, 255));
+                b.Box(new Vector3(s * (w / 2 - 0.05f), belt - 0.12f, len / 2 + 0.035f), new Vector3(0.14f, 0.1f, 0.03f), new Color32(255, 255, 255, 255));
+            });
+            var go = ModelParts.Part(car, name, mesh, ModelKit.LampAmber).GameObject;
+            go.SetActive(false);
+            return go;
+        }
+        var brakeGo = ModelParts.Part(car, "BrakeLamps", brake, ModelKit.LampRed).GameObject;
+        brakeGo.SetActive(false);
+        return (brakeGo, Side(-1, "IndicatorLeft"), Side(1, "IndicatorRight"));
+    }
+
     /// <summary>The city bus: long body, window band, doors on the right, two axles.</summary>
     public static GameObject BuildBus(Color paint, string? name = null)
     {

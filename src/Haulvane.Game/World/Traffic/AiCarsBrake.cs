@@ -1,0 +1,65 @@
+using Haulvane.Engine;
+using Haulvane.Engine.Physics;
+
+namespace Haulvane.Game.World.Traffic;
+
+/// <summary>
+/// A traffic car's stop-zone reaction: a volume tagged "AICarsStop" (a red light's stopper) or "trafic" stops the car
+/// while it is ready; 3 s after it is out of the zone (or the zone is gone) it drives on, and a car still standing 10 s
+/// after it stopped is put back on the road.
+/// </summary>
+public sealed class AiCarsBrake : Behaviour
+{
+    /// <summary>Seconds after leaving a stop zone before the car drives on.</summary>
+    public const float ReleaseSeconds = 3f;
+
+    /// <summary>Seconds a stopped car may stand before it is put back on the road.</summary>
+    public const float ResetSeconds = 10f;
+
+    /// <summary>The car is ready to stop in the next zone.</summary>
+    public bool trigger = true;
+
+    TrafficAgent? _agent;
+
+    protected override void Awake() => _agent = GetComponent<TrafficAgent>();
+
+    static bool IsStopZone(Collider other) => other.GameObject.CompareTag("AICarsStop") || other.GameObject.CompareTag("trafic");
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!trigger || !IsStopZone(other) || _agent == null) return;
+        _agent.speed = 0f;
+        CancelInvoke(nameof(WaitForSec));
+        Invoke(nameof(WaitForSec), ResetSeconds);
+        trigger = false;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (trigger || !IsStopZone(other)) return;
+        CancelInvoke(nameof(WaitForS));
+        Invoke(nameof(WaitForS), ReleaseSeconds);
+    }
+
+    /// <summary>Drives on after a stop.</summary>
+    public void WaitForS()
+    {
+        if (_agent != null) _agent.speed = TrafficAgent.DriveOnSpeed;
+        trigger = true;
+    }
+
+    /// <summary>The stuck-car reset: a car still stopped puts itself back on the road.</summary>
+    public void WaitForSec()
+    {
+        if (_agent is not { IsDriving: true } || _agent.speed != 0f || trigger) return;
+        _agent.PutBack();
+        trigger = true;
+    }
+
+    /// <summary>Called when the car is recycled: a fresh car is ready and drives.</summary>
+    internal void ResetForSpawn()
+    {
+        CancelInvoke();
+        trigger = true;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Physics;
+using Haulvane.Engine.Traffic;
+using Haulvane.Game.Tests.Level;
+using Haulvane.Game.World.Traffic;
+
+namespace Haulvane.Game.Tests.World;
+
+/// <summary>The City's moving traffic, through the real level scene.</summary>
+[Collection("Engine")]
+public sealed class TrafficTests
+{
+    static LevelHost City(int level = 1) => new("Gameplay", modeSelection: 0, level);
+
+    static TrafficDirector Director(LevelHost h) =>
+        h.Host.Scenes.FindObjectOfType<TrafficDirector>(includeInactive: false) ?? throw new InvalidOperationException("no traffic");
+
+    static List<TrafficAgent> Moving(TrafficDirector d)
+    {
+        var list = new List<TrafficAgent>();
+        foreach (var t in d.Transform.Children)
+            if (t.GameObject.GetComponent<TrafficAgent>() is { IsDriving: true } a) list.Add(a);
+        return list;
+    }
+
+    [Fact]
+    public void The_city_fills_with_cars_that_keep_to_the_road_and_apart_from_a_pool_that_does_not_grow()
+    {
+        using var h = City();
+        var d = Director(h);
+        int pool = d.PoolSize;
+        Assert.True(pool >= 15, $"pool of {pool}");
+        float closest = float.MaxValue, offRoad = 0f;
+        string pair = "";
+        int most = 0;
+        for (int second = 0; second < 90; second++)
+        {
+            h.Host.RunFrames(60);
+            var cars = Moving(d);
+            most = Math.Max(most, cars.Count);
+            foreach (var a in cars)
+            {
+                // The body follows the car's place on its lane.
+                offRoad = MathF.Max(offRoad, Vector3.Distance(a.Transform.Position, d.System!.PositionOf(a.Id)));
+                foreach (var b in cars)
+                {
+                    float gap = Vector3.Distance(d.System.PositionOf(a.Id), d.System.PositionOf(b.Id));
+                    if (a == b || gap >= closest) continue;
+                    closest = gap;
+                    pair = $"{a.Describe()} / {b.Describe()} at {second} s";
+                }
+            }
+            Assert.Equal(pool, d.PoolSize);
+            Assert.True(cars.Count <= pool);
+        }
+        Assert.True(most >= pool / 2, $"at most {most} of {pool} cars were on the road");
+        // Narrower than a car: two bodies side by side would touch.
+        Assert.True(closest > 2.0f, $"two cars came within {closest:F2} m: {pair}");
+        Assert.True(offRoad < 1.5f, $"a car stood {offRoad:F2} m off its lane");
+        Assert.Contains("\"aiCars\":", new Engine.Tools.ReplayRunner(h.Host, Engine.Tools.ReplayScript.Parse("")).StateLine());
+    }
+
+    // A car well away from the truck, on the road and moving.
+    static TrafficAgent FarCar(LevelHost h, TrafficDirector d)
+    {
+        var truck = h.Manager.ActivePlayerVehicle!.Transform.Position;
+        for (int i = 0; i < 40; i++)
+        {
+            foreach (var a in Moving(d))
+                if (Vector3.Distance(a.Transform.Position, truck) > 120f && a.CurrentSpeed > 5f) return a;
+            h.Host.RunFrames(30);
+        }
+        throw new InvalidOperationException("no car drove far from the truck");
+    }
+
+    static GameObject Stopper(TrafficDirector d, TrafficAgent car, float aheadMetres)
+    {
+        var sys = d.System!;
+        var at = sys.Graph.LanePosition(sys.EdgeOf(car.Id), 1f);
+        var fwd = sys.ForwardOf(car.Id);
+        var here = car.Transform.Position;
+        // On the car's lane, a little ahead, or at the lane's end when that is nearer.
+        var spot = Vector3.Distance(here, at) < aheadMetres ? at : here + fwd * aheadMetres;
+        var go = new GameObject("Stopper") { Tag = "AICarsStop" };
+        go.Transform.Position = spot + new Vector3(0, 1f, 0);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(8f, 3f, 4f);
+        return go;
+    }
+
+    [Fact]
+    public void A_stopper_stops_a_car_which_drives_on_three_seconds_after_it_is_gone_and_a_car_kept_stopped_is_put_back_after_ten()
+    {
+        using var h = City();
+        var d = Director(h);
+        h.Host.RunFrames(240);
+        var car = FarCar(h, d);
+        var brake = car.GetComponent<AiCarsBrake>()!;
+        var stopper = Stopper(d, car, 25f);
+        h.Host.RunFrames(6 * 60);
+        Assert.Equal(0f, car.speed);
+        Assert.False(brake.trigger);
+        Assert.True(car.CurrentSpeed < 0.2f, $"still at {car.CurrentSpeed:F1} m/s");
+        stopper.SetActive(false);
+        h.Host.RunFrames(2 * 60);
+        Assert.Equal(0f, car.speed);
+        h.Host.RunFrames(80);
+        Assert.Equal(TrafficAgent.DriveOnSpeed, car.speed);
+        Assert.True(brake.trigger);
+
+        var second = FarCar(h, d);
+        var keep = Stopper(d, second, 25f);
+        var stoppedAt = Vector3.Zero;
+        for (int i = 0; i < 8 * 60 && second.speed != 0f; i++) h.Host.RunFrames(1);
+        Assert.Equal(0f, second.speed);
+        h.Host.RunFrames(60);
+        stoppedAt = second.Transform.Position;
+        h.Host.RunFrames(10 * 60);
+        Assert.True(second.IsDriving);
+        Assert.True(Vector3.Distance(second.Transform.Position, stoppedAt) > 20f, "the car kept stopped was not put back");
+        Assert.True(second.GetComponent<AiCarsBrake>()!.trigger);
+        keep.SetActive(false);
+    }
+
+    [Fact]
+    public void Driving_into_a_traffic_car_reaches_the_truck_events_and_costs_the_city_reward()
+    {
+        using var h = City();
+        var d = Director(h);
+        new Engine.Tools.HeadlessDriver(h.Host).Click("LetsPlay");
+        h.Host.RunFrames(30);
+        if (new Engine.Tools.HeadlessDriver(h.Host).CanClick("ControlsOk")) new Engine.Tools.HeadlessDriver(h.Host).Click("ControlsOk");
+        h.Host.RunFrames(120);
+        var gm = h.Manager;
+        var truck = gm.ActivePlayerVehicle!.Transform;
+        var car = Moving(d).FirstOrDefault() ?? throw new InvalidOperationException("no traffic");
+        var sys = d.System!;
+        var ahead = truck.Position + truck.Forward * 18f;
+        Assert.True(sys.Graph.TryFindNearest(ahead, out var point, 10f));
+        int lane = Vector3.Dot(sys.Graph.Direction(point.Edge), truck.Forward) > 0f ? point.Edge : sys.Graph.GetEdge(point.Edge).Twin;
+        car.speed = 0f;
+        sys.Place(car.Id, lane, point.T * sys.Graph.GetEdge(lane).LengthMetres);
+        if (lane != point.Edge) sys.Place(car.Id, lane, (1f - point.T) * sys.Graph.GetEdge(lane).LengthMetres);
+        int reward = gm.PerLevelCoins[gm.LevelNumber - 1];
+        h.Host.Input.Simulated.Hold(InputAction.Throttle, 1f, 6f);
+        h.Host.RunFrames(6 * 60);
+        Assert.Equal(reward - 50, gm.PerLevelCoins[gm.LevelNumber - 1]);
+    }
+}
