@@ -33,7 +33,7 @@ public sealed class AutopilotSweepTests(ITestOutputHelper output)
     [Fact]
     public void City_levels_are_won_within_their_time_in_traffic()
     {
-        var levels = new[] { "City:1", "City:4", "City:9", "City:12" };
+        var levels = new[] { "City:1", "City:4", "City:9", "City:10" };
         var results = new Outcome[levels.Length];
         Parallel.For(0, levels.Length, i => results[i] = Play(levels[i], traffic: true));
         var faults = new List<string>();

@@ -25,8 +25,11 @@ public sealed class TrafficSystem
     /// <summary>How far a car looks ahead for cars, stop lines and obstacles, metres.</summary>
     public const float LookAheadMetres = 70f;
 
-    /// <summary>Distance before a junction's centre at which a car asks to cross it, and the radius it counts as inside.</summary>
-    public const float JunctionApproachMetres = 10f, JunctionRadiusMetres = 6.5f;
+    /// <summary>
+    /// Distance before a junction's box at which a car asks to cross it, and the smallest radius of the box: a junction of
+    /// wider roads has a box as wide as its widest road and a metre more.
+    /// </summary>
+    public const float JunctionApproachMetres = 4f, JunctionRadiusMetres = 6.5f;
 
     /// <summary>Longest stretch at each end of a lane that a turn's curve takes, metres.</summary>
     public const float CornerMetres = 7f;
@@ -71,6 +74,7 @@ public sealed class TrafficSystem
     // Per junction, the car that has waited longest to cross it: last step's (whose turn it is) and this step's.
     int[] _longestWaiter, _longestWaiterNext;
     readonly bool[] _isJunction;
+    readonly float[] _junctionRadius;
     readonly bool[] _closed;
     readonly List<StopLine> _stopLines = new();
     readonly int[] _stopHead; // per edge, first stop line index, -1 none
@@ -102,7 +106,14 @@ public sealed class TrafficSystem
         Array.Fill(_longestWaiter, -1);
         _closed = new bool[graph.EdgeCount];
         _isJunction = new bool[graph.NodeCount];
-        for (int n = 0; n < graph.NodeCount; n++) _isJunction[n] = IsJunction(graph, n);
+        _junctionRadius = new float[graph.NodeCount];
+        for (int n = 0; n < graph.NodeCount; n++)
+        {
+            _isJunction[n] = IsJunction(graph, n);
+            float widest = 0f;
+            foreach (int e in graph.InEdges(n)) widest = MathF.Max(widest, graph.GetEdge(e).WidthMetres);
+            _junctionRadius[n] = MathF.Max(JunctionRadiusMetres, widest / 2f + 1f);
+        }
         _obstacles = new Obstacle[Math.Max(1, obstacleSlots)];
         _clearJunctions = new int[_obstacles.Length * 2];
         _random = new Random(seed);
@@ -359,11 +370,12 @@ public sealed class TrafficSystem
         // One car through a junction at a time, and only with room to leave it; a car waiting at a red line does not ask.
         int node = edge.To;
         // Only the first car of an approach asks, or the one behind could take the turn of the one in front of it.
-        if (_isJunction[node] && remaining < JunctionApproachMetres + front && c.Claim != node && !stopAhead && !(led && leaderOnLane))
+        float box = _junctionRadius[node];
+        if (_isJunction[node] && remaining < box + JunctionApproachMetres + front && c.Claim != node && !stopAhead && !(led && leaderOnLane))
         {
             int owner = _junctionOwner[node];
             if (owner >= 0 && owner != id && (!_cars[owner].Alive || _cars[owner].Claim != node)) owner = _junctionOwner[node] = -1;
-            bool exitFree = !led || gap > remaining + JunctionRadiusMetres + c.Length + StandstillGapMetres;
+            bool exitFree = !led || gap > remaining + box + c.Length + StandstillGapMetres;
             // Cars take turns by how long they have waited, so a busy crossing starves no approach.
             int first = _longestWaiter[node];
             bool myTurn = first < 0 || first == id || !_cars[first].Alive || _cars[first].Claim == node;
@@ -388,7 +400,7 @@ public sealed class TrafficSystem
                 c.JunctionWait += dt;
                 int best = _longestWaiterNext[node];
                 if (best < 0 || _cars[best].JunctionWait < c.JunctionWait) _longestWaiterNext[node] = id;
-                float wait = remaining - JunctionRadiusMetres - front;
+                float wait = remaining - box - front;
                 accel = MathF.Min(accel, Follow(c.Speed, 0f, MathF.Max(0.05f, wait + StandstillGapMetres)));
                 constrained = true;
             }
@@ -492,7 +504,7 @@ public sealed class TrafficSystem
         }
         // Out of the junction it crossed: the next car may go.
         if (c.Claim >= 0 && _graph.GetEdge(c.Edge).To != c.Claim
-            && Vector3.DistanceSquared(PositionOf(id), _graph.GetNode(c.Claim).Position) > Square(JunctionRadiusMetres + c.Length / 2f))
+            && Vector3.DistanceSquared(PositionOf(id), _graph.GetNode(c.Claim).Position) > Square(_junctionRadius[c.Claim] + c.Length / 2f))
             ReleaseClaim(ref c, id);
     }
 

@@ -63,7 +63,7 @@ public sealed class TrafficDirector : Behaviour
     float _manageClock;
     float _blink;
     int _spawnCursor;
-    bool _lanesClosed;
+    bool _lanesClosed, _filled;
     System.Random _random = new(1);
 
     sealed class Car
@@ -124,8 +124,10 @@ public sealed class TrafficDirector : Behaviour
         var body = go.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var box = go.AddComponent<BoxCollider>();
-        box.Size = layout.Size;
-        box.Center = new Vector3(0f, layout.Size.Y / 2f, 0f);
+        // Clear of the road surface, so the box makes no contacts with the ground it never needs.
+        float lift = layout.WheelRadius * 0.8f;
+        box.Size = new Vector3(layout.Size.X, layout.Size.Y - lift, layout.Size.Z);
+        box.Center = new Vector3(0f, lift + (layout.Size.Y - lift) / 2f, 0f);
         var agent = go.AddComponent<TrafficAgent>();
         agent.Director = this;
         var brake = go.AddComponent<AiCarsBrake>();
@@ -304,8 +306,9 @@ public sealed class TrafficDirector : Behaviour
             bool close = _system.IsYielding(car.Agent.Id) && NearRig(at, CloseMetres);
             if (car.YieldSeconds >= GiveUpSeconds || close || (waiting && InTruckPath(at)) || (reversing && NearRig(at))) { car.YieldSeconds = 0f; PutBack(car.Agent); }
         }
-        // A few tries a pass keep the cost flat; the road fills over a few seconds.
-        int tries = 12;
+        // A few tries a pass keep the cost flat; the first pass fills the road at once.
+        int tries = _filled ? 12 : 40 * _cars.Count;
+        _filled = true;
         for (int i = 0; i < _cars.Count && tries > 0; i++)
         {
             var car = _cars[(i + _spawnCursor) % _cars.Count];
