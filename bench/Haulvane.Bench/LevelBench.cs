@@ -18,7 +18,8 @@ namespace Haulvane.Bench;
 /// headless, how many seconds of game time one second of the machine simulates; in the window (Xvfb), the frame time
 /// (mean and 99th percentile) beside the bare drawing loop of the render benchmark replaying the same camera poses over
 /// the same meshes. `level [City:N] [frames] [--shots DIR]`; without a level, the City level with the most objects;
-/// with --shots, the last frame drawn with and without the cull beyond the fog as two PNGs in DIR.
+/// with --shots, the last frame drawn with and without the cull beyond the fog as two PNGs in DIR; with --rain-night, the
+/// level in rain at night (the rain falling, the roads soaked, the lightning on, the lamps and windows lit).
 /// </summary>
 public sealed class LevelBench : IBenchmark
 {
@@ -32,6 +33,7 @@ public sealed class LevelBench : IBenchmark
         int frames = 900;
         string? shots = null;
         for (int i = 0; i + 1 < args.Length; i++) if (args[i] == "--shots") shots = args[i + 1];
+        bool rainNight = Array.IndexOf(args, "--rain-night") >= 0;
         foreach (var a in args)
         {
             if (AutopilotPlay.TryParse(a, out var mode, out int n, out _) && mode == GameMode.City) { level = n; objects = -1; }
@@ -44,7 +46,21 @@ public sealed class LevelBench : IBenchmark
             Console.WriteLine("window: skipped (no display; run under xvfb-run -n 99 -s \"-screen 0 1280x720x24\")");
             return 0;
         }
-        return Window(level, frames, shots);
+        return Window(level, frames, shots, rainNight);
+    }
+
+    /// <summary>Brings the level's rain on at once, as its cycle does 30 seconds after the start.</summary>
+    static void RainNow()
+    {
+        var gm = Haulvane.Game.Level.GameManager.instance;
+        if (gm?.LevelWeather is not { } w) return;
+        w.Rain = true;
+        w.TimeToStartRAin = true;
+        gm.Cameras1?.SetActive(true);
+        w.ThunderP?.SetActive(true);
+        var l = RenderSettings.Current;
+        l.SurfaceWetness = 1f;
+        l.SkyExposure = 0.35f;
     }
 
     static int HeaviestCityLevel(out int objects)
@@ -119,7 +135,7 @@ public sealed class LevelBench : IBenchmark
         return root == null ? -1 : root.Transform.ChildCount;
     }
 
-    static int Window(int level, int frames, string? shots)
+    static int Window(int level, int frames, string? shots, bool rainNight)
     {
         var backend = RaylibBackend.TryOpen(new WindowOptions { Width = 1280, Height = 720, VSync = false, Hidden = true, Audio = false, Title = "level bench" }, out string error);
         if (backend == null) { Console.Error.WriteLine(error); return 1; }
@@ -130,9 +146,16 @@ public sealed class LevelBench : IBenchmark
             backend.DrawOverlay = ui.Draw;
             using var host = new GameHost(backend, new GameHostOptions { DataDir = dir, Seed = 1 });
             GameSetup.Register(host);
+            if (rainNight)
+            {
+                Haulvane.Game.Level.GameManager.TempWeather = 0;
+                Haulvane.Engine.Platform.Settings.For(host).Set(Haulvane.Game.World.DayNight.DayNightSetting.Key, "night");
+            }
             var run = AutopilotPlay.Start(host, GameMode.City, level, quitWhenDone: false);
             // Past the instruction panel and into the drive, so the frames measured are frames of play.
             for (int i = 0; i < 240 && !run.Driver.Done; i++) host.Step();
+            if (rainNight) RainNow();
+            Console.WriteLine(rainNight ? "sky: rain at night (rain falling, roads soaked, lightning, lamps and windows lit)" : "sky: the level's own (clear by day)");
             // The game's frame and the bare loop on the camera pose just drawn take turns frame by frame. The game's frames
             // also go through variants of the drawing that are switched off or changed for comparison.
             var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), flush: true);

@@ -9,9 +9,6 @@ using Haulvane.Game.Level.Objects;
 
 namespace Haulvane.Game.Tests.Level;
 
-/// <summary>Stands for the game's constant-rotation component, which the tyre stop looks for by name.</summary>
-public sealed class RotateObject : Behaviour { }
-
 /// <summary>The small level-object components, met by the real player truck in a real level.</summary>
 [Collection("Engine")]
 public sealed class LevelObjectTests
@@ -148,7 +145,7 @@ public sealed class LevelObjectTests
         var gm = h.Manager;
         var actor = new GameObject("Cut-scene truck");
         var events = actor.AddComponent<AnimationEventsHandler>();
-        var tyre = new GameObject("Tyre", actor.Transform).AddComponent<RotateObject>();
+        var tyre = new GameObject("Tyre", actor.Transform).AddComponent<Haulvane.Game.Behaviours.RotateObject>();
         var clip = new AnimationClip("Reverse").Event(0.1f, "ReverseSoundBridgeOn").Event(0.5f, "ReverseSoundBridgeOff").Event(0.6f, "TruckTyreController");
         clip.Track("", AnimatedProperty.LocalPosition).Key(0f, Vector3.Zero).Key(1f, Vector3.UnitZ);
         var player = actor.AddComponent<AnimationPlayer>();

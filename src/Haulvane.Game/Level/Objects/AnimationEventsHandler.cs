@@ -5,9 +5,6 @@ namespace Haulvane.Game.Level;
 /// <summary>Receives a cut scene's animation events: the reversing beeper on and off, and the truck's tyres stopped.</summary>
 public sealed class AnimationEventsHandler : Behaviour
 {
-    /// <summary>Type names of the constant-rotation components that turn the tyres.</summary>
-    static readonly string[] RotatorTypes = { "RotateObject", "autorotate" };
-
     /// <summary>The tyre rotators found by <see cref="TruckTyreController"/>.</summary>
     public List<Behaviour> OBJ_AMAR = new();
 
@@ -22,7 +19,7 @@ public sealed class AnimationEventsHandler : Behaviour
         GameObject.GetComponentsInChildren(all, true);
         foreach (var b in all)
         {
-            if (Array.IndexOf(RotatorTypes, b.GetType().Name) < 0) continue;
+            if (b is not (Behaviours.RotateObject or Behaviours.autorotate)) continue;
             OBJ_AMAR.Add(b);
             b.Enabled = false;
         }
