@@ -45,6 +45,9 @@ public static class WeatherEffects
         thunder.AddComponent<ThunderFlash>();
         thunder.SetActive(false);
         weather.ThunderP = thunder;
+        // Drops on the windscreen in the cab view, drawn under the driving interface.
+        var glass = Ui.Canvas("WindscreenCanvas", sortOrder: -1);
+        glass.GameObject.AddComponent<WindscreenRain>();
         weather.BirdsChirping = Voice(root, "BirdsChirping", Sounds.Birds, 0.7f);
         weather.Thunder = Voice(root, "Thunder", Sounds.Thunder, 1f);
 

@@ -118,6 +118,29 @@ public sealed class LevelWeatherTests
     }
 
     [Fact]
+    public void Rain_gathers_on_the_windscreen_in_the_cab_view_and_the_running_wipers_sweep_it_off()
+    {
+        using var h = new LevelHost("Gameplay", 0, 4, before: _ => GameManager.TempWeather = 0);
+        var glass = GameObject.FindObjectOfType<WindscreenRain>()!;
+        LetsPlay(h.Host);
+        var d = new HeadlessDriver(h.Host);
+        d.StepGameSeconds(33);
+        // Outside the cab nothing lands on the glass.
+        Assert.Equal(0, glass.DropCount);
+        d.Click("ChangeCamera");
+        h.Host.Step();
+        d.Click("ChangeCamera");
+        h.Host.Step();
+        Assert.True(Mine_PlayerScript.instance!.Interior!.ActiveInHierarchy, "the cab view is shown");
+        d.StepGameSeconds(4);
+        int gathered = glass.DropCount;
+        Assert.True(gathered > 30, $"{gathered} drops after 4 s of rain");
+        d.Click("Wiper");
+        d.StepGameSeconds(TruckTemplate.WipeSeconds + 0.1);
+        Assert.True(glass.DropCount < gathered / 2, $"{glass.DropCount} drops left of {gathered} after one wipe");
+    }
+
+    [Fact]
     public void The_rain_cycle_waits_while_the_game_is_paused()
     {
         using var h = new LevelHost("Gameplay", 0, 4, before: _ => GameManager.TempWeather = 0);
