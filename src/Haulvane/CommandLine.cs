@@ -26,6 +26,8 @@ internal sealed record CommandLine
     public string? Play { get; init; }
     public string? RenderScale { get; init; }
     public string? TimeOfDay { get; init; }
+    /// <summary>The curved-world preset (0 random, 1 to 9 held), or null for a straight world.</summary>
+    public int? CurvedWorld { get; init; }
     /// <summary>Weather of the next City level start: 0 rain, 1 clear, 2 snow; null leaves the rotation.</summary>
     public int? Weather { get; init; }
 
@@ -71,6 +73,8 @@ internal sealed record CommandLine
           --time-of-day T        the City under the day-night cycle: cycle (it runs from mid-morning),
                                  or held at morning, noon, dusk or night (setting "world.timeOfDay")
           --weather W            the next City level starts in rain, clear or snow (the rotation goes on from there)
+          --curved-world N       bend the City: 0 random bends every 15 s, 1 to 9 hold one (straight, left, right,
+                                 up, down, right-up, left-up, left-down, right-down; setting "world.curvedWorld")
         """;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>
@@ -104,6 +108,7 @@ internal sealed record CommandLine
                 "--render-scale" => c with { RenderScale = RenderScaleText(a, Next()) },
                 "--time-of-day" => c with { TimeOfDay = TimeOfDayText(a, Next()) },
                 "--weather" => c with { Weather = WeatherIndex(a, Next()) },
+                "--curved-world" => c with { CurvedWorld = Preset(a, Next()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
@@ -138,6 +143,9 @@ internal sealed record CommandLine
 
     static string TimeOfDayText(string option, string v) =>
         v is "cycle" or "morning" or "noon" or "dusk" or "night" ? v : throw new ArgumentException($"{option} wants cycle, morning, noon, dusk or night, got '{v}'");
+
+    static int Preset(string option, string v) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 9 ? n : throw new ArgumentException($"{option} wants 0 to 9, got '{v}'");
 
     static int WeatherIndex(string option, string v) => v switch
     {

@@ -156,6 +156,7 @@ namespace Haulvane
             });
             if (cl.DeviceModel != null) Haulvane.Engine.Platform.Settings.For(host).Set("device.model", cl.DeviceModel);
             if (cl.TimeOfDay != null) Haulvane.Engine.Platform.Settings.For(host).Set(Haulvane.Game.World.DayNight.DayNightSetting.Key, cl.TimeOfDay);
+            if (cl.CurvedWorld is { } bend) Haulvane.Engine.Platform.Settings.For(host).Set(Haulvane.Game.World.Shaders.CurvedWorldSetting.Key, bend);
             if (cl.RenderScale == null && cl.Screenshot == null && backend is RaylibBackend window
                 && Haulvane.Engine.Platform.Settings.For(host).GetString("video.renderScale", "auto") is var stored && stored != "auto")
             {

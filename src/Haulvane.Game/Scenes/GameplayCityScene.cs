@@ -85,6 +85,7 @@ public static partial class GameplayCityScene
         controller.SunDay = new Color(1f, 0.94f, 0.84f);
         controller.SunNight = new Color(0.35f, 0.4f, 0.6f);
         new GameObject("DayNightSetting").AddComponent<DayNightSetting>().Controller = controller;
+        new GameObject("CurvedWorld").AddComponent<World.Shaders.CurvedWorldSetting>();
 
         var lights = new GameObject("NightLights").AddComponent<NightLights>();
         var found = new List<Light>();

@@ -82,4 +82,18 @@ public sealed class CurvedWorldTests
         // Many more draws straight away: never the same twice in a row.
         for (int i = 0; i < 200; i++) { int before = w.LastRandom; w.GenerateRandomNum(); Assert.NotEqual(before, w.LastRandom); }
     }
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(12, 0)]
+    public void The_city_bends_by_the_setting_and_a_preset_out_of_range_is_logged_and_leaves_it_straight(int setting, int preset)
+    {
+        using var h = new Haulvane.Game.Tests.Level.LevelHost("Gameplay", 0, 2,
+            before: host => Haulvane.Engine.Platform.Settings.For(host).Set(CurvedWorldSetting.Key, setting));
+        h.Host.RunFrames(5);
+        var w = GameObject.FindObjectOfType<CurvedWorld>();
+        Assert.Equal(preset, w?.ActivePreset ?? 0);
+        Assert.Equal(preset == 0 ? 0f : -1f / 1000f, ShaderGlobals.GetVector(CurvedWorld.CurvatureID).Y, 6);
+        Assert.Equal(setting > 9 ? 1 : 0, h.Problems.FindAll(p => p.Contains(CurvedWorldSetting.Key, StringComparison.Ordinal)).Count);
+    }
 }
