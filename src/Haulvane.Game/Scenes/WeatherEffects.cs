@@ -22,7 +22,7 @@ public static class WeatherEffects
         gm.LevelWeather = weather;
         if (mountain)
         {
-            gm.Cameras4 = Riding(root, "Snowfall", e => { ParticlePresets.Snow(e); e.Rate = 300f; });
+            gm.Cameras4 = Riding(root, "Snowfall", Snowfall);
             return;
         }
         gm.RainZuuks = Rain(root, "RainZuuks", particles: 2600, rate: 1900f);
@@ -40,7 +40,7 @@ public static class WeatherEffects
             e.StartSize = e.EndSize = 0.035f;
             e.StartColor = e.EndColor = new Color(1f, 0.97f, 0.82f, 0.7f);
         });
-        weather.Cameras3 = Riding(root, "Snowfall", e => { ParticlePresets.Snow(e); e.MaxParticles = 2600; e.Rate = 380f; e.StartSize = e.EndSize = 0.12f; });
+        weather.Cameras3 = Riding(root, "Snowfall", Snowfall);
         var thunder = new GameObject("ThunderP", root.Transform);
         thunder.AddComponent<ThunderFlash>();
         thunder.SetActive(false);
@@ -64,6 +64,38 @@ public static class WeatherEffects
         weather.AmbLight = RenderSettings.AmbientLight;
         weather.snowProperties.Grass = SnowTexture("snow grass", 0);
         weather.snowProperties.RoadMain = SnowTexture("snow road", 1);
+    }
+
+    /// <summary>Big flakes close around the camera, born a few metres over it and living long enough to fall past it and land.</summary>
+    static void Snowfall(ParticleEmitter e)
+    {
+        ParticlePresets.Snow(e);
+        e.Transform.LocalPosition += new Vector3(0f, -4f, 0f);
+        e.BoxExtents = new Vector3(14f, 0.5f, 14f);
+        e.MaxParticles = 3600;
+        e.Rate = 400f;
+        e.Lifetime = 9f;
+        e.StartSize = e.EndSize = 0.11f;
+        if (e.Material != null) e.Material.Texture = Flake;
+    }
+
+    static Texture2D? _flake;
+
+    /// <summary>A soft round flake: white, its opacity falling off from the middle.</summary>
+    static Texture2D Flake => _flake ??= MakeFlake();
+
+    static Texture2D MakeFlake()
+    {
+        const int n = 16;
+        var px = new Color32[n * n];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                px[y * n + x] = new Color32(255, 255, 255, (byte)(255 * MathF.Min(1f, a * 1.6f)));
+            }
+        return Texture2D.FromPixels("snowflake", n, n, px);
     }
 
     static GameObject Rain(GameObject root, string name, int particles, float rate)
