@@ -120,7 +120,7 @@ internal static class Shaders
                     if (wet > 0.0)
                     {
                         float reach = clamp(1.0 - d / (pointPos[i].w * 1.6), 0.0, 1.0);
-                        glint += pointColor[i].rgb * reach * pow(max(dot(reflect(-ld, n), v), 0.0), 14.0);
+                        glint += pointColor[i].rgb * (reach * reach) * pow(max(dot(reflect(-ld, n), v), 0.0), 24.0);
                     }
                 }
                 c = albedo * light;
@@ -129,7 +129,7 @@ internal static class Shaders
                     // A wet surface mirrors the sky at grazing angles and the lights above it.
                     float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
                     float sunGlint = pow(max(dot(reflect(-v, n), -sunDir), 0.0), 48.0);
-                    c += wet * (fogColor.rgb * (0.1 + 0.55 * fres) + sunColor * sunGlint * 0.7 + glint * 1.1);
+                    c += wet * (fogColor.rgb * (0.1 + 0.55 * fres) + sunColor * sunGlint * 0.7 + glint * 0.9);
                 }
             }
             c += emission.rgb;
