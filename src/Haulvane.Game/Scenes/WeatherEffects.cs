@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulvane.Engine;
+using Haulvane.Engine.State;
 using Haulvane.Engine.Rendering;
 using Haulvane.Game.Level;
 using Haulvane.Game.Level.Weather;
@@ -79,6 +80,7 @@ public static class WeatherEffects
         if (e.Material != null) e.Material.Texture = Flake;
     }
 
+    [HostState]
     static Texture2D? _flake;
 
     /// <summary>A soft round flake: white, its opacity falling off from the middle.</summary>
