@@ -28,8 +28,8 @@ public sealed class UiSystem : IFrameSystem
     Vector2 _pressPoint, _lastPointer;
     Behaviour? _backOwner;
     Action? _backHandler;
-    Behaviour? _overlayOwner;
-    Action? _overlayHandler;
+    // Overlays that hold Back, each with its handler; the one whose canvas draws on top takes the press.
+    readonly List<(Behaviour Owner, Action Handler)> _overlays = new();
 
     UiSystem(GameHost host) => _host = host;
 
@@ -142,21 +142,37 @@ public sealed class UiSystem : IFrameSystem
     /// While <paramref name="owner"/> is active, a full-screen overlay above the scene takes Back: the press goes to
     /// <paramref name="handler"/> only, and the frame's Back and Pause presses are consumed so the scene below never sees them.
     /// </summary>
+    /// <remarks>Several overlays may hold Back at once (an ad over a cut scene): the one on the canvas drawn on top takes it.</remarks>
     public void SetOverlayBackHandler(Behaviour owner, Action handler)
     {
-        _overlayOwner = owner;
-        _overlayHandler = handler;
+        for (int i = 0; i < _overlays.Count; i++)
+            if (_overlays[i].Owner == owner) { _overlays[i] = (owner, handler); return; }
+        _overlays.Add((owner, handler));
     }
 
     /// <summary>Whether a shown overlay holds Back now.</summary>
-    public bool HasOverlayBackHandler => _overlayOwner is { IsDestroyed: false, IsActiveAndEnabled: true } && _overlayHandler != null;
+    public bool HasOverlayBackHandler => TopOverlay() >= 0;
 
     /// <summary>Removes the overlay's Back handler if <paramref name="owner"/> set it.</summary>
     public void ClearOverlayBackHandler(Behaviour owner)
     {
-        if (_overlayOwner != owner) return;
-        _overlayOwner = null;
-        _overlayHandler = null;
+        for (int i = _overlays.Count - 1; i >= 0; i--)
+            if (_overlays[i].Owner == owner) _overlays.RemoveAt(i);
+    }
+
+    /// <summary>Index of the shown overlay drawn on top (highest canvas sort order, the latest set among equals), or -1.</summary>
+    int TopOverlay()
+    {
+        int best = -1, bestOrder = int.MinValue;
+        for (int i = _overlays.Count - 1; i >= 0; i--)
+        {
+            var owner = _overlays[i].Owner;
+            if (owner.IsDestroyed) { _overlays.RemoveAt(i); if (best > i) best--; continue; }
+            if (!owner.IsActiveAndEnabled) continue;
+            int order = owner.GetComponentInParent<Canvas>()?.SortOrder ?? int.MinValue;
+            if (best < 0 || order > bestOrder) { best = i; bestOrder = order; }
+        }
+        return best;
     }
 
     /// <summary>Gives the focus to <paramref name="s"/> (null clears it).</summary>
@@ -478,17 +494,18 @@ public sealed class UiSystem : IFrameSystem
 
     void ProcessBack()
     {
-        if (_overlayOwner != null && (_overlayOwner.IsDestroyed || _overlayHandler == null)) { _overlayOwner = null; _overlayHandler = null; }
-        if (_overlayOwner is { IsActiveAndEnabled: true })
+        int top = _overlays.Count == 0 ? -1 : TopOverlay();
+        if (top >= 0)
         {
+            var (owner, handler) = _overlays[top];
             var input = _host.Input;
             bool back = input.WasPressed(InputAction.Back);
             if (!back && !input.WasPressed(InputAction.Pause)) return;
             input.Consume(InputAction.Back);
             input.Consume(InputAction.Pause);
             if (!back) return;
-            try { _overlayHandler!(); }
-            catch (Exception e) { _host.ReportException(e, _overlayOwner, "overlay Back handler"); }
+            try { handler(); }
+            catch (Exception e) { _host.ReportException(e, owner, "overlay Back handler"); }
             return;
         }
         if (!_host.Input.WasPressed(InputAction.Back) || _backHandler == null) return;

@@ -288,6 +288,13 @@ public sealed class AdsManager : Behaviour
                 OnApplicationPause(false);
             }
         }
+        else if (covered && host.Time.TimeScale != 0f)
+        {
+            // A scene that starts behind the ad (the level loaded under the loading interstitial) sets its own time
+            // scale: it is the one to return to, and the game stays frozen until the ad is closed.
+            _timeScaleBeforeCover = host.Time.TimeScale;
+            host.Time.TimeScale = 0f;
+        }
         bool focused = host.Input.Raw.Focused;
         if (focused != _wasFocused)
         {
