@@ -34,6 +34,7 @@ public static class GameSetup
         World.Traffic.TrafficState.Install(host);
         World.SkyState.Install(host);
         Boot.SceneLoadFallback.Install(host);
+        Progress.SaveFailureNotice.Install(host);
     }
 
     /// <summary>

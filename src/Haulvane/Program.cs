@@ -92,6 +92,7 @@ namespace Haulvane
                 code = 1;
             }
             Console.Out.WriteLine(Haulvane.Game.Level.Autopilot.AutopilotPlay.ResultJson(run));
+            if (!SavedAtEnd(host)) return 1;
             if (host.ErrorCount > 0)
             {
                 Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");
@@ -143,6 +144,14 @@ namespace Haulvane
                 return 1;
             }
             return run.Driver.Outcome == Haulvane.Game.Level.Autopilot.AutopilotOutcome.Won && code == 0 ? 0 : 1;
+        }
+
+        /// <summary>Writes what is left of the progress; false, with a message, when it could not reach the disk.</summary>
+        static bool SavedAtEnd(GameHost host)
+        {
+            if (host.Prefs.Save()) return true;
+            Console.Error.WriteLine($"haulvane: progress not saved to {host.Prefs.FilePath}: {host.Prefs.WriteError}");
+            return false;
         }
 
         static int Run(CommandLine cl, IBackend backend, string dataDir, ReplayScript? script)
@@ -227,6 +236,7 @@ namespace Haulvane
                     return code != 0 ? code : 1;
                 }
             }
+            if (!SavedAtEnd(host)) return code != 0 ? code : 1;
             if (host.ErrorCount > 0)
             {
                 Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");

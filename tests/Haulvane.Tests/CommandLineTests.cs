@@ -12,6 +12,26 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_played_level_whose_progress_cannot_be_written_reports_what_is_on_disk_and_exits_1()
+    {
+        using var game = new GameProcess();
+        game.WriteFile("prefs.json", """{"version":1,"int":{"levels":2,"totalcoins":100}}""");
+        Directory.CreateDirectory(Path.Combine(game.DataDir, "prefs.json.tmp")); // the atomic write's temporary name is taken
+        var r = game.Run(["--headless", "--play", "City:3"], timeoutSeconds: 300);
+        Assert.Equal(1, r.ExitCode);
+        using var report = System.Text.Json.JsonDocument.Parse(r.Stdout.Trim().Split('\n')[^1]);
+        var root = report.RootElement;
+        Assert.Equal("won", root.GetProperty("outcome").GetString());
+        Assert.False(root.GetProperty("saved").GetBoolean());
+        Assert.Contains("progress not saved", root.GetProperty("saveError").GetString());
+        // What a next start would find: the old values, not the won level's.
+        Assert.Equal(2, root.GetProperty("levels").GetInt32());
+        Assert.Equal(100, root.GetProperty("coinsAfter").GetInt32());
+        Assert.Contains("progress not saved", r.Stderr);
+        Assert.Contains("\"levels\":2", File.ReadAllText(Path.Combine(game.DataDir, "prefs.json")).Replace(" ", "").Replace("\n", ""));
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         using var game = new GameProcess();

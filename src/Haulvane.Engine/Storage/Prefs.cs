@@ -73,6 +73,31 @@ public sealed class Prefs
     /// <summary>Full path of the backing file, or null for an in-memory store.</summary>
     public string? FilePath => _path;
 
+    /// <summary>Why the last write failed while changes are still only in memory; null when every change is on disk.</summary>
+    public string? WriteError { get; private set; }
+
+    /// <summary>Raised with the reason when writes start failing (once, until a write succeeds again).</summary>
+    public event Action<string>? WriteFailed;
+
+    /// <summary>
+    /// The values stored in <paramref name="filePath"/> now, as an in-memory store: what a later run would start from.
+    /// A missing, unreadable or damaged file reads as empty and is left where it is.
+    /// </summary>
+    public static Prefs ReadStored(string filePath)
+    {
+        var copy = new Prefs(null);
+        try
+        {
+            var info = new FileInfo(filePath);
+            if (!info.Exists || info.Length > MaxFileBytes) return copy;
+            ReadOnlySpan<byte> json = File.ReadAllBytes(filePath);
+            if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+            if (!TryParse(json, copy._values, out _)) copy._values.Clear();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { copy._values.Clear(); }
+        return copy;
+    }
+
     /// <summary>True while a change has not yet reached the file.</summary>
     public bool IsDirty => _dirty;
 
@@ -376,6 +401,7 @@ public sealed class Prefs
         }
         _dirty = false;
         _retryAfterTimestamp = 0;
+        WriteError = null;
         if (_writeFailureReported)
         {
             _writeFailureReported = false;
@@ -420,8 +446,10 @@ public sealed class Prefs
 
     void ReportWriteFailure(string why)
     {
+        WriteError = why;
         if (_writeFailureReported) return;
         _writeFailureReported = true;
         Log.Warn($"prefs: cannot write {_path} ({why}); the game keeps its values in memory and retries quietly");
+        WriteFailed?.Invoke(why);
     }
 }

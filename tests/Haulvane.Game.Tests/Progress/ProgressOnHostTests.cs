@@ -35,6 +35,31 @@ public sealed class ProgressOnHostTests : IDisposable
     }
 
     [Fact]
+    public void A_store_that_cannot_write_tells_the_player_once_by_toast_and_writes_again_when_it_can()
+    {
+        using var g = new Haulvane.Game.Tests.Boot.FrontendFixture();
+        string blocker = Path.Combine(g.Dir, GameHost.PrefsFileName + ".tmp");
+        Directory.CreateDirectory(blocker); // the atomic write's temporary name is taken
+        Haulvane.Game.Tests.Menu.MenuScene.Start(g);
+        g.Click("sound");
+        Assert.Equal(SaveFailureNotice.Message, Haulvane.Engine.UI.Toast.CurrentText);
+        Assert.NotNull(g.Prefs.WriteError);
+        g.Host.StepSeconds(Haulvane.Engine.UI.Toast.LongSeconds + 0.5);
+        Assert.Null(Haulvane.Engine.UI.Toast.CurrentText);
+
+        // Still failing: no second toast, however often the store retries.
+        g.Click("sound");
+        g.Host.StepSeconds(Prefs.RetrySeconds * 2 + 0.5);
+        Assert.Null(Haulvane.Engine.UI.Toast.CurrentText);
+
+        // The quiet retries wait in the machine's own time; the save at the end of a run writes at once.
+        Directory.Delete(blocker);
+        Assert.True(g.Prefs.Save());
+        Assert.Null(g.Prefs.WriteError);
+        Assert.True(Prefs.ReadStored(Path.Combine(g.Dir, GameHost.PrefsFileName)).HasKey("sound"));
+    }
+
+    [Fact]
     public void Selection_reset_restores_the_process_start_values()
     {
         MM_Manager.lvlnumber = 7;

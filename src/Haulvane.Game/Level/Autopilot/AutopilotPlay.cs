@@ -65,11 +65,16 @@ public static class AutopilotPlay
         return new Run(mode, level, coins, driver);
     }
 
-    /// <summary>The run as one line of JSON: level, outcome, time used and limit (seconds of game time), coins before and after, stored progress.</summary>
+    /// <summary>
+    /// The run as one line of JSON: level, outcome, time used and limit (seconds of game time), coins before and after
+    /// and the progress as stored on disk (not as held in memory), whether the save succeeded and, when not, why.
+    /// </summary>
     public static string ResultJson(Run run)
     {
         var d = run.Driver;
-        var store = ProgressStore.Current;
+        var prefs = GameHost.Require().Prefs;
+        bool saved = prefs.Save();
+        var store = prefs.FilePath != null ? new ProgressStore(Prefs.ReadStored(prefs.FilePath)) : ProgressStore.Current;
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms))
         {
@@ -88,6 +93,8 @@ public static class AutopilotPlay
             w.WriteNumber("coinsAfter", store.TotalCoins);
             w.WriteNumber(ProgressKeys.Levels, store.Levels);
             w.WriteNumber(ProgressKeys.LevelsMountain, store.LevelsMountain);
+            w.WriteBoolean("saved", saved);
+            if (!saved) w.WriteString("saveError", "progress not saved: " + prefs.WriteError);
             if (d.Plan != null) w.WriteNumber("routeMetres", Math.Round(d.Plan.LengthMetres));
             if (d.Detail != null) w.WriteString("detail", d.Detail);
             else if (d.Outcome == AutopilotOutcome.Running) w.WriteString("detail", "the run stopped before the level ended");
