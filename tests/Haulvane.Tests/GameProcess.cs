@@ -18,7 +18,7 @@ public sealed class GameProcess : IDisposable
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <summary>Runs the game with <paramref name="args"/> (plus --data-dir unless given) and waits at most <paramref name="timeoutSeconds"/>.</summary>
-    public Result Run(IEnumerable<string> args, int timeoutSeconds = 120, Dictionary<string, string?>? env = null)
+    public Result Run(IEnumerable<string> args, int timeoutSeconds = 120, Dictionary<string, string?>? env = null, string? gameDll = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -26,7 +26,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add(gameDll ?? GameDll);
         var list = args.ToList();
         if (!list.Contains("--data-dir")) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(DataDir); }
         foreach (var a in list) psi.ArgumentList.Add(a);

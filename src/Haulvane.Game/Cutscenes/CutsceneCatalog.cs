@@ -12,11 +12,22 @@ public static class CutsceneCatalog
 
     static readonly string[] Looks = { "truck", "actor", "driver", "anchor" };
 
+    /// <summary>Most points one shot's path may have; the camera path is built from them when a level starts.</summary>
+    public const int MaxPointsPerShot = 256;
+
+    /// <summary>Largest cut-scene file read, in bytes.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     public static CutsceneFile Load(string path)
     {
         string name = Path.GetFileName(path);
         string json;
-        try { json = File.ReadAllText(path); }
+        try
+        {
+            long bytes = new FileInfo(path).Length;
+            if (bytes > MaxFileBytes) throw new InvalidDataException($"{name}: is {bytes} bytes, more than the {MaxFileBytes} a cut-scene file may have");
+            json = File.ReadAllText(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new InvalidDataException($"{name}: cannot be read ({e.Message})", e); }
         return Parse(name, json);
     }
@@ -54,6 +65,7 @@ public static class CutsceneCatalog
                 string at = $"{field}[{i}]";
                 if (s == null) throw Fail(at, "is null");
                 if (s.Points == null || s.Points.Count == 0) throw Fail(at + ".Points", "is missing or empty");
+                if (s.Points.Count > MaxPointsPerShot) throw Fail(at + ".Points", $"has {s.Points.Count} points, more than {MaxPointsPerShot}");
                 for (int k = 0; k < s.Points.Count; k++) Vec(s.Points[k], $"{at}.Points[{k}]");
                 Seconds(s.Speed, at + ".Speed", 100f);
                 if (s.Look != null && Array.IndexOf(Looks, s.Look) < 0) throw Fail(at + ".Look", $"is '{s.Look}', not one of {string.Join(", ", Looks)}");

@@ -41,12 +41,20 @@ public sealed class LevelCatalog
     /// <summary>The level number <see cref="Get"/> answers for <paramref name="number"/>.</summary>
     public int Clamp(int number) => number >= 1 && number <= Levels.Count ? number : 1;
 
+    /// <summary>Largest level file read, in bytes.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
     /// <summary>Reads and validates <paramref name="path"/>; throws <see cref="InvalidDataException"/> naming the file and field.</summary>
     public static LevelCatalog Load(string path, IReadOnlyDictionary<string, float>? roadLengths = null)
     {
         string name = Path.GetFileName(path);
         string json;
-        try { json = File.ReadAllText(path); }
+        try
+        {
+            long bytes = new FileInfo(path).Length;
+            if (bytes > MaxFileBytes) throw new InvalidDataException($"{name}: is {bytes} bytes, more than the {MaxFileBytes} a level file may have");
+            json = File.ReadAllText(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new InvalidDataException($"{name}: cannot be read ({e.Message})", e); }
         return Parse(name, json, roadLengths);
     }

@@ -9,9 +9,13 @@ public static class LevelScenes
     public const string CityFile = "City.json";
     public const string MountainFile = "Mountain.json";
 
-    /// <summary>Loads <paramref name="fileName"/> against the active scene's roads and places its levels; a faulty file is logged and null returned.</summary>
-    public static LevelCatalog? PlaceLevels(string fileName)
+    /// <summary>
+    /// Loads <paramref name="fileName"/> against the active scene's roads and places its levels; a faulty file gives null
+    /// and the fault in <paramref name="error"/> (the caller decides whether the scene can run without it).
+    /// </summary>
+    public static LevelCatalog? PlaceLevels(string fileName, out string? error)
     {
+        error = null;
         var layout = GameObject.FindObjectOfType<RoadNetwork>()?.Layout;
         if (layout == null) { Log.Warn($"{fileName}: the scene has no road network; no levels are placed"); return null; }
         try
@@ -22,7 +26,7 @@ public static class LevelScenes
         }
         catch (InvalidDataException e)
         {
-            Log.Error(e.Message);
+            error = e.Message;
             return null;
         }
     }

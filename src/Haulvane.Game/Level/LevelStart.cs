@@ -122,7 +122,15 @@ public sealed class LevelStart
     }
     internal void ChooseLevel()
     {
-        if (gm.LevelFileName != null) gm.Catalog = LevelScenes.PlaceLevels(gm.LevelFileName);
+        string? error = null;
+        if (gm.LevelFileName != null) gm.Catalog = LevelScenes.PlaceLevels(gm.LevelFileName, out error);
+        if (error != null)
+        {
+            // A City or Mountain level cannot be played without its file: back to the menu with a message. The other
+            // modes of the City world do without the levels.
+            if (gm.CityMode || gm.MountainMode) GameHost.Require().Scenes.CannotRun("cannot run: " + error);
+            else Log.Error(error);
+        }
         if (gm.Catalog == null) return;
         gm.PerLevelCoins.Clear();
         gm.LevelsTime.Clear();

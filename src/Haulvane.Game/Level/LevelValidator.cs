@@ -12,12 +12,21 @@ internal sealed class LevelValidator
         _roads = roadLengths;
     }
 
+    /// <summary>Most levels a file may hold, and most entries of any one list of a level (checkpoints, respawns, objects).</summary>
+    public const int MaxLevels = 64, MaxEntries = 512;
+
     InvalidDataException Fail(string field, string what) => new($"{_file}: field '{field}' {what}");
+
+    void Bounded<T>(List<T> list, string field, int max)
+    {
+        if (list.Count > max) throw Fail(field, $"has {list.Count} entries, more than {max}");
+    }
 
     public void Check(LevelFile f)
     {
         if (f.Mode is not ("City" or "Mountain")) throw Fail("Mode", f.Mode == null ? "is missing" : $"is '{f.Mode}', not \"City\" or \"Mountain\"");
         if (f.Levels == null || f.Levels.Count == 0) throw Fail("Levels", "is missing or empty");
+        Bounded(f.Levels, "Levels", MaxLevels);
         for (int i = 0; i < f.Levels.Count; i++)
         {
             var l = f.Levels[i];
@@ -27,9 +36,11 @@ internal sealed class LevelValidator
             if (l.Number != i + 1) throw Fail(at + ".Number", $"is {l.Number}, but the entry is level {i + 1}");
             Pose(l.Start, at + ".Start");
             if (l.Checkpoints == null) throw Fail(at + ".Checkpoints", "is missing");
+            Bounded(l.Checkpoints, at + ".Checkpoints", MaxEntries);
             for (int k = 0; k < l.Checkpoints.Count; k++) Pose(l.Checkpoints[k], $"{at}.Checkpoints[{k}]");
             Pose(l.Finish, at + ".Finish");
             if (l.Respawns == null || l.Respawns.Count == 0) throw Fail(at + ".Respawns", "is missing or empty");
+            Bounded(l.Respawns, at + ".Respawns", MaxEntries);
             for (int k = 0; k < l.Respawns.Count; k++) Pose(l.Respawns[k], $"{at}.Respawns[{k}]");
             if (l.LevelsTime == null) throw Fail(at + ".LevelsTime", "is missing");
             if (!(l.LevelsTime > 0f && l.LevelsTime <= 3600f)) throw Fail(at + ".LevelsTime", $"is {l.LevelsTime}, outside 0..3600 seconds");
@@ -41,6 +52,7 @@ internal sealed class LevelValidator
                 throw Fail(at + ".Special", "is only for City levels 18, 19 and 21 with one trailer");
             if (string.IsNullOrWhiteSpace(l.Instruction)) throw Fail(at + ".Instruction", "is missing or empty");
             if (l.Objects == null) throw Fail(at + ".Objects", "is missing");
+            Bounded(l.Objects, at + ".Objects", MaxEntries);
             for (int k = 0; k < l.Objects.Count; k++)
             {
                 Object(l.Objects[k], $"{at}.Objects[{k}]");

@@ -45,7 +45,11 @@ public static class AutopilotPlay
     public static string Describe(GameMode mode, int level) => (mode == GameMode.Mountain ? "Mountain:" : "City:") + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What a run needs to report: the coins when it started.</summary>
-    public sealed record Run(GameMode Mode, int Level, int CoinsBefore, LevelAutopilot Driver);
+    public sealed record Run(GameMode Mode, int Level, int CoinsBefore, LevelAutopilot Driver)
+    {
+        /// <summary>Why the level could not be loaded (a damaged level file), or null.</summary>
+        public string? LoadError { get; set; }
+    }
 
     /// <summary>
     /// Stores the mode and the level as the menu's mode card and level button do, loads the mode's scene and puts the
@@ -59,10 +63,21 @@ public static class AutopilotPlay
         if (mode == GameMode.City) { MM_Manager.lvlnumber = level; MM_Manager.isRewardedLevelSelectedC = false; }
         else { MM_Manager.lvlnumberMountain = level; MM_Manager.isRewardedLevelSelectedM = false; }
         int coins = store.TotalCoins;
+        // A level that cannot load (its file is damaged) ends the run at once: nothing is left to drive.
+        Run? run = null;
+        string? early = null;
+        host.Scenes.LoadFailed += (scene, why) =>
+        {
+            string error = $"scene '{scene}' {why}";
+            if (run != null) run.LoadError ??= error;
+            else early ??= error;
+            if (quitWhenDone) host.Quit(1);
+        };
         host.Scenes.LoadImmediately(mode == GameMode.City ? GameplayCityScene.Name : GameplayMountainScene.Name);
         var driver = new GameObject("Autopilot").AddComponent<LevelAutopilot>();
         driver.QuitWhenDone = quitWhenDone;
-        return new Run(mode, level, coins, driver);
+        run = new Run(mode, level, coins, driver) { LoadError = early };
+        return run;
     }
 
     /// <summary>
@@ -80,7 +95,7 @@ public static class AutopilotPlay
         {
             w.WriteStartObject();
             w.WriteString("level", Describe(run.Mode, run.Level));
-            w.WriteString("outcome", d.Outcome switch
+            w.WriteString("outcome", run.LoadError != null ? "not loaded" : d.Outcome switch
             {
                 AutopilotOutcome.Won => "won",
                 AutopilotOutcome.Failed => "failed",
@@ -96,7 +111,8 @@ public static class AutopilotPlay
             w.WriteBoolean("saved", saved);
             if (!saved) w.WriteString("saveError", "progress not saved: " + prefs.WriteError);
             if (d.Plan != null) w.WriteNumber("routeMetres", Math.Round(d.Plan.LengthMetres));
-            if (d.Detail != null) w.WriteString("detail", d.Detail);
+            if (run.LoadError != null) w.WriteString("detail", run.LoadError);
+            else if (d.Detail != null) w.WriteString("detail", d.Detail);
             else if (d.Outcome == AutopilotOutcome.Running) w.WriteString("detail", "the run stopped before the level ended");
             w.WriteEndObject();
         }
