@@ -35,6 +35,7 @@ public static class GameSetup
         World.SkyState.Install(host);
         Boot.SceneLoadFallback.Install(host);
         Progress.SaveFailureNotice.Install(host);
+        World.WorldBounds.InstallState(host);
     }
 
     /// <summary>

@@ -122,6 +122,12 @@ public sealed class LevelLeave
             body.Position = script.Position + new System.Numerics.Vector3(0f, 0.15f, 0f);
             body.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(script.rotation_.Y * MathF.PI / 180f, 0f, 0f);
         }
+        // Before any checkpoint: back where the drive began, so the truck always lands on the road.
+        else if (GameObject.FindObjectOfType<World.WorldBounds>() is { HasStart: true } bounds)
+        {
+            body.Position = bounds.StartPosition + new System.Numerics.Vector3(0f, 0.15f, 0f);
+            body.Rotation = bounds.StartRotation;
+        }
         body.Velocity = System.Numerics.Vector3.Zero;
         body.AngularVelocity = System.Numerics.Vector3.Zero;
         gm.PutTrailersOnCouplingPoints();

@@ -88,7 +88,11 @@ public sealed class LevelStart
         else if (gm.SchoolDriveMode) gm.ModeActivator(3);
         gm.CallAnalyticsLog("camera_tps");
         gm.LevelAds.AdsAtSceneStart();
+        _fallRecovery ??= new FallRecovery(gm);
+        _fallRecovery.Attach();
     }
+
+    FallRecovery? _fallRecovery;
 
     internal void FindSceneObjects()
     {

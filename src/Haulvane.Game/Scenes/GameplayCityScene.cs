@@ -148,6 +148,8 @@ public static partial class GameplayCityScene
             hills.Cone(dir * r + new Vector3(0, h / 2 - 5f, 0), 420f, 120f, h, 7, Palette.GrassDark, Palette.GrassDark);
         }
         CityBuildings.AddPart(ground, "Hills", hills.ToMesh("city hills"), ModelKit.Scenery);
+        // The grass ends here and the quay drops into the bay: walls along both.
+        WorldBounds.Create(parent, new Vector2(west + 5f, north + 5f), new Vector2(east - 5f, CityLayout.PortSouth - 0.5f), floorY: 0f);
     }
 
     /// <summary>Grass with a little grain, one tile per 10 m.</summary>

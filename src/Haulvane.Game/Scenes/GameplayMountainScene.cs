@@ -46,6 +46,9 @@ public static partial class GameplayMountainScene
         var props = new GameObject("Props");
         var rng = new Random(1979);
         ground.Build(world.Transform);
+        // The terrain ends at its square's edge: walls taller than any hill along it.
+        const float edge = MountainTerrain.HalfSizeMetres - 5f;
+        WorldBounds.Create(world.Transform, new Vector2(-edge, -edge), new Vector2(edge, edge), floorY: -30f, wallBottomY: -100f, wallTopY: 600f);
         RoadBuilder.Build(layout, world.Transform);
         Water(world.Transform, ground);
         Village(world.Transform, props.Transform, ground);
