@@ -24,7 +24,9 @@ public sealed class CutSceneActor : Behaviour
         if (parent != null) Transform.SetPositionAndRotation(parent.TransformPoint(new Vector3(0f, 0f, StartBackMetres)), parent.Rotation);
         if (_model != null || gm == null) return;
         var truck = gm.playerTruck.Players[Math.Clamp(gm.selectedTruck, 0, gm.playerTruck.Players.Count - 1)].playerObj;
-        _model = TruckModels.Build(truck, Palette.PaintRed, "ActorTruck");
+        // The scene's truck is the player's, in its garage colour.
+        var paint = Menu.GarageColors.Truck(Progress.ProgressStore.Current.Prefs, Menu.MM_Manager.CurrentBike);
+        _model = TruckModels.Build(truck, paint, "ActorTruck");
         _model.Transform.SetParent(Transform, worldPositionStays: false);
         if (gm.activeTrailer1 != null)
         {

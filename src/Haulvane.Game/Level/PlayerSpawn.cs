@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Menu;
+using Haulvane.Game.Progress;
 using Haulvane.Game.Vehicle;
 using Haulvane.Game.World;
 using Haulvane.Game.World.Models;
@@ -59,7 +60,9 @@ public sealed class PlayerSpawn
         var detail = gm.playerTruck.Players[gm.selectedTruck];
         // The driving school starts at the template's own pose; mode activation moves the truck to the lesson's start.
         var start = gm.SchoolDriveMode ? SchoolStartPose(MM_Manager.SchoolDriveModelvlnumber) : StartPose(gm.LevelNumber);
-        var car = PlayerVehicles.SpawnTruck(detail.playerObj, Palette.PaintRed, start.Position + new Vector3(0f, 0.15f, 0f), start.Rotation, "PlayerTruck");
+        // The body in the colour chosen for this truck in the garage.
+        var paint = GarageColors.Truck(ProgressStore.Current.Prefs, MM_Manager.CurrentBike);
+        var car = PlayerVehicles.SpawnTruck(detail.playerObj, paint, start.Position + new Vector3(0f, 0.15f, 0f), start.Rotation, "PlayerTruck");
         if (car == null) { Log.Error("GameManager: the player truck could not be built"); return; }
         var go = car.GameObject;
         go.Tag = "Player";

@@ -18,12 +18,6 @@ public static class MainmenuScene
 {
     public const string Name = "Mainmenu";
 
-    static readonly Color[] BodyColors =
-    [
-        Color.FromHex(0xE8E8E8), Color.FromHex(0xC62828), Color.FromHex(0x1565C0),
-        Color.FromHex(0xF9A825), Color.FromHex(0x2E7D32), Color.FromHex(0x212121),
-    ];
-
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
     public static void Build(Scene scene)
@@ -39,7 +33,7 @@ public static class MainmenuScene
         mm.BtnSource.PlayOnAwake = false;
         mm.BtnSoundClip = Sounds.Shared.Get(Sounds.Click);
         managerObj.AddComponent<AudioListener>();
-        mm.MatColor.AddRange(BodyColors);
+        mm.MatColor.AddRange(GarageColors.Body);
 
         GarageStage.Build(scene, mm);
 

@@ -12,6 +12,31 @@ namespace Haulvane.Game.Tests.Level;
 [Collection("Engine")]
 public sealed class LevelSetupTests
 {
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(3, 4)]
+    public void The_truck_drives_and_plays_its_cut_scene_in_the_colour_chosen_for_it_in_the_garage(int garageTruck, int colour)
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, truck: garageTruck, opening: true,
+            prefs: p => p.SetInt(Haulvane.Game.Progress.ProgressKeys.StoredColor(garageTruck), colour));
+        var chosen = Haulvane.Game.Menu.GarageColors.Body[colour];
+        Assert.True(Painted(h.Manager.ActivePlayerVehicle!, chosen), "the level's truck is not in the garage colour");
+        Assert.False(Painted(h.Manager.ActivePlayerVehicle!, Haulvane.Game.World.Models.Palette.PaintRed));
+        var gm = h.Manager;
+        gm.IsTimeOver = false;
+        Assert.True(gm.StartFinishCutScene(2));
+        h.Host.RunFrames(2);
+        var actor = GameObject.Find("ActorTruck")!;
+        Assert.True(Painted(actor, chosen), "the finish scene's truck is not in the garage colour");
+    }
+
+    static bool Painted(GameObject root, Color paint)
+    {
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        return renderers.Any(r => r.Tint is { } t && t.R == paint.R && t.G == paint.G && t.B == paint.B);
+    }
+
     static string SceneOf(int mode) => mode == 1 ? GameplayMountainScene.Name : GameplayCityScene.Name;
 
     static CarCamera Cam => VehicleRegistry.ActivePlayerCamera!;
