@@ -78,20 +78,35 @@ public sealed class WorldBounds : Behaviour
     }
 
     /// <summary>
-    /// Adds "groundY" to the replay script's <c>state</c> line: the height in metres of the road or ground under the
-    /// player's vehicle, looked for from 3 m above it (so a truck sunk into the ground shows ground above it), or null
-    /// when there is none under it.
+    /// Adds "groundY" to the replay script's <c>state</c> line: the lowest height in metres of the road or ground under
+    /// the player's vehicle's wheels, each looked for from 3 m above the wheel (so a truck sunk into the ground shows
+    /// ground above it), and "wheelsY", the lowest wheel centre; null when there is no ground under a wheel.
     /// </summary>
-    public static void InstallState(GameHost host) => host.AddStateContributor(static w =>
+    public static void InstallState(GameHost host)
     {
-        var car = VehicleRegistry.ActivePlayerVehicle;
-        if (car == null || car.IsDestroyed) return;
-        var from = car.Transform.Position + new Vector3(0f, 3f, 0f);
-        const int mask = (1 << WorldLayers.Road) | (1 << WorldLayers.Ground);
-        if (Physics.Raycast(from, -Vector3.UnitY, out var hit, 2000f, mask, QueryTriggerInteraction.Ignore, car.Rigidbody))
-            w.WriteNumber("groundY", MathF.Round(hit.Point.Y, 3));
-        else w.WriteNull("groundY");
-    });
+        var wheels = new List<WheelCollider>(8);
+        host.AddStateContributor(w =>
+        {
+            var car = VehicleRegistry.ActivePlayerVehicle;
+            if (car == null || car.IsDestroyed) return;
+            wheels.Clear();
+            car.GetAllWheels(wheels);
+            const int mask = (1 << WorldLayers.Road) | (1 << WorldLayers.Ground);
+            float ground = float.MaxValue, lowest = float.MaxValue;
+            bool under = wheels.Count > 0;
+            foreach (var wheel in wheels)
+            {
+                var at = wheel.Transform.Position;
+                lowest = MathF.Min(lowest, at.Y);
+                if (Physics.Raycast(at + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 2000f, mask, QueryTriggerInteraction.Ignore, car.Rigidbody))
+                    ground = MathF.Min(ground, hit.Point.Y);
+                else under = false;
+            }
+            if (under) w.WriteNumber("groundY", MathF.Round(ground, 3));
+            else w.WriteNull("groundY");
+            if (wheels.Count > 0) w.WriteNumber("wheelsY", MathF.Round(lowest, 3));
+        });
+    }
 
     bool AnyWheelGrounded(CarController car)
     {
