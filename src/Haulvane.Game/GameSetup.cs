@@ -33,6 +33,7 @@ public static class GameSetup
         Vehicle.PlayerVehicleState.Install(host);
         World.Traffic.TrafficState.Install(host);
         World.SkyState.Install(host);
+        World.People.PedestrianState.Install(host);
         Boot.SceneLoadFallback.Install(host);
         Progress.SaveFailureNotice.Install(host);
         World.WorldBounds.InstallState(host);

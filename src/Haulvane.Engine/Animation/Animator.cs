@@ -13,6 +13,8 @@ public sealed class Animator : Behaviour
     float _stateSeconds;
     ClipBinding?[] _layers = [];
     float[] _layerWeights = [];
+    // One binding per state, made when the state is first entered: a state change allocates nothing after that.
+    ClipBinding?[] _stateBindings = [];
 
     /// <summary>The definition run; changing it starts over in its default state with default parameters.</summary>
     public AnimatorController? Controller
@@ -26,6 +28,7 @@ public sealed class Animator : Behaviour
             int layers = value?.Layers.Count ?? 0;
             _layers = new ClipBinding?[layers];
             _layerWeights = new float[layers];
+            _stateBindings = new ClipBinding?[value?.States.Count ?? 0];
             for (int i = 0; i < layers; i++)
             {
                 _layers[i] = IsDestroyed ? null : new ClipBinding(value!.Layers[i].Clip, GameObject);
@@ -130,8 +133,21 @@ public sealed class Animator : Behaviour
     {
         _state = s;
         _stateSeconds = 0f;
-        _binding = s?.Clip != null && !IsDestroyed ? new ClipBinding(s.Clip, GameObject) : null;
+        _binding = s?.Clip != null && !IsDestroyed ? BindingOf(s) : null;
         for (int i = 0; i < _layers.Length; i++) _layers[i]?.MarkCovered(s?.Clip);
+    }
+
+    ClipBinding BindingOf(AnimatorState s)
+    {
+        var states = _controller?.States;
+        int i = -1;
+        if (states != null)
+            for (int k = 0; k < states.Count; k++) if (states[k] == s) { i = k; break; }
+        if (i < 0) return new ClipBinding(s.Clip!, GameObject);
+        if (i >= _stateBindings.Length) Array.Resize(ref _stateBindings, states!.Count);
+        var b = _stateBindings[i] ??= new ClipBinding(s.Clip!, GameObject);
+        b.Restart();
+        return b;
     }
 
     protected internal override void Update()

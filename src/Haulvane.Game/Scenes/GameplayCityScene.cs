@@ -52,6 +52,7 @@ public static partial class GameplayCityScene
         Port(world.Transform, props.Transform, rng);
         StreetFurniture(layout, props.Transform, rng);
         Junctions(layout);
+        Pedestrians(layout);
         StaticBatching.Combine(world);
         props.AddComponent<PropCuller>().Collect(PropCuller.DefaultRange);
 
