@@ -95,15 +95,22 @@ public sealed class LevelBench : IBenchmark
             sw.Restart();
             int steps = 0;
             double game0 = Time.GameTime;
+            long warmBytes = 0;
+            int warmFrames = 0, walking = 0;
             while (!run.Driver.Done && steps < 60 * 60 * 15)
             {
+                // Frames 600 to 1,200 (10 to 20 s of play) count the memory a warm frame allocates.
+                long before = steps is >= 600 and < 1200 ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 host.Step();
+                if (steps is >= 600 and < 1200) { warmBytes += GC.GetAllocatedBytesForCurrentThread() - before; warmFrames++; }
+                if (steps == 1200) walking = Haulvane.Game.World.People.PedestrianState.Walking();
                 steps++;
             }
             double wall = sw.Elapsed.TotalSeconds;
             double simulated = steps / 60.0;
             PlanningCost();
             Console.WriteLine($"headless: scene load and start {load:0.00} s; {steps} frames ({simulated:0.0} s of play, game clock {Time.GameTime - game0:0.0} s) in {wall:0.00} s of the machine -> {simulated / wall:0.0}x real time (target >= 20x); outcome {run.Driver.Outcome}, {run.Driver.TimeUsedSeconds:0.0} of {run.Driver.TimeLimitSeconds:0} s; traffic root: {traffic} vehicles");
+            Console.WriteLine($"headless: pedestrians: {PedestrianCount()} townspeople, {walking} walking 20 s in; allocated {(warmFrames > 0 ? warmBytes / (double)warmFrames : 0):0} B a frame over frames 600 to 1,200");
         }
         finally
         {
@@ -127,6 +134,13 @@ public sealed class LevelBench : IBenchmark
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < n; i++) list.Build(world, batches, frustum, cam.Transform.Position, cam.Transform.Up, cam.CullingMask, sun, 600f);
         Console.WriteLine($"headless: planning one camera pass (cull and group {list.Considered} renderers and batches) {sw.Elapsed.TotalMilliseconds * 1000 / n:0} us");
+    }
+
+    static int PedestrianCount()
+    {
+        var list = new List<Haulvane.Game.World.People.IPedestrian>();
+        GameObject.FindObjectsOfType(list);
+        return list.Count;
     }
 
     static int TrafficCount()

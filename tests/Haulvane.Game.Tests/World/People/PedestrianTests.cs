@@ -2,7 +2,9 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Animation;
 using Haulvane.Engine.Physics;
+using Haulvane.Game.Level;
 using Haulvane.Game.Scenes;
+using Haulvane.Game.Tests.Level;
 using Haulvane.Game.Tests.WorldScenes;
 using Haulvane.Game.World.City;
 using Haulvane.Game.World.Layout;
@@ -215,5 +217,46 @@ public sealed class PedestrianTests
         Assert.Null(empty.Spawner());
         Assert.Null(empty.Spawner());
         Assert.Single(w.Problems, l => l.Contains("Empty spawner", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_townsperson_hit_by_the_truck_in_a_driving_school_lesson_falls_on_the_ground_stops_walking_and_fails_the_lesson()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 3, 2);
+        var gm = h.Manager;
+        var truck = gm.ActivePlayerVehicle!.Transform;
+        var fwd = truck.Forward;
+        var at = truck.Position + fwd * 30f;
+        var person = PedestrianFigure.Build("Crossing person", 4);
+        person.Transform.Position = at;
+        var walk = person.AddComponent<Civilian_move>();
+        // Pacing across the truck's path, half a metre each way.
+        var side = new Vector3(-fwd.Z, 0f, fwd.X);
+        (walk.PointA, walk.PointB, walk.Speed) = (P("A", at - side * 0.5f), P("B", at + side * 0.5f), 0.5f);
+        var detector = person.GetComponent<AccidentDetector>()!;
+        var body = gm.PlayerCar!.Rigidbody!;
+        body.Position = at - fwd * 8f + new Vector3(0f, 0.15f, 0f);
+        for (int i = 0; i < 60 * 5 && !detector.IsInvoking(nameof(AccidentDetector.Dead)); i++)
+        {
+            body.Velocity = fwd * (15f / 3.6f);
+            h.Host.Step();
+        }
+        Assert.True(detector.IsInvoking(nameof(AccidentDetector.Dead)), "the truck never met the person");
+        body.Velocity = Vector3.Zero;
+        Assert.False(walk.Enabled);
+        var stoodAt = person.Transform.Position;
+        h.Game.Driver.StepUntil(() => gm.isFail, 3, "the lesson fails");
+        var anim = person.GetComponent<Animator>()!;
+        Assert.Equal(PedestrianFigure.DeadState, anim.CurrentStateName);
+        Assert.Equal(stoodAt, person.Transform.Position);
+        // Lying on the ground, not through it: every part of the fallen body stays above the feet's level.
+        var parts = new List<Haulvane.Engine.Rendering.MeshRenderer>();
+        person.GetComponentsInChildren(parts);
+        foreach (var r in parts)
+        {
+            var m = r.Transform.LocalToWorldMatrix;
+            for (int i = 0; i < r.Mesh!.VertexCount; i++)
+                Assert.True(Vector3.Transform(r.Mesh.Positions[i], m).Y > stoodAt.Y - 0.02f, $"{r.GameObject.Name} below the ground at {Vector3.Transform(r.Mesh.Positions[i], m)}");
+        }
     }
 }
