@@ -23,6 +23,12 @@ public sealed class startLocomotive : Behaviour
         if (instance == this) instance = null;
     }
 
+    // While riding, the highway run's camera follows straight behind.
+    protected override void Update()
+    {
+        if (isLocomotive && Highway.HR_Manager.instance is { } hr) hr.CameraFollow = true;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("Player")) isLocomotive = true;

@@ -111,7 +111,12 @@ public sealed class HighwayGameplay : Behaviour
         {
             case HighwaySubMode.TimeAttack:
                 TimeLeft -= Time.DeltaTime;
-                while (d >= _nextCheckpoint) { TimeLeft += CheckpointSeconds; _nextCheckpoint += CheckpointMetres; }
+                while (d >= _nextCheckpoint)
+                {
+                    TimeLeft += CheckpointSeconds;
+                    _nextCheckpoint += CheckpointMetres;
+                    HighwayDashboard.Instance?.TimerEffect?.SetActive(true);
+                }
                 if (TimeLeft <= 0f) { TimeLeft = 0f; End(HighwayOutcome.TimeUp); }
                 break;
             case HighwaySubMode.Bomb:

@@ -144,6 +144,22 @@ public sealed class HighwayRunTests
         Assert.Equal(title, h.Gameplay.Results!.Title!.Text);
     }
 
+    [Fact]
+    public void Time_attack_checkpoints_add_10_s_to_the_clock_every_1000_m()
+    {
+        using var h = new HighwayHost(mode: 2);
+        h.ClearRoad();
+        h.Vehicle.PermanentGas = true;
+        double start = h.Host.Time.GameTime;
+        float left0 = h.Gameplay.TimeLeft;
+        h.Driver.StepUntil(() => h.Gameplay.DistanceMetres >= HighwayGameplay.CheckpointMetres, 60, "the first checkpoint");
+        h.Host.RunFrames(1);
+        double used = h.Host.Time.GameTime - start;
+        Assert.Equal(left0 - used + HighwayGameplay.CheckpointSeconds, h.Gameplay.TimeLeft, 1);
+        Assert.True(HighwayDashboard.Instance!.TimerEffect!.ActiveSelf);
+        Assert.Equal(HighwayNumbers.Of((int)MathF.Ceiling(h.Gameplay.TimeLeft)), GameObject.Find("Clock")!.GetComponent<Haulvane.Engine.UI.Label>()!.Text);
+    }
+
     [Theory]
     [InlineData("SelectedModeIndex", 7, "sub-mode 0 is used")]
     [InlineData("SelectedModeIndex", -1, "sub-mode 0 is used")]
