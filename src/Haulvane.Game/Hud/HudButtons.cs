@@ -1,6 +1,3 @@
-using Haulvane.Engine;
-using Haulvane.Engine.Rendering;
-using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
 
 namespace Haulvane.Game.Hud;

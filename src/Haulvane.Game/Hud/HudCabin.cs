@@ -1,8 +1,6 @@
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Animation;
-using Haulvane.Engine.Rendering;
-using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Level;
 
 namespace Haulvane.Game.Hud;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Haulvane.Engine;
-using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Tweening;
 using Haulvane.Game.Level;
 

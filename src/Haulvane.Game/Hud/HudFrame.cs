@@ -1,4 +1,3 @@
-using Haulvane.Engine;
 using Haulvane.Game.Level;
 
 namespace Haulvane.Game.Hud;

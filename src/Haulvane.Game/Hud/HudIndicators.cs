@@ -1,5 +1,4 @@
 using Haulvane.Engine;
-using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Level;
 

@@ -1,5 +1,3 @@
-using Haulvane.Engine;
-using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
 
 namespace Haulvane.Game.Hud;

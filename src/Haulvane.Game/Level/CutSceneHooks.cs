@@ -1,5 +1,4 @@
 using Haulvane.Engine;
-using Haulvane.Game.Progress;
 
 namespace Haulvane.Game.Level;
 

@@ -1,4 +1,3 @@
-using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Device;

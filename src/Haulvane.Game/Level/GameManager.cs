@@ -1,22 +1,15 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Haulvane.Engine;
-using Haulvane.Engine.Animation;
 using Haulvane.Engine.Rendering;
-using Haulvane.Engine.Tweening;
 using Haulvane.Engine.UI;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Ads;
-using Haulvane.Game.Device;
 using Haulvane.Game.Hud;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Progress;
 using Haulvane.Game.Rewards;
-using Haulvane.Game.Scenes;
 using Haulvane.Game.Vehicle;
-using Haulvane.Game.World;
-using Haulvane.Game.World.Models;
 using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Level;

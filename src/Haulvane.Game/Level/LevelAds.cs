@@ -1,5 +1,3 @@
-using Haulvane.Engine;
-using Haulvane.Engine.UI;
 using Haulvane.Game.Ads;
 
 namespace Haulvane.Game.Level;

@@ -1,7 +1,3 @@
-using Haulvane.Engine;
-using Haulvane.Engine.UI;
-using Haulvane.Game.Rewards;
-
 namespace Haulvane.Game.Level;
 
 /// <summary>The congratulation screen of a finished level and its multiplier video.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Haulvane.Engine;
-using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Ads;
 using Haulvane.Game.Menu;

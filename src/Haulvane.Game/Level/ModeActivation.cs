@@ -1,7 +1,5 @@
-using System.Globalization;
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
-using Haulvane.Game.Menu;
 using Haulvane.Game.Progress;
 
 using Haulvane.Game.Level.Modes;

@@ -1,4 +1,3 @@
-using Haulvane.Engine;
 using Haulvane.Game.Vehicle;
 using Haulvane.Game.Scenes;
 

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Haulvane.Engine;
-using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Progress;
 
 namespace Haulvane.Game.Level.Modes;

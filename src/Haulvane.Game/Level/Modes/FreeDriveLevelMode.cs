@@ -1,6 +1,3 @@
-using System.Globalization;
-using Haulvane.Engine;
-using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Progress;
 
 namespace Haulvane.Game.Level.Modes;
