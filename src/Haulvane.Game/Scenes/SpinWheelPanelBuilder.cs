@@ -30,7 +30,9 @@ public static class SpinWheelPanelBuilder
         var rim = Ui.Box("WheelShadow", p, WheelCentre + new Vector2(0, -10), new Vector2(WheelSize + 40, WheelSize + 40), new Color(0, 0, 0, 0.45f), 0.5f);
         rim.RaycastTarget = false;
         var face = Ui.Box("Wheel", p, WheelCentre, new Vector2(WheelSize, WheelSize), Color.White, 0f);
-        face.Picture = RewardPictures.WheelFace();
+        var paint = face.GameObject.AddComponent<PaintOnFirstShow>();
+        paint.Target = face;
+        paint.Paint = static () => RewardPictures.WheelFace();
         face.RaycastTarget = false;
         var spinner = face.GameObject.AddComponent<RewardedSpinningWheel>();
         spinner.Wheel = face.GameObject;
