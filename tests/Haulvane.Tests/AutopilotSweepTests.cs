@@ -21,7 +21,7 @@ public sealed class AutopilotSweepTests(ITestOutputHelper output)
     static Outcome Play(string level, bool traffic = false)
     {
         using var game = new GameProcess();
-        if (!traffic) game.WriteFile("settings.json", "{ \"traffic\": { \"cars\": 0 } }");
+        if (!traffic) game.EmptyStreets();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var r = game.Run(["--headless", "--play", level], timeoutSeconds: 600);
         JsonElement? json = null;

@@ -43,6 +43,9 @@ public sealed class GameProcess : IDisposable
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>No moving traffic in the City: for runs that drive a level blind (holding the throttle) or time its end.</summary>
+    public void EmptyStreets() => WriteFile("settings.json", "{ \"traffic\": { \"cars\": 0 } }");
+
     public string WriteFile(string name, string text)
     {
         string path = Path.Combine(DataDir, name);

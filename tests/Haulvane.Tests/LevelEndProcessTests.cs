@@ -8,6 +8,8 @@ public sealed class LevelEndProcessTests
     public void The_multiplier_screen_and_the_completion_card_show_at_once_after_the_finish_cut_scene()
     {
         using var game = new GameProcess();
+        // Held throttle drives City 1 to its finish on an empty street.
+        game.EmptyStreets();
         string shots = game.DataDir;
         // "NO, THANKS" is pressed the moment it can be: the completion's frozen game time must not keep the card hidden.
         var script = game.WriteFile("end.txt", $"""

@@ -44,6 +44,8 @@ public sealed class RecordedPlayTests
     public void City_one_won_by_keys_and_clicks_replays_from_its_recording_to_the_same_progress()
     {
         using var played = new GameProcess();
+        // Held W drives City 1 to its finish on an empty street.
+        played.EmptyStreets();
         string script = played.WriteFile("play.txt", CityOneByKeys);
         string recording = Path.Combine(played.DataDir, "recorded.txt");
         var first = played.Run(["--headless", "--seed", "5", "--script", script, "--record", recording]);
@@ -54,6 +56,7 @@ public sealed class RecordedPlayTests
         Assert.DoesNotContain("wait-for", recorded);
 
         using var replayed = new GameProcess();
+        replayed.EmptyStreets();
         var second = replayed.Run(["--headless", "--script", recording]);
         Assert.True(second.ExitCode == 0, second.Stderr + "\n" + recorded);
         Assert.Contains("seed 5", File.ReadAllText(Path.Combine(replayed.DataDir, "haulvane.log")));
