@@ -31,7 +31,7 @@ public sealed class CutSceneActor : Behaviour
         if (gm.activeTrailer1 != null)
         {
             var style = gm.playerTruck.trailers[Math.Clamp(gm.selectedTrailer, 0, gm.playerTruck.trailers.Count - 1)].trailerObj;
-            var trailer = TrailerModels.Build(style, Palette.PaintWhite, "ActorTrailer");
+            var trailer = TrailerModels.Build(style, Menu.GarageColors.Trailer(Progress.ProgressStore.Current.Prefs, Menu.MM_Manager.TrailerNumber), "ActorTrailer");
             trailer.Transform.SetParent(Transform, worldPositionStays: false);
             trailer.Transform.LocalPosition = new Vector3(0f, 0f, TruckModels.Layout(truck).HitchZ - TrailerModels.Layout(style).HitchZ);
         }

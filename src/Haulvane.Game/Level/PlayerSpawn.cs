@@ -217,7 +217,9 @@ public sealed class PlayerSpawn
         // Kingpin right over the coupling point, the trailer level at the front's heading.
         var at = spawnPoint != null ? spawnPoint.Transform.Position : hitchWorld;
         var origin = at - Vector3.Transform(config.HitchPoint, rotation);
-        var trailer = PlayerVehicles.SpawnTrailer(model.trailerObj, Palette.PaintWhite, origin, rotation, name);
+        // In its garage colour; the level's shared body material carries the level's tint over it.
+        var paint = GarageColors.Trailer(ProgressStore.Current.Prefs, MM_Manager.TrailerNumber);
+        var trailer = PlayerVehicles.SpawnTrailer(model.trailerObj, paint, origin, rotation, name);
         if (trailer == null) return null;
         trailer.Transform.LocalScale = model.scaleofTrailer;
         LevelTints.UseSharedMaterials(trailer.GameObject);

@@ -16,4 +16,7 @@ public static class GarageColors
 
     /// <summary>The stored colour of garage truck <paramref name="garageTruck"/> (an unreadable index reads as colour 0).</summary>
     public static Color Truck(Prefs prefs, int garageTruck) => Body[MenuReads.Index(prefs, ProgressKeys.StoredColor(garageTruck), Body.Length)];
+
+    /// <summary>The stored colour of garage trailer <paramref name="garageTrailer"/>.</summary>
+    public static Color Trailer(Prefs prefs, int garageTrailer) => Body[MenuReads.Index(prefs, ProgressKeys.StoredColorTrailer(garageTrailer), Body.Length)];
 }

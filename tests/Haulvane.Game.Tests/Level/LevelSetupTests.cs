@@ -13,13 +13,19 @@ namespace Haulvane.Game.Tests.Level;
 public sealed class LevelSetupTests
 {
     [Theory]
-    [InlineData(0, 2)]
-    [InlineData(3, 4)]
-    public void The_truck_drives_and_plays_its_cut_scene_in_the_colour_chosen_for_it_in_the_garage(int garageTruck, int colour)
+    [InlineData(0, 2, 1, 3)]
+    [InlineData(3, 4, 2, 2)]
+    public void The_truck_and_trailer_drive_and_play_their_cut_scene_in_the_colours_chosen_in_the_garage(int garageTruck, int colour, int garageTrailer, int trailerColour)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, truck: garageTruck, opening: true,
-            prefs: p => p.SetInt(Haulvane.Game.Progress.ProgressKeys.StoredColor(garageTruck), colour));
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, truck: garageTruck, trailer: garageTrailer, opening: true,
+            prefs: p =>
+            {
+                p.SetInt(Haulvane.Game.Progress.ProgressKeys.StoredColor(garageTruck), colour);
+                p.SetInt(Haulvane.Game.Progress.ProgressKeys.StoredColorTrailer(garageTrailer), trailerColour);
+            });
         var chosen = Haulvane.Game.Menu.GarageColors.Body[colour];
+        var chosenTrailer = Haulvane.Game.Menu.GarageColors.Body[trailerColour];
+        Assert.True(Painted(h.Manager.activeTrailer1!, chosenTrailer), "the level's trailer is not in the garage colour");
         Assert.True(Painted(h.Manager.ActivePlayerVehicle!, chosen), "the level's truck is not in the garage colour");
         Assert.False(Painted(h.Manager.ActivePlayerVehicle!, Haulvane.Game.World.Models.Palette.PaintRed));
         var gm = h.Manager;
@@ -28,6 +34,7 @@ public sealed class LevelSetupTests
         h.Host.RunFrames(2);
         var actor = GameObject.Find("ActorTruck")!;
         Assert.True(Painted(actor, chosen), "the finish scene's truck is not in the garage colour");
+        Assert.True(Painted(GameObject.Find("ActorTrailer")!, chosenTrailer), "the finish scene's trailer is not in the garage colour");
     }
 
     static bool Painted(GameObject root, Color paint)
