@@ -11,7 +11,8 @@ public sealed class LevelEndProcessTests
         // Held throttle drives City 1 to its finish on an empty street.
         game.EmptyStreets();
         string shots = game.DataDir;
-        // "NO, THANKS" is pressed the moment it can be: the completion's frozen game time must not keep the card hidden.
+        // The throttle is held until the finish, however fast a loaded machine draws; "NO, THANKS" is pressed the moment
+        // it can be: the completion's frozen game time must not keep the card hidden.
         var script = game.WriteFile("end.txt", $"""
             wait-for SkipButton 15
             click SkipButton
@@ -19,8 +20,9 @@ public sealed class LevelEndProcessTests
             click LetsPlay
             wait-for ControlsOk 5
             click ControlsOk
-            hold Throttle 36
-            wait-for dontNeed2xReward 30
+            down W
+            wait-for dontNeed2xReward 150
+            up W
             wait-real 0.2
             screenshot {shots}/multiplier.png
             click dontNeed2xReward
@@ -29,7 +31,7 @@ public sealed class LevelEndProcessTests
             wait-real 6
             screenshot {shots}/complete-later.png
             """);
-        var r = game.Run(["--scene", "Gameplay", "--script", script, "--window", "1280x720"], timeoutSeconds: 180);
+        var r = game.Run(["--scene", "Gameplay", "--script", script, "--window", "1280x720"], timeoutSeconds: 300);
         Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
 
         // 1280 x 720: the card fills the middle; its "WATCH VIDEO" (multiplier) and "下一关" (completion) buttons are green.
