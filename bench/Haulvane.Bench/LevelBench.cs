@@ -17,9 +17,11 @@ namespace Haulvane.Bench;
 /// A whole City level as it is played, driven by the autopilot with the level's objects and the traffic root active:
 /// headless, how many seconds of game time one second of the machine simulates; in the window (Xvfb), the frame time
 /// (mean and 99th percentile) beside the bare drawing loop of the render benchmark replaying the same camera poses over
-/// the same meshes. `level [City:N] [frames] [--shots DIR]`; without a level, the City level with the most objects;
-/// with --shots, the last frame drawn with and without the cull beyond the fog as two PNGs in DIR; with --rain-night, the
-/// level in rain at night (the rain falling, the roads soaked, the lightning on, the lamps and windows lit).
+/// the same meshes. `level [City:N] [School:N] [frames] [--shots DIR]`; without a level, the City level with the most
+/// objects; with --shots, the last frame drawn with and without the cull beyond the fog as two PNGs in DIR; with
+/// --rain-night, the level in rain at night (the rain falling, the roads soaked, the lightning on, the lamps and windows
+/// lit). Then a driving-school lesson (the longest, 20, unless School:N says) on the training ground: its headless speed
+/// and its frame time in the window beside the City level's.
 /// </summary>
 public sealed class LevelBench : IBenchmark
 {
@@ -30,23 +32,90 @@ public sealed class LevelBench : IBenchmark
     {
         Log.ConsoleLevel = LogLevel.Error;
         int level = HeaviestCityLevel(out int objects);
-        int frames = 900;
+        int frames = 900, lesson = 20;
         string? shots = null;
         for (int i = 0; i + 1 < args.Length; i++) if (args[i] == "--shots") shots = args[i + 1];
         bool rainNight = Array.IndexOf(args, "--rain-night") >= 0;
         foreach (var a in args)
         {
             if (AutopilotPlay.TryParse(a, out var mode, out int n, out _) && mode == GameMode.City) { level = n; objects = -1; }
+            else if (mode == GameMode.DrivingSchool && n > 0) lesson = n;
             else if (int.TryParse(a, out int f) && f > 0) frames = f;
         }
         Console.WriteLine($"City level {level}{(objects >= 0 ? $" ({objects} objects in its root, the most of any City level)" : "")}");
         Headless(level);
+        SchoolHeadless(lesson);
         if (!WindowBackend.HasDisplay())
         {
             Console.WriteLine("window: skipped (no display; run under xvfb-run -n 99 -s \"-screen 0 1280x720x24\")");
             return 0;
         }
-        return Window(level, frames, shots, rainNight);
+        int code = Window(level, frames, shots, rainNight, out double cityMean);
+        if (code != 0) return code;
+        return SchoolWindow(lesson, frames, cityMean);
+    }
+
+    /// <summary>A driving-school lesson under the pupil autopilot, headless: seconds of play per second of the machine.</summary>
+    static void SchoolHeadless(int lesson)
+    {
+        string dir = TempDir();
+        try
+        {
+            using var host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = dir, Seed = 1 });
+            GameSetup.Register(host);
+            var sw = Stopwatch.StartNew();
+            var run = AutopilotPlay.StartSchool(host, lesson, null, quitWhenDone: false);
+            host.Step();
+            double load = sw.Elapsed.TotalSeconds;
+            sw.Restart();
+            int steps = 0;
+            while (!run.Pupil.Done && steps < 60 * 60 * 15) { host.Step(); steps++; }
+            double wall = sw.Elapsed.TotalSeconds;
+            Console.WriteLine($"school lesson {lesson} headless: scene load and start {load:0.00} s; {steps / 60.0:0.0} s of play in {wall:0.00} s -> {steps / 60.0 / wall:0.0}x real time; outcome {run.Pupil.Outcome}, {run.Pupil.TimeUsedSeconds:0.0} s on the lesson clock");
+        }
+        finally
+        {
+            GameSetup.ResetProcessState();
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The lesson in the window: the game's frame time while the pupil drives, beside the City level's.</summary>
+    static int SchoolWindow(int lesson, int frames, double cityMean)
+    {
+        var backend = RaylibBackend.TryOpen(new WindowOptions { Width = 1280, Height = 720, VSync = false, Hidden = true, Audio = false, Title = "school bench" }, out string error);
+        if (backend == null) { Console.Error.WriteLine(error); return 1; }
+        string dir = TempDir();
+        try
+        {
+            var ui = new UiRenderer { RenderTargets = backend.TryGetCameraPicture };
+            backend.DrawOverlay = ui.Draw;
+            using var host = new GameHost(backend, new GameHostOptions { DataDir = dir, Seed = 1 });
+            GameSetup.Register(host);
+            var run = AutopilotPlay.StartSchool(host, lesson, null, quitWhenDone: false);
+            backend.Resolution = DynamicResolution.Fixed(1f);
+            for (int i = 0; i < 240 && !run.Pupil.Done; i++) host.Step();
+            var times = new List<double>(frames);
+            var sw = new Stopwatch();
+            for (int i = 0; i < frames && !run.Pupil.Done; i++)
+            {
+                sw.Restart();
+                host.Step();
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            if (times.Count < 30) { Console.Error.WriteLine($"school window: only {times.Count} frames drawn"); return 1; }
+            double mean = RenderBench.Mean(CollectionsMarshal.AsSpan(times));
+            Console.WriteLine($"school lesson {lesson} window 1280x720, vsync off, {times.Count} frames of the drive ({backend.DrawCalls} draw calls, {backend.Culled} of {backend.Considered} renderers culled in the last frame):");
+            Console.WriteLine($"  game frame:  mean {mean:0.00} ms  p99 {RenderBench.Pct(times.ToArray(), 0.99):0.00} ms; the City level's {cityMean:0.00} ms -> {mean / cityMean:0.00}x (target <= 1x)");
+            ui.Dispose();
+            return 0;
+        }
+        finally
+        {
+            GameSetup.ResetProcessState();
+            backend.Dispose();
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 
     /// <summary>Brings the level's rain on at once, as its cycle does 30 seconds after the start.</summary>
@@ -149,8 +218,9 @@ public sealed class LevelBench : IBenchmark
         return root == null ? -1 : root.Transform.ChildCount;
     }
 
-    static int Window(int level, int frames, string? shots, bool rainNight)
+    static int Window(int level, int frames, string? shots, bool rainNight, out double shippedMean)
     {
+        shippedMean = 0;
         var backend = RaylibBackend.TryOpen(new WindowOptions { Width = 1280, Height = 720, VSync = false, Hidden = true, Audio = false, Title = "level bench" }, out string error);
         if (backend == null) { Console.Error.WriteLine(error); return 1; }
         string dir = TempDir();
@@ -243,6 +313,7 @@ public sealed class LevelBench : IBenchmark
             if (cam == null || times.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames of play were drawn as shipped"); return 1; }
             int calls = backend.DrawCalls, considered = backend.Considered, culled = backend.Culled, widgets = UiSystem.For(host).DrawList.Count;
             double ours = RenderBench.Mean(CollectionsMarshal.AsSpan(times)), theirs = RenderBench.Mean(CollectionsMarshal.AsSpan(bareTimes));
+            shippedMean = ours;
             var t = times.ToArray();
             var bt = bareTimes.ToArray();
             Console.WriteLine($"window 1280x720, vsync off, {times.Count} frames of the drive as shipped ({calls} draw calls, {culled} of {considered} renderers culled, {widgets} widgets in the last frame; {triangles / times.Count / 1000} k triangles and {(double)targetPasses / times.Count:0.00} camera passes into textures a frame, minimap every {mapEvery} frames):");

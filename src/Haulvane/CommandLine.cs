@@ -24,6 +24,8 @@ internal sealed record CommandLine
     public string? DeviceModel { get; init; }
     /// <summary>The level the autopilot plays, e.g. "City:3", or null.</summary>
     public string? Play { get; init; }
+    /// <summary>The driving-school rule a lesson's autopilot breaks on purpose, e.g. "StopN", or null.</summary>
+    public string? Break { get; init; }
     public string? RenderScale { get; init; }
     public string? TimeOfDay { get; init; }
     /// <summary>The curved-world preset (0 random, 1 to 9 held), or null for a straight world.</summary>
@@ -53,7 +55,7 @@ internal sealed record CommandLine
           --no-vsync             do not wait for the display's refresh
           --screenshot FILE      render (--frames N, default 30) frames in the window, write FILE as PNG, exit
           --device-model NAME    report NAME as the machine's model (device tiers; tests)
-          --play City:N|Mountain:N|FreeDrive:JOB
+          --play City:N|Mountain:N|School:N|FreeDrive:JOB
                                  the autopilot plays that level (the demo mode): it dismisses the panels, drives
                                  the route to the finish, prints one JSON line with the outcome, the time used, the
                                  coins before and after and the stored progress, and exits 0 when the level was won,
@@ -61,7 +63,11 @@ internal sealed record CommandLine
                                  --screenshot FILE end the run early (reported as stuck). FreeDrive:JOB (CS,
                                  SingleTrailer, DoubleTrailer, Heli, Crane, Woods, WoodBig, TR, Tyre) drives into
                                  that job's objective point, takes the job and delivers it; exit 0 when delivered.
-                                 With --script FILE the script runs beside the autopilot (screenshots of a run)
+                                 With --script FILE the script runs beside the autopilot (screenshots of a run); a
+                                 driving-school lesson keeps every rule and also reports "followedPoints" and
+                                 "brokenRules"
+          --break KEY            with --play School:N: break that rule on purpose (IndicatorN, TrafficSignalN,
+                                 StopN, YieldN, LaneN, NoParking, WrongWay, OverSpeed)
           --play Highway:MODE:SECONDS
                                  the autopilot drives a highway run of sub-mode MODE (0 one-way, 1 two-way,
                                  2 time attack, 3 bomb) for SECONDS of game time, changing lanes round the traffic
@@ -105,6 +111,7 @@ internal sealed record CommandLine
                 "--screenshot" => c with { Screenshot = NonEmpty(a, Next()) },
                 "--device-model" => c with { DeviceModel = NonEmpty(a, Next()) },
                 "--play" => c with { Play = PlayLevel(Next()) },
+                "--break" => c with { Break = BreakRule(a, Next()) },
                 "--render-scale" => c with { RenderScale = RenderScaleText(a, Next()) },
                 "--time-of-day" => c with { TimeOfDay = TimeOfDayText(a, Next()) },
                 "--weather" => c with { Weather = WeatherIndex(a, Next()) },
@@ -117,6 +124,8 @@ internal sealed record CommandLine
             throw new ArgumentException("--play starts its own level; it does not combine with --scene");
         if (c.Play != null && c.Record != null)
             throw new ArgumentException("--record keeps what a player does; the autopilot's --play does not combine with it");
+        if (c.Break != null && (c.Play == null || !c.Play.StartsWith("School:", StringComparison.Ordinal)))
+            throw new ArgumentException("--break goes with --play School:N");
         return c;
     }
 
@@ -137,6 +146,10 @@ internal sealed record CommandLine
             return Haulvane.Game.Highway.HighwayAutopilotRun.TryParse(v, out _, out _, out string highwayError) ? v : throw new ArgumentException(highwayError);
         return Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(v, out _, out _, out string error) ? v : throw new ArgumentException(error);
     }
+
+    static string BreakRule(string option, string v) =>
+        Array.IndexOf(Haulvane.Game.Level.Autopilot.SchoolAutopilot.BreakableRules, v) >= 0 ? v
+            : throw new ArgumentException($"{option} wants one of {string.Join(", ", Haulvane.Game.Level.Autopilot.SchoolAutopilot.BreakableRules)}, got '{v}'");
 
     static string RenderScaleText(string option, string v) =>
         Haulvane.Engine.Rendering.DynamicResolution.Parse(v) != null ? v : throw new ArgumentException($"{option} wants auto or a number from 0.5 to 1, got '{v}'");

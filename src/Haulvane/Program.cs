@@ -80,6 +80,7 @@ namespace Haulvane
             if (Haulvane.Game.FreeDrive.FreeDrivePlay.TryParse(cl.Play!, out string job, out _)) return PlayJob(host, cl, job, script);
             if (cl.Play!.StartsWith("Highway", StringComparison.Ordinal)) return PlayHighway(cl, host, script);
             Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(cl.Play!, out var mode, out int level, out _);
+            if (mode == Haulvane.Game.Progress.GameMode.DrivingSchool) return PlaySchool(cl, host, level, script);
             var run = Haulvane.Game.Level.Autopilot.AutopilotPlay.Start(host, mode, level, quitWhenDone: true);
             // A script beside the autopilot takes the run's screenshots; the run's end ends the process.
             if (script != null) host.AddFrameSystem(new ReplayRunner(host, script) { QuitAtEnd = false });
@@ -144,6 +145,29 @@ namespace Haulvane
                 return 1;
             }
             return run.Driver.Outcome == Haulvane.Game.Level.Autopilot.AutopilotOutcome.Won && code == 0 ? 0 : 1;
+        }
+
+        /// <summary>The pupil drives one lesson (breaking <see cref="CommandLine.Break"/> when given); prints its JSON line; 0 when won, 1 otherwise.</summary>
+        static int PlaySchool(CommandLine cl, GameHost host, int level, ReplayScript? script)
+        {
+            var run = Haulvane.Game.Level.Autopilot.AutopilotPlay.StartSchool(host, level, cl.Break, quitWhenDone: true);
+            if (script != null) host.AddFrameSystem(new ReplayRunner(host, script) { QuitAtEnd = false });
+            int code;
+            try { code = host.Run(cl.Screenshot != null ? null : cl.Frames); }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"haulvane: unhandled {e.GetType().Name}: {e.Message}");
+                Log.Error($"unhandled {e}");
+                code = 1;
+            }
+            Console.Out.WriteLine(Haulvane.Game.Level.Autopilot.AutopilotPlay.ResultJson(run));
+            if (!SavedAtEnd(host)) return 1;
+            if (host.ErrorCount > 0)
+            {
+                Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");
+                return 1;
+            }
+            return run.Pupil.Outcome == Haulvane.Game.Level.Autopilot.AutopilotOutcome.Won && code == 0 ? 0 : 1;
         }
 
         /// <summary>Writes what is left of the progress; false, with a message, when it could not reach the disk.</summary>

@@ -48,7 +48,7 @@ public sealed class HudButtons
             case "OKAY":
                 if (gm.SlowmoMsgPanel is { ActiveSelf: true })
                 {
-                    if (gm.SchoolDriveMode && gm.LevelNumber == 4) gm.IndicatorsTrigger("Brake");
+                    if (gm.SchoolDriveMode && gm.SchoolLevelNumber == 4) gm.IndicatorsTrigger("Brake");
                     else { gm.LerpForSlowmo = true; gm.SlowmoMsgPanel.SetActive(false); }
                     gm.IndicatorBG?.SetActive(false);
                 }

@@ -47,6 +47,22 @@ public sealed class HudIndicators
         }
     }
 
+    /// <summary>
+    /// A driving-school turn zone was left with its indicator on: the indicator goes out and the hazard lights too.
+    /// The button's toggle is reset with the lamps, so the next turn must be indicated again.
+    /// </summary>
+    public void TurnDone(bool left)
+    {
+        gm.IndicatorLamps = IndicatorsOn.Off;
+        if (gm.PlayerCar != null) gm.PlayerCar.IndicatorsOn = IndicatorsOn.Off;
+        if (left) { gm.IndicatorTriggerL = false; gm.lefttIndicatorOn = false; gm.LeftIndicatorHighliteri?.GameObject.SetActive(false); }
+        else { gm.IndicatorTriggerR = false; gm.rightIndicatorOn = false; gm.RightIndicatorHighliterO?.GameObject.SetActive(false); }
+        if (!gm.Hazardon) return;
+        gm.Hazardon = false;
+        PaintHazard(false);
+        SetHazardSound(false);
+    }
+
     /// <summary>"Hazard": the hazard lights on, or off again; switching on stops both indicators.</summary>
     internal void HazardToggle()
     {

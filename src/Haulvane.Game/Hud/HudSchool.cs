@@ -14,6 +14,7 @@ public sealed class HudSchool
     /// <summary>"StartButton": the driving-school engine start; the lesson clock starts and the seat-belt hint shows.</summary>
     internal void SchoolStartButton()
     {
+        gm.SchoolDriveModePopups("StartButton");
         gm.StartCounterNow = true;
         if (gm.SchoolModeSounds != null && gm.EngineStartSound != null) gm.SchoolModeSounds.PlayOneShot(gm.EngineStartSound);
         if (gm.SeatBeltButton == null) return;
@@ -24,6 +25,7 @@ public sealed class HudSchool
     /// <summary>"SeatBelt": the gear lever's hint shows until the lever is used once.</summary>
     internal void SchoolSeatBelt()
     {
+        gm.SchoolDriveModePopups("SeatBelt");
         if (!ProgressStore.Current.ButtonAnimSingle) LeverHint()?.SetActive(true);
     }
 

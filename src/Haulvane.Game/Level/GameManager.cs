@@ -434,6 +434,15 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     /// <summary>The slow motion eases back to normal time; the over-speed slow motion is armed.</summary>
     public bool LerpForSlowmo, overSpeed;
 
+    /// <summary>The driving school's judge of the rules (a collaborator of its own); null outside "Gameplay".</summary>
+    public School.SchoolRules? School;
+
+    /// <summary>One driving-school rule event by key (the judge's).</summary>
+    public void SchoolDriveModePopups(string PP) => School?.SchoolDriveModePopups(PP);
+
+    /// <summary>The driving-school finish sequence starts (the judge's).</summary>
+    public void Bridge() => School?.Bridge();
+
     // ---- Instruction panels and filler (InstructionPanels) ----
 
     /// <summary>Instruction panel of City or Mountain level n at n − 1; each sits under a parent shown and hidden with it.</summary>
@@ -445,7 +454,7 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     public Image? SignImage, SignImageS;
 
     /// <summary>Road-sign picture of driving-school level n at n − 1.</summary>
-    public List<Texture2D> SignSprites = new();
+    public List<Texture2D?> SignSprites = new();
 
     /// <summary>The control panel shown once per installation, at the first dismissal of an instruction panel.</summary>
     public GameObject? OneTimeControllSelectionPanel;
@@ -777,6 +786,7 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     public void levelfail_fn() => LevelOutcome.levelfail_fn();
     public void levelcomplete_fn() => LevelOutcome.levelcomplete_fn();
     public static string RouteKmText(Boot.ProgressBar? bar) => LevelOutcome.RouteKmText(bar);
+    public void SchoolCompleted(GameObject? panel) => LevelOutcome.SchoolCompleted(panel);
     public void coinscollected() => LevelOutcome.coinscollected();
     public void GiftingTrailers(int M) => LevelOutcome.GiftingTrailers(M);
     public void GiftingTruck(int Mode) => LevelOutcome.GiftingTruck(Mode);

@@ -163,6 +163,23 @@ public sealed class LevelOutcome
     }
 
     /// <summary>Back (Escape, gamepad East) on a result card: closes what lies over it first, then goes home.</summary>
+    /// <summary>The driving school's completion screen: the game keeps its time scale; the truck gift due at the stored school progress.</summary>
+    public void SchoolCompleted(GameObject? panel)
+    {
+        if (gm.IsLevelComplete) return;
+        gm.IsLevelComplete = true;
+        gm.gameplay_panel?.SetActive(false);
+        gm.Scorepanel?.SetActive(true);
+        panel?.SetActive(true);
+        AdPlacements.Perform(AdMoment.GameplaySchoolCompleted);
+        SilencePanelSounds();
+        Traffic()?.SetActive(false);
+        GiftingTruck(2);
+        if (panel != null) InstructionPanels.FocusFirst(panel, "next");
+        if (gm.PopupMenuTruck is { ActiveSelf: true }) InstructionPanels.FocusFirst(gm.PopupMenuTruck, "PopupMenuTruckClose");
+        UiSystem.Current?.SetBackHandler(gm, OnResultBack);
+    }
+
     internal void OnResultBack()
     {
         if (gm.PopupMenuTruck is { ActiveSelf: true }) CloseGiftPopup(gm.PopupMenuTruck);
@@ -192,9 +209,17 @@ public sealed class LevelOutcome
     /// <summary>The traffic root: the one found at the start, else by its object name.</summary>
     internal GameObject? Traffic() => gm.AIcarsinscene is { IsDestroyed: false } t ? t : GameObject.Find("TrafficHolder");
 
-    /// <summary>Adds the level reward to "totalcoins" (City and Mountain).</summary>
+    /// <summary>Adds the level reward to "totalcoins" (City and Mountain; the driving school's once a level).</summary>
     public void coinscollected()
     {
+        if (gm.SchoolDriveMode)
+        {
+            int s = gm.SchoolLevelNumber;
+            if (!gm.t || s - 1 >= gm.PerLevelCoinsS.Count) return;
+            ProgressStore.Current.TotalCoins += gm.PerLevelCoinsS[s - 1];
+            gm.t = false;
+            return;
+        }
         if (!(gm.CityMode || gm.MountainMode)) return;
         int n = gm.LevelNumber;
         if (n - 1 >= gm.PerLevelCoins.Count) return;

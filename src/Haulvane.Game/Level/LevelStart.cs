@@ -100,6 +100,8 @@ public sealed class LevelStart
         gm.SchoolDriveObjs ??= GameObject.Find("SchoolDriveObjs");
         gm.LevelsSchool ??= GameObject.Find("LevelsSchool");
         gm.StartingPositions ??= GameObject.Find("StartingPositions");
+        gm.School ??= GameObject.FindObjectOfType<School.SchoolRules>();
+        gm.School?.Prepare();
         var scenery = GameObject.Find("LevelScenery")?.Transform;
         gm.Armibase ??= scenery?.Find("Armibase")?.GameObject;
         gm.Mudd ??= scenery?.Find("Mudd")?.GameObject;

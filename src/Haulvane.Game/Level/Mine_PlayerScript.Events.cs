@@ -62,6 +62,8 @@ public sealed partial class Mine_PlayerScript
                 _car.ClutchInertia = 0.1f;
                 return;
         }
+        // The driving-school rows and the crossings' approach volumes.
+        School.SchoolVolumes.Enter(this, gm, other);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -80,6 +82,7 @@ public sealed partial class Mine_PlayerScript
             _car.GearShiftingThreshold = 0.8f;
             _car.ClutchInertia = 0.9f;
         }
+        School.SchoolVolumes.Exit(this, gm, other);
         if (tag == "Snow" && gm.MountainMode) gm.Cameras4?.SetActive(true);
     }
 
@@ -94,6 +97,7 @@ public sealed partial class Mine_PlayerScript
             StartCooldownC();
             gm.TrafficHit();
             if (gm.CityMode) gm.TakeFromLevelReward(TrafficHitCoins);
+            else if (gm.SchoolDriveMode) gm.SchoolDriveModePopups("ColideWithAI");
         }
         if (o.CompareTag("Water")) gm.Respawn();
     }
@@ -129,6 +133,8 @@ public sealed partial class Mine_PlayerScript
             T = volume.Transform.Position - (RCCPosPlayer ? Vector3.UnitY : Vector3.Zero);
             T1 = volume.Transform.Rotation;
             B = true;
+            gm.School?.ButtonStoppingImg?.SetActive(true);
+            gm.Bridge();
         }
         if (gm.RainZuuks != null)
         {

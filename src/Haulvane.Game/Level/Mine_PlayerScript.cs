@@ -224,13 +224,13 @@ public sealed partial class Mine_PlayerScript : Behaviour
 
     static bool HeadlightsWanted(GameManager gm) => gm.HeadlightsSwitchedOn;
 
-    void StartCooldownB()
+    internal void StartCooldownB()
     {
         b = false;
         StartCoroutine(Rearm(0));
     }
 
-    void StartCooldownC()
+    internal void StartCooldownC()
     {
         c = false;
         StartCoroutine(Rearm(1));

@@ -67,6 +67,7 @@ public sealed class PlayerSpawn
         var go = car.GameObject;
         go.Tag = "Player";
         var script = go.AddComponent<Mine_PlayerScript>();
+        go.AddComponent<World.TrafficLights.SignalLightController>();
         TruckTemplate.Equip(car, script, detail.playerObj);
         // The template's parts exist now: connect them as an enable does.
         script.EnableSequence();

@@ -94,6 +94,24 @@ internal sealed class MenuLevelPanels(MM_Manager m)
             if (e == 0) break;
             if (l.Button(e - 1) is { } b) b.Interactable = true;
         }
+        if (CurrentMode == GameMode.DrivingSchool) SkipLeftOutLessons(l, p);
+    }
+
+    /// <summary>The lessons the lesson file offers, read once a menu scene (set in place for tests).</summary>
+    internal School.SchoolCatalog? Lessons { get; set; }
+
+    /// <summary>
+    /// Lessons the lesson file left out for a fault cannot be chosen; one left out where the next lesson would open does
+    /// not hold back the lessons after it.
+    /// </summary>
+    void SkipLeftOutLessons(LevelPanelLists l, int p)
+    {
+        var lessons = Lessons ??= School.SchoolCatalog.LoadShipped();
+        int next = p;
+        while (next < l.Total && !lessons.IsPlayable(next + 1)) next++;
+        if (next < l.Total && next > p && l.Button(next) is { } open) open.Interactable = true;
+        for (int i = 0; i < l.Total; i++)
+            if (!lessons.IsPlayable(i + 1) && l.Button(i) is { } b) b.Interactable = false;
     }
 
     public void StampAndUnlock()

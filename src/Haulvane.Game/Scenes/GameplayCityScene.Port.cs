@@ -255,7 +255,7 @@ public static partial class GameplayCityScene
     /// approach child per road coming in ("Main", "Right", "Left", "Front", clockwise from the main road) holding the
     /// traffic light for that approach and a "StopLine" point in its lane. Plain crossings get stop signs on their side roads.
     /// </summary>
-    static void Junctions(WorldLayout layout)
+    static GameObject Junctions(WorldLayout layout)
     {
         var root = new GameObject("Junctions");
         string[] roles = { "Main", "Right", "Front", "Left" };
@@ -295,6 +295,7 @@ public static partial class GameplayCityScene
                 prop.Transform.EulerAngles = new Vector3(0, faceYaw, 0);
             }
         }
+        return root;
     }
 
     static float Clockwise(Vector3 from, Vector3 to)

@@ -7,6 +7,7 @@ using Haulvane.Game.World.City;
 using Haulvane.Game.World.DayNight;
 using Haulvane.Game.World.Layout;
 using Haulvane.Game.World.Models;
+using Haulvane.Game.World.TrafficLights;
 
 namespace Haulvane.Game.Scenes;
 
@@ -51,13 +52,15 @@ public static partial class GameplayCityScene
         Blocks(layout, world.Transform, props.Transform, rng);
         Port(world.Transform, props.Transform, rng);
         StreetFurniture(layout, props.Transform, rng);
-        Junctions(layout);
+        var junctions = Junctions(layout);
         Pedestrians(layout);
+        TrainingGroundScenery.Build(world.Transform);
         StaticBatching.Combine(world);
         props.AddComponent<PropCuller>().Collect(PropCuller.DefaultRange);
 
         DayAndNight(sun, props.Transform);
         LevelRoots(layout);
+        CrossingEquipment.Equip(junctions.Transform, TrafficLightTimings.LoadShipped(CrossingEquipment.SignalledJunctions(junctions.Transform)));
         SceneKit.OverviewCamera(Viewpoints(), farClip: 620f);
     }
 

@@ -29,6 +29,7 @@ public static class GameplayScenes
         NavigationBuilder.Build(gm, offroad: mountain);
         LevelHud.Build(gm, mountain);
         WeatherEffects.Build(gm, mountain);
+        if (!mountain) SchoolSetup.Build(gm);
         if (mountain) CutsceneContent.BuildMountain(gm);
         else CutsceneContent.BuildCity(gm);
     }

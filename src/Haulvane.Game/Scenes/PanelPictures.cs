@@ -84,6 +84,77 @@ public static class PanelPictures
         return list;
     }
 
+    /// <summary>The road sign a lesson's instruction panel shows, by its name in the lesson file; an unknown name gives null.</summary>
+    public static Texture2D? RoadSign(string kind)
+    {
+        const int n = 128;
+        var p = new Painter(n, n);
+        var red = new Color32(200, 30, 30, 255);
+        var white = new Color32(245, 245, 245, 255);
+        var blue = new Color32(25, 90, 190, 255);
+        var black = new Color32(30, 30, 30, 255);
+        switch (kind)
+        {
+            case "Stop": p.Octagon(64, 64, 60, red); p.Rect(30, 56, 98, 72, white); break;
+            case "Yield": p.Triangle(64, 8, 120, red); p.Triangle(64, 30, 80, white); break;
+            case "NoEntry": p.Disc(64, 64, 60, red); p.Rect(26, 56, 102, 72, white); break;
+            case "SpeedLimit": p.Disc(64, 64, 60, red); p.Disc(64, 64, 46, white); p.Rect(44, 44, 56, 86, black); p.Rect(64, 44, 84, 86, black); p.Rect(68, 50, 80, 80, white); break;
+            case "Direction": p.Disc(64, 64, 60, blue); p.Rect(56, 40, 72, 100, white); p.Triangle(64, 20, 48, white); break;
+            case "TurnLeft":
+            case "TurnRight":
+                p.Disc(64, 64, 60, blue);
+                bool left = kind == "TurnLeft";
+                p.Rect(56, 56, 72, 104, white);
+                p.Rect(left ? 40 : 56, 50, left ? 72 : 88, 66, white);
+                // The arrow head: columns growing from the tip.
+                for (int i = 0; i < 18; i++)
+                {
+                    int x = left ? 24 + i : 103 - i;
+                    p.Rect(x, 58 - i, x + 1, 59 + i, white);
+                }
+                break;
+            case "Lights": p.Round(40, 8, 88, 120, 10, black); p.Disc(64, 32, 13, red); p.Disc(64, 64, 13, new Color32(240, 170, 20, 255)); p.Disc(64, 96, 13, new Color32(30, 190, 80, 255)); break;
+            case "NoParking":
+                p.Disc(64, 64, 60, red); p.Disc(64, 64, 48, blue);
+                for (int i = -40; i <= 40; i++) p.Disc(64 + i, 64 + i, 5, red);
+                break;
+            case "Lane": p.Disc(64, 64, 60, blue); p.Rect(40, 24, 52, 104, white); p.Rect(76, 24, 88, 104, white); p.Rect(61, 30, 67, 46, white); p.Rect(61, 58, 67, 74, white); p.Rect(61, 86, 67, 102, white); break;
+            default: return null;
+        }
+        return Texture2D.FromPixels("road sign " + kind, n, n, p.Pixels);
+    }
+
+    /// <summary>The HUD's speed-limit sign: a red ring round a white disc for the number.</summary>
+    public static Texture2D SpeedSign()
+    {
+        const int n = 128;
+        var p = new Painter(n, n);
+        p.Disc(64, 64, 62, new Color32(200, 30, 30, 255));
+        p.Disc(64, 64, 48, new Color32(250, 250, 250, 255));
+        return Texture2D.FromPixels("hud speed sign", n, n, p.Pixels);
+    }
+
+    /// <summary>The school popup's face: a smile for a rule kept, a hurt frown for one broken.</summary>
+    public static Texture2D Face(bool smile)
+    {
+        const int n = 128;
+        var p = new Painter(n, n);
+        var skin = smile ? new Color32(250, 200, 40, 255) : new Color32(235, 110, 60, 255);
+        var ink = new Color32(50, 30, 20, 255);
+        p.Disc(64, 64, 60, ink);
+        p.Disc(64, 64, 56, skin);
+        p.Disc(44, 50, 8, ink);
+        p.Disc(84, 50, 8, ink);
+        // The mouth: an arc below the eyes whose middle sags for a smile and rises for a frown (row 0 is the top).
+        for (int x = 38; x <= 90; x++)
+        {
+            float u = (x - 64) / 26f;
+            int y = smile ? (int)(80 + 14 * (1 - u * u)) : (int)(98 - 14 * (1 - u * u));
+            p.Disc(x, y, 3, ink);
+        }
+        return Texture2D.FromPixels(smile ? "face smile" : "face hurt", n, n, p.Pixels);
+    }
+
     static void Wheel(Painter p, int cx, int cy)
     {
         p.Disc(cx, cy, 22, new Color32(28, 28, 30, 255));

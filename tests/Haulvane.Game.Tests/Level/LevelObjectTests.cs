@@ -46,7 +46,8 @@ public sealed class LevelObjectTests
     [InlineData(3, 3f, 0, true)] // the driving school fails on any hit
     public void A_pedestrian_hit_costs_the_city_reward_at_speed_and_fails_a_driving_school_lesson(int mode, float kmh, int cost, bool fails)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, mode, 3);
+        // Lesson 5 has no slow-motion prompt on the way to the pedestrian.
+        using var h = new LevelHost(GameplayCityScene.Name, mode, mode == 3 ? 5 : 3);
         var gm = h.Manager;
         int n = gm.LevelNumber;
         int reward = gm.PerLevelCoins[n - 1];

@@ -110,4 +110,23 @@ public sealed class LevelPanelTests
         for (int s = 0; s < 3; s++)
             Assert.Equal(progress >= thresholds[s], ctl.stars[s].Color == Engine.Rendering.Color.White);
     }
+
+    [Fact]
+    public void A_lesson_left_out_of_the_lesson_file_is_not_offered_and_the_next_one_opens_in_its_place()
+    {
+        using var g = new FrontendFixture();
+        g.Prefs.SetInt("SchoolDriveModelevels", 2);
+        var mm = MenuScene.Start(g);
+        string json = File.ReadAllText(Path.Combine(Haulvane.Game.School.SchoolCatalog.Folder, Haulvane.Game.School.SchoolCatalog.FileName));
+        var file = System.Text.Json.Nodes.JsonNode.Parse(json, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        file["Lessons"]![2]!["SignSprites"] = "Octagon";
+        mm.Levels.Lessons = Haulvane.Game.School.SchoolCatalog.Parse("Lessons.json", file.ToJsonString());
+        MenuScene.ToLevels(g, "LevelSelectionSchoolDriveMode");
+        g.Host.Step();
+        Assert.True(Open("School", 2));
+        Assert.False(Open("School", 3), "the faulty lesson is offered");
+        Assert.True(Open("School", 4), "the lesson after the faulty one stays locked");
+        Assert.False(Open("School", 5));
+        Assert.Equal(0, g.Prefs.GetInt("SchoolDriveModelevels") - 2);
+    }
 }

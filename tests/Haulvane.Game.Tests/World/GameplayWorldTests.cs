@@ -60,14 +60,14 @@ public sealed class GameplayWorldTests
                 {
                     checks++;
                     // The first thing a ray from above meets is the road surface, 2 cm above the graph point.
-                    if (!Physics.Raycast(p + new Vector3(0, 3f, 0), -Vector3.UnitY, out var hit, 6f))
+                    if (!Physics.Raycast(p + new Vector3(0, 3f, 0), -Vector3.UnitY, out var hit, 6f, triggers: QueryTriggerInteraction.Ignore))
                     {
                         failures.Add($"nothing under {p} (lane {e} {edge.From}->{edge.To})");
                         continue;
                     }
                     if (hit.Collider.GameObject.Layer != WorldLayers.Road || MathF.Abs(hit.Point.Y - (p.Y + RoadBuilder.SurfaceLift)) > Tolerance)
                         failures.Add($"under {p}: '{hit.Collider.GameObject.Name}' layer {hit.Collider.GameObject.Layer} at {hit.Point.Y:F3}");
-                    else if (!Physics.Raycast(p + new Vector3(0, 3f, 0), -Vector3.UnitY, 6f, roadMask))
+                    else if (!Physics.Raycast(p + new Vector3(0, 3f, 0), -Vector3.UnitY, 6f, roadMask, QueryTriggerInteraction.Ignore))
                         failures.Add($"road mask misses {p}");
                 }
                 if (failures.Count > 20) break;
@@ -143,7 +143,7 @@ public sealed class GameplayWorldTests
         {
             Assert.False(roots.GetChild(i).GameObject.ActiveSelf);
             var p = lvlpos.GetChild(i).Position;
-            Assert.True(Physics.Raycast(p + new Vector3(0, 3f, 0), -Vector3.UnitY, out var hit, 6f), $"level {i + 1} start {p}");
+            Assert.True(Physics.Raycast(p + new Vector3(0, 3f, 0), -Vector3.UnitY, out var hit, 6f, triggers: QueryTriggerInteraction.Ignore), $"level {i + 1} start {p}");
             Assert.Equal(WorldLayers.Road, hit.Collider.GameObject.Layer);
             // Facing along the road: the graph's nearest lane runs the same way.
             Assert.True(Graph().TryFindNearest(p, out var near, 8f));
@@ -179,7 +179,7 @@ public sealed class GameplayWorldTests
                 foreach (var bulb in new[] { "Red", "Yellow", "Green" }) Assert.NotNull(light!.Find(bulb));
                 var stop = approach.Find("StopLine")!;
                 // The stop line is in a lane leading into the crossing, on the road.
-                Assert.True(Physics.Raycast(stop.Position + new Vector3(0, 3f, 0), -Vector3.UnitY, out var hit, 6f));
+                Assert.True(Physics.Raycast(stop.Position + new Vector3(0, 3f, 0), -Vector3.UnitY, out var hit, 6f, triggers: QueryTriggerInteraction.Ignore));
                 Assert.Equal(WorldLayers.Road, hit.Collider.GameObject.Layer);
             }
         }

@@ -20,7 +20,10 @@ public static class AutopilotPlay
     /// <summary>Levels of the Mountain mode.</summary>
     public const int MountainLevels = 12;
 
-    /// <summary>Reads "City:N" or "Mountain:N"; false with a message for the user when the mode or N is not a level.</summary>
+    /// <summary>Lessons of the driving school.</summary>
+    public const int SchoolLevels = School.SchoolCatalog.LessonCount;
+
+    /// <summary>Reads "City:N", "Mountain:N" or "School:N"; false with a message for the user when the mode or N is not a level.</summary>
     public static bool TryParse(string text, out GameMode mode, out int level, out string error)
     {
         mode = GameMode.City;
@@ -30,8 +33,9 @@ public static class AutopilotPlay
         string name = colon < 0 ? text : text[..colon];
         if (name == "City") mode = GameMode.City;
         else if (name == "Mountain") mode = GameMode.Mountain;
-        else { error = $"--play wants City:N or Mountain:N or FreeDrive:JOB, got '{text}'"; return false; }
-        int count = mode == GameMode.City ? CityLevels : MountainLevels;
+        else if (name == "School") mode = GameMode.DrivingSchool;
+        else { error = $"--play wants City:N, Mountain:N, School:N or FreeDrive:JOB, got '{text}'"; return false; }
+        int count = mode == GameMode.City ? CityLevels : mode == GameMode.Mountain ? MountainLevels : SchoolLevels;
         if (colon < 0 || !int.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out level) || level < 1 || level > count)
         {
             error = $"--play {name}:N wants N from 1 to {count}, got '{text}'";
@@ -42,13 +46,35 @@ public static class AutopilotPlay
     }
 
     /// <summary>The text of a level, e.g. "City:3".</summary>
-    public static string Describe(GameMode mode, int level) => (mode == GameMode.Mountain ? "Mountain:" : "City:") + level.ToString(CultureInfo.InvariantCulture);
+    public static string Describe(GameMode mode, int level) =>
+        (mode == GameMode.Mountain ? "Mountain:" : mode == GameMode.DrivingSchool ? "School:" : "City:") + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What a run needs to report: the coins when it started.</summary>
     public sealed record Run(GameMode Mode, int Level, int CoinsBefore, LevelAutopilot Driver)
     {
         /// <summary>Why the level could not be loaded (a damaged level file), or null.</summary>
         public string? LoadError { get; set; }
+    }
+
+    /// <summary>What a lesson's run needs to report: the coins when it started, and the pupil driving it.</summary>
+    public sealed record SchoolRun(int Level, int CoinsBefore, SchoolAutopilot Pupil);
+
+    /// <summary>
+    /// Starts driving-school lesson <paramref name="level"/> as the menu would, with the pupil driving it; it breaks
+    /// <paramref name="breakRule"/> on purpose when one is given.
+    /// </summary>
+    public static SchoolRun StartSchool(GameHost host, int level, string? breakRule, bool quitWhenDone)
+    {
+        var store = ProgressStore.Current;
+        store.ModeSelection = (int)GameMode.DrivingSchool;
+        MM_Manager.SchoolDriveModelvlnumber = level;
+        MM_Manager.isRewardedLevelSelectedS = false;
+        int coins = store.TotalCoins;
+        host.Scenes.LoadImmediately(GameplayCityScene.Name);
+        var pupil = new GameObject("Autopilot").AddComponent<SchoolAutopilot>();
+        pupil.QuitWhenDone = quitWhenDone;
+        pupil.Break = breakRule;
+        return new SchoolRun(level, coins, pupil);
     }
 
     /// <summary>
@@ -114,6 +140,37 @@ public static class AutopilotPlay
             if (run.LoadError != null) w.WriteString("detail", run.LoadError);
             else if (d.Detail != null) w.WriteString("detail", d.Detail);
             else if (d.Outcome == AutopilotOutcome.Running) w.WriteString("detail", "the run stopped before the level ended");
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>A lesson's line: lesson, outcome, the points of the rules kept, the keys of the rules broken in order, time, coins, stored progress.</summary>
+    public static string ResultJson(SchoolRun run)
+    {
+        var p = run.Pupil;
+        var store = ProgressStore.Current;
+        var rules = Level.GameManager.instance?.School;
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("level", Describe(GameMode.DrivingSchool, run.Level));
+            w.WriteString("outcome", p.Outcome switch { AutopilotOutcome.Won => "won", AutopilotOutcome.Failed => "failed", _ => "stuck" });
+            w.WriteNumber("followedPoints", rules?.SumOfFollowedPoints ?? 0);
+            w.WriteStartArray("brokenRules");
+            if (rules != null)
+                foreach (var key in rules.Events)
+                    if (School.SchoolRuleTable.Find(key) is { Kept: false }) w.WriteStringValue(key);
+            w.WriteEndArray();
+            if (p.Break != null) w.WriteString("break", p.Break);
+            w.WriteNumber("timeUsedSeconds", Math.Round(p.TimeUsedSeconds, 2));
+            w.WriteNumber("coinsBefore", run.CoinsBefore);
+            w.WriteNumber("coinsAfter", store.TotalCoins);
+            w.WriteNumber(ProgressKeys.SchoolDriveModelevels, store.SchoolDriveModelevels);
+            if (p.Plan != null) w.WriteNumber("routeMetres", Math.Round(p.Plan.LengthMetres));
+            if (p.Detail != null) w.WriteString("detail", p.Detail);
+            else if (p.Outcome == AutopilotOutcome.Running) w.WriteString("detail", "the run stopped before the lesson ended");
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());

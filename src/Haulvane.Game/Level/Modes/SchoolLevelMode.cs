@@ -13,9 +13,19 @@ public sealed class SchoolLevelMode : ILevelMode
 
     public GameMode Mode => GameMode.DrivingSchool;
 
+    /// <summary>The message when the chosen lesson was left out of the lesson file.</summary>
+    public const string LessonMissingToast = "这节课程无法加载，已返回主菜单";
+
     public void Activate()
     {
         int n = gm.SchoolLevelNumber;
+        // A lesson the lesson file left out has nothing to drive: back to the menu with a message.
+        if (gm.School?.Catalog is { } lessons && !lessons.IsPlayable(n))
+        {
+            Engine.UI.Toast.Show(LessonMissingToast, Engine.UI.Toast.ShortSeconds);
+            gm.Home();
+            return;
+        }
         gm.inLevelCoins = n - 1 < gm.PerLevelCoinsS.Count ? gm.PerLevelCoinsS[n - 1] : 0;
         gm.freeDriveObjs?.SetActive(false);
         gm.SchoolDriveObjs?.SetActive(true);
@@ -35,10 +45,13 @@ public sealed class SchoolLevelMode : ILevelMode
         gm.ModeActivation.StartTruckEngine();
         gm.ShowInstructionPannelSchool();
         gm.ModeActivation.PlaceAt(gm.StartingPositions?.Transform, n);
+        // Lessons 1 to 3 judge no speed (the sign stays hidden); lesson 4 arms the over-speed prompt.
+        if (n == 4) gm.overSpeed = true;
         gm.CancelInvoke(nameof(GameManager.AICar));
         gm.Invoke(nameof(GameManager.AICar), ModeActivation.AICarDelaySeconds);
         gm.CallAnalyticsLog("level_drivemode_" + n.ToString(CultureInfo.InvariantCulture));
     }
 
-    public void Step() { }
+    /// <summary>The rules are judged every frame of a lesson.</summary>
+    public void Step() => gm.School?.SchoolDriveModeRulesChecker();
 }

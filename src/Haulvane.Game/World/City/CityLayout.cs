@@ -103,6 +103,7 @@ public static class CityLayout
         (string a, string b)[] port = { ("PortNW", "PortGate"), ("PortGate", "PortNE"), ("PortNE", "PortSE"), ("PortSE", "PortQuay"), ("PortQuay", "PortSW"), ("PortSW", "PortNW"), ("PortGate", "PortQuay") };
         foreach (var (a, b) in port)
             L.AddRoad(Street($"Port {a}-{b}", L.Junction(a)!.Position, L.Junction(b)!.Position, a, b, PortWidth, 0f, 1, 30f, RoadSurface.Concrete));
+        TrainingGround.AddTo(L, $"RW{AvenueIndex}");
         L.Validate();
         return L;
     }
