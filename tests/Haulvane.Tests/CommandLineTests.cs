@@ -53,7 +53,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--headless", "--play", "City:23" }, "--play City:N wants N from 1 to 22")]
     [InlineData(new[] { "--headless", "--play", "Mountain:0" }, "--play Mountain:N wants N from 1 to 12")]
     [InlineData(new[] { "--headless", "--play", "Mountain:+3" }, "--play Mountain:N wants N from 1 to 12")]
-    [InlineData(new[] { "--headless", "--play", "Highway:1" }, "--play wants City:N, Mountain:N, School:N or FreeDrive:JOB")]
+    [InlineData(new[] { "--headless", "--play", "Highway:1" }, "--play wants City:N or Mountain:N")]
     [InlineData(new[] { "--headless", "--play", "city:1" }, "--play wants City:N, Mountain:N, School:N or FreeDrive:JOB")]
     [InlineData(new[] { "--headless", "--play", "FreeDrive:Piano" }, "--play FreeDrive:JOB wants JOB one of CS, SingleTrailer")]
     [InlineData(new[] { "--headless", "--play", "FreeDrive:heli" }, "--play FreeDrive:JOB wants JOB one of")]

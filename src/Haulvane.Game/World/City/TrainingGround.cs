@@ -35,6 +35,9 @@ public static class TrainingGround
 
     public static string Junction(int ix, int iz) => $"TG{ix}{iz}";
 
+    /// <summary>The point lies on the ground or its access road (west of the ring road), where no traffic drives.</summary>
+    public static bool Contains(Vector3 p) => p.X > West - 10f && p.X < -1110f && p.Z > North - 10f && p.Z < South + 10f;
+
     /// <summary>Adds the ground's crossings and streets to <paramref name="L"/>, and the access road to <paramref name="ringJunction"/>.</summary>
     public static void AddTo(WorldLayout L, string ringJunction)
     {

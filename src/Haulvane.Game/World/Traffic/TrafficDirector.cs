@@ -188,6 +188,10 @@ public sealed class TrafficDirector : Behaviour
                 if (twin >= 0 && Side(point.Edge, b.Transform.Position) < 0f) { _system.CloseLane(twin); }
             }
         }
+        // The driving school's training ground and its access road are closed to traffic: lessons run on an empty course.
+        var g = _network!.Graph;
+        for (int e = 0; e < g.EdgeCount; e++)
+            if (City.TrainingGround.Contains(g.CentrePosition(e, 0.5f))) _system!.CloseLane(e);
     }
 
     float Side(int edge, Vector3 p)
