@@ -222,7 +222,8 @@ public sealed class PedestrianTests
     [Fact]
     public void A_townsperson_hit_by_the_truck_in_a_driving_school_lesson_falls_on_the_ground_stops_walking_and_fails_the_lesson()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 3, 2);
+        // Lesson 5 has no slow-motion prompt on the way to the person.
+        using var h = new LevelHost(GameplayCityScene.Name, 3, 5);
         var gm = h.Manager;
         var truck = gm.ActivePlayerVehicle!.Transform;
         var fwd = truck.Forward;
