@@ -41,6 +41,12 @@ public sealed class Animator : Behaviour
     /// <summary>Playback rate multiplier for every state.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>
+    /// Out of sight: the animator still follows its transitions and counts its states' time (its layers wait), but writes nothing to its object (a far
+    /// crowd costs its clock only); cleared, the next frame poses the object again.
+    /// </summary>
+    public bool Culled { get; set; }
+
     /// <summary>Count real time instead of game time (for menus shown while the game is frozen).</summary>
     public bool UseRealTime { get; set; }
 
@@ -160,12 +166,13 @@ public sealed class Animator : Behaviour
         if (next != null)
         {
             Enter(next.To);
-            _binding?.Sample();
+            if (!Culled) _binding?.Sample();
         }
 
         float dt = (UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed * (_state?.Speed ?? 1f);
         _stateSeconds += dt;
-        _binding?.Advance(dt);
+        _binding?.Advance(dt, sample: !Culled);
+        if (Culled) return;
         float layerDt = (UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
         for (int i = 0; i < _layers.Length; i++)
         {

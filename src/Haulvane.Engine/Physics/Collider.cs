@@ -52,6 +52,21 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// A static trigger moved by its transform wakes the sleeping bodies it then overlaps (so a parked truck notices a
+    /// volume moved onto it). Off for triggers that move all the time among the scenery and are met only by awake
+    /// bodies (a walking pedestrian), where the query each step would cost more than it finds.
+    /// </summary>
+    public bool WakesBodiesWhenMoved { get; set; } = true;
+
+    /// <summary>
+    /// How far a static collider's transform may move before its body follows, metres (0: every step). A small lag
+    /// spares the physics world a body update each step for something that walks (its rotation always follows at once).
+    /// </summary>
+    public float FollowToleranceMetres { get; set; }
+
+    internal System.Numerics.Vector3 SyncedPosition;
+
     /// <summary>Friction and bounciness; null uses <see cref="PhysicsMaterial.Default"/>.</summary>
     public PhysicsMaterial? Material
     {

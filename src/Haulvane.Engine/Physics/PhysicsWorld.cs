@@ -284,6 +284,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         c.Shapes.AddRange(_shapeScratch);
         c.SyncedVersion = t.Version;
         c.SyncedScale = t.LossyScale;
+        c.SyncedPosition = t.Position;
         _statics.Add(c);
         if (c.IsTrigger) WakeOverlapping(c);
     }
@@ -331,14 +332,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
             var c = _statics[i];
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
-            c.SyncedVersion = t.Version;
-            if (t.LossyScale != c.SyncedScale) { QueueCollider(c); continue; }
             var body = c.StaticBody!;
-            var p = t.Position.ToJ();
             var q = t.Rotation.ToJ();
+            if (c.FollowToleranceMetres > 0f && body.Orientation == q && t.LossyScale == c.SyncedScale
+                && Vector3.DistanceSquared(t.Position, c.SyncedPosition) < c.FollowToleranceMetres * c.FollowToleranceMetres)
+                continue; // looked at again next step
+            c.SyncedVersion = t.Version;
+            c.SyncedPosition = t.Position;
+            if (t.LossyScale != c.SyncedScale) { QueueCollider(c); continue; }
+            var p = t.Position.ToJ();
             if (body.Position != p) body.Position = p;
             if (body.Orientation != q) body.Orientation = q;
-            if (c.IsTrigger) WakeOverlapping(c);
+            if (c.IsTrigger && c.WakesBodiesWhenMoved) WakeOverlapping(c);
         }
         SyncNow();
     }

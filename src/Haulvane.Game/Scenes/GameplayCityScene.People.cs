@@ -69,6 +69,7 @@ public static partial class GameplayCityScene
             ri++;
         }
         SquareWalkers(root, ref look);
+        root.GameObject.AddComponent<PedestrianCuller>();
     }
 
     /// <summary>A straight pavement beside a street: <see cref="At"/> gives a point on its walking line.</summary>

@@ -35,6 +35,34 @@ public sealed class TriggerAndCollisionTests
         }, ["zone.TriggerEnter(ball)", "ball.TriggerEnter(zone)", "zone.TriggerStay(ball)", "ball.TriggerStay(zone)",
             "zone.TriggerExit(ball)", "ball.TriggerExit(zone)"]),
 
+        // A zone 4 m wide that lags up to 1 m behind its transform; the ball falls 0.9 m past its edge once moved.
+        new Case("a lagging trigger moved less than its tolerance stays where its body was", t =>
+        {
+            var j = new List<string>();
+            var zone = PhysicsScene.TriggerBox("zone", new Vector3(0, 2, 0), new Vector3(4, 2, 4), tag: "finish");
+            zone.FollowToleranceMetres = 1f;
+            PhysicsProbe.On(zone.GameObject, j);
+            t.Step(2);
+            zone.Transform.Position = new Vector3(0.8f, 2, 0);
+            PhysicsProbe.On(PhysicsScene.Ball("ball", new Vector3(2.9f, 6, 0), radius: 0.5f).GameObject, j);
+            t.Step(150);
+            return j;
+        }, []),
+
+        new Case("a lagging trigger moved beyond its tolerance follows and meets the ball", t =>
+        {
+            var j = new List<string>();
+            var zone = PhysicsScene.TriggerBox("zone", new Vector3(0, 2, 0), new Vector3(4, 2, 4), tag: "finish");
+            zone.FollowToleranceMetres = 1f;
+            PhysicsProbe.On(zone.GameObject, j);
+            t.Step(2);
+            for (int k = 1; k <= 6; k++) { zone.Transform.Position = new Vector3(0.2f * k, 2, 0); t.Step(1); }
+            PhysicsProbe.On(PhysicsScene.Ball("ball", new Vector3(2.9f, 6, 0), radius: 0.5f).GameObject, j);
+            t.Step(150);
+            return j;
+        }, ["zone.TriggerEnter(ball)", "ball.TriggerEnter(zone)", "zone.TriggerStay(ball)", "ball.TriggerStay(zone)",
+            "zone.TriggerExit(ball)", "ball.TriggerExit(zone)"]),
+
         new Case("ignored layers: no trigger events", t =>
         {
             var j = new List<string>();

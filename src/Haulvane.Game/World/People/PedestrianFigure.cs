@@ -102,6 +102,8 @@ public static class PedestrianFigure
         // The volume the truck's pedestrian sensor meets.
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
+        box.WakesBodiesWhenMoved = false;
+        box.FollowToleranceMetres = 0.2f;
         box.Size = new Vector3(0.6f, 1.75f * hh, 0.5f);
         box.Center = new Vector3(0f, 0.875f * hh, 0f);
         root.AddComponent<AudioSource>();
