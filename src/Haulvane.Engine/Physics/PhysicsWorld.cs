@@ -39,7 +39,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         J.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         J.SubstepCount = 2;
         J.SolverIterations = (6, 4);
-        J.SolveMode = SolveMode.Regular;
+        // The library makes its contacts (two trailer legs landing in one step) in an order that differs from process
+        // to process, and the regular solver visits them in that order: the same run then ends a little differently
+        // each time. The deterministic mode sorts them first, so one build replays a drive exactly.
+        J.SolveMode = SolveMode.Deterministic;
         J.NarrowPhaseFilter = new ContactFilter(this, J.NarrowPhaseFilter);
         Events = new ContactEvents(this);
         J.PostSubStep += _ => Events.SumSubstepImpulses(_bodies);
@@ -132,15 +135,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisp
         }
     }
 
-    /// <summary>Steps on worker threads, in the library's deterministic mode. Off by default.</summary>
+    /// <summary>Steps on worker threads (the contacts are solved in the same sorted order either way). Off by default.</summary>
     public bool Multithreaded
     {
         get => _multithreaded;
-        set
-        {
-            _multithreaded = value;
-            J.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
-        }
+        set => _multithreaded = value;
     }
 
     /// <summary>Whether resting bodies may fall asleep. On by default.</summary>
