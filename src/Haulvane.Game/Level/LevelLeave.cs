@@ -130,6 +130,8 @@ public sealed class LevelLeave
         }
         body.Velocity = System.Numerics.Vector3.Zero;
         body.AngularVelocity = System.Numerics.Vector3.Zero;
+        // No traffic car where the rig comes down.
+        GameObject.FindObjectOfType<World.Traffic.TrafficDirector>()?.ClearAround(body.Position, 30f);
         gm.PutTrailersOnCouplingPoints();
     }
 

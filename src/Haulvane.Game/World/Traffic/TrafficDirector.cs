@@ -406,6 +406,17 @@ public sealed class TrafficDirector : Behaviour
         return d < 1f || Vector3.Dot(to / d, cam.Transform.Forward) > SightCos;
     }
 
+    /// <summary>Takes the cars within <paramref name="metres"/> of a point off it (put back elsewhere): the truck is being put there.</summary>
+    public void ClearAround(Vector3 point, float metres)
+    {
+        if (_system == null) return;
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            var agent = _cars[i].Agent;
+            if (agent.Id >= 0 && Vector3.DistanceSquared(_system.PositionOf(agent.Id), point) < metres * metres) PutBack(agent);
+        }
+    }
+
     /// <summary>Puts a car back on the road somewhere out of sight (the stuck-car reset); it stays where it is when no spot is free.</summary>
     internal void PutBack(TrafficAgent agent)
     {
