@@ -429,7 +429,8 @@ public sealed class TrafficDirector : Behaviour
             int old = agent.Id;
             _system.Despawn(old);
             agent.Unbind();
-            for (int tries = 0; tries < 40; tries++)
+            // Random spots out of sight are cheap to try; most of the network is.
+            for (int tries = 0; tries < 400; tries++)
                 if (TryPutOn(car, player)) return;
             // No spot out of sight: back where it stood, at a standstill.
             int id = _system.Spawn(_system.EdgeOf(old), _system.AlongOf(old), TrafficAgent.DriveOnSpeed, car.Length);
