@@ -74,14 +74,38 @@ namespace Haulvane
             }
         }
 
-        /// <summary>The autopilot plays one level; prints its JSON line; 0 when won, 1 otherwise.</summary>
+        /// <summary>The autopilot plays a level, a lesson, a free-drive job or a highway run; prints its JSON line; 0 when it ended as it should.</summary>
         static int Play(CommandLine cl, GameHost host, ReplayScript? script)
         {
-            if (Haulvane.Game.FreeDrive.FreeDrivePlay.TryParse(cl.Play!, out string job, out _)) return PlayJob(host, cl, job, script);
-            if (cl.Play!.StartsWith("Highway", StringComparison.Ordinal)) return PlayHighway(cl, host, script);
+            const Haulvane.Game.Level.Autopilot.AutopilotOutcome won = Haulvane.Game.Level.Autopilot.AutopilotOutcome.Won;
+            if (Haulvane.Game.FreeDrive.FreeDrivePlay.TryParse(cl.Play!, out string job, out _))
+            {
+                var delivery = Haulvane.Game.FreeDrive.FreeDrivePlay.Start(host, job, quitWhenDone: true);
+                return RunAutopilot(cl, host, script, () => Haulvane.Game.FreeDrive.FreeDrivePlay.ResultJson(delivery), () => delivery.Driver.Outcome == won);
+            }
+            if (cl.Play!.StartsWith("Highway", StringComparison.Ordinal))
+            {
+                Haulvane.Game.Highway.HighwayAutopilotRun.TryParse(cl.Play!, out var subMode, out int seconds, out _);
+                var drive = Haulvane.Game.Highway.HighwayAutopilotRun.Start(host, subMode, seconds, quitWhenDone: true);
+                return RunAutopilot(cl, host, script, () => Haulvane.Game.Highway.HighwayAutopilotRun.ResultJson(drive), () => Haulvane.Game.Highway.HighwayAutopilotRun.AsExpected(drive));
+            }
             Haulvane.Game.Level.Autopilot.AutopilotPlay.TryParse(cl.Play!, out var mode, out int level, out _);
-            if (mode == Haulvane.Game.Progress.GameMode.DrivingSchool) return PlaySchool(cl, host, level, script);
+            if (mode == Haulvane.Game.Progress.GameMode.DrivingSchool)
+            {
+                // The pupil breaks the rule --break names, when given.
+                var lesson = Haulvane.Game.Level.Autopilot.AutopilotPlay.StartSchool(host, level, cl.Break, quitWhenDone: true);
+                return RunAutopilot(cl, host, script, () => Haulvane.Game.Level.Autopilot.AutopilotPlay.ResultJson(lesson), () => lesson.Pupil.Outcome == won);
+            }
             var run = Haulvane.Game.Level.Autopilot.AutopilotPlay.Start(host, mode, level, quitWhenDone: true);
+            return RunAutopilot(cl, host, script, () => Haulvane.Game.Level.Autopilot.AutopilotPlay.ResultJson(run), () => run.Driver.Outcome == won);
+        }
+
+        /// <summary>
+        /// Runs the host until the autopilot started on it ends it; prints <paramref name="resultJson"/>; 0 when
+        /// <paramref name="succeeded"/>, the progress reached the disk and nothing failed unhandled, else 1.
+        /// </summary>
+        static int RunAutopilot(CommandLine cl, GameHost host, ReplayScript? script, Func<string> resultJson, Func<bool> succeeded)
+        {
             // A script beside the autopilot takes the run's screenshots; the run's end ends the process.
             if (script != null) host.AddFrameSystem(new ReplayRunner(host, script) { QuitAtEnd = false });
             int code;
@@ -92,82 +116,14 @@ namespace Haulvane
                 Log.Error($"unhandled {e}");
                 code = 1;
             }
-            Console.Out.WriteLine(Haulvane.Game.Level.Autopilot.AutopilotPlay.ResultJson(run));
+            Console.Out.WriteLine(resultJson());
             if (!SavedAtEnd(host)) return 1;
             if (host.ErrorCount > 0)
             {
                 Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");
                 return 1;
             }
-            return run.Driver.Outcome == Haulvane.Game.Level.Autopilot.AutopilotOutcome.Won && code == 0 ? 0 : 1;
-        }
-
-        /// <summary>The autopilot drives a highway run; prints its JSON line; 0 when it ended as its sub-mode says.</summary>
-        static int PlayHighway(CommandLine cl, GameHost host, ReplayScript? script)
-        {
-            Haulvane.Game.Highway.HighwayAutopilotRun.TryParse(cl.Play!, out var mode, out int seconds, out _);
-            var run = Haulvane.Game.Highway.HighwayAutopilotRun.Start(host, mode, seconds, quitWhenDone: true);
-            if (script != null) host.AddFrameSystem(new ReplayRunner(host, script) { QuitAtEnd = false });
-            int code;
-            try { code = host.Run(cl.Screenshot != null ? null : cl.Frames); }
-            catch (Exception e)
-            {
-                Console.Error.WriteLine($"haulvane: unhandled {e.GetType().Name}: {e.Message}");
-                Log.Error($"unhandled {e}");
-                code = 1;
-            }
-            Console.Out.WriteLine(Haulvane.Game.Highway.HighwayAutopilotRun.ResultJson(run));
-            if (host.ErrorCount > 0)
-            {
-                Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");
-                return 1;
-            }
-            return Haulvane.Game.Highway.HighwayAutopilotRun.AsExpected(run) && code == 0 ? 0 : 1;
-        }
-
-        /// <summary>The autopilot plays one free-drive job; prints its JSON line; 0 when delivered, 1 otherwise.</summary>
-        static int PlayJob(GameHost host, CommandLine cl, string job, ReplayScript? script)
-        {
-            var run = Haulvane.Game.FreeDrive.FreeDrivePlay.Start(host, job, quitWhenDone: true);
-            if (script != null) host.AddFrameSystem(new ReplayRunner(host, script) { QuitAtEnd = false });
-            int code;
-            try { code = host.Run(cl.Screenshot != null ? null : cl.Frames); }
-            catch (Exception e)
-            {
-                Console.Error.WriteLine($"haulvane: unhandled {e.GetType().Name}: {e.Message}");
-                Log.Error($"unhandled {e}");
-                code = 1;
-            }
-            Console.Out.WriteLine(Haulvane.Game.FreeDrive.FreeDrivePlay.ResultJson(run));
-            if (host.ErrorCount > 0)
-            {
-                Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");
-                return 1;
-            }
-            return run.Driver.Outcome == Haulvane.Game.Level.Autopilot.AutopilotOutcome.Won && code == 0 ? 0 : 1;
-        }
-
-        /// <summary>The pupil drives one lesson (breaking <see cref="CommandLine.Break"/> when given); prints its JSON line; 0 when won, 1 otherwise.</summary>
-        static int PlaySchool(CommandLine cl, GameHost host, int level, ReplayScript? script)
-        {
-            var run = Haulvane.Game.Level.Autopilot.AutopilotPlay.StartSchool(host, level, cl.Break, quitWhenDone: true);
-            if (script != null) host.AddFrameSystem(new ReplayRunner(host, script) { QuitAtEnd = false });
-            int code;
-            try { code = host.Run(cl.Screenshot != null ? null : cl.Frames); }
-            catch (Exception e)
-            {
-                Console.Error.WriteLine($"haulvane: unhandled {e.GetType().Name}: {e.Message}");
-                Log.Error($"unhandled {e}");
-                code = 1;
-            }
-            Console.Out.WriteLine(Haulvane.Game.Level.Autopilot.AutopilotPlay.ResultJson(run));
-            if (!SavedAtEnd(host)) return 1;
-            if (host.ErrorCount > 0)
-            {
-                Console.Error.WriteLine($"haulvane: {host.ErrorCount} unhandled error(s); first: {host.FirstError}");
-                return 1;
-            }
-            return run.Pupil.Outcome == Haulvane.Game.Level.Autopilot.AutopilotOutcome.Won && code == 0 ? 0 : 1;
+            return succeeded() && code == 0 ? 0 : 1;
         }
 
         /// <summary>Writes what is left of the progress; false, with a message, when it could not reach the disk.</summary>
