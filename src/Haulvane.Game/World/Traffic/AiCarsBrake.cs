@@ -4,7 +4,7 @@ using Haulvane.Engine.Physics;
 namespace Haulvane.Game.World.Traffic;
 
 /// <summary>
-/// A traffic car's stop-zone reaction: a volume tagged "AICarsStop" (a red light's stopper) or "trafic" stops the car
+/// A traffic car's stop-zone reaction: a volume tagged "AICarsStop" or "trafic" stops the car
 /// while it is ready; 3 s after it is out of the zone (or the zone is gone) it drives on, and a car still standing 10 s
 /// after it stopped is put back on the road.
 /// </summary>
@@ -20,25 +20,33 @@ public sealed class AiCarsBrake : Behaviour
     public bool trigger = true;
 
     TrafficAgent? _agent;
+    // Seconds of game time until the pending release and reset run; below 0 none is pending. Counted here rather than
+    // scheduled, so a street of cars stopping at lights allocates nothing.
+    float _releaseIn = -1f, _resetIn = -1f;
 
     protected override void Awake() => _agent = GetComponent<TrafficAgent>();
 
-    static bool IsStopZone(Collider other) => other.GameObject.CompareTag("AICarsStop") || other.GameObject.CompareTag("trafic");
+    static bool IsStopZone(Collider other, bool entering) => other.GameObject.CompareTag("AICarsStop") || other.GameObject.CompareTag("trafic");
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!trigger || !IsStopZone(other) || _agent == null) return;
+        if (!trigger || !IsStopZone(other, entering: true) || _agent == null) return;
         _agent.speed = 0f;
-        CancelInvoke(nameof(WaitForSec));
-        Invoke(nameof(WaitForSec), ResetSeconds);
+        _resetIn = ResetSeconds;
         trigger = false;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (trigger || !IsStopZone(other)) return;
-        CancelInvoke(nameof(WaitForS));
-        Invoke(nameof(WaitForS), ReleaseSeconds);
+        if (trigger || !IsStopZone(other, entering: false)) return;
+        _releaseIn = ReleaseSeconds;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (_releaseIn >= 0f && (_releaseIn -= dt) < 0f) WaitForS();
+        if (_resetIn >= 0f && (_resetIn -= dt) < 0f) WaitForSec();
     }
 
     /// <summary>Drives on after a stop.</summary>
@@ -59,7 +67,7 @@ public sealed class AiCarsBrake : Behaviour
     /// <summary>Called when the car is recycled: a fresh car is ready and drives.</summary>
     internal void ResetForSpawn()
     {
-        CancelInvoke();
+        _releaseIn = _resetIn = -1f;
         trigger = true;
     }
 }
