@@ -233,7 +233,7 @@ public sealed class TrafficDirector : Behaviour
     {
         int slot = 0;
         var gm = GameManager.instance;
-        var truck = gm?.ActivePlayerVehicle ?? GameObject.FindWithTag("Player");
+        var truck = PlayerTruck(gm);
         slot = AddDiscs(truck, slot, 2, 2.2f);
         if (gm != null)
         {
@@ -282,10 +282,13 @@ public sealed class TrafficDirector : Behaviour
         Manage();
     }
 
+    // The level's truck, or in a scene without a level manager the object tagged "Player".
+    static GameObject? PlayerTruck(GameManager? gm) => gm?.ActivePlayerVehicle ?? GameObject.FindWithTag("Player");
+
     Vector3 PlayerPosition()
     {
         var gm = GameManager.instance;
-        var truck = gm?.ActivePlayerVehicle ?? GameObject.FindWithTag("Player");
+        var truck = PlayerTruck(gm);
         if (truck != null) return truck.Transform.Position;
         return Camera.Main?.Transform.Position ?? Vector3.Zero;
     }
@@ -369,7 +372,7 @@ public sealed class TrafficDirector : Behaviour
     static bool IsReversing()
     {
         var gm = GameManager.instance;
-        var truck = gm?.ActivePlayerVehicle ?? GameObject.FindWithTag("Player");
+        var truck = PlayerTruck(gm);
         var body = truck?.GetComponent<Rigidbody>();
         return body != null && Vector3.Dot(body.Velocity, truck!.Transform.Forward) < -0.5f;
     }
@@ -378,7 +381,7 @@ public sealed class TrafficDirector : Behaviour
     static bool InTruckPath(Vector3 p)
     {
         var gm = GameManager.instance;
-        var truck = gm?.ActivePlayerVehicle ?? GameObject.FindWithTag("Player");
+        var truck = PlayerTruck(gm);
         if (truck == null) return false;
         var t = truck.Transform;
         var d = p - t.Position;
@@ -389,7 +392,7 @@ public sealed class TrafficDirector : Behaviour
     bool NearRig(Vector3 p, float metres = GiveUpMetres)
     {
         var gm = GameManager.instance;
-        var truck = gm?.ActivePlayerVehicle ?? GameObject.FindWithTag("Player");
+        var truck = PlayerTruck(gm);
         return Near(truck, p, metres) || Near(gm?.activeTrailer1, p, metres) || Near(gm?.activeTrailer2, p, metres);
     }
 
