@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Physics;
 using Haulvane.Game.Level;
+using Haulvane.Game.Level.Objects;
 using Haulvane.Game.World.TrafficLights;
 
 namespace Haulvane.Game.School;

@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Physics;
 using Haulvane.Engine.Tools;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Level.Objects;
 using Haulvane.Game.School;
 using Haulvane.Game.World;
 using Haulvane.Game.World.TrafficLights;

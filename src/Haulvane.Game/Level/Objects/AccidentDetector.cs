@@ -2,7 +2,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Animation;
 using Haulvane.Engine.Physics;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>
 /// On a pedestrian: hit by the player (a body tagged "AiHumanDead") at 5 km/h or more it falls, costs 50 of the City

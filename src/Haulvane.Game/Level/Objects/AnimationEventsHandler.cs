@@ -1,6 +1,6 @@
 using Haulvane.Engine;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>Receives a cut scene's animation events: the reversing beeper on and off, and the truck's tyres stopped.</summary>
 public sealed class AnimationEventsHandler : Behaviour

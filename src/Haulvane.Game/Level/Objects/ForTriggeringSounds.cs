@@ -1,6 +1,6 @@
 using Haulvane.Engine;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>Animation-event receiver of the finish cut scene: the reversing beeper and the tyre stop of the scene's truck.</summary>
 public sealed class ForTriggeringSounds : Behaviour

@@ -1,6 +1,6 @@
 using Haulvane.Engine;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>On a speed-limit volume: the speed the truck should keep inside it.</summary>
 public sealed class Speedshouldbe : Component

@@ -1,6 +1,6 @@
 using Haulvane.Engine;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>Half a second after the scene starts: hides its objects and the panel sounds and shows its camera.</summary>
 public sealed class TriggerScript : Behaviour

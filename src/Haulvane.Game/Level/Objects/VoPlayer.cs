@@ -1,7 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Physics;
 
-namespace Haulvane.Game.Level;
+namespace Haulvane.Game.Level.Objects;
 
 /// <summary>Plays its own sound when a body tagged "AiHumanDead" enters its volume.</summary>
 public sealed class VoPlayer : Behaviour

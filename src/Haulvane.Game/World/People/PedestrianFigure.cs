@@ -5,6 +5,7 @@ using Haulvane.Engine.Physics;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.State;
 using Haulvane.Game.Level;
+using Haulvane.Game.Level.Objects;
 using Haulvane.Game.World.Models;
 
 namespace Haulvane.Game.World.People;

@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Animation;
 using Haulvane.Engine.Physics;
 using Haulvane.Game.Level;
+using Haulvane.Game.Level.Objects;
 using Haulvane.Game.Scenes;
 using Haulvane.Game.Tests.Level;
 using Haulvane.Game.Tests.WorldScenes;
