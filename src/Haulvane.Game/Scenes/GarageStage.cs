@@ -32,11 +32,14 @@ internal static class GarageStage
         light.Intensity = 0.95f;
         sun.Transform.LookAt(new Vector3(0.45f, -0.8f, -0.4f), Vector3.UnitY);
 
-        BuildYard(mm);
+        var parked = BuildYard(mm);
         BuildGarage(mm);
+        // The yard's trucks are the player's own first trucks: each draws with its garage body material, so the colour
+        // chosen in the garage is the one seen behind the menu.
+        for (int i = 0; i < parked.Count && i < mm.Trucksmat.Count; i++) UsePaint(parked[i], mm.Trucksmat[i]);
     }
 
-    static void BuildYard(MM_Manager mm)
+    static List<GameObject> BuildYard(MM_Manager mm)
     {
         var yard = new GameObject("MMEnvironmentThingsToClose");
         mm.MMEnvironmentThingsToClose = yard;
@@ -50,12 +53,14 @@ internal static class GarageStage
         var depot = BuildingModels.Warehouse(40f, 22f, "Depot");
         depot.Transform.SetParent(yard.Transform, false);
         depot.Transform.LocalPosition = new Vector3(-6f, 0, -34f);
+        var parkedTrucks = new List<GameObject>();
         for (int i = 0; i < 4; i++)
         {
-            var parked = TruckModels.Build((TruckStyle)(i % TruckModels.Count), Palette.BodyPaints[(i * 3) % Palette.BodyPaints.Length], $"ParkedTruck{i}");
+            var parked = TruckModels.Build((TruckStyle)(i % TruckModels.Count), Color.White, $"ParkedTruck{i}");
             parked.Transform.SetParent(yard.Transform, false);
             parked.Transform.LocalPosition = new Vector3(-15f + i * 8.5f, 0, -12f);
             parked.Transform.LocalEulerAngles = new Vector3(0, 180f + 12f, 0);
+            parkedTrucks.Add(parked);
         }
         var camObj = new GameObject("MenuCam", yard.Transform) { Tag = Camera.MainCameraTag };
         var cam = camObj.AddComponent<Camera>();
@@ -63,6 +68,7 @@ internal static class GarageStage
         cam.FarClip = 600f;
         camObj.Transform.Position = new Vector3(14f, 7f, 22f);
         camObj.Transform.LookAt(new Vector3(-2f, 2f, -14f), Vector3.UnitY);
+        return parkedTrucks;
     }
 
     static void BuildGarage(MM_Manager mm)

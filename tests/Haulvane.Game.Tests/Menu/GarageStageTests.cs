@@ -51,6 +51,34 @@ public sealed class GarageStageTests
         }
     }
 
+    static Color PaintOf(GameObject model) => model.Transform.Find("Paint")!.GameObject.GetComponent<MeshRenderer>()!.Material!.Color;
+
+    [Fact]
+    public void The_trucks_behind_the_menu_wear_their_garage_colours_after_a_visit_and_a_new_start()
+    {
+        using var g = new FrontendFixture();
+        var mm = MenuScene.Start(g);
+        var yard = mm.MMEnvironmentThingsToClose!;
+        var parked = new[] { "ParkedTruck0", "ParkedTruck1" }.Select(n => yard.Transform.Find(n)!.GameObject).ToArray();
+        var stored1 = PaintOf(parked[1]);
+        Assert.Equal(mm.MatColor[GarageCatalog.DefaultTruckColors[1]], stored1);
+
+        MenuScene.ToGarage(g, 1);
+        g.Click("TruckColor4");
+        for (int i = 0; i < 3; i++)
+        {
+            mm.BackFtn();
+            g.WaitForOverlay();
+        }
+        Assert.Equal("main,bg", MenuScene.Panels(mm));
+        Assert.True(parked[0].ActiveInHierarchy);
+        Assert.Equal(mm.MatColor[4], PaintOf(parked[0]));
+        Assert.Equal(stored1, PaintOf(parked[1])); // only the painted truck changed
+
+        mm = MenuScene.Start(g); // back to the menu from a level: a new menu scene
+        Assert.Equal(mm.MatColor[4], PaintOf(mm.MMEnvironmentThingsToClose!.Transform.Find("ParkedTruck0")!.GameObject));
+    }
+
     static void AssertInView(Camera cam, GameObject model, string what)
     {
         Assert.True(model.ActiveInHierarchy, what);
