@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haulvane.Engine;
+using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Behaviours;
 using Haulvane.Game.Level;
 using Haulvane.Game.World.Models;
@@ -28,16 +29,22 @@ public sealed class CutSceneActor : Behaviour
         var paint = Menu.GarageColors.Truck(Progress.ProgressStore.Current.Prefs, Menu.MM_Manager.CurrentBike);
         _model = TruckModels.Build(truck, paint, "ActorTruck");
         _model.Transform.SetParent(Transform, worldPositionStays: false);
-        if (gm.activeTrailer1 != null)
+        // Only the trailer the truck pulls as the scene starts, as it looks: none when it came off or the level has none.
+        if (PulledTrailer(gm) is { } pulled)
         {
-            var style = gm.playerTruck.trailers[Math.Clamp(gm.selectedTrailer, 0, gm.playerTruck.trailers.Count - 1)].trailerObj;
-            var trailer = TrailerModels.Build(style, Menu.GarageColors.Trailer(Progress.ProgressStore.Current.Prefs, Menu.MM_Manager.TrailerNumber), "ActorTrailer");
+            var trailer = TrailerModels.Build(pulled.trailerObj, Menu.GarageColors.Trailer(Progress.ProgressStore.Current.Prefs, Menu.MM_Manager.TrailerNumber), "ActorTrailer");
             trailer.Transform.SetParent(Transform, worldPositionStays: false);
-            trailer.Transform.LocalPosition = new Vector3(0f, 0f, TruckModels.Layout(truck).HitchZ - TrailerModels.Layout(style).HitchZ);
+            trailer.Transform.LocalScale = pulled.scaleofTrailer;
+            trailer.Transform.LocalPosition = new Vector3(0f, 0f, TruckModels.Layout(truck).HitchZ - TrailerModels.Layout(pulled.trailerObj).HitchZ);
+            if (pulled.load != SpecialLoad.None) SpecialLoads.Add(trailer, pulled.load);
         }
         float speed = TryGetComponent<MoveTowards>(out var mover) ? mover.speed : 0f;
         SpinWheels(Transform, speed);
     }
+
+    static Trailer_Detail? PulledTrailer(GameManager gm) =>
+        gm.activeTrailer1 is { IsDestroyed: false } t && t.TryGetComponent<Trailer>(out var coupled) && coupled.IsAttached
+        && t.TryGetComponent<CoupledTrailerLook>(out var look) ? look.Model : null;
 
     /// <summary>Gives every "Wheel_*" below <paramref name="root"/> a spin matching <paramref name="speedMetresPerSecond"/> forward.</summary>
     static void SpinWheels(Transform root, float speedMetresPerSecond)

@@ -226,6 +226,7 @@ public sealed class PlayerSpawn
         LevelTints.UseSharedMaterials(trailer.GameObject);
         TruckTemplate.Sensor(trailer.GameObject, lvlfailonexit.FallenTag, new Vector3(0f, 2f, 0f), new Vector3(1f, 1f, 1f));
         if (model.load != SpecialLoad.None) SpecialLoads.Add(trailer.GameObject, model.load);
+        trailer.GameObject.AddComponent<CoupledTrailerLook>().Model = model;
         if (!attach(trailer)) { Log.Warn($"GameManager: {name} could not be coupled"); GameObject.Destroy(trailer.GameObject); return null; }
         return trailer;
     }

@@ -37,6 +37,32 @@ public sealed class LevelSetupTests
         Assert.True(Painted(GameObject.Find("ActorTrailer")!, chosenTrailer), "the finish scene's trailer is not in the garage colour");
     }
 
+    /// <summary>The finish scene shows the trailer the truck pulls when it starts, and nothing where it pulls none.</summary>
+    [Theory]
+    [InlineData(1, false, false, null)]
+    [InlineData(11, false, false, null)]
+    [InlineData(2, false, true, null)]
+    [InlineData(2, true, false, null)]
+    [InlineData(18, false, true, "Load")]
+    public void The_finish_scene_shows_only_the_trailer_the_truck_pulls(int level, bool uncoupleFirst, bool trailerShown, string? load)
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, level, opening: true);
+        var gm = h.Manager;
+        if (uncoupleFirst)
+        {
+            Assert.True(gm.activeTrailer1!.GetComponent<Engine.Vehicles.Trailer>()!.IsAttached);
+            gm.activeTrailer1!.GetComponent<Engine.Vehicles.Trailer>()!.Detach();
+            h.Host.RunFrames(2);
+        }
+        gm.IsTimeOver = false;
+        Assert.True(gm.StartFinishCutScene(level));
+        h.Host.RunFrames(2);
+        Assert.NotNull(GameObject.Find("ActorTruck"));
+        var trailer = GameObject.Find("ActorTrailer");
+        Assert.Equal(trailerShown, trailer != null);
+        if (load != null) Assert.NotNull(trailer!.Transform.Find(load));
+    }
+
     static bool Painted(GameObject root, Color paint)
     {
         var renderers = new List<MeshRenderer>();
