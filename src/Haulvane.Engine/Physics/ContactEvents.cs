@@ -26,14 +26,24 @@ internal sealed class ContactEvents
     enum Phase { Enter, Stay, Exit }
 
     readonly PhysicsWorld _world;
-    readonly Dictionary<long, Pair> _map = new(256);
-    readonly List<Pair> _pairs = new(256);
-    readonly Stack<Pair> _pool = new(64);
+    const int MapCapacity = 256;
+
+    // Pairs made up front: a new peak of overlapping pairs in play (a street of cars waiting at a light, each in its
+    // stop zone and the zones around it) would otherwise make a pair of about 1 KB at each new high.
+    const int PrewarmedPairs = 192;
+
+    readonly Dictionary<long, Pair> _map = new(MapCapacity);
+    readonly List<Pair> _pairs = new(MapCapacity);
+    readonly Stack<Pair> _pool = new(MapCapacity);
     readonly List<Behaviour> _receivers = new(16);
     readonly object _gate = new();
     int _stamp;
 
-    public ContactEvents(PhysicsWorld world) => _world = world;
+    public ContactEvents(PhysicsWorld world)
+    {
+        _world = world;
+        for (int i = 0; i < PrewarmedPairs; i++) _pool.Push(new Pair());
+    }
 
     /// <summary>Pairs currently tracked (touching, overlapping or asleep together).</summary>
     public int PairCount => _pairs.Count;

@@ -62,4 +62,40 @@ public sealed class AllocationTests
         Assert.True(zoneCounter.TriggerStays > 0, "the trigger saw the crates");
         Assert.True(crates[0].GetComponent<Counter>()!.CollisionStays > 0, "collision reports were made");
     }
+
+    [Fact]
+    public void A_new_peak_of_overlapping_pairs_allocates_nothing()
+    {
+        // A street of cars coming to a stop one after another, each in its stop zone: the number of overlapping pairs
+        // climbs to a high the world has not seen before.
+        using var t = PhysicsScene.Host();
+        var world = PhysicsWorld.Current;
+        world.AllowSleeping = false;
+        const int n = 60;
+        var zones = new Counter[n];
+        var cars = new Rigidbody[n];
+        for (int i = 0; i < n; i++)
+        {
+            zones[i] = PhysicsScene.TriggerBox($"zone{i}", new Vector3(i * 8f, 1, 0), new Vector3(4, 2, 4)).GameObject.AddComponent<Counter>();
+            cars[i] = PhysicsScene.Box($"car{i}", new Vector3(i * 8f, 1, 60), new Vector3(1.8f, 1.2f, 3.5f));
+            cars[i].IsKinematic = true;
+        }
+        // Warm: one car in its zone and out again, so only the peak is new.
+        t.Step(20);
+        cars[0].MovePosition(new Vector3(0, 1, 0));
+        t.Step(5);
+        cars[0].MovePosition(new Vector3(0, 1, 60));
+        t.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < n; i++)
+        {
+            cars[i].MovePosition(new Vector3(i * 8f, 1, 0));
+            world.FixedStep(0.02f);
+        }
+        for (int i = 0; i < 10; i++) world.FixedStep(0.02f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        for (int i = 0; i < n; i++) Assert.True(zones[i].TriggerStays > 0, $"zone {i} did not see its car");
+    }
 }

@@ -4,6 +4,7 @@ using Haulvane.Engine.Physics;
 using Haulvane.Engine.Traffic;
 using Haulvane.Game.Tests.Level;
 using Haulvane.Game.World.Traffic;
+using Haulvane.Game.World.TrafficLights;
 
 namespace Haulvane.Game.Tests.World;
 
@@ -147,5 +148,81 @@ public sealed class TrafficTests
         h.Host.Input.Simulated.Hold(InputAction.Throttle, 1f, 6f);
         h.Host.RunFrames(6 * 60);
         Assert.Equal(reward - 50, gm.PerLevelCoins[gm.LevelNumber - 1]);
+    }
+
+    // The lane that runs into a crossing's approach, and where on it the stop line lies.
+    static (int Lane, float Along) LaneInto(TrafficSystem sys, TrafficLightController c, Approach a)
+    {
+        var at = c.StopLine(a)!.Value;
+        Assert.True(sys.Graph.TryFindNearest(at, out var point, 8f), "the stop line is on no road");
+        var inward = c.Transform.Position - at;
+        if (Vector3.Dot(sys.Graph.Direction(point.Edge), inward) > 0f) return (point.Edge, point.T * sys.Graph.GetEdge(point.Edge).LengthMetres);
+        int twin = sys.Graph.GetEdge(point.Edge).Twin;
+        return (twin, (1f - point.T) * sys.Graph.GetEdge(twin).LengthMetres);
+    }
+
+    [Fact]
+    public void Cars_queue_at_a_red_light_with_the_first_nose_in_the_stopper_and_drive_on_at_green()
+    {
+        using var h = City();
+        var d = Director(h);
+        h.Host.RunFrames(120);
+        var sys = d.System!;
+        var truck = h.Manager.ActivePlayerVehicle!.Transform.Position;
+        // The nearest crossing that is not where the truck stands, on an approach with room for two cars before it.
+        TrafficLightController? crossing = null;
+        var approach = Approach.Main;
+        float best = float.MaxValue;
+        var crossings = new List<TrafficLightController>();
+        h.Host.Scenes.FindObjectsOfType(crossings, includeInactive: false);
+        foreach (var c in crossings)
+        {
+            float dist = Vector3.Distance(c.Transform.Position, truck);
+            if (dist < 60f || dist > best) continue;
+            foreach (var a in new[] { Approach.Main, Approach.Front })
+            {
+                if (c.StopLine(a) == null || LaneInto(sys, c, a).Along < 36f) continue;
+                (crossing, approach, best) = (c, a, dist);
+                break;
+            }
+        }
+        Assert.NotNull(crossing);
+        var (lane, line) = LaneInto(sys, crossing!, approach);
+        // Red on the main road and on its far side until told otherwise.
+        crossing!.YellowLightDelay = 600;
+        crossing.GreenLightDelay = 1;
+        crossing.Jugaar();
+        var cars = Moving(d);
+        Assert.True(cars.Count >= 2);
+        var (first, second) = (cars[0], cars[1]);
+        foreach (var other in cars)
+            if (other != first && other != second && sys.EdgeOf(other.Id) == lane) d.PutBack(other);
+        sys.Place(first.Id, lane, line - 24f);
+        sys.Place(second.Id, lane, line - 35f);
+        h.Host.RunFrames(8 * 60);
+
+        var brake = first.GetComponent<AiCarsBrake>()!;
+        string what = $"{first.Describe()} / {second.Describe()}, stop line at {line:F1}";
+        Assert.Equal(lane, sys.EdgeOf(first.Id));
+        Assert.True(first.CurrentSpeed < 0.1f && second.CurrentSpeed < 2f, what);
+        Assert.False(brake.trigger, $"the stopper did not hold the first car: {what}");
+        Assert.Equal(0f, first.speed);
+        // Nose at the line, not over it into the crossing.
+        float nose = sys.AlongOf(first.Id) + 2.5f;
+        Assert.InRange(nose, line - 3f, line + 1f);
+        float gap = sys.AlongOf(first.Id) - sys.AlongOf(second.Id);
+        Assert.True(gap > 6f && gap < 14f, $"the second car waits {gap:F1} m behind the first: {what}");
+
+        crossing.RYellowLightDelay = 600;
+        crossing.GreenLight("Main");
+        // Green a second later; the stopper glides aside and the car goes 3 s after it is out of it.
+        h.Host.RunFrames(6 * 60);
+        what = $"{first.Describe()} / {second.Describe()}";
+        Assert.True(brake.trigger, $"not released at green: {what}");
+        Assert.Equal(TrafficAgent.DriveOnSpeed, first.speed);
+        // Then both cross, each when the crossing is free.
+        bool crossed = h.Host.StepUntil(() => sys.EdgeOf(first.Id) != lane && sys.EdgeOf(second.Id) != lane, 30);
+        Assert.True(crossed, $"the cars did not cross on green: {first.Describe()} / {second.Describe()}");
+        Assert.True(crossed, $"the cars did not cross on green: {first.Describe()} / {second.Describe()}");
     }
 }

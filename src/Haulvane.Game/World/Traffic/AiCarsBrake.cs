@@ -1,5 +1,7 @@
+using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Physics;
+using Haulvane.Game.World.TrafficLights;
 
 namespace Haulvane.Game.World.Traffic;
 
@@ -26,7 +28,23 @@ public sealed class AiCarsBrake : Behaviour
 
     protected override void Awake() => _agent = GetComponent<TrafficAgent>();
 
-    static bool IsStopZone(Collider other, bool entering) => other.GameObject.CompareTag("AICarsStop") || other.GameObject.CompareTag("trafic");
+    // A crossing's stopper is a stop zone only while it blocks, stands on its line and a car drives up to it along its
+    // road: it stays in place as the light changes, so a car that entered it on green is not stopped there, and one
+    // gliding back onto its line catches neither the cars in the crossing nor those already over the line.
+    bool IsStopZone(Collider other, bool entering)
+    {
+        var go = other.GameObject;
+        if (go.CompareTag("AICarsStop") || go.CompareTag("trafic")) return true;
+        if (!go.CompareTag(CrossingEquipment.StopperTag)) return false;
+        if (!entering) return true;
+        if (go.GetComponent<Stopper>() is { } s && (!s.Blocking || (s.Line is { } line && Vector3.DistanceSquared(go.Transform.Position, line) > 0.25f))) return false;
+        var fwd = Transform.Forward;
+        var to = go.Transform.Position - Transform.Position;
+        return MathF.Abs(Vector3.Dot(fwd, go.Transform.Forward)) > ApproachCos && Vector3.Dot(to, fwd) > 0f;
+    }
+
+    // Cosine of the widest angle between a car and a stopper's road at which the car drives up to it.
+    const float ApproachCos = 0.7f;
 
     protected override void OnTriggerEnter(Collider other)
     {

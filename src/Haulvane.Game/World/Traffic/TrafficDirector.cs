@@ -57,6 +57,7 @@ public sealed class TrafficDirector : Behaviour
     public float ManageSeconds = 0.5f;
 
     readonly List<TrafficAgent> _pool = new();
+    readonly SignalStopLines _signals = new();
     readonly List<Car> _cars = new();
     TrafficSystem? _system;
     RoadNetwork? _network;
@@ -206,6 +207,7 @@ public sealed class TrafficDirector : Behaviour
     {
         if (_system == null) return;
         PlaceRig();
+        _signals.Update(_system);
         float dt = Time.FixedDeltaTime;
         _system.Step(dt);
         for (int i = 0; i < _cars.Count; i++)
@@ -297,7 +299,7 @@ public sealed class TrafficDirector : Behaviour
     void Manage()
     {
         // The level's props are switched on when its manager starts: looked for at the first pass.
-        if (!_lanesClosed) { _lanesClosed = true; CloseBlockedLanes(); }
+        if (!_lanesClosed) { _lanesClosed = true; CloseBlockedLanes(); _signals.Build(_system!); }
         var player = PlayerPosition();
         // A truck backing up (to a trailer, say) could hit the cars that wait behind it: they leave the road.
         bool reversing = IsReversing();

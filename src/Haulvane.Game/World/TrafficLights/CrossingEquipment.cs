@@ -135,7 +135,7 @@ public static class CrossingEquipment
     {
         var go = new GameObject(StopperTag, approach) { Tag = StopperTag };
         go.Transform.SetPositionAndRotation(stopLine.Position, approach.Rotation);
-        go.AddComponent<Stopper>();
+        go.AddComponent<Stopper>().Line = stopLine.Position;
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         // Across the incoming half of the road, 2 m deep.

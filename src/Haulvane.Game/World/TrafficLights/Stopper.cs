@@ -7,4 +7,7 @@ public sealed class Stopper : Component
 {
     /// <summary>AI vehicles stop at this volume while it blocks.</summary>
     public bool Blocking = true;
+
+    /// <summary>Where the stopper stands when it holds its approach (its stop line), or null when it has no fixed place.</summary>
+    public System.Numerics.Vector3? Line;
 }

@@ -232,6 +232,9 @@ public sealed class TrafficLightController : Behaviour
         _ => StartPositionF,
     })?.Transform.Position;
 
+    /// <summary>The stopper volume of <paramref name="a"/>, or null.</summary>
+    public GameObject? StopperAt(Approach a) => StopperOf(a);
+
     GameObject? StopperOf(Approach a) => a switch
     {
         Approach.Main => AICarStopper,
