@@ -1,4 +1,5 @@
 using Haulvane.Engine.State;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Boot;
 
@@ -9,6 +10,10 @@ public static class FrontendContent
     static FrontendSettings? _settings;
     [HostState]
     static FrontendTexts? _texts;
+    [HostState]
+    static TextTable? _textsTable;
+    [HostState]
+    static int _textsVersion;
 
     /// <summary>Folder holding the game's Content directory.</summary>
     public static string BaseDir => Path.GetDirectoryName(typeof(FrontendContent).Assembly.Location) ?? AppContext.BaseDirectory;
@@ -16,8 +21,21 @@ public static class FrontendContent
     /// <summary>The scene settings and addresses; a broken file throws naming the file and field.</summary>
     public static FrontendSettings Settings => _settings ??= FrontendSettings.Parse(Read(FrontendSettings.FileName), FrontendSettings.FileName);
 
-    /// <summary>The player-facing texts; a broken file throws naming the file and field.</summary>
-    public static FrontendTexts Texts => _texts ??= FrontendTexts.Parse(Read(FrontendTexts.FileName), FrontendTexts.FileName);
+    /// <summary>The player-facing texts in the language shown; a broken table throws naming the file and key.</summary>
+    public static FrontendTexts Texts
+    {
+        get
+        {
+            var t = TextTable.Current;
+            if (_texts == null || !ReferenceEquals(_textsTable, t) || _textsVersion != t.Version)
+            {
+                _texts = FrontendTexts.From(t);
+                _textsTable = t;
+                _textsVersion = t.Version;
+            }
+            return _texts;
+        }
+    }
 
     /// <summary>Replaces the settings (tests shorten waits); null goes back to the file.</summary>
     public static void OverrideSettings(FrontendSettings? settings) => _settings = settings;

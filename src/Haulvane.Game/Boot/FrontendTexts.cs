@@ -1,8 +1,10 @@
+using Haulvane.Game.Text;
+
 namespace Haulvane.Game.Boot;
 
 /// <summary>
-/// Player-facing texts of the boot, consent and menu scenes, from Content/Frontend/texts.json. Trailing spaces are
-/// part of several texts (the loading cycle, the panel titles, the toast) and are kept exactly as written.
+/// Player-facing texts of the boot, consent and menu scenes: the "frontend" group of the text table. Trailing spaces
+/// are part of several texts (the loading cycle, the panel titles, the toast) and are kept exactly as written.
 /// </summary>
 public sealed record FrontendTexts
 {
@@ -58,65 +60,62 @@ public sealed record FrontendTexts
     public required string TrafficDensity { get; init; }
     public required string ButtonConfirm { get; init; }
 
-    public const string FileName = "Content/Frontend/texts.json";
+    /// <summary>The group of these texts in the text table.</summary>
+    public const string Group = "frontend.";
 
-    /// <summary>Reads and checks the texts; throws <see cref="InvalidDataException"/> naming the file and field.</summary>
-    public static FrontendTexts Parse(string json, string file = FileName)
+    /// <summary>The texts in <paramref name="t"/>'s language.</summary>
+    public static FrontendTexts From(TextTable t) => new()
     {
-        var root = ContentFile.Parse(file, json, out var r);
-        return new FrontendTexts
-        {
-            LoadingCycle = r.Texts(root, "loadingCycle", "loadingCycle", 4),
-            LoadingFirst = r.Text(root, "loadingFirst", "loadingFirst"),
-            PercentSuffix = r.Text(root, "percentSuffix", "percentSuffix"),
-            PrivacyTitle = r.Text(root, "privacyTitle", "privacyTitle"),
-            PrivacyBody = r.Text(root, "privacyBody", "privacyBody"),
-            PrivacyContinue = r.Text(root, "privacyContinue", "privacyContinue"),
-            PrivacyPolicyLink = r.Text(root, "privacyPolicyLink", "privacyPolicyLink"),
-            ConsentAgree = r.Text(root, "consentAgree", "consentAgree"),
-            TitleMainMenu = r.Text(root, "titleMainMenu", "titleMainMenu"),
-            TitleTruckSelection = r.Text(root, "titleTruckSelection", "titleTruckSelection"),
-            TitleTrailerSelection = r.Text(root, "titleTrailerSelection", "titleTrailerSelection"),
-            TitleModeSelection = r.Text(root, "titleModeSelection", "titleModeSelection"),
-            TitleLevelSelection = r.Text(root, "titleLevelSelection", "titleLevelSelection"),
-            TitleEnvironment = r.Text(root, "titleEnvironment", "titleEnvironment"),
-            QuitPanelTitle = r.Text(root, "quitPanelTitle", "quitPanelTitle"),
-            NotLoadedToast = r.Text(root, "notLoadedToast", "notLoadedToast"),
-            SharedToast = r.Text(root, "sharedToast", "sharedToast"),
-            ShareFailedToast = r.Text(root, "shareFailedToast", "shareFailedToast"),
-            LevelsLabel = r.Text(root, "levelsLabel", "levelsLabel"),
-            NotEnoughCoins = r.Text(root, "notEnoughCoins", "notEnoughCoins"),
-            RewardMessage = r.Text(root, "rewardMessage", "rewardMessage"),
-            UnlockWithVideo = r.Text(root, "unlockWithVideo", "unlockWithVideo"),
-            ButtonPlay = r.Text(root, "buttonPlay", "buttonPlay"),
-            ButtonSettings = r.Text(root, "buttonSettings", "buttonSettings"),
-            ButtonSound = r.Text(root, "buttonSound", "buttonSound"),
-            ButtonRate = r.Text(root, "buttonRate", "buttonRate"),
-            ButtonShare = r.Text(root, "buttonShare", "buttonShare"),
-            ButtonMore = r.Text(root, "buttonMore", "buttonMore"),
-            ButtonOtherGame = r.Text(root, "buttonOtherGame", "buttonOtherGame"),
-            ButtonQuit = r.Text(root, "buttonQuit", "buttonQuit"),
-            ButtonYes = r.Text(root, "buttonYes", "buttonYes"),
-            ButtonNo = r.Text(root, "buttonNo", "buttonNo"),
-            ButtonBack = r.Text(root, "buttonBack", "buttonBack"),
-            ButtonClose = r.Text(root, "buttonClose", "buttonClose"),
-            ButtonWatch = r.Text(root, "buttonWatch", "buttonWatch"),
-            ButtonFreeCoins = r.Text(root, "buttonFreeCoins", "buttonFreeCoins"),
-            ButtonPrivacy = r.Text(root, "buttonPrivacy", "buttonPrivacy"),
-            ButtonWithdraw = r.Text(root, "buttonWithdraw", "buttonWithdraw"),
-            ButtonBuy = r.Text(root, "buttonBuy", "buttonBuy"),
-            ButtonNext = r.Text(root, "buttonNext", "buttonNext"),
-            ButtonDailyReward = r.Text(root, "buttonDailyReward", "buttonDailyReward"),
-            ButtonSpinningWheel = r.Text(root, "buttonSpinningWheel", "buttonSpinningWheel"),
-            ModeCity = r.Text(root, "modeCity", "modeCity"),
-            ModeMountain = r.Text(root, "modeMountain", "modeMountain"),
-            ModeSchool = r.Text(root, "modeSchool", "modeSchool"),
-            ModeFreeDrive = r.Text(root, "modeFreeDrive", "modeFreeDrive"),
-            ModeHighway = r.Text(root, "modeHighway", "modeHighway"),
-            HighwaySubModes = r.Texts(root, "highwaySubModes", "highwaySubModes", 4),
-            HighwayEnvironments = r.Texts(root, "highwayEnvironments", "highwayEnvironments", 4),
-            TrafficDensity = r.Text(root, "trafficDensity", "trafficDensity"),
-            ButtonConfirm = r.Text(root, "buttonConfirm", "buttonConfirm"),
-        };
-    }
+            LoadingCycle = t.List(Group + "loadingCycle", 4),
+            LoadingFirst = t[Group + "loadingFirst"],
+            PercentSuffix = t[Group + "percentSuffix"],
+            PrivacyTitle = t[Group + "privacyTitle"],
+            PrivacyBody = t[Group + "privacyBody"],
+            PrivacyContinue = t[Group + "privacyContinue"],
+            PrivacyPolicyLink = t[Group + "privacyPolicyLink"],
+            ConsentAgree = t[Group + "consentAgree"],
+            TitleMainMenu = t[Group + "titleMainMenu"],
+            TitleTruckSelection = t[Group + "titleTruckSelection"],
+            TitleTrailerSelection = t[Group + "titleTrailerSelection"],
+            TitleModeSelection = t[Group + "titleModeSelection"],
+            TitleLevelSelection = t[Group + "titleLevelSelection"],
+            TitleEnvironment = t[Group + "titleEnvironment"],
+            QuitPanelTitle = t[Group + "quitPanelTitle"],
+            NotLoadedToast = t[Group + "notLoadedToast"],
+            SharedToast = t[Group + "sharedToast"],
+            ShareFailedToast = t[Group + "shareFailedToast"],
+            LevelsLabel = t[Group + "levelsLabel"],
+            NotEnoughCoins = t[Group + "notEnoughCoins"],
+            RewardMessage = t[Group + "rewardMessage"],
+            UnlockWithVideo = t[Group + "unlockWithVideo"],
+            ButtonPlay = t[Group + "buttonPlay"],
+            ButtonSettings = t[Group + "buttonSettings"],
+            ButtonSound = t[Group + "buttonSound"],
+            ButtonRate = t[Group + "buttonRate"],
+            ButtonShare = t[Group + "buttonShare"],
+            ButtonMore = t[Group + "buttonMore"],
+            ButtonOtherGame = t[Group + "buttonOtherGame"],
+            ButtonQuit = t[Group + "buttonQuit"],
+            ButtonYes = t[Group + "buttonYes"],
+            ButtonNo = t[Group + "buttonNo"],
+            ButtonBack = t[Group + "buttonBack"],
+            ButtonClose = t[Group + "buttonClose"],
+            ButtonWatch = t[Group + "buttonWatch"],
+            ButtonFreeCoins = t[Group + "buttonFreeCoins"],
+            ButtonPrivacy = t[Group + "buttonPrivacy"],
+            ButtonWithdraw = t[Group + "buttonWithdraw"],
+            ButtonBuy = t[Group + "buttonBuy"],
+            ButtonNext = t[Group + "buttonNext"],
+            ButtonDailyReward = t[Group + "buttonDailyReward"],
+            ButtonSpinningWheel = t[Group + "buttonSpinningWheel"],
+            ModeCity = t[Group + "modeCity"],
+            ModeMountain = t[Group + "modeMountain"],
+            ModeSchool = t[Group + "modeSchool"],
+            ModeFreeDrive = t[Group + "modeFreeDrive"],
+            ModeHighway = t[Group + "modeHighway"],
+            HighwaySubModes = t.List(Group + "highwaySubModes", 4),
+            HighwayEnvironments = t.List(Group + "highwayEnvironments", 4),
+            TrafficDensity = t[Group + "trafficDensity"],
+            ButtonConfirm = t[Group + "buttonConfirm"],
+    };
 }

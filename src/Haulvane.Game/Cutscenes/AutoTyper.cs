@@ -4,13 +4,16 @@ using Haulvane.Engine.UI;
 
 namespace Haulvane.Game.Cutscenes;
 
-/// <summary>Types <see cref="Line"/> into its label a character at a time, 0.09 seconds apart, after <see cref="DelayInTyping"/> seconds.</summary>
+/// <summary>Types <see cref="Line"/> (or the text of <see cref="LineKey"/>) into its label a character at a time, 0.09 seconds apart, after <see cref="DelayInTyping"/> seconds.</summary>
 public sealed class AutoTyper : Behaviour
 {
     /// <summary>Seconds of game time between two characters.</summary>
     public const float CharacterSeconds = 0.09f;
 
     public string Line = "";
+
+    /// <summary>A key of the text table: when set, the line typed is its text in the language shown at typing time.</summary>
+    public string LineKey = "";
 
     /// <summary>Seconds of game time before typing starts.</summary>
     public float DelayInTyping;
@@ -37,6 +40,7 @@ public sealed class AutoTyper : Behaviour
 
     IEnumerator Type()
     {
+        if (LineKey.Length > 0) Line = Text.TextTable.Get(LineKey);
         // Every stage of the line is made before typing starts, so a typed character costs no allocation.
         var stages = new List<string>(Line.Length);
         for (int i = 0; i < Line.Length; i++)

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Haulvane.Engine;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Cutscenes;
 
@@ -86,6 +88,7 @@ public static class CutsceneCatalog
         Seconds(fin.FadeRate, "Finish.FadeRate", 2550f);
         Shots(fin.Shots, "Finish.Shots", 1);
         if (string.IsNullOrWhiteSpace(fin.Line)) throw Fail("Finish.Line", "is missing or empty");
+        TextKeyOf(fin.Line, "Finish.Line");
         // The truck arrives and the screen is black before the congratulations come up.
         float black = (fin.ApproachMetres!.Value + fin.StopMetres!.Value) / fin.DriveSpeed!.Value + fin.FaderWait!.Value + CutMath.Opaque / fin.FadeRate!.Value;
         if (black > fin.OffTime!.Value) throw Fail("Finish.OffTime", $"is {fin.OffTime}, shorter than the {black:0.0} seconds the truck takes to arrive and the screen to fade out");
@@ -95,6 +98,7 @@ public static class CutsceneCatalog
         Vec(m.Driver, "Middle.Driver");
         Shots(m.Shots, "Middle.Shots", 1);
         if (string.IsNullOrWhiteSpace(m.Line)) throw Fail("Middle.Line", "is missing or empty");
+        TextKeyOf(m.Line, "Middle.Line");
 
         var w = f.Mountain ?? throw Fail("Mountain", "is missing");
         Seconds(w.CutSceneTime, "Mountain.CutSceneTime");
@@ -104,6 +108,13 @@ public static class CutsceneCatalog
         if (w.ShotSeconds == null || w.ShotSeconds.Count != w.Shots!.Count) throw Fail("Mountain.ShotSeconds", $"must give one time per shot ({w.Shots!.Count})");
         for (int i = 0; i < w.ShotSeconds.Count; i++) Seconds(w.ShotSeconds[i], $"Mountain.ShotSeconds[{i}]");
         if (string.IsNullOrWhiteSpace(w.Line)) throw Fail("Mountain.Line", "is missing or empty");
+        TextKeyOf(w.Line, "Mountain.Line");
         return f;
+
+        // A line is a key of the text table; checked against the running host's table when there is one.
+        void TextKeyOf(string line, string field)
+        {
+            if (GameHost.Current is { } host && !TextTable.For(host).Has(line)) throw Fail(field, $"\"{line}\" is not a key of the text table");
+        }
     }
 }

@@ -2,6 +2,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
 
+using Haulvane.Game.Text;
 namespace Haulvane.Game.Cutscenes;
 
 /// <summary>
@@ -70,7 +71,7 @@ public sealed class CutsceneOverlay : Behaviour
         {
             var canvas = overlay?.Transform.Parent;
             if (canvas == null) return null;
-            var button = Scenes.Ui.Button(SkipButtonName, canvas, "SKIP", new System.Numerics.Vector2(800f, -470f), new System.Numerics.Vector2(220f, 84f), static () => { });
+            var button = Scenes.Ui.TextButton(SkipButtonName, canvas, "cutscenes.skip", new System.Numerics.Vector2(800f, -470f), new System.Numerics.Vector2(220f, 84f), static () => { });
             found = button.GameObject;
         }
         if (found.GetComponent<SkipCutScene>() == null) found.AddComponent<SkipCutScene>();

@@ -5,6 +5,7 @@ using Haulvane.Engine.UI;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Level;
 
+using Haulvane.Game.Text;
 namespace Haulvane.Game.Hud;
 
 /// <summary>
@@ -115,7 +116,7 @@ public sealed class HudDisplay : Behaviour
             int kmh = Math.Clamp((int)MathF.Round(car.Speed), 0, Numbers.Length - 1);
             if (kmh != _shownSpeed) { _shownSpeed = kmh; SpeedText.Text = Numbers[kmh]; }
             if (GearText != null) GearText.Text = car.NGear ? GearNames[1] : car.Direction < 0 ? GearNames[0] : GearNames[Math.Clamp(car.CurrentGear + 2, 2, GearNames.Length - 1)];
-            if (EngineText != null) EngineText.Text = car.EngineRunning ? "ENGINE ON" : "ENGINE OFF";
+            if (EngineText != null) EngineText.Text = TextTable.Get(car.EngineRunning ? "hud.engineOn" : "hud.engineOff");
         }
         if (TimeText == null) return;
         if (gm.TimeText.Length == 0 && gm.Timer > 0f)

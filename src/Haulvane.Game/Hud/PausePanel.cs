@@ -3,6 +3,7 @@ using Haulvane.Engine.UI;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Level;
 
+using Haulvane.Game.Text;
 namespace Haulvane.Game.Hud;
 
 /// <summary>The pause panel's behaviour: the focus starts on its first button, and the control button names the control type.</summary>
@@ -24,8 +25,17 @@ public sealed class PausePanel : Behaviour
         if (Manager != null) Manager.ControlTypeSwitched -= Show;
     }
 
+    // The options may switch the language while the game is paused.
+    protected override void Update()
+    {
+        if (TextTable.Current.Version != _language) Show(VehicleSettings.Instance.MobileController);
+    }
+
+    int _language;
+
     void Show(MobileControllerType t)
     {
+        _language = TextTable.Current.Version;
         if (ControlText != null) ControlText.Text = Scenes.LevelHudPause.ControlName(t);
     }
 }

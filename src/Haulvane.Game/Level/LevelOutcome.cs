@@ -6,6 +6,7 @@ using Haulvane.Game.Ads;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Progress;
 
+using Haulvane.Game.Text;
 namespace Haulvane.Game.Level;
 
 /// <summary>The outcome of a level: the countdown, completion and failure panels, rewards and gifts.</summary>
@@ -132,7 +133,7 @@ public sealed class LevelOutcome
         if (gm.CityMode || gm.MountainMode)
         {
             if (gm.MountainMode && gm.distanceOnCompletePannel != null)
-                gm.distanceOnCompletePannel.Text = GameHost.Require().Random.Range(2, 7).ToString(CultureInfo.InvariantCulture) + " KM";
+                gm.distanceOnCompletePannel.Text = GameHost.Require().Random.Range(2, 7).ToString(CultureInfo.InvariantCulture) + TextTable.Get("congrats.km");
             if (gm.coinsOnCOmpletePAnnel != null) gm.coinsOnCOmpletePAnnel.Text = reward.ToString("N0", CultureInfo.InvariantCulture);
             if (gm.CityMode)
             {
@@ -204,7 +205,7 @@ public sealed class LevelOutcome
     /// " KM" alone without the bar.
     /// </summary>
     public static string RouteKmText(Boot.ProgressBar? bar) =>
-        bar == null ? " KM" : (MathF.Sqrt(MathF.Max(0f, bar.fullDistance)) / 1000f).ToString("N1", CultureInfo.InvariantCulture) + " KM";
+        bar == null ? TextTable.Get("congrats.km") : (MathF.Sqrt(MathF.Max(0f, bar.fullDistance)) / 1000f).ToString("N1", CultureInfo.InvariantCulture) + TextTable.Get("congrats.km");
 
     /// <summary>The traffic root: the one found at the start, else by its object name.</summary>
     internal GameObject? Traffic() => gm.AIcarsinscene is { IsDestroyed: false } t ? t : GameObject.Find("TrafficHolder");

@@ -5,6 +5,7 @@ using Haulvane.Engine.UI;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Progress;
 
+using Haulvane.Game.Text;
 namespace Haulvane.Game.Menu;
 
 /// <summary>A mode card's progress: stars at three thresholds, "关卡:" with completed / total, and a fill bar.</summary>
@@ -19,11 +20,20 @@ public sealed class BasicUiControl : Behaviour
     public Label? completedLevels;
     public Image? fillerBar;
 
+    int _language;
+
     protected override void Start() => Refresh();
+
+    // The mode cards' "关卡:" follows a switch of language.
+    protected override void Update()
+    {
+        if (TextTable.Current.Version != _language) Refresh();
+    }
 
     /// <summary>Shows the stored progress of the card's mode; a card of any other mode shows nothing.</summary>
     public void Refresh()
     {
+        _language = TextTable.Current.Version;
         if (!Describe(modeSelection, out var mode, out int total, out float step, out int[] thresholds)) return;
         int l = MenuReads.LevelProgress(ProgressStore.Current, mode, total);
         for (int i = 0; i < stars.Count && i < thresholds.Length; i++)

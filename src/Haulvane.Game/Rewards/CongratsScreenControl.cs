@@ -6,6 +6,7 @@ using Haulvane.Game.Boot;
 using Haulvane.Game.Level;
 using Haulvane.Engine.State;
 
+using Haulvane.Game.Text;
 namespace Haulvane.Game.Rewards;
 
 /// <summary>
@@ -22,7 +23,7 @@ public sealed class CongratsScreenControl : Behaviour
     /// <summary>3 on the Mountain scene's screen: the win sequence then starts by itself at the first activation.</summary>
     public int modeSelection;
 
-    /// <summary>Headline texts; element 0 is the win headline.</summary>
+    /// <summary>Text-table keys of the headlines; element 0 is the win headline.</summary>
     public string[] TopText = [];
 
     /// <summary>The level's coin reward, the distance driven and the headline.</summary>
@@ -66,12 +67,12 @@ public sealed class CongratsScreenControl : Behaviour
         var gm = GameManager.instance;
         if (gm == null) return;
         if (Score != null) Score.Text = RewardDetector2x.LevelCoins(gm).ToString(CultureInfo.InvariantCulture);
-        if (TopTextShow != null && TopText.Length > 0) TopTextShow.Text = TopText[0];
+        if (TopTextShow != null && TopText.Length > 0) TextKey.Bind(TopTextShow, TopText[0]);
         if (Distance != null)
         {
             // The same route length as the completion card (the route bar keeps its distance squared).
             if (str == "CityMode") Distance.Text = GameManager.RouteKmText(ProgressBar.instance);
-            else Distance.Text = GameHost.Require().Random.Range(OffRoadMinKm, OffRoadMaxKm + 1).ToString(CultureInfo.InvariantCulture) + " KM";
+            else Distance.Text = GameHost.Require().Random.Range(OffRoadMinKm, OffRoadMaxKm + 1).ToString(CultureInfo.InvariantCulture) + TextTable.Get("congrats.km");
         }
         if (_delay != null) StopCoroutine(_delay);
         _delay = StartCoroutine(ShowPanelLater());

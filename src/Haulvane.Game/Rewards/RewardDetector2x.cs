@@ -7,6 +7,7 @@ using Haulvane.Game.Level;
 using Haulvane.Game.Progress;
 using Haulvane.Engine.State;
 
+using Haulvane.Game.Text;
 namespace Haulvane.Game.Rewards;
 
 /// <summary>
@@ -102,7 +103,7 @@ public sealed class RewardDetector2x : Behaviour
         // Before the needle has entered any zone a watched video still pays the plain reward, never less.
         int factor = multiple > 0 ? multiple : 1;
         if (levelText != null) levelText.Text = coins.ToString(CultureInfo.InvariantCulture);
-        if (gm.acknowledgementPannel2xText != null) gm.acknowledgementPannel2xText.Text = "YOU GOT X" + factor.ToString(CultureInfo.InvariantCulture) + " REWARD";
+        if (gm.acknowledgementPannel2xText != null) gm.acknowledgementPannel2xText.Text = TextTable.Get("congrats.gotPrefix") + factor.ToString(CultureInfo.InvariantCulture) + TextTable.Get("congrats.gotSuffix");
         ProgressStore.Current.AddCoins((long)coins * factor);
         Paid = true;
         gm.isGet2x = true;

@@ -1,16 +1,14 @@
-using Haulvane.Game.Boot;
 using Haulvane.Engine.State;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Rewards;
 
 /// <summary>
-/// Player-facing texts of the daily reward, the spin wheel and the timed coin reward, from Content/Rewards/texts.json.
+/// Player-facing texts of the daily reward, the spin wheel and the timed coin reward: the "rewards" group of the text table.
 /// Leading and trailing spaces are part of the prefixes and suffixes and are kept.
 /// </summary>
 public sealed record RewardTexts
 {
-    public const string FileName = "Content/Rewards/texts.json";
-
     public required string DayPrefix { get; init; }
     public required string DaySuffix { get; init; }
     public required string Claim { get; init; }
@@ -32,34 +30,42 @@ public sealed record RewardTexts
 
     [HostState]
     static RewardTexts? _loaded;
+    [HostState]
+    static TextTable? _table;
+    [HostState]
+    static int _version;
 
-    /// <summary>The texts, read and checked once per process; a broken file throws naming the file and field.</summary>
-    public static RewardTexts Current => _loaded ??= Parse(File.ReadAllText(Path.Combine(FrontendContent.BaseDir, FileName)));
-
-    /// <summary>Reads and checks the texts; throws <see cref="InvalidDataException"/> naming the file and field.</summary>
-    public static RewardTexts Parse(string json, string file = FileName)
+    /// <summary>The texts in the running host's language; a table without them throws naming the key.</summary>
+    public static RewardTexts Current
     {
-        var root = ContentFile.Parse(file, json, out var r);
-        return new RewardTexts
+        get
         {
-            DayPrefix = r.Text(root, "dayPrefix", "dayPrefix"),
-            DaySuffix = r.Text(root, "daySuffix", "daySuffix"),
-            Claim = r.Text(root, "claim", "claim"),
-            Claimed = r.Text(root, "claimed", "claimed"),
-            DailyGotPrefix = r.Text(root, "dailyGotPrefix", "dailyGotPrefix"),
-            DailyGotSuffix = r.Text(root, "dailyGotSuffix", "dailyGotSuffix"),
-            NextReward = r.Text(root, "nextReward", "nextReward"),
-            ClaimBadge = r.Text(root, "claimBadge", "claimBadge"),
-            Ok = r.Text(root, "ok", "ok"),
-            Close = r.Text(root, "close", "close"),
-            WheelTitle = r.Text(root, "wheelTitle", "wheelTitle"),
-            Spin = r.Text(root, "spin", "spin"),
-            NoThanks = r.Text(root, "noThanks", "noThanks"),
-            NextSpin = r.Text(root, "nextSpin", "nextSpin"),
-            SpinBadge = r.Text(root, "spinBadge", "spinBadge"),
-            WheelGotPrefix = r.Text(root, "wheelGotPrefix", "wheelGotPrefix"),
-            WheelGotSuffix = r.Text(root, "wheelGotSuffix", "wheelGotSuffix"),
-            CoinsReady = r.Text(root, "coinsReady", "coinsReady"),
-        };
+            var t = TextTable.Current;
+            if (_loaded == null || !ReferenceEquals(_table, t) || _version != t.Version) { _loaded = From(t); _table = t; _version = t.Version; }
+            return _loaded;
+        }
     }
+
+    /// <summary>The texts in <paramref name="t"/>'s language.</summary>
+    public static RewardTexts From(TextTable t) => new()
+    {
+            DayPrefix = t["rewards.dayPrefix"],
+            DaySuffix = t["rewards.daySuffix"],
+            Claim = t["rewards.claim"],
+            Claimed = t["rewards.claimed"],
+            DailyGotPrefix = t["rewards.dailyGotPrefix"],
+            DailyGotSuffix = t["rewards.dailyGotSuffix"],
+            NextReward = t["rewards.nextReward"],
+            ClaimBadge = t["rewards.claimBadge"],
+            Ok = t["rewards.ok"],
+            Close = t["rewards.close"],
+            WheelTitle = t["rewards.wheelTitle"],
+            Spin = t["rewards.spin"],
+            NoThanks = t["rewards.noThanks"],
+            NextSpin = t["rewards.nextSpin"],
+            SpinBadge = t["rewards.spinBadge"],
+            WheelGotPrefix = t["rewards.wheelGotPrefix"],
+            WheelGotSuffix = t["rewards.wheelGotSuffix"],
+            CoinsReady = t["rewards.coinsReady"],
+    };
 }

@@ -45,10 +45,10 @@ public static class BootScene
         var privacy = Ui.FullPanel("PrivacyPolicyPanel", root, Ui.Backdrop, active: false);
         loader.PrivacyPolicyPanel = privacy.GameObject;
         var card = Ui.Box("PrivacyCard", privacy.Transform, new Vector2(0, -60), new Vector2(1100, 620), Ui.PanelColor, 0.05f);
-        Ui.Label("PrivacyTitle", card.Transform, texts.PrivacyTitle, new Vector2(0, 220), new Vector2(900, 100), 64f, color: Ui.Accent);
-        var body = Ui.Label("PrivacyBody", card.Transform, texts.PrivacyBody, new Vector2(0, 40), new Vector2(900, 220), 42f);
+        Ui.Text("PrivacyTitle", card.Transform, "frontend.privacyTitle", new Vector2(0, 220), new Vector2(900, 100), 64f, color: Ui.Accent);
+        var body = Ui.Text("PrivacyBody", card.Transform, "frontend.privacyBody", new Vector2(0, 40), new Vector2(900, 220), 42f);
         body.ShrinkToFit = false;
-        Ui.Button("PrivacyPolicyBtn", card.Transform, texts.PrivacyPolicyLink, new Vector2(-230, -200), new Vector2(380, 110), loader.OpnePPLink, Ui.CardColor);
-        Ui.Button("ContinueBtn", card.Transform, texts.PrivacyContinue, new Vector2(230, -200), new Vector2(380, 110), loader.OpenLoading);
+        Ui.TextButton("PrivacyPolicyBtn", card.Transform, "frontend.privacyPolicyLink", new Vector2(-230, -200), new Vector2(380, 110), loader.OpnePPLink, Ui.CardColor);
+        Ui.TextButton("ContinueBtn", card.Transform, "frontend.privacyContinue", new Vector2(230, -200), new Vector2(380, 110), loader.OpenLoading);
     }
 }

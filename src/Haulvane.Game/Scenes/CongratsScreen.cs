@@ -4,6 +4,7 @@ using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
 using Haulvane.Game.Rewards;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Scenes;
 
@@ -20,8 +21,8 @@ public static class CongratsScreen
     /// <summary>Object names the autopilot, the tests and the replay scripts click.</summary>
     public const string VideoButtonName = "Video2x", DeclineButtonName = "dontNeed2xReward", AcknowledgeButtonName = "Ack2xOk";
 
-    /// <summary>The win headline.</summary>
-    public const string Headline = "LEVEL COMPLETE!";
+    /// <summary>The text-table key of the win headline.</summary>
+    public const string HeadlineKey = "congrats.headline";
 
     /// <summary>Zones of the bar, left to right: the 5x prize is a narrow band in the middle.</summary>
     public static readonly MultiplierZone[] Zones =
@@ -42,13 +43,13 @@ public static class CongratsScreen
         var band = Ui.FullPanel("VictoryBand", root, new Color(0.03f, 0.05f, 0.08f, 0.82f), active: false);
         var screen = band.GameObject.AddComponent<CongratsScreenControl>();
         screen.modeSelection = mountain ? 3 : 0;
-        screen.TopText = [Headline];
+        screen.TopText = [HeadlineKey];
         gm.VictoryBand = band.GameObject;
         gm.congratsScreen = screen;
 
         var card = Ui.Box("CongratsCard", band.Transform, new Vector2(60, -30), new Vector2(1060, 880), Ui.PanelColor, 0.05f);
         Ui.Box("CongratsCardTrim", card.Transform, new Vector2(0, 432), new Vector2(1060, 16), Ui.Accent, 0.5f).RaycastTarget = false;
-        screen.TopTextShow = Ui.Label("TopTextShow", card.Transform, Headline, new Vector2(0, 350), new Vector2(900, 100), 80f, color: Ui.Accent);
+        screen.TopTextShow = Ui.Text("TopTextShow", card.Transform, HeadlineKey, new Vector2(0, 350), new Vector2(900, 100), 80f, color: Ui.Accent);
 
         var stars = new GameObject("Stars", card.Transform).AddComponent<UiElement>();
         stars.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 210), new Vector2(700, 180));
@@ -66,11 +67,11 @@ public static class CongratsScreen
         var s1 = Sparkle("Sparkle1", stars.Transform, new Vector2(305, 45), 0f);
         sparkles.stars = [s0, s1];
 
-        Ui.Label("ScoreCaption", card.Transform, "REWARD", new Vector2(-220, 60), new Vector2(380, 60), 40f, color: Ui.MutedText);
+        Ui.Text("ScoreCaption", card.Transform, "congrats.reward", new Vector2(-220, 60), new Vector2(380, 60), 40f, color: Ui.MutedText);
         Coin("ScoreCoin", card.Transform, new Vector2(-320, -5), 64f);
         screen.Score = Ui.Label("Score", card.Transform, "0", new Vector2(-150, -5), new Vector2(240, 80), 64f, TextAnchor.MiddleLeft);
-        Ui.Label("DistanceCaption", card.Transform, "DISTANCE", new Vector2(220, 60), new Vector2(380, 60), 40f, color: Ui.MutedText);
-        screen.Distance = Ui.Label("Distance", card.Transform, "0 KM", new Vector2(220, -5), new Vector2(380, 80), 64f);
+        Ui.Text("DistanceCaption", card.Transform, "congrats.distance", new Vector2(220, 60), new Vector2(380, 60), 40f, color: Ui.MutedText);
+        screen.Distance = Ui.Label("Distance", card.Transform, "0" + TextTable.Get("congrats.km"), new Vector2(220, -5), new Vector2(380, 80), 64f);
 
         screen.rewardPannel2x = BuildMultiplier(card.Transform, gm, out _);
         BuildAcknowledgement(root, gm);
@@ -82,7 +83,7 @@ public static class CongratsScreen
         panel.GameObject.SetActive(false);
         detector = panel.GameObject.AddComponent<RewardDetector2x>();
         detector.GM = gm;
-        Ui.Label("MultiplierTitle", panel.Transform, "MULTIPLY YOUR REWARD", new Vector2(0, 135), new Vector2(860, 60), 42f, color: Ui.TextColor);
+        Ui.Text("MultiplierTitle", panel.Transform, "congrats.multiply", new Vector2(0, 135), new Vector2(860, 60), 42f, color: Ui.TextColor);
 
         var bar = Ui.Box("MultiplierBar", panel.Transform, new Vector2(0, 60), new Vector2(880, 76), new Color(0.06f, 0.08f, 0.11f), 0.3f);
         bar.RaycastTarget = false;
@@ -109,12 +110,12 @@ public static class CongratsScreen
         detector.text2X = Ui.Label("text2X", panel.Transform, "0", new Vector2(60, -32), new Vector2(240, 70), 56f, TextAnchor.MiddleLeft, Gold);
         detector.levelText = Ui.Label("levelText", panel.Transform, "", new Vector2(380, -32), new Vector2(160, 50), 30f, color: Ui.MutedText);
 
-        var video = Ui.Button(VideoButtonName, panel.Transform, "WATCH VIDEO", new Vector2(-225, -120), new Vector2(400, 92), detector.OnBtnVideo, Ui.Positive, 40f);
+        var video = Ui.TextButton(VideoButtonName, panel.Transform, "congrats.watchVideo", new Vector2(-225, -120), new Vector2(400, 92), detector.OnBtnVideo, Ui.Positive, 40f);
         video.Interactable = false;
         gm.VideoBtn.Add(video);
         detector.VideoButton = video;
         gm.VideoBtn.Add(video);
-        var decline = Ui.Button(DeclineButtonName, panel.Transform, "NO, THANKS", new Vector2(225, -120), new Vector2(400, 92), DeclinePressed, new Color(0.28f, 0.34f, 0.44f), 40f);
+        var decline = Ui.TextButton(DeclineButtonName, panel.Transform, "congrats.noThanks", new Vector2(225, -120), new Vector2(400, 92), DeclinePressed, new Color(0.28f, 0.34f, 0.44f), 40f);
         detector.DeclineButton = decline;
         detector.Needle = needle;
         return panel.GameObject;
@@ -129,7 +130,7 @@ public static class CongratsScreen
         Coin("Ack2xCoin", card.Transform, new Vector2(0, 110), 110f);
         gm.acknowledgementPannel2xText = Ui.Label("acknowledgementPannel2xText", card.Transform, "", new Vector2(0, -20), new Vector2(800, 90), 60f, color: Gold);
         var acknowledge = ack.GameObject.AddComponent<MultiplierAcknowledge>();
-        acknowledge.CloseButton = Ui.Button(AcknowledgeButtonName, card.Transform, "OK", new Vector2(0, -140), new Vector2(300, 90), acknowledge.Close);
+        acknowledge.CloseButton = Ui.TextButton(AcknowledgeButtonName, card.Transform, "congrats.ok", new Vector2(0, -140), new Vector2(300, 90), acknowledge.Close);
         gm.acknowledgementPannelLevel2x = ack.GameObject;
     }
 

@@ -34,10 +34,10 @@ public static class ConsentScene
         var panel = Ui.FullPanel("PrivacyPanel", root, Ui.Backdrop, active: false);
         aaa.PrivacyPanel = panel.GameObject;
         var card = Ui.Box("ConsentCard", panel.Transform, new Vector2(0, -60), new Vector2(1100, 620), Ui.PanelColor, 0.05f);
-        Ui.Label("ConsentTitle", card.Transform, texts.PrivacyTitle, new Vector2(0, 220), new Vector2(900, 100), 64f, color: Ui.Accent);
-        var body = Ui.Label("ConsentBody", card.Transform, texts.PrivacyBody, new Vector2(0, 40), new Vector2(900, 220), 42f);
+        Ui.Text("ConsentTitle", card.Transform, "frontend.privacyTitle", new Vector2(0, 220), new Vector2(900, 100), 64f, color: Ui.Accent);
+        var body = Ui.Text("ConsentBody", card.Transform, "frontend.privacyBody", new Vector2(0, 40), new Vector2(900, 220), 42f);
         body.ShrinkToFit = false;
-        Ui.Button("PrivacyPolicyBtn", card.Transform, texts.PrivacyPolicyLink, new Vector2(-230, -200), new Vector2(380, 110), aaa.OnBtnPrivacyPolicy, Ui.CardColor);
-        Ui.Button("AgreeBtn", card.Transform, texts.ConsentAgree, new Vector2(230, -200), new Vector2(380, 110), aaa.OnButtonAgreed, Ui.Positive);
+        Ui.TextButton("PrivacyPolicyBtn", card.Transform, "frontend.privacyPolicyLink", new Vector2(-230, -200), new Vector2(380, 110), aaa.OnBtnPrivacyPolicy, Ui.CardColor);
+        Ui.TextButton("AgreeBtn", card.Transform, "frontend.consentAgree", new Vector2(230, -200), new Vector2(380, 110), aaa.OnButtonAgreed, Ui.Positive);
     }
 }

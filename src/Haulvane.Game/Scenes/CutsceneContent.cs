@@ -98,14 +98,15 @@ public static class CutsceneContent
         return img.GameObject;
     }
 
-    static AutoTyper Line(OverlayParts ui, string name, string text, float delay)
+    /// <param name="key">The line's key in the text table.</param>
+    static AutoTyper Line(OverlayParts ui, string name, string key, float delay)
     {
         // In the top bar, left of the skip button (the filler bar has the bottom one).
         var label = Ui.Label(name, ui.Lines, "", new Vector2(-120f, 540f - BarHeight / 2f), new Vector2(1320f, BarHeight - 24f), 44f);
         label.ShrinkToFit = true;
         label.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
         var t = label.GameObject.AddComponent<AutoTyper>();
-        t.Line = text;
+        t.LineKey = key;
         t.DelayInTyping = delay;
         label.GameObject.SetActive(false);
         return t;

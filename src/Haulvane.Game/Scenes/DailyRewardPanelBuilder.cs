@@ -6,6 +6,8 @@ using Haulvane.Engine.UI;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Rewards;
 
+using Haulvane.Game.Text;
+
 namespace Haulvane.Game.Scenes;
 
 /// <summary>
@@ -30,26 +32,26 @@ public static class DailyRewardPanelBuilder
         daily.DailyRewardPanel = panel.GameObject;
         var card = Ui.Box("DailyRewardCard", panel.Transform, new Vector2(0, -10), new Vector2(1820, 900), Ui.PanelColor, 0.04f);
         var c = card.Transform;
-        Ui.Label("DailyRewardTitle", c, Boot.FrontendContent.Texts.ButtonDailyReward, new Vector2(0, 370), new Vector2(800, 110), 76f, color: Ui.Accent);
+        Ui.Text("DailyRewardTitle", c, "frontend.buttonDailyReward", new Vector2(0, 370), new Vector2(800, 110), 76f, color: Ui.Accent);
 
         var cash = Ui.Box("DailyCashBox", c, new Vector2(-700, 370), new Vector2(340, 90), Ui.CardColor, 0.5f);
         cash.RaycastTarget = false;
         Ui.Box("DailyCoinIcon", cash.Transform, new Vector2(-130, 0), new Vector2(60, 60), Ui.Accent, 0.5f).RaycastTarget = false;
         mm.CashTextDailyReward = Ui.Label("CashTextDailyReward", cash.Transform, "0", new Vector2(30, 0), new Vector2(240, 80), 48f, TextAnchor.MiddleRight);
 
-        var cross = Ui.Button("CrossBtnOfDailyRewardObj", c, t.Close, new Vector2(740, 370), new Vector2(240, 96), daily.HideDailyRewardPanelsBtnFtn, Ui.Negative);
+        var cross = Ui.TextButton("CrossBtnOfDailyRewardObj", c, "rewards.close", new Vector2(740, 370), new Vector2(240, 96), daily.HideDailyRewardPanelsBtnFtn, Ui.Negative);
         cross.GameObject.SetActive(false);
         daily.CrossBtnOfDailyRewardObj = cross.GameObject;
 
         BuildTiles(daily, c, t);
 
-        var claim = Ui.Button("ClaimBtnObj", c, t.Claim, new Vector2(0, -330), new Vector2(460, 130), daily.ClaimDailyRewardBtn, Ui.Positive, 64f);
+        var claim = Ui.TextButton("ClaimBtnObj", c, "rewards.claim", new Vector2(0, -330), new Vector2(460, 130), daily.ClaimDailyRewardBtn, Ui.Positive, 64f);
         claim.GameObject.SetActive(false);
         daily.ClaimBtnObj = claim;
 
         var timer = Ui.Box("DailyTimerParent", c, new Vector2(0, -330), new Vector2(700, 110), Ui.CardColor, 0.5f);
         timer.RaycastTarget = false;
-        Ui.Label("DailyNextReward", timer.Transform, t.NextReward, new Vector2(-150, 0), new Vector2(300, 80), 48f, color: Ui.MutedText);
+        Ui.Text("DailyNextReward", timer.Transform, "rewards.nextReward", new Vector2(-150, 0), new Vector2(300, 80), 48f, color: Ui.MutedText);
         daily.timerIntervalText = Ui.Label("timerIntervalText", timer.Transform, "00:00:00", new Vector2(150, 0), new Vector2(300, 80), 56f, color: Ui.Accent);
         daily.timerParent = timer.GameObject;
         timer.GameObject.SetActive(false);
@@ -59,7 +61,7 @@ public static class DailyRewardPanelBuilder
         var box = Ui.Box("RewardTextCard", message.Transform, Vector2.Zero, new Vector2(900, 420), Ui.PanelColor, 0.05f);
         Ui.Box("RewardTextCoin", box.Transform, new Vector2(0, 120), new Vector2(110, 110), Ui.Accent, 0.5f).RaycastTarget = false;
         daily.rewardDisplayText = Ui.Label("rewardDisplayText", box.Transform, "", new Vector2(0, -10), new Vector2(820, 100), 60f);
-        daily.RewardOkBtn = Ui.Button("DailyRewardOk", box.Transform, t.Ok, new Vector2(0, -140), new Vector2(320, 110), daily.HideDailyRewardPanelsBtnFtn, Ui.Positive);
+        daily.RewardOkBtn = Ui.TextButton("DailyRewardOk", box.Transform, "rewards.ok", new Vector2(0, -140), new Vector2(320, 110), daily.HideDailyRewardPanelsBtnFtn, Ui.Positive);
         return daily;
     }
 
@@ -93,7 +95,8 @@ public static class DailyRewardPanelBuilder
             var face = Ui.Box($"DailyDayFace{day}", tr, Vector2.Zero, new Vector2(tileW, tileH), tile.Color, 0.1f);
             face.RaycastTarget = false;
 
-            Ui.Label($"DailyDayName{day}", tr, t.DayPrefix + day.ToString(CultureInfo.InvariantCulture) + t.DaySuffix, new Vector2(0, 108), new Vector2(180, 56), 40f);
+            TextKey.Compose(Ui.Label($"DailyDayName{day}", tr, "", new Vector2(0, 108), new Vector2(180, 56), 40f),
+                "rewards.dayPrefix", day.ToString(CultureInfo.InvariantCulture), "rewards.daySuffix");
             int coins = DailyBaseStartReward.CoinsOfDay(day);
             float coinSize = 64f + 36f * i / (DailyBaseStartReward.Days - 1);
             Ui.Box($"DailyDayCoin{day}", tr, new Vector2(0, 12), new Vector2(coinSize, coinSize), Ui.Accent, 0.5f).RaycastTarget = false;
@@ -105,7 +108,7 @@ public static class DailyRewardPanelBuilder
             var tick = Ui.Box($"DailyDayTick{day}", claimed.Transform, new Vector2(0, 20), new Vector2(100, 100), Ui.Positive, 0.5f);
             tick.RaycastTarget = false;
             Ui.Label($"DailyDayTickMark{day}", tick.Transform, "✓", Vector2.Zero, new Vector2(90, 90), 70f);
-            Ui.Label($"DailyDayClaimed{day}", claimed.Transform, t.Claimed, new Vector2(0, -90), new Vector2(180, 56), 40f, color: Ui.MutedText);
+            Ui.Text($"DailyDayClaimed{day}", claimed.Transform, "rewards.claimed", new Vector2(0, -90), new Vector2(180, 56), 40f, color: Ui.MutedText);
             claimed.GameObject.SetActive(false);
             daily.DayClaimedImg.Add(claimed.GameObject);
         }
@@ -122,7 +125,7 @@ public static class DailyRewardPanelBuilder
     public static void AddMenuLabels(MM_Manager mm, Transform button)
     {
         var t = RewardTexts.Current;
-        mm.dailyrewardClaimText = Ui.Label("dailyrewardClaimText", button, t.ClaimBadge, new Vector2(0, -72), new Vector2(260, 44), 32f, color: Ui.Accent);
+        mm.dailyrewardClaimText = Ui.Text("dailyrewardClaimText", button, "rewards.claimBadge", new Vector2(0, -72), new Vector2(260, 44), 32f, color: Ui.Accent);
         mm.dailyrewardClaimText.ShadowColor = new Color(0, 0, 0, 0.8f);
         mm.dailyrewardClaimText.GameObject.AddComponent<UiPulse>().Amplitude = 0.06f;
         mm.dailyrewardClaimText.GameObject.SetActive(false);

@@ -5,6 +5,7 @@ using Haulvane.Engine.UI;
 using Haulvane.Game.Scenes;
 using Haulvane.Game.Vehicle;
 
+using Haulvane.Game.Text;
 namespace Haulvane.Game.Scenes;
 
 /// <summary>Builds the fuel gauge of a gameplay scene: a column of bars at the left edge of the screen on its own canvas.</summary>
@@ -25,7 +26,7 @@ public static class FuelGauge
         var canvas = Ui.Canvas(CanvasName, SortOrder);
         float height = BarCount * BarPitch + 64f;
         var frame = Ui.Box("FuelGauge", canvas.Transform, new Vector2(-905f, -70f), new Vector2(70f, height), new Color(0.05f, 0.07f, 0.10f, 0.72f), 0.2f);
-        Ui.Label("FuelLabel", frame.Transform, "FUEL", new Vector2(0f, height / 2f - 22f), new Vector2(64f, 28f), 22f, color: Ui.TextColor);
+        Ui.Text("FuelLabel", frame.Transform, "hud.fuel", new Vector2(0f, height / 2f - 22f), new Vector2(64f, 28f), 22f, color: Ui.TextColor);
         var bars = new Image?[BarCount];
         float top = height / 2f - 56f;
         for (int i = 0; i < BarCount; i++)

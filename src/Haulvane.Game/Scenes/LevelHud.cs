@@ -7,6 +7,7 @@ using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
 using Haulvane.Game.Ads;
 using Haulvane.Game.Audio;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Scenes;
 
@@ -75,9 +76,13 @@ public static class LevelHud
     static Button Dispatch(GameManager gm, string name, Transform parent, string caption, Vector2 centre, Vector2 size, string keyHint, float fontSize = 30f) =>
         Direct(name, parent, caption, centre, size, () => Send(gm, name), keyHint, fontSize);
 
+    /// <summary>A HUD button; a <paramref name="caption"/> with a dot is a key of the text table, else a sign ("&lt;&lt;", "D").
+    /// A <paramref name="keyHint"/> with a dot is a key of the table too, else the key's name on the keyboard ("Q").</summary>
     static Button Direct(string name, Transform parent, string caption, Vector2 centre, Vector2 size, Action onClick, string keyHint, float fontSize = 30f)
     {
-        var b = Ui.Button(name, parent, caption, centre, size, onClick, HudColors.Idle, fontSize);
+        var b = caption.Contains('.') && caption.Length > 1
+            ? Ui.TextButton(name, parent, caption, centre, size, onClick, HudColors.Idle, fontSize)
+            : Ui.Button(name, parent, caption, centre, size, onClick, HudColors.Idle, fontSize);
         b.Navigable = false;
         KeyHint(b, keyHint);
         return b;
@@ -89,6 +94,7 @@ public static class LevelHud
         if (keyHint.Length == 0) return;
         var size = b.Element.SizeDelta;
         var hint = Ui.Label(b.GameObject.Name + "Key", b.Transform, keyHint, new Vector2(0, -size.Y * 0.5f - 16f), new Vector2(size.X + 40f, 28f), 20f, color: KeyHintColor);
+        if (keyHint.Length > 1 && keyHint.Contains('.')) TextKey.Bind(hint, keyHint);
         hint.RaycastTarget = false;
     }
 
@@ -97,7 +103,7 @@ public static class LevelHud
         var speedo = Ui.Box("Speedometer", r, new Vector2(0, -445), new Vector2(330, 150), HudColors.Idle, 0.2f);
         speedo.RaycastTarget = false;
         hud.SpeedText = Ui.Label("SpeedText", speedo.Transform, "0", new Vector2(-40, 12), new Vector2(180, 100), 84f, TextAnchor.MiddleRight);
-        Ui.Label("SpeedUnit", speedo.Transform, "km/h", new Vector2(-40, -52), new Vector2(180, 30), 24f, TextAnchor.MiddleRight, Ui.MutedText);
+        Ui.Text("SpeedUnit", speedo.Transform, "hud.speedUnit", new Vector2(-40, -52), new Vector2(180, 30), 24f, TextAnchor.MiddleRight, Ui.MutedText);
         var gearBox = Ui.Box("GearReadout", speedo.Transform, new Vector2(100, 0), new Vector2(100, 110), new Color(0, 0, 0, 0.45f), 0.2f);
         gearBox.RaycastTarget = false;
         hud.GearText = Ui.Label("GearText", gearBox.Transform, "D", new Vector2(0, 8), new Vector2(90, 80), 64f, color: Ui.Accent);
@@ -110,14 +116,14 @@ public static class LevelHud
 
     static void BuildPedals(GameManager gm, HudDisplay hud, Transform r)
     {
-        var race = Ui.Button("RaceButton", r, "GAS", new Vector2(850, -360), CnvsBtnAnim.RaceButtonU, () => { }, PedalColor, 34f);
+        var race = Ui.TextButton("RaceButton", r, "hud.gas", new Vector2(850, -360), CnvsBtnAnim.RaceButtonU, () => { }, PedalColor, 34f);
         race.Navigable = false;
         gm.RaceButton = race.GameObject.AddComponent<HudPedal>();
-        Ui.Label("RaceButtonKey", race.Transform, "W / Up", new Vector2(0, -124), new Vector2(160, 28), 20f, color: KeyHintColor);
-        var brake = Ui.Button("BrakeButton", r, "BRAKE", new Vector2(680, -420), CnvsBtnAnim.BrakeButtonU, () => { }, PedalColor, 30f);
+        Ui.Text("RaceButtonKey", race.Transform, "hud.keys.throttle", new Vector2(0, -124), new Vector2(160, 28), 20f, color: KeyHintColor);
+        var brake = Ui.TextButton("BrakeButton", r, "hud.brake", new Vector2(680, -420), CnvsBtnAnim.BrakeButtonU, () => { }, PedalColor, 30f);
         brake.Navigable = false;
         gm.BrakeButton = brake.GameObject.AddComponent<HudPedal>();
-        Ui.Label("BrakeButtonKey", brake.Transform, "S / Space", new Vector2(0, -70), new Vector2(180, 28), 20f, color: KeyHintColor);
+        Ui.Text("BrakeButtonKey", brake.Transform, "hud.keys.brake", new Vector2(0, -70), new Vector2(180, 28), 20f, color: KeyHintColor);
         var anim = r.GameObject.AddComponent<CnvsBtnAnim>();
         anim.RaceButton = race;
         anim.BrakeButton = brake;
@@ -126,8 +132,8 @@ public static class LevelHud
     static void BuildSteering(HudDisplay hud, Transform r)
     {
         var buttons = Ui.Group("SteerButtons", r);
-        var left = Direct("SteerLeft", buttons.Transform, "<", new Vector2(-820, -400), new Vector2(170, 170), () => { }, "A / Left", 80f);
-        var right = Direct("SteerRight", buttons.Transform, ">", new Vector2(-600, -400), new Vector2(170, 170), () => { }, "D / Right", 80f);
+        var left = Direct("SteerLeft", buttons.Transform, "<", new Vector2(-820, -400), new Vector2(170, 170), () => { }, "hud.keys.left", 80f);
+        var right = Direct("SteerRight", buttons.Transform, ">", new Vector2(-600, -400), new Vector2(170, 170), () => { }, "hud.keys.right", 80f);
         hud.SteerLeft = left;
         hud.SteerRight = right;
         hud.SteerButtons = buttons;
@@ -140,7 +146,7 @@ public static class LevelHud
         rim.RaycastTarget = false;
         var knob = Ui.Box("SteeringKnob", wheel.Transform, new Vector2(0, 110), new Vector2(56, 56), Ui.Accent, 0.5f);
         knob.RaycastTarget = false;
-        Ui.Label("SteeringWheelKey", wheel.Transform, "drag left / right", new Vector2(0, -170), new Vector2(300, 28), 20f, color: KeyHintColor);
+        Ui.Text("SteeringWheelKey", wheel.Transform, "hud.steerHint", new Vector2(0, -170), new Vector2(300, 28), 20f, color: KeyHintColor);
         hud.Wheel = wheel;
         hud.WheelKnob = knob;
         hud.WheelGroup = wheelGroup;
@@ -154,7 +160,7 @@ public static class LevelHud
         // The lamp is the button's first child: the engine button paints it.
         var lamp = Ui.Box("EngineStartLamp", engine.Transform, Vector2.Zero, new Vector2(96, 96), HudColors.Yellow, 0.5f);
         lamp.RaycastTarget = false;
-        var caption = Ui.Label("EngineStartText", lamp.Transform, "ENGINE", Vector2.Zero, new Vector2(90, 40), 22f, color: Color.Black);
+        var caption = Ui.Text("EngineStartText", lamp.Transform, "hud.engine", Vector2.Zero, new Vector2(90, 40), 22f, color: Color.Black);
         caption.RaycastTarget = false;
         KeyHint(engine, "I");
         gm.EngineStart = engine;
@@ -220,7 +226,7 @@ public static class LevelHud
 
     static void BuildCruise(GameManager gm, Transform r, bool mountain)
     {
-        var open = Dispatch(gm, "CruiseButton", r, "CRUISE", new Vector2(690, -300), new Vector2(170, 64), "J", 26f);
+        var open = Dispatch(gm, "CruiseButton", r, "hud.cruise", new Vector2(690, -300), new Vector2(170, 64), "J", 26f);
         gm.CruiseButton = open;
         gm.CruiseSliderButton = open;
 
@@ -229,7 +235,7 @@ public static class LevelHud
         gm.CruiseSlider = panel.GameObject;
         var p = panel.Transform;
         string toggleName = mountain ? "CruiseApplyingMountain" : "CruiseApplying";
-        var toggle = Direct(toggleName, p, "ON/OFF", new Vector2(-140, 12), new Vector2(120, 80), mountain ? gm.CruiseApplyingMountain : gm.CruiseApplying, "K", 24f);
+        var toggle = Direct(toggleName, p, "hud.cruiseToggle", new Vector2(-140, 12), new Vector2(120, 80), mountain ? gm.CruiseApplyingMountain : gm.CruiseApplying, "K", 24f);
         var light = Ui.Box("CruiseBtnLight", toggle.Transform, new Vector2(0, 34), new Vector2(60, 8), HudColors.CruiseOff, 0.5f);
         light.RaycastTarget = false;
         gm.CruiseBtnLight = light;
@@ -238,7 +244,7 @@ public static class LevelHud
         meter.RaycastTarget = false;
         gm.CruiseMeter = meter;
         gm.CruiseText = Ui.Label("CruiseText", meter.Transform, "60", new Vector2(0, 6), new Vector2(100, 56), 44f, color: Color.Black);
-        Ui.Label("CruiseUnit", meter.Transform, "km/h", new Vector2(0, -28), new Vector2(100, 20), 16f, color: Color.Black);
+        Ui.Text("CruiseUnit", meter.Transform, "hud.speedUnit", new Vector2(0, -28), new Vector2(100, 20), 16f, color: Color.Black);
         gm.CruiseUp = Dispatch(gm, "CruiseUp", p, "+", new Vector2(180, 12), new Vector2(80, 80), "=", 48f);
         gm.CruiseSpeedText = Ui.Label("CruiseSpeedText", p, "", new Vector2(-140, -56), new Vector2(140, 24), 20f, color: Ui.MutedText);
         panel.GameObject.SetActive(false);
@@ -248,36 +254,36 @@ public static class LevelHud
     {
         var size = new Vector2(140, 70);
         float x = 870f;
-        Dispatch(gm, "HugeMap", r, "MAP", new Vector2(x, 80), size, "M", 28f);
-        var view = Direct("ChangeCamera", r, "VIEW", new Vector2(x, -20), size, hud.ChangeCamera, "C", 28f);
+        Dispatch(gm, "HugeMap", r, "hud.map", new Vector2(x, 80), size, "M", 28f);
+        var view = Direct("ChangeCamera", r, "hud.view", new Vector2(x, -20), size, hud.ChangeCamera, "C", 28f);
         var guide = Ui.Box("CameraViewGuide", view.Transform, new Vector2(-230, 0), new Vector2(260, 60), Ui.Accent, 0.3f);
         guide.RaycastTarget = false;
-        Ui.Label("CameraViewGuideText", guide.Transform, "change the view", Vector2.Zero, new Vector2(240, 50), 24f, color: Color.Black);
+        Ui.Text("CameraViewGuideText", guide.Transform, "hud.changeView", Vector2.Zero, new Vector2(240, 50), 24f, color: Color.Black);
         guide.GameObject.SetActive(false);
         gm.CameraViewGuide = guide;
 
         // Tutorial hints of the first levels (a level object calls Finger()).
         var finger = Ui.Box("FingerObj", r, new Vector2(850, -170), new Vector2(200, 70), Ui.Accent, 0.3f);
         finger.RaycastTarget = false;
-        Ui.Label("FingerObjText", finger.Transform, "hold to drive", Vector2.Zero, new Vector2(190, 60), 26f, color: Color.Black);
+        Ui.Text("FingerObjText", finger.Transform, "hud.holdToDrive", Vector2.Zero, new Vector2(190, 60), 26f, color: Color.Black);
         finger.GameObject.SetActive(false);
         gm.FingerObj = finger.GameObject;
         var fingerTruck = Ui.Box("FingerTruck", r, new Vector2(0, 150), new Vector2(420, 70), Ui.Accent, 0.3f);
         fingerTruck.RaycastTarget = false;
-        Ui.Label("FingerTruckText", fingerTruck.Transform, "follow the blue line", Vector2.Zero, new Vector2(400, 60), 30f, color: Color.Black);
+        Ui.Text("FingerTruckText", fingerTruck.Transform, "hud.followBlueLine", Vector2.Zero, new Vector2(400, 60), 30f, color: Color.Black);
         fingerTruck.GameObject.SetActive(false);
         gm.FingerTruck = fingerTruck.GameObject;
 
-        var lights = Direct("LightButton", r, "LIGHTS", new Vector2(x, -120), size, gm.CustomLightHandler, "L", 26f);
+        var lights = Direct("LightButton", r, "hud.lights", new Vector2(x, -120), size, gm.CustomLightHandler, "L", 26f);
         gm.LightButton = lights;
         var icon = Ui.Box("LightIcon", lights.Transform, new Vector2(0, 26), new Vector2(50, 8), HudColors.Off, 0.5f);
         icon.RaycastTarget = false;
         gm.LightIcon = icon;
 
-        Dispatch(gm, "horn", r, "HORN", new Vector2(x - 170, 80), size, "H", 28f);
-        var wiper = Dispatch(gm, "Wiper", r, "WIPER", new Vector2(x - 170, -20), size, "V", 26f);
+        Dispatch(gm, "horn", r, "hud.horn", new Vector2(x - 170, 80), size, "H", 28f);
+        var wiper = Dispatch(gm, "Wiper", r, "hud.wiper", new Vector2(x - 170, -20), size, "V", 26f);
         gm.WiperBtnImage = wiper.GameObject.GetComponent<Image>();
-        Dispatch(gm, "RMirror", r, "MIRROR", new Vector2(x - 170, -120), size, "B", 26f);
+        Dispatch(gm, "RMirror", r, "hud.mirror", new Vector2(x - 170, -120), size, "B", 26f);
 
         var mirror = Ui.Box("RearMirrorObj", r, new Vector2(0, 320), new Vector2(336, 214), new Color(0.02f, 0.02f, 0.02f, 0.9f), 0.12f);
         mirror.RaycastTarget = false;
@@ -297,9 +303,9 @@ public static class LevelHud
     static void BuildTopLeft(GameManager gm, HudDisplay hud, Transform r)
     {
         var size = new Vector2(120, 70);
-        Dispatch(gm, "pause", r, "II", new Vector2(-880, 490), size, "Esc", 36f);
-        gm.RespawnButton = Direct("RespawnButton", r, "RESET", new Vector2(-740, 490), size, gm.Respawn, "N", 26f);
-        gm.SoundSliderButton = Dispatch(gm, "SoundButton", r, "RADIO", new Vector2(-600, 490), size, "O", 26f);
+        Dispatch(gm, "pause", r, "II", new Vector2(-880, 490), size, "hud.keys.escape", 36f);
+        gm.RespawnButton = Direct("RespawnButton", r, "hud.reset", new Vector2(-740, 490), size, gm.Respawn, "N", 26f);
+        gm.SoundSliderButton = Dispatch(gm, "SoundButton", r, "hud.radio", new Vector2(-600, 490), size, "O", 26f);
 
         var panel = Ui.Box("SoundSlider", r, new Vector2(-620, 360), new Vector2(400, 130), Ui.PanelColor, 0.12f);
         panel.GameObject.AddComponent<Animator>().Controller = SlideController("Sound", panel.Element, new Vector2(-580, 0));
@@ -312,7 +318,7 @@ public static class LevelHud
         radio.AudioS.Volume = 0.45f;
         radio.DistortionSound = Sounds.Shared.Get(Sounds.RadioNoise);
         for (int i = 0; i < Sounds.RadioTuneCount; i++) radio.Sounds.Add(Sounds.Shared.Get(Sounds.RadioTune(i)));
-        var next = Direct("AudioSwitcher", panel.Transform, "NEXT", new Vector2(-90, 0), new Vector2(150, 80), radio.AudioSwitcher, "T", 28f);
+        var next = Direct("AudioSwitcher", panel.Transform, "hud.next", new Vector2(-90, 0), new Vector2(150, 80), radio.AudioSwitcher, "T", 28f);
         var power = Direct("SoundoffParent", panel.Transform, "", new Vector2(90, 0), new Vector2(150, 80), radio.SoundoffParent, "Y", 28f);
         var powerImg = Ui.Box("RadioOn", power.Transform, Vector2.Zero, new Vector2(130, 64), Color.White, 0.2f);
         powerImg.RaycastTarget = false;
@@ -351,13 +357,13 @@ public static class LevelHud
         var school = Ui.Group("SchoolControls", r);
         var startGroup = Ui.Group("Start_KillEngine", school.Transform, active: false);
         gm.Start_KillEngine = startGroup;
-        gm.Start_Kill_Engine = Dispatch(gm, "StartButton", startGroup.Transform, "START", new Vector2(330, -430), new Vector2(130, 130), "I", 28f).GameObject;
-        var belt = Dispatch(gm, "SeatBelt", school.Transform, "BELT", new Vector2(-880, 380), new Vector2(120, 70), "", 26f);
+        gm.Start_Kill_Engine = Dispatch(gm, "StartButton", startGroup.Transform, "hud.start", new Vector2(330, -430), new Vector2(130, 130), "I", 28f).GameObject;
+        var belt = Dispatch(gm, "SeatBelt", school.Transform, "hud.belt", new Vector2(-880, 380), new Vector2(120, 70), "", 26f);
         var beltHint = Ring("Animation", belt.Transform);
         beltHint.GameObject.SetActive(false);
         belt.GameObject.SetActive(false);
         gm.SeatBeltButton = belt;
-        gm.SoundSliderButtonSchool = Dispatch(gm, "SoundButtonSchool", school.Transform, "RADIO", new Vector2(-600, 490), new Vector2(120, 70), "O", 26f);
+        gm.SoundSliderButtonSchool = Dispatch(gm, "SoundButtonSchool", school.Transform, "hud.radio", new Vector2(-600, 490), new Vector2(120, 70), "O", 26f);
         gm.SoundSliderButtonSchool.GameObject.SetActive(false);
         var schoolPanel = Ui.Box("SoundSliderSchool", school.Transform, new Vector2(-620, 360), new Vector2(400, 130), Ui.PanelColor, 0.12f);
         schoolPanel.GameObject.AddComponent<Animator>().Controller = SlideController("SoundSchool", schoolPanel.Element, new Vector2(-580, 0));

@@ -3,6 +3,7 @@ using Haulvane.Engine.UI;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Scenes;
 
@@ -19,14 +20,14 @@ public static class LevelHudPause
         gm.pasue_panel = panel.GameObject;
         var card = Ui.Box("PauseCard", panel.Transform, Vector2.Zero, new Vector2(860, 640), Ui.PanelColor, 0.05f);
         var c = card.Transform;
-        Ui.Label("PauseTitle", c, "PAUSED", new Vector2(0, 240), new Vector2(700, 100), 72f, color: Ui.Accent);
-        var resume = Ui.Button("resume", c, "RESUME", new Vector2(0, 110), new Vector2(460, 100), () => gm.inlevelscenebtn("resume"), Ui.Positive, 40f);
-        Ui.Button("restart", c, "RESTART", new Vector2(-125, -10), new Vector2(210, 90), () => gm.inlevelscenebtn("restart"), Ui.CardColor, 34f);
-        Ui.Button("Home", c, "HOME", new Vector2(125, -10), new Vector2(210, 90), () => gm.inlevelscenebtn("Home"), Ui.CardColor, 34f);
+        Ui.Text("PauseTitle", c, "pause.title", new Vector2(0, 240), new Vector2(700, 100), 72f, color: Ui.Accent);
+        var resume = Ui.TextButton("resume", c, "pause.resume", new Vector2(0, 110), new Vector2(460, 100), () => gm.inlevelscenebtn("resume"), Ui.Positive, 40f);
+        Ui.TextButton("restart", c, "pause.restart", new Vector2(-125, -10), new Vector2(210, 90), () => gm.inlevelscenebtn("restart"), Ui.CardColor, 34f);
+        Ui.TextButton("Home", c, "pause.home", new Vector2(125, -10), new Vector2(210, 90), () => gm.inlevelscenebtn("Home"), Ui.CardColor, 34f);
         var control = Ui.Button("PauseControlBtn", c, "", new Vector2(0, -130), new Vector2(460, 90), gm.OnBtnChangeControl, Ui.CardColor, 30f);
         gm.PauseControlBtn = control;
         var label = Ui.Label("PauseControlText", control.Transform, "", Vector2.Zero, new Vector2(440, 80), 30f);
-        Ui.Button("rateus", c, "RATE US", new Vector2(0, -245), new Vector2(260, 70), () => gm.inlevelscenebtn("rateus"), Ui.AccentDark, 28f);
+        Ui.TextButton("rateus", c, "pause.rateUs", new Vector2(0, -245), new Vector2(260, 70), () => gm.inlevelscenebtn("rateus"), Ui.AccentDark, 28f);
         var look = panel.GameObject.AddComponent<PausePanel>();
         look.First = resume;
         look.ControlText = label;
@@ -35,5 +36,5 @@ public static class LevelHudPause
     }
 
     /// <summary>The control type as the pause panel names it.</summary>
-    public static string ControlName(MobileControllerType t) => t == MobileControllerType.SteeringWheel ? "STEERING: WHEEL" : "STEERING: BUTTONS";
+    public static string ControlName(MobileControllerType t) => TextTable.Get(t == MobileControllerType.SteeringWheel ? "pause.steeringWheel" : "pause.steeringButtons");
 }

@@ -68,24 +68,24 @@ public static class MainmenuScene
         var btns = Ui.Frame("MenuBtns", main.Transform); // the two rows keep their spacing at 21:9 and stay together at 4:3
         mm.MenuBtns = btns;
         var b = btns.Transform;
-        Ui.Button("play", b, t.ButtonPlay, new Vector2(0, 0), new Vector2(520, 170), () => mm.MM_Buttons("play"), Ui.Positive, 72f);
+        Ui.TextButton("play", b, "frontend.buttonPlay", new Vector2(0, 0), new Vector2(520, 170), () => mm.MM_Buttons("play"), Ui.Positive, 72f);
         float y = -200;
-        Ui.Button("setting_panel", b, t.ButtonSettings, new Vector2(-600, y), new Vector2(260, 110), () => mm.MM_Buttons("setting_panel"), Ui.CardColor);
+        Ui.TextButton("setting_panel", b, "frontend.buttonSettings", new Vector2(-600, y), new Vector2(260, 110), () => mm.MM_Buttons("setting_panel"), Ui.CardColor);
         var sound = Ui.Button("sound", b, "", new Vector2(-300, y), new Vector2(260, 110), () => mm.MM_Buttons("sound"), Ui.CardColor);
         mm.SoundBtn = sound.GetComponent<Image>();
-        mm.SoundOn = Ui.Label("SoundOn", sound.Transform, t.ButtonSound + " 开", Vector2.Zero, new Vector2(240, 90), 40f).GameObject;
-        mm.SoundOff = Ui.Label("SoundOff", sound.Transform, t.ButtonSound + " 关", Vector2.Zero, new Vector2(240, 90), 40f, color: Ui.MutedText).GameObject;
-        Ui.Button("rateus", b, t.ButtonRate, new Vector2(0, y), new Vector2(260, 110), () => mm.MM_Buttons("rateus"), Ui.CardColor);
-        Ui.Button("share", b, t.ButtonShare, new Vector2(300, y), new Vector2(260, 110), () => mm.MM_Buttons("share"), Ui.CardColor);
-        Ui.Button("quit", b, t.ButtonQuit, new Vector2(600, y), new Vector2(260, 110), () => mm.MM_Buttons("quit"), Ui.Negative);
+        mm.SoundOn = Ui.Text("SoundOn", sound.Transform, "frontend.soundOn", Vector2.Zero, new Vector2(240, 90), 40f).GameObject;
+        mm.SoundOff = Ui.Text("SoundOff", sound.Transform, "frontend.soundOff", Vector2.Zero, new Vector2(240, 90), 40f, color: Ui.MutedText).GameObject;
+        Ui.TextButton("rateus", b, "frontend.buttonRate", new Vector2(0, y), new Vector2(260, 110), () => mm.MM_Buttons("rateus"), Ui.CardColor);
+        Ui.TextButton("share", b, "frontend.buttonShare", new Vector2(300, y), new Vector2(260, 110), () => mm.MM_Buttons("share"), Ui.CardColor);
+        Ui.TextButton("quit", b, "frontend.buttonQuit", new Vector2(600, y), new Vector2(260, 110), () => mm.MM_Buttons("quit"), Ui.Negative);
         y = -340;
-        Ui.Button("more", b, t.ButtonMore, new Vector2(-600, y), new Vector2(260, 100), () => mm.MM_Buttons("more"), Ui.CardColor, 36f);
-        Ui.Button("CP", b, t.ButtonOtherGame, new Vector2(-300, y), new Vector2(260, 100), () => mm.MM_Buttons("CP"), Ui.CardColor, 36f);
-        var daily = Ui.Button("daily_reward", b, t.ButtonDailyReward, new Vector2(0, y), new Vector2(260, 100), () => mm.MM_Buttons("daily_reward"), Ui.CardColor, 36f);
+        Ui.TextButton("more", b, "frontend.buttonMore", new Vector2(-600, y), new Vector2(260, 100), () => mm.MM_Buttons("more"), Ui.CardColor, 36f);
+        Ui.TextButton("CP", b, "frontend.buttonOtherGame", new Vector2(-300, y), new Vector2(260, 100), () => mm.MM_Buttons("CP"), Ui.CardColor, 36f);
+        var daily = Ui.TextButton("daily_reward", b, "frontend.buttonDailyReward", new Vector2(0, y), new Vector2(260, 100), () => mm.MM_Buttons("daily_reward"), Ui.CardColor, 36f);
         DailyRewardPanelBuilder.AddMenuLabels(mm, daily.Transform);
-        var spin = Ui.Button("SpinningWheel", b, t.ButtonSpinningWheel, new Vector2(300, y), new Vector2(260, 100), () => mm.MM_Buttons("SpinningWheel"), Ui.CardColor, 36f);
+        var spin = Ui.TextButton("SpinningWheel", b, "frontend.buttonSpinningWheel", new Vector2(300, y), new Vector2(260, 100), () => mm.MM_Buttons("SpinningWheel"), Ui.CardColor, 36f);
         SpinWheelPanelBuilder.AddSpinButtonLabels(mm, spin.Transform);
-        var coins = Ui.Button("FreeCoinsVideo", b, t.ButtonFreeCoins, new Vector2(600, y), new Vector2(260, 100), () => mm.OnBtnVideo("coins"), Ui.AccentDark, 36f);
+        var coins = Ui.TextButton("FreeCoinsVideo", b, "frontend.buttonFreeCoins", new Vector2(600, y), new Vector2(260, 100), () => mm.OnBtnVideo("coins"), Ui.AccentDark, 36f);
         SpinWheelPanelBuilder.AddFreeCoins(mm, coins, root);
     }
 
@@ -97,11 +97,11 @@ public static class MainmenuScene
         mm.SchoolMode = cards;
         (string name, string caption, int card)[] modes =
         [
-            ("LevelSelectionCity", t.ModeCity, 1),
-            ("LevelSelectionMountain", t.ModeMountain, 3),
-            ("LevelSelectionSchoolDriveMode", t.ModeSchool, 2),
-            ("FreeDriveMode", t.ModeFreeDrive, 0),
-            ("HighwayRacer", t.ModeHighway, 0),
+            ("LevelSelectionCity", "frontend.modeCity", 1),
+            ("LevelSelectionMountain", "frontend.modeMountain", 3),
+            ("LevelSelectionSchoolDriveMode", "frontend.modeSchool", 2),
+            ("FreeDriveMode", "frontend.modeFreeDrive", 0),
+            ("HighwayRacer", "frontend.modeHighway", 0),
         ];
         for (int i = 0; i < modes.Length; i++)
         {
@@ -109,7 +109,7 @@ public static class MainmenuScene
             var button = Ui.Button(name, cards.Transform, "", new Vector2(-720 + i * 360, -20), new Vector2(330, 520), () => mm.MM_Buttons(name), Ui.CardColor);
             var tr = button.Transform;
             Ui.Box(name + "Picture", tr, new Vector2(0, 110), new Vector2(290, 230), ModeTint(i), 0.06f).RaycastTarget = false;
-            Ui.Label(name + "Title", tr, caption, new Vector2(0, -70), new Vector2(300, 80), 52f);
+            Ui.Text(name + "Title", tr, caption, new Vector2(0, -70), new Vector2(300, 80), 52f);
             if (card != 0)
             {
                 var ctl = button.GameObject.AddComponent<BasicUiControl>();
@@ -202,7 +202,7 @@ public static class MainmenuScene
             {
                 var lockBtn = Ui.Button($"{prefix}Lock{level}", tr, "", Vector2.Zero, new Vector2(190, 190), () => mm.RewardedIndSaver(level), new Color(0.02f, 0.03f, 0.05f, 0.72f));
                 lockBtn.GetComponent<Image>()!.CornerRadius = 0.1f;
-                Ui.Label($"{prefix}LockMark{level}", lockBtn.Transform, "锁", new Vector2(0, 16), new Vector2(100, 100), 64f, color: Ui.MutedText);
+                Ui.Text($"{prefix}LockMark{level}", lockBtn.Transform, "frontend.lockMark", new Vector2(0, 16), new Vector2(100, 100), 64f, color: Ui.MutedText);
                 locks.Add(lockBtn.GameObject);
             }
         }
@@ -225,7 +225,7 @@ public static class MainmenuScene
         for (int i = 0; i < 4; i++)
         {
             int n = i;
-            var card = Ui.Button($"HighwayMode{i}", modeCards.Transform, t.HighwaySubModes[i], new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerModesSelector(n), ModeTint(i), 48f);
+            var card = Ui.TextButton($"HighwayMode{i}", modeCards.Transform, $"frontend.highwaySubModes.{i}", new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerModesSelector(n), ModeTint(i), 48f);
             mm.HighwayRacerModes.Add(card.Element);
         }
         var env = Ui.FullPanel("highwayRacerEnvPannel", root, new Color(0.07f, 0.09f, 0.13f, 0.96f), active: false);
@@ -234,17 +234,17 @@ public static class MainmenuScene
         for (int i = 0; i < 4; i++)
         {
             int n = i;
-            var card = Ui.Button($"HighwayEnv{i}", envCards.Transform, t.HighwayEnvironments[i], new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerEnvSelector(n), ModeTint(i + 1), 48f);
+            var card = Ui.TextButton($"HighwayEnv{i}", envCards.Transform, $"frontend.highwayEnvironments.{i}", new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerEnvSelector(n), ModeTint(i + 1), 48f);
             mm.HighwayRacerEnvironments.Add(card.Element);
         }
         var density = Ui.FullPanel("trafficDensity", env.Transform, Ui.Backdrop, active: false);
         mm.trafficDensity = density.GameObject;
         var box = Ui.Box("TrafficCard", density.Transform, Vector2.Zero, new Vector2(1000, 500), Ui.PanelColor, 0.05f);
-        Ui.Label("TrafficTitle", box.Transform, t.TrafficDensity, new Vector2(0, 170), new Vector2(800, 90), 56f);
+        Ui.Text("TrafficTitle", box.Transform, "frontend.trafficDensity", new Vector2(0, 170), new Vector2(800, 90), 56f);
         mm.fillerTrafficHighwayRacer = Ui.FillBar("TrafficGauge", box.Transform, new Vector2(0, 30), new Vector2(700, 50), Ui.CardColor, Ui.Accent, 0.3f);
         Ui.Button("TrafficDown", box.Transform, "-", new Vector2(-440, 30), new Vector2(100, 100), () => mm.TrafficDensityHandler(0), Ui.CardColor, 60f);
         Ui.Button("TrafficUp", box.Transform, "+", new Vector2(440, 30), new Vector2(100, 100), () => mm.TrafficDensityHandler(1), Ui.CardColor, 60f);
-        Ui.Button("TrafficConfirm", box.Transform, t.ButtonConfirm, new Vector2(0, -150), new Vector2(340, 110), mm.HighwayRacerTrafficDensitySaver, Ui.Positive);
+        Ui.TextButton("TrafficConfirm", box.Transform, "frontend.buttonConfirm", new Vector2(0, -150), new Vector2(340, 110), mm.HighwayRacerTrafficDensitySaver, Ui.Positive);
     }
 
     static void BuildTruckPanel(MM_Manager mm, Transform root, FrontendTexts t)
@@ -254,7 +254,7 @@ public static class MainmenuScene
         var tr = panel.Transform;
         Ui.Button("TruckPrev", tr, "<", new Vector2(-820, 40), new Vector2(140, 200), mm.Previous, Ui.CardColor, 90f);
         Ui.Button("TruckNext", tr, ">", new Vector2(820, 40), new Vector2(140, 200), mm.Next, Ui.CardColor, 90f);
-        Ui.Button("selectionback", tr, t.TitleMainMenu, new Vector2(-760, -440), new Vector2(260, 100), () => mm.MM_Buttons("selectionback"), Ui.CardColor);
+        Ui.TextButton("selectionback", tr, "frontend.titleMainMenu", new Vector2(-760, -440), new Vector2(260, 100), () => mm.MM_Buttons("selectionback"), Ui.CardColor);
         BuildColorRow(tr, "TruckColor", mm.MatColor, mm.TruckGlowImgs, mm.OnBtnTruckColor);
         var stats = Ui.Box("TruckStats", tr, new Vector2(-640, 280), new Vector2(460, 240), Ui.PanelColor.WithAlpha(0.85f), 0.06f);
         stats.RaycastTarget = false;
@@ -263,10 +263,10 @@ public static class MainmenuScene
         var lockObj = Ui.Box("TruckLock", tr, new Vector2(0, -230), new Vector2(620, 150), Ui.PanelColor.WithAlpha(0.92f), 0.1f);
         mm.TruckLock = lockObj.GameObject;
         mm.PurchasePriceText = Ui.Label("PurchasePriceText", lockObj.Transform, "", new Vector2(-130, 0), new Vector2(300, 90), 52f, color: Ui.Accent);
-        Ui.Button("BuyTruckBtn", lockObj.Transform, t.ButtonBuy, new Vector2(170, 0), new Vector2(240, 110), mm.PurchasBike, Ui.Positive);
-        mm.NotEnoughTxtShow = Ui.Label("NotEnoughTxtShow", tr, t.NotEnoughCoins, new Vector2(0, -120), new Vector2(600, 70), 44f, color: Ui.Negative).GameObject;
+        Ui.TextButton("BuyTruckBtn", lockObj.Transform, "frontend.buttonBuy", new Vector2(170, 0), new Vector2(240, 110), mm.PurchasBike, Ui.Positive);
+        mm.NotEnoughTxtShow = Ui.Text("NotEnoughTxtShow", tr, "frontend.notEnoughCoins", new Vector2(0, -120), new Vector2(600, 70), 44f, color: Ui.Negative).GameObject;
         mm.NotEnoughTxtShow.SetActive(false);
-        mm.TruckSelectNextBtn = Ui.Button("trailer_Panel", tr, t.ButtonNext, new Vector2(700, -440), new Vector2(360, 110), () => mm.MM_Buttons("trailer_Panel"), Ui.Positive).GameObject;
+        mm.TruckSelectNextBtn = Ui.TextButton("trailer_Panel", tr, "frontend.buttonNext", new Vector2(700, -440), new Vector2(360, 110), () => mm.MM_Buttons("trailer_Panel"), Ui.Positive).GameObject;
     }
 
     static void BuildTrailerPanel(MM_Manager mm, Transform root, FrontendTexts t)
@@ -280,10 +280,10 @@ public static class MainmenuScene
         var lockObj = Ui.Box("TrailerLockObj", tr, new Vector2(0, -230), new Vector2(620, 150), Ui.PanelColor.WithAlpha(0.92f), 0.1f);
         mm.TrailerLockObj = lockObj.GameObject;
         mm.TrailerPurchasePriceText = Ui.Label("TrailerPurchasePriceText", lockObj.Transform, "", new Vector2(-130, 0), new Vector2(300, 90), 52f, color: Ui.Accent);
-        Ui.Button("BuyTrailerBtn", lockObj.Transform, t.ButtonBuy, new Vector2(170, 0), new Vector2(240, 110), mm.OnBtnTrailerPurchase, Ui.Positive);
-        mm.NotEnoughTxtShowT = Ui.Label("NotEnoughTxtShowT", tr, t.NotEnoughCoins, new Vector2(0, -120), new Vector2(600, 70), 44f, color: Ui.Negative).GameObject;
+        Ui.TextButton("BuyTrailerBtn", lockObj.Transform, "frontend.buttonBuy", new Vector2(170, 0), new Vector2(240, 110), mm.OnBtnTrailerPurchase, Ui.Positive);
+        mm.NotEnoughTxtShowT = Ui.Text("NotEnoughTxtShowT", tr, "frontend.notEnoughCoins", new Vector2(0, -120), new Vector2(600, 70), 44f, color: Ui.Negative).GameObject;
         mm.NotEnoughTxtShowT.SetActive(false);
-        mm.TrailerSelectionNextBtn = Ui.Button("load_Scene", tr, t.ButtonNext, new Vector2(700, -440), new Vector2(360, 110), () => mm.MM_Buttons("load_Scene"), Ui.Positive).GameObject;
+        mm.TrailerSelectionNextBtn = Ui.TextButton("load_Scene", tr, "frontend.buttonNext", new Vector2(700, -440), new Vector2(360, 110), () => mm.MM_Buttons("load_Scene"), Ui.Positive).GameObject;
     }
 
     static void BuildColorRow(Transform parent, string prefix, List<Color> colors, List<GameObject> glows, Action<int> onPick)
@@ -306,9 +306,9 @@ public static class MainmenuScene
         var offer = Ui.FullPanel("rewardedVideoLevelSaverPannel", root, Ui.Backdrop, active: false);
         mm.rewardedVideoLevelSaverPannel = offer.GameObject;
         var box = Ui.Box("LevelOfferCard", offer.Transform, Vector2.Zero, new Vector2(900, 460), Ui.PanelColor, 0.05f);
-        Ui.Label("LevelOfferText", box.Transform, t.UnlockWithVideo, new Vector2(0, 110), new Vector2(800, 120), 52f);
-        Ui.Button("WatchLevelVideo", box.Transform, t.ButtonWatch, new Vector2(170, -120), new Vector2(320, 110), mm.RewardedVideoAddIndex, Ui.Positive);
-        Ui.Button("CloseLevelOffer", box.Transform, t.ButtonClose, new Vector2(-170, -120), new Vector2(320, 110), () => offer.GameObject.SetActive(false), Ui.CardColor);
+        Ui.Text("LevelOfferText", box.Transform, "frontend.unlockWithVideo", new Vector2(0, 110), new Vector2(800, 120), 52f);
+        Ui.TextButton("WatchLevelVideo", box.Transform, "frontend.buttonWatch", new Vector2(170, -120), new Vector2(320, 110), mm.RewardedVideoAddIndex, Ui.Positive);
+        Ui.TextButton("CloseLevelOffer", box.Transform, "frontend.buttonClose", new Vector2(-170, -120), new Vector2(320, 110), () => offer.GameObject.SetActive(false), Ui.CardColor);
     }
 
     static void BuildSettings(MM_Manager mm, Transform root, FrontendTexts t)
@@ -316,9 +316,9 @@ public static class MainmenuScene
         var panel = Ui.FullPanel("SettingPanel", root, new Color(0, 0, 0, 0.45f), active: false);
         mm.SettingPanel = panel.GameObject;
         var card = Ui.Box("SettingCard", panel.Transform, new Vector2(0, -900), new Vector2(900, 600), Ui.PanelColor, 0.05f);
-        Ui.Label("SettingTitle", card.Transform, t.ButtonSettings, new Vector2(0, 220), new Vector2(700, 100), 60f, color: Ui.Accent);
-        Ui.Button("PrivacyBtn", card.Transform, t.ButtonPrivacy, new Vector2(0, 60), new Vector2(420, 110), mm.OnBtnShowPrivicyPanel, Ui.CardColor);
-        Ui.Button("SettingClose", card.Transform, t.ButtonClose, new Vector2(0, -180), new Vector2(420, 110), mm.OnButtonBack, Ui.CardColor);
+        Ui.Text("SettingTitle", card.Transform, "frontend.buttonSettings", new Vector2(0, 220), new Vector2(700, 100), 60f, color: Ui.Accent);
+        Ui.TextButton("PrivacyBtn", card.Transform, "frontend.buttonPrivacy", new Vector2(0, 60), new Vector2(420, 110), mm.OnBtnShowPrivicyPanel, Ui.CardColor);
+        Ui.TextButton("SettingClose", card.Transform, "frontend.buttonClose", new Vector2(0, -180), new Vector2(420, 110), mm.OnButtonBack, Ui.CardColor);
         var animator = card.GameObject.AddComponent<Animator>();
         animator.Controller = SettingsController();
     }
@@ -348,12 +348,12 @@ public static class MainmenuScene
         var panel = Ui.FullPanel("PrivicyPanel", root, Ui.Backdrop, active: false);
         mm.PrivicyPanel = panel.GameObject;
         var card = Ui.Box("PrivicyCard", panel.Transform, Vector2.Zero, new Vector2(1100, 620), Ui.PanelColor, 0.05f);
-        Ui.Label("PrivicyTitle", card.Transform, t.PrivacyTitle, new Vector2(0, 220), new Vector2(900, 100), 60f, color: Ui.Accent);
-        var body = Ui.Label("PrivicyBody", card.Transform, t.PrivacyBody, new Vector2(0, 60), new Vector2(900, 200), 40f);
+        Ui.Text("PrivicyTitle", card.Transform, "frontend.privacyTitle", new Vector2(0, 220), new Vector2(900, 100), 60f, color: Ui.Accent);
+        var body = Ui.Text("PrivicyBody", card.Transform, "frontend.privacyBody", new Vector2(0, 60), new Vector2(900, 200), 40f);
         body.ShrinkToFit = false;
-        Ui.Button("PrivacyPolicyBtn", card.Transform, t.PrivacyPolicyLink, new Vector2(-330, -190), new Vector2(300, 110), mm.OnBtnPrivacyPolicy, Ui.CardColor);
-        Ui.Button("WithdrawBtn", card.Transform, t.ButtonWithdraw, new Vector2(0, -190), new Vector2(300, 110), mm.OnBtnWithdraw, Ui.Negative);
-        Ui.Button("PrivicyClose", card.Transform, t.ButtonClose, new Vector2(330, -190), new Vector2(300, 110), mm.OnButtonBack, Ui.CardColor);
+        Ui.TextButton("PrivacyPolicyBtn", card.Transform, "frontend.privacyPolicyLink", new Vector2(-330, -190), new Vector2(300, 110), mm.OnBtnPrivacyPolicy, Ui.CardColor);
+        Ui.TextButton("WithdrawBtn", card.Transform, "frontend.buttonWithdraw", new Vector2(0, -190), new Vector2(300, 110), mm.OnBtnWithdraw, Ui.Negative);
+        Ui.TextButton("PrivicyClose", card.Transform, "frontend.buttonClose", new Vector2(330, -190), new Vector2(300, 110), mm.OnButtonBack, Ui.CardColor);
     }
 
     static void BuildQuit(MM_Manager mm, Transform root, FrontendTexts t)
@@ -361,23 +361,23 @@ public static class MainmenuScene
         var panel = Ui.FullPanel("quit_panel", root, Ui.Backdrop, active: false);
         mm.quit_panel = panel.GameObject;
         var card = Ui.Box("QuitCard", panel.Transform, Vector2.Zero, new Vector2(900, 440), Ui.PanelColor, 0.05f);
-        Ui.Label("QuitTitle", card.Transform, t.QuitPanelTitle, new Vector2(0, 100), new Vector2(800, 110), 64f);
-        Ui.Button("yes", card.Transform, t.ButtonYes, new Vector2(-190, -110), new Vector2(300, 110), () => mm.MM_Buttons("yes"), Ui.Negative);
-        Ui.Button("no", card.Transform, t.ButtonNo, new Vector2(190, -110), new Vector2(300, 110), () => mm.MM_Buttons("no"), Ui.Positive);
+        Ui.Text("QuitTitle", card.Transform, "frontend.quitPanelTitle", new Vector2(0, 100), new Vector2(800, 110), 64f);
+        Ui.TextButton("yes", card.Transform, "frontend.buttonYes", new Vector2(-190, -110), new Vector2(300, 110), () => mm.MM_Buttons("yes"), Ui.Negative);
+        Ui.TextButton("no", card.Transform, "frontend.buttonNo", new Vector2(190, -110), new Vector2(300, 110), () => mm.MM_Buttons("no"), Ui.Positive);
     }
 
     static void BuildSpinAndReward(MM_Manager mm, Transform root, FrontendTexts t)
     {
         var wheel = Ui.FullPanel("spinningWheelObject", root, Ui.Backdrop, active: false);
         mm.spinningWheelObject = wheel.GameObject;
-        var close = Ui.Button("CloseSpinningWheel", wheel.Transform, t.ButtonClose, new Vector2(0, -380), new Vector2(360, 100), () => mm.MM_Buttons("CloseSpinningWheel"), Ui.CardColor);
+        var close = Ui.TextButton("CloseSpinningWheel", wheel.Transform, "frontend.buttonClose", new Vector2(0, -380), new Vector2(360, 100), () => mm.MM_Buttons("CloseSpinningWheel"), Ui.CardColor);
         SpinWheelPanelBuilder.Build(mm, wheel.GameObject, close.GameObject, root);
 
         var reward = Ui.FullPanel("RewardMassage", root, Ui.Backdrop, active: false);
         mm.RewardMassage = reward.GameObject;
         var card = Ui.Box("RewardCard", reward.Transform, Vector2.Zero, new Vector2(800, 380), Ui.PanelColor, 0.05f);
-        Ui.Label("RewardText", card.Transform, t.RewardMessage, new Vector2(0, 70), new Vector2(700, 110), 60f, color: Ui.Accent);
-        Ui.Button("RewardOk", card.Transform, t.ButtonConfirm, new Vector2(0, -100), new Vector2(300, 110), () => reward.GameObject.SetActive(false), Ui.Positive);
+        Ui.Text("RewardText", card.Transform, "frontend.rewardMessage", new Vector2(0, 70), new Vector2(700, 110), 60f, color: Ui.Accent);
+        Ui.TextButton("RewardOk", card.Transform, "frontend.buttonConfirm", new Vector2(0, -100), new Vector2(300, 110), () => reward.GameObject.SetActive(false), Ui.Positive);
     }
 
     static void BuildTopBar(MM_Manager mm, Transform root, FrontendTexts t)
@@ -389,8 +389,9 @@ public static class MainmenuScene
         e.Pivot = new Vector2(0.5f, 1);
         e.SizeDelta = new Vector2(0, 130);
         e.AnchoredPosition = Vector2.Zero;
-        Ui.Button("BackBtn", bar.Transform, t.ButtonBack, new Vector2(-800, 0), new Vector2(220, 96), mm.OnButtonBack, Ui.CardColor);
+        Ui.TextButton("BackBtn", bar.Transform, "frontend.buttonBack", new Vector2(-800, 0), new Vector2(220, 96), mm.OnButtonBack, Ui.CardColor);
         // Below the standard banner, which takes the top centre of the screen when it shows.
+        // Not bound to a key: the menu's frame view names the panel on screen, in the language shown.
         mm.pannelName = Ui.Label("pannelName", bar.Transform, t.TitleMainMenu, new Vector2(0, -100), new Vector2(900, 80), 56f);
         mm.pannelName.ShrinkToFit = false;
         var cash = Ui.Box("CashBox", bar.Transform, new Vector2(760, 0), new Vector2(340, 90), Ui.PanelColor.WithAlpha(0.9f), 0.5f);
@@ -412,7 +413,7 @@ public static class MainmenuScene
         Ui.Label("LoadingLogo", panel.Transform, "HAULVANE", new Vector2(0, 200), new Vector2(1200, 200), 140f, color: Ui.Accent);
         var handler = panel.GameObject.AddComponent<DummyTextHandler>();
         handler.filler = Ui.FillBar("LoadingFill", panel.Transform, new Vector2(0, -300), new Vector2(1200, 40), Ui.CardColor, Ui.Accent);
-        handler.LoadingTxt = Ui.Label("LoadingTxt", panel.Transform, LoadingTexts.First, new Vector2(0, -220), new Vector2(1200, 80), 48f);
+        handler.LoadingTxt = Ui.Text("LoadingTxt", panel.Transform, "frontend.loadingFirst", new Vector2(0, -220), new Vector2(1200, 80), 48f);
         handler.LoadingTxt.ShrinkToFit = false;
         var protector = Ui.FullPanel("HighwayRacerAnimProtector", root, new Color(0, 0, 0, 0f), active: false);
         mm.HighwayRacerAnimProtector = protector;

@@ -17,10 +17,10 @@ public static class SchoolPausePanel
         gm.PausePannelS = panel.GameObject;
         var card = Ui.Box("SchoolPauseCard", panel.Transform, Vector2.Zero, new Vector2(860, 520), Ui.PanelColor, 0.05f);
         var c = card.Transform;
-        Ui.Label("SchoolPauseTitle", c, "PAUSED", new Vector2(0, 170), new Vector2(700, 100), 72f, color: Ui.Accent);
-        var resume = Ui.Button("resume", c, "RESUME", new Vector2(0, 40), new Vector2(460, 100), () => gm.inlevelscenebtn("resume"), Ui.Positive, 40f);
-        Ui.Button("restart", c, "RESTART", new Vector2(-125, -90), new Vector2(210, 90), () => gm.inlevelscenebtn("restart"), Ui.CardColor, 34f);
-        Ui.Button("Home", c, "HOME", new Vector2(125, -90), new Vector2(210, 90), () => gm.inlevelscenebtn("Home"), Ui.CardColor, 34f);
+        Ui.Text("SchoolPauseTitle", c, "pause.title", new Vector2(0, 170), new Vector2(700, 100), 72f, color: Ui.Accent);
+        var resume = Ui.TextButton("resume", c, "pause.resume", new Vector2(0, 40), new Vector2(460, 100), () => gm.inlevelscenebtn("resume"), Ui.Positive, 40f);
+        Ui.TextButton("restart", c, "pause.restart", new Vector2(-125, -90), new Vector2(210, 90), () => gm.inlevelscenebtn("restart"), Ui.CardColor, 34f);
+        Ui.TextButton("Home", c, "pause.home", new Vector2(125, -90), new Vector2(210, 90), () => gm.inlevelscenebtn("Home"), Ui.CardColor, 34f);
         var look = panel.GameObject.AddComponent<PausePanel>();
         look.First = resume;
         look.Manager = gm;

@@ -63,14 +63,14 @@ public static class SpinWheelPanelBuilder
             coins.ShadowColor = new Color(0, 0, 0, 0.75f);
         }
 
-        Ui.Label("WheelTitle", p, t.WheelTitle, new Vector2(460, 300), new Vector2(700, 110), 76f, color: Ui.Accent);
-        var spin = Ui.Button("SpinBtn", p, t.Spin, new Vector2(460, 60), new Vector2(520, 140), () => mm.OnBtnVideo("SpinningWheel"), Ui.Positive, 56f);
+        Ui.Text("WheelTitle", p, "rewards.wheelTitle", new Vector2(460, 300), new Vector2(700, 110), 76f, color: Ui.Accent);
+        var spin = Ui.TextButton("SpinBtn", p, "rewards.spin", new Vector2(460, 60), new Vector2(520, 140), () => mm.OnBtnVideo("SpinningWheel"), Ui.Positive, 56f);
         spinner.spinButton = spin;
-        var noThanks = Ui.Button("SpinNoThanks", p, t.NoThanks, new Vector2(460, -120), new Vector2(360, 100), () => mm.MM_Buttons("CloseSpinningWheel"), Ui.CardColor);
+        var noThanks = Ui.TextButton("SpinNoThanks", p, "rewards.noThanks", new Vector2(460, -120), new Vector2(360, 100), () => mm.MM_Buttons("CloseSpinningWheel"), Ui.CardColor);
 
         var wait = Ui.Box("SpinTimerParent", p, new Vector2(460, 60), new Vector2(560, 170), Ui.CardColor, 0.2f);
         wait.RaycastTarget = false;
-        Ui.Label("SpinNextFree", wait.Transform, t.NextSpin, new Vector2(0, 40), new Vector2(520, 60), 40f, color: Ui.MutedText);
+        Ui.Text("SpinNextFree", wait.Transform, "rewards.nextSpin", new Vector2(0, 40), new Vector2(520, 60), 40f, color: Ui.MutedText);
         timer.timerIntervalText = Ui.Label("SpinTimerText", wait.Transform, "00:00:00", new Vector2(0, -30), new Vector2(520, 80), 64f, color: Ui.Accent);
         wait.GameObject.SetActive(false);
 
@@ -84,7 +84,7 @@ public static class SpinWheelPanelBuilder
         Ui.Box("WheelRewardCoin", card.Transform, new Vector2(0, 130), new Vector2(110, 110), Ui.Accent, 0.5f).RaycastTarget = false;
         pointer.rewardPannel = reward.GameObject;
         pointer.rewardedPannelText = Ui.Label("rewardedPannelText", card.Transform, "", new Vector2(0, 0), new Vector2(640, 100), 60f);
-        Ui.Button("WheelRewardOk", card.Transform, t.Ok, new Vector2(0, -150), new Vector2(320, 110), () => reward.GameObject.SetActive(false), Ui.Positive);
+        Ui.TextButton("WheelRewardOk", card.Transform, "rewards.ok", new Vector2(0, -150), new Vector2(320, 110), () => reward.GameObject.SetActive(false), Ui.Positive);
 
         var sound = face.GameObject.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
@@ -105,7 +105,7 @@ public static class SpinWheelPanelBuilder
     public static void AddSpinButtonLabels(MM_Manager mm, Transform button)
     {
         var t = RewardTexts.Current;
-        mm.spinWheelClaim = Ui.Label("spinWheelClaim", button, t.SpinBadge, new Vector2(0, -72), new Vector2(260, 44), 32f, color: Ui.Accent);
+        mm.spinWheelClaim = Ui.Text("spinWheelClaim", button, "rewards.spinBadge", new Vector2(0, -72), new Vector2(260, 44), 32f, color: Ui.Accent);
         mm.spinWheelClaim.ShadowColor = new Color(0, 0, 0, 0.8f);
         mm.spinWheelClaim.GameObject.AddComponent<UiPulse>().Amplitude = 0.06f;
         mm.spinWheelTime = Ui.Label("spinWheelTime", button, "", new Vector2(0, -72), new Vector2(260, 44), 32f, color: Ui.MutedText);
@@ -129,7 +129,7 @@ public static class SpinWheelPanelBuilder
         var cover = Ui.Box("FreeCoinsCover", tr, Vector2.Zero, new Vector2(260, 100), new Color(0.02f, 0.03f, 0.05f, 0.6f), 0.25f);
         cover.RaycastTarget = false;
         cover.GameObject.SetActive(false);
-        var ready = Ui.Label("FreeCoinsReady", tr, t.CoinsReady, new Vector2(0, -72), new Vector2(260, 44), 32f, color: Ui.Accent);
+        var ready = Ui.Text("FreeCoinsReady", tr, "rewards.coinsReady", new Vector2(0, -72), new Vector2(260, 44), 32f, color: Ui.Accent);
         ready.ShadowColor = new Color(0, 0, 0, 0.8f);
         var countdown = Ui.Label("FreeCoinsTimer", tr, "", new Vector2(0, -72), new Vector2(260, 44), 32f, color: Ui.MutedText);
         countdown.GameObject.SetActive(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Scenes;
 
@@ -139,7 +140,23 @@ internal static class Ui
         return l;
     }
 
-    /// <summary>A button with a caption; the object's name is what tests and replay scripts click.</summary>
+    /// <summary>A label showing the text table's <paramref name="key"/>, kept in the language shown.</summary>
+    public static Label Text(string name, Transform parent, string key, Vector2 centre, Vector2 size, float fontSize = 40f,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null) =>
+        TextKey.Bind(Label(name, parent, "", centre, size, fontSize, alignment, color), key);
+
+    /// <summary>A button captioned with the text table's <paramref name="key"/> (see <see cref="Button"/>).</summary>
+    public static Button TextButton(string name, Transform parent, string key, Vector2 centre, Vector2 size, Action onClick,
+        Color? color = null, float fontSize = 40f)
+    {
+        var b = Button(name, parent, "", centre, size, onClick, color, fontSize);
+        var l = Label(name + "Text", b.Transform, "", Vector2.Zero, size - new Vector2(24, 12), fontSize);
+        l.Element.Stretch(12, 6, 12, 6);
+        TextKey.Bind(l, key);
+        return b;
+    }
+
+    /// <summary>A button with a caption that is no word (a sign, a number); the object's name is what tests and replay scripts click.</summary>
     public static Button Button(string name, Transform parent, string caption, Vector2 centre, Vector2 size, Action onClick,
         Color? color = null, float fontSize = 40f)
     {

@@ -5,12 +5,11 @@ namespace Haulvane.Game.Tests.Boot;
 public sealed class FrontendContentTests
 {
     static string SettingsText => File.ReadAllText(Path.Combine(FrontendContent.BaseDir, FrontendSettings.FileName));
-    static string TextsText => File.ReadAllText(Path.Combine(FrontendContent.BaseDir, FrontendTexts.FileName));
 
     [Fact]
     public void Shipped_files_load_and_keep_the_trailing_spaces_of_the_texts()
     {
-        var t = FrontendTexts.Parse(TextsText);
+        var t = FrontendTexts.From(Haulvane.Game.Text.TextTable.Load(FrontendContent.BaseDir));
         Assert.Equal("加载中        ", t.LoadingFirst);
         Assert.Equal(["加载中    ", "加载中                      ", "加载中        ", "加载中        "], t.LoadingCycle);
         Assert.Equal("未加载       ", t.NotLoadedToast);
@@ -36,19 +35,6 @@ public sealed class FrontendContentTests
         Assert.Contains(find, text);
         var e = Assert.Throws<InvalidDataException>(() => FrontendSettings.Parse(text.Replace(find, replace)));
         Assert.Contains(FrontendSettings.FileName, e.Message);
-        Assert.Contains($"'{field}'", e.Message);
-    }
-
-    [Theory]
-    [InlineData("\"titleMainMenu\": \"主菜单\"", "\"titleMainMenu\": 3", "titleMainMenu")]
-    [InlineData("\"loadingCycle\": [\"加载中    \", ", "\"loadingCycle\": [", "loadingCycle")]
-    [InlineData("\"notLoadedToast\": \"未加载       \"", "\"notLoadedToast\": \"   \"", "notLoadedToast")]
-    public void A_broken_texts_file_names_the_file_and_the_field(string find, string replace, string field)
-    {
-        string text = TextsText;
-        Assert.Contains(find, text);
-        var e = Assert.Throws<InvalidDataException>(() => FrontendTexts.Parse(text.Replace(find, replace)));
-        Assert.Contains(FrontendTexts.FileName, e.Message);
         Assert.Contains($"'{field}'", e.Message);
     }
 

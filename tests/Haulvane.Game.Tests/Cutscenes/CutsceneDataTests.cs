@@ -35,7 +35,7 @@ public sealed class CutsceneDataTests
         { "\"OffTime\": 8.5,", "\"OffTime\": 5.0,", "field 'Finish.OffTime' is 5, shorter than the" },
         { "\"ShotSeconds\": [6, 9, 6]", "\"ShotSeconds\": [6, 9]", "field 'Mountain.ShotSeconds' must give one time per shot (3)" },
         { "\"DelayTime\": 5.5,", "\"DelayTime\": 5.5, \"Delay\": 1,", "not a valid cut-scene file" },
-        { "\"Line\": \"Trailer coupled. Back on the road!\",", "\"Line\": \" \",", "field 'Middle.Line' is missing or empty" },
+        { "\"Line\": \"cutscenes.middle\",", "\"Line\": \" \",", "field 'Middle.Line' is missing or empty" },
     };
 
     [Theory]

@@ -508,7 +508,7 @@ public sealed class HudButtonTests
         f.Click("pause");
         f.Click("PauseControlBtn");
         Assert.Equal(MobileControllerType.SteeringWheel, VehicleSettings.Instance.MobileController);
-        Assert.Equal("STEERING: WHEEL", f.Find<Label>("PauseControlText").Text);
+        Assert.Equal("转向：方向盘", f.Find<Label>("PauseControlText").Text);
         gm.CustomOnBtnChangeControl("Wheel"); // unknown: nothing
         Assert.Equal(MobileControllerType.SteeringWheel, VehicleSettings.Instance.MobileController);
         f.Click("resume");

@@ -19,7 +19,7 @@ public sealed class CongratsScreenTests
         Assert.False(gm.IsLevelComplete);
         Assert.Equal(40, h.Coins);
         Assert.Equal(h.BaseCoins.ToString(), h.Screen.Score!.Text);
-        Assert.Equal(CongratsScreen.Headline, h.Screen.TopTextShow!.Text);
+        Assert.Equal("关卡完成！", h.Screen.TopTextShow!.Text);
         Assert.EndsWith(" KM", h.Screen.Distance!.Text);
 
         h.Driver.Click(CongratsScreen.DeclineButtonName);
