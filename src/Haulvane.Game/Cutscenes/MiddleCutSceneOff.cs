@@ -5,7 +5,10 @@ using Haulvane.Engine.State;
 
 namespace Haulvane.Game.Cutscenes;
 
-/// <summary>Runs a mid-route cut scene: the driver appears after 2.5 seconds, and after <see cref="DelayTime"/> the truck is handed back.</summary>
+/// <summary>
+/// Runs a mid-route cut scene each time its object is shown: the driver appears after 2.5 seconds, and after
+/// <see cref="DelayTime"/> the truck is handed back. (Free drive's cut-scene job plays it again on every run.)
+/// </summary>
 public sealed class MiddleCutSceneOff : Behaviour
 {
     /// <summary>Seconds of game time before <see cref="Draver"/> is shown.</summary>
@@ -26,10 +29,10 @@ public sealed class MiddleCutSceneOff : Behaviour
 
     protected override void Awake() => instance = this;
 
-    protected override void OnEnable() => instance = this;
-
-    protected override void Start()
+    protected override void OnEnable()
     {
+        instance = this;
+        Draver?.SetActive(false);
         CancelInvoke(nameof(CharActive));
         Invoke(nameof(CharActive), DriverSeconds);
         CancelInvoke(nameof(OffThings));

@@ -32,6 +32,8 @@ public sealed class ModeHandler : Behaviour
             {
                 case 0:
                     point.TruckActivate(0);
+                    // Armed again: a second run of the job hitches its trailer there too.
+                    if (objectForCS?.GetComponent<Level.Objects.ForMidleObj>() is { } middle) middle.iterationBlocker = true;
                     objectForCS?.SetActive(true);
                     break;
                 case 1:

@@ -10,7 +10,7 @@ namespace Haulvane.Game.Scenes;
 
 /// <summary>
 /// Builds the cut scenes of a gameplay scene from "CutScenes.json": the overlay canvas, and per City level the
-/// opening and finish scenes plus the mid-route scenes of levels 3 and 6, or the Mountain opening; and hands them to
+/// opening and finish scenes plus the mid-route scenes of levels 3 and 6 and of free drive's cut-scene job, or the Mountain opening; and hands them to
 /// the scene's <see cref="GameManager"/>. A faulty file is logged and the scene gets no cut scenes (levels start without).
 /// </summary>
 public static class CutsceneContent
@@ -38,7 +38,14 @@ public static class CutsceneContent
         gm.CS3Fader = FadeIn(ui);
         gm.MiddleCutScnLvl3 = Middle(root.Transform, ui, file.Middle!, "MiddleCutScene 3");
         gm.MidddleCutScene = Middle(root.Transform, ui, file.Middle!, "MiddleCutScene 6");
+        Middle(root.Transform, ui, file.Middle!, FreeDriveMiddleName);
     }
+
+    /// <summary>The mid-route scene of free drive's cut-scene job, played where its trailer is hitched.</summary>
+    public const string FreeDriveMiddleName = "MiddleCutScene CS";
+
+    /// <summary>The free-drive job's mid-route scene of the loaded City scene, or null when the scene has no cut scenes.</summary>
+    public static GameObject? FreeDriveMiddle() => GameObject.Find("CutScenes")?.Transform.Find(FreeDriveMiddleName)?.GameObject;
 
     public static void BuildMountain(GameManager gm)
     {

@@ -110,6 +110,7 @@ public static class FreeDriveMap
                 var middle = Volume("Middle " + job.Key, jobRoot.Transform, layout, job.Middle, PointLengthMetres, PointColor);
                 var mid = middle.AddComponent<ForMidleObj>();
                 mid.ActualEndingPoint = end;
+                mid.CutScene = CutsceneContent.FreeDriveMiddle();
                 mid.Reached += static _ => ObjectiveScript.instance?.NumberOfTrailersSpawner(0);
                 middle.SetActive(false);
                 handler.objectForCS = middle;

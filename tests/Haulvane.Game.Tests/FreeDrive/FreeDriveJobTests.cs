@@ -256,18 +256,37 @@ public sealed class FreeDriveJobTests
     }
 
     [Fact]
-    public void The_cut_scene_job_hitches_its_trailer_at_its_middle_point_and_then_leads_to_its_end()
+    public void The_cut_scene_job_plays_its_scene_and_hitches_its_trailer_at_its_middle_point_then_pays_at_its_end_on_every_run()
     {
         using var h = FreeDrive();
         var gm = h.Manager;
-        TakeJob(h, "CS");
-        var middle = Find("Jobs/Job CS/Middle CS");
-        PutBefore(h, middle, 20f);
-        Assert.True(DriveUntil(h, () => gm.activeTrailer1 != null, 15f), "no trailer at the middle point");
-        h.Host.RunFrames(5);
-        Assert.False(middle.GameObject.ActiveSelf);
-        Assert.Same(Find("Jobs/Job CS/End CS"), GpsHandler.target);
-        Assert.True(FreeDriveRig.Towing(gm, 1));
+        var scene = GameObject.Find("CutScenes")!.Transform.Find(CutsceneContent.FreeDriveMiddleName)!.GameObject;
+        var hud = GameObject.Find("HudCanvas")!;
+        for (int run = 1; run <= 2; run++)
+        {
+            TakeJob(h, "CS");
+            var middle = Find("Jobs/Job CS/Middle CS");
+            Assert.True(middle.GameObject.ActiveSelf, $"run {run}: the middle point is off");
+            PutBefore(h, middle, 20f);
+            Assert.True(DriveUntil(h, () => gm.activeTrailer1 != null, 15f), $"run {run}: no trailer at the middle point");
+            h.Host.RunFrames(5);
+            Assert.True(scene.ActiveSelf, $"run {run}: the cut scene does not play at the middle point");
+            Assert.False(hud.ActiveSelf, $"run {run}: the HUD shows over the cut scene");
+            Assert.False(middle.GameObject.ActiveSelf);
+            Assert.Same(Find("Jobs/Job CS/End CS"), GpsHandler.target);
+            Assert.True(FreeDriveRig.Towing(gm, 1));
+            Assert.True(h.Host.StepUntil(() => !scene.ActiveSelf, 12f), $"run {run}: the cut scene does not end");
+            Assert.True(hud.ActiveSelf, $"run {run}: the HUD is not back after the cut scene");
+
+            var end = Find("Jobs/Job CS/End CS");
+            var ending = end.GameObject.GetComponent<EndingPointsFreeMode>()!;
+            PutBefore(h, end, 40f);
+            Assert.True(DriveUntil(h, () => ending.Deliveries == run, 30f), $"run {run}: not delivered; truck at {gm.ActivePlayerVehicle!.Transform.Position}");
+            h.Host.RunFrames(30);
+            Assert.Equal(1000 * run, h.Host.Prefs.GetInt("totalcoins"));
+            new HeadlessDriver(h.Host).Click(FreeDriveMap.DeliveryCloseName);
+            h.Host.RunFrames(60);
+        }
     }
 
     [Fact]
