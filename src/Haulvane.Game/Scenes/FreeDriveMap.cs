@@ -120,10 +120,11 @@ public static class FreeDriveMap
         handler.objectives = cards.ToArray();
         if (catalog.AdPoint != null) AdPoint(gm, panel.Transform, points.Transform, layout, catalog.AdPoint, focus);
 
-        // The map portion the spawn lies in: the free-drive yards beside the spawn road.
+        // The yard of the map portion the spawn lies in shows; the other two stay hidden.
+        var yards = FreeDrivePortions.Build(root.Transform);
         var env = new GameObject("EnvControll", root.Transform);
         env.Transform.Position = spawn.Transform.Position;
-        env.AddComponent<EnvControll>();
+        env.AddComponent<EnvControll>().ENV = yards;
         return catalog;
     }
 

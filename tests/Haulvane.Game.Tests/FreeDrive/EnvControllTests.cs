@@ -38,4 +38,39 @@ public sealed class EnvControllTests
         Assert.NotEmpty(control.OBJS);
         for (int i = 0; i < 3; i++) Assert.Equal(shown < 0 || i == shown, envs[i]!.ActiveSelf);
     }
+
+    /// <summary>where the controller stands (null: the City's own, at the spawn) → the yard shown.</summary>
+    public static TheoryData<float?, string> CityPortions => new()
+    {
+        { null, "Yard Middle" },
+        { -900f, "Yard West" },
+        { 900f, "Yard East" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CityPortions))]
+    public void In_the_city_the_yard_of_the_portion_around_the_controller_shows_and_the_other_two_stay_hidden(float? x, string shown)
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 2, 1);
+        var root = GameObject.Find("freeDriveObjs")!.Transform;
+        var control = root.Find("EnvControll")!.GameObject.GetComponent<EnvControll>()!;
+        if (x is { } at)
+        {
+            // A second controller on a street of that portion, over the same yards.
+            var other = new GameObject("EnvControll elsewhere");
+            other.Transform.Position = new Vector3(at, 0f, -150f);
+            var c = other.AddComponent<EnvControll>();
+            c.ENV = control.ENV;
+            control = c;
+            h.Host.RunFrames(3);
+        }
+        Assert.Contains(control.OBJS, o => o.GameObject.Tag.StartsWith("Portion", StringComparison.Ordinal));
+        foreach (var name in FreeDrivePortions.YardNames)
+            Assert.Equal(name == shown, root.Find(name)!.GameObject.ActiveSelf);
+        // The portions lie under the ground: the truck on its wheels touches none of them.
+        var truck = h.Manager.ActivePlayerVehicle!.Transform.Position;
+        var near = new List<Collider>();
+        Physics.OverlapSphere(truck + new Vector3(0f, 1f, 0f), 1.5f, near, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        Assert.DoesNotContain(near, o => o.GameObject.Tag.StartsWith("Portion", StringComparison.Ordinal));
+    }
 }
