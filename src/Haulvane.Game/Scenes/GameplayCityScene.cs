@@ -61,6 +61,7 @@ public static partial class GameplayCityScene
         DayAndNight(sun, props.Transform);
         LevelRoots(layout);
         CrossingEquipment.Equip(junctions.Transform, TrafficLightTimings.LoadShipped(CrossingEquipment.SignalledJunctions(junctions.Transform)));
+        CrossingExtras.Equip(junctions.Transform);
         SceneKit.OverviewCamera(Viewpoints(), farClip: 620f);
     }
 

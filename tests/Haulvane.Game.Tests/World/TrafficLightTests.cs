@@ -185,6 +185,73 @@ public sealed class TrafficLightTests
     }
 
     [Fact]
+    public void The_training_grounds_three_way_crossing_turns_red_for_the_truck_arriving_on_its_main_road_then_goes_on_from_red()
+    {
+        using var h = City();
+        var c = CrossingEquipment.Find(CrossingExtras.RedOnArrivalJunction)!;
+        var volume = c.Transform.Find("Main")!.Find("jugarum")!.GetComponent<jugarum>()!;
+        Assert.Same(c.GameObject, volume.onWhich);
+        var line = c.StopLine(Approach.Main)!.Value;
+        var inward = Vector3.Normalize((c.Transform.Position - c.Transform.Find("Main")!.Position) with { Y = 0 });
+        var d = new HeadlessDriver(h.Host);
+        d.StepUntil(() => c.GreenlightOn, 40, "green on the main road");
+        var body = h.Manager.PlayerCar!.Rigidbody!;
+        body.Position = line - inward * (CrossingExtras.RedOnArrivalMetres + 15f) + new Vector3(0f, 0.3f, 0f);
+        body.Rotation = MathEx.LookRotation(inward, Vector3.UnitY);
+        body.Velocity = Vector3.Zero;
+        h.Host.RunFrames(10);
+        Assert.True(c.GreenlightOn, "the light changed before the truck came");
+        h.Host.Input.Simulated.Hold(InputAction.Throttle, 0.6f, 10f);
+        d.StepUntil(() => c.RedlightOn, 10, "red as the truck reaches the volume");
+        h.Host.Input.Simulated.Release(InputAction.Throttle);
+        float left = Vector3.Dot(line - h.Manager.ActivePlayerVehicle!.Transform.Position, inward);
+        // Measured from the truck's middle: its front is in the volume.
+        Assert.InRange(left, 20f, CrossingExtras.RedOnArrivalMetres + 12f);
+        // Red lasts its phase, then the yellow before green, then green.
+        d.StepGameSeconds(c.YellowLightDelay - 0.5);
+        Assert.True(c.RedlightOn);
+        d.StepGameSeconds(1.0);
+        Assert.True(c.YellowlightOn);
+        d.StepGameSeconds(c.GreenLightDelay);
+        Assert.True(c.GreenlightOn);
+    }
+
+    [Fact]
+    public void The_port_gates_four_approaches_take_turns_on_their_own_lamp_posts()
+    {
+        using var h = City();
+        var crossing = GameObject.Find("Junctions")!.Transform.Find("Crossing " + CrossingExtras.TurnTakingJunction)!;
+        var j = crossing.GameObject.GetComponent<LightsJunctionPlayer>()!;
+        var groups = new[] { (j.RedLightsOn, j.GreenLightsOn), (j.RedLightsOnR, j.GreenLightsOnR), (j.RedLightsOnF, j.GreenLightsOnF), (j.RedLightsOnL, j.GreenLightsOnL) };
+        foreach (var (red, green) in groups)
+        {
+            Assert.Single(red);
+            Assert.Single(green);
+        }
+        foreach (var role in new[] { "Main", "Right", "Front", "Left" })
+        {
+            Assert.NotNull(crossing.Find(role)!.Find("TrafficLight"));
+            Assert.Null(crossing.Find(role)!.Find("Sign_Stop"));
+        }
+        var d = new HeadlessDriver(h.Host);
+        d.StepUntil(() => j.CurrentGroup == 2 && j.CurrentStep == "Green", 12, "group 2 green");
+        // From group 2's green on, each group in turn: green, then yellow 5 s later, then red as the next one goes green.
+        for (int turn = 1; turn <= 4; turn++)
+        {
+            int g = turn % 4;
+            d.StepGameSeconds(2.5);
+            for (int k = 0; k < 4; k++)
+            {
+                Assert.Equal(k == g, groups[k].Item2[0]!.ActiveSelf);
+                Assert.Equal(k != g, groups[k].Item1[0]!.ActiveSelf);
+            }
+            d.StepGameSeconds(5.0);
+            Assert.Equal(("Yellow2", g + 1), (j.CurrentStep, j.CurrentGroup));
+            d.StepGameSeconds(2.5);
+        }
+    }
+
+    [Fact]
     public void A_crossing_whose_phase_lengths_were_refused_holds_red_everywhere()
     {
         using var h = City();

@@ -164,7 +164,7 @@ public static class CrossingEquipment
     };
 
     /// <summary>Lit bulbs in front of the post's dark ones; the red one lit to start with.</summary>
-    static void AddLamps(GameObject post, List<GameObject?> red, List<GameObject?> yellow, List<GameObject?> green)
+    internal static void AddLamps(GameObject post, List<GameObject?> red, List<GameObject?> yellow, List<GameObject?> green)
     {
         var bulb = ModelParts.Cached("signal bulb lit", b => b.Cylinder(Vector3.Zero, 0.14f, 0.06f, 10, Palette.White, Palette.White, alongX: false));
         Material[] mats = { ModelKit.LampRed, ModelKit.LampAmber, ModelKit.LampGreen };
