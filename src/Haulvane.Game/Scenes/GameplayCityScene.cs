@@ -52,6 +52,8 @@ public static partial class GameplayCityScene
         Blocks(layout, world.Transform, props.Transform, rng);
         Port(world.Transform, props.Transform, rng);
         StreetFurniture(layout, props.Transform, rng);
+        // Before the training ground's, which is the scene's published controller.
+        StreetLights(props.Transform);
         var junctions = Junctions(layout);
         Pedestrians(layout);
         TrainingGroundScenery.Build(world.Transform);
@@ -67,7 +69,7 @@ public static partial class GameplayCityScene
 
     /// <summary>
     /// The day-night cycle (off unless the "world.timeOfDay" setting asks for it; City levels keep their weather's light)
-    /// and the night lights that follow it: lamp pools, brighter lamp heads, lit windows, the truck's headlights.
+    /// and the night lights that follow it at once: brighter lamp heads and the truck's headlights.
     /// </summary>
     static void DayAndNight(Light sun, Transform props)
     {
@@ -92,12 +94,25 @@ public static partial class GameplayCityScene
         new GameObject("DayNightSetting").AddComponent<DayNightSetting>().Controller = controller;
         new GameObject("CurvedWorld").AddComponent<World.Shaders.CurvedWorldSetting>();
 
+        // The lamp heads' glow and the truck's headlights follow the signal at once; the lamps and windows are the street lights'.
         var lights = new GameObject("NightLights").AddComponent<NightLights>();
+        lights.Glows.Add((ModelKit.Glow, ModelKit.Glow.Emission, new Color(1.4f, 1.25f, 0.85f)));
+    }
+
+    /// <summary>The street lamps' pools of light and the lit windows, switched by the day-night signal.</summary>
+    static void StreetLights(Transform props)
+    {
+        var city = new GameObject("StreetLights").AddComponent<LightsController>();
         var found = new List<Light>();
         CollectLampLights(props, found);
-        lights.Lamps.AddRange(found);
-        lights.Glows.Add((ModelKit.Glow, ModelKit.Glow.Emission, new Color(1.4f, 1.25f, 0.85f)));
-        lights.Windows.Add(new WindowsAtNight(CityBuildings.Facade, seed: 7));
+        foreach (var l in found)
+        {
+            // The object is what the controller switches.
+            l.Enabled = true;
+            l.GameObject.SetActive(false);
+            city.EnvLights.Add(l.GameObject);
+        }
+        city.buildingLooks.Add(new WindowsAtNight(CityBuildings.Facade, seed: 7));
     }
 
     static void CollectLampLights(Transform t, List<Light> into)

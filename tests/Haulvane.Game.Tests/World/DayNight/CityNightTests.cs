@@ -17,7 +17,7 @@ public sealed class CityNightTests
         var all = new List<Light>();
         GameObject.FindObjectsOfType(all, includeInactive: true);
         foreach (var l in all)
-            if (l.GameObject.Name == StreetProps.LampLightName && l.Enabled) on++;
+            if (l.GameObject.Name == StreetProps.LampLightName && l.IsActiveAndEnabled) on++;
         return on;
     }
 
@@ -36,6 +36,12 @@ public sealed class CityNightTests
         Assert.Equal(night, h.Manager.LightsON);
         Assert.Equal(night, Haulvane.Game.World.City.CityBuildings.Facade.Unlit);
         Assert.DoesNotContain(h.Problems, p => p.Contains("DayNightController", StringComparison.Ordinal));
+        // The street lights' controller switched them, and puts them out when it is switched off.
+        var street = GameObject.Find("StreetLights")!.GetComponent<Haulvane.Game.World.TrafficLights.LightsController>()!;
+        Assert.Equal(night, street.isLights);
+        street.Enabled = false;
+        Assert.Equal(0, LampsOn());
+        Assert.False(Haulvane.Game.World.City.CityBuildings.Facade.Unlit);
     }
 
     [Fact]
