@@ -185,7 +185,7 @@ public sealed class TrafficLightTests
     }
 
     [Fact]
-    public void The_training_grounds_three_way_crossing_turns_red_for_the_truck_arriving_on_its_main_road_then_goes_on_from_red()
+    public void The_training_grounds_middle_crossing_turns_red_for_the_truck_arriving_on_its_main_road_then_goes_on_from_red()
     {
         using var h = City();
         var c = CrossingEquipment.Find(CrossingExtras.RedOnArrivalJunction)!;

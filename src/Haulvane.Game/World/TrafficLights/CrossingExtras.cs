@@ -12,8 +12,11 @@ namespace Haulvane.Game.World.TrafficLights;
 /// </summary>
 public static class CrossingExtras
 {
-    /// <summary>The signalled crossing that turns red for the arriving truck: the training ground's three-way crossing.</summary>
-    public const string RedOnArrivalJunction = "TG01";
+    /// <summary>
+    /// The signalled crossing that turns red for the truck arriving on its main road: the training ground's middle one,
+    /// whose main road is the lights lesson's way in, so that lesson always has a red to wait at.
+    /// </summary>
+    public const string RedOnArrivalJunction = "TG11";
 
     /// <summary>How far before the stop line the volume lies, metres (inside the approach's HUD zone, with room to stop).</summary>
     public const float RedOnArrivalMetres = 40f;

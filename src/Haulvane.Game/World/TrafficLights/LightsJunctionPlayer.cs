@@ -1,4 +1,3 @@
-using System.Collections;
 using Haulvane.Engine;
 
 namespace Haulvane.Game.World.TrafficLights;
@@ -24,6 +23,15 @@ public sealed class LightsJunctionPlayer : Behaviour
 
     protected override void Start() => Junction("Green", 1);
 
+    // The step names of each group (index group − 1), made once: the running crossing allocates nothing.
+    static readonly string[] AfterGreen = { "YellowLightJunction1GtoR", "YellowLightJunction2GtoR", "YellowLightJunction3GtoR", "YellowLightJunction4GtoR" };
+    static readonly string[] AfterYellow = { "RedLightJunction1", "RedLightJunction2", "RedLightJunction3", "RedLightJunction4" };
+    static readonly string[] ResumeGreen = { "GreenLightJunction1", "GreenLightJunction2", "GreenLightJunction3", "GreenLightJunction4" };
+
+    string? _pending;
+    int _pendingGroup;
+    float _due;
+
     /// <summary>Applies step <paramref name="Junc"/> to group <paramref name="J"/> and schedules what follows; other steps or groups do nothing.</summary>
     public void Junction(string Junc, int J)
     {
@@ -32,11 +40,11 @@ public sealed class LightsJunctionPlayer : Behaviour
         {
             case "Green":
                 ShowGroup(J, "Green");
-                StartCoroutine(LightBetweenDelay($"YellowLightJunction{J}GtoR", J));
+                LightBetweenDelay(AfterGreen[J - 1], J);
                 break;
             case "Yellow2":
                 ShowGroup(J, "Yellow2");
-                StartCoroutine(LightBetweenDelay($"RedLightJunction{J}", J));
+                LightBetweenDelay(AfterYellow[J - 1], J);
                 break;
             case "Red":
                 ShowGroup(J, "Red");
@@ -45,13 +53,27 @@ public sealed class LightsJunctionPlayer : Behaviour
         }
     }
 
-    /// <summary>Waits 5 s of game time, then applies the step <paramref name="Str"/> names to group <paramref name="I"/>; another name ends the sequence.</summary>
-    public IEnumerator LightBetweenDelay(string Str, int I)
+    /// <summary>
+    /// Starts the 5 s wait (game time) after which the step <paramref name="Str"/> names is applied to group
+    /// <paramref name="I"/>; a name that is none of the group's ends the sequence when the wait is over.
+    /// </summary>
+    public void LightBetweenDelay(string Str, int I)
     {
-        yield return new WaitForSeconds(StepSeconds);
-        if (Str == $"YellowLightJunction{I}GtoR") Junction("Yellow2", I);
-        else if (Str == $"RedLightJunction{I}") Junction("Red", I);
-        else if (Str == $"GreenLightJunction{I}") Junction("Green", I);
+        _pending = Str;
+        _pendingGroup = I;
+        _due = Time.GameTime + StepSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (_pending == null || Time.GameTime < _due) return;
+        string str = _pending;
+        int i = _pendingGroup;
+        _pending = null;
+        if (i is < 1 or > 4) return;
+        if (str == AfterGreen[i - 1]) Junction("Yellow2", i);
+        else if (str == AfterYellow[i - 1]) Junction("Red", i);
+        else if (str == ResumeGreen[i - 1]) Junction("Green", i);
     }
 
     void ShowGroup(int j, string step)
