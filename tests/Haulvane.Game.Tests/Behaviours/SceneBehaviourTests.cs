@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Animation;
 using Haulvane.Engine.Physics;
+using Haulvane.Engine.Rendering;
 using Haulvane.Game.Behaviours;
 using Haulvane.Game.Tests.WorldScenes;
 
@@ -95,6 +96,95 @@ public sealed class SceneBehaviourTests
                 Assert.InRange(a.Transform.Position.Z, -8.3f, -7.7f);
                 s.RunSeconds(3);
                 Assert.Equal(goal.Transform.Position, a.Transform.Position);
+            };
+        },
+        ["RigidbodyRotator"] = _ =>
+        {
+            var go = new GameObject("Spinner");
+            var body = go.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            go.AddComponent<BoxCollider>().Size = Vector3.One;
+            var a = go.AddComponent<RigidbodyRotator>();
+            a.velocity = new Vector3(0f, 100f, 0f);
+            return s =>
+            {
+                Assert.Same(body, a.rb);
+                // 100 degrees a second scaled by 0.7: 70 degrees in one second.
+                s.RunSeconds(1);
+                Assert.InRange(MathF.Abs(Yaw(go.Transform)), 67f, 73f);
+                Assert.True(body.Position.Length() < 0.01f, $"the body moved to {body.Position}");
+            };
+        },
+        ["PlayerM"] = _ =>
+        {
+            var a = new GameObject("Walker").AddComponent<PlayerM>();
+            a.Speed = 4f; a.TurnSpeed = 90f;
+            return s =>
+            {
+                var input = s.Host.Input.Simulated;
+                input.Hold(InputAction.Throttle, 1f, 1f);
+                s.RunSeconds(1.0);
+                Assert.InRange(a.Transform.Position.Z, -4.2f, -3.8f);
+                Assert.InRange(MathF.Abs(Yaw(a.Transform)), 0f, 0.5f);
+                input.Release(InputAction.Throttle);
+                input.Hold(InputAction.Steer, 1f, 1f);
+                s.RunSeconds(1.0);
+                Assert.InRange(MathF.Abs(Yaw(a.Transform)), 85f, 92f);
+                Assert.InRange(a.Transform.Position.Z, -4.2f, -3.8f);
+            };
+        },
+        ["HideAfter"] = _ =>
+        {
+            var go = new GameObject("Notice");
+            go.AddComponent<HideAfter>().Seconds = 1f;
+            return s =>
+            {
+                s.RunSeconds(0.8);
+                Assert.True(go.ActiveSelf);
+                s.RunSeconds(0.4);
+                Assert.False(go.ActiveSelf);
+                // Shown again, it stays its full time again.
+                go.SetActive(true);
+                s.RunSeconds(0.8);
+                Assert.True(go.ActiveSelf);
+                s.RunSeconds(0.4);
+                Assert.False(go.ActiveSelf);
+            };
+        },
+        ["ParticleBurst"] = _ =>
+        {
+            var go = new GameObject("Sparkle");
+            var e = go.AddComponent<ParticleEmitter>();
+            e.Rate = 0f; e.Lifetime = 10f; e.MaxParticles = 64;
+            var a = go.AddComponent<ParticleBurst>();
+            a.Count = 12;
+            return s =>
+            {
+                s.Host.RunFrames(2);
+                Assert.Equal(12, e.ParticleCount);
+                a.Play();
+                Assert.Equal(12, e.ParticleCount);
+                go.SetActive(false);
+                go.SetActive(true);
+                Assert.Equal(12, e.ParticleCount);
+            };
+        },
+        ["pointerposition"] = _ =>
+        {
+            var cube = new GameObject("Cube");
+            cube.Transform.Position = new Vector3(0f, 0f, 5f);
+            new GameObject("Pointer").AddComponent<pointerposition>().Cube = cube.Transform;
+            return s =>
+            {
+                var input = s.Host.Input.Simulated;
+                input.MovePointer(new Vector2(320f, 200f));
+                s.Host.RunFrames(2);
+                Assert.Equal(new Vector3(0f, 0f, 5f), cube.Transform.Position);
+                input.SetMouseButton(0, true);
+                s.Host.RunFrames(2);
+                input.SetMouseButton(0, false);
+                s.Host.RunFrames(1);
+                Assert.Equal(new Vector3(320f, 200f, 5f), cube.Transform.Position);
             };
         },
         ["GenericMove"] = _ =>
