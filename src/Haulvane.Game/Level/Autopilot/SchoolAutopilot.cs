@@ -276,7 +276,9 @@ public sealed class SchoolAutopilot : Behaviour
                     float v = speed / 3.6f;
                     if (color != LightColor.Yellow) m.StopForYellow = null;
                     else m.StopForYellow ??= stopAt - front > v * v / (2f * YellowDecel) + 1f;
-                    bool wait = Breaking("TrafficSignalN") ? color != LightColor.Red : color == LightColor.Red || (color == LightColor.Yellow && m.StopForYellow == true);
+                    // Breaking the rule: up to the line, then on at the first red there (a red seen from afar may be
+                    // over by the time the truck arrives).
+                    bool wait = Breaking("TrafficSignalN") ? color != LightColor.Red || front < stopAt - 3 : color == LightColor.Red || (color == LightColor.Yellow && m.StopForYellow == true);
                     if (color == LightColor.Red) m.StopForYellow = true;
                     if (dist < 40) target = MathF.Min(target, SignalApproachKmh);
                     if (!wait)

@@ -18,8 +18,8 @@ public static class CrossingExtras
     /// </summary>
     public const string RedOnArrivalJunction = "TG11";
 
-    /// <summary>How far before the stop line the volume lies, metres (inside the approach's HUD zone, with room to stop).</summary>
-    public const float RedOnArrivalMetres = 40f;
+    /// <summary>How far before the stop line the volume lies, metres: inside the approach's HUD zone, with room to stop, and near enough that the red is still on when a pupil at the approach speed arrives.</summary>
+    public const float RedOnArrivalMetres = 25f;
 
     /// <summary>The plain crossing whose approaches take turns: the port's gate.</summary>
     public const string TurnTakingJunction = "PortGate";
