@@ -225,4 +225,22 @@ public sealed class TrafficTests
         Assert.True(crossed, $"the cars did not cross on green: {first.Describe()} / {second.Describe()}");
         Assert.True(crossed, $"the cars did not cross on green: {first.Describe()} / {second.Describe()}");
     }
+
+    [Fact]
+    public void A_traffic_car_driving_into_a_yield_check_zone_tells_the_truck_traffic_is_there()
+    {
+        using var h = City();
+        var d = Director(h);
+        var car = FarCar(h, d);
+        var player = Haulvane.Game.Level.Mine_PlayerScript.instance!;
+        player.YieldAITrigger = false;
+        // Across the car's lane a little ahead of it.
+        var zone = new GameObject("YieldCheck");
+        zone.Transform.Position = car.Transform.Position + d.System!.ForwardOf(car.Id) * 12f + new Vector3(0, 1, 0);
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(10f, 3f, 3f);
+        zone.AddComponent<AITriggerCheck>();
+        Assert.True(h.Host.StepUntil(() => player.YieldAITrigger, 6), $"not told: {car.Describe()}");
+    }
 }
