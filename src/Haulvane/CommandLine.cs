@@ -67,7 +67,8 @@ internal sealed record CommandLine
                                  driving-school lesson keeps every rule and also reports "followedPoints" and
                                  "brokenRules"
           --break KEY            with --play School:N: break that rule on purpose (IndicatorN, TrafficSignalN,
-                                 StopN, YieldN, LaneN, NoParking, WrongWay, OverSpeed)
+                                 StopN, YieldN, LaneN, NoParking, WrongWay, OverSpeed, ColideWithAI: a traffic car
+                                 stands on the route to be driven into)
           --play Highway:MODE:SECONDS
                                  the autopilot drives a highway run of sub-mode MODE (0 one-way, 1 two-way,
                                  2 time attack, 3 bomb) for SECONDS of game time, changing lanes round the traffic

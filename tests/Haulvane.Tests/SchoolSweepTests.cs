@@ -16,6 +16,7 @@ public sealed class SchoolSweepTests(ITestOutputHelper output)
     static readonly (string Key, int Lesson)[] Breaks =
     {
         ("IndicatorN", 1), ("TrafficSignalN", 3), ("OverSpeed", 4), ("StopN", 5), ("YieldN", 6), ("LaneN", 7), ("NoParking", 8), ("WrongWay", 9),
+        ("ColideWithAI", 2),
     };
 
     static Outcome Play(string[] args)

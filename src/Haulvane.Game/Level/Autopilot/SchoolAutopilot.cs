@@ -20,7 +20,7 @@ namespace Haulvane.Game.Level.Autopilot;
 public sealed class SchoolAutopilot : Behaviour
 {
     /// <summary>The rule keys <see cref="Break"/> may name.</summary>
-    public static readonly string[] BreakableRules = { "IndicatorN", "TrafficSignalN", "StopN", "YieldN", "LaneN", "NoParking", "WrongWay", "OverSpeed" };
+    public static readonly string[] BreakableRules = { "IndicatorN", "TrafficSignalN", "StopN", "YieldN", "LaneN", "NoParking", "WrongWay", "OverSpeed", "ColideWithAI" };
 
     /// <summary>Buttons clicked whenever they are on screen: the lesson panel, the controls card, the truck gift.</summary>
     public static readonly string[] PanelButtons = { "HideInstructionPannelBtn", "ControlsOk", "PopupMenuTruckClose" };
@@ -90,6 +90,9 @@ public sealed class SchoolAutopilot : Behaviour
     GameManager? GM => GameManager.instance;
     bool Breaking(string key) => Break == key;
 
+    // How far along the route from the start the car to drive into stands, metres.
+    const int CarToHitMetres = 40;
+
     protected override void Update()
     {
         var gm = GM;
@@ -158,6 +161,8 @@ public sealed class SchoolAutopilot : Behaviour
         Progress = plan.Nearest(RearAxle(car), 0, Math.Min(plan.Points.Count - 1, 60));
         FindMarks(gm, plan);
         ShiftForBreak(plan);
+        // Far enough on for the truck to be rolling, on the first straight of the course.
+        if (Breaking("ColideWithAI")) SchoolTrafficTarget.Place(plan, Progress + CarToHitMetres);
         return true;
     }
 
