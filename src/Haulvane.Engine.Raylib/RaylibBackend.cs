@@ -244,6 +244,23 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    public unsafe bool TryReadPicture(RenderTexture target, Haulvane.Engine.Rendering.Color32[] pixels)
+    {
+        if (pixels.Length != target.Width * target.Height || !_renderer.Gpu.TryGetTargetTexture(target, out var texture) || texture.Id == 0) return false;
+        var img = RL.LoadImageFromTexture(texture);
+        try
+        {
+            if (img.Width != target.Width || img.Height != target.Height) return false;
+            RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            // Render textures are stored bottom row first.
+            var src = new ReadOnlySpan<Haulvane.Engine.Rendering.Color32>(img.Data, img.Width * img.Height);
+            int w = img.Width, h = img.Height;
+            for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * w, w).CopyTo(pixels.AsSpan(y * w, w));
+            return true;
+        }
+        finally { RL.UnloadImage(img); }
+    }
+
     /// <summary>Reads the frame being drawn and writes it as a PNG.</summary>
     bool Capture(string path, out string error)
     {

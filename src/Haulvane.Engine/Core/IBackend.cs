@@ -30,4 +30,10 @@ public interface IBackend : IDisposable
 
     /// <summary>Writes the last drawn frame as a PNG; false with a reason when there is no picture.</summary>
     bool TryScreenshot(string path, out string error);
+
+    /// <summary>
+    /// Copies the picture a camera last drew into <paramref name="target"/> to <paramref name="pixels"/> (top row first,
+    /// <see cref="Rendering.RenderTexture.Width"/> × Height texels); false when nothing was drawn (always headless).
+    /// </summary>
+    bool TryReadPicture(Rendering.RenderTexture target, Rendering.Color32[] pixels) => false;
 }

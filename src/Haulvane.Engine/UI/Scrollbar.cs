@@ -23,7 +23,20 @@ public sealed class Scrollbar : Selectable
     public float Value { get => _value; set => Set(value, true); }
 
     /// <summary>Handle length as a fraction 0..1 of the track.</summary>
-    public float Size { get => _size; set { _size = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); UpdateVisuals(); } }
+    public float Size
+    {
+        get => _size;
+        set
+        {
+            _size = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+            UpdateVisuals();
+            // A handle as long as its track says nothing and reads as a full gauge.
+            if (HideWhenFull && GameObject.ActiveSelf != _size < 1f) GameObject.SetActive(_size < 1f);
+        }
+    }
+
+    /// <summary>Hides the bar's object while its handle fills the whole track (everything is in view) and shows it again when not.</summary>
+    public bool HideWhenFull { get; set; }
 
     /// <summary>Sets the value without firing <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float v) => Set(v, false);

@@ -73,4 +73,46 @@ public sealed class DesktopPlatform : IPlatform
     }
 
     public void KeepScreenOn() { }
+
+    /// <summary>Name of the game's executable assembly: only the game itself starts a copy of itself to draw pictures.</summary>
+    const string GameAssembly = "Haulvane";
+
+    public IBackgroundJob? StartPictureRenderer(string cacheFolder)
+    {
+        var entry = System.Reflection.Assembly.GetEntryAssembly();
+        string? exe = Environment.ProcessPath;
+        if (entry?.GetName().Name != GameAssembly || exe == null) return null;
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // Under "dotnet Haulvane.dll" the process is the host; compiled ahead of time it is the game itself.
+        if (entry.Location.Length > 0 && !string.Equals(Path.GetFullPath(entry.Location), Path.GetFullPath(exe), StringComparison.Ordinal)
+            && entry.Location.EndsWith(".dll", StringComparison.Ordinal))
+            psi.ArgumentList.Add(entry.Location);
+        psi.ArgumentList.Add("--render-pictures");
+        psi.ArgumentList.Add(cacheFolder);
+        psi.ArgumentList.Add("--parent-pid");
+        psi.ArgumentList.Add(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(Path.Combine(cacheFolder, "studio"));
+        try
+        {
+            var p = Process.Start(psi);
+            if (p == null) return null;
+            p.OutputDataReceived += static (_, _) => { };
+            p.ErrorDataReceived += static (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            Engine.Log.Info($"menu pictures: drawing the missing pictures in process {p.Id}");
+            return new ProcessJob(p);
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            Engine.Log.Warn($"menu pictures: the picture renderer could not be started: {e.Message}");
+            return null;
+        }
+    }
+
+    sealed class ProcessJob(Process process) : IBackgroundJob
+    {
+        public bool Finished => process.HasExited;
+    }
 }

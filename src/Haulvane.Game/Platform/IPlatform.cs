@@ -23,4 +23,10 @@ public interface IPlatform
 
     /// <summary>Keeps the screen from sleeping for the rest of the run.</summary>
     void KeepScreenOn();
+
+    /// <summary>
+    /// Starts drawing the menu pictures missing from <paramref name="cacheFolder"/> beside the game (a process of its own
+    /// with a hidden window); null where that cannot be done, and the menu keeps its painted placeholders.
+    /// </summary>
+    IBackgroundJob? StartPictureRenderer(string cacheFolder) => null;
 }

@@ -60,7 +60,7 @@ public static class CongratsScreen
             float y = i == 1 ? 20f : -10f;
             float size = i == 1 ? 150f : 120f;
             starHandler.Images2.Add(Glow("StarGlow" + i, stars.Transform, new Vector2(x, y), size * 1.3f));
-            starHandler.Image.Add(Star("Star" + i, stars.Transform, new Vector2(x, y), size, Gold));
+            starHandler.Image.Add(Star("Star" + i, stars.Transform, new Vector2(x, y), size, Color.White));
         }
         var sparkles = stars.GameObject.AddComponent<StarsAnimHandler>();
         var s0 = Sparkle("Sparkle0", stars.Transform, new Vector2(-310, 60), 1f);
@@ -136,18 +136,14 @@ public static class CongratsScreen
 
     static Color ZoneColor(string tag) => tag switch { "5x" => ZoneFive, "3x" => ZoneThree, _ => ZoneTwo };
 
-    /// <summary>An eight-pointed star: two squares, one turned by 45 degrees.</summary>
+    /// <summary>A five-pointed gold star (the drawn icon; <paramref name="color"/> tints it).</summary>
     static GameObject Star(string name, Transform parent, Vector2 centre, float size, Color color)
     {
-        var holder = new GameObject(name, parent).AddComponent<UiElement>();
-        holder.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), centre, new Vector2(size, size));
-        float side = size * 0.72f;
-        Ui.Box(name + "A", holder.Transform, Vector2.Zero, new Vector2(side, side), color, 0.12f).RaycastTarget = false;
-        var b = Ui.Box(name + "B", holder.Transform, Vector2.Zero, new Vector2(side, side), color, 0.12f);
-        b.RaycastTarget = false;
-        b.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
-        holder.GameObject.SetActive(false);
-        return holder.GameObject;
+        var star = Ui.Box(name, parent, centre, new Vector2(size, size), color, 0f);
+        star.Picture = DrawnIcons.Star();
+        star.RaycastTarget = false;
+        star.GameObject.SetActive(false);
+        return star.GameObject;
     }
 
     /// <summary>A soft round glow behind a star.</summary>

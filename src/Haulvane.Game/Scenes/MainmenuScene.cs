@@ -6,6 +6,8 @@ using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Boot;
 using Haulvane.Game.Menu;
+using Haulvane.Game.Menu.Pictures;
+using Haulvane.Game.Progress;
 
 namespace Haulvane.Game.Scenes;
 
@@ -36,18 +38,19 @@ public static class MainmenuScene
         mm.MatColor.AddRange(GarageColors.Body);
 
         GarageStage.Build(scene, mm);
+        var pictures = new GameObject("MenuPictures").AddComponent<MenuPictures>();
 
         var canvas = Ui.Canvas("MenuCanvas");
         var root = canvas.Transform;
         mm.BgBlack = Ui.FullPanel("BgBlack", root, new Color(0.04f, 0.06f, 0.09f, 0.55f)).GameObject;
 
         BuildMainPanel(mm, root, t);
-        BuildModePanel(mm, root, t);
-        mm.levels_panel = BuildLevelPanel(mm, root, "City", mm.TotalLevels, mm.Highliters, mm.LockImage, mm.levelImagesStamps, mm.levelImages, out mm.levelsObject, out mm.bar);
-        mm.LevelMountains = BuildLevelPanel(mm, root, "Mountain", mm.TotalLevelsMountain, mm.HighlitersMountain, mm.LockMountainImage, mm.levelMountainImagesStamps, mm.levelMountainImages, out mm.levelsObjectMountain, out mm.barMountain);
-        var school = BuildLevelPanel(mm, root, "School", mm.TotalLevelsSchool, mm.SchoolDriveModeLevelsHighliters, mm.SchoolDriveModeLockImages, mm.SchoolDriveModeLevelImagesStamp, null, out mm.SchoolDriveModelevelsObject, out mm.SchoolDriveModeLevelsbar);
+        BuildModePanel(mm, root, t, pictures);
+        mm.levels_panel = BuildLevelPanel(mm, root, "City", GameMode.City, mm.TotalLevels, mm.Highliters, mm.LockImage, mm.levelImagesStamps, mm.levelImages, out mm.levelsObject, out mm.bar, pictures);
+        mm.LevelMountains = BuildLevelPanel(mm, root, "Mountain", GameMode.Mountain, mm.TotalLevelsMountain, mm.HighlitersMountain, mm.LockMountainImage, mm.levelMountainImagesStamps, mm.levelMountainImages, out mm.levelsObjectMountain, out mm.barMountain, pictures);
+        var school = BuildLevelPanel(mm, root, "School", GameMode.DrivingSchool, mm.TotalLevelsSchool, mm.SchoolDriveModeLevelsHighliters, mm.SchoolDriveModeLockImages, mm.SchoolDriveModeLevelImagesStamp, null, out mm.SchoolDriveModelevelsObject, out mm.SchoolDriveModeLevelsbar, pictures);
         mm.SchoolDrivemodeLevelspanel = school.GetComponent<Image>();
-        BuildHighwayPanels(mm, root, t);
+        BuildHighwayPanels(mm, root, t, pictures);
         BuildTruckPanel(mm, root, t);
         BuildTrailerPanel(mm, root, t);
         BuildLevelOffer(mm, root, t);
@@ -89,26 +92,26 @@ public static class MainmenuScene
         SpinWheelPanelBuilder.AddFreeCoins(mm, coins, root);
     }
 
-    static void BuildModePanel(MM_Manager mm, Transform root, FrontendTexts t)
+    static void BuildModePanel(MM_Manager mm, Transform root, FrontendTexts t, MenuPictures pictures)
     {
         var panel = Ui.FullPanel("ModeSelection", root, new Color(0.04f, 0.06f, 0.09f, 0.45f), active: false).GameObject;
         mm.ModeSelection = panel;
         var cards = Ui.Frame("SchoolMode", panel.Transform);
         mm.SchoolMode = cards;
-        (string name, string caption, int card)[] modes =
+        (string name, string caption, int card, GameMode mode)[] modes =
         [
-            ("LevelSelectionCity", "frontend.modeCity", 1),
-            ("LevelSelectionMountain", "frontend.modeMountain", 3),
-            ("LevelSelectionSchoolDriveMode", "frontend.modeSchool", 2),
-            ("FreeDriveMode", "frontend.modeFreeDrive", 0),
-            ("HighwayRacer", "frontend.modeHighway", 0),
+            ("LevelSelectionCity", "frontend.modeCity", 1, GameMode.City),
+            ("LevelSelectionMountain", "frontend.modeMountain", 3, GameMode.Mountain),
+            ("LevelSelectionSchoolDriveMode", "frontend.modeSchool", 2, GameMode.DrivingSchool),
+            ("FreeDriveMode", "frontend.modeFreeDrive", 0, GameMode.FreeDrive),
+            ("HighwayRacer", "frontend.modeHighway", 0, GameMode.Highway),
         ];
         for (int i = 0; i < modes.Length; i++)
         {
-            var (name, caption, card) = modes[i];
+            var (name, caption, card, mode) = modes[i];
             var button = Ui.Button(name, cards.Transform, "", new Vector2(-720 + i * 360, -20), new Vector2(330, 520), () => mm.MM_Buttons(name), Ui.CardColor);
             var tr = button.Transform;
-            Ui.Box(name + "Picture", tr, new Vector2(0, 110), new Vector2(290, 230), ModeTint(i), 0.06f).RaycastTarget = false;
+            Picture(pictures, PictureCatalog.Mode(mode), name + "Picture", tr, new Vector2(0, 110), new Vector2(300, 225));
             Ui.Text(name + "Title", tr, caption, new Vector2(0, -70), new Vector2(300, 80), 52f);
             if (card != 0)
             {
@@ -116,7 +119,8 @@ public static class MainmenuScene
                 ctl.modeSelection = card;
                 for (int s = 0; s < 3; s++)
                 {
-                    var star = Ui.Box($"{name}Star{s}", tr, new Vector2(-70 + s * 70, -140), new Vector2(50, 50), new Color(0.35f, 0.38f, 0.44f), 0.5f);
+                    var star = Ui.Box($"{name}Star{s}", tr, new Vector2(-72 + s * 72, -140), new Vector2(62, 62), new Color(0.35f, 0.38f, 0.44f), 0f);
+                    star.Picture = DrawnIcons.Star();
                     star.RaycastTarget = false;
                     ctl.stars.Add(star);
                 }
@@ -139,6 +143,16 @@ public static class MainmenuScene
         return c;
     }
 
+    /// <summary>A widget showing the menu picture of <paramref name="key"/> (a painted placeholder until it is drawn).</summary>
+    static Image Picture(MenuPictures pictures, string key, string name, Transform parent, Vector2 centre, Vector2 size)
+    {
+        var img = Ui.Box(name, parent, centre, size, Color.White, 0f);
+        img.RaycastTarget = false;
+        img.Picture = PlaceholderPictures.For(key);
+        pictures.Slots.Add(new PictureSlot(key, img));
+        return img;
+    }
+
     static Color ModeTint(int i) => i switch
     {
         0 => Color.FromHex(0x4E6E8E),
@@ -148,8 +162,8 @@ public static class MainmenuScene
         _ => Color.FromHex(0x5D4E8E),
     };
 
-    static GameObject BuildLevelPanel(MM_Manager mm, Transform root, string prefix, int count, List<GameObject> highlights, List<GameObject> locks,
-        List<GameObject> stamps, List<GameObject>? pictures, out GameObject? buttonsParent, out Scrollbar? scrollbar)
+    static GameObject BuildLevelPanel(MM_Manager mm, Transform root, string prefix, GameMode mode, int count, List<GameObject> highlights, List<GameObject> locks,
+        List<GameObject> stamps, List<GameObject>? pictures, out GameObject? buttonsParent, out Scrollbar? scrollbar, MenuPictures menuPictures)
     {
         var panel = Ui.FullPanel(prefix + "LevelsPanel", root, new Color(0.07f, 0.09f, 0.13f, 0.96f), active: false);
         var view = Ui.Box(prefix + "LevelScroll", panel.Transform, new Vector2(0, -20), new Vector2(1720, 640), new Color(0, 0, 0, 0.2f), 0.03f);
@@ -185,8 +199,7 @@ public static class MainmenuScene
             frame.GameObject.AddComponent<UiPulse>();
             frame.GameObject.SetActive(false);
             highlights.Add(frame.GameObject);
-            var picture = Ui.Box($"{prefix}Picture{level}", tr, new Vector2(0, 18), new Vector2(160, 120), ModeTint(i % 5), 0.08f);
-            picture.RaycastTarget = false;
+            var picture = Picture(menuPictures, PictureCatalog.Level(mode, level), $"{prefix}Picture{level}", tr, new Vector2(0, 18), new Vector2(168, 126));
             if (pictures != null)
             {
                 picture.GameObject.AddComponent<UiPulse>().Amplitude = 0.03f;
@@ -202,12 +215,15 @@ public static class MainmenuScene
             {
                 var lockBtn = Ui.Button($"{prefix}Lock{level}", tr, "", Vector2.Zero, new Vector2(190, 190), () => mm.RewardedIndSaver(level), new Color(0.02f, 0.03f, 0.05f, 0.72f));
                 lockBtn.GetComponent<Image>()!.CornerRadius = 0.1f;
-                Ui.Text($"{prefix}LockMark{level}", lockBtn.Transform, "frontend.lockMark", new Vector2(0, 16), new Vector2(100, 100), 64f, color: Ui.MutedText);
+                var padlock = Ui.Box($"{prefix}LockMark{level}", lockBtn.Transform, new Vector2(0, 16), new Vector2(96, 96), Color.White, 0f);
+                padlock.Picture = DrawnIcons.Padlock();
+                padlock.RaycastTarget = false;
                 locks.Add(lockBtn.GameObject);
             }
         }
         var track = Ui.Box(prefix + "LevelScrollbar", panel.Transform, new Vector2(0, -380), new Vector2(1720, 30), new Color(1, 1, 1, 0.1f), 0.5f);
         var sb = track.GameObject.AddComponent<Scrollbar>();
+        sb.HideWhenFull = true;
         var handle = Ui.Box(prefix + "LevelScrollHandle", track.Transform, Vector2.Zero, Vector2.Zero, Ui.Accent, 0.5f);
         handle.Element.Stretch();
         sb.HandleRect = handle.Element;
@@ -216,7 +232,7 @@ public static class MainmenuScene
         return panel.GameObject;
     }
 
-    static void BuildHighwayPanels(MM_Manager mm, Transform root, FrontendTexts t)
+    static void BuildHighwayPanels(MM_Manager mm, Transform root, FrontendTexts t, MenuPictures pictures)
     {
         var modes = Ui.FullPanel("highwayRacerModesPannel", root, new Color(0.07f, 0.09f, 0.13f, 0.96f), active: false);
         mm.highwayRacerModesPannel = modes.GameObject;
@@ -225,7 +241,7 @@ public static class MainmenuScene
         for (int i = 0; i < 4; i++)
         {
             int n = i;
-            var card = Ui.TextButton($"HighwayMode{i}", modeCards.Transform, $"frontend.highwaySubModes.{i}", new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerModesSelector(n), ModeTint(i), 48f);
+            var card = HighwayCard(pictures, PictureCatalog.HighwayMode(i), $"HighwayMode{i}", modeCards.Transform, $"frontend.highwaySubModes.{i}", () => mm.HighwayRacerModesSelector(n), ModeTint(i));
             mm.HighwayRacerModes.Add(card.Element);
         }
         var env = Ui.FullPanel("highwayRacerEnvPannel", root, new Color(0.07f, 0.09f, 0.13f, 0.96f), active: false);
@@ -234,7 +250,7 @@ public static class MainmenuScene
         for (int i = 0; i < 4; i++)
         {
             int n = i;
-            var card = Ui.TextButton($"HighwayEnv{i}", envCards.Transform, $"frontend.highwayEnvironments.{i}", new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), () => mm.HighwayRacerEnvSelector(n), ModeTint(i + 1), 48f);
+            var card = HighwayCard(pictures, PictureCatalog.HighwayEnvironment(i), $"HighwayEnv{i}", envCards.Transform, $"frontend.highwayEnvironments.{i}", () => mm.HighwayRacerEnvSelector(n), ModeTint(i + 1));
             mm.HighwayRacerEnvironments.Add(card.Element);
         }
         var density = Ui.FullPanel("trafficDensity", env.Transform, Ui.Backdrop, active: false);
@@ -245,6 +261,15 @@ public static class MainmenuScene
         Ui.Button("TrafficDown", box.Transform, "-", new Vector2(-440, 30), new Vector2(100, 100), () => mm.TrafficDensityHandler(0), Ui.CardColor, 60f);
         Ui.Button("TrafficUp", box.Transform, "+", new Vector2(440, 30), new Vector2(100, 100), () => mm.TrafficDensityHandler(1), Ui.CardColor, 60f);
         Ui.TextButton("TrafficConfirm", box.Transform, "frontend.buttonConfirm", new Vector2(0, -150), new Vector2(340, 110), mm.HighwayRacerTrafficDensitySaver, Ui.Positive);
+    }
+
+    /// <summary>A highway card: its picture in a frame of the card's colour, the caption below.</summary>
+    static Button HighwayCard(MenuPictures pictures, string key, string name, Transform parent, string captionKey, Action onClick, Color tint)
+    {
+        var card = Ui.Button(name, parent, "", new Vector2(MM_Manager.CardRestX, 0), new Vector2(300, 460), onClick, tint);
+        Picture(pictures, key, name + "Picture", card.Transform, new Vector2(0, 70), new Vector2(268, 201));
+        Ui.Text(name + "Text", card.Transform, captionKey, new Vector2(0, -140), new Vector2(270, 110), 48f);
+        return card;
     }
 
     static void BuildTruckPanel(MM_Manager mm, Transform root, FrontendTexts t)
