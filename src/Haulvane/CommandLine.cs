@@ -32,6 +32,10 @@ internal sealed record CommandLine
     public int? CurvedWorld { get; init; }
     /// <summary>Weather of the next City level start: 0 rain, 1 clear, 2 snow; null leaves the rotation.</summary>
     public int? Weather { get; init; }
+    /// <summary>Draw the menu pictures missing from this cache folder in a hidden window, then exit; or null.</summary>
+    public string? RenderPictures { get; init; }
+    /// <summary>With --render-pictures: stop early once this process (the game that asked) has ended.</summary>
+    public int? ParentPid { get; init; }
 
     public const string Usage = """
         Haulvane: a truck-driving game.
@@ -80,6 +84,9 @@ internal sealed record CommandLine
           --time-of-day T        the City under the day-night cycle: cycle (it runs from mid-morning),
                                  or held at morning, noon, dusk or night (setting "world.timeOfDay")
           --weather W            the next City level starts in rain, clear or snow (the rotation goes on from there)
+          --render-pictures DIR  draw the menu's pictures missing from the cache folder DIR in a hidden window and
+                                 exit (0 when all were drawn); the menu starts this by itself when pictures are
+                                 missing, with --parent-pid PID so it stops once that game has ended
           --curved-world N       bend the City: 0 random bends every 15 s, 1 to 9 hold one (straight, left, right,
                                  up, down, right-up, left-up, left-down, right-down; setting "world.curvedWorld")
         """;
@@ -117,9 +124,13 @@ internal sealed record CommandLine
                 "--time-of-day" => c with { TimeOfDay = TimeOfDayText(a, Next()) },
                 "--weather" => c with { Weather = WeatherIndex(a, Next()) },
                 "--curved-world" => c with { CurvedWorld = Preset(a, Next()) },
+                "--render-pictures" => c with { RenderPictures = NonEmpty(a, Next()) },
+                "--parent-pid" => c with { ParentPid = PositiveInt(a, Next()) },
                 _ => throw new ArgumentException($"unknown option '{a}'"),
             };
         }
+        if (c.RenderPictures != null && (c.Headless || c.Play != null || c.Scene != null || c.Script != null))
+            throw new ArgumentException("--render-pictures draws in a window of its own; it does not combine with --headless, --play, --scene or --script");
         if (c.Screenshot != null && c.Headless) throw new ArgumentException("--screenshot needs the window; drop --headless");
         if (c.Play != null && c.Scene != null)
             throw new ArgumentException("--play starts its own level; it does not combine with --scene");

@@ -47,16 +47,20 @@ namespace Haulvane
                 }
                 else
                 {
+                    bool studio = cl.RenderPictures != null;
                     var window = new WindowOptions
                     {
-                        Width = cl.WindowWidth,
-                        Height = cl.WindowHeight,
-                        VSync = cl.VSync,
+                        // The picture renderer draws off-screen: its window is small, hidden and silent.
+                        Width = studio ? 320 : cl.WindowWidth,
+                        Height = studio ? 200 : cl.WindowHeight,
+                        Hidden = studio,
+                        Audio = !studio,
+                        VSync = cl.VSync && !studio,
                         Fullscreen = cl.Fullscreen,
                         ScreenshotPath = cl.Screenshot == null ? null : Path.GetFullPath(cl.Screenshot),
                         ScreenshotFrames = cl.Frames ?? 30,
                         // A screenshot is a record of the picture: always at full resolution.
-                        RenderScale = cl.Screenshot != null ? DynamicResolution.Fixed(1f) : cl.RenderScale is { } rs ? DynamicResolution.Parse(rs) : null,
+                        RenderScale = cl.Screenshot != null || studio ? DynamicResolution.Fixed(1f) : cl.RenderScale is { } rs ? DynamicResolution.Parse(rs) : null,
                     };
                     var created = WindowBackend.TryCreate(window, out string error);
                     if (created == null)
@@ -126,6 +130,22 @@ namespace Haulvane
             return succeeded() && code == 0 ? 0 : 1;
         }
 
+        /// <summary>Draws the missing menu pictures into the cache folder the command line names; 0 when every one was drawn.</summary>
+        static int RenderPictures(CommandLine cl, GameHost host)
+        {
+            var cache = new Haulvane.Game.Menu.Pictures.PictureCache(Path.GetFullPath(cl.RenderPictures!), Haulvane.Game.Menu.Pictures.PictureCache.ContentStamp());
+            Haulvane.Game.Menu.Pictures.PictureStudio.Start(host, cache, cl.ParentPid);
+            int code;
+            try { code = host.Run(); }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"haulvane: unhandled {e.GetType().Name}: {e.Message}");
+                Log.Error($"unhandled {e}");
+                code = 1;
+            }
+            return host.ErrorCount > 0 ? 1 : code;
+        }
+
         /// <summary>Writes what is left of the progress; false, with a message, when it could not reach the disk.</summary>
         static bool SavedAtEnd(GameHost host)
         {
@@ -159,6 +179,7 @@ namespace Haulvane
             Log.Info($"Haulvane starting ({(cl.Headless ? "headless" : "window")}, seed {seed}, data in {dataDir})");
 
             if (cl.Play != null) return Play(cl, host, script);
+            if (cl.RenderPictures != null) return RenderPictures(cl, host);
 
             if (cl.Scene != null)
             {
