@@ -79,6 +79,8 @@ public sealed class DesktopPlatform : IPlatform
 
     public IBackgroundJob? StartPictureRenderer(string cacheFolder)
     {
+        // A run without a window (tests, the autopilot) keeps the placeholders.
+        if (Engine.GameHost.Current is { Backend.IsHeadless: true }) return null;
         var entry = System.Reflection.Assembly.GetEntryAssembly();
         string? exe = Environment.ProcessPath;
         if (entry?.GetName().Name != GameAssembly || exe == null) return null;

@@ -26,7 +26,7 @@ public interface IPlatform
 
     /// <summary>
     /// Starts drawing the menu pictures missing from <paramref name="cacheFolder"/> beside the game (a process of its own
-    /// with a hidden window); null where that cannot be done, and the menu keeps its painted placeholders.
+    /// with a hidden window); null where that cannot be done (a run without a window), and the menu keeps its painted placeholders.
     /// </summary>
     IBackgroundJob? StartPictureRenderer(string cacheFolder) => null;
 }

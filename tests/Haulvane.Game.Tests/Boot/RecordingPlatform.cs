@@ -27,4 +27,14 @@ sealed class RecordingPlatform : IPlatform
     }
 
     public void KeepScreenOn() => KeepScreenOnCalls++;
+
+    /// <summary>Stands in for the picture renderer when set (it gets the cache folder); null: no renderer, as headless.</summary>
+    public Func<string, IBackgroundJob?>? PictureRenderer { get; set; }
+    public int PictureRendererStarts { get; private set; }
+
+    public IBackgroundJob? StartPictureRenderer(string cacheFolder)
+    {
+        PictureRendererStarts++;
+        return PictureRenderer?.Invoke(cacheFolder);
+    }
 }

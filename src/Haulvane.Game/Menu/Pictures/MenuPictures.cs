@@ -90,7 +90,6 @@ public sealed class MenuPictures : Behaviour
         if (_next < Slots.Count) return;
         _firstPassDone = true;
         if (_missing.Count == 0) return;
-        if (GameHost.Require().Backend.IsHeadless) { _gaveUp = true; return; }
         if (_renderer == null || _renderer.Finished) _renderer = GamePlatform.Current.StartPictureRenderer(Cache.Folder);
         if (_renderer == null) _gaveUp = true;
     }
