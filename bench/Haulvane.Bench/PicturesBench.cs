@@ -27,6 +27,7 @@ public sealed class PicturesBench : IBenchmark
         if (!WindowBackend.HasDisplay()) { Console.Error.WriteLine("pictures: needs a display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")"); return 1; }
 
         var studio = new List<double>();
+        var reads = new List<double>();
         var withCache = new List<string>();
         var without = new List<string>();
         for (int round = 0; round < Rounds; round++)
@@ -39,6 +40,11 @@ public sealed class PicturesBench : IBenchmark
             {
                 if (!Child("studio", Path.Combine(dir, PictureCache.FolderName), out var lines)) return 1;
                 studio.Add(double.Parse(Value(lines, "studio "), CultureInfo.InvariantCulture));
+                var cache = new PictureCache(Path.Combine(dir, PictureCache.FolderName), PictureCache.ContentStamp());
+                var read = Stopwatch.StartNew();
+                foreach (var key in PictureCatalog.All)
+                    if (!cache.TryLoad(key, out _)) { Console.Error.WriteLine($"pictures: {key} does not read back"); return 1; }
+                reads.Add(read.Elapsed.TotalMilliseconds / PictureCatalog.All.Count);
                 // The menu with the cache and without, taking turns so both see the same machine.
                 bool cachedFirst = round % 2 == 0;
                 for (int k = 0; k < 2; k++)
@@ -55,6 +61,8 @@ public sealed class PicturesBench : IBenchmark
         }
         studio.Sort();
         Console.WriteLine($"renderer, {PictureCatalog.All.Count} pictures of {PictureCatalog.Width}x{PictureCatalog.Height} into an empty cache: median {studio[studio.Count / 2]:0.00} s, best {studio[0]:0.00} s, worst {studio[^1]:0.00} s (process start to exit)");
+        reads.Sort();
+        Console.WriteLine($"reading one cached picture (file, checks, unpacking): median {reads[reads.Count / 2]:0.00} ms, so {MenuPictures.LoadsPerFrame} a frame cost about {reads[reads.Count / 2] * MenuPictures.LoadsPerFrame:0.0} ms");
         Console.WriteLine("menu at 1280x720, frame times from the scene's load (build included in the first):");
         for (int i = 0; i < Rounds; i++)
         {

@@ -14,7 +14,7 @@ namespace Haulvane.Game.Menu.Pictures;
 public sealed class MenuPictures : Behaviour
 {
     /// <summary>Cached pictures read in one frame.</summary>
-    public const int LoadsPerFrame = 4;
+    public const int LoadsPerFrame = 2;
 
     /// <summary>Real seconds between two looks for pictures the renderer is still drawing.</summary>
     public const float PollSeconds = 0.5f;
