@@ -76,6 +76,44 @@ public sealed class GameplayWorldTests
         Assert.True(failures.Count == 0, $"{failures.Count} of {checks} road points fail:\n" + string.Join("\n", failures.Take(20)));
     }
 
+    /// <summary>
+    /// Beside a road with verges the ground is solid as drawn: a wheel just past the carriageway's edge stands on the
+    /// verge, a few centimetres down, not on terrain that a grade leaves metres below the road under the drawn bank.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_wheel_past_the_edge_of_a_road_with_verges_stands_on_the_verge(string scene)
+    {
+        using var w = new WorldHost(scene);
+        var layout = GameObject.FindObjectOfType<RoadNetwork>()!.Layout!;
+        const int mask = (1 << WorldLayers.Road) | (1 << WorldLayers.Ground);
+        var failures = new List<string>();
+        int checks = 0;
+        foreach (var r in layout.Roads)
+        {
+            if (r.Bridge || r.PavementMetres > 0f) continue;
+            // Clear of the junction squares at either end, where other roads and their verges meet.
+            for (int i = 3; i + 3 < r.Points.Count; i++)
+            {
+                Vector3 a = r.Points[i], b = r.Points[i + 1];
+                var along = Vector3.Normalize((b - a) with { Y = 0 });
+                var right = new Vector3(-along.Z, 0, along.X);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    var p = a + right * side * (r.WidthMetres / 2 + 1f);
+                    checks++;
+                    if (!Physics.Raycast(p + new Vector3(0, 3f, 0), -Vector3.UnitY, out var hit, 40f, mask, QueryTriggerInteraction.Ignore))
+                        failures.Add($"{r.Name} point {i}: nothing beside the road at {p}");
+                    else if (hit.Point.Y < a.Y - 0.5f)
+                        failures.Add($"{r.Name} point {i}: the ground beside the road at {p} is {a.Y - hit.Point.Y:F2} m below it ('{hit.Collider.GameObject.Name}')");
+                }
+                if (failures.Count > 20) break;
+            }
+        }
+        Assert.True(checks > 0);
+        Assert.True(failures.Count == 0, $"{failures.Count} of {checks} points beside roads fail:\n" + string.Join("\n", failures.Take(20)));
+    }
+
     [Fact]
     public void The_city_spans_more_than_two_kilometres_each_way_with_tens_of_kilometres_of_road()
     {

@@ -16,6 +16,9 @@ public static class RoadBuilder
     /// <summary>Height of the carriageway above the points of its centre line, metres (clears the ground it lies on).</summary>
     public const float SurfaceLift = 0.02f;
 
+    /// <summary>How far an embankment falls below a verge and over what width, metres: a 1 in 2 bank.</summary>
+    const float EmbankmentDropMetres = 5f, EmbankmentRunMetres = 10f;
+
     /// <summary>Height of a kerb above the carriageway, metres: low enough for a truck to climb.</summary>
     public const float KerbMetres = 0.12f;
 
@@ -113,15 +116,19 @@ public static class RoadBuilder
             // Verges a little below the edge, so the carriageway never floats over the ground beside it.
             for (int s = -1; s <= 1; s += 2)
             {
-                vis.Ribbon(Drop(Offset(pts, s * (w / 2 + 0.9f)), 0.12f), 1.8f, r.Surface == RoadSurface.Asphalt ? Verge : Darker(r.Surface), 0f);
-                // An embankment face down from the verge, hiding any gap where the road stands above the ground.
+                var verge = Drop(Offset(pts, s * (w / 2 + 0.9f)), 0.12f);
+                vis.Ribbon(verge, 1.8f, r.Surface == RoadSurface.Asphalt ? Verge : Darker(r.Surface), 0f);
+                kerbs.Ribbon(verge, 1.8f, Verge, 0f);
+                // An embankment down from the verge, hiding any gap where the road stands above the ground. It is solid as
+                // drawn and no steeper than a truck can stand on: on a grade the ground beside a road lies up to 3 m below
+                // it, and a wheel off the edge would otherwise drop through the bank and wedge under the carriageway.
                 var top = Drop(Offset(pts, s * (w / 2 + 1.8f)), 0.12f);
-                var foot = Drop(Offset(pts, s * (w / 2 + 4.8f)), 5f);
+                var foot = Drop(Offset(pts, s * (w / 2 + 1.8f + EmbankmentRunMetres)), EmbankmentDropMetres);
                 for (int i = 0; i + 1 < top.Count; i++)
                 {
                     var colour = top[i].Y > layout.SnowLineMetres ? SnowBank : Embankment;
-                    if (s > 0) vis.Quad(top[i], foot[i], foot[i + 1], top[i + 1], colour);
-                    else vis.Quad(top[i + 1], foot[i + 1], foot[i], top[i], colour);
+                    if (s > 0) { vis.Quad(top[i], foot[i], foot[i + 1], top[i + 1], colour); kerbs.Quad(top[i], foot[i], foot[i + 1], top[i + 1], colour); }
+                    else { vis.Quad(top[i + 1], foot[i + 1], foot[i], top[i], colour); kerbs.Quad(top[i + 1], foot[i + 1], foot[i], top[i], colour); }
                 }
             }
         }
@@ -130,7 +137,11 @@ public static class RoadBuilder
         var go = new GameObject(r.Name, parent);
         Part(go, "Surface", vis.ToMesh(r.Name));
         AddCollider(go, "Collider", surface, SurfaceMaterials.For(r.Surface), WorldLayers.Road);
-        if (kerbs.VertexCount > 0) AddCollider(go, "Kerbs", kerbs, r.Bridge ? SurfaceMaterials.Concrete : SurfaceMaterials.Pavement, r.Bridge ? WorldLayers.Scenery : WorldLayers.Ground);
+        if (kerbs.VertexCount > 0)
+        {
+            var material = r.Bridge ? SurfaceMaterials.Concrete : r.PavementMetres > 0f ? SurfaceMaterials.Pavement : SurfaceMaterials.Grass;
+            AddCollider(go, r.PavementMetres > 0f || r.Bridge ? "Kerbs" : "Verges", kerbs, material, r.Bridge ? WorldLayers.Scenery : WorldLayers.Ground);
+        }
     }
 
     static Color32 Darker(RoadSurface s) => s switch { RoadSurface.Mud => MudTrack, RoadSurface.Snow => new Color32(206, 212, 220), _ => GravelTrack };
