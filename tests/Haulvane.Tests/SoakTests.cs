@@ -90,11 +90,13 @@ public sealed class SoakTests
             double time = root.GetProperty("time").GetDouble();
             if (!root.TryGetProperty("groundY", out var g) || g.ValueKind != JsonValueKind.Number)
                 return $"{world.Name}: at {time:F0} s no ground under the truck at ({pos[0]}, {y}, {pos[2]})";
-            // The lowest wheel's centre stands above the lowest ground under the wheels, give or take half a metre for a
-            // tyre pressed into the edge of a steep verge.
-            float wheels = root.GetProperty("wheelsY").GetSingle();
-            if (wheels < g.GetSingle() - 0.5f)
-                return $"{world.Name}: at {time:F0} s the truck's lowest wheel is at y {wheels}, below the ground at {g.GetSingle()} ({pos[0]}, {y}, {pos[2]})";
+            // A truck on its wheels has every wheel centre above the lowest ground under the wheels (5 cm for a tyre
+            // pressed into a triangle's edge). One that has rolled over rests on its body, and its wheels, which have no
+            // solid tyre, may dip into the ground by no more than a tyre's radius.
+            float wheels = root.GetProperty("wheelsY").GetSingle(), ground = g.GetSingle();
+            bool onWheels = root.TryGetProperty("groundedWheels", out var grounded) && grounded.GetArrayLength() >= 2;
+            if (wheels < ground - (onWheels ? 0.05f : 0.5f))
+                return $"{world.Name}: at {time:F0} s the truck's lowest wheel is at y {wheels}, below the ground at {ground} ({pos[0]}, {y}, {pos[2]}), {(onWheels ? "on its wheels" : "rolled over")}";
         }
         return samples < 300 ? $"{world.Name}: only {samples} samples of the truck" : "";
     }

@@ -15,7 +15,7 @@ public static class SceneLoadFallback
     /// <summary>Sends every failed load of <paramref name="host"/> to the main menu with <see cref="Message"/>.</summary>
     public static void Install(GameHost host)
     {
-        host.Scenes.FallbackScene = Scenes.MainmenuScene.Name;
+        host.Scenes.FallbackScene = SceneNames.Mainmenu;
         host.Scenes.LoadFailed += static (_, _) => Toast.Show(Message, Toast.LongSeconds);
     }
 }

@@ -71,7 +71,10 @@ public sealed class CutsceneOverlay : Behaviour
         {
             var canvas = overlay?.Transform.Parent;
             if (canvas == null) return null;
-            var button = Scenes.Ui.TextButton(SkipButtonName, canvas, "cutscenes.skip", new System.Numerics.Vector2(800f, -470f), new System.Numerics.Vector2(220f, 84f), static () => { });
+            var button = Widgets.Button(SkipButtonName, canvas, new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(800f, -470f),
+                new System.Numerics.Vector2(220f, 84f), Engine.Rendering.Color.FromHex(0xF2A516), "", 40f);
+            if (button.GameObject.GetComponent<Image>() is { } face) face.CornerRadius = 0.25f;
+            if (button.Transform.Find(SkipButtonName + "Text")?.GameObject.GetComponent<Label>() is { } caption) Text.TextKey.Bind(caption, "cutscenes.skip");
             found = button.GameObject;
         }
         if (found.GetComponent<SkipCutScene>() == null) found.AddComponent<SkipCutScene>();

@@ -4,7 +4,6 @@ using Haulvane.Engine.Tools;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Level;
 using Haulvane.Game.Level.Autopilot;
-using Haulvane.Game.Scenes;
 using Haulvane.Game.World;
 
 namespace Haulvane.Game.FreeDrive;
@@ -31,7 +30,7 @@ public sealed class FreeDriveAutopilot : Behaviour
         set
         {
             _job = value;
-            _jobButton = FreeDriveMap.JobButtonPrefix + value;
+            _jobButton = FreeDriveWidgets.JobButtonPrefix + value;
         }
     }
 
@@ -54,7 +53,7 @@ public sealed class FreeDriveAutopilot : Behaviour
     public float RouteMetres { get; private set; }
 
     readonly RouteDriver _driver = new() { Trace = LevelAutopilot.Trace };
-    string _job = "SingleTrailer", _jobButton = FreeDriveMap.JobButtonPrefix + "SingleTrailer";
+    string _job = "SingleTrailer", _jobButton = FreeDriveWidgets.JobButtonPrefix + "SingleTrailer";
     readonly List<Vector3> _targets = new();
     HeadlessDriver? _clicker;
     Phase _phase;
@@ -106,7 +105,7 @@ public sealed class FreeDriveAutopilot : Behaviour
                 RouteDriver.Release(input);
                 input.Hold(InputAction.Handbrake, 1f, 0.1f);
                 if (_phaseClock < 1.5f) break;
-                if (_clicker.CanClick(FreeDriveMap.DeliveryCloseName)) _clicker.Click(FreeDriveMap.DeliveryCloseName);
+                if (_clicker.CanClick(FreeDriveWidgets.DeliveryCloseName)) _clicker.Click(FreeDriveWidgets.DeliveryCloseName);
                 Outcome = AutopilotOutcome.Won;
                 Finish();
                 break;

@@ -3,7 +3,6 @@ using System.Text.Json;
 using Haulvane.Engine;
 using Haulvane.Game.Level.Autopilot;
 using Haulvane.Game.Progress;
-using Haulvane.Game.Scenes;
 
 namespace Haulvane.Game.FreeDrive;
 
@@ -34,7 +33,7 @@ public static class FreeDrivePlay
         var store = ProgressStore.Current;
         store.ModeSelection = (int)GameMode.FreeDrive;
         int coins = store.TotalCoins;
-        host.Scenes.LoadImmediately(GameplayCityScene.Name);
+        host.Scenes.LoadImmediately(SceneNames.Gameplay);
         var driver = new GameObject("Autopilot").AddComponent<FreeDriveAutopilot>();
         driver.Job = job;
         driver.QuitWhenDone = quitWhenDone;

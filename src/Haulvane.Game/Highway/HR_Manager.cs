@@ -192,7 +192,7 @@ public sealed class HR_Manager : Behaviour, IAdSceneManager
     }
 
     /// <summary>Back to the menu: interstitial, loading panel, and "Mainmenu" after 1 s of real time.</summary>
-    public void OnMenu() => Leave(Scenes.MainmenuScene.Name);
+    public void OnMenu() => Leave(SceneNames.Mainmenu);
 
     /// <summary>The run again: as the menu button, reloading this scene.</summary>
     public void OnRestart() => Leave(SceneManager.ActiveScene.Name);

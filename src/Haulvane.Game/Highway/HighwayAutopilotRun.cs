@@ -57,7 +57,7 @@ public static class HighwayAutopilotRun
         // The density gauge starts at three tenths in the menu.
         if (mode == HighwaySubMode.Bomb && !store.Prefs.HasKey(ProgressKeys.Traffic)) store.Traffic = 3f;
         int coins = store.TotalCoins;
-        host.Scenes.LoadImmediately(Scenes.HighwaySunnyScene.Name);
+        host.Scenes.LoadImmediately(SceneNames.Highway);
         var driver = new GameObject("HighwayAutopilot").AddComponent<HighwayAutopilot>();
         driver.Seconds = seconds;
         driver.QuitWhenDone = quitWhenDone;

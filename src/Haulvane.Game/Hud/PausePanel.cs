@@ -36,6 +36,9 @@ public sealed class PausePanel : Behaviour
     void Show(MobileControllerType t)
     {
         _language = TextTable.Current.Version;
-        if (ControlText != null) ControlText.Text = Scenes.LevelHudPause.ControlName(t);
+        if (ControlText != null) ControlText.Text = ControlName(t);
     }
+
+    /// <summary>The control type as the pause panel names it.</summary>
+    public static string ControlName(MobileControllerType t) => TextTable.Get(t == MobileControllerType.SteeringWheel ? "pause.steeringWheel" : "pause.steeringButtons");
 }

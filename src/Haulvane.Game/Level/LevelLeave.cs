@@ -2,7 +2,6 @@ using System.Collections;
 using Haulvane.Engine;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Progress;
-using Haulvane.Game.Scenes;
 
 namespace Haulvane.Game.Level;
 
@@ -31,38 +30,38 @@ public sealed class LevelLeave
         if (gm.MountainMode)
         {
             Leave();
-            if (MM_Manager.isRewardedLevelSelectedM) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
+            if (MM_Manager.isRewardedLevelSelectedM) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(LoadHoldSeconds, SceneNames.Mainmenu)); }
             else if (gm.LevelNumber >= (gm.Catalog?.Count ?? 12))
             {
                 int city = ProgressStore.Current.Levels;
                 MM_Manager.lvlnumber = city != 0 ? city : 1;
-                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
+                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, SceneNames.Gameplay));
                 ProgressStore.Current.ModeSelection = (int)GameMode.City;
             }
             else
             {
                 MM_Manager.lvlnumberMountain = gm.LevelNumber + 1;
-                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayMountainScene.Name));
+                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, SceneNames.GameplayMountain));
             }
         }
         else if (gm.CityMode)
         {
             Leave();
-            if (gm.LevelNumber >= (gm.Catalog?.Count ?? 22)) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
+            if (gm.LevelNumber >= (gm.Catalog?.Count ?? 22)) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(LoadHoldSeconds, SceneNames.Mainmenu)); }
             else
             {
                 MM_Manager.lvlnumber = MM_Manager.isRewardedLevelSelectedC ? ProgressStore.Current.Levels + 1 : gm.LevelNumber + 1;
-                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
+                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, SceneNames.Gameplay));
             }
         }
         else if (gm.SchoolDriveMode)
         {
             Leave();
-            if (MM_Manager.SchoolDriveModelvlnumber >= GameManager.SchoolLevels) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(LoadHoldSeconds, MainmenuScene.Name)); }
+            if (MM_Manager.SchoolDriveModelvlnumber >= GameManager.SchoolLevels) { MM_Manager.isModesPanel = true; gm.StartCoroutine(LoadScenes(LoadHoldSeconds, SceneNames.Mainmenu)); }
             else
             {
                 MM_Manager.SchoolDriveModelvlnumber = MM_Manager.isRewardedLevelSelectedS ? ProgressStore.Current.SchoolDriveModelevels + 1 : MM_Manager.SchoolDriveModelvlnumber + 1;
-                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, GameplayCityScene.Name));
+                gm.StartCoroutine(LoadScenes(LoadHoldSeconds, SceneNames.Gameplay));
             }
         }
         MM_Manager.isRewardedLevelSelectedC = MM_Manager.isRewardedLevelSelectedM = MM_Manager.isRewardedLevelSelectedS = false;
@@ -186,7 +185,7 @@ public sealed class LevelLeave
     {
         if (str is not ("Home" or "Restart")) yield break;
         yield return new WaitForSecondsRealtime(LeaveDelaySeconds);
-        yield return LoadScenes(LoadHoldSeconds, str == "Home" ? MainmenuScene.Name : SceneManager.ActiveScene.Name);
+        yield return LoadScenes(LoadHoldSeconds, str == "Home" ? SceneNames.Mainmenu : SceneManager.ActiveScene.Name);
     }
 
     /// <summary>Shows the loading panel, loads <paramref name="sceneName"/> in the background and lets it take over after <paramref name="time"/> seconds of real time.</summary>

@@ -114,7 +114,7 @@ public sealed class LevelStart
         }
         // Driving-school rewards: 300 coins for the first lesson, 25 more for each after it.
         if (gm.PerLevelCoinsS.Count == 0)
-            for (int n = 1; n <= Scenes.GameplayCityScene.SchoolLevels; n++) gm.PerLevelCoinsS.Add(300 + 25 * (n - 1));
+            for (int n = 1; n <= School.SchoolCatalog.LessonCount; n++) gm.PerLevelCoinsS.Add(300 + 25 * (n - 1));
         if (gm.TrailerMats.Count == 0) gm.TrailerMats.Add(LevelTints.TrailerBody);
         if (gm.TrailerFrameMats.Count == 0) gm.TrailerFrameMats.Add(LevelTints.TrailerFrame);
         gm.lvl19_HeliMat ??= LevelTints.Heli;

@@ -22,6 +22,9 @@ public sealed class ModeActivation
     /// <summary>Route-progress fill of the minimap bars in Free drive.</summary>
     public const float FreeDriveFill = 0.37f;
 
+    /// <summary>Lays out free drive's delivery jobs in the map; the gameplay scene's builder sets it.</summary>
+    public Func<GameManager, FreeDrive.FreeDriveCatalog?>? BuildFreeDriveMap { get; set; }
+
     /// <summary>Switches on the chosen mode and its level: 0 City, 1 Mountain, 2 Free drive, 3 Driving school; other values do nothing.</summary>
     public void ModeActivator(int modeNum)
     {

@@ -1,5 +1,4 @@
 using Haulvane.Game.Vehicle;
-using Haulvane.Game.Scenes;
 
 namespace Haulvane.Game.Level;
 
@@ -10,10 +9,16 @@ public sealed class TrailerScenes
 
     internal TrailerScenes(GameManager gm) => this.gm = gm;
 
+    /// <summary>
+    /// Builds what a trailer level adds once the truck exists (the fuel gauge and stations, the coupling scenes); the
+    /// gameplay scene's builder sets it, so the level's logic does not depend on the builders.
+    /// </summary>
+    public Action<GameManager>? BuildCouplingScenes { get; set; }
+
     /// <summary>Builds the level's coupling scene and puts <see cref="TrailerTrigger"/> and <see cref="CargoSideTrail"/> on the truck; the scene start calls it after the truck exists.</summary>
     internal void SetUpTrailerScenes()
     {
-        CouplingScenes.Build(gm);
+        BuildCouplingScenes?.Invoke(gm);
         if (gm.ActivePlayerVehicle == null) return;
         gm.trailerTrigger = gm.ActivePlayerVehicle.AddComponent<TrailerTrigger>();
         gm.ActivePlayerVehicle.AddComponent<CargoSideTrail>();

@@ -16,6 +16,9 @@ namespace Haulvane.Game.Rewards;
 /// </summary>
 public sealed class CongratsScreenControl : Behaviour
 {
+    /// <summary>Object names the autopilot, the tests and the replay scripts click.</summary>
+    public const string VideoButtonName = "Video2x", DeclineButtonName = "dontNeed2xReward", AcknowledgeButtonName = "Ack2xOk";
+
     /// <summary>The screen of the running level scene.</summary>
     [SceneState]
     public static CongratsScreenControl? instance;

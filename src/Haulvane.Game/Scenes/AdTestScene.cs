@@ -10,7 +10,7 @@ namespace Haulvane.Game.Scenes;
 /// </summary>
 public static class AdTestScene
 {
-    public const string Name = "AdTest";
+    public const string Name = SceneNames.AdTest;
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 

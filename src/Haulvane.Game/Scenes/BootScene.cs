@@ -9,7 +9,7 @@ namespace Haulvane.Game.Scenes;
 /// <summary>"Boot": the first scene. The first-run privacy panel, then the loading bar and its animated text.</summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
+    public const string Name = SceneNames.Boot;
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 

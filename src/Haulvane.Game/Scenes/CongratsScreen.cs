@@ -18,8 +18,8 @@ public static class CongratsScreen
     public const string CanvasName = "CongratsCanvas";
     public const int SortOrder = 25;
 
-    /// <summary>Object names the autopilot, the tests and the replay scripts click.</summary>
-    public const string VideoButtonName = "Video2x", DeclineButtonName = "dontNeed2xReward", AcknowledgeButtonName = "Ack2xOk";
+    public const string VideoButtonName = CongratsScreenControl.VideoButtonName, DeclineButtonName = CongratsScreenControl.DeclineButtonName,
+        AcknowledgeButtonName = CongratsScreenControl.AcknowledgeButtonName;
 
     /// <summary>The text-table key of the win headline.</summary>
     public const string HeadlineKey = "congrats.headline";

@@ -7,7 +7,7 @@ namespace Haulvane.Game.Scenes;
 /// <summary>"loading": the consent screen between the boot loader and the menu; withdrawing consent in the menu comes back here.</summary>
 public static class ConsentScene
 {
-    public const string Name = "loading";
+    public const string Name = SceneNames.Consent;
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 

@@ -23,14 +23,9 @@ public static class FreeDriveMap
     /// <summary>Canvas of the objective panel and the job message: over the HUD, under the maps (the big map covers them) and the level panels.</summary>
     public const int SortOrder = 11;
 
-    /// <summary>Prefix of the job buttons' object names: "Objective" + the job key.</summary>
-    public const string JobButtonPrefix = "Objective";
-
-    /// <summary>The ad point's video button.</summary>
-    public const string AdVideoButtonName = "AdPointVideo";
-
-    /// <summary>The card's close button and the delivery card's close button.</summary>
-    public const string CloseButtonName = "ObjectiveClose", DeliveryCloseName = "DeliveryClose";
+    public const string JobButtonPrefix = FreeDriveWidgets.JobButtonPrefix;
+    public const string AdVideoButtonName = FreeDriveWidgets.AdVideoButtonName;
+    public const string CloseButtonName = FreeDriveWidgets.CloseButtonName, DeliveryCloseName = FreeDriveWidgets.DeliveryCloseName;
 
     /// <summary>Length of a point's volume along the road and its height, metres.</summary>
     const float PointLengthMetres = 16f, VolumeHeightMetres = 6f, EndLengthMetres = 12f;

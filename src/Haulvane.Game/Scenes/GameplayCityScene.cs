@@ -19,13 +19,13 @@ namespace Haulvane.Game.Scenes;
 /// </summary>
 public static partial class GameplayCityScene
 {
-    public const string Name = "Gameplay";
+    public const string Name = SceneNames.Gameplay;
 
     /// <summary>City levels; "lvlpos" and "levels" have one child per level.</summary>
     public const int CityLevels = 22;
 
     /// <summary>Driving-school levels; "LevelsSchool" and "StartingPositions" have one child per level.</summary>
-    public const int SchoolLevels = 20;
+    public const int SchoolLevels = School.SchoolCatalog.LessonCount;
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 

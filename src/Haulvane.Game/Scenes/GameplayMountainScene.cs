@@ -19,7 +19,7 @@ namespace Haulvane.Game.Scenes;
 /// </summary>
 public static partial class GameplayMountainScene
 {
-    public const string Name = "Gameplay(BKUP)";
+    public const string Name = SceneNames.GameplayMountain;
 
     /// <summary>Mountain levels; "lvlpos" and "levels" have one child per level.</summary>
     public const int MountainLevels = 12;

@@ -17,6 +17,8 @@ public static class GameplayScenes
     {
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.LevelFileName = fileName;
+        gm.TrailerScenes.BuildCouplingScenes = CouplingScenes.Build;
+        gm.ModeActivation.BuildFreeDriveMap = static m => FreeDriveMap.Build(m);
         return gm;
     }
 

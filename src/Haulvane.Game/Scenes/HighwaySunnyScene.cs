@@ -15,7 +15,7 @@ namespace Haulvane.Game.Scenes;
 /// </summary>
 public static partial class HighwaySunnyScene
 {
-    public const string Name = "HighwaySunny";
+    public const string Name = SceneNames.Highway;
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 

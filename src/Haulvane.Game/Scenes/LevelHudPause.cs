@@ -36,5 +36,5 @@ public static class LevelHudPause
     }
 
     /// <summary>The control type as the pause panel names it.</summary>
-    public static string ControlName(MobileControllerType t) => TextTable.Get(t == MobileControllerType.SteeringWheel ? "pause.steeringWheel" : "pause.steeringButtons");
+    public static string ControlName(MobileControllerType t) => PausePanel.ControlName(t);
 }

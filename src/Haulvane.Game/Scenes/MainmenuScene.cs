@@ -18,7 +18,7 @@ namespace Haulvane.Game.Scenes;
 /// </summary>
 public static class MainmenuScene
 {
-    public const string Name = "Mainmenu";
+    public const string Name = SceneNames.Mainmenu;
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 

@@ -14,7 +14,7 @@ namespace Haulvane.Game.Scenes;
 /// </summary>
 public static class ShowroomScene
 {
-    public const string Name = "Showroom";
+    public const string Name = SceneNames.Showroom;
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 

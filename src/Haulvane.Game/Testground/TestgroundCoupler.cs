@@ -1,6 +1,5 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
-using Haulvane.Game.Scenes;
 
 namespace Haulvane.Game.Testground;
 
@@ -26,13 +25,13 @@ public sealed class TestgroundCoupler : Behaviour
         if (_trailer == null || _truck == null || _truck.IsDestroyed) return;
         if (_trailer.IsAttached || _trailer.IsCoupling)
         {
-            if (_trailer.IsAttached && !_framed) { TestgroundScene.FrameForTrailer(_truck, _trailer); _framed = true; }
+            if (_trailer.IsAttached && !_framed) { TestgroundTrailers.FrameForTrailer(_truck, _trailer); _framed = true; }
             if (Input.GetKeyDown(Key.T) && _truck.Speed < 2f)
             {
                 _trailer.Detach();
                 _armed = false;
                 _framed = false;
-                TestgroundScene.FrameForTrailer(_truck, null);
+                TestgroundTrailers.FrameForTrailer(_truck, null);
             }
             return;
         }

@@ -1,7 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.World.Models;
-using Haulvane.Game.Scenes;
 
 namespace Haulvane.Game.Testground;
 
@@ -16,6 +15,6 @@ public sealed class TestgroundHitchKey : Behaviour
     {
         if (_truck == null || !Input.GetKeyDown(Key.K)) return;
         if (_truck.AttachedTrailer != null || _truck.Speed > 2f) return;
-        TestgroundScene.SpawnCoupledTrailer(_truck, TrailerStyle.Box);
+        TestgroundTrailers.SpawnCoupledTrailer(_truck, TrailerStyle.Box);
     }
 }

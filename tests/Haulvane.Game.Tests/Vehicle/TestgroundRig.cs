@@ -2,6 +2,7 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Scenes;
+using Haulvane.Game.Testground;
 using Haulvane.Game.Vehicle;
 
 namespace Haulvane.Game.Tests.Vehicle;
@@ -52,7 +53,7 @@ public sealed class TestgroundRig : IDisposable
 
     public Trailer CoupleTrailer()
     {
-        var trailer = TestgroundScene.SpawnCoupledTrailer(Truck)!;
+        var trailer = TestgroundTrailers.SpawnCoupledTrailer(Truck)!;
         Assert.NotNull(trailer);
         Host.RunFrames(3);
         Assert.True(trailer.IsAttached);

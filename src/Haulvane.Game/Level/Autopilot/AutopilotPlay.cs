@@ -4,7 +4,6 @@ using System.Text.Json;
 using Haulvane.Engine;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Progress;
-using Haulvane.Game.Scenes;
 
 namespace Haulvane.Game.Level.Autopilot;
 
@@ -70,7 +69,7 @@ public static class AutopilotPlay
         MM_Manager.SchoolDriveModelvlnumber = level;
         MM_Manager.isRewardedLevelSelectedS = false;
         int coins = store.TotalCoins;
-        host.Scenes.LoadImmediately(GameplayCityScene.Name);
+        host.Scenes.LoadImmediately(SceneNames.Gameplay);
         var pupil = new GameObject("Autopilot").AddComponent<SchoolAutopilot>();
         pupil.QuitWhenDone = quitWhenDone;
         pupil.Break = breakRule;
@@ -99,7 +98,7 @@ public static class AutopilotPlay
             else early ??= error;
             if (quitWhenDone) host.Quit(1);
         };
-        host.Scenes.LoadImmediately(mode == GameMode.City ? GameplayCityScene.Name : GameplayMountainScene.Name);
+        host.Scenes.LoadImmediately(mode == GameMode.City ? SceneNames.Gameplay : SceneNames.GameplayMountain);
         var driver = new GameObject("Autopilot").AddComponent<LevelAutopilot>();
         driver.QuitWhenDone = quitWhenDone;
         run = new Run(mode, level, coins, driver) { LoadError = early };

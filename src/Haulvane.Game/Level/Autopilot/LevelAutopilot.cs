@@ -15,7 +15,7 @@ namespace Haulvane.Game.Level.Autopilot;
 public sealed class LevelAutopilot : Behaviour
 {
     /// <summary>Buttons clicked whenever they are on screen, in this order: instruction, control, help, cut-scene skip, reward panels.</summary>
-    public static readonly string[] PanelButtons = { "LetsPlay", "ControlsOk", "InfoHide", "SkipButton", Scenes.CongratsScreen.DeclineButtonName, Scenes.CongratsScreen.AcknowledgeButtonName };
+    public static readonly string[] PanelButtons = { "LetsPlay", "ControlsOk", "InfoHide", "SkipButton", Rewards.CongratsScreenControl.DeclineButtonName, Rewards.CongratsScreenControl.AcknowledgeButtonName };
 
     /// <summary>Seconds of real time without a known button on screen after which the level is started through the manager.</summary>
     public const float StartFallbackSeconds = 6f;

@@ -18,7 +18,7 @@ public sealed class FreeDriveLevelMode : ILevelMode
     {
         gm.CityMode = gm.MountainMode = false;
         gm.freeDriveObjs?.SetActive(true);
-        Jobs ??= Scenes.FreeDriveMap.Build(gm);
+        Jobs ??= gm.ModeActivation.BuildFreeDriveMap?.Invoke(gm);
         gm.SchoolDriveObjs?.SetActive(false);
         gm.LvlNumbTxtOfMiniMap?.GameObject.SetActive(false);
         if (gm.GreenLine != null) gm.GreenLine.FillAmount = ModeActivation.FreeDriveFill;
