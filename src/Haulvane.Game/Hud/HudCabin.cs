@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Animation;
+using Haulvane.Engine.Rendering;
 using Haulvane.Game.Level;
 
 namespace Haulvane.Game.Hud;
@@ -11,6 +12,12 @@ public sealed class HudCabin
     readonly GameManager gm;
 
     internal HudCabin(GameManager gm) => this.gm = gm;
+
+    /// <summary>The camera the rear-view mirror shows: the truck's right mirror camera when it is there, else the HUD's own.</summary>
+    public Camera? RearViewCamera =>
+        gm.BackCameras.Length > 0 && gm.BackCameras[0] is { IsDestroyed: false, ActiveSelf: true } right && right.GetComponent<Camera>() is { TargetTexture: not null } c
+            ? c
+            : gm.RearMirrorCamera;
 
     /// <summary>Rate of the wiper parking: the fraction of the way moved per second of game time.</summary>
     public const float WiperParkRate = 2.5f;

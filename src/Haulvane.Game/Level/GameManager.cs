@@ -168,9 +168,7 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     protected override void Awake()
     {
         instance = this;
-        Haulvane.Game.Cameras.CameraViewHook.CollectWipers = static () => instance?.CollectWipers();
-        Haulvane.Game.Cameras.CameraViewHook.ShowInterior = static show => Mine_PlayerScript.instance?.ShowIntrerior(show);
-        Haulvane.Game.Cameras.CameraViewHook.LevelManagerExists = static () => instance != null;
+        PlayerLinks.InstallCameraHooks();
         LevelStart.ReadMode();
     }
 
@@ -376,10 +374,7 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     public Camera? RearMirrorCamera;
 
     /// <summary>The camera the rear-view mirror shows: the truck's right mirror camera when it is there, else the HUD's own.</summary>
-    public Camera? RearViewCamera =>
-        BackCameras.Length > 0 && BackCameras[0] is { IsDestroyed: false, ActiveSelf: true } right && right.GetComponent<Camera>() is { TargetTexture: not null } c
-            ? c
-            : RearMirrorCamera;
+    public Camera? RearViewCamera => HudCabin.RearViewCamera;
 
     /// <summary>The big map is open.</summary>
     public bool BigMapOpen { get; internal set; }
@@ -502,7 +497,7 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     public SceneLoadOperation? PendingLoad { get; internal set; }
 
     /// <summary>Levels of the driving school.</summary>
-    public const int SchoolLevels = 20;
+    public const int SchoolLevels = Game.School.SchoolCatalog.LessonCount;
 
     /// <summary>Levels the browse operations cycle through.</summary>
     public const int BrowseLevels = 8;
@@ -510,17 +505,7 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     // ---- Mode activation (ModeActivation) ----
 
     /// <summary>The driving-school level from the selection, 1 when it is outside the lessons (with one log line).</summary>
-    public int SchoolLevelNumber
-    {
-        get
-        {
-            int n = MM_Manager.SchoolDriveModelvlnumber;
-            int count = LevelsSchool?.Transform.ChildCount ?? 0;
-            if (n >= 1 && (count == 0 || n <= count)) return n;
-            Log.Once($"school-level-{n}", LogLevel.Warning, $"GameManager: driving-school level {n} is outside 1..{count}; level 1 is played");
-            return 1;
-        }
-    }
+    public int SchoolLevelNumber => ModeActivation.SchoolLevelNumber;
 
     // ---- Minimap and navigation ----
 
@@ -590,17 +575,6 @@ public sealed class GameManager : Behaviour, IAdSceneManager
 
     /// <summary>Two trailers are coupled.</summary>
     public bool dualTrailerOn;
-
-    // ---- Player truck links (PlayerLinks) ----
-
-    /// <summary>The wiper button shows the wipers running (its image exactly green).</summary>
-    internal bool WipersShownRunning => WiperBtnImage != null && WiperBtnImage.Color == HudColors.Green;
-
-    /// <summary>The headlights were switched on with the light button.</summary>
-    internal bool HeadlightsSwitchedOn => !TriggerBool;
-
-    /// <summary>Sounds silenced when a panel or the finish comes up.</summary>
-    internal IReadOnlyList<GameObject?> PanelSounds => soundsThatShoudBeOffOnPannels;
 
     // ---- Trailer levels (TrailerScenes) ----
 
@@ -813,11 +787,7 @@ public sealed class GameManager : Behaviour, IAdSceneManager
     public void RewardedMsgBarController() => VideoRewards.RewardedMsgBarController();
     public IEnumerator ApplyDelay() => VideoRewards.ApplyDelay();
 
-    void IAdSceneManager.OnRewardedVideoCompleted()
-    {
-        IsVideoComplete = true;
-        CashAfterVideoComplete();
-    }
+    void IAdSceneManager.OnRewardedVideoCompleted() => VideoRewards.OnVideoCompleted();
 
     GameObject? IAdSceneManager.BannerAdBar => BannerAdBar;
 

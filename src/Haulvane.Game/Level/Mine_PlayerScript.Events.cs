@@ -147,7 +147,7 @@ public sealed partial class Mine_PlayerScript
 
     static void MuteSounds(GameManager gm, bool disable)
     {
-        foreach (var s in gm.PanelSounds)
+        foreach (var s in gm.PlayerLinks.PanelSounds)
         {
             if (s == null || !s.TryGetComponent<AudioSource>(out var a)) continue;
             if (!disable) { a.Mute = true; continue; }

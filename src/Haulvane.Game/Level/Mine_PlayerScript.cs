@@ -148,7 +148,7 @@ public sealed partial class Mine_PlayerScript : Behaviour
     {
         if (GM == null) return;
         GM.CollectWipers();
-        if (!GM.WipersShownRunning) return;
+        if (!GM.PlayerLinks.WipersShownRunning) return;
         foreach (var w in GM.Wipers)
         {
             if (w == null || !w.TryGetComponent<Engine.Animation.AnimationPlayer>(out var anim)) continue;
@@ -222,7 +222,7 @@ public sealed partial class Mine_PlayerScript : Behaviour
         else Transform.SetPositionAndRotation(pos, rot);
     }
 
-    static bool HeadlightsWanted(GameManager gm) => gm.HeadlightsSwitchedOn;
+    static bool HeadlightsWanted(GameManager gm) => gm.PlayerLinks.HeadlightsSwitchedOn;
 
     internal void StartCooldownB()
     {

@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
+using Haulvane.Game.Menu;
 using Haulvane.Game.Progress;
 
 using Haulvane.Game.Level.Modes;
@@ -12,6 +13,19 @@ public sealed class ModeActivation
     readonly GameManager gm;
 
     internal ModeActivation(GameManager gm) => this.gm = gm;
+
+    /// <summary>The driving-school level from the selection, 1 when it is outside the lessons (with one log line).</summary>
+    public int SchoolLevelNumber
+    {
+        get
+        {
+            int n = MM_Manager.SchoolDriveModelvlnumber;
+            int count = gm.LevelsSchool?.Transform.ChildCount ?? 0;
+            if (n >= 1 && (count == 0 || n <= count)) return n;
+            Log.Once($"school-level-{n}", LogLevel.Warning, $"GameManager: driving-school level {n} is outside 1..{count}; level 1 is played");
+            return 1;
+        }
+    }
 
     /// <summary>Seconds after a Free-drive or driving-school start before the traffic root is looked up.</summary>
     public const float AICarDelaySeconds = 2f;

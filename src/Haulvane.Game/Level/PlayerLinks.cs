@@ -9,6 +9,23 @@ public sealed class PlayerLinks
 
     internal PlayerLinks(GameManager gm) => this.gm = gm;
 
+    /// <summary>The wiper button shows the wipers running.</summary>
+    internal bool WipersShownRunning => gm.WiperBtnImage != null && gm.WiperBtnImage.Color == Hud.HudColors.Green;
+
+    /// <summary>The player switched the headlights on.</summary>
+    internal bool HeadlightsSwitchedOn => !gm.TriggerBool;
+
+    /// <summary>Sounds silenced when a panel or the finish comes up.</summary>
+    internal IReadOnlyList<GameObject?> PanelSounds => gm.soundsThatShoudBeOffOnPannels;
+
+    /// <summary>Gives the camera rigs what they ask of the level: the wipers, the cabin view, whether a level runs.</summary>
+    internal static void InstallCameraHooks()
+    {
+        Cameras.CameraViewHook.CollectWipers = static () => GameManager.instance?.CollectWipers();
+        Cameras.CameraViewHook.ShowInterior = static show => Mine_PlayerScript.instance?.ShowIntrerior(show);
+        Cameras.CameraViewHook.LevelManagerExists = static () => GameManager.instance != null;
+    }
+
     /// <summary>Collects every object tagged "Wiper" into <see cref="GameManager.Wipers"/>.</summary>
     internal void CollectWipers()
     {

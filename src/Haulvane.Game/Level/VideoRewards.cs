@@ -11,6 +11,13 @@ public sealed class VideoRewards
 
     internal VideoRewards(GameManager gm) => this.gm = gm;
 
+    /// <summary>The ad network says the rewarded video was watched to the end: its grant is paid.</summary>
+    internal void OnVideoCompleted()
+    {
+        gm.IsVideoComplete = true;
+        CashAfterVideoComplete();
+    }
+
     /// <summary>Coins a watched coin video pays.</summary>
     public const int VideoCoins = 300;
 

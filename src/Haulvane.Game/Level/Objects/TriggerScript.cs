@@ -18,6 +18,6 @@ public sealed class TriggerScript : Behaviour
         foreach (var o in TriggerObjs) o?.SetActive(false);
         Camera?.SetActive(true);
         if (GameManager.instance is { } gm)
-            foreach (var s in gm.PanelSounds) s?.SetActive(false);
+            foreach (var s in gm.PlayerLinks.PanelSounds) s?.SetActive(false);
     }
 }

@@ -66,7 +66,7 @@ public sealed class WindscreenRain : Behaviour
         else _debt = 0f;
 
         float sweep = -1f;
-        if (gm != null && gm.WipersShownRunning)
+        if (gm != null && gm.PlayerLinks.WipersShownRunning)
         {
             float p = Time.GameTime % TruckTemplate.WipeSeconds / TruckTemplate.WipeSeconds;
             sweep = p < 0.5f ? p * 2f : 2f - p * 2f;
