@@ -74,41 +74,31 @@ public static partial class HighwaySunnyScene
         BuildHud(hr, gameplay, vehicle);
     }
 
+    /// <summary>How an environment looks: sky, fog, ambient light and the sun (or moon), by "SelectedEnvIndex".</summary>
+    readonly record struct Look(uint SkyTop, uint SkyHorizon, uint Fog, Color Ambient, Vector3 SunDirection, Color SunColor, float SunIntensity, bool SunDisc = true);
+
+    static readonly Look[] Looks =
+    [
+        // 0 sunny
+        new(0x3F82D2, 0xC6E0F2, 0xC6DDEE, new Color(0.47f, 0.5f, 0.56f), new Vector3(-0.45f, -0.7f, 0.55f), new Color(1f, 0.95f, 0.85f), 1.1f),
+        // 1 rain
+        new(0x5E6A78, 0xA3ABB4, 0x9AA3AD, new Color(0.42f, 0.44f, 0.48f), new Vector3(-0.3f, -0.8f, 0.5f), new Color(0.8f, 0.82f, 0.86f), 0.7f),
+        // 2 snow
+        new(0x8EA6C0, 0xE2E8EE, 0xDDE3EA, new Color(0.55f, 0.57f, 0.62f), new Vector3(-0.4f, -0.6f, 0.6f), new Color(1f, 0.97f, 0.94f), 0.9f),
+        // 3 night
+        new(0x050914, 0x1B2438, 0x141B2A, new Color(0.16f, 0.18f, 0.26f), new Vector3(0.2f, -0.7f, 0.6f), new Color(0.55f, 0.62f, 0.85f), 0.25f, SunDisc: false),
+    ];
+
     static void Environment(Scene scene, int env)
     {
+        var look = Looks[env >= 0 && env < Looks.Length ? env : 0];
         var l = RenderSettings.For(scene);
-        switch (env)
-        {
-            case 1: // rain
-                l.SkyTopColor = Color.FromHex(0x5E6A78);
-                l.SkyHorizonColor = Color.FromHex(0xA3ABB4);
-                l.FogColor = Color.FromHex(0x9AA3AD);
-                l.AmbientLight = new Color(0.42f, 0.44f, 0.48f);
-                SceneKit.Sun(new Vector3(-0.3f, -0.8f, 0.5f), new Color(0.8f, 0.82f, 0.86f), 0.7f);
-                break;
-            case 2: // snow
-                l.SkyTopColor = Color.FromHex(0x8EA6C0);
-                l.SkyHorizonColor = Color.FromHex(0xE2E8EE);
-                l.FogColor = Color.FromHex(0xDDE3EA);
-                l.AmbientLight = new Color(0.55f, 0.57f, 0.62f);
-                SceneKit.Sun(new Vector3(-0.4f, -0.6f, 0.6f), new Color(1f, 0.97f, 0.94f), 0.9f);
-                break;
-            case 3: // night
-                l.SkyTopColor = Color.FromHex(0x050914);
-                l.SkyHorizonColor = Color.FromHex(0x1B2438);
-                l.FogColor = Color.FromHex(0x141B2A);
-                l.AmbientLight = new Color(0.16f, 0.18f, 0.26f);
-                l.SunDisc = false;
-                SceneKit.Sun(new Vector3(0.2f, -0.7f, 0.6f), new Color(0.55f, 0.62f, 0.85f), 0.25f);
-                break;
-            default: // sunny
-                l.SkyTopColor = Color.FromHex(0x3F82D2);
-                l.SkyHorizonColor = Color.FromHex(0xC6E0F2);
-                l.FogColor = Color.FromHex(0xC6DDEE);
-                l.AmbientLight = new Color(0.47f, 0.5f, 0.56f);
-                SceneKit.Sun(new Vector3(-0.45f, -0.7f, 0.55f), new Color(1f, 0.95f, 0.85f), 1.1f);
-                break;
-        }
+        l.SkyTopColor = Color.FromHex(look.SkyTop);
+        l.SkyHorizonColor = Color.FromHex(look.SkyHorizon);
+        l.FogColor = Color.FromHex(look.Fog);
+        l.AmbientLight = look.Ambient;
+        if (!look.SunDisc) l.SunDisc = false;
+        SceneKit.Sun(look.SunDirection, look.SunColor, look.SunIntensity);
         l.FogStartDistance = 180f;
         l.FogEndDistance = 420f;
     }
