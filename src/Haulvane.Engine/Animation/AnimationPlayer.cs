@@ -57,9 +57,18 @@ public sealed class AnimationPlayer : Behaviour
         return Begin(clip);
     }
 
+    // Each clip is bound to the objects it moves once: playing clips in turn (a stunt, then the ride) allocates nothing.
+    readonly Dictionary<AnimationClip, ClipBinding> _bindings = new();
+
+    ClipBinding Binding(AnimationClip clip)
+    {
+        if (!_bindings.TryGetValue(clip, out var b)) _bindings[clip] = b = new ClipBinding(clip, GameObject);
+        return b;
+    }
+
     bool Begin(AnimationClip clip)
     {
-        if (_playing == null || _playing.Clip != clip) _playing = new ClipBinding(clip, GameObject);
+        if (_playing == null || _playing.Clip != clip) _playing = Binding(clip);
         _playing.Restart();
         _playing.Sample();
         return true;
@@ -71,7 +80,7 @@ public sealed class AnimationPlayer : Behaviour
     /// <summary>Puts the clip back to its first frame and writes those values now (also while the player is disabled).</summary>
     public void Rewind()
     {
-        var p = _playing ?? (Clip != null ? _playing = new ClipBinding(Clip, GameObject) : null);
+        var p = _playing ?? (Clip != null ? _playing = Binding(Clip) : null);
         if (p == null) return;
         p.Restart();
         p.Sample();

@@ -80,6 +80,9 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Seeds the emitter's random numbers, for repeatable effects.</summary>
     public void Seed(uint seed) => _rng = seed == 0 ? 1u : seed;
 
+    /// <summary>Allocates the storage for <see cref="MaxParticles"/> now instead of at the first particle (a pooled effect).</summary>
+    public void Reserve() => EnsureStorage();
+
     /// <summary>Emits <paramref name="n"/> particles now (a burst of sparks or dust).</summary>
     public void Emit(int n)
     {

@@ -2,7 +2,8 @@ namespace Haulvane.Engine;
 
 /// <summary>
 /// Objects made once by a factory and handed out again and again: taking one activates a spare (or makes a new one
-/// when none is left), giving it back deactivates it. Nothing is destroyed until the scene ends.
+/// when none is left), giving it back deactivates it. Nothing is destroyed until the scene ends. An object is made
+/// whole when it is made (its particle storage too), so taking one and using it allocates nothing.
 /// </summary>
 public sealed class GameObjectPool
 {
@@ -16,11 +17,23 @@ public sealed class GameObjectPool
         _spare = new Stack<GameObject>(Math.Max(capacity, 4));
         for (int i = 0; i < capacity; i++)
         {
-            var go = create();
+            var go = Make();
             go.SetActive(false);
             _spare.Push(go);
             Created++;
         }
+    }
+
+    static readonly List<Rendering.ParticleEmitter> Emitters = new();
+
+    GameObject Make()
+    {
+        var go = _create();
+        Emitters.Clear();
+        go.GetComponentsInChildren(Emitters, includeInactive: true);
+        foreach (var e in Emitters) e.Reserve();
+        Emitters.Clear();
+        return go;
     }
 
     /// <summary>Objects this pool has made in all.</summary>
@@ -37,7 +50,7 @@ public sealed class GameObjectPool
     {
         while (Created < count)
         {
-            var go = _create();
+            var go = Make();
             go.SetActive(false);
             _spare.Push(go);
             Created++;
@@ -55,7 +68,7 @@ public sealed class GameObjectPool
             go.SetActive(true);
             return go;
         }
-        go = _create();
+        go = Make();
         Created++;
         go.SetActive(true);
         return go;

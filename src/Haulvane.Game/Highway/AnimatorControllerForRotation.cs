@@ -1,4 +1,3 @@
-using System.Collections;
 using Haulvane.Engine;
 using Haulvane.Engine.State;
 using Haulvane.Engine.Animation;
@@ -38,9 +37,14 @@ public sealed class AnimatorControllerForRotation : Behaviour
     public bool isFly, isjump, rikshawRotate;
     public AnimationPlayer? animator;
     public AudioSource? audioSource;
-    public Coroutine? co;
 
     readonly List<GameObject> _hiddenForFlight = new(2);
+
+    // The stunts' waits are timers, not sequences, so a jump, a flight or a ramp hit allocates nothing: seconds until
+    // the stunt layers come back after a jump, the flight's stage (0 none, 1 push, 2 glide, 3 landing) and the seconds
+    // left of it, and the ramp hit's stage (0 none, 1 before the hit effect, 2 while it shows).
+    float _layersBackIn = -1f, _flightIn, _hitIn;
+    int _flightStage, _hitStage;
 
     protected override void Awake()
     {
@@ -48,7 +52,7 @@ public sealed class AnimatorControllerForRotation : Behaviour
         var rotating = GameObject.FindWithTag("RotatingRikshaw");
         animator = rotating?.GetComponent<AnimationPlayer>();
         audioSource = rotating?.GetComponent<AudioSource>();
-        if (co != null) { StopCoroutine(co); co = null; }
+        _flightStage = 0;
         AddForceToPlayer.isBoost3 = AddForceToPlayer.isBoost4 = false;
         isFly = false;
         Physics.IgnoreLayerCollision(PlayerLayer, TrafficLayer, false);
@@ -83,7 +87,38 @@ public sealed class AnimatorControllerForRotation : Behaviour
         isjump = true;
         Player?.SetFlightTyres(true);
         IgnoreStuntLayers();
-        Invoke(RestoreStuntLayers, JumpSeconds);
+        _layersBackIn = JumpSeconds;
+    }
+
+    /// <summary>After a ramp car throws the player: the hit effect, a vibration and the hit sound 1.26 s later, for 1.1 s.</summary>
+    public void StartHitSequence()
+    {
+        _hitStage = 1;
+        _hitIn = 1.26f;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (_layersBackIn >= 0f && (_layersBackIn -= dt) <= 0f) { _layersBackIn = -1f; RestoreStuntLayers(); }
+        if (_flightStage > 0 && (_flightIn -= dt) <= 0f) NextFlightStage();
+        if (_hitStage > 0 && (_hitIn -= dt) <= 0f) NextHitStage();
+    }
+
+    void NextHitStage()
+    {
+        var p = HighwayPlayer.Instance;
+        if (_hitStage == 1)
+        {
+            p?.HitEffect?.SetActive(true);
+            p?.Vibrate();
+            HighwayGameplay.Instance?.PlayEffectSound(1);
+            _hitStage = 2;
+            _hitIn = 1.1f;
+            return;
+        }
+        p?.HitEffect?.SetActive(false);
+        _hitStage = 0;
     }
 
     /// <summary>The flight after the word FLY.</summary>
@@ -109,15 +144,35 @@ public sealed class AnimatorControllerForRotation : Behaviour
             p.FlightCollider?.SetActive(true);
         }
         if (HighwayCamera.Instance != null) HighwayCamera.Instance.Height = 4f;
-        if (co != null) StopCoroutine(co);
-        co = StartCoroutine(Flight());
+        _flightStage = 1;
+        _flightIn = PushSeconds;
     }
 
-    IEnumerator Flight()
+    void NextFlightStage()
     {
-        yield return new WaitForSeconds(PushSeconds);
-        AddForceToPlayer.isBoost3 = AddForceToPlayer.isBoost4 = false;
-        yield return new WaitForSeconds(GlideSeconds);
+        if (_flightStage == 1)
+        {
+            AddForceToPlayer.isBoost3 = AddForceToPlayer.isBoost4 = false;
+            _flightStage = 2;
+            _flightIn = GlideSeconds;
+            return;
+        }
+        if (_flightStage == 2)
+        {
+            Glided();
+            _flightStage = 3;
+            _flightIn = LandingSeconds;
+            return;
+        }
+        _flightStage = 0;
+        Player?.SetFlightTyres(false);
+        RestoreStuntLayers();
+        if (HighwayCamera.Instance != null) HighwayCamera.Instance.Height = 2.5f;
+        ShowPoolElements();
+    }
+
+    void Glided()
+    {
         isFly = false;
         var p = Player;
         if (p != null)
@@ -130,12 +185,6 @@ public sealed class AnimatorControllerForRotation : Behaviour
             p.FlightNitro2?.SetActive(false);
             p.FlightCollider?.SetActive(false);
         }
-        yield return new WaitForSeconds(LandingSeconds);
-        Player?.SetFlightTyres(false);
-        RestoreStuntLayers();
-        if (HighwayCamera.Instance != null) HighwayCamera.Instance.Height = 2.5f;
-        ShowPoolElements();
-        co = null;
     }
 
     static void IgnoreStuntLayers()

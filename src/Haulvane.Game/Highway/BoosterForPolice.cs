@@ -1,4 +1,3 @@
-using System.Collections;
 using Haulvane.Engine;
 
 namespace Haulvane.Game.Highway;
@@ -17,12 +16,16 @@ public sealed class BoosterForPolice : Behaviour, IHighwayTouch
         OnCollision.boostCount++;
         if (contrl == null) return;
         contrl.isLerpTrue = false;
-        StartCoroutine(Release());
+        _releaseIn = HoldSeconds;
     }
 
-    IEnumerator Release()
+    // Seconds until the car may change lanes again: a timer, so a pass allocates nothing.
+    float _releaseIn = -1f;
+
+    protected override void Update()
     {
-        yield return new WaitForSeconds(HoldSeconds);
+        if (_releaseIn < 0f || (_releaseIn -= Time.DeltaTime) > 0f) return;
+        _releaseIn = -1f;
         if (contrl != null) contrl.isLerpTrue = true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Haulvane.Engine;
 using Haulvane.Engine.State;
 using Haulvane.Engine.Rendering;
@@ -23,6 +22,10 @@ public sealed class FLyPickups : Behaviour, IHighwayTouch
 
     public ParticleEmitter? pickUp;
 
+    // The letter taken and the seconds until it shows again with the word bar hidden: a timer, so taking one allocates nothing.
+    GameObject? _taken;
+    float _showAgainIn = -1f;
+
     protected override void Awake() => pickupIndex = 0;
 
     protected override void OnEnable() => ShowLetter();
@@ -42,7 +45,8 @@ public sealed class FLyPickups : Behaviour, IHighwayTouch
             HighwayGameplayHud.Instance?.WordMissionBar?.SetActive(true);
             var visual = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
             visual?.SetActive(false);
-            StartCoroutine(ShowAgain(visual));
+            _taken = visual;
+            _showAgainIn = BarSeconds;
             if (pickupIndex < fly.Length - 1) pickupIndex++;
             else
             {
@@ -53,10 +57,12 @@ public sealed class FLyPickups : Behaviour, IHighwayTouch
         ShowLetter();
     }
 
-    IEnumerator ShowAgain(GameObject? visual)
+    protected override void Update()
     {
-        yield return new WaitForSeconds(BarSeconds);
-        visual?.SetActive(true);
+        if (_showAgainIn < 0f || (_showAgainIn -= Time.DeltaTime) > 0f) return;
+        _showAgainIn = -1f;
+        _taken?.SetActive(true);
+        _taken = null;
         HighwayGameplayHud.Instance?.WordMissionBar?.SetActive(false);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.State;
@@ -44,6 +43,11 @@ public sealed class OnCollision : Behaviour, IHighwayTouch
 
     Transform? _pos;
 
+    // The waits are timers, not scheduled calls or sequences, so a smash allocates nothing: seconds until the car is
+    // back whole, until the ambulance it hid shows again, until a boosted car may change lanes, until three boost hits clear.
+    float _backIn = -1f, _showHiddenIn = -1f, _lerpBackIn = -1f, _boostsClearIn = -1f;
+    GameObject? _hidden;
+
     protected override void Awake()
     {
         instance = this;
@@ -56,9 +60,10 @@ public sealed class OnCollision : Behaviour, IHighwayTouch
 
     protected override void OnDisable()
     {
-        // Taken back into the pool mid-smash: it comes out whole next time.
+        // Taken back into the pool mid-smash: it comes out whole next time; an ambulance it hid comes back now.
         if (isTrigger) IsTriggerFalse();
-        CancelInvoke();
+        if (_hidden != null) { setTrue(_hidden); _hidden = null; }
+        _backIn = _showHiddenIn = _lerpBackIn = _boostsClearIn = -1f;
     }
 
     static HighwayVehicle? Player => HighwayPlayer.Instance?.Vehicle;
@@ -85,13 +90,13 @@ public sealed class OnCollision : Behaviour, IHighwayTouch
             AudioManager.instance?.Play("AiHitting");
             destroy++;
             TxtAnim?.Play("TextAnim");
-            Invoke(IsTriggerFalse, 0.5f);
+            _backIn = 0.5f;
         }
         if (Name == Ambulance && isPlayer)
         {
             isAmblanceInRange = true;
             boostCount++;
-            StartCoroutine(BoostDelay());
+            _lerpBackIn = 2f;
             if (contrl != null) contrl.isLerpTrue = false;
         }
         if (other.Name == Ambulance && !isPlayer)
@@ -100,14 +105,15 @@ public sealed class OnCollision : Behaviour, IHighwayTouch
             {
                 if (contrl != null) contrl.MassKg = 1f;
                 Smash();
-                Invoke(IsTriggerFalse, 2f);
+                _backIn = 2f;
             }
             else
             {
                 // The ambulance drops out of sight for a moment and comes back on its way.
                 other.SetActive(false);
-                var back = other;
-                Invoke(() => setTrue(back), 0.5f);
+                if (_hidden != null && _hidden != other) setTrue(_hidden);
+                _hidden = other;
+                _showHiddenIn = 0.5f;
             }
         }
         if (Name == RampCar && isPlayer && player != null)
@@ -115,13 +121,13 @@ public sealed class OnCollision : Behaviour, IHighwayTouch
             if (contrl != null) contrl.MassKg = 10f;
             player.Constraints = PlayerConstraints;
             Smash();
-            Invoke(IsTriggerFalse, 0.5f);
+            _backIn = 0.5f;
             var stunts = AnimatorControllerForRotation.Instance;
             if (stunts != null && !stunts.rikshawRotate)
             {
                 stunts.JumpRikshaw();
                 HighwayGameplay.Instance?.PlayEffectSound(0);
-                stunts.StartCoroutine(HitSequence());
+                stunts.StartHitSequence();
             }
         }
     }
@@ -134,31 +140,23 @@ public sealed class OnCollision : Behaviour, IHighwayTouch
         if (c?.Traffic != null && c.Traffic.IsOnRoad(c)) car.SetActive(true);
     }
 
-    static IEnumerator HitSequence()
-    {
-        yield return new WaitForSeconds(1.26f);
-        var p = HighwayPlayer.Instance;
-        p?.HitEffect?.SetActive(true);
-        p?.Vibrate();
-        HighwayGameplay.Instance?.PlayEffectSound(1);
-        yield return new WaitForSeconds(0.1f);
-        yield return new WaitForSeconds(1f);
-        p?.HitEffect?.SetActive(false);
-    }
-
-    IEnumerator BoostDelay()
-    {
-        yield return new WaitForSeconds(2f);
-        if (contrl != null) contrl.isLerpTrue = true;
-        if (boostCount >= 3)
-        {
-            yield return new WaitForSeconds(120f);
-            boostCount = 0;
-        }
-    }
-
     protected override void Update()
     {
+        float dt = Time.DeltaTime;
+        if (_backIn >= 0f && (_backIn -= dt) <= 0f) { _backIn = -1f; IsTriggerFalse(); }
+        if (_showHiddenIn >= 0f && (_showHiddenIn -= dt) <= 0f)
+        {
+            _showHiddenIn = -1f;
+            if (_hidden != null) setTrue(_hidden);
+            _hidden = null;
+        }
+        if (_lerpBackIn >= 0f && (_lerpBackIn -= dt) <= 0f)
+        {
+            _lerpBackIn = -1f;
+            if (contrl != null) contrl.isLerpTrue = true;
+            if (boostCount >= 3) _boostsClearIn = 120f;
+        }
+        if (_boostsClearIn >= 0f && (_boostsClearIn -= dt) <= 0f) { _boostsClearIn = -1f; boostCount = 0; }
         if (!isTrigger) return;
         float f = Math.Clamp(2f * Time.DeltaTime, 0f, 1f);
         var p = Transform.Position;

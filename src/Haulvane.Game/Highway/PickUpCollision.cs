@@ -1,4 +1,3 @@
-using System.Collections;
 using Haulvane.Engine;
 using Haulvane.Engine.State;
 using Haulvane.Engine.Rendering;
@@ -29,9 +28,10 @@ public sealed class PickUpCollision : Behaviour, IHighwayTouch
     public AudioSource? NitroSource;
     public AudioClip? NitroClipEnd;
     public bool isMagnet;
-    public Coroutine? co, co1;
 
     bool _boostEffects;
+    // Seconds left of the nitro's run and of its end, and of the magnet: timers, not sequences, so a pickup allocates nothing.
+    float _nitroIn = -1f, _nitroEndIn = -1f, _magnetIn = -1f;
 
     protected override void Awake()
     {
@@ -50,6 +50,10 @@ public sealed class PickUpCollision : Behaviour, IHighwayTouch
     protected override void Update()
     {
         if (NitroSource == null) NitroSource = GameObject.FindWithTag("nitroSrc")?.GetComponent<AudioSource>();
+        float dt = Time.DeltaTime;
+        if (_nitroIn >= 0f && (_nitroIn -= dt) <= 0f) { _nitroIn = -1f; NitroEnding(); }
+        if (_nitroEndIn >= 0f && (_nitroEndIn -= dt) <= 0f) { _nitroEndIn = -1f; NitroOver(); }
+        if (_magnetIn >= 0f && (_magnetIn -= dt) <= 0f) { _magnetIn = -1f; isMagnet = false; }
     }
 
     static HighwayVehicle? Controller => HighwayPlayer.Instance?.Vehicle;
@@ -77,7 +81,7 @@ public sealed class PickUpCollision : Behaviour, IHighwayTouch
         AudioManager.instance?.Play("Nitros");
         if (car != null) car.PermanentGas = true;
         pickup.SetActive(false);
-        if (co != null) { StopCoroutine(co); co = null; }
+        _nitroIn = _nitroEndIn = -1f;
         var dash = HighwayDashboard.Instance;
         if (dash != null)
         {
@@ -102,19 +106,22 @@ public sealed class PickUpCollision : Behaviour, IHighwayTouch
             BoostParticles?.SetActive(true);
             if (HighwayLights.IsLights) BoostParticles?.SetActive(false);
         }
-        co = StartCoroutine(NitroSequence());
+        _nitroIn = NitroSeconds;
     }
 
-    IEnumerator NitroSequence()
+    void NitroEnding()
     {
-        yield return new WaitForSeconds(NitroSeconds);
         if (NitroSource != null)
         {
             if (NitroClipEnd != null) NitroSource.PlayOneShot(NitroClipEnd);
             NitroSource.Loop = false;
         }
         AudioManager.instance?.Pause("Nitros");
-        yield return new WaitForSeconds(NitroEndSeconds);
+        _nitroEndIn = NitroEndSeconds;
+    }
+
+    void NitroOver()
+    {
         var cam = HighwayCamera.Instance;
         if (cam != null) cam.TopFieldOfView -= 10f;
         var car = Controller;
@@ -126,7 +133,6 @@ public sealed class PickUpCollision : Behaviour, IHighwayTouch
         }
         BoostParticles?.SetActive(false);
         HighwayControls.Instance?.BlurOverlay?.GameObject.SetActive(false);
-        co = null;
     }
 
     void Magnet(GameObject pickup)
@@ -136,19 +142,11 @@ public sealed class PickUpCollision : Behaviour, IHighwayTouch
         var dash = HighwayDashboard.Instance;
         dash?.MagnetEffect?.SetActive(false);
         dash?.MagnetEffect?.SetActive(true);
-        if (co1 != null) { StopCoroutine(co1); co1 = null; }
         if (dash?.MagnetFill != null)
         {
             dash.MagnetFill.FillAmount = 1f;
             dash.MagnetFill.Transform.Parent?.GameObject.SetActive(true);
         }
-        co1 = StartCoroutine(MagnetSequence());
-    }
-
-    IEnumerator MagnetSequence()
-    {
-        yield return new WaitForSeconds(MagnetSeconds);
-        isMagnet = false;
-        co1 = null;
+        _magnetIn = MagnetSeconds;
     }
 }

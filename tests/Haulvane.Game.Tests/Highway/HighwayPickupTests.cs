@@ -187,4 +187,65 @@ public sealed class HighwayPickupTests
         h.Driver.StepUntil(() => coins.TrueForAll(c => c.coinNum == 1), 10, "the flight coins taken");
         Assert.Equal(6, HR_Manager.coinss);
     }
+
+    /// <summary>
+    /// Taking a pickup and what it starts allocates nothing once the effect has been seen once: the nitro's 30 s, the
+    /// magnet's 10 s, a letter and its word bar, a coin row, a boosted smash; so a long run collects no garbage from them.
+    /// </summary>
+    [Theory]
+    [InlineData("nitro", 31.0)]
+    [InlineData("magnet", 11.0)]
+    [InlineData("letter", 3.0)]
+    [InlineData("coins", 3.0)]
+    [InlineData("smash", 2.0)]
+    public void A_pickup_or_a_smash_and_its_timed_effects_allocate_nothing(string what, double seconds)
+    {
+        using var h = new HighwayHost();
+        h.ClearRoad();
+        GameObject? pickup = null;
+        HighwayTrafficCar? car = null;
+        void Lay()
+        {
+            h.Vehicle.SetSpeed(80f);
+            switch (what)
+            {
+                case "nitro": pickup = h.PickupAhead(HighwayPickups.Nitro, 12f); break;
+                case "magnet": pickup = h.PickupAhead(HighwayPickups.Magnet, 12f); break;
+                case "letter": pickup = h.PickupAhead(HighwayPickups.Letter, 12f); break;
+                case "coins": pickup = h.PickupAhead(HighwayPickups.CoinRow, 12f); break;
+                case "smash":
+                    h.PickupAhead(HighwayPickups.Nitro, 2f);
+                    h.Host.RunFrames(3);
+                    car = Again(car, 0);
+                    break;
+            }
+            h.Host.RunFrames(2);
+        }
+        // The same car again, as the traffic's pool hands its cars out again.
+        HighwayTrafficCar Again(HighwayTrafficCar? c, int style)
+        {
+            if (c == null) return h.CarAhead(30f, style);
+            var p = h.Vehicle.Transform.Position;
+            c.Place(HighwayLanes.Nearest(p.X), p.Z + 30f, 1, 0f, float.PositiveInfinity);
+            return c;
+        }
+        int frames = (int)(seconds * 60);
+        // Once to see every effect made, then again measured from the same point.
+        Lay();
+        for (int i = 0; i < frames; i++) h.Host.Step();
+        Assert.False(h.Gameplay.IsOver, $"{what}: the run ended");
+        Lay();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) h.Host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(h.Gameplay.IsOver, $"{what}: the run ended");
+        switch (what)
+        {
+            case "nitro" or "magnet": Assert.False(pickup!.ActiveSelf, $"{what} was not taken"); break;
+            case "letter": Assert.Equal(1, FLyPickups.pickupIndex); break; // a new letter starts the word again
+            case "coins": Assert.Equal(12, HR_Manager.coinss); break;
+            case "smash": Assert.Equal(2, OnCollision.destroy); break;
+        }
+        Assert.True(bytes == 0, $"{what}: {bytes} B allocated over {frames} frames");
+    }
 }
