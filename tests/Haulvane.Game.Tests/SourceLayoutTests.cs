@@ -43,7 +43,8 @@ public sealed partial class SourceLayoutTests
         var wrong = new List<string>();
         foreach (var (rel, text) in GameSources())
         {
-            if (rel.StartsWith("Scenes" + Path.DirectorySeparatorChar) || rel == "GameSetup.cs") continue;
+            // The scene registrations: the game's, and the picture studio's run of its own worlds.
+            if (rel.StartsWith("Scenes" + Path.DirectorySeparatorChar) || rel == "GameSetup.cs" || rel == Path.Combine("Menu", "Pictures", "PictureStudio.cs")) continue;
             // Comments may name a builder; code may not use one.
             var code = Regex.Replace(text, @"^\s*//.*$", "", RegexOptions.Multiline);
             foreach (Match m in UsesBuilders().Matches(code)) wrong.Add($"{rel}: {m.Value}");
