@@ -102,6 +102,22 @@ public sealed class MenuPictureTests
         Assert.True(g.Shown("CityLevelsPanel"));
     }
 
+    [Fact]
+    public void A_renderer_that_draws_nothing_is_started_once_a_run_and_reported_once()
+    {
+        using var g = new FrontendFixture();
+        g.Platform.PictureRenderer = _ => new DoneJob();
+        for (int visit = 0; visit < 3; visit++)
+        {
+            MenuScene.Start(g);
+            var pictures = GameObject.FindObjectOfType<MenuPictures>()!;
+            g.Driver.StepUntil(() => pictures.Settled, 10, "the renderer given up");
+            Assert.Equal(pictures.Slots.Count, pictures.MissingCount);
+        }
+        Assert.Equal(1, g.Platform.PictureRendererStarts);
+        Assert.Equal(1, g.Count(LogLevel.Warning, "not drawn"));
+    }
+
     static Color32 ColourOf(string key)
     {
         int h = key.GetHashCode(StringComparison.Ordinal);

@@ -26,9 +26,12 @@ public sealed class MenuPictures : Behaviour
     [HostState]
     static Dictionary<string, Texture2D>? _loaded;
 
-    /// <summary>The renderer started in this run (at most one).</summary>
+    /// <summary>The renderer started in this run: at most one, so a renderer that cannot draw is not started at every visit.</summary>
     [HostState]
     static IBackgroundJob? _renderer;
+
+    [HostState]
+    static bool _rendererAsked;
 
     /// <summary>The cache in use; set before the first frame to use another folder (tests).</summary>
     public PictureCache? Cache { get; set; }
@@ -75,7 +78,7 @@ public sealed class MenuPictures : Behaviour
         if (finished && _missing.Count > 0)
         {
             _gaveUp = true;
-            if (_renderer != null) Log.Warn($"menu pictures: the renderer ended with {_missing.Count} picture(s) not drawn; they keep their placeholders");
+            if (_renderer != null) Log.Once("menu-pictures-not-drawn", LogLevel.Warning, $"menu pictures: the renderer ended with {_missing.Count} picture(s) not drawn; they keep their placeholders");
         }
     }
 
@@ -90,7 +93,11 @@ public sealed class MenuPictures : Behaviour
         if (_next < Slots.Count) return;
         _firstPassDone = true;
         if (_missing.Count == 0) return;
-        if (_renderer == null || _renderer.Finished) _renderer = GamePlatform.Current.StartPictureRenderer(Cache.Folder);
+        if (!_rendererAsked)
+        {
+            _rendererAsked = true;
+            _renderer = GamePlatform.Current.StartPictureRenderer(Cache.Folder);
+        }
         if (_renderer == null) _gaveUp = true;
     }
 

@@ -104,6 +104,9 @@ public sealed class PictureStudio : IFrameSystem
         var levels = LevelCatalog.Load(Path.Combine(LevelCatalog.Folder, world == PictureWorld.City ? LevelScenes.CityFile : LevelScenes.MountainFile), lengths);
         SchoolCatalog? lessons = world == PictureWorld.City ? SchoolCatalog.LoadShipped(lengths, CrossingEquipment.SignalledJunctions()) : null;
         var viewpoints = GameObject.Find("Viewpoints")?.Transform;
+        // The lessons' signs, markings, parking spots and crowds, each shown only for its own picture.
+        if (lessons != null) SchoolCourse.Build(lessons, layout);
+        var lessonRoots = GameObject.Find("LevelsSchool")?.Transform;
         _camera = StudioCamera(world == PictureWorld.City ? 620f : 1500f);
         GameObject? rig = null;
         foreach (var key in keys)
@@ -117,9 +120,19 @@ public sealed class PictureStudio : IFrameSystem
             if (truck is { } pose) rig = Rig(pose.position, pose.yawDegrees, trailers);
             _camera.Transform.Position = eye;
             _camera.Transform.LookAt(target);
+            var lessonRoot = LessonRoot(lessonRoots, key);
+            lessonRoot?.SetActive(true);
             var shot = Shoot(key);
             while (shot.MoveNext()) yield return null;
+            lessonRoot?.SetActive(false);
         }
+    }
+
+    static GameObject? LessonRoot(Transform? roots, string key)
+    {
+        if (roots == null || !key.StartsWith("school-", StringComparison.Ordinal)) return null;
+        int n = int.Parse(key.AsSpan(7), provider: System.Globalization.CultureInfo.InvariantCulture);
+        return n >= 1 && n <= roots.ChildCount ? roots.GetChild(n - 1).GameObject : null;
     }
 
     /// <summary>Where the camera of <paramref name="key"/> stands and looks, and the truck it shows (at a level's start).</summary>
@@ -130,7 +143,7 @@ public sealed class PictureStudio : IFrameSystem
         truck = null;
         trailers = 0;
         RoadPose? start = null;
-        bool lesson = false;
+        RoadPose? focus = null;
         if (key.StartsWith("city-", StringComparison.Ordinal) || key.StartsWith("mountain-", StringComparison.Ordinal))
         {
             int n = int.Parse(key.AsSpan(key.IndexOf('-') + 1), provider: System.Globalization.CultureInfo.InvariantCulture);
@@ -140,8 +153,10 @@ public sealed class PictureStudio : IFrameSystem
         }
         else if (key.StartsWith("school-", StringComparison.Ordinal))
         {
-            start = lessons?.Get(int.Parse(key.AsSpan(7), provider: System.Globalization.CultureInfo.InvariantCulture))?.StartingPositions;
-            lesson = true;
+            var lesson = lessons?.Get(int.Parse(key.AsSpan(7), provider: System.Globalization.CultureInfo.InvariantCulture));
+            start = lesson?.StartingPositions;
+            // What the lesson is about: its first rule's place, else its parking spot.
+            focus = lesson?.Rules is { Count: > 0 } rules ? rules[0].At : lesson?.Finish;
         }
         else
         {
@@ -165,11 +180,21 @@ public sealed class PictureStudio : IFrameSystem
         }
         if (start == null || !LevelPoses.TryResolve(layout, start, out var at, out float heading)) return false;
         var forward = Vector3.Transform(-Vector3.UnitZ, LevelPoses.Rotation(heading));
-        // Behind the rig, high enough to see the road ahead over it; a lesson from higher, so its crossing shows.
-        float back = lesson ? 20f : trailers > 0 ? 24f : 14f;
-        float up = lesson ? 16f : trailers > 0 ? 10f : 7f;
+        // Behind the rig, high enough to see the road ahead over it; a lesson from higher, looking at its rule.
+        bool lessonView = focus != null && LevelPoses.TryResolve(layout, focus, out target, out _);
+        float back = trailers > 0 ? 24f : 14f;
+        float up = trailers > 0 ? 10f : 7f;
         eye = at - forward * back + new Vector3(0f, up, 0f);
-        target = at + forward * (lesson ? 30f : 20f) + new Vector3(0f, 1.5f, 0f);
+        if (!lessonView) target = at + forward * 20f + new Vector3(0f, 1.5f, 0f);
+        else
+        {
+            // The rule's place from the way the truck comes, close enough to read its sign or crossing.
+            var way = target - at;
+            way.Y = 0f;
+            way = way.LengthSquared() > 1f ? Vector3.Normalize(way) : forward;
+            eye = target - way * 18f + new Vector3(0f, 6.5f, 0f);
+            target += new Vector3(0f, 1.5f, 0f);
+        }
         truck = (at, heading);
         return true;
     }
