@@ -34,7 +34,7 @@ public sealed class LevelEndProcessTests
         var r = game.Run(["--scene", "Gameplay", "--script", script, "--window", "1280x720"], timeoutSeconds: 300);
         Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
 
-        // 1280 x 720: the card fills the middle; its "WATCH VIDEO" (multiplier) and "下一关" (completion) buttons are green.
+        // 1280 x 720: the card fills the middle; its video (multiplier) and next-level (completion) buttons are green.
         AssertCard(Path.Combine(shots, "multiplier.png"), greenAt: (420, 605));
         AssertCard(Path.Combine(shots, "complete.png"), greenAt: (800, 500));
         AssertCard(Path.Combine(shots, "complete-later.png"), greenAt: (800, 500));

@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Ads;
 
@@ -11,10 +12,10 @@ namespace Haulvane.Game.Ads;
 public static class AdPlacements
 {
     /// <summary>Toast of the main menu when no rewarded video is loaded (three characters and seven spaces).</summary>
-    public const string MenuVideoNotLoaded = "未加载       ";
+    public const string MenuVideoNotLoaded = "frontend.notLoadedToast";
 
     /// <summary>Toast of the gameplay and highway scenes when no rewarded video is loaded.</summary>
-    public const string VideoNotFound = "Video Not Found!";
+    public const string VideoNotFound = "ads.videoNotFound";
 
     const string Boot = "boot", Menu = "Mainmenu", Gameplay = "Gameplay", Highway = "HighwaySunny", Any = "any";
 
@@ -105,7 +106,7 @@ public static class AdPlacements
         if ((For(moment).Actions & AdActions.RewardedVideo) == 0) throw new ArgumentException($"{moment} offers no rewarded video", nameof(moment));
         if (!facade.IsRewardedVideoAdLoaded())
         {
-            Toast.Show(moment == AdMoment.MenuVideoButton ? MenuVideoNotLoaded : VideoNotFound, Toast.ShortSeconds);
+            Toast.Show(TextTable.Get(moment == AdMoment.MenuVideoButton ? MenuVideoNotLoaded : VideoNotFound), Toast.ShortSeconds);
             return false;
         }
         RewardType = rewardType;

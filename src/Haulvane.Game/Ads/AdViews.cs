@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Platform.Ads;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Ads;
 
@@ -80,11 +81,11 @@ public sealed class AdViews : IAdPresenter
         if (strip) accent.Element.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(banner.Size.Height - 16f, banner.Size.Height - 16f));
         else accent.Element.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(banner.Size.Width - 24f, banner.Size.Height * 0.45f));
 
-        var title = Text(panel, "AdBannerText", strip ? "Sponsored: Haulvane Garage Pass, every truck colour" : "Sponsored\nHaulvane Garage Pass\nevery truck colour", strip ? 28f : 34f, Color.FromHex(0x1B1B1B));
+        var title = Text(panel, "AdBannerText", TextTable.Get(strip ? "ads.bannerStrip" : "ads.bannerRect"), strip ? 28f : 34f, Color.FromHex(0x1B1B1B));
         if (strip) title.Element.Stretch(banner.Size.Height + 4f, 4f, 12f, 4f);
         else title.Element.Stretch(12f, 12f, 12f, banner.Size.Height * 0.45f + 24f);
 
-        var tag = Text(panel, "AdBannerTag", "Ad", 20f, Color.White);
+        var tag = Text(panel, "AdBannerTag", TextTable.Get("ads.tag"), 20f, Color.White);
         var tagBg = new GameObject("AdBannerTagBack", panel.Transform).AddComponent<Image>();
         tagBg.Color = Color.FromHex(0xF9A825);
         tagBg.RaycastTarget = false;
@@ -123,16 +124,16 @@ public sealed class AdViews : IAdPresenter
         card.Element.Place(new Vector2(0.5f, 0.55f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 560f));
         string headline = ad.Format switch
         {
-            AdFormat.Rewarded => "Watch to the end to earn your reward",
-            AdFormat.AppOpen => "Welcome back, driver",
-            _ => "Haulvane Garage Pass",
+            AdFormat.Rewarded => TextTable.Get("ads.headRewarded"),
+            AdFormat.AppOpen => TextTable.Get("ads.headAppOpen"),
+            _ => TextTable.Get("ads.headInterstitial"),
         };
         var head = Text(card.GameObject, "AdHeadline", headline, 56f, Color.FromHex(0x1B1B1B));
         head.Element.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 90f));
-        var body = Text(card.GameObject, "AdBody", "Every truck colour, every trailer: a test advertisement of the game's own ad network.", 34f, Color.FromHex(0x37474F));
+        var body = Text(card.GameObject, "AdBody", TextTable.Get("ads.body"), 34f, Color.FromHex(0x37474F));
         body.Element.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(960f, 120f));
         Truck(card.GameObject, new Vector2(0f, -150f));
-        var tag = Text(cover.GameObject, "AdTag", "Ad", 40f, Color.FromHex(0xF9A825));
+        var tag = Text(cover.GameObject, "AdTag", TextTable.Get("ads.tag"), 40f, Color.FromHex(0xF9A825));
         tag.Element.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(90f, 56f));
 
         Image? bar = null;

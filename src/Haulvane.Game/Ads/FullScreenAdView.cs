@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Engine.Platform.Ads;
 using Haulvane.Engine.UI;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Ads;
 
@@ -56,10 +57,10 @@ public sealed class FullScreenAdView : Behaviour
         switch (phase)
         {
             case 0: _status.Text = Countdown(0, left); break;
-            case 1: _status.Text = Countdown(1, left); _closeText.Text = "Skip (no reward)"; break;
-            case 2 when _ad is RewardedAd: _status.Text = "Reward earned"; _closeText.Text = "Collect and close"; break;
-            case 2: _status.Text = ""; _closeText.Text = "Close ad"; break;
-            default: _status.Text = ""; _closeText.Text = "Continue to the game"; break;
+            case 1: _status.Text = Countdown(1, left); _closeText.Text = TextTable.Get("ads.skipNoReward"); break;
+            case 2 when _ad is RewardedAd: _status.Text = TextTable.Get("ads.rewardEarned"); _closeText.Text = TextTable.Get("ads.collect"); break;
+            case 2: _status.Text = ""; _closeText.Text = TextTable.Get("ads.close"); break;
+            default: _status.Text = ""; _closeText.Text = TextTable.Get("ads.continue"); break;
         }
     }
 
@@ -68,7 +69,7 @@ public sealed class FullScreenAdView : Behaviour
     {
         if (!Texts.TryGetValue((phase, seconds), out var text))
         {
-            text = (phase == 0 ? "You can close this ad in " : "Reward in ") + seconds + " s";
+            text = TextTable.Get(phase == 0 ? "ads.closeInPrefix" : "ads.rewardInPrefix") + seconds + TextTable.Get("ads.secondsSuffix");
             if (Texts.Count < 1024) Texts[(phase, seconds)] = text;
         }
         return text;

@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Boot;
 
@@ -10,12 +11,12 @@ namespace Haulvane.Game.Boot;
 public static class SceneLoadFallback
 {
     /// <summary>The toast: "cannot load, back at the main menu".</summary>
-    public const string Message = "无法加载，已返回主菜单";
+    public const string Message = "level.loadFailed";
 
     /// <summary>Sends every failed load of <paramref name="host"/> to the main menu with <see cref="Message"/>.</summary>
     public static void Install(GameHost host)
     {
         host.Scenes.FallbackScene = SceneNames.Mainmenu;
-        host.Scenes.LoadFailed += static (_, _) => Toast.Show(Message, Toast.LongSeconds);
+        host.Scenes.LoadFailed += static (_, _) => Toast.Show(TextTable.Get(Message), Toast.LongSeconds);
     }
 }

@@ -46,7 +46,7 @@ public sealed class CutsceneOverlay : Behaviour
         if (Fader != null) Fader.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0f);
         if (Typer != null)
         {
-            if (TypeInstruction && GameManager.instance?.CurrentLevel?.Instruction is { } line) Typer.Line = line;
+            if (TypeInstruction && GameManager.instance?.CurrentLevel?.Instruction is { } line) Typer.LineKey = line;
             Typer.GameObject.SetActive(true);
         }
     }

@@ -3,6 +3,7 @@ using Haulvane.Engine.Physics;
 using Haulvane.Game.Level;
 using Haulvane.Game.Progress;
 using Haulvane.Game.World.Navigation;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.FreeDrive;
 
@@ -63,7 +64,7 @@ public sealed class EndingPointsFreeMode : Behaviour
         {
             if (!_warned) Log.Info($"free drive: the truck reached '{GameObject.Name}' without its cargo; nothing is paid");
             _warned = true;
-            if (gm.ShowMessageText is { } text) text.Text = "货物丢失";
+            if (gm.ShowMessageText is { } text) text.Text = TextTable.Get("freedrive.cargoLost");
             return;
         }
         Deliver(gm);
@@ -79,7 +80,7 @@ public sealed class EndingPointsFreeMode : Behaviour
         var store = ProgressStore.Current;
         store.TotalCoins = AddCoins(store.TotalCoins, AmountToBeGiven);
         if (gm.ShowMessageText is { } label) label.Text = AmountToBeGiven.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$";
-        if (PaidText != null) PaidText.Text = "+" + AmountToBeGiven.ToString(System.Globalization.CultureInfo.InvariantCulture) + " 金币";
+        if (PaidText != null) PaidText.Text = "+" + AmountToBeGiven.ToString(System.Globalization.CultureInfo.InvariantCulture) + TextTable.Get("freedrive.paidSuffix");
         foreach (var o in Task1_Objects) o?.SetActive(false);
         AdsPointAcknowledgement?.SetActive(false);
         EndPointAcknowledgement?.SetActive(true);

@@ -11,7 +11,6 @@ public static class FreeDriveJobs
 
     static readonly string[] Pays = { " 1000$", " 500$", " 800$", " 500$", " 600$", " 400$", " 550$", " 700$", " 450$" };
 
-    static readonly string[] Titles = { "特别任务", "单挂车运输", "双挂车运输", "运送直升机", "运送起重机", "运送木材", "运送巨木", "运送变压器", "运送轮胎" };
 
     /// <summary>Cargo names of the cargo jobs, slots 3 to 8, as <see cref="ObjectiveScript.NewTrucksActivator"/> takes them.</summary>
     static readonly string[] CargoNames = { "Heli", "Crane", "Wood", "WoodBig", "TR", "Tyre" };
@@ -26,8 +25,8 @@ public static class FreeDriveJobs
     /// <summary>The pay text the job's message shows, e.g. " 500$".</summary>
     public static string AnnouncedPay(int slot) => Pays[slot];
 
-    /// <summary>The job's title on its card.</summary>
-    public static string Title(int slot) => Titles[slot];
+    /// <summary>The text-table key of the job's title on its card ("freedrive.titles.N").</summary>
+    public static string TitleKey(int slot) => "freedrive.titles." + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Cargo name a cargo job hitches ("Heli", "Wood", …), or null for the cut-scene and trailer jobs.</summary>
     public static string? CargoName(int slot) => slot >= 3 && slot < Keys.Length ? CargoNames[slot - 3] : null;

@@ -7,6 +7,7 @@ using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Ads;
 using Haulvane.Game.Device;
 using Haulvane.Game.Progress;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Highway;
 
@@ -220,7 +221,7 @@ public sealed class HR_Manager : Behaviour, IAdSceneManager
             Log.Warn($"HR_Manager: scene '{scene}' cannot be loaded");
             _leaving = false;
             LoadingPanel?.SetActive(false);
-            Toast.Show("The menu cannot be loaded", Toast.ShortSeconds);
+            Toast.Show(TextTable.Get("highway.menuFailed"), Toast.ShortSeconds);
             yield break;
         }
         PendingLoad = op;

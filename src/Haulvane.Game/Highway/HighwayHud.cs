@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Highway;
 
@@ -43,7 +44,7 @@ public sealed class HighwayHud : Behaviour
         if (Bomb != null && g.Settings.Mode == HighwaySubMode.Bomb)
         {
             int state = g.BombArmed ? 1 : 0;
-            if (state != _bomb) { _bomb = state; Bomb.Text = g.BombArmed ? "BOMB ARMED: KEEP ABOVE 60" : "BOMB: REACH 60 KM/H TO ARM"; }
+            if (state != _bomb) { _bomb = state; Bomb.Text = TextTable.Get(g.BombArmed ? "highway.bombArmed" : "highway.bombWaiting"); }
         }
     }
 }

@@ -3,6 +3,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Ads;
 using Haulvane.Game.Progress;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Highway;
 
@@ -34,17 +35,18 @@ public sealed class HighwayResults : Behaviour
             BankedCoins = HR_Manager.coinss;
             HighwayCoins.Add(ProgressStore.Current, BankedCoins);
         }
-        if (Title != null) Title.Text = run.Outcome switch
+        var t = TextTable.Current;
+        if (Title != null) Title.Text = t[run.Outcome switch
         {
-            HighwayOutcome.TimeUp => "TIME UP",
-            HighwayOutcome.BombExploded => "BOOM! TOO SLOW",
-            _ => "CRASHED",
-        };
-        if (Distance != null) Distance.Text = "DISTANCE  " + ((int)run.DistanceMetres).ToString(inv) + " m";
-        if (Score != null) Score.Text = "SCORE  " + run.Score.ToString(inv);
-        if (NearMisses != null) NearMisses.Text = "NEAR MISSES  " + run.NearMisses.ToString(inv) + "    SMASHED  " + OnCollision.destroy.ToString(inv);
-        if (Coins != null) Coins.Text = "COINS  +" + BankedCoins.ToString(inv);
-        if (Balance != null) Balance.Text = "BALANCE  " + ProgressStore.Current.TotalCoins.ToString(inv);
+            HighwayOutcome.TimeUp => "highway.timeUp",
+            HighwayOutcome.BombExploded => "highway.boom",
+            _ => "highway.crashed",
+        }];
+        if (Distance != null) Distance.Text = t["highway.distancePrefix"] + ((int)run.DistanceMetres).ToString(inv) + " " + t["highway.metres"];
+        if (Score != null) Score.Text = t["highway.scorePrefix"] + run.Score.ToString(inv);
+        if (NearMisses != null) NearMisses.Text = t["highway.nearMissesPrefix"] + run.NearMisses.ToString(inv) + t["highway.smashedPrefix"] + OnCollision.destroy.ToString(inv);
+        if (Coins != null) Coins.Text = t["highway.coinsPrefix"] + BankedCoins.ToString(inv);
+        if (Balance != null) Balance.Text = t["highway.balancePrefix"] + ProgressStore.Current.TotalCoins.ToString(inv);
         HR_Manager.instance?.GamePlayPanel?.SetActive(false);
         Panel?.SetActive(true);
         AdPlacements.Perform(AdMoment.HighwayResults, sceneSays: run.Settings.Mode != HighwaySubMode.TimeAttack);

@@ -1,6 +1,7 @@
 using Haulvane.Engine;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Progress;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Level;
 
@@ -33,18 +34,26 @@ public sealed class LevelStart
         gm.MountainMode = mode == GameMode.Mountain;
         gm.FreeDriveMode = mode == GameMode.FreeDrive;
         gm.SchoolDriveMode = mode == GameMode.DrivingSchool;
-        if (gm.minimapModeName != null) gm.minimapModeName.Text = ModeLabel(mode);
+        if (gm.minimapModeName != null) ShowModeLabel(gm.minimapModeName, mode);
     }
 
-    /// <summary>The minimap's mode label (trailing spaces included).</summary>
-    public static string ModeLabel(GameMode mode) => mode switch
+    /// <summary>The minimap's mode label (trailing spaces included), in the language shown.</summary>
+    public static string ModeLabel(GameMode mode) => ModeLabelKey(mode) is { } key ? TextTable.Get(key) : "";
+
+    static string? ModeLabelKey(GameMode mode) => mode switch
     {
-        GameMode.City => "城市模式 ll",
-        GameMode.Mountain => "越野模式 ll ",
-        GameMode.FreeDrive => "自由模式 ll   ",
-        GameMode.DrivingSchool => "驾校模式 ll     ",
-        _ => "",
+        GameMode.City => "level.minimapModes.0",
+        GameMode.Mountain => "level.minimapModes.1",
+        GameMode.FreeDrive => "level.minimapModes.2",
+        GameMode.DrivingSchool => "level.minimapModes.3",
+        _ => null,
     };
+
+    static void ShowModeLabel(Engine.UI.Label label, GameMode mode)
+    {
+        if (ModeLabelKey(mode) is { } key) TextKey.Bind(label, key);
+        else label.Text = "";
+    }
 
     /// <summary>The scene start, in order: the mode the scene serves, the selection, the level, the scene's objects, the truck, the device tier, the trailer levels, then the mode.</summary>
     internal void Run()
@@ -60,7 +69,7 @@ public sealed class LevelStart
             Log.Warn("GameManager: Mountain cannot be played in the City scene; City is played");
             SetMode(GameMode.City);
         }
-        else if (gm.minimapModeName != null) gm.minimapModeName.Text = ModeLabel(gm.Mode);
+        else if (gm.minimapModeName != null) ShowModeLabel(gm.minimapModeName, gm.Mode);
         gm.selectedTruck = MM_Manager.CurrentBike;
         gm.selectedTrailer = MM_Manager.TrailerNumber;
         Time.TimeScale = 1f;

@@ -1,3 +1,6 @@
+using Haulvane.Engine;
+using Haulvane.Game.Text;
+
 namespace Haulvane.Game.Level;
 
 /// <summary>Checks a parsed level file field by field; the first fault throws, naming the file and the field's path.</summary>
@@ -51,6 +54,7 @@ internal sealed class LevelValidator
             if (l.Special && !(f.Mode == "City" && l.Number is 18 or 19 or 21 && l.Trailers == 1))
                 throw Fail(at + ".Special", "is only for City levels 18, 19 and 21 with one trailer");
             if (string.IsNullOrWhiteSpace(l.Instruction)) throw Fail(at + ".Instruction", "is missing or empty");
+            if (GameHost.Current is { } host && !TextTable.For(host).Has(l.Instruction)) throw Fail(at + ".Instruction", $"\"{l.Instruction}\" is not a key of the text table");
             if (l.Objects == null) throw Fail(at + ".Objects", "is missing");
             Bounded(l.Objects, at + ".Objects", MaxEntries);
             for (int k = 0; k < l.Objects.Count; k++)

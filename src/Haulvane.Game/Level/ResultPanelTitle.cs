@@ -2,6 +2,7 @@ using System.Globalization;
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Level;
 
@@ -18,8 +19,9 @@ public sealed class ResultPanelTitle : Behaviour
     {
         var gm = GameManager.instance;
         if (gm == null) return;
-        string mode = gm.MountainMode ? "山地模式" : gm.SchoolDriveMode ? "驾校" : gm.FreeDriveMode ? "自由驾驶" : "城市模式";
-        if (Subtitle != null) Subtitle.Text = mode + "  第 " + gm.LevelNumber.ToString(CultureInfo.InvariantCulture) + " 关";
-        if (Reason != null) Reason.Text = gm.IsTimeOver ? "时间到了！" : "任务失败！";
+        var t = TextTable.Current;
+        string mode = t[gm.MountainMode ? "level.modeMountain" : gm.SchoolDriveMode ? "level.modeSchool" : gm.FreeDriveMode ? "level.modeFreeDrive" : "level.modeCity"];
+        if (Subtitle != null) Subtitle.Text = mode + "  " + t["level.levelPrefix"] + gm.LevelNumber.ToString(CultureInfo.InvariantCulture) + t["level.levelSuffix"];
+        if (Reason != null) Reason.Text = t[gm.IsTimeOver ? "level.timeOver" : "level.missionFailed"];
     }
 }

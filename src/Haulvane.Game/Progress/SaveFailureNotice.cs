@@ -1,5 +1,6 @@
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Progress;
 
@@ -7,7 +8,7 @@ namespace Haulvane.Game.Progress;
 public static class SaveFailureNotice
 {
     /// <summary>The toast: "progress cannot be saved".</summary>
-    public const string Message = "无法保存进度";
+    public const string Message = "level.saveFailed";
 
     public static void Install(GameHost host)
     {
@@ -16,7 +17,7 @@ public static class SaveFailureNotice
         {
             if (told) return;
             told = true;
-            Toast.Show(Message, Toast.LongSeconds);
+            Toast.Show(TextTable.Get(Message), Toast.LongSeconds);
         };
     }
 }

@@ -10,6 +10,7 @@ using Haulvane.Game.World.Layout;
 using Haulvane.Game.World.Models;
 using Haulvane.Game.World.Navigation;
 using Haulvane.Game.Level.Objects;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Scenes;
 
@@ -190,13 +191,13 @@ public static class FreeDriveMap
         var t = card.Transform;
         var caption = Ui.Box("Caption", t, new Vector2(0f, 160f), new Vector2(780f, 110f), Ui.CardColor, 0.25f);
         caption.RaycastTarget = false;
-        Ui.Label("Title", caption.Transform, FreeDriveJobs.Title(slot), new Vector2(0f, 14f), new Vector2(740f, 64f), 56f, color: Ui.Accent);
-        Ui.Label("Subtitle", caption.Transform, "送货任务", new Vector2(0f, -36f), new Vector2(740f, 34f), 28f, color: Ui.MutedText);
-        Ui.Label("Pay", t, "报酬" + FreeDriveJobs.AnnouncedPay(slot), new Vector2(0f, 50f), new Vector2(700f, 70f), 52f);
-        Ui.Label("Cargo", t, CargoText(slot), new Vector2(0f, -25f), new Vector2(740f, 50f), 34f, color: Ui.MutedText);
+        Ui.Text("Title", caption.Transform, FreeDriveJobs.TitleKey(slot), new Vector2(0f, 14f), new Vector2(740f, 64f), 56f, color: Ui.Accent);
+        Ui.Text("Subtitle", caption.Transform, "freedrive.jobSubtitle", new Vector2(0f, -36f), new Vector2(740f, 34f), 28f, color: Ui.MutedText);
+        TextKey.Compose(Ui.Label("Pay", t, "", new Vector2(0f, 50f), new Vector2(700f, 70f), 52f), "freedrive.payPrefix", FreeDriveJobs.AnnouncedPay(slot), "");
+        Ui.Text("Cargo", t, "freedrive.cargo." + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, -25f), new Vector2(740f, 50f), 34f, color: Ui.MutedText);
         string key = job.Key!;
-        var start = Ui.Button(JobButtonPrefix + key, t, "接受任务", new Vector2(150f, -150f), new Vector2(380f, 110f), () => handler.ObjectiveStartButton(key), Ui.Positive, 46f);
-        Ui.Button(CloseButtonName, t, "关闭", new Vector2(-220f, -150f), new Vector2(260f, 110f), point.Leave, Ui.CardColor, 46f);
+        var start = Ui.TextButton(JobButtonPrefix + key, t, "freedrive.accept", new Vector2(150f, -150f), new Vector2(380f, 110f), () => handler.ObjectiveStartButton(key), Ui.Positive, 46f);
+        Ui.TextButton(CloseButtonName, t, "freedrive.close", new Vector2(-220f, -150f), new Vector2(260f, 110f), point.Leave, Ui.CardColor, 46f);
         focus?.Watch(card.GameObject, start);
         card.GameObject.SetActive(false);
         return card.GameObject;
@@ -212,36 +213,23 @@ public static class FreeDriveMap
         var t = card.Transform;
         var caption = Ui.Box("Caption", t, new Vector2(0f, 160f), new Vector2(780f, 110f), Ui.CardColor, 0.25f);
         caption.RaycastTarget = false;
-        Ui.Label("Title", caption.Transform, "金币站", new Vector2(0f, 14f), new Vector2(740f, 64f), 56f, color: Ui.Accent);
-        Ui.Label("Subtitle", caption.Transform, "看视频领金币", new Vector2(0f, -36f), new Vector2(740f, 34f), 28f, color: Ui.MutedText);
-        Ui.Label("Pay", t, "+300 金币", new Vector2(0f, 30f), new Vector2(700f, 80f), 56f);
-        var video = Ui.Button(AdVideoButtonName, t, "观看视频", new Vector2(150f, -150f), new Vector2(380f, 110f), () => gm.onBtnVideo("coins"), Ui.AccentDark, 46f);
-        Ui.Button(CloseButtonName, t, "关闭", new Vector2(-220f, -150f), new Vector2(260f, 110f), script.Leave, Ui.CardColor, 46f);
+        Ui.Text("Title", caption.Transform, "freedrive.coinPoint", new Vector2(0f, 14f), new Vector2(740f, 64f), 56f, color: Ui.Accent);
+        Ui.Text("Subtitle", caption.Transform, "freedrive.coinPointSubtitle", new Vector2(0f, -36f), new Vector2(740f, 34f), 28f, color: Ui.MutedText);
+        Ui.Text("Pay", t, "freedrive.coins300", new Vector2(0f, 30f), new Vector2(700f, 80f), 56f);
+        var video = Ui.TextButton(AdVideoButtonName, t, "freedrive.watchVideo", new Vector2(150f, -150f), new Vector2(380f, 110f), () => gm.onBtnVideo("coins"), Ui.AccentDark, 46f);
+        Ui.TextButton(CloseButtonName, t, "freedrive.close", new Vector2(-220f, -150f), new Vector2(260f, 110f), script.Leave, Ui.CardColor, 46f);
         focus?.Watch(card.GameObject, video);
         card.GameObject.SetActive(false);
         script.AdsObjPannel = card.GameObject;
         script.AdsAKJPannel = caption.GameObject;
     }
 
-    static string CargoText(int slot) => slot switch
-    {
-        0 => "货物：途中挂接",
-        1 => "货物：一节挂车",
-        2 => "货物：两节挂车",
-        3 => "货物：直升机",
-        4 => "货物：履带起重机",
-        5 => "货物：木材",
-        6 => "货物：巨木",
-        7 => "货物：变压器",
-        _ => "货物：巨型轮胎",
-    };
-
     /// <summary>The bar shown while a job runs, carrying the pay it announced.</summary>
     static GameObject MessageBar(Transform canvas, GameManager gm)
     {
         var bar = Ui.Box("FreeModeMessageScreen", canvas, new Vector2(0f, 395f), new Vector2(560f, 80f), Ui.PanelColor, 0.3f);
         bar.RaycastTarget = false;
-        Ui.Label("Caption", bar.Transform, "送到终点可得", new Vector2(-110f, 0f), new Vector2(300f, 60f), 34f, color: Ui.MutedText);
+        Ui.Text("Caption", bar.Transform, "freedrive.payOnArrival", new Vector2(-110f, 0f), new Vector2(300f, 60f), 34f, color: Ui.MutedText);
         gm.ShowMessageText = Ui.Label("ShowMessageText", bar.Transform, "", new Vector2(150f, 0f), new Vector2(220f, 70f), 48f, color: Ui.Accent);
         bar.GameObject.SetActive(false);
         return bar.GameObject;
@@ -257,10 +245,10 @@ public static class FreeDriveMap
         var card = Ui.Box("DeliveryCard", panel.Transform, Vector2.Zero, new Vector2(900f, 480f), Ui.PanelColor, 0.05f);
         var strip = Ui.Box("HeaderStrip", card.Transform, new Vector2(0f, 160f), new Vector2(860f, 130f), Ui.CardColor, 0.25f);
         strip.RaycastTarget = false;
-        Ui.Label("Title", strip.Transform, "货物已送达！", Vector2.Zero, new Vector2(820f, 80f), 70f, color: Ui.Positive);
+        Ui.Text("Title", strip.Transform, "freedrive.delivered", Vector2.Zero, new Vector2(820f, 80f), 70f, color: Ui.Positive);
         var paid = Ui.Label("Paid", card.Transform, "", new Vector2(0f, 20f), new Vector2(820f, 90f), 60f, color: Ui.Accent);
         var go = card.GameObject;
-        var close = Ui.Button(DeliveryCloseName, card.Transform, "继续", new Vector2(0f, -140f), new Vector2(380f, 100f), () =>
+        var close = Ui.TextButton(DeliveryCloseName, card.Transform, "freedrive.continue", new Vector2(0f, -140f), new Vector2(380f, 100f), () =>
         {
             ack.FadeOut(1f);
             go.SetActive(false);

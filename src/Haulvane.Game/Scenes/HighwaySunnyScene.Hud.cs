@@ -40,15 +40,15 @@ public static partial class HighwaySunnyScene
         Ui.Box("CoinIcon", p, new Vector2(-880, 480), new Vector2(60, 60), new Color(0.98f, 0.77f, 0.16f), 0.5f);
         hud.Coins = Ui.Label("CoinCount", p, "0", new Vector2(-740, 480), new Vector2(180, 70), 52f, TextAnchor.MiddleLeft);
         // Score and metres, top middle.
-        Ui.Label("ScoreCaption", p, "SCORE", new Vector2(0, 505), new Vector2(300, 40), 28f, color: Ui.MutedText);
+        Ui.Text("ScoreCaption", p, "highway.score", new Vector2(0, 505), new Vector2(300, 40), 28f, color: Ui.MutedText);
         hud.ScoreHigh = Ui.Label("ScoreHigh", p, "", new Vector2(-100, 455), new Vector2(200, 70), 60f, TextAnchor.MiddleRight);
         hud.ScoreLow = Ui.Label("ScoreLow", p, "0", new Vector2(100, 455), new Vector2(200, 70), 60f, TextAnchor.MiddleLeft);
         hud.DistanceHigh = Ui.Label("DistanceHigh", p, "", new Vector2(-60, 405), new Vector2(120, 40), 32f, TextAnchor.MiddleRight, Ui.MutedText);
         hud.DistanceLow = Ui.Label("DistanceLow", p, "0", new Vector2(60, 405), new Vector2(120, 40), 32f, TextAnchor.MiddleLeft, Ui.MutedText);
-        Ui.Label("DistanceUnit", p, "m", new Vector2(150, 405), new Vector2(60, 40), 32f, TextAnchor.MiddleLeft, Ui.MutedText);
+        Ui.Text("DistanceUnit", p, "highway.metres", new Vector2(150, 405), new Vector2(60, 40), 32f, TextAnchor.MiddleLeft, Ui.MutedText);
         if (gameplay.Settings.Mode == HighwaySubMode.TimeAttack)
         {
-            Ui.Label("ClockCaption", p, "TIME", new Vector2(-560, 480), new Vector2(140, 50), 30f, color: Ui.MutedText);
+            Ui.Text("ClockCaption", p, "highway.time", new Vector2(-560, 480), new Vector2(140, 50), 30f, color: Ui.MutedText);
             hud.Clock = Ui.Label("Clock", p, "60", new Vector2(-430, 480), new Vector2(140, 70), 60f, color: Ui.Accent);
         }
         if (gameplay.Settings.Mode == HighwaySubMode.Bomb)
@@ -56,29 +56,29 @@ public static partial class HighwaySunnyScene
 
         // Pause and camera, top right.
         Ui.Button("HwPause", p, "II", new Vector2(880, 480), new Vector2(110, 110), hr.OnPause, Ui.CardColor, 50f);
-        Ui.Button("HwCamera", p, "CAM", new Vector2(750, 480), new Vector2(110, 110), hr.ChangeCameraMode, Ui.CardColor, 34f);
+        Ui.TextButton("HwCamera", p, "highway.camera", new Vector2(750, 480), new Vector2(110, 110), hr.ChangeCameraMode, Ui.CardColor, 34f);
 
         // Gauges of the nitro and the magnet, right side.
         var nitro = Ui.FillBar("NitroGauge", p, new Vector2(760, 300), new Vector2(300, 40), Ui.CardColor, new Color(0.3f, 0.6f, 1f), 0f);
-        Ui.Label("NitroGaugeText", nitro.Transform.Parent!, "NITRO", Vector2.Zero, new Vector2(280, 36), 26f);
+        Ui.Text("NitroGaugeText", nitro.Transform.Parent!, "highway.nitro", Vector2.Zero, new Vector2(280, 36), 26f);
         nitro.Transform.Parent!.GameObject.SetActive(false);
         dash.NitroFill = nitro;
         var magnet = Ui.FillBar("MagnetGauge", p, new Vector2(760, 240), new Vector2(300, 40), Ui.CardColor, new Color(0.9f, 0.25f, 0.25f), 0f);
-        Ui.Label("MagnetGaugeText", magnet.Transform.Parent!, "MAGNET", Vector2.Zero, new Vector2(280, 36), 26f);
+        Ui.Text("MagnetGaugeText", magnet.Transform.Parent!, "highway.magnet", Vector2.Zero, new Vector2(280, 36), 26f);
         magnet.Transform.Parent!.GameObject.SetActive(false);
         dash.MagnetFill = magnet;
-        dash.NitroEffect = Ui.Label("NitroEffect", p, "NITRO!", new Vector2(0, 250), new Vector2(600, 90), 72f, color: new Color(0.45f, 0.75f, 1f)).GameObject;
+        dash.NitroEffect = Ui.Text("NitroEffect", p, "highway.nitroOn", new Vector2(0, 250), new Vector2(600, 90), 72f, color: new Color(0.45f, 0.75f, 1f)).GameObject;
         dash.NitroEffect.AddComponent<HideAfter>().Seconds = 1.5f;
         dash.NitroEffect.SetActive(false);
-        dash.MagnetEffect = Ui.Label("MagnetEffect", p, "MAGNET!", new Vector2(0, 250), new Vector2(600, 90), 72f, color: new Color(1f, 0.45f, 0.4f)).GameObject;
+        dash.MagnetEffect = Ui.Text("MagnetEffect", p, "highway.magnetOn", new Vector2(0, 250), new Vector2(600, 90), 72f, color: new Color(1f, 0.45f, 0.4f)).GameObject;
         dash.MagnetEffect.AddComponent<HideAfter>().Seconds = 1.5f;
         dash.MagnetEffect.SetActive(false);
-        dash.TimerEffect = Ui.Label("TimerEffect", p, "+10 s", new Vector2(-430, 400), new Vector2(200, 60), 44f, color: Ui.Accent).GameObject;
+        dash.TimerEffect = Ui.Text("TimerEffect", p, "highway.plus10", new Vector2(-430, 400), new Vector2(200, 60), 44f, color: Ui.Accent).GameObject;
         dash.TimerEffect.AddComponent<HideAfter>().Seconds = 1.5f;
         dash.TimerEffect.SetActive(false);
 
         // The smash text pops up as a car flies off.
-        var smash = Ui.Label("DestroyedText", p, "SMASH!", new Vector2(0, 150), new Vector2(600, 100), 80f, color: Ui.Accent);
+        var smash = Ui.Text("DestroyedText", p, "highway.smash", new Vector2(0, 150), new Vector2(600, 100), 80f, color: Ui.Accent);
         var pop = smash.GameObject.AddComponent<AnimationPlayer>();
         pop.PlayAutomatically = false;
         var clip = new AnimationClip("TextAnim");
@@ -100,28 +100,29 @@ public static partial class HighwaySunnyScene
 
         // Speed, bottom middle.
         hud.Speed = Ui.Label("Speed", p, "0", new Vector2(-50, -470), new Vector2(160, 80), 64f, TextAnchor.MiddleRight);
-        Ui.Label("SpeedUnit", p, "km/h", new Vector2(100, -478), new Vector2(120, 50), 30f, TextAnchor.MiddleLeft, Ui.MutedText);
+        Ui.Text("SpeedUnit", p, "hud.speedUnit", new Vector2(100, -478), new Vector2(120, 50), 30f, TextAnchor.MiddleLeft, Ui.MutedText);
 
         // Steering buttons bottom left, pedals and the roll bottom right; the keyboard and the gamepad do the same.
         var input = vehicle.GetComponent<HighwayPlayerInput>()!;
         var left = Pedal(p, "HwLeft", "<", new Vector2(-820, -420));
         var right = Pedal(p, "HwRight", ">", new Vector2(-620, -420));
-        var brake = Pedal(p, "HwBrake", "BRAKE", new Vector2(560, -420));
-        var gas = Pedal(p, "HwGas", "GAS", new Vector2(800, -420));
+        var brake = Pedal(p, "HwBrake", "hud.brake", new Vector2(560, -420));
+        var gas = Pedal(p, "HwGas", "hud.gas", new Vector2(800, -420));
         input.Pedals = new HighwayPedals(left, right, brake, gas);
-        Ui.Button("HwRoll", p, "ROLL", new Vector2(800, -220), new Vector2(170, 110), () => AnimatorControllerForRotation.Instance?.RotatingRikshaw(), Ui.AccentDark, 34f);
+        Ui.TextButton("HwRoll", p, "highway.roll", new Vector2(800, -220), new Vector2(170, 110), () => AnimatorControllerForRotation.Instance?.RotatingRikshaw(), Ui.AccentDark, 34f);
 
         BuildPause(hr, root);
         BuildResults(hr, keys, gameplay, root);
         var loading = Ui.FullPanel("LoadingPanel", root, new Color(0.02f, 0.03f, 0.05f, 1f), active: false);
-        Ui.Label("LoadingText", loading.Transform, "LOADING...", new Vector2(0, 0), new Vector2(800, 120), 64f);
+        Ui.Text("LoadingText", loading.Transform, "highway.loading", new Vector2(0, 0), new Vector2(800, 120), 64f);
         hr.LoadingPanel = loading.GameObject;
         BannerBars(hr, root);
     }
 
+    /// <param name="caption">A key of the text table, or a sign.</param>
     static HudPedal Pedal(Transform parent, string name, string caption, Vector2 at)
     {
-        var b = Ui.Button(name, parent, caption, at, new Vector2(180, 150), () => { }, new Color(0.2f, 0.25f, 0.32f, 0.75f), 40f);
+        var b = Ui.KeyOrSignButton(name, parent, caption, at, new Vector2(180, 150), () => { }, new Color(0.2f, 0.25f, 0.32f, 0.75f), 40f);
         return b.GameObject.AddComponent<HudPedal>();
     }
 
@@ -131,16 +132,16 @@ public static partial class HighwaySunnyScene
         hr.PausePanel = panel.GameObject;
         var card = Ui.Box("PauseCard", panel.Transform, Vector2.Zero, new Vector2(860, 700), Ui.PanelColor, 0.05f);
         var c = card.Transform;
-        Ui.Label("PauseTitle", c, "PAUSED", new Vector2(0, 270), new Vector2(700, 100), 72f, color: Ui.Accent);
-        var resume = Ui.Button("HwResume", c, "RESUME", new Vector2(0, 140), new Vector2(460, 100), hr.OnResume, Ui.Positive, 40f);
-        Ui.Button("HwRestart", c, "RESTART", new Vector2(-125, 20), new Vector2(210, 90), hr.OnRestart, Ui.CardColor, 34f);
-        Ui.Button("HwMenu", c, "MENU", new Vector2(125, 20), new Vector2(210, 90), hr.OnMenu, Ui.CardColor, 34f);
-        var video = Ui.Button("HwVideo", c, "+300 COINS (VIDEO)", new Vector2(0, -100), new Vector2(460, 90), () => hr.onBtnVideo("coins"), Ui.AccentDark, 32f);
+        Ui.Text("PauseTitle", c, "pause.title", new Vector2(0, 270), new Vector2(700, 100), 72f, color: Ui.Accent);
+        var resume = Ui.TextButton("HwResume", c, "pause.resume", new Vector2(0, 140), new Vector2(460, 100), hr.OnResume, Ui.Positive, 40f);
+        Ui.TextButton("HwRestart", c, "pause.restart", new Vector2(-125, 20), new Vector2(210, 90), hr.OnRestart, Ui.CardColor, 34f);
+        Ui.TextButton("HwMenu", c, "highway.menu", new Vector2(125, 20), new Vector2(210, 90), hr.OnMenu, Ui.CardColor, 34f);
+        var video = Ui.TextButton("HwVideo", c, "highway.videoCoins", new Vector2(0, -100), new Vector2(460, 90), () => hr.onBtnVideo("coins"), Ui.AccentDark, 32f);
         video.Interactable = false;
         hr.VideoBtn.Add(video);
-        Ui.Button("HwRate", c, "RATE US", new Vector2(0, -215), new Vector2(260, 70), hr.RateUS, Ui.CardColor, 28f);
+        Ui.TextButton("HwRate", c, "pause.rateUs", new Vector2(0, -215), new Vector2(260, 70), hr.RateUS, Ui.CardColor, 28f);
         var msg = Ui.Box("RewardedMsgBar", c, new Vector2(0, -300), new Vector2(600, 70), Ui.Positive, 0.3f);
-        Ui.Label("RewardedMsgText", msg.Transform, "+300 COINS ADDED", Vector2.Zero, new Vector2(580, 60), 34f);
+        Ui.Text("RewardedMsgText", msg.Transform, "highway.coinsAdded", Vector2.Zero, new Vector2(580, 60), 34f);
         msg.GameObject.SetActive(false);
         hr.RewardedMsgBar = msg.GameObject;
         panel.GameObject.AddComponent<HighwayPanelFocus>().First = resume;
@@ -159,8 +160,8 @@ public static partial class HighwaySunnyScene
         results.NearMisses = Ui.Label("ResultsNearMisses", c, "", new Vector2(0, 30), new Vector2(800, 60), 36f, color: Ui.MutedText);
         results.Coins = Ui.Label("ResultsCoins", c, "", new Vector2(0, -50), new Vector2(800, 70), 52f, color: new Color(0.98f, 0.8f, 0.2f));
         results.Balance = Ui.Label("ResultsBalance", c, "", new Vector2(0, -120), new Vector2(800, 50), 32f, color: Ui.MutedText);
-        results.First = Ui.Button("HwResultsRestart", c, "RESTART", new Vector2(-170, -260), new Vector2(300, 110), hr.OnRestart, Ui.Positive, 40f);
-        Ui.Button("HwResultsMenu", c, "MENU", new Vector2(170, -260), new Vector2(300, 110), hr.OnMenu, Ui.CardColor, 40f);
+        results.First = Ui.TextButton("HwResultsRestart", c, "pause.restart", new Vector2(-170, -260), new Vector2(300, 110), hr.OnRestart, Ui.Positive, 40f);
+        Ui.TextButton("HwResultsMenu", c, "highway.menu", new Vector2(170, -260), new Vector2(300, 110), hr.OnMenu, Ui.CardColor, 40f);
         panel.GameObject.AddComponent<HighwayPanelFocus>().First = results.First;
         keys.Results = results;
         gameplay.Results = results;

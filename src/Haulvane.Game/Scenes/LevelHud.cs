@@ -80,9 +80,7 @@ public static class LevelHud
     /// A <paramref name="keyHint"/> with a dot is a key of the table too, else the key's name on the keyboard ("Q").</summary>
     static Button Direct(string name, Transform parent, string caption, Vector2 centre, Vector2 size, Action onClick, string keyHint, float fontSize = 30f)
     {
-        var b = caption.Contains('.') && caption.Length > 1
-            ? Ui.TextButton(name, parent, caption, centre, size, onClick, HudColors.Idle, fontSize)
-            : Ui.Button(name, parent, caption, centre, size, onClick, HudColors.Idle, fontSize);
+        var b = Ui.KeyOrSignButton(name, parent, caption, centre, size, onClick, HudColors.Idle, fontSize);
         b.Navigable = false;
         KeyHint(b, keyHint);
         return b;
@@ -94,7 +92,7 @@ public static class LevelHud
         if (keyHint.Length == 0) return;
         var size = b.Element.SizeDelta;
         var hint = Ui.Label(b.GameObject.Name + "Key", b.Transform, keyHint, new Vector2(0, -size.Y * 0.5f - 16f), new Vector2(size.X + 40f, 28f), 20f, color: KeyHintColor);
-        if (keyHint.Length > 1 && keyHint.Contains('.')) TextKey.Bind(hint, keyHint);
+        if (Ui.IsKey(keyHint)) TextKey.Bind(hint, keyHint);
         hint.RaycastTarget = false;
     }
 

@@ -24,7 +24,7 @@ public static partial class LevelPanels
         var filler = Ui.Group("cutsceneFillerImage", root, active: false);
         var band = Ui.Box("FillerBand", filler.Transform, new Vector2(0, -455), new Vector2(1920, 170), new Color(0f, 0f, 0f, 0.55f), 0f);
         band.RaycastTarget = false;
-        Ui.Label("FillerText", band.Transform, "正在前往装货点", new Vector2(0, 38), new Vector2(1200, 60), 40f, color: Ui.MutedText);
+        Ui.Text("FillerText", band.Transform, "level.filler", new Vector2(0, 38), new Vector2(1200, 60), 40f, color: Ui.MutedText);
         var track = Ui.Box("Filler_Image", band.Transform, new Vector2(0, -28), new Vector2(1200, 34), Ui.CardColor, 0.5f);
         track.RaycastTarget = false;
         var fill = new GameObject("FillerFill", track.Transform).AddComponent<Image>();
@@ -49,7 +49,7 @@ public static partial class LevelPanels
         gm.Filler_Image = slider;
         gm.cutsceneFillerImage = filler;
 
-        var skip = Ui.Button("SkipButton", root, "跳过  ▶", new Vector2(790, 450), new Vector2(260, 96), () => { }, Ui.CardColor.WithAlpha(0.9f), 44f);
+        var skip = Ui.TextButton("SkipButton", root, "level.skip", new Vector2(790, 450), new Vector2(260, 96), () => { }, Ui.CardColor.WithAlpha(0.9f), 44f);
         skip.GameObject.SetActive(false);
         gm.SkipButton = skip.GameObject;
     }
@@ -62,7 +62,7 @@ public static partial class LevelPanels
         Ui.Label("LoadingLogo", panel.Transform, "HAULVANE", new Vector2(0, 200), new Vector2(1200, 200), 140f, color: Ui.Accent);
         var handler = panel.GameObject.AddComponent<DummyTextHandler>();
         handler.filler = Ui.FillBar("LoadingFill", panel.Transform, new Vector2(0, -300), new Vector2(1200, 40), Ui.CardColor, Ui.Accent);
-        handler.LoadingTxt = Ui.Label("LoadingTxt", panel.Transform, LoadingTexts.First, new Vector2(0, -220), new Vector2(1200, 80), 48f);
+        handler.LoadingTxt = Ui.Text("LoadingTxt", panel.Transform, "frontend.loadingFirst", new Vector2(0, -220), new Vector2(1200, 80), 48f);
         handler.LoadingTxt.ShrinkToFit = false;
         gm.Loadingpanel = panel.GameObject;
     }

@@ -4,6 +4,7 @@ using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Level;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Scenes;
 
@@ -50,20 +51,20 @@ public static partial class LevelPanels
     {
         var catalog = gm.Catalog;
         if (catalog == null) return;
-        string mode = gm.MountainMode ? "山地模式" : "城市模式";
+        string mode = gm.MountainMode ? "level.modeMountain" : "level.modeCity";
         for (int i = 0; i < catalog.Levels.Count; i++)
         {
             var level = catalog.Levels[i];
             int n = i + 1;
             var card = Ui.Box($"InstructionPanel{n}", parent, new Vector2(0, 10), new Vector2(1180, 700), Ui.PanelColor, 0.05f);
             var t = card.Transform;
-            Header(t, 700, $"第 {n.ToString(CultureInfo.InvariantCulture)} 关", mode, Ui.Accent);
-            var text = Ui.Label("InstructionText", t, level.Instruction ?? "", new Vector2(0, 70), new Vector2(1020, 250), 52f);
+            TextKey.Compose(Header(t, 700, "level.levelPrefix", mode, Ui.Accent), "level.levelPrefix", n.ToString(CultureInfo.InvariantCulture), "level.levelSuffix");
+            var text = Ui.Text("InstructionText", t, level.Instruction ?? "", new Vector2(0, 70), new Vector2(1020, 250), 52f);
             text.ShrinkToFit = true;
             var (m, s) = GameManager.TimeParts(level.LevelsTime ?? 0f);
-            Chip(t, "InstructionTime", "时限", $"{m:00} : {s:00}", new Vector2(-250, -130));
-            Chip(t, "InstructionReward", "奖励", (level.PerLevelCoins ?? 0).ToString("N0", CultureInfo.InvariantCulture), new Vector2(250, -130));
-            focus.Watch(card.GameObject, Ui.Button("LetsPlay", t, "开始驾驶", new Vector2(0, -270), new Vector2(480, 120), gm.OnBtnLetsPlay, Ui.Positive, 56f));
+            Chip(t, "InstructionTime", "level.timeLimit", $"{m:00} : {s:00}", new Vector2(-250, -130));
+            Chip(t, "InstructionReward", "level.reward", (level.PerLevelCoins ?? 0).ToString("N0", CultureInfo.InvariantCulture), new Vector2(250, -130));
+            focus.Watch(card.GameObject, Ui.TextButton("LetsPlay", t, "level.letsPlay", new Vector2(0, -270), new Vector2(480, 120), gm.OnBtnLetsPlay, Ui.Positive, 56f));
             card.GameObject.SetActive(false);
             gm.StartInstructionPanels.Add(card.GameObject);
         }
@@ -75,11 +76,11 @@ public static partial class LevelPanels
         var root = Ui.FullPanel("StartInstructionPanel", panels, Dim, active: false);
         var card = Ui.Box("SchoolInstructionCard", root.Transform, new Vector2(0, 10), new Vector2(1100, 680), Ui.PanelColor, 0.05f);
         var t = card.Transform;
-        Header(t, 680, "驾校课程", "注意交通标志", Ui.Accent);
+        Header(t, 680, "level.schoolTitle", "level.schoolSubtitle", Ui.Accent);
         gm.SignImage = Ui.Box("SignImage", t, new Vector2(-230, 40), new Vector2(300, 300), Color.White, 0f);
         gm.SignImageS = Ui.Box("SignImageS", t, new Vector2(230, 40), new Vector2(150, 150), Color.White, 0f);
         gm.SignImage.RaycastTarget = gm.SignImageS.RaycastTarget = false;
-        focus.Watch(root.GameObject, Ui.Button("HideInstructionPannelBtn", t, "开始驾驶", new Vector2(0, -250), new Vector2(480, 120), gm.HideInstructionPannelBtn, Ui.Positive, 56f));
+        focus.Watch(root.GameObject, Ui.TextButton("HideInstructionPannelBtn", t, "level.letsPlay", new Vector2(0, -250), new Vector2(480, 120), gm.HideInstructionPannelBtn, Ui.Positive, 56f));
         gm.SignSprites.AddRange(PanelPictures.RoadSigns(GameManager.SchoolLevels));
         gm.StartInstructionPanel = root.GameObject;
     }
@@ -89,28 +90,15 @@ public static partial class LevelPanels
     {
         var card = Ui.Box("InstuctionPanel", panels, new Vector2(0, -40), new Vector2(1100, 520), Ui.PanelColor, 0.05f);
         var t = card.Transform;
-        Header(t, 520, "挂车点", "", Ui.Accent);
-        Ui.Label("HelpText", t, "你的挂车就停在这里。挂上挂车，然后把货物送到终点。", new Vector2(0, 30), new Vector2(960, 180), 48f);
-        focus.Watch(card.GameObject, Ui.Button("InfoHide", t, "挂上挂车", new Vector2(0, -170), new Vector2(480, 120), gm.OnBtnInfoHide, Ui.Positive, 56f));
+        Header(t, 520, "level.helpTitle", "", Ui.Accent);
+        Ui.Text("HelpText", t, "level.helpText", new Vector2(0, 30), new Vector2(960, 180), 48f);
+        focus.Watch(card.GameObject, Ui.TextButton("InfoHide", t, "level.couple", new Vector2(0, -170), new Vector2(480, 120), gm.OnBtnInfoHide, Ui.Positive, 56f));
         card.GameObject.SetActive(false);
         gm.InstuctionPanel = card.GameObject;
     }
 
-    static readonly (string Action, string Keyboard, string Gamepad)[] Controls =
-    [
-        ("加速", "W / ↑", "右扳机 RT"),
-        ("刹车 / 倒车", "S / ↓ / 空格", "左扳机 LT"),
-        ("转向", "A D / ← →", "左摇杆"),
-        ("手刹", "Shift", "左侧按键 X"),
-        ("喇叭", "H", "按下左摇杆"),
-        ("车灯", "L", "方向键 ↑"),
-        ("左 / 右转向灯", "Q / E", "LB / RB"),
-        ("双闪", "X", "方向键 ↓"),
-        ("切换视角", "C", "上方按键 Y"),
-        ("地图", "M / Tab", "选择键"),
-        ("暂停", "Esc / P", "开始键"),
-        ("菜单确认 / 返回", "Enter / Esc", "A / B"),
-    ];
+    /// <summary>Rows of the controls panel: "controls.actions", "controls.keys" and "controls.pad" of the text table.</summary>
+    const int ControlRows = 12;
 
     /// <summary>The controls of the desktop: keyboard and gamepad per action, and what the mouse does; shown once per installation.</summary>
     static void BuildControlsPanel(GameManager gm, Transform panels, LevelPanelFocus focus)
@@ -118,42 +106,43 @@ public static partial class LevelPanels
         var root = Ui.FullPanel("OneTimeControllSelectionPanel", panels, Dim, active: false);
         var card = Ui.Box("ControlsCard", root.Transform, new Vector2(0, 0), new Vector2(1500, 960), Ui.PanelColor, 0.04f);
         var t = card.Transform;
-        Header(t, 960, "操作说明", "", Ui.Accent);
+        Header(t, 960, "controls.title", "", Ui.Accent);
         const float top = 300f, row = 46f;
-        Ui.Label("ControlsHeadAction", t, "操作", new Vector2(-460, top), new Vector2(420, 50), 36f, TextAnchor.MiddleLeft, Ui.MutedText);
-        Ui.Label("ControlsHeadKeyboard", t, "键盘", new Vector2(0, top), new Vector2(420, 50), 36f, TextAnchor.MiddleLeft, Ui.MutedText);
-        Ui.Label("ControlsHeadGamepad", t, "手柄", new Vector2(420, top), new Vector2(420, 50), 36f, TextAnchor.MiddleLeft, Ui.MutedText);
-        for (int i = 0; i < Controls.Length; i++)
+        Ui.Text("ControlsHeadAction", t, "controls.action", new Vector2(-460, top), new Vector2(420, 50), 36f, TextAnchor.MiddleLeft, Ui.MutedText);
+        Ui.Text("ControlsHeadKeyboard", t, "controls.keyboard", new Vector2(0, top), new Vector2(420, 50), 36f, TextAnchor.MiddleLeft, Ui.MutedText);
+        Ui.Text("ControlsHeadGamepad", t, "controls.gamepad", new Vector2(420, top), new Vector2(420, 50), 36f, TextAnchor.MiddleLeft, Ui.MutedText);
+        for (int i = 0; i < ControlRows; i++)
         {
-            var (action, keys, pad) = Controls[i];
+            string row_ = i.ToString(CultureInfo.InvariantCulture);
             float y = top - 56f - i * row;
             if (i % 2 == 0) Ui.Box($"ControlsRow{i}", t, new Vector2(0, y), new Vector2(1360, row), Ui.CardColor.WithAlpha(0.45f), 0.2f).RaycastTarget = false;
-            Ui.Label($"ControlsAction{i}", t, action, new Vector2(-460, y), new Vector2(420, row), 32f, TextAnchor.MiddleLeft);
-            Ui.Label($"ControlsKeyboard{i}", t, keys, new Vector2(0, y), new Vector2(420, row), 32f, TextAnchor.MiddleLeft, Ui.Accent);
-            Ui.Label($"ControlsGamepad{i}", t, pad, new Vector2(420, y), new Vector2(420, row), 32f, TextAnchor.MiddleLeft, Ui.Accent);
+            Ui.Text($"ControlsAction{i}", t, "controls.actions." + row_, new Vector2(-460, y), new Vector2(420, row), 32f, TextAnchor.MiddleLeft);
+            Ui.Text($"ControlsKeyboard{i}", t, "controls.keys." + row_, new Vector2(0, y), new Vector2(420, row), 32f, TextAnchor.MiddleLeft, Ui.Accent);
+            Ui.Text($"ControlsGamepad{i}", t, "controls.pad." + row_, new Vector2(420, y), new Vector2(420, row), 32f, TextAnchor.MiddleLeft, Ui.Accent);
         }
-        Ui.Label("ControlsMouse", t, "鼠标：点击屏幕上的按钮；按住油门和刹车按钮即可驾驶；环绕视角下拖动可旋转镜头。",
+        Ui.Text("ControlsMouse", t, "controls.mouse",
             new Vector2(0, -330), new Vector2(1360, 70), 32f, color: Ui.MutedText);
-        focus.Watch(root.GameObject, Ui.Button("ControlsOk", t, "知道了", new Vector2(0, -410), new Vector2(420, 100), gm.OnBtnControlsClose, Ui.Positive, 48f));
+        focus.Watch(root.GameObject, Ui.TextButton("ControlsOk", t, "controls.ok", new Vector2(0, -410), new Vector2(420, 100), gm.OnBtnControlsClose, Ui.Positive, 48f));
         gm.OneTimeControllSelectionPanel = root.GameObject;
     }
 
-    /// <summary>A card's title strip: the title and, when given, a smaller line under it.</summary>
-    static void Header(Transform card, float cardHeight, string title, string subtitle, Color titleColor)
+    /// <summary>A card's title strip: the title and, when given, a smaller line under it (keys of the text table); returns the title.</summary>
+    static Label Header(Transform card, float cardHeight, string title, string subtitle, Color titleColor)
     {
         float y = cardHeight * 0.5f - 80f;
         var strip = Ui.Box("HeaderStrip", card, new Vector2(0, y), new Vector2(card.GameObject.GetComponent<UiElement>()!.SizeDelta.X - 40, 130), Ui.CardColor, 0.25f);
         strip.RaycastTarget = false;
-        Ui.Label("Title", strip.Transform, title, new Vector2(0, subtitle.Length > 0 ? 14 : 0), new Vector2(1000, 80), 70f, color: titleColor);
-        if (subtitle.Length > 0) Ui.Label("Subtitle", strip.Transform, subtitle, new Vector2(0, -42), new Vector2(1000, 40), 32f, color: Ui.MutedText);
+        var label = Ui.Text("Title", strip.Transform, title, new Vector2(0, subtitle.Length > 0 ? 14 : 0), new Vector2(1000, 80), 70f, color: titleColor);
+        if (subtitle.Length > 0) Ui.Text("Subtitle", strip.Transform, subtitle, new Vector2(0, -42), new Vector2(1000, 40), 32f, color: Ui.MutedText);
+        return label;
     }
 
-    /// <summary>A small boxed figure with its caption, e.g. the time limit.</summary>
+    /// <summary>A small boxed figure with its caption (a key of the text table), e.g. the time limit.</summary>
     static Label Chip(Transform parent, string name, string caption, string value, Vector2 centre)
     {
         var box = Ui.Box(name, parent, centre, new Vector2(420, 110), Ui.CardColor, 0.3f);
         box.RaycastTarget = false;
-        Ui.Label(name + "Caption", box.Transform, caption, new Vector2(-120, 0), new Vector2(150, 80), 36f, color: Ui.MutedText);
+        Ui.Text(name + "Caption", box.Transform, caption, new Vector2(-120, 0), new Vector2(150, 80), 36f, color: Ui.MutedText);
         return Ui.Label(name + "Value", box.Transform, value, new Vector2(70, 0), new Vector2(240, 90), 52f, color: Ui.TextColor);
     }
 }

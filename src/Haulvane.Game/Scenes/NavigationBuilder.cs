@@ -194,7 +194,7 @@ public static class NavigationBuilder
         truck.RaycastTarget = false;
         var title = Ui.Box("HugeMapTitle", panel.Transform, new Vector2(0f, 490f), new Vector2(260f, 64f), NavigationLook.PanelColor, 0.5f);
         title.RaycastTarget = false;
-        Ui.Label("HugeMapTitleText", title.Transform, "MAP", Vector2.Zero, new Vector2(240f, 56f), 38f);
+        Ui.Text("HugeMapTitleText", title.Transform, "map.title", Vector2.Zero, new Vector2(240f, 56f), 38f);
         Ui.Button("HugeMapClose", panel.Transform, "X", new Vector2(870f, 470f), new Vector2(96f, 96f), CloseHugeMap, NavigationLook.PanelColor, 48f);
         return panel.GameObject;
     }

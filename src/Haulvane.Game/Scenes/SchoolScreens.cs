@@ -39,11 +39,11 @@ public static class SchoolScreens
 
         // The slow-motion prompt, answered by an indicator, "OKAY" or, for speeding, the brake.
         var slow = Ui.Box("SlowmoMsgPanel", c, new Vector2(0, 40), new Vector2(1100, 330), new Color(0.08f, 0.1f, 0.14f, 0.9f), 0.12f);
-        Ui.Label("SlowmoTitle", slow.Transform, "慢动作提示", new Vector2(0, 120), new Vector2(900, 50), 36f, color: Ui.Accent);
+        Ui.Text("SlowmoTitle", slow.Transform, "school.slowmoTitle", new Vector2(0, 120), new Vector2(900, 50), 36f, color: Ui.Accent);
         var msg = slow.GameObject.AddComponent<SlowmoMsg>();
         msg.SlowmoPopupText = Ui.Label("SlowmoPopupText", slow.Transform, "", new Vector2(0, 30), new Vector2(1000, 120), 54f);
         msg.SlowmoStatement = rules.Statements;
-        var ok = Ui.Button("OKAY", slow.Transform, "好的", new Vector2(0, -105), new Vector2(320, 90), () => gm.inlevelscenebtn("OKAY"), Ui.Positive, 44f);
+        var ok = Ui.TextButton("OKAY", slow.Transform, "school.okay", new Vector2(0, -105), new Vector2(320, 90), () => gm.inlevelscenebtn("OKAY"), Ui.Positive, 44f);
         ok.Navigable = false;
         slow.GameObject.SetActive(false);
         gm.SlowmoMsgPanel = slow.GameObject;
@@ -77,17 +77,17 @@ public static class SchoolScreens
         // The finish: the stop picture, the parking progress, the banner.
         var stop = Ui.Box("ButtonStoppingImg", c, new Vector2(0, -250), new Vector2(520, 110), Ui.Negative, 0.3f);
         stop.RaycastTarget = false;
-        Ui.Label("ButtonStoppingText", stop.Transform, "停车", Vector2.Zero, new Vector2(480, 90), 60f);
+        Ui.Text("ButtonStoppingText", stop.Transform, "school.stop", Vector2.Zero, new Vector2(480, 90), 60f);
         stop.GameObject.SetActive(false);
         rules.ButtonStoppingImg = stop.GameObject;
         var park = Ui.Group("ParkingFillerImage", c, active: false);
-        Ui.Label("ParkingText", park.Transform, "正在停车", new Vector2(0, -140), new Vector2(700, 60), 44f);
+        Ui.Text("ParkingText", park.Transform, "school.parking", new Vector2(0, -140), new Vector2(700, 60), 44f);
         var fill = Ui.FillBar("ParkingFill", park.Transform, new Vector2(0, -200), new Vector2(700, 40), Ui.CardColor, Ui.Positive);
         park.AddComponent<ParkingFill>().Fill = fill;
         rules.ParkingFillerImage = park;
         var banner = Ui.Box("CongrtulationsSP", c, new Vector2(0, 200), new Vector2(1200, 200), new Color(0.1f, 0.45f, 0.25f, 0.92f), 0.2f);
         banner.RaycastTarget = false;
-        Ui.Label("CongratsText", banner.Transform, "恭喜！停车成功", Vector2.Zero, new Vector2(1100, 150), 96f);
+        Ui.Text("CongratsText", banner.Transform, "school.parked", Vector2.Zero, new Vector2(1100, 150), 96f);
         banner.GameObject.SetActive(false);
         rules.CongrtulationsSP = banner.GameObject;
 

@@ -156,6 +156,14 @@ internal static class Ui
         return b;
     }
 
+    /// <summary>A button captioned by a key of the text table (a text holding a dot, "hud.gas") or by a sign ("&lt;", "D", "/!\\").</summary>
+    public static Button KeyOrSignButton(string name, Transform parent, string caption, Vector2 centre, Vector2 size, Action onClick,
+        Color? color = null, float fontSize = 40f) =>
+        IsKey(caption) ? TextButton(name, parent, caption, centre, size, onClick, color, fontSize) : Button(name, parent, caption, centre, size, onClick, color, fontSize);
+
+    /// <summary>Whether <paramref name="text"/> names a key of the text table rather than being a sign.</summary>
+    public static bool IsKey(string text) => text.Length > 2 && text.IndexOf('.') > 0 && text.IndexOf('.') < text.Length - 1;
+
     /// <summary>A button with a caption that is no word (a sign, a number); the object's name is what tests and replay scripts click.</summary>
     public static Button Button(string name, Transform parent, string caption, Vector2 centre, Vector2 size, Action onClick,
         Color? color = null, float fontSize = 40f)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Haulvane.Engine;
 using Haulvane.Game.Level;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.School;
 
@@ -93,6 +94,13 @@ public sealed class SchoolCatalog
         if (l.PerLevelCoinsS is not { } coins) return $"field '{field}.PerLevelCoinsS' is missing";
         if (coins < 0) return $"field '{field}.PerLevelCoinsS' must not be negative, found {coins}";
         if (l.SlowmoStatement == null) return $"field '{field}.SlowmoStatement' is missing";
+        // The title and the prompt are keys of the text table, checked against the running host's table when there is one.
+        if (GameHost.Current is { } host)
+        {
+            var texts = TextTable.For(host);
+            if (l.Title != null && !texts.Has(l.Title)) return $"field '{field}.Title' \"{l.Title}\" is not a key of the text table";
+            if (l.SlowmoStatement.Length > 0 && !texts.Has(l.SlowmoStatement)) return $"field '{field}.SlowmoStatement' \"{l.SlowmoStatement}\" is not a key of the text table";
+        }
         var rules = l.Rules ?? new List<LessonRule>();
         for (int k = 0; k < rules.Count; k++)
         {

@@ -65,7 +65,7 @@ public sealed class RewardedVideoTests
         manager.RewardType = "old";
 
         Assert.False(AdPlacements.OfferRewardedVideo(AdMoment.GameplayVideoButton, "coins", ref manager.RewardType));
-        Assert.Equal(AdPlacements.VideoNotFound, Toast.CurrentText);
+        Assert.Equal("Video Not Found!", Toast.CurrentText);
         Assert.Equal("old", manager.RewardType);
         w.Facade.ShowRewardedVideo();
         w.Wait(2);

@@ -1,3 +1,4 @@
+using Haulvane.Game.Text;
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
@@ -96,7 +97,7 @@ public sealed class CutSceneTests
         Assert.True(Vector3.Distance(cam.Position, truck) < 40f);
         Assert.True(Vector3.Dot(Vector3.Normalize(truck - cam.Position), cam.Forward) > 0.9f);
         driver.StepGameSeconds(4.0);
-        string instruction = gm.CurrentLevel!.Instruction!;
+        string instruction = TextTable.Get(gm.CurrentLevel!.Instruction!);
         Assert.StartsWith(line.Text, instruction);
         Assert.True(line.Text.Length > 0);
         Assert.Equal(instruction, line.Text.Length == instruction.Length ? line.Text : instruction);

@@ -144,7 +144,7 @@ public sealed class HighwayManagerTests
         h.Driver.Click("HwPause");
         h.Network.ClearCalls();
         h.Manager.onBtnVideo("coins");
-        Assert.Equal(AdPlacements.VideoNotFound, Toast.CurrentText);
+        Assert.Equal("Video Not Found!", Toast.CurrentText);
         Assert.DoesNotContain(Video, Calls(h));
         Assert.Equal(50, h.Prefs.GetInt("totalcoins"));
     }

@@ -82,8 +82,8 @@ public sealed class HighwayRunTests
         Assert.Equal(1000, h.Prefs.GetInt("totalcoins")); // not before the results show
         h.Driver.StepUntil(() => h.Gameplay.Results!.Showing, 5, "the results");
         Assert.Equal(1037, h.Prefs.GetInt("totalcoins"));
-        Assert.Equal("CRASHED", h.Gameplay.Results!.Title!.Text);
-        Assert.Equal("COINS  +37", h.Gameplay.Results.Coins!.Text);
+        Assert.Equal("撞车了", h.Gameplay.Results!.Title!.Text);
+        Assert.Equal("金币  +37", h.Gameplay.Results.Coins!.Text);
         // Shown again (a second report of the end) it pays nothing more; pause does not open over it.
         h.Gameplay.Results.Show(h.Gameplay);
         h.Manager.OnPause();
@@ -114,10 +114,10 @@ public sealed class HighwayRunTests
     }
 
     [Theory]
-    [InlineData(2, "stand", HighwayOutcome.TimeUp, "TIME UP")]
-    [InlineData(3, "brake", HighwayOutcome.BombExploded, "BOOM! TOO SLOW")]
+    [InlineData(2, "stand", HighwayOutcome.TimeUp, "时间到")]
+    [InlineData(3, "brake", HighwayOutcome.BombExploded, "轰！太慢了")]
     [InlineData(0, "stand", HighwayOutcome.Running, null)]
-    [InlineData(3, "stand", HighwayOutcome.BombExploded, "BOOM! TOO SLOW")]
+    [InlineData(3, "stand", HighwayOutcome.BombExploded, "轰！太慢了")]
     [InlineData(1, "stand", HighwayOutcome.Running, null)]
     public void Each_sub_mode_ends_as_it_says(int mode, string driving, HighwayOutcome outcome, string? title)
     {

@@ -1,3 +1,4 @@
+using Haulvane.Game.Text;
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Platform;
@@ -56,7 +57,8 @@ public sealed class LevelPanelsTests
         var panel = gm.StartInstructionPanels[level - 1];
         Assert.True(panel.ActiveInHierarchy);
         Assert.Single(gm.StartInstructionPanels, p => p.ActiveSelf);
-        Assert.Equal(gm.Catalog.Levels[level - 1].Instruction, panel.Transform.Find("InstructionText")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal(TextTable.Get(gm.Catalog.Levels[level - 1].Instruction!), panel.Transform.Find("InstructionText")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.DoesNotContain('.', panel.Transform.Find("InstructionText")!.GameObject.GetComponent<Label>()!.Text);
         Assert.False(gm.IsGameStart);
         float limit = gm.Timer;
         h.Host.RunFrames(20);

@@ -54,7 +54,7 @@ public sealed class HighwayFlowTests
         Assert.Equal("Mainmenu", g.Scene);
         var mm = MM_Manager.instance!;
         Assert.Equal("main,bg", MenuScene.Panels(mm));
-        Assert.Equal(Haulvane.Game.Boot.SceneLoadFallback.Message, Haulvane.Engine.UI.Toast.CurrentText);
+        Assert.Equal("无法加载，已返回主菜单", Haulvane.Engine.UI.Toast.CurrentText);
         Assert.Equal(1, g.Count(Haulvane.Engine.LogLevel.Error, "scene 'HighwaySunny' is not registered; going to 'Mainmenu'"));
         // The menu answers again: play opens the mode cards.
         MenuScene.ToModes(g);

@@ -42,7 +42,7 @@ public sealed class ProgressOnHostTests : IDisposable
         Directory.CreateDirectory(blocker); // the atomic write's temporary name is taken
         Haulvane.Game.Tests.Menu.MenuScene.Start(g);
         g.Click("sound");
-        Assert.Equal(SaveFailureNotice.Message, Haulvane.Engine.UI.Toast.CurrentText);
+        Assert.Equal("无法保存进度", Haulvane.Engine.UI.Toast.CurrentText);
         Assert.NotNull(g.Prefs.WriteError);
         g.Host.StepSeconds(Haulvane.Engine.UI.Toast.LongSeconds + 0.5);
         Assert.Null(Haulvane.Engine.UI.Toast.CurrentText);

@@ -128,9 +128,12 @@ public sealed class LanguageSwitchTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [InlineData(3)]
     public void Switching_the_language_relabels_the_live_hud_and_pause_panel(int mode)
     {
         using var h = new HudFixture(mode: mode);
+        h.Level.Game.ClickIfShown("HideInstructionPannelBtn"); // a lesson starts behind its sign
+        h.Level.Game.ClickIfShown("ControlsOk");
         Label Text(string name) => h.Find<Label>(name);
         Assert.Equal("油门", Text("RaceButtonText").Text);
 
@@ -141,7 +144,7 @@ public sealed class LanguageSwitchTests
         Assert.Equal("LEVEL COMPLETE!", Text("TopTextShow").Text);
         h.Host.Step();
         Assert.StartsWith("ENGINE", Text("EngineStateText").Text);
-        Assert.Empty(OutOfLanguage(h.Host, TextTable.English, HudCanvases, "pauseText"));
+        Assert.Empty(OutOfLanguage(h.Host, TextTable.English, null, "pauseText"));
 
         h.Level.Game.Step("pause, then back to Chinese");
         h.Click("pause");
@@ -149,12 +152,29 @@ public sealed class LanguageSwitchTests
         TextTable.SetLanguage(h.Host, TextTable.Chinese);
         h.Host.Step();
         Assert.Equal("暂停", Text("PauseTitle").Text);
-        Assert.Equal("转向：按钮", Text("PauseControlText").Text);
+        if (mode != 3) Assert.Equal("转向：按钮", Text("PauseControlText").Text); // a lesson pauses on its own panel
+        else Assert.Equal("暂停", Text("SchoolPauseTitle").Text);
         Assert.Equal("油门", Text("RaceButtonText").Text);
         h.Click("resume");
         h.Host.RunFrames(2);
         Assert.StartsWith("引擎", Text("EngineStateText").Text);
-        Assert.Empty(OutOfLanguage(h.Host, TextTable.Chinese, HudCanvases, "pauseText"));
+        Assert.Empty(OutOfLanguage(h.Host, TextTable.Chinese, null, "pauseText", "LoadingLogo"));
+    }
+
+    [Fact]
+    public void Switching_the_language_relabels_the_highway_run_and_its_results_speak_it()
+    {
+        using var h = new Highway.HighwayHost(mode: 0);
+        var run = h.Gameplay;
+        var results = run.Results!;
+        TextTable.SetLanguage(h.Host, TextTable.English);
+        results.Show(run); // its lines are composed as it shows
+        Assert.StartsWith("COINS  +", results.Coins!.Text);
+        Assert.Empty(OutOfLanguage(h.Host, TextTable.English));
+        TextTable.SetLanguage(h.Host, TextTable.Chinese);
+        results.Show(run);
+        Assert.StartsWith("金币  +", results.Coins!.Text);
+        Assert.Empty(OutOfLanguage(h.Host, TextTable.Chinese, null, "HwPauseText", "LoadingLogo"));
     }
 
     static readonly string[] HudCanvases = [Game.Scenes.LevelHud.CanvasName, Game.Scenes.LevelHudPause.CanvasName, Game.Scenes.CongratsScreen.CanvasName];

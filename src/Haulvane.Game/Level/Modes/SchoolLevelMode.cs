@@ -1,6 +1,7 @@
 using System.Globalization;
 using Haulvane.Engine;
 using Haulvane.Game.Progress;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Level.Modes;
 
@@ -14,7 +15,7 @@ public sealed class SchoolLevelMode : ILevelMode
     public GameMode Mode => GameMode.DrivingSchool;
 
     /// <summary>The message when the chosen lesson was left out of the lesson file.</summary>
-    public const string LessonMissingToast = "这节课程无法加载，已返回主菜单";
+    public const string LessonMissingToast = "school.lessonMissing";
 
     public void Activate()
     {
@@ -22,7 +23,7 @@ public sealed class SchoolLevelMode : ILevelMode
         // A lesson the lesson file left out has nothing to drive: back to the menu with a message.
         if (gm.School?.Catalog is { } lessons && !lessons.IsPlayable(n))
         {
-            Engine.UI.Toast.Show(LessonMissingToast, Engine.UI.Toast.ShortSeconds);
+            Engine.UI.Toast.Show(TextTable.Get(LessonMissingToast), Engine.UI.Toast.ShortSeconds);
             gm.Home();
             return;
         }
