@@ -40,7 +40,6 @@ public sealed class HighwayBench : IBenchmark
 
     static HighwayAutopilotRun.Run Start(GameHost host, int seconds)
     {
-        GameSetup.Register(host);
         host.Prefs.SetFloat("traffic", 10f);
         return HighwayAutopilotRun.Start(host, HighwaySubMode.Bomb, seconds, quitWhenDone: false);
     }
@@ -51,6 +50,7 @@ public sealed class HighwayBench : IBenchmark
         try
         {
             using var host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = dir, Seed = 1 });
+            GameSetup.Register(host);
             var run = Start(host, 600);
             // Warm-up: five seconds of play, so every pool and cache is filled; then 20 s of driving.
             for (int i = 0; i < 300; i++) host.Step();
@@ -114,47 +114,58 @@ public sealed class HighwayBench : IBenchmark
         Shot("results");
     }
 
-    static int Window(int frames, string? shots)
-    {
-        var backend = RaylibBackend.TryOpen(new WindowOptions { Width = 1280, Height = 720, VSync = false, Hidden = true, Audio = false, Title = "highway bench" }, out string error);
-        if (backend == null) { Console.Error.WriteLine(error); return 1; }
-        string dir = TempDir();
-        try
+    static int Window(int frames, string? shots) =>
+        WindowRun.Run("highway bench", "haulvane-bench-highway-", (host, backend) =>
         {
-            var ui = new UiRenderer { RenderTargets = backend.TryGetCameraPicture };
-            backend.DrawOverlay = ui.Draw;
             backend.Resolution = Engine.Rendering.DynamicResolution.Fixed(1f);
-            using var host = new GameHost(backend, new GameHostOptions { DataDir = dir, Seed = 1 });
             var run = Start(host, 3600);
             for (int i = 0; i < 300 && !run.Driver.Done; i++) host.Step();
+            // The game's frame and the bare loop on the camera pose just drawn take turns frame by frame, so both see
+            // the same load on the machine.
+            var bare = new RenderBench.BareLoop(Engine.Rendering.RenderWorld.Of(host), Engine.Rendering.RenderSettings.For(host.Scenes.Active), UiSystem.For(host), flush: true);
             var times = new List<double>(frames);
+            var bareTimes = new List<double>(frames);
             var sw = new Stopwatch();
             long calls = 0, triangles = 0;
+            // What happened in the slowest frames: a collection, a road piece laid, a car put on the road.
+            var slow = new List<(double ms, int gc, long pieces, int cars)>();
+            var road = HighwayGameplay.Instance?.Road;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < frames && !run.Driver.Done; i++)
             {
+                int gc0 = GC.CollectionCount(0);
+                long pieces0 = road?.LaidSoFar ?? 0;
+                int cars0 = HighwayGameplay.Instance?.Traffic?.Active ?? 0;
                 sw.Restart();
                 host.Step();
-                times.Add(sw.Elapsed.TotalMilliseconds);
+                double ms = sw.Elapsed.TotalMilliseconds;
+                times.Add(ms);
                 calls += backend.DrawCalls;
                 triangles += backend.Renderer.Triangles;
+                if (ms > 16.7) slow.Add((ms, GC.CollectionCount(0) - gc0, (road?.LaidSoFar ?? 0) - pieces0, (HighwayGameplay.Instance?.Traffic?.Active ?? 0) - cars0));
+                var cam = Engine.Rendering.Camera.Main;
+                if (cam == null) continue;
+                sw.Restart();
+                bare.Frame(cam, cam.Transform.Position, cam.Transform.Forward, cam.Transform.Up, 1280f / 720f);
+                bareTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-            if (times.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames drawn"); return 1; }
+            bare.Dispose();
+            if (times.Count < 30 || bareTimes.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames drawn"); return 1; }
             var t = times.ToArray();
-            double mean = RenderBench.Mean(CollectionsMarshal.AsSpan(times));
-            Console.WriteLine($"window 1280x720, vsync off, full-size 3D view, {times.Count} frames of the run: mean {mean:0.00} ms (target <= 12), p99 {RenderBench.Pct(t, 0.99):0.00} ms (target <= 16.7), " +
-                $"{calls / times.Count} draw calls and {triangles / times.Count / 1000} k triangles a frame, {(double)bytes / times.Count:0.0} B allocated a frame; " +
-                $"{HighwayGameplay.Instance?.Traffic?.Active ?? 0} cars; outcome {run.Driver.Outcome}; {UiSystem.For(host).DrawList.Count} widgets");
+            var bt = bareTimes.ToArray();
+            double mean = RenderBench.Mean(CollectionsMarshal.AsSpan(times)), bareMean = RenderBench.Mean(CollectionsMarshal.AsSpan(bareTimes));
+            Console.WriteLine($"window 1280x720, vsync off, full-size 3D view, {times.Count} frames of the run ({calls / times.Count} draw calls and {triangles / times.Count / 1000} k triangles a frame, " +
+                $"{(double)bytes / times.Count:0.0} B allocated a frame, bare loop included; {HighwayGameplay.Instance?.Traffic?.Active ?? 0} cars; outcome {run.Driver.Outcome}; {UiSystem.For(host).DrawList.Count} widgets):");
+            Console.WriteLine($"  game frame:  mean {mean:0.00} ms (target <= 12)  p99 {RenderBench.Pct(t, 0.99):0.00} ms (target <= 16.7)");
+            Console.WriteLine($"  bare loop:   mean {bareMean:0.00} ms  p99 {RenderBench.Pct(bt, 0.99):0.00} ms  (same meshes and pose, no simulation or culling)");
+            Console.WriteLine($"  ratio game/bare: {mean / bareMean:0.00}x");
+            slow.Sort((x, y) => y.ms.CompareTo(x.ms));
+            int withGc = 0, withPiece = 0, withCar = 0;
+            foreach (var f in slow) { if (f.gc > 0) withGc++; if (f.pieces > 0) withPiece++; if (f.cars > 0) withCar++; }
+            Console.WriteLine($"  frames over 16.7 ms: {slow.Count} ({withGc} with a collection, {withPiece} laying a road piece, {withCar} putting a car on the road); slowest: " +
+                string.Join(", ", slow.Take(5).Select(f => $"{f.ms:0.0} ms{(f.gc > 0 ? " gc" : "")}{(f.pieces > 0 ? " piece" : "")}{(f.cars > 0 ? " car" : "")}")));
             if (shots != null) Shots(host, backend, shots);
-            ui.Dispose();
             return 0;
-        }
-        finally
-        {
-            GameSetup.ResetProcessState();
-            backend.Dispose();
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
-    }
+        });
 }

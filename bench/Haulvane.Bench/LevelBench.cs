@@ -81,17 +81,9 @@ public sealed class LevelBench : IBenchmark
     }
 
     /// <summary>The lesson in the window: the game's frame time while the pupil drives, beside the City level's.</summary>
-    static int SchoolWindow(int lesson, int frames, double cityMean)
-    {
-        var backend = RaylibBackend.TryOpen(new WindowOptions { Width = 1280, Height = 720, VSync = false, Hidden = true, Audio = false, Title = "school bench" }, out string error);
-        if (backend == null) { Console.Error.WriteLine(error); return 1; }
-        string dir = TempDir();
-        try
+    static int SchoolWindow(int lesson, int frames, double cityMean) =>
+        WindowRun.Run("school bench", "haulvane-bench-level-", (host, backend) =>
         {
-            var ui = new UiRenderer { RenderTargets = backend.TryGetCameraPicture };
-            backend.DrawOverlay = ui.Draw;
-            using var host = new GameHost(backend, new GameHostOptions { DataDir = dir, Seed = 1 });
-            GameSetup.Register(host);
             var run = AutopilotPlay.StartSchool(host, lesson, null, quitWhenDone: false);
             backend.Resolution = DynamicResolution.Fixed(1f);
             for (int i = 0; i < 240 && !run.Pupil.Done; i++) host.Step();
@@ -107,16 +99,8 @@ public sealed class LevelBench : IBenchmark
             double mean = RenderBench.Mean(CollectionsMarshal.AsSpan(times));
             Console.WriteLine($"school lesson {lesson} window 1280x720, vsync off, {times.Count} frames of the drive ({backend.DrawCalls} draw calls, {backend.Culled} of {backend.Considered} renderers culled in the last frame):");
             Console.WriteLine($"  game frame:  mean {mean:0.00} ms  p99 {RenderBench.Pct(times.ToArray(), 0.99):0.00} ms; the City level's {cityMean:0.00} ms -> {mean / cityMean:0.00}x (target <= 1x)");
-            ui.Dispose();
             return 0;
-        }
-        finally
-        {
-            GameSetup.ResetProcessState();
-            backend.Dispose();
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
-    }
+        });
 
     /// <summary>Brings the level's rain on at once, as its cycle does 30 seconds after the start.</summary>
     static void RainNow()
@@ -220,16 +204,9 @@ public sealed class LevelBench : IBenchmark
 
     static int Window(int level, int frames, string? shots, bool rainNight, out double shippedMean)
     {
-        shippedMean = 0;
-        var backend = RaylibBackend.TryOpen(new WindowOptions { Width = 1280, Height = 720, VSync = false, Hidden = true, Audio = false, Title = "level bench" }, out string error);
-        if (backend == null) { Console.Error.WriteLine(error); return 1; }
-        string dir = TempDir();
-        try
+        double measured = 0;
+        int result = WindowRun.Run("level bench", "haulvane-bench-level-", (host, backend) =>
         {
-            var ui = new UiRenderer { RenderTargets = backend.TryGetCameraPicture };
-            backend.DrawOverlay = ui.Draw;
-            using var host = new GameHost(backend, new GameHostOptions { DataDir = dir, Seed = 1 });
-            GameSetup.Register(host);
             if (rainNight)
             {
                 Haulvane.Game.Level.GameManager.TempWeather = 0;
@@ -313,7 +290,7 @@ public sealed class LevelBench : IBenchmark
             if (cam == null || times.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames of play were drawn as shipped"); return 1; }
             int calls = backend.DrawCalls, considered = backend.Considered, culled = backend.Culled, widgets = UiSystem.For(host).DrawList.Count;
             double ours = RenderBench.Mean(CollectionsMarshal.AsSpan(times)), theirs = RenderBench.Mean(CollectionsMarshal.AsSpan(bareTimes));
-            shippedMean = ours;
+            measured = ours;
             var t = times.ToArray();
             var bt = bareTimes.ToArray();
             Console.WriteLine($"window 1280x720, vsync off, {times.Count} frames of the drive as shipped ({calls} draw calls, {culled} of {considered} renderers culled, {widgets} widgets in the last frame; {triangles / times.Count / 1000} k triangles and {(double)targetPasses / times.Count:0.00} camera passes into textures a frame, minimap every {mapEvery} frames):");
@@ -327,14 +304,9 @@ public sealed class LevelBench : IBenchmark
             for (int v = 1; v < variants.Length; v++)
                 if (counts[v] > 0 && refCounts[v] > 0)
                     Console.WriteLine($"    {variants[v],-26} mean {sums[v] / counts[v]:0.00} ms vs {refSums[v] / refCounts[v]:0.00} ms shipped over {counts[v]} + {refCounts[v]} frames: {sums[v] / counts[v] / (refSums[v] / refCounts[v]):0.00}x");
-            ui.Dispose();
             return 0;
-        }
-        finally
-        {
-            GameSetup.ResetProcessState();
-            backend.Dispose();
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        });
+        shippedMean = measured;
+        return result;
     }
 }

@@ -9,7 +9,8 @@ namespace Haulvane.Game.Tests;
 /// The game on a fresh headless host for one test: its own data folder, the log captured, the game's static state tied to
 /// the host, a driver, and a log of the named steps taken. An assertion that fails while it is alive carries those steps
 /// in its message, as does a step of the driver that fails. The scene set-ups (<c>LevelHost</c>, <c>FrontendFixture</c>,
-/// <c>HudFixture</c>, <c>CongratsHost</c>, <c>AdsWorld</c>, <c>WorldHost</c>, <c>TestgroundRig</c>) are built on it.
+/// <c>HudFixture</c>, <c>CongratsHost</c>, <c>AdsWorld</c>, <c>TestgroundRig</c>) are built on it; <see cref="World"/> is
+/// a bare world.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -58,6 +59,16 @@ public sealed class GameFixture : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The bare worlds registered (no level manager) and <paramref name="scene"/> loaded, its colliders built.</summary>
+    public static GameFixture World(string scene)
+    {
+        var g = new GameFixture("world", quietConsole: false, register: h => GameSetup.Register(h, levels: false));
+        g.Load(scene);
+        // The first query builds every collider.
+        Engine.Physics.Physics.Raycast(new System.Numerics.Vector3(0, 1000, 0), -System.Numerics.Vector3.UnitY, 1f);
+        return g;
+    }
 
     public HeadlessDriver Driver { get; }
 

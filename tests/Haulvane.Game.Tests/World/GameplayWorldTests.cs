@@ -20,7 +20,7 @@ public sealed class GameplayWorldTests
     [MemberData(nameof(Scenes))]
     public void The_scene_builds_headless_without_warnings_and_its_road_network_is_one_piece(string scene)
     {
-        using var w = new WorldHost(scene);
+        using var w = GameFixture.World(scene);
         Assert.Empty(w.Problems);
         Assert.Equal(scene, w.Host.Scenes.Active.Name);
         var g = Graph();
@@ -44,7 +44,7 @@ public sealed class GameplayWorldTests
     [MemberData(nameof(Scenes))]
     public void Every_lane_of_the_road_graph_runs_on_the_road_collider(string scene)
     {
-        using var w = new WorldHost(scene);
+        using var w = GameFixture.World(scene);
         var g = Graph();
         int roadMask = 1 << WorldLayers.Road;
         var failures = new List<string>();
@@ -84,7 +84,7 @@ public sealed class GameplayWorldTests
     [MemberData(nameof(Scenes))]
     public void A_wheel_past_the_edge_of_a_road_with_verges_stands_on_the_verge(string scene)
     {
-        using var w = new WorldHost(scene);
+        using var w = GameFixture.World(scene);
         var layout = GameObject.FindObjectOfType<RoadNetwork>()!.Layout!;
         const int mask = (1 << WorldLayers.Road) | (1 << WorldLayers.Ground);
         var failures = new List<string>();
@@ -117,7 +117,7 @@ public sealed class GameplayWorldTests
     [Fact]
     public void The_city_spans_more_than_two_kilometres_each_way_with_tens_of_kilometres_of_road()
     {
-        using var w = new WorldHost(GameplayCityScene.Name);
+        using var w = GameFixture.World(GameplayCityScene.Name);
         var g = Graph();
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         for (int i = 0; i < g.NodeCount; i++)
@@ -172,7 +172,7 @@ public sealed class GameplayWorldTests
     [InlineData(GameplayMountainScene.Name, GameplayMountainScene.MountainLevels, 0)]
     public void Level_roots_have_a_child_per_level_and_every_start_pose_is_on_a_road(string scene, int levels, int schoolLevels)
     {
-        using var w = new WorldHost(scene);
+        using var w = GameFixture.World(scene);
         var lvlpos = GameObject.Find("lvlpos")!.Transform;
         var roots = GameObject.Find("levels")!.Transform;
         Assert.Equal(levels, lvlpos.ChildCount);
@@ -199,7 +199,7 @@ public sealed class GameplayWorldTests
     [Fact]
     public void Signalled_city_crossings_have_a_light_and_a_stop_line_per_approach()
     {
-        using var w = new WorldHost(GameplayCityScene.Name);
+        using var w = GameFixture.World(GameplayCityScene.Name);
         var root = GameObject.Find("Junctions")!.Transform;
         int signals = 0;
         for (int i = 0; i < root.ChildCount; i++)

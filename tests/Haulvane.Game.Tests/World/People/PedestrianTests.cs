@@ -51,7 +51,7 @@ public sealed class PedestrianTests
     [Fact]
     public void Over_three_minutes_the_townspeople_keep_to_the_pavements_above_ground_and_walk_talk_idle_and_sweep()
     {
-        using var w = new WorldHost(GameplayCityScene.Name);
+        using var w = GameFixture.World(GameplayCityScene.Name);
         var layout = CityLayout.Create();
         var walkers = Walkers();
         Assert.True(walkers.Count > 60, $"only {walkers.Count} walkers in the City");
@@ -98,7 +98,7 @@ public sealed class PedestrianTests
     [Fact]
     public void A_talker_talks_8_s_at_its_far_point_a_group_waits_5_s_at_its_third_and_each_then_walks_back()
     {
-        using var w = new WorldHost(GameplayCityScene.Name);
+        using var w = GameFixture.World(GameplayCityScene.Name);
         var y = new Vector3(0f, 0.14f, 0f);
         var o = new Vector3(40f, 0f, 40f) + y;
         var talker = PedestrianFigure.Build("Test talker", 1);
@@ -111,7 +111,7 @@ public sealed class PedestrianTests
         (g.PointA, g.PointB, g.PointC, g.Speed) = (P("GA", o + new Vector3(0, 0, 4f)), P("GB", o + new Vector3(2f, 0, 4f)), P("GC", o + new Vector3(6f, 0, 4f)), 2f);
         g.TwoTogether = g.FourTogether = true;
         var anim = talker.GetComponent<Animator>()!;
-        var d = w.Game.Driver;
+        var d = w.Driver;
 
         d.StepUntil(() => t.Transform.Position == t.PointB.Position, 5, "talker at B");
         float arrived = Time.GameTime;
@@ -135,7 +135,7 @@ public sealed class PedestrianTests
     [Fact]
     public void A_square_walker_without_its_start_stands_and_a_driver_without_trigger_stays_at_his_goal_with_the_picture_shown()
     {
-        using var w = new WorldHost(GameplayCityScene.Name);
+        using var w = GameFixture.World(GameplayCityScene.Name);
         var o = new Vector3(40f, 0.14f, 40f);
         var pts = new[] { P("1", o), P("2", o + new Vector3(3, 0, 0)), P("3", o + new Vector3(3, 0, 3)), P("4", o + new Vector3(0, 0, 3)) };
         var idle = PedestrianFigure.Build("Standing", 0).AddComponent<MoveInSquare>();
@@ -178,7 +178,7 @@ public sealed class PedestrianTests
     [MemberData(nameof(ShortPaths))]
     public void A_walker_whose_path_has_fewer_than_two_points_logs_one_line_naming_it_and_stands(string kind, string missing)
     {
-        using var w = new WorldHost(GameplayCityScene.Name);
+        using var w = GameFixture.World(GameplayCityScene.Name);
         var o = new Vector3(40f, 0.14f, 40f);
         var f = PedestrianFigure.Build("Lost walker", 3);
         f.Transform.Position = o;
@@ -201,7 +201,7 @@ public sealed class PedestrianTests
     [Fact]
     public void A_spawner_places_one_of_its_civilians_at_its_pose_and_without_templates_logs_one_line_and_places_nobody()
     {
-        using var w = new WorldHost(GameplayCityScene.Name);
+        using var w = GameFixture.World(GameplayCityScene.Name);
         var spawner = GameObject.FindObjectOfType<Civilian_Spawner>()!;
         var copy = spawner.Spawner();
         Assert.NotNull(copy);
