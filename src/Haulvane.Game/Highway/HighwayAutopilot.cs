@@ -95,7 +95,9 @@ public sealed class HighwayAutopilot : Behaviour
         float ahead = LaneTime[here];
         bool bomb = g.Settings.Mode == HighwaySubMode.Bomb;
         float floorKmh = bomb ? HighwayGameplay.BombKmh + 12f : 0f;
-        bool brake = ahead < 1.6f && v.SpeedKmh > floorKmh;
+        // Brakes when the car ahead is reached within 1.6 s, or sooner than the truck can shed the closing speed: at
+        // 140 km/h behind a car doing 60 the time alone was too late. While moving over, the lane it moves into counts too.
+        bool brake = (ahead < 1.6f || TooClose(g, v, here, pp) || (_lane != here && TooClose(g, v, _lane, pp))) && v.SpeedKmh > floorKmh;
         v.BrakeInput = brake ? 1f : 0f;
         v.GasInput = brake ? 0f : 1f;
     }
@@ -124,6 +126,31 @@ public sealed class HighwayAutopilot : Behaviour
             if (t < best) best = t;
         }
         return best;
+    }
+
+    /// <summary>Deceleration the autopilot counts on when braking, m/s² (the vehicle brakes harder).</summary>
+    const float BrakeDecel = 9f;
+
+    /// <summary>The nearest car ahead in <paramref name="lane"/> is within the distance that sheds the closing speed, and a margin.</summary>
+    static bool TooClose(HighwayGameplay g, HighwayVehicle v, int lane, System.Numerics.Vector3 pp)
+    {
+        var traffic = g.Traffic;
+        if (traffic == null) return false;
+        float x = HighwayLanes.CentreX(lane);
+        var cars = traffic.Cars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            if (!c.Enabled) continue;
+            var cp = c.Transform.Position;
+            if (MathF.Abs(cp.X - x) > HighwayLanes.WidthMetres * 0.75f && c.Lane != lane) continue;
+            float gap = cp.Z - pp.Z - c.HalfLengthMetres - 4.5f;
+            if (gap < -2f) continue;
+            float closing = v.Speed - c.Direction * c.Speed;
+            if (closing <= 0f) continue;
+            if (gap < closing * closing / (2f * BrakeDecel) + closing * 0.3f + 6f) return true;
+        }
+        return false;
     }
 
     static bool FreeAlongside(HighwayGameplay g, HighwayVehicle v, int lane, System.Numerics.Vector3 pp)

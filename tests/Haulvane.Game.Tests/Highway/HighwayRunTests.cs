@@ -67,6 +67,23 @@ public sealed class HighwayRunTests
         Assert.True(HR_Manager.coinss > 100, $"{HR_Manager.coinss} coins");
     }
 
+    /// <summary>
+    /// The autopilot keeps a long run going in heavy traffic: boxed in behind a slow car at full speed it brakes in time
+    /// (two-way traffic crashed it after six and a half minutes when it braked only on the time to reach the car).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void The_autopilot_drives_seven_minutes_of_heavy_traffic_without_a_crash(int mode)
+    {
+        using var h = new HighwayHost(mode: mode, traffic: 10f);
+        var driver = new GameObject("Autopilot").AddComponent<HighwayAutopilot>();
+        driver.Seconds = 420f;
+        h.Driver.StepUntil(() => driver.Done, 420 * 1.2, "the run's end");
+        Assert.Equal("survived", driver.Outcome);
+        Assert.True(h.Gameplay.DistanceMetres > 10000, $"{h.Gameplay.DistanceMetres:F0} m");
+    }
+
     [Fact]
     public void A_crash_without_a_boost_ends_the_run_and_the_results_bank_the_run_s_coins_once()
     {
