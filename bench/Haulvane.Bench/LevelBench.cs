@@ -220,7 +220,11 @@ public sealed class LevelBench : IBenchmark
             // The game's frame and the bare loop on the camera pose just drawn take turns frame by frame. The game's frames
             // also go through variants of the drawing that are switched off or changed for comparison.
             var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), flush: true);
-            string[] variants = { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all" };
+            // Rain at night sets its own parts against the shipped frame: the lamps' lights, the wet roads, the rain falling.
+            string[] variants = rainNight
+                ? new[] { "as shipped", "no point lights", "4 point lights", "dry roads", "no rain falling", "no minimap", "3D view at half size" }
+                : new[] { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all" };
+            var rain = rainNight ? Haulvane.Game.Level.GameManager.instance?.RainZuuks : null;
             var map = MiniMapController.instance;
             int mapEvery = map?.DrawEveryFrames ?? 0;
             var sums = new double[variants.Length];
@@ -244,10 +248,20 @@ public sealed class LevelBench : IBenchmark
                 // turns of the minimap's 1, 2 and 3 frame rhythms), and is set against the shipped frames of its own cycles.
                 int tested = 1 + i / 24 % (variants.Length - 1);
                 int v = (i % 24 / 6) is 1 or 2 ? tested : 0;
-                backend.Renderer.CullBeyondFog = v != 1;
-                backend.Renderer.UntexturedVariant = v != 6;
-                if (map != null) map.DrawEveryFrames = v == 2 ? 1 : v == 3 ? 3 : v == 4 ? int.MaxValue : mapEvery;
-                backend.Resolution = DynamicResolution.Fixed(v == 5 ? 0.5f : 1f);
+                if (rainNight)
+                {
+                    backend.Renderer.PointLightLimit = v == 1 ? 0 : v == 2 ? 4 : 8;
+                    Haulvane.Game.World.Models.ModelKit.Road.Wettable = v != 3;
+                    rain?.SetActive(v != 4);
+                    if (map != null) map.DrawEveryFrames = v == 5 ? int.MaxValue : mapEvery;
+                }
+                else
+                {
+                    backend.Renderer.CullBeyondFog = v != 1;
+                    backend.Renderer.UntexturedVariant = v != 6;
+                    if (map != null) map.DrawEveryFrames = v == 2 ? 1 : v == 3 ? 3 : v == 4 ? int.MaxValue : mapEvery;
+                }
+                backend.Resolution = DynamicResolution.Fixed(v == 5 && !rainNight || v == 6 && rainNight ? 0.5f : 1f);
                 sw.Restart();
                 host.Step();
                 double ms = sw.Elapsed.TotalMilliseconds;
@@ -273,6 +287,8 @@ public sealed class LevelBench : IBenchmark
             }
             backend.Renderer.CullBeyondFog = true;
             backend.Renderer.UntexturedVariant = true;
+            backend.Renderer.PointLightLimit = 8;
+            if (rainNight) { Haulvane.Game.World.Models.ModelKit.Road.Wettable = true; rain?.SetActive(true); }
             backend.Resolution = DynamicResolution.Fixed(1f);
             if (map != null) map.DrawEveryFrames = mapEvery;
             if (shots != null)
@@ -287,7 +303,7 @@ public sealed class LevelBench : IBenchmark
                 backend.Renderer.CullBeyondFog = true;
             }
             bare.Dispose();
-            if (cam == null || times.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames of play were drawn as shipped"); return 1; }
+            if (cam == null || times.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames of play were drawn as shipped (the autopilot: {run.Driver.Outcome} {run.Driver.Detail})"); return 1; }
             int calls = backend.DrawCalls, considered = backend.Considered, culled = backend.Culled, widgets = UiSystem.For(host).DrawList.Count;
             double ours = RenderBench.Mean(CollectionsMarshal.AsSpan(times)), theirs = RenderBench.Mean(CollectionsMarshal.AsSpan(bareTimes));
             measured = ours;

@@ -78,7 +78,7 @@ internal sealed class DrawList
                 var key = (mesh.Id, mat.Id, r.Tint);
                 if (!_groups.TryGetValue(key, out var g)) { g = new InstanceGroup(mesh, mat, r.Tint); _groups.Add(key, g); }
                 if (g.Count == 0) Opaque.Add(g);
-                g.Add(model, Vector3.DistanceSquared(wb.Center, cameraPosition));
+                g.Add(model, Vector3.DistanceSquared(wb.Center, cameraPosition), wb);
             }
             if (r.CastShadows) AddShadow(mesh.Bounds, model);
         }

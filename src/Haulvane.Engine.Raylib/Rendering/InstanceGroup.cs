@@ -17,9 +17,13 @@ internal sealed class InstanceGroup(Mesh mesh, Material material, Color tint)
     /// <summary>Squared distance in m² from the camera to the nearest instance's centre; groups are drawn nearest first.</summary>
     public float NearestSq;
 
-    public void Add(in Matrix4x4 worldNumerics, float distanceSq)
+    /// <summary>World bounds of the instances added this frame (the point lights that reach them light the group).</summary>
+    public Bounds Bounds;
+
+    public void Add(in Matrix4x4 worldNumerics, float distanceSq, in Bounds worldBounds)
     {
         if (Count == 0 || distanceSq < NearestSq) NearestSq = distanceSq;
+        Bounds = Count == 0 ? worldBounds : Bounds.Encapsulate(worldBounds);
         if (Count == Transforms.Length) Array.Resize(ref Transforms, Transforms.Length * 2);
         Transforms[Count++] = Matrix4x4.Transpose(worldNumerics);
     }

@@ -110,25 +110,34 @@ internal static class Shaders
                 vec3 light = ambient * hemi + sunColor * ndl + flash;
                 vec3 v = wet > 0.0 ? normalize(viewPos - fragPosition) : vec3(0.0, 1.0, 0.0);
                 vec3 glint = vec3(0.0);
+                // Powers by squaring rather than pow(): a software rasteriser pays for every exp and log on every pixel.
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 l = pointPos[i].xyz - fragPosition;
-                    float d = length(l);
+                    float d2 = max(dot(l, l), 0.000001);
+                    float inv = inversesqrt(d2);
+                    float d = d2 * inv;
                     float a = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
-                    vec3 ld = l / max(d, 0.001);
+                    vec3 ld = l * inv;
                     light += pointColor[i].rgb * (a * a) * max(dot(n, ld), 0.0);
                     if (wet > 0.0)
                     {
                         float reach = clamp(1.0 - d / (pointPos[i].w * 1.6), 0.0, 1.0);
-                        glint += pointColor[i].rgb * (reach * reach) * pow(max(dot(reflect(-ld, n), v), 0.0), 24.0);
+                        float g = max(dot(reflect(-ld, n), v), 0.0);
+                        float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4;
+                        glint += pointColor[i].rgb * (reach * reach) * (g8 * g8 * g8);
                     }
                 }
                 c = albedo * light;
                 if (wet > 0.0)
                 {
                     // A wet surface mirrors the sky at grazing angles and the lights above it.
-                    float fres = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-                    float sunGlint = pow(max(dot(reflect(-v, n), -sunDir), 0.0), 48.0);
+                    float f1 = 1.0 - max(dot(n, v), 0.0);
+                    float f2 = f1 * f1;
+                    float fres = f2 * f2;
+                    float s1 = max(dot(reflect(-v, n), -sunDir), 0.0);
+                    float s3 = s1 * s1 * s1, s6 = s3 * s3, s12 = s6 * s6, s24 = s12 * s12;
+                    float sunGlint = s24 * s24;
                     c += wet * (fogColor.rgb * (0.1 + 0.55 * fres) + sunColor * sunGlint * 0.7 + glint * 0.9);
                 }
             }

@@ -146,6 +146,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Materials without a texture draw with the variant that fetches none (false: all sample raylib's white texel).</summary>
     internal bool UntexturedVariant { get; set; } = true;
 
+    /// <summary>At most this many point lights light a frame (benchmark variants compare fewer).</summary>
+    internal int PointLightLimit { get; set; } = MaxPointLights;
+
     WorldShader Prepared(WorldDrawKind kind, EMaterial m)
     {
         var s = Variant(new WorldVariant(kind, _bend, m.Texture != null || !UntexturedVariant));
@@ -285,11 +288,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Vector3 p = l.Transform.Position;
             float s = Vector3.Distance(p, cameraPosition) - l.Range;
             int slot;
-            if (_pointCount < MaxPointLights) slot = _pointCount++;
+            int limit = Math.Clamp(PointLightLimit, 0, MaxPointLights);
+            if (limit == 0) break;
+            if (_pointCount < limit) slot = _pointCount++;
             else
             {
                 slot = 0;
-                for (int i = 1; i < MaxPointLights; i++) if (score[i] > score[slot]) slot = i;
+                for (int i = 1; i < limit; i++) if (score[i] > score[slot]) slot = i;
                 if (score[slot] <= s) continue;
             }
             score[slot] = s;
@@ -324,6 +329,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
 
         PickPointLights(world, pos);
+        // A map seen from straight above has no use for the lamps' pools of light.
+        if (cam.Orthographic) _pointCount = 0;
         _pass++;
         _passCamera = pos;
         _fog = lighting.FogEnabled && cam.Fog;
@@ -338,11 +345,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Culled += _list.Culled;
 
         foreach (var b in _list.Static)
-            DrawSingle(b.Mesh, b.Material, EColor.White, Matrix4x4.Identity, WorldDrawKind.Static);
+            DrawSingle(b.Mesh, b.Material, EColor.White, Matrix4x4.Identity, WorldDrawKind.Static, b.Bounds);
         foreach (var g in _list.Opaque)
         {
-            if (g.Count == 1) DrawSingle(g.Mesh, g.Material, g.Tint, g.Transforms[0]);
-            else DrawInstanced(g.Mesh, g.Material, g.Tint, g.Transforms, g.Count);
+            if (g.Count == 1) DrawSingle(g.Mesh, g.Material, g.Tint, g.Transforms[0], bounds: g.Bounds);
+            else DrawInstanced(g.Mesh, g.Material, g.Tint, g.Transforms, g.Count, g.Bounds);
         }
 
         if (cam.ClearToSky) DrawSky(lighting, pos, cam.FarClip);
@@ -414,11 +421,50 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         RL.SetShaderValue(sh, s.Weather, new Vector4(Math.Clamp(lighting.SurfaceWetness, 0f, 1f), Math.Clamp(lighting.SnowCover, 0f, 1f), 0f, 0f), ShaderUniformDataType.Vec4);
         SetVec3(sh, s.Flash, lighting.Flash);
-        RL.SetShaderValue(sh, s.PointCount, _pointCount, ShaderUniformDataType.Int);
-        if (_pointCount > 0)
+        s.LightMask = -1;
+        UseLights(s, (1 << _pointCount) - 1);
+    }
+
+    // Lights handed to one draw, compacted from the frame's.
+    readonly Vector4[] _drawPointPos = new Vector4[MaxPointLights];
+    readonly Vector4[] _drawPointColor = new Vector4[MaxPointLights];
+
+    /// <summary>
+    /// The frame's point lights whose reach (with the wet glint's, 1.6 times the range) touches <paramref name="box"/>:
+    /// a draw is lit by those only, so the shader's light loop runs for none of the others. A software rasteriser pays
+    /// that loop on every pixel.
+    /// </summary>
+    int LightsReaching(in Bounds box)
+    {
+        int mask = 0;
+        for (int i = 0; i < _pointCount; i++)
         {
-            fixed (Vector4* p = _pointPos) RL.SetShaderValueV(sh, s.PointPos, p, ShaderUniformDataType.Vec4, _pointCount);
-            fixed (Vector4* p = _pointColor) RL.SetShaderValueV(sh, s.PointColor, p, ShaderUniformDataType.Vec4, _pointCount);
+            var l = _pointPos[i];
+            var c = new Vector3(l.X, l.Y, l.Z);
+            float reach = l.W * 1.6f;
+            if (Vector3.DistanceSquared(Vector3.Clamp(c, box.Min, box.Max), c) <= reach * reach) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    void UseLights(WorldShader s, int mask)
+    {
+        if (s.LightMask == mask) return;
+        s.LightMask = mask;
+        int n = 0;
+        for (int i = 0; i < _pointCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _drawPointPos[n] = _pointPos[i];
+            _drawPointColor[n] = _pointColor[i];
+            n++;
+        }
+        var sh = s.Shader;
+        RL.SetShaderValue(sh, s.PointCount, n, ShaderUniformDataType.Int);
+        if (n > 0)
+        {
+            fixed (Vector4* p = _drawPointPos) RL.SetShaderValueV(sh, s.PointPos, p, ShaderUniformDataType.Vec4, n);
+            fixed (Vector4* p = _drawPointColor) RL.SetShaderValueV(sh, s.PointColor, p, ShaderUniformDataType.Vec4, n);
         }
     }
 
@@ -437,22 +483,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
     }
 
-    void DrawSingle(EMesh mesh, EMaterial m, EColor tint, in Matrix4x4 transformRaylib, WorldDrawKind kind = WorldDrawKind.Single)
+    /// <summary>Lights for a draw: all of the frame's unless <paramref name="bounds"/> says where it lies; none when unlit.</summary>
+    int LightsFor(EMaterial m, in Bounds? bounds) => m.Unlit || _pointCount == 0 ? 0 : bounds is { } b ? LightsReaching(b) : (1 << _pointCount) - 1;
+
+    void DrawSingle(EMesh mesh, EMaterial m, EColor tint, in Matrix4x4 transformRaylib, WorldDrawKind kind = WorldDrawKind.Single, Bounds? bounds = null)
     {
         var gpu = _gpu.Mesh(mesh);
         if (gpu.TriangleCount == 0) return;
         var s = Prepared(kind, m);
+        UseLights(s, LightsFor(m, bounds));
         SetMaterial(s, ref s.Material, m, tint);
         RL.DrawMesh(gpu, s.Material, transformRaylib);
         Sent(gpu.TriangleCount);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    void DrawInstanced(EMesh mesh, EMaterial m, EColor tint, Matrix4x4[] transformsRaylib, int count)
+    void DrawInstanced(EMesh mesh, EMaterial m, EColor tint, Matrix4x4[] transformsRaylib, int count, Bounds? bounds = null)
     {
         var gpu = _gpu.Mesh(mesh);
         if (gpu.TriangleCount == 0) return;
         var s = Prepared(WorldDrawKind.Instanced, m);
+        UseLights(s, LightsFor(m, bounds));
         SetMaterial(s, ref s.Material, m, tint);
         RL.DrawMeshInstanced(gpu, s.Material, transformsRaylib, count);
         Sent((long)gpu.TriangleCount * count);

@@ -14,6 +14,9 @@ internal sealed class WorldShader
     /// <summary>The camera pass whose frame uniforms were last set on this shader.</summary>
     public int PassStamp = -1;
 
+    /// <summary>Which of the frame's point lights (bit i: light i) this program was last given.</summary>
+    public int LightMask = -1;
+
     public unsafe WorldShader(WorldVariant variant)
     {
         Variant = variant;
