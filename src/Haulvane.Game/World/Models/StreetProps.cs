@@ -47,8 +47,9 @@ public static class StreetProps
             b.Cylinder(new Vector3(0, 1.8f, 0), 0.09f, 3.6f, 8, Palette.Pole, Palette.Pole, alongX: false);
             b.Box(new Vector3(0, 4.1f, 0), new Vector3(0.42f, 1.25f, 0.32f), Palette.Black);
             b.Box(new Vector3(0, 4.1f, 0.05f), new Vector3(0.58f, 1.4f, 0.04f), Palette.Black);
+            // A hood over each lamp, just above it (across its middle it would cut the lit lamp in two).
             for (int i = 0; i < 3; i++)
-                b.Box(new Vector3(0, 4.5f - i * 0.39f, -0.25f), new Vector3(0.34f, 0.06f, 0.18f), Palette.Black);
+                b.Box(new Vector3(0, 4.65f - i * 0.39f, -0.25f), new Vector3(0.34f, 0.05f, 0.18f), Palette.Black);
         }), ModelKit.Vehicle);
         var bulb = ModelParts.Cached("signal bulb", b => b.Cylinder(Vector3.Zero, 0.13f, 0.05f, 10, Palette.White, Palette.White, alongX: false));
         string[] names = { "Red", "Yellow", "Green" };

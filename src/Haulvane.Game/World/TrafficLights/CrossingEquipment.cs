@@ -105,7 +105,8 @@ public static class CrossingEquipment
             var stopLine = approach.Find("StopLine")?.GameObject;
             if (stopLine == null) continue;
             // The far post stands at the corner across the crossing on the driver's left, back to back with the
-            // opposite approach's near post.
+            // opposite approach's near post: on the crossing's side of it, so that its back does not hide that post's
+            // lamps from the drivers they face.
             var inward = Vector3.Normalize((t.Position - approach.Position) with { Y = 0 });
             var right = new Vector3(-inward.Z, 0f, inward.X);
             float half = Vector3.Distance(t.Position with { Y = 0 }, approach.Position with { Y = 0 }) - 4f;
@@ -113,7 +114,7 @@ public static class CrossingEquipment
             {
                 var far = StreetProps.TrafficLight("TrafficLightFar");
                 far.Transform.SetParent(approach, false);
-                far.Transform.Position = t.Position + inward * (half + 1.5f + 0.35f) - right * (half + 1.2f) + new Vector3(0f, near.Transform.Position.Y - t.Position.Y, 0f);
+                far.Transform.Position = t.Position + inward * (half + 1.5f - 0.35f) - right * (half + 1.2f) + new Vector3(0f, near.Transform.Position.Y - t.Position.Y, 0f);
                 far.Transform.Rotation = near.Transform.Rotation;
                 AddLamps(far, red, yellow, green);
             }
