@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     int _qMask;
     bool _qTriggers;
     Jitter2.Dynamics.RigidBody? _qIgnore;
+    bool _qStaticOnly;
 
     /// <summary>Whether queries report triggers when asked with <see cref="QueryTriggerInteraction.UseGlobal"/>. True by default.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -26,12 +27,14 @@ public sealed partial class PhysicsWorld
         if ((_qMask & (1 << c.GameObject.Layer)) == 0) return false;
         if (c.IsTrigger && !_qTriggers) return false;
         if (_qIgnore != null && ((RigidBodyShape)proxy).RigidBody == _qIgnore) return false;
+        if (_qStaticOnly && proxy is RigidBodyShape s && s.RigidBody.MotionType != MotionType.Static) return false;
         return true;
     }
 
-    void BeginQuery(int layerMask, QueryTriggerInteraction triggers, Rigidbody? ignore)
+    void BeginQuery(int layerMask, QueryTriggerInteraction triggers, Rigidbody? ignore, bool staticOnly = false)
     {
         SyncNow();
+        _qStaticOnly = staticOnly;
         _qMask = layerMask;
         _qTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         _qIgnore = ignore?.Body;
@@ -93,6 +96,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Sweeps a sphere of <paramref name="radius"/> metres from <paramref name="origin"/> along <paramref name="direction"/>; reports the first collider it touches.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
+        => Sweep(origin, radius, direction, out hit, maxDistance, layerMask, triggers, ignore, staticOnly: false);
+
+    /// <summary>
+    /// Sweeps a sphere as <see cref="SphereCast"/> does, touching only static colliders (buildings, walls, the ground):
+    /// vehicles, trailers and anything else that moves are passed through.
+    /// </summary>
+    public bool SphereCastStatic(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = Physics.AllLayers)
+        => Sweep(origin, radius, direction, out hit, maxDistance, layerMask, QueryTriggerInteraction.Ignore, null, staticOnly: true);
+
+    bool Sweep(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Rigidbody? ignore, bool staticOnly)
     {
         hit = default;
         if (_disposed) return false;
@@ -102,7 +116,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
         if (radius <= 0f || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
-        BeginQuery(layerMask, triggers, ignore);
+        BeginQuery(layerMask, triggers, ignore, staticOnly);
         var dir = Vector3.Normalize(direction);
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? 1e9f : maxDistance;
         _sweepPre ??= Accept;

@@ -13,6 +13,7 @@ public sealed class CarCamera : Behaviour
     Vector3 _velocity;
     float _yaw, _orbitYaw, _orbitPitch = 20f;
     float _distanceNow = -1f;
+    float _lead, _towing;
     Vector2 _lastPointer;
     bool _dragging;
 
@@ -51,6 +52,33 @@ public sealed class CarCamera : Behaviour
     public float OrbitDegreesPerPixel { get; set; } = 0.3f;
     public float OrbitMinPitch { get; set; } = 10f;
     public float OrbitMaxPitch { get; set; } = 80f;
+
+    /// <summary>Scales the chase, orbit and reversing views' distance and height (the player's camera distance).</summary>
+    public float DistanceFactor { get => _factor; set => _factor = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f; }
+    float _factor = 1f;
+
+    /// <summary>Extra height of the chase view while towing, metres per metre of <see cref="TPSDistance"/>.</summary>
+    public float TowingRisePerMetre { get; set; } = 0.17f;
+    /// <summary>How far ahead of the vehicle the chase view looks, metres (solo, and added while towing).</summary>
+    public float LookAheadMetres { get; set; } = 4f;
+    public float TowingLookAheadMetres { get; set; } = 8f;
+    /// <summary>The view turns into a bend by the rate of turn times this, seconds, at most <see cref="MaxBendLeadDegrees"/>.</summary>
+    public float BendLeadSeconds { get; set; } = 0.6f;
+    public float MaxBendLeadDegrees { get; set; } = 22f;
+    /// <summary>Closest the view comes to the vehicle when scenery pushes it in, metres.</summary>
+    public float MinDistance { get; set; } = 1.5f;
+
+    /// <summary>
+    /// While set, the third-person view becomes the reversing view: high over the fifth wheel, looking at this point
+    /// (the kingpin of the trailer being backed to) beside the fifth wheel. Null for the ordinary chase view.
+    /// </summary>
+    public Vector3? ReverseLookAt { get; set; }
+    /// <summary>Height of the reversing view over the fifth wheel with the kingpin at it, metres; it rises with the gap.</summary>
+    public float ReverseViewHeight { get; set; } = 11f;
+    public float ReverseViewAheadMetres { get; set; } = 4.5f;
+
+    /// <summary>Thin scenery without colliders (posts, poles) the views keep in front of; optional.</summary>
+    public ViewObstacles? Obstacles { get; set; }
 
     /// <summary>Raised when the view changes, with its name: "TPS", "hoodCam", "Wheel", "Top" or "Orbit".</summary>
     public event Action<string>? CameraChanged;
@@ -127,50 +155,127 @@ public sealed class CarCamera : Behaviour
             }
         }
 
-        float yaw, pitchDeg, distance;
         if (CameraMode == CarCameraMode.Orbit)
         {
-            yaw = _orbitYaw; pitchDeg = _orbitPitch; distance = TPSDistance;
+            OrbitView(car, carPos, dt);
+            return;
         }
-        else
+        if (ReverseLookAt is { } target)
         {
-            // Swing round behind the direction of travel, slowly, so the view does not whip in a slide.
-            Vector3 flat = new(fwd.X, 0f, fwd.Z);
-            if (car.SignedSpeed < -5f) flat = -flat;
-            if (flat.LengthSquared() > 1e-6f)
-            {
-                float target = YawOf(flat);
-                float diff = MathEx.Wrap180(target - _yaw);
-                _yaw += diff * Math.Clamp(YawFollowRate * dt, 0f, 1f);
-            }
-            yaw = _yaw;
-            distance = TPSDistance;
-            pitchDeg = MathF.Atan2(TPSHeight, MathF.Max(TPSDistance, 0.1f)) * MathEx.Rad2Deg;
+            ReversingView(car, target, dt);
+            return;
         }
+        ChaseView(car, carPos, fwd, dt);
+    }
 
+    void OrbitView(CarController car, Vector3 carPos, float dt)
+    {
+        var t = Transform;
+        float distance = TPSDistance * DistanceFactor;
         Vector3 pivot = carPos + Vector3.UnitY * MathF.Min(TPSHeight, 2.5f);
-        Quaternion rot = MathEx.FromEulerDegrees(new Vector3(-pitchDeg, yaw, 0f));
+        Quaternion rot = MathEx.FromEulerDegrees(new Vector3(-_orbitPitch, _orbitYaw, 0f));
         Vector3 back = Vector3.Transform(Vector3.UnitZ, rot);
-        float length = CameraMode == CarCameraMode.Orbit ? distance : MathF.Sqrt(distance * distance + TPSHeight * TPSHeight);
-        float free = length;
-        if (Physics.Physics.SphereCast(pivot, CollisionRadius, back, out RaycastHit hit, length, CollisionMask, QueryTriggerInteraction.Ignore, car.Rigidbody)
-            && !IsOwnTrailer(car, hit.Rigidbody))
-            free = MathF.Max(hit.Distance - CollisionRadius * 0.5f, 1.5f);
-        // Pull in at once, let out gently.
+        float free = FreeLength(pivot, back, distance);
         _distanceNow = _distanceNow < 0f || free < _distanceNow ? free : _distanceNow + (free - _distanceNow) * Math.Clamp(dt * 2f, 0f, 1f);
-        Vector3 goalPos = pivot + back * _distanceNow;
-        t.Position = CameraMode == CarCameraMode.Orbit ? goalPos : MathEx.SmoothDamp(t.Position, goalPos, ref _velocity, Smoothness, dt);
-        if (free < length) t.Position = goalPos;
+        t.Position = pivot + back * _distanceNow;
         t.Rotation = MathEx.LookRotation(pivot - t.Position, Vector3.UnitY);
     }
 
-    /// <summary>Whether <paramref name="body"/> is one of the trailers the car tows (the view looks past its own rig).</summary>
-    static bool IsOwnTrailer(CarController car, Rigidbody? body)
+    void ChaseView(CarController car, Vector3 carPos, Vector3 fwd, float dt)
     {
-        if (body == null) return false;
-        for (var t = car.AttachedTrailer; t != null; t = t.Behind)
-            if (t.Rigidbody == body) return true;
-        return false;
+        var t = Transform;
+        // Swing round behind the direction of travel, slowly, so the view does not whip in a slide.
+        Vector3 flat = new(fwd.X, 0f, fwd.Z);
+        if (car.SignedSpeed < -5f) flat = -flat;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            float target = YawOf(flat);
+            float diff = MathEx.Wrap180(target - _yaw);
+            _yaw += diff * Math.Clamp(YawFollowRate * dt, 0f, 1f);
+        }
+        // Into a bend the view turns ahead of the truck by its rate of turn, so the road it is heading for is in sight.
+        float turnRate = car.Rigidbody is { } body ? body.AngularVelocity.Y * MathEx.Rad2Deg : 0f;
+        if (car.SignedSpeed < -5f) turnRate = -turnRate;
+        float leadGoal = Math.Clamp(turnRate * BendLeadSeconds, -MaxBendLeadDegrees, MaxBendLeadDegrees) * Math.Clamp(car.Speed / 30f, 0f, 1f);
+        _lead += (leadGoal - _lead) * Math.Clamp(dt * 2.5f, 0f, 1f);
+
+        // A rig is framed from higher and further back, so the trailer does not hide the tractor and the road ahead.
+        bool towing = car.AttachedTrailer != null;
+        _towing += ((towing ? 1f : 0f) - _towing) * Math.Clamp(dt * 1.5f, 0f, 1f);
+        float distance = TPSDistance * DistanceFactor;
+        float height = (TPSHeight + _towing * TowingRisePerMetre * TPSDistance) * DistanceFactor;
+        float ahead = LookAheadMetres + _towing * TowingLookAheadMetres;
+
+        float yaw = _yaw + _lead;
+        Quaternion heading = MathEx.FromEulerDegrees(new Vector3(0f, yaw, 0f));
+        Vector3 headingFwd = Vector3.Transform(-Vector3.UnitZ, heading);
+        Vector3 pivot = carPos + Vector3.UnitY * MathF.Min(TPSHeight, 2.5f);
+        Vector3 look = pivot + headingFwd * ahead;
+        Vector3 camOffset = -Vector3.Transform(-Vector3.UnitZ, MathEx.FromEulerDegrees(new Vector3(0f, _yaw + _lead * 0.4f, 0f))) * distance
+            + Vector3.UnitY * height;
+        float length = camOffset.Length();
+        Vector3 back = camOffset / MathF.Max(length, 1e-4f);
+
+        float free = FreeLength(pivot, back, length);
+        if (towing && free < length * 0.9f)
+        {
+            // Towing, a camera pulled in along the line would sit inside the trailer: rise over the rig instead.
+            Vector3 flatBack = Vector3.Normalize(new Vector3(back.X, 0f, back.Z));
+            float baseElevation = MathF.Asin(Math.Clamp(back.Y, -1f, 1f));
+            for (int i = 1; i <= 3; i++)
+            {
+                float e = baseElevation + i * 0.35f;
+                Vector3 dir = flatBack * MathF.Cos(e) + Vector3.UnitY * MathF.Sin(e);
+                float f = FreeLength(pivot, dir, length);
+                if (f >= length * 0.9f || f > free * 1.3f) { back = dir; free = f; if (f >= length * 0.9f) break; }
+            }
+        }
+        // Pull in at once, let out gently.
+        _distanceNow = _distanceNow < 0f || free < _distanceNow ? free : _distanceNow + (free - _distanceNow) * Math.Clamp(dt * 2f, 0f, 1f);
+        Vector3 goalPos = pivot + back * _distanceNow;
+        t.Position = MathEx.SmoothDamp(t.Position, goalPos, ref _velocity, Smoothness, dt);
+        // Never let the smoothing carry the camera behind what the cast stopped at.
+        Vector3 fromPivot = t.Position - pivot;
+        float reach = fromPivot.Length();
+        if (reach > 1e-3f && FreeLength(pivot, fromPivot / reach, reach) < reach) t.Position = goalPos;
+        t.Rotation = MathEx.LookRotation(look - t.Position, Vector3.UnitY);
+    }
+
+    /// <summary>
+    /// Backing to a trailer: high over the truck's fifth wheel, looking down past the back of the cab at the fifth wheel
+    /// and <paramref name="kingpin"/> together, so the player can line the two up.
+    /// </summary>
+    void ReversingView(CarController car, Vector3 kingpin, float dt)
+    {
+        var t = Transform;
+        var ct = car.Transform;
+        Vector3 fifth = ct.TransformPoint(car.FifthWheel);
+        Vector3 fwd = ct.Forward;
+        Vector3 flat = Vector3.Normalize(new Vector3(fwd.X, 0f, fwd.Z) + new Vector3(0f, 0f, 1e-6f));
+        float gap = Vector3.Distance(new Vector3(fifth.X, 0f, fifth.Z), new Vector3(kingpin.X, 0f, kingpin.Z));
+        Vector3 look = Vector3.Lerp(fifth, kingpin, Math.Clamp(gap / 20f, 0.2f, 0.5f));
+        float height = (ReverseViewHeight + MathF.Min(gap, 30f) * 0.35f) * DistanceFactor;
+        Vector3 goal = fifth + flat * (ReverseViewAheadMetres * DistanceFactor) + Vector3.UnitY * height;
+        Vector3 fromFifth = goal - fifth;
+        float length = fromFifth.Length();
+        float free = FreeLength(fifth + Vector3.UnitY * 0.5f, fromFifth / length, length);
+        if (free < length) goal = fifth + Vector3.UnitY * 0.5f + fromFifth / length * free;
+        t.Position = MathEx.SmoothDamp(t.Position, goal, ref _velocity, Smoothness * 2f, dt);
+        t.Rotation = MathEx.LookRotation(look - t.Position, flat);
+    }
+
+    /// <summary>How far the view can go from <paramref name="from"/> along <paramref name="dir"/> before static scenery, up to <paramref name="length"/> metres.</summary>
+    float FreeLength(Vector3 from, Vector3 dir, float length)
+    {
+        float free = length;
+        if (Physics.Physics.SphereCastStatic(from, CollisionRadius, dir, out RaycastHit hit, length, CollisionMask))
+            free = MathF.Max(hit.Distance - CollisionRadius * 0.5f, MinDistance);
+        if (Obstacles != null)
+        {
+            float posts = Obstacles.FreeLength(from, dir, free, CollisionRadius);
+            if (posts < free) free = MathF.Max(posts, MinDistance);
+        }
+        return free;
     }
 
     /// <summary>Yaw in degrees of a direction (0 = −Z, positive turns left).</summary>

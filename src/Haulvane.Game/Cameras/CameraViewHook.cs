@@ -41,7 +41,7 @@ public sealed class CameraViewHook : Behaviour
         if (_camera != null) _camera.CameraChanged -= CameraWait;
     }
 
-    /// <summary>Applies the view <paramref name="name"/> ("TPS", "hoodCam" or "Wheel"); any other name changes nothing.</summary>
+    /// <summary>Applies the view <paramref name="name"/> ("TPS", "hoodCam" or "Wheel"; "Top" and "Orbit" only show the truck's body); any other name changes nothing.</summary>
     public void CameraWait(string name)
     {
         bool level = LevelManagerExists?.Invoke() ?? false;
@@ -67,6 +67,11 @@ public sealed class CameraViewHook : Behaviour
                     CollectWipers?.Invoke();
                     Analytics("camera_dashboard");
                 }
+                break;
+            case "Top":
+            case "Orbit":
+                // Views from outside draw the whole truck: the cab's body comes back after the dashboard view.
+                ShowInterior?.Invoke(false);
                 break;
         }
     }

@@ -290,6 +290,7 @@ public sealed class PlayerSpawn
             cam = main.GetComponent<CarCamera>() ?? main.AddComponent<CarCamera>();
             // The view switch shows the cab interior in the cabin view and collects the wipers.
             if (main.GetComponent<Haulvane.Game.Cameras.CameraViewHook>() == null) main.AddComponent<Haulvane.Game.Cameras.CameraViewHook>();
+            if (main.GetComponent<Haulvane.Game.Cameras.ChaseCameraSettings>() == null) main.AddComponent<Haulvane.Game.Cameras.ChaseCameraSettings>();
             if (main.GetComponent<AudioListener>() == null) main.AddComponent<AudioListener>();
             VehicleRegistry.RegisterPlayerCamera(cam);
         }

@@ -203,6 +203,7 @@ public static partial class GameplayCityScene
 
     static void StreetFurniture(WorldLayout layout, Transform props, Random rng)
     {
+        var posts = (props.GameObject.GetComponent<CameraObstacles>() ?? props.GameObject.AddComponent<CameraObstacles>()).Posts;
         foreach (var r in layout.Roads)
         {
             if (r.Surface != RoadSurface.Asphalt) continue;
@@ -227,6 +228,7 @@ public static partial class GameplayCityScene
                     var lamp = StreetProps.StreetLamp();
                     lamp.Transform.SetParent(props, false);
                     lamp.Transform.Position = at;
+                    posts.AddPost(at, StreetProps.LampHeightMetres, StreetProps.LampPoleRadiusMetres);
                     // The arm reaches along the lamp's -Z: towards the road.
                     var toRoad = -right * side;
                     lamp.Transform.EulerAngles = new Vector3(0, MathF.Atan2(-toRoad.X, -toRoad.Z) * 180f / MathF.PI, 0);

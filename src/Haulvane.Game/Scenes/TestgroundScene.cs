@@ -82,6 +82,7 @@ public static class TestgroundScene
         var chase = camera.AddComponent<CarCamera>();
         VehicleRegistry.RegisterPlayerCamera(chase);
         camera.AddComponent<Cameras.CameraViewHook>();
+        camera.AddComponent<Cameras.ChaseCameraSettings>();
         camera.AddComponent<AudioListener>();
 
         TestgroundReadout.Build(truck);

@@ -164,4 +164,83 @@ public sealed class ChaseCameraTests
         Assert.True(behind < 8f, $"camera {behind} m behind the truck, inside or past the wall at 8 m");
         Assert.True(MathEx.IsFinite(cam.Transform.Position));
     }
+
+    /// <summary>The chase camera's height above the truck and distance behind it (along the truck's back), metres.</summary>
+    static (float Height, float Behind) Framing(TestgroundRig rig, GameObject cam)
+    {
+        var t = rig.Truck.Transform;
+        var d = cam.Transform.Position - t.Position;
+        return (d.Y, Vector3.Dot(d, -t.Forward));
+    }
+
+    [Fact]
+    public void TowingTheChaseCameraRisesAndStandsBackSoTheTrailerDoesNotHideTheTractor()
+    {
+        using var rig = new TestgroundRig();
+        var cam = GameObject.Find("Main Camera")!;
+        rig.Seconds(2f);
+        var solo = Framing(rig, cam);
+        var trailer = rig.CoupleTrailer();
+        rig.Seconds(4f);
+        var towing = Framing(rig, cam);
+        Assert.True(towing.Behind > solo.Behind + 5f, $"towing {towing.Behind} m behind, solo {solo.Behind} m");
+        Assert.True(towing.Height > solo.Height + 3f, $"towing {towing.Height} m up, solo {solo.Height} m");
+        // The sight line from the camera to the cab's roof passes over the trailer's roof where the trailer ends.
+        var chase = cam.GetComponent<CarCamera>()!;
+        float trailerTop = trailer.Transform.Position.Y + 4.1f;
+        var cab = rig.Truck.Transform.Position + Vector3.UnitY * 3.6f;
+        var rear = trailer.Transform.Position + trailer.Transform.Forward * -7f;
+        float along = Vector3.Dot(rear - cab, Vector3.Normalize(cam.Transform.Position - cab));
+        float lineY = cab.Y + (cam.Transform.Position.Y - cab.Y) * along / Vector3.Distance(cam.Transform.Position, cab);
+        Assert.True(lineY > trailerTop, $"sight line {lineY:F1} m high over the trailer's end, its roof {trailerTop:F1} m");
+        Assert.Equal(CarCameraMode.TPS, chase.CameraMode);
+    }
+
+    /// <summary>setting value → the camera's distance behind the truck against the default's.</summary>
+    [Theory]
+    [InlineData(0.7, 0.7)]
+    [InlineData(1.5, 1.5)]
+    [InlineData(3.0, 1.0)] // out of range: reported, the default kept
+    public void TheCameraDistanceSettingScalesTheChaseView(double setting, double expectedRatio)
+    {
+        using var rig = new TestgroundRig();
+        var cam = GameObject.Find("Main Camera")!;
+        rig.Seconds(2f);
+        float normal = Framing(rig, cam).Behind;
+        Engine.Platform.Settings.Current.Set(ChaseCameraSettings.DistanceKey, setting);
+        rig.Seconds(3f);
+        float now = Framing(rig, cam).Behind;
+        Assert.InRange(now / normal, expectedRatio - 0.06, expectedRatio + 0.06);
+    }
+
+    [Fact]
+    public void ChaseCameraKeepsInFrontOfAWallBesideATowingRigAndOfALampPost()
+    {
+        using var rig = new TestgroundRig();
+        var cam = GameObject.Find("Main Camera")!;
+        var chase = cam.GetComponent<CarCamera>()!;
+        rig.CoupleTrailer();
+        rig.Seconds(3f);
+        var t = rig.Truck.Transform;
+        // A wall too tall to look over, across the view a little behind the trailer's end: the cast must look past the own trailer to find it.
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = t.Position + t.Forward * -22f + Vector3.UnitY * 30f;
+        wall.Transform.Rotation = t.Rotation;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(40f, 60f, 0.5f);
+        rig.Seconds(1.5f);
+        var framing = Framing(rig, cam);
+        Assert.True(framing.Behind < 22f, $"camera {framing.Behind} m behind the truck, in or past the wall at 22 m");
+        GameObject.Destroy(wall);
+        rig.Seconds(3f);
+
+        // A lamp post (no collider) on the line from the truck to the camera.
+        var posts = new ViewObstacles();
+        var between = Vector3.Lerp(t.Position, cam.Transform.Position, 0.6f);
+        posts.AddPost(between with { Y = t.Position.Y - 1f }, 30f, 0.2f);
+        chase.Obstacles = posts;
+        rig.Seconds(1f);
+        float toCamera = Vector3.Distance(t.Position with { Y = 0f }, cam.Transform.Position with { Y = 0f });
+        float toPost = Vector3.Distance(t.Position with { Y = 0f }, between with { Y = 0f });
+        Assert.True(toCamera < toPost, $"camera {toCamera:F1} m from the truck across the ground, the post {toPost:F1} m");
+    }
 }

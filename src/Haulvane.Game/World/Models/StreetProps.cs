@@ -14,6 +14,9 @@ public static class StreetProps
     /// <summary>Name of a street lamp's light (off until night).</summary>
     public const string LampLightName = "Lamp light";
 
+    /// <summary>Height of a street lamp's pole and its radius at the foot, metres.</summary>
+    public const float LampHeightMetres = 8.1f, LampPoleRadiusMetres = 0.2f;
+
     /// <summary>A street lamp 8 m tall whose arm reaches towards -Z; the head glows ("Head").</summary>
     public static GameObject StreetLamp(string? name = null)
     {
