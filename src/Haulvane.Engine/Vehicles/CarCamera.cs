@@ -58,7 +58,7 @@ public sealed class CarCamera : Behaviour
     float _factor = 1f;
 
     /// <summary>Extra height of the chase view while towing, metres per metre of <see cref="TPSDistance"/>.</summary>
-    public float TowingRisePerMetre { get; set; } = 0.17f;
+    public float TowingRisePerMetre { get; set; } = 0.3f;
     /// <summary>How far ahead of the vehicle the chase view looks, metres (solo, and added while towing).</summary>
     public float LookAheadMetres { get; set; } = 4f;
     public float TowingLookAheadMetres { get; set; } = 8f;

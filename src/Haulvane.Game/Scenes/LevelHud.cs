@@ -23,7 +23,7 @@ public static class LevelHud
     public const int SortOrder = 10;
 
     static readonly Color PedalColor = new(0.16f, 0.19f, 0.24f, 0.85f);
-    static readonly Color KeyHintColor = new(1f, 1f, 1f, 0.55f);
+    static readonly Color KeyHintColor = new(1f, 1f, 1f, 0.9f);
 
     /// <summary>Builds the HUD and the pause panel and hands their objects to <paramref name="gm"/>.</summary>
     public static void Build(GameManager gm, bool mountain)
@@ -44,6 +44,7 @@ public static class LevelHud
         BuildCabinColumn(gm, hud, r);
         BuildTopLeft(gm, hud, r);
         BuildSchoolControls(gm, r);
+        LevelHudDesktop.Build(gm, root);
 
         var clearance = root.AddComponent<BannerClearance>();
         clearance.Bar = gm.BannerAdBar;
@@ -86,12 +87,20 @@ public static class LevelHud
         return b;
     }
 
+    /// <summary>A drawn picture in the middle of a button, in place of a caption.</summary>
+    static void ButtonIcon(Button b, Texture2D picture, float sizeUnits)
+    {
+        var icon = Ui.Box(b.GameObject.Name + "Icon", b.Transform, Vector2.Zero, new Vector2(sizeUnits, sizeUnits), Color.White, 0f);
+        icon.Picture = picture;
+        icon.RaycastTarget = false;
+    }
+
     /// <summary>The key that does the same as the button, written small under it.</summary>
     static void KeyHint(Button b, string keyHint)
     {
         if (keyHint.Length == 0) return;
         var size = b.Element.SizeDelta;
-        var hint = Ui.Label(b.GameObject.Name + "Key", b.Transform, keyHint, new Vector2(0, -size.Y * 0.5f - 16f), new Vector2(size.X + 40f, 28f), 20f, color: KeyHintColor);
+        var hint = Ui.Label(b.GameObject.Name + "Key", b.Transform, keyHint, new Vector2(0, -size.Y * 0.5f - 18f), new Vector2(size.X + 40f, 32f), 26f, color: KeyHintColor);
         if (Ui.IsKey(keyHint)) TextKey.Bind(hint, keyHint);
         hint.RaycastTarget = false;
     }
@@ -100,8 +109,8 @@ public static class LevelHud
     {
         var speedo = Ui.Box("Speedometer", r, new Vector2(0, -445), new Vector2(330, 150), HudColors.Idle, 0.2f);
         speedo.RaycastTarget = false;
-        hud.SpeedText = Ui.Label("SpeedText", speedo.Transform, "0", new Vector2(-40, 12), new Vector2(180, 100), 84f, TextAnchor.MiddleRight);
-        Ui.Text("SpeedUnit", speedo.Transform, "hud.speedUnit", new Vector2(-40, -52), new Vector2(180, 30), 24f, TextAnchor.MiddleRight, Ui.MutedText);
+        hud.SpeedText = Ui.Label("SpeedText", speedo.Transform, "0", new Vector2(-60, 12), new Vector2(170, 100), 84f, TextAnchor.MiddleRight);
+        Ui.Text("SpeedUnit", speedo.Transform, "hud.speedUnit", new Vector2(-60, -52), new Vector2(170, 30), 24f, TextAnchor.MiddleRight, Ui.MutedText);
         var gearBox = Ui.Box("GearReadout", speedo.Transform, new Vector2(100, 0), new Vector2(100, 110), new Color(0, 0, 0, 0.45f), 0.2f);
         gearBox.RaycastTarget = false;
         hud.GearText = Ui.Label("GearText", gearBox.Transform, "D", new Vector2(0, 8), new Vector2(90, 80), 64f, color: Ui.Accent);
@@ -117,11 +126,11 @@ public static class LevelHud
         var race = Ui.TextButton("RaceButton", r, "hud.gas", new Vector2(850, -360), CnvsBtnAnim.RaceButtonU, () => { }, PedalColor, 34f);
         race.Navigable = false;
         gm.RaceButton = race.GameObject.AddComponent<HudPedal>();
-        Ui.Text("RaceButtonKey", race.Transform, "hud.keys.throttle", new Vector2(0, -124), new Vector2(160, 28), 20f, color: KeyHintColor);
+        Ui.Text("RaceButtonKey", race.Transform, "hud.keys.throttle", new Vector2(0, -126), new Vector2(180, 32), 26f, color: KeyHintColor);
         var brake = Ui.TextButton("BrakeButton", r, "hud.brake", new Vector2(680, -420), CnvsBtnAnim.BrakeButtonU, () => { }, PedalColor, 30f);
         brake.Navigable = false;
         gm.BrakeButton = brake.GameObject.AddComponent<HudPedal>();
-        Ui.Text("BrakeButtonKey", brake.Transform, "hud.keys.brake", new Vector2(0, -70), new Vector2(180, 28), 20f, color: KeyHintColor);
+        Ui.Text("BrakeButtonKey", brake.Transform, "hud.keys.brake", new Vector2(0, -72), new Vector2(200, 32), 26f, color: KeyHintColor);
         var anim = r.GameObject.AddComponent<CnvsBtnAnim>();
         anim.RaceButton = race;
         anim.BrakeButton = brake;
@@ -187,10 +196,14 @@ public static class LevelHud
     static void BuildIndicators(GameManager gm, Transform r)
     {
         // Clear of the standard banner's strip in the top centre (660 units wide).
-        var left = Dispatch(gm, "Left", r, "<<", new Vector2(-390, 480), new Vector2(110, 80), "Q", 44f);
-        var right = Dispatch(gm, "Right", r, ">>", new Vector2(390, 480), new Vector2(110, 80), "E", 44f);
-        var hazard = Dispatch(gm, "Hazard", r, "/!\\", new Vector2(510, 480), new Vector2(110, 80), "X", 36f);
-        var help = Direct("InstructionButton", r, "?", new Vector2(-495, 480), new Vector2(80, 80), gm.ShowLevelInstructions, "/", 44f);
+        var left = Dispatch(gm, "Left", r, "", new Vector2(-390, 480), new Vector2(110, 80), "Q", 44f);
+        var right = Dispatch(gm, "Right", r, "", new Vector2(390, 480), new Vector2(110, 80), "E", 44f);
+        var hazard = Dispatch(gm, "Hazard", r, "", new Vector2(510, 480), new Vector2(110, 80), "X", 36f);
+        var help = Direct("InstructionButton", r, "", new Vector2(-495, 480), new Vector2(80, 80), gm.ShowLevelInstructions, "/", 44f);
+        ButtonIcon(left, HudPictures.Arrow(left: true), 50f);
+        ButtonIcon(right, HudPictures.Arrow(left: false), 50f);
+        ButtonIcon(hazard, HudPictures.Hazard(), 50f);
+        ButtonIcon(help, HudPictures.Help(), 48f);
         var helpInfo = help.GameObject.AddComponent<InstructionButton>();
         helpInfo.instructionButton = help;
         gm.InstructionButtonObj = help.GameObject;
@@ -301,7 +314,7 @@ public static class LevelHud
     static void BuildTopLeft(GameManager gm, HudDisplay hud, Transform r)
     {
         var size = new Vector2(120, 70);
-        Dispatch(gm, "pause", r, "II", new Vector2(-880, 490), size, "hud.keys.escape", 36f);
+        ButtonIcon(Dispatch(gm, "pause", r, "", new Vector2(-880, 490), size, "hud.keys.escape", 36f), HudPictures.Pause(), 44f);
         gm.RespawnButton = Direct("RespawnButton", r, "hud.reset", new Vector2(-740, 490), size, gm.Respawn, "N", 26f);
         gm.SoundSliderButton = Dispatch(gm, "SoundButton", r, "hud.radio", new Vector2(-600, 490), size, "O", 26f);
 

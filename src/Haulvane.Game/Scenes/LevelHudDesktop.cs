@@ -1,0 +1,112 @@
+using System.Numerics;
+using Haulvane.Engine;
+using Haulvane.Engine.Rendering;
+using Haulvane.Engine.UI;
+using Haulvane.Game.Hud;
+using Haulvane.Game.Level;
+
+namespace Haulvane.Game.Scenes;
+
+/// <summary>
+/// The compact desktop HUD of the gameplay scenes ("DesktopHud"): speed and gear with the lamps over them in the bottom
+/// right corner, and a row of key hints for the actions a player needs now and then along the bottom. The clock, the
+/// minimap and the fuel gauge stand in both layouts. <see cref="HudStyleSwitch"/> shows it in place of the touch buttons.
+/// </summary>
+internal static class LevelHudDesktop
+{
+    /// <summary>Objects of the touch layout, by name, directly under the HUD panel.</summary>
+    static readonly string[] TouchNames =
+    {
+        "Speedometer", "SteerButtons", "SteerWheelGroup", "RaceButton", "BrakeButton", "EngineStartParent", "GearD", "GearR",
+        "Left", "Right", "Hazard", "InstructionButton", "CruiseButton", "HugeMap", "ChangeCamera", "LightButton", "horn",
+        "Wiper", "RMirror", "pause", "RespawnButton", "SoundButton",
+    };
+
+    /// <summary>Key and what it does, left to right along the bottom.</summary>
+    static readonly (string Key, string Action)[] Hints =
+    {
+        ("C", "view"), ("M", "map"), ("L", "lights"), ("H", "horn"), ("J", "cruise"), ("O", "radio"), ("N", "reset"),
+        ("I", "engine"), ("/", "help"), ("Esc", "pause"),
+    };
+
+    static readonly Color Panel = new(0.06f, 0.08f, 0.11f, 0.72f);
+    static readonly Color KeyCap = new(0.92f, 0.93f, 0.95f, 0.95f);
+
+    public static HudStyleSwitch Build(GameManager gm, GameObject panel)
+    {
+        var r = panel.Transform;
+        var root = Ui.Group("DesktopHud", r);
+        var readout = root.AddComponent<DesktopHud>();
+        readout.Manager = gm;
+        Cluster(readout, root.Transform);
+        KeyHints(root.Transform);
+
+        var style = panel.AddComponent<HudStyleSwitch>();
+        style.DesktopOnly.Add(root);
+        for (int i = 0; i < r.ChildCount; i++)
+        {
+            var c = r.GetChild(i).GameObject;
+            if (Array.IndexOf(TouchNames, c.Name) >= 0) style.TouchOnly.Add(c);
+        }
+        root.SetActive(false);
+        return style;
+    }
+
+    static void Cluster(DesktopHud hud, Transform r)
+    {
+        var box = Ui.Box("DesktopCluster", r, new Vector2(735, -430), new Vector2(380, 170), Panel, 0.18f);
+        box.RaycastTarget = false;
+        var b = box.Transform;
+        hud.SpeedText = Ui.Label("DesktopSpeed", b, "0", new Vector2(-60, 8), new Vector2(200, 110), 96f, TextAnchor.MiddleRight);
+        Ui.Label("DesktopSpeedUnit", b, "km/h", new Vector2(-60, -60), new Vector2(200, 30), 26f, TextAnchor.MiddleRight, Ui.MutedText);
+        var gear = Ui.Box("DesktopGearBox", b, new Vector2(115, 0), new Vector2(110, 130), new Color(0, 0, 0, 0.45f), 0.2f);
+        gear.RaycastTarget = false;
+        hud.GearText = Ui.Label("DesktopGear", gear.Transform, "N", new Vector2(0, 6), new Vector2(100, 90), 64f, color: Ui.Accent);
+
+        var lamps = Ui.Box("DesktopLamps", r, new Vector2(735, -300), new Vector2(380, 70), Panel, 0.3f);
+        lamps.RaycastTarget = false;
+        var l = lamps.Transform;
+        hud.LeftLamp = Icon("DesktopLeftLamp", l, HudPictures.Arrow(left: true), new Vector2(-150, 0), 48f);
+        hud.HazardLamp = Icon("DesktopHazardLamp", l, HudPictures.Hazard(), new Vector2(-85, 0), 44f);
+        hud.HeadlightLamp = Icon("DesktopHeadlightLamp", l, HudPictures.Headlight(), new Vector2(-20, 0), 44f);
+        hud.CruiseLamp = Ui.Box("DesktopCruiseLamp", l, new Vector2(62, 0), new Vector2(86, 46), new Color(1, 1, 1, 0.16f), 0.3f);
+        hud.CruiseLamp.RaycastTarget = false;
+        hud.CruiseText = Ui.Label("DesktopCruise", hud.CruiseLamp.Transform, "", Vector2.Zero, new Vector2(80, 42), 30f, color: Color.Black);
+        hud.EngineLamp = Ui.Box("DesktopEngineLamp", l, new Vector2(118, 0), new Vector2(22, 22), new Color(1, 1, 1, 0.16f), 0.5f);
+        hud.EngineLamp.RaycastTarget = false;
+        hud.RightLamp = Icon("DesktopRightLamp", l, HudPictures.Arrow(left: false), new Vector2(158, 0), 48f);
+    }
+
+    static Image Icon(string name, Transform parent, Texture2D picture, Vector2 centre, float size)
+    {
+        var img = Ui.Box(name, parent, centre, new Vector2(size, size), new Color(1, 1, 1, 0.16f), 0f);
+        img.Picture = picture;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    static void KeyHints(Transform r)
+    {
+        const float capH = 40f, gap = 22f, fontPx = 26f;
+        // Widths from the text's length: the row is laid out once, centred under the view.
+        float total = 0f;
+        foreach (var (key, action) in Hints) total += CapWidth(key) + 8f + action.Length * fontPx * 0.55f + gap;
+        total -= gap;
+        var strip = Ui.Box("DesktopKeyHints", r, new Vector2(-230, -510), new Vector2(total + 36f, capH + 16f), Panel, 0.4f);
+        strip.RaycastTarget = false;
+        float x = -total / 2f;
+        foreach (var (key, action) in Hints)
+        {
+            float w = CapWidth(key);
+            var cap = Ui.Box("Hint" + action + "Key", strip.Transform, new Vector2(x + w / 2f, 0), new Vector2(w, capH - 6f), KeyCap, 0.25f);
+            cap.RaycastTarget = false;
+            Ui.Label("Hint" + action + "KeyText", cap.Transform, key, Vector2.Zero, new Vector2(w - 6f, capH - 10f), 24f, color: Color.Black).RaycastTarget = false;
+            x += w + 8f;
+            float tw = action.Length * fontPx * 0.55f;
+            Ui.Label("Hint" + action, strip.Transform, action, new Vector2(x + tw / 2f, 0), new Vector2(tw + 4f, capH), fontPx, TextAnchor.MiddleLeft).RaycastTarget = false;
+            x += tw + gap;
+        }
+    }
+
+    static float CapWidth(string key) => MathF.Max(40f, key.Length * 16f + 20f);
+}
