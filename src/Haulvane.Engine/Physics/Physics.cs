@@ -39,9 +39,9 @@ public static class Physics
         int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
         => W.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers, ignore);
 
-    /// <inheritdoc cref="PhysicsWorld.SphereCastStatic"/>
-    public static bool SphereCastStatic(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = AllLayers)
-        => W.SphereCastStatic(origin, radius, direction, out hit, maxDistance, layerMask);
+    /// <inheritdoc cref="PhysicsWorld.RaycastStatic"/>
+    public static bool RaycastStatic(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = AllLayers)
+        => W.RaycastStatic(origin, direction, out hit, maxDistance, layerMask);
 
     /// <inheritdoc cref="PhysicsWorld.OverlapSphere"/>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers,

@@ -46,6 +46,17 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
+        => Ray(origin, direction, out hit, maxDistance, layerMask, triggers, ignore, staticOnly: false);
+
+    /// <summary>
+    /// Casts a ray as <see cref="Raycast"/> does, hitting only static colliders (buildings, walls, the ground): vehicles,
+    /// trailers and anything else that moves are passed through. Allocates nothing (a sphere sweep through open space can).
+    /// </summary>
+    public bool RaycastStatic(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = Physics.AllLayers)
+        => Ray(origin, direction, out hit, maxDistance, layerMask, QueryTriggerInteraction.Ignore, null, staticOnly: true);
+
+    bool Ray(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction triggers, Rigidbody? ignore, bool staticOnly)
     {
         hit = default;
         if (_disposed) return false;
@@ -55,7 +66,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
-        BeginQuery(layerMask, triggers, ignore);
+        BeginQuery(layerMask, triggers, ignore, staticOnly);
         var dir = Vector3.Normalize(direction);
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? 1e9f : maxDistance;
         _rayPre ??= Accept;
@@ -97,13 +108,6 @@ public sealed partial class PhysicsWorld
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
         => Sweep(origin, radius, direction, out hit, maxDistance, layerMask, triggers, ignore, staticOnly: false);
-
-    /// <summary>
-    /// Sweeps a sphere as <see cref="SphereCast"/> does, touching only static colliders (buildings, walls, the ground):
-    /// vehicles, trailers and anything else that moves are passed through.
-    /// </summary>
-    public bool SphereCastStatic(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = Physics.AllLayers)
-        => Sweep(origin, radius, direction, out hit, maxDistance, layerMask, QueryTriggerInteraction.Ignore, null, staticOnly: true);
 
     bool Sweep(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
         QueryTriggerInteraction triggers, Rigidbody? ignore, bool staticOnly)

@@ -4,7 +4,7 @@ using Haulvane.Engine.Physics;
 namespace Haulvane.Engine.Vehicles;
 
 /// <summary>
-/// The chase camera: follows <see cref="PlayerCar"/> in one of five views, smoothly, and pulls in along a sphere cast
+/// The chase camera: follows <see cref="PlayerCar"/> in one of five views, smoothly, and pulls in along ray casts
 /// so that it never sits inside a building. Moves its own object; the renderer's camera sits on that object.
 /// </summary>
 public sealed class CarCamera : Behaviour
@@ -44,7 +44,7 @@ public sealed class CarCamera : Behaviour
     /// <summary>Degrees per second the view swings round behind the vehicle.</summary>
     public float YawFollowRate { get; set; } = 4f;
     public float TopHeight { get; set; } = 40f;
-    /// <summary>Radius of the sphere cast that keeps the camera out of walls, metres.</summary>
+    /// <summary>Clearance the camera keeps from walls, metres.</summary>
     public float CollisionRadius { get; set; } = 0.4f;
     /// <summary>Layers that block the view.</summary>
     public int CollisionMask { get; set; } = Physics.Physics.AllLayers;
@@ -267,9 +267,18 @@ public sealed class CarCamera : Behaviour
     /// <summary>How far the view can go from <paramref name="from"/> along <paramref name="dir"/> before static scenery, up to <paramref name="length"/> metres.</summary>
     float FreeLength(Vector3 from, Vector3 dir, float length)
     {
+        // A bundle of rays round the line, CollisionRadius apart: the view's clearance without a sphere sweep, which
+        // allocates when it crosses open space.
+        Vector3 side = Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX);
+        side = Vector3.Normalize(side) * CollisionRadius;
+        Vector3 up = Vector3.Normalize(Vector3.Cross(side, dir)) * CollisionRadius;
         float free = length;
-        if (Physics.Physics.SphereCastStatic(from, CollisionRadius, dir, out RaycastHit hit, length, CollisionMask))
-            free = MathF.Max(hit.Distance - CollisionRadius * 0.5f, MinDistance);
+        for (int i = 0; i < 5; i++)
+        {
+            Vector3 o = i switch { 0 => from, 1 => from + side, 2 => from - side, 3 => from + up, _ => from - up };
+            if (Physics.Physics.RaycastStatic(o, dir, out RaycastHit hit, free, CollisionMask))
+                free = MathF.Max(hit.Distance - CollisionRadius, MinDistance);
+        }
         if (Obstacles != null)
         {
             float posts = Obstacles.FreeLength(from, dir, free, CollisionRadius);

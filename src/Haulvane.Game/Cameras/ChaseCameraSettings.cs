@@ -19,6 +19,7 @@ public sealed class ChaseCameraSettings : Behaviour
 
     CarCamera? _camera;
     float _sinceRead = float.MaxValue;
+    Settings? _settings;
 
     /// <summary>The camera distance factor the settings give (an out-of-range value is reported and 1 is used).</summary>
     public static float DistanceFactor(Settings settings) => settings.GetFloat(DistanceKey, 1f, MinDistanceFactor, MaxDistanceFactor);
@@ -35,6 +36,6 @@ public sealed class ChaseCameraSettings : Behaviour
         _sinceRead += Time.UnscaledDeltaTime;
         if (_sinceRead < ReadEverySeconds) return;
         _sinceRead = 0f;
-        _camera.DistanceFactor = DistanceFactor(Settings.Current);
+        _camera.DistanceFactor = DistanceFactor(_settings ??= Settings.Current);
     }
 }

@@ -31,6 +31,7 @@ public sealed class HudStyleSwitch : Behaviour
     readonly List<CanvasGroup> _touchGroups = new();
     float _sinceRead = float.MaxValue;
     bool _applied;
+    Settings? _settings;
 
     /// <summary>The setting's value: "touch", "desktop", or null for "auto" (also for a value it does not know, which is reported).</summary>
     public static HudStyle? Setting(Settings settings)
@@ -66,7 +67,7 @@ public sealed class HudStyleSwitch : Behaviour
     void ReadSetting()
     {
         _sinceRead = 0f;
-        Forced = Setting(Settings.Current);
+        Forced = Setting(_settings ??= Settings.Current);
     }
 
     /// <summary>The layout the last input asks for: a key or gamepad button → desktop; a mouse click → touch.</summary>

@@ -91,6 +91,10 @@ public static class TruckTemplate
         return rear - t.HitchPoint.Z;
     }
 
+    /// <summary>Centres of the dashboard's two dials across and up in the driver's eye frame, metres.</summary>
+    static readonly float[] GaugeX = { -0.11f, 0.11f };
+    const float GaugeY = -0.32f;
+
     static GameObject Interior(GameObject root, Vector3 eye)
     {
         var go = new GameObject("Interior", root.Transform);
@@ -100,9 +104,15 @@ public static class TruckTemplate
             // low in view, the wheel in front of the driver, the gauges on the dashboard, seats and floor below.
             b.Box(new Vector3(0.55f, -0.55f, -0.62f), new Vector3(2.25f, 0.6f, 0.3f), Palette.Plastic);
             b.Box(new Vector3(0.55f, -0.24f, -0.66f), new Vector3(2.25f, 0.04f, 0.22f), Palette.Interior);
-            b.Box(new Vector3(0f, -0.32f, -0.47f), new Vector3(0.5f, 0.14f, 0.02f), Palette.Chassis);
-            b.Box(new Vector3(-0.1f, -0.32f, -0.465f), new Vector3(0.14f, 0.1f, 0.01f), Palette.GlassLight);
-            b.Box(new Vector3(0.1f, -0.32f, -0.465f), new Vector3(0.14f, 0.1f, 0.01f), Palette.GlassLight);
+            b.Box(new Vector3(0f, -0.32f, -0.47f), new Vector3(0.5f, 0.16f, 0.02f), Palette.Chassis);
+            // Two round dials facing the driver: the speedometer left, the rev counter right.
+            foreach (float x in GaugeX)
+            {
+                b.Push(Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, GaugeY, -0.462f));
+                b.Cylinder(Vector3.Zero, 0.068f, 0.006f, 24, Palette.Black, Palette.Black, alongX: false);
+                b.Cylinder(new Vector3(0f, 0.002f, 0f), 0.058f, 0.006f, 24, Palette.White, Palette.White, alongX: false);
+                b.Pop();
+            }
             b.Push(Matrix4x4.CreateRotationX(MathF.PI * 0.32f) * Matrix4x4.CreateTranslation(0f, -0.45f, -0.38f));
             b.Cylinder(Vector3.Zero, 0.2f, 0.04f, 18, Palette.Tyre, Palette.Chassis, alongX: false);
             b.Pop();
@@ -124,6 +134,11 @@ public static class TruckTemplate
             b.Box(new Vector3(0.55f, 0.56f, 0f), new Vector3(2.45f, 0.04f, 1.3f), Palette.ChassisLight);
         });
         ModelParts.Part(go, "Cab", mesh, ModelKit.Vehicle, eye);
+        // The gauges' needles, turned by the truck's speed and revolutions.
+        var needle = ModelParts.Cached("gauge needle", b => b.Box(new Vector3(0f, 0.024f, 0f), new Vector3(0.006f, 0.05f, 0.003f), Palette.Indicator));
+        var gauges = go.AddComponent<Vehicle.CabGauges>();
+        gauges.SpeedNeedle = ModelParts.Part(go, "SpeedNeedle", needle, ModelKit.Vehicle, eye + new Vector3(GaugeX[0], GaugeY, -0.456f)).Transform;
+        gauges.RpmNeedle = ModelParts.Part(go, "RpmNeedle", needle, ModelKit.Vehicle, eye + new Vector3(GaugeX[1], GaugeY, -0.456f)).Transform;
         go.SetActive(false);
         return go;
     }

@@ -57,8 +57,23 @@ public static class LevelHud
         keys.Hud = hud;
         keys.Mountain = mountain;
 
+        CouplingAssist(canvas.GameObject, r);
+
         LevelHudPause.Build(gm);
         ClickSounds(gm, canvas.GameObject);
+    }
+
+    /// <summary>The reversing view's panel: the truck's speed against the coupling limit, over the speed read-outs.</summary>
+    static void CouplingAssist(GameObject canvas, Transform r)
+    {
+        var panel = Ui.Box("CouplingAssist", r, new Vector2(0, -290), new Vector2(560, 84), HudColors.Idle, 0.3f);
+        panel.RaycastTarget = false;
+        var speed = Ui.Label("CouplingSpeed", panel.Transform, "", new Vector2(-150, 0), new Vector2(220, 70), 48f);
+        Ui.Label("CouplingLimit", panel.Transform, "couple at 8 km/h or less", new Vector2(115, 0), new Vector2(300, 60), 28f, color: Ui.TextColor);
+        panel.GameObject.SetActive(false);
+        var assist = canvas.AddComponent<Cameras.ReversingAssist>();
+        assist.Panel = panel.GameObject;
+        assist.SpeedText = speed;
     }
 
     /// <summary>Every HUD button but the held ones (pedals, steering) clicks when pressed.</summary>

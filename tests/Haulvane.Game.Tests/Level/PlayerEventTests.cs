@@ -244,8 +244,8 @@ public sealed class PlayerEventTests
             h.Host.RunFrames(2);
             seen.Add((cam.CameraMode, script.Interior!.ActiveSelf));
         }
-        // Hood, cabin, top, orbit, back to third person: shown from the cabin view until third person.
-        Assert.Equal(new[] { (CarCameraMode.Hood, false), (CarCameraMode.Cabin, true), (CarCameraMode.Top, true), (CarCameraMode.Orbit, true), (CarCameraMode.TPS, false) }, seen);
+        // Hood, cabin, top, orbit, back to third person: shown in the cabin view only; the views from outside draw the whole truck.
+        Assert.Equal(new[] { (CarCameraMode.Hood, false), (CarCameraMode.Cabin, true), (CarCameraMode.Top, false), (CarCameraMode.Orbit, false), (CarCameraMode.TPS, false) }, seen);
         Assert.True(script.Mesh!.Enabled);
     }
 

@@ -112,6 +112,77 @@ public sealed class TrailerCouplingTests
         Assert.Empty(h.Problems);
     }
 
+    /// <summary>Where <paramref name="point"/> falls in the view of <paramref name="cam"/> on a 1280 x 720 screen: on screen and ahead, within <paramref name="metres"/>.</summary>
+    static bool InView(Engine.Rendering.Camera cam, Vector3 point, float metres)
+    {
+        var p = cam.WorldToScreenPoint(point, 1280, 720);
+        return p.Z > 0.5f && p.Z < metres && p.X > 0f && p.X < 1280f && p.Y > 0f && p.Y < 720f;
+    }
+
+    [Fact]
+    public void Level_6_the_second_trailer_cut_scene_shows_the_rig_it_speaks_of()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 6);
+        var gm = h.Manager;
+        gm.HideInstructionPanelsFtn();
+        var trigger = gm.trailerTrigger!;
+        h.Host.RunFrames(3);
+        DriveRigInto(h, GameObject.FindWithTag(TrailerTrigger.Level6Tag)!.Transform, 30f, () => trigger.Frozen, 15f);
+        Assert.True(trigger.Frozen);
+        var scene = gm.MidddleCutScene!;
+        var driver = new HeadlessDriver(h.Host);
+        // Through the scene's shot, until the line has been typed.
+        for (int i = 0; i < 8; i++)
+        {
+            driver.StepGameSeconds(0.5);
+            if (!scene.ActiveInHierarchy) break;
+            var cam = scene.GetComponentInChildren<Engine.Rendering.Camera>()!;
+            Assert.True(cam.Enabled);
+            var truck = gm.PlayerCar!.Transform.Position + Vector3.UnitY * 2f;
+            var first = gm.activeTrailer1!.Transform.Position + Vector3.UnitY * 2f;
+            Assert.True(InView(cam, truck, 60f), $"at {0.5f * (i + 1)} s the cut-scene camera at {cam.Transform.Position} does not see the truck at {truck}");
+            Assert.True(InView(cam, first, 80f), $"at {0.5f * (i + 1)} s the cut-scene camera at {cam.Transform.Position} does not see the trailer at {first}");
+        }
+    }
+
+    [Fact]
+    public void Level_3_backing_towards_the_parked_trailer_turns_on_the_reversing_view_with_the_speed_against_the_limit()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        var gm = h.Manager;
+        gm.HideInstructionPanelsFtn();
+        var cam = VehicleRegistry.ActivePlayerCamera!;
+        var assist = GameObject.Find(LevelHud.CanvasName)!.GetComponent<Haulvane.Game.Cameras.ReversingAssist>()!;
+        h.Host.RunFrames(5);
+        Assert.False(assist.Active);
+        Assert.Null(cam.ReverseLookAt);
+
+        var kingpin = GameObject.Find(CouplingScenes.KingpinMarker)!.Transform.Position;
+        bool sawKingpin = false, sawFifthWheel = false;
+        var view = cam.GetComponent<Engine.Rendering.Camera>()!;
+        BackUntil(h, () =>
+        {
+            if (!assist.Active) return false;
+            var fifth = RigPlacement.FifthWheelWorld(gm.PlayerCar!);
+            sawKingpin = InView(view, kingpin, 60f);
+            sawFifthWheel = InView(view, fifth, 60f);
+            return Vector2.Distance(new Vector2(fifth.X, fifth.Z), new Vector2(kingpin.X, kingpin.Z)) < 6f;
+        }, 20f);
+        Assert.True(assist.Active, "backing to the trailer did not bring the reversing view");
+        h.Host.RunFrames(60);
+        Assert.True(sawKingpin && sawFifthWheel, $"kingpin in view {sawKingpin}, fifth wheel in view {sawFifthWheel}");
+        var speed = GameObject.Find("CouplingSpeed")!.GetComponent<Engine.UI.Label>()!;
+        Assert.EndsWith("km/h", speed.Text);
+        Assert.Equal(gm.PlayerCar!.Speed <= TrailerCoupler.MaxSpeedKmh, speed.Color.G > speed.Color.R);
+
+        // Driving off forward ends it.
+        h.Host.Input.Simulated.Hold(InputAction.Throttle, 1f, 4f);
+        h.Host.RunFrames(240);
+        Assert.False(assist.Active);
+        Assert.Null(cam.ReverseLookAt);
+        Assert.False(GameObject.Find("CouplingAssist")?.ActiveInHierarchy ?? false);
+    }
+
     /// <summary>Puts the rig <paramref name="metresBefore"/> short of <paramref name="target"/>, straight, facing along it, and drives it on.</summary>
     static void DriveRigInto(LevelHost h, Transform target, float metresBefore, Func<bool> done, float seconds)
     {
