@@ -22,7 +22,7 @@ public sealed class ReversingAssist : Behaviour
     static readonly Color Slow = new(0.2f, 0.9f, 0.35f), Fast = new(1f, 0.3f, 0.25f);
     static readonly string[] Speeds = MakeSpeeds(200);
 
-    /// <summary>The panel shown while the view is on, with its speed label.</summary>
+    /// <summary>The panel shown while the view is on, with its speed label (km/h, the unit beside it).</summary>
     public GameObject? Panel;
     public Label? SpeedText;
 
@@ -94,7 +94,7 @@ public sealed class ReversingAssist : Behaviour
     static string[] MakeSpeeds(int n)
     {
         var a = new string[n];
-        for (int i = 0; i < n; i++) a[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+        for (int i = 0; i < n; i++) a[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return a;
     }
 }

@@ -68,8 +68,9 @@ public static class LevelHud
     {
         var panel = Ui.Box("CouplingAssist", r, new Vector2(0, -290), new Vector2(560, 84), HudColors.Idle, 0.3f);
         panel.RaycastTarget = false;
-        var speed = Ui.Label("CouplingSpeed", panel.Transform, "", new Vector2(-150, 0), new Vector2(220, 70), 48f);
-        Ui.Label("CouplingLimit", panel.Transform, "couple at 8 km/h or less", new Vector2(115, 0), new Vector2(300, 60), 28f, color: Ui.TextColor);
+        var speed = Ui.Label("CouplingSpeed", panel.Transform, "", new Vector2(-215, 4), new Vector2(100, 70), 48f, TextAnchor.MiddleRight);
+        Ui.Text("CouplingSpeedUnit", panel.Transform, "hud.speedUnit", new Vector2(-120, -4), new Vector2(90, 40), 24f, TextAnchor.MiddleLeft, Ui.MutedText);
+        Ui.Text("CouplingLimit", panel.Transform, "hud.couplingLimit", new Vector2(110, 0), new Vector2(320, 60), 28f, color: Ui.TextColor);
         panel.GameObject.SetActive(false);
         var assist = canvas.AddComponent<Cameras.ReversingAssist>();
         assist.Panel = panel.GameObject;

@@ -4,6 +4,7 @@ using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Hud;
 using Haulvane.Game.Level;
+using Haulvane.Game.Text;
 
 namespace Haulvane.Game.Scenes;
 
@@ -22,12 +23,15 @@ internal static class LevelHudDesktop
         "Wiper", "RMirror", "pause", "RespawnButton", "SoundButton",
     };
 
-    /// <summary>Key and what it does, left to right along the bottom.</summary>
+    /// <summary>Key and what it does (the text table's "hud.hints." key), left to right along the bottom.</summary>
     static readonly (string Key, string Action)[] Hints =
     {
         ("C", "view"), ("M", "map"), ("L", "lights"), ("H", "horn"), ("J", "cruise"), ("O", "radio"), ("N", "reset"),
-        ("I", "engine"), ("/", "help"), ("Esc", "pause"),
+        ("I", "engine"), ("/", "help"), ("hud.keys.escape", "pause"),
     };
+
+    /// <summary>Room for the text of a hint, canvas units: its English word's, which is wider than the Chinese one's.</summary>
+    static float TextWidth(string action, float fontPx) => MathF.Max(action.Length * fontPx * 0.55f, fontPx * 2.2f);
 
     static readonly Color Panel = new(0.06f, 0.08f, 0.11f, 0.72f);
     static readonly Color KeyCap = new(0.92f, 0.93f, 0.95f, 0.95f);
@@ -58,7 +62,7 @@ internal static class LevelHudDesktop
         box.RaycastTarget = false;
         var b = box.Transform;
         hud.SpeedText = Ui.Label("DesktopSpeed", b, "0", new Vector2(-60, 8), new Vector2(200, 110), 96f, TextAnchor.MiddleRight);
-        Ui.Label("DesktopSpeedUnit", b, "km/h", new Vector2(-60, -60), new Vector2(200, 30), 26f, TextAnchor.MiddleRight, Ui.MutedText);
+        Ui.Text("DesktopSpeedUnit", b, "hud.speedUnit", new Vector2(-60, -60), new Vector2(200, 30), 26f, TextAnchor.MiddleRight, Ui.MutedText);
         var gear = Ui.Box("DesktopGearBox", b, new Vector2(115, 0), new Vector2(110, 130), new Color(0, 0, 0, 0.45f), 0.2f);
         gear.RaycastTarget = false;
         hud.GearText = Ui.Label("DesktopGear", gear.Transform, "N", new Vector2(0, 6), new Vector2(100, 90), 64f, color: Ui.Accent);
@@ -90,7 +94,7 @@ internal static class LevelHudDesktop
         const float capH = 40f, gap = 22f, fontPx = 26f;
         // Widths from the text's length: the row is laid out once, centred under the view.
         float total = 0f;
-        foreach (var (key, action) in Hints) total += CapWidth(key) + 8f + action.Length * fontPx * 0.55f + gap;
+        foreach (var (key, action) in Hints) total += CapWidth(key) + 8f + TextWidth(action, fontPx) + gap;
         total -= gap;
         var strip = Ui.Box("DesktopKeyHints", r, new Vector2(-230, -510), new Vector2(total + 36f, capH + 16f), Panel, 0.4f);
         strip.RaycastTarget = false;
@@ -100,13 +104,16 @@ internal static class LevelHudDesktop
             float w = CapWidth(key);
             var cap = Ui.Box("Hint" + action + "Key", strip.Transform, new Vector2(x + w / 2f, 0), new Vector2(w, capH - 6f), KeyCap, 0.25f);
             cap.RaycastTarget = false;
-            Ui.Label("Hint" + action + "KeyText", cap.Transform, key, Vector2.Zero, new Vector2(w - 6f, capH - 10f), 24f, color: Color.Black).RaycastTarget = false;
+            var capText = Ui.Label("Hint" + action + "KeyText", cap.Transform, key, Vector2.Zero, new Vector2(w - 6f, capH - 10f), 24f, color: Color.Black);
+            capText.RaycastTarget = false;
+            if (key.Contains('.')) TextKey.Bind(capText, key);
             x += w + 8f;
-            float tw = action.Length * fontPx * 0.55f;
-            Ui.Label("Hint" + action, strip.Transform, action, new Vector2(x + tw / 2f, 0), new Vector2(tw + 4f, capH), fontPx, TextAnchor.MiddleLeft).RaycastTarget = false;
+            float tw = TextWidth(action, fontPx);
+            Ui.Text("Hint" + action, strip.Transform, "hud.hints." + action, new Vector2(x + tw / 2f, 0), new Vector2(tw + 4f, capH), fontPx, TextAnchor.MiddleLeft).RaycastTarget = false;
             x += tw + gap;
         }
     }
 
-    static float CapWidth(string key) => MathF.Max(40f, key.Length * 16f + 20f);
+    // A key of the text table ("hud.keys.escape") names a key of three letters.
+    static float CapWidth(string key) => MathF.Max(40f, (key.Contains('.') ? 3 : key.Length) * 16f + 20f);
 }

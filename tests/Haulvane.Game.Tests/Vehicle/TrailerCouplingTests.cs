@@ -172,7 +172,7 @@ public sealed class TrailerCouplingTests
         h.Host.RunFrames(60);
         Assert.True(sawKingpin && sawFifthWheel, $"kingpin in view {sawKingpin}, fifth wheel in view {sawFifthWheel}");
         var speed = GameObject.Find("CouplingSpeed")!.GetComponent<Engine.UI.Label>()!;
-        Assert.EndsWith("km/h", speed.Text);
+        Assert.Equal(((int)MathF.Round(gm.PlayerCar!.Speed)).ToString(System.Globalization.CultureInfo.InvariantCulture), speed.Text);
         Assert.Equal(gm.PlayerCar!.Speed <= TrailerCoupler.MaxSpeedKmh, speed.Color.G > speed.Color.R);
 
         // Driving off forward ends it.
