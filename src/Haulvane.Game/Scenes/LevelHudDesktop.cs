@@ -106,7 +106,7 @@ internal static class LevelHudDesktop
             cap.RaycastTarget = false;
             var capText = Ui.Label("Hint" + action + "KeyText", cap.Transform, key, Vector2.Zero, new Vector2(w - 6f, capH - 10f), 24f, color: Color.Black);
             capText.RaycastTarget = false;
-            if (key.Contains('.')) TextKey.Bind(capText, key);
+            if (Ui.IsKey(key)) TextKey.Bind(capText, key);
             x += w + 8f;
             float tw = TextWidth(action, fontPx);
             Ui.Text("Hint" + action, strip.Transform, "hud.hints." + action, new Vector2(x + tw / 2f, 0), new Vector2(tw + 4f, capH), fontPx, TextAnchor.MiddleLeft).RaycastTarget = false;
@@ -115,5 +115,5 @@ internal static class LevelHudDesktop
     }
 
     // A key of the text table ("hud.keys.escape") names a key of three letters.
-    static float CapWidth(string key) => MathF.Max(40f, (key.Contains('.') ? 3 : key.Length) * 16f + 20f);
+    static float CapWidth(string key) => MathF.Max(40f, (Ui.IsKey(key) ? 3 : key.Length) * 16f + 20f);
 }
