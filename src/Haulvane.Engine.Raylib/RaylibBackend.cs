@@ -93,6 +93,21 @@ public sealed class RaylibBackend : IBackend
         return backend;
     }
 
+    /// <summary>Sets the window's size and fullscreen, vsync and the 3D view's resolution at once.</summary>
+    public void ApplyDisplay(DisplayMode mode)
+    {
+        if (mode.VSync) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        bool full = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (full && !mode.Fullscreen) RL.ToggleBorderlessWindowed();
+        if (!mode.Fullscreen && (RL.GetScreenWidth() != mode.Width || RL.GetScreenHeight() != mode.Height)) RL.SetWindowSize(mode.Width, mode.Height);
+        if (!full && mode.Fullscreen) RL.ToggleBorderlessWindowed();
+        // Hidden windows (tests, benchmarks) keep their fixed resolution, so their pictures do not depend on the machine's load.
+        if (!_options.Hidden && _options.ScreenshotPath == null)
+            Resolution = mode.RenderScale > 0f ? DynamicResolution.Fixed(mode.RenderScale) : DynamicResolution.Automatic();
+        Log.Info($"display {mode.Width}x{mode.Height}{(mode.Fullscreen ? " fullscreen" : "")}, vsync {(mode.VSync ? "on" : "off")}, 3D at {(mode.RenderScale > 0f ? mode.RenderScale.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) : "auto")}");
+    }
+
     public bool IsHeadless => false;
     public int ScreenWidth => RL.GetScreenWidth();
     public int ScreenHeight => RL.GetScreenHeight();

@@ -37,6 +37,7 @@ public static class GameSetup
         Boot.SceneLoadFallback.Install(host);
         Progress.SaveFailureNotice.Install(host);
         World.WorldBounds.InstallState(host);
+        Options.OptionsApply.Install(host);
     }
 
     /// <summary>

@@ -20,6 +20,8 @@ internal sealed record CommandLine
     public int WindowHeight { get; init; } = 720;
     public bool VSync { get; init; } = true;
     public bool Fullscreen { get; init; }
+    /// <summary>--window, --fullscreen or --no-vsync was given: the stored display options are not used.</summary>
+    public bool WindowGiven { get; init; }
     public string? Screenshot { get; init; }
     public string? DeviceModel { get; init; }
     /// <summary>The level the autopilot plays, e.g. "City:3", or null.</summary>
@@ -114,8 +116,8 @@ internal sealed record CommandLine
                 "--record" => c with { Record = NonEmpty(a, Next()) },
                 "--script" => c with { Script = NonEmpty(a, Next()) },
                 "--window" => ParseWindow(c, Next()),
-                "--fullscreen" => c with { Fullscreen = true },
-                "--no-vsync" => c with { VSync = false },
+                "--fullscreen" => c with { Fullscreen = true, WindowGiven = true },
+                "--no-vsync" => c with { VSync = false, WindowGiven = true },
                 "--screenshot" => c with { Screenshot = NonEmpty(a, Next()) },
                 "--device-model" => c with { DeviceModel = NonEmpty(a, Next()) },
                 "--play" => c with { Play = PlayLevel(Next()) },
@@ -147,7 +149,7 @@ internal sealed record CommandLine
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
             !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 200 || w > 16384 || h > 16384)
             throw new ArgumentException($"--window wants WIDTHxHEIGHT between 320x200 and 16384x16384, got '{v}'");
-        return c with { WindowWidth = w, WindowHeight = h };
+        return c with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
     }
 
     static string PlayLevel(string v)

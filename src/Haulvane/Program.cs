@@ -166,7 +166,11 @@ namespace Haulvane
             if (cl.DeviceModel != null) Haulvane.Engine.Platform.Settings.For(host).Set("device.model", cl.DeviceModel);
             if (cl.TimeOfDay != null) Haulvane.Engine.Platform.Settings.For(host).Set(Haulvane.Game.World.DayNight.DayNightSetting.Key, cl.TimeOfDay);
             if (cl.CurvedWorld is { } bend) Haulvane.Engine.Platform.Settings.For(host).Set(Haulvane.Game.World.Shaders.CurvedWorldSetting.Key, bend);
-            if (cl.RenderScale == null && cl.Screenshot == null && backend is RaylibBackend window
+            // The options chosen in the game open the window as the player left it, unless the command line says otherwise.
+            if (cl.Screenshot == null && !cl.WindowGiven && cl.RenderScale == null && backend is RaylibBackend shown
+                && Haulvane.Game.Options.GameOptions.HasDisplay(Haulvane.Engine.Platform.Settings.For(host)))
+                shown.ApplyDisplay(Haulvane.Game.Options.GameOptions.DisplayOf(Haulvane.Engine.Platform.Settings.For(host), cl.WindowWidth, cl.WindowHeight));
+            else if (cl.RenderScale == null && cl.Screenshot == null && backend is RaylibBackend window
                 && Haulvane.Engine.Platform.Settings.For(host).GetString("video.renderScale", "auto") is var stored && stored != "auto")
             {
                 if (DynamicResolution.Parse(stored) is { } fixedScale) window.Resolution = fixedScale;

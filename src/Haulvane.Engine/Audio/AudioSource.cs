@@ -67,6 +67,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silent while true, but it plays on (and stays in time).</summary>
     public bool Mute { get; set; }
 
+    /// <summary>The bus whose volume this source is mixed at.</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>Play the clip whenever the source is enabled on an active object.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
@@ -191,14 +194,14 @@ public sealed class AudioSource : Behaviour
         Vector3 ear = Vector3.Zero, right = Vector3.UnitX;
         var listener = host.Audio.Listener;
         if (listener != null) { ear = listener.Transform.Position; right = listener.Transform.Right; }
-        Mix(new AudioMix(ear, right, listener != null, host.Audio.Volume, host.Audio.Paused, host.Time.TimeScale));
+        Mix(host.Audio.MixOf(ear, right, listener != null));
     }
 
     /// <summary>Pushes this frame's gain, pitch, pan and pause to the device; returns whether the source is placed in 3D.</summary>
     internal bool Mix(in AudioMix mix)
     {
         if (!_playing && _oneShotCount == 0) return false;
-        float gain = Mute ? 0f : _volume * mix.Volume;
+        float gain = Mute ? 0f : _volume * mix.Volume * (Bus == AudioBus.Music ? mix.MusicVolume : mix.EffectsVolume);
         float pan = 0f;
         bool spatial = _spatialBlend > 0f && mix.HasEar;
         if (spatial)

@@ -12,7 +12,8 @@ public sealed class AudioSystem : IDisposable
     readonly List<AudioSource> _sources = new(64);
     readonly List<AudioListener> _listeners = new(2);
     readonly Stack<int> _freeVoices = new(32);
-    float _volume = 1f;
+    float _volume = 1f, _master = 1f;
+    readonly float[] _buses = [1f, 1f];
     bool _loggedNoListener;
 
     internal AudioSystem(GameHost host, IAudioDevice device)
@@ -30,6 +31,27 @@ public sealed class AudioSystem : IDisposable
         get => _volume;
         set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
+
+    /// <summary>The player's master volume 0..1, over <see cref="Volume"/> and the buses.</summary>
+    public float MasterVolume
+    {
+        get => _master;
+        set => _master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>The volume 0..1 of one bus.</summary>
+    public float BusVolume(AudioBus bus) => (uint)bus < (uint)_buses.Length ? _buses[(int)bus] : 0f;
+
+    /// <summary>Sets the volume of one bus, clamped to 0..1 (not a finite number: 1).</summary>
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        if ((uint)bus >= (uint)_buses.Length) return;
+        _buses[(int)bus] = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+    }
+
+    /// <summary>This frame's settings handed to every source.</summary>
+    internal AudioMix MixOf(Vector3 ear, Vector3 right, bool hasEar) =>
+        new(ear, right, hasEar, _volume * _master, _buses[(int)AudioBus.Effects], _buses[(int)AudioBus.Music], Paused, _host.Time.TimeScale);
 
     /// <summary>While true every source stands still where it is, except those that ignore the listener's pause.</summary>
     public bool Paused { get; set; }
@@ -65,7 +87,7 @@ public sealed class AudioSystem : IDisposable
             ear = t.Position;
             right = t.Right;
         }
-        var mix = new AudioMix(ear, right, hasEar, _volume, Paused, _host.Time.TimeScale);
+        var mix = MixOf(ear, right, hasEar);
         bool anySpatial = false;
         for (int i = 0; i < _sources.Count; i++) anySpatial |= _sources[i].Mix(in mix);
         if (anySpatial && !hasEar && !_loggedNoListener)
@@ -81,4 +103,4 @@ public sealed class AudioSystem : IDisposable
 }
 
 /// <summary>This frame's listener and global settings, handed to each source.</summary>
-internal readonly record struct AudioMix(Vector3 Ear, Vector3 Right, bool HasEar, float Volume, bool Paused, float TimeScale);
+internal readonly record struct AudioMix(Vector3 Ear, Vector3 Right, bool HasEar, float Volume, float EffectsVolume, float MusicVolume, bool Paused, float TimeScale);

@@ -19,6 +19,18 @@ public sealed class HeadlessBackend : IBackend
     public int ScreenHeight { get; set; }
     public bool CloseRequested => false;
 
+    /// <summary>The display mode last applied, or null.</summary>
+    public DisplayMode? Display { get; private set; }
+
+    /// <summary>Takes the mode's window size as its own (fullscreen keeps the size it has).</summary>
+    public void ApplyDisplay(DisplayMode mode)
+    {
+        Display = mode;
+        if (mode.Fullscreen) return;
+        ScreenWidth = mode.Width;
+        ScreenHeight = mode.Height;
+    }
+
     public void Start(GameHost host) { }
     public double NextFrameDelta() => FrameSeconds;
     public void PollInput(RawInput input) { }

@@ -28,6 +28,9 @@ public interface IBackend : IDisposable
     /// <summary>The sound device, asked for once after <see cref="Start"/>; null plays silently with exact timing.</summary>
     IAudioDevice? CreateAudioDevice() => null;
 
+    /// <summary>Changes the window's size, fullscreen, vsync and 3D resolution now; a backend without a window keeps the mode and its size.</summary>
+    void ApplyDisplay(DisplayMode mode) { }
+
     /// <summary>Writes the last drawn frame as a PNG; false with a reason when there is no picture.</summary>
     bool TryScreenshot(string path, out string error);
 

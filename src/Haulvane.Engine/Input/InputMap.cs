@@ -129,6 +129,49 @@ public sealed class InputMap
         return this;
     }
 
+    /// <summary>Whether an action belongs to walking the interface (back, the focus moves, submit) rather than to playing.</summary>
+    public static bool IsMenuAction(InputAction action) => action is InputAction.Back or InputAction.UiUp or InputAction.UiDown
+        or InputAction.UiLeft or InputAction.UiRight or InputAction.UiSubmit;
+
+    /// <summary>
+    /// Whether two actions are read at the same moments. The interface's walking actions are read on panels, the others
+    /// while playing, so the two groups may share controls (W drives and walks up); within a group a control drives one action.
+    /// </summary>
+    public static bool ReadTogether(InputAction a, InputAction b) => IsMenuAction(a) == IsMenuAction(b);
+
+    /// <summary>Whether two bindings listen to the same control: the same key or button, or the same half of an axis (a steering axis reads both halves).</summary>
+    public static bool SameControl(InputBinding a, InputBinding b, bool aSigned = false, bool bSigned = false) => a.Kind == b.Kind && a.Kind switch
+    {
+        InputBindingKind.Key => a.Key == b.Key,
+        InputBindingKind.Button => a.Button == b.Button,
+        _ => a.Axis == b.Axis && (aSigned || bSigned || MathF.Sign(a.Sign) == MathF.Sign(b.Sign)),
+    };
+
+    /// <summary>
+    /// The first action other than <paramref name="action"/>, read together with it, whose controls include the one of
+    /// <paramref name="binding"/>; null when that control is free for it.
+    /// </summary>
+    public InputAction? ConflictOf(InputAction action, InputBinding binding)
+    {
+        for (int a = 0; a < _bindings.Length; a++)
+        {
+            var other = (InputAction)a;
+            if (other == action || !ReadTogether(action, other)) continue;
+            var list = _bindings[a];
+            for (int i = 0; i < list.Count; i++)
+                if (SameControl(binding, list[i], action == InputAction.Steer, other == InputAction.Steer)) return other;
+        }
+        return null;
+    }
+
+    /// <summary>The default controls of one action, in the order of <see cref="Defaults"/>.</summary>
+    public static InputBinding[] DefaultsOf(InputAction action)
+    {
+        var list = new List<InputBinding>(6);
+        foreach (var (a, b) in Defaults) if (a == action) list.Add(b);
+        return list.ToArray();
+    }
+
     /// <summary>The controls of an action for a help text: "W / Up / Axis:RightTrigger+".</summary>
     public string Describe(InputAction action) => string.Join(" / ", _bindings[(int)action]);
 

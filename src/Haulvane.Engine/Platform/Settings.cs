@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Haulvane.Engine.Platform;
 
@@ -9,6 +10,8 @@ namespace Haulvane.Engine.Platform;
 /// (a JSON object; nested objects name their keys with dots, so {"ads": {"bannerUnitId": "x"}} is "ads.bannerUnitId"),
 /// laid over the defaults each reader passes in, and over that the values set in the process (command line, tests).
 /// Every read is validated: a value of the wrong type or out of range is reported once and the default is used.
+/// The player's choices are kept with <see cref="Store(string, string)"/> and written by <see cref="Save"/>, which
+/// rewrites the file atomically and keeps every key it does not change.
 /// </summary>
 public sealed class Settings
 {
@@ -27,6 +30,9 @@ public sealed class Settings
 
     readonly Dictionary<string, object> _file = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> _set = new(StringComparer.Ordinal);
+    // Stored changes not yet written; a null value removes the key from the file.
+    readonly Dictionary<string, object?> _pending = new(StringComparer.Ordinal);
+    readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     /// <summary>Settings with nothing from a file.</summary>
     public Settings() { }
@@ -73,13 +79,141 @@ public sealed class Settings
     }
 
     /// <summary>Sets a text value for this process, over the file.</summary>
-    public void Set(string key, string value) => _set[key] = value ?? throw new ArgumentNullException(nameof(value));
+    public void Set(string key, string value) { _set[key] = value ?? throw new ArgumentNullException(nameof(value)); Version++; }
 
     /// <summary>Sets a switch for this process, over the file.</summary>
-    public void Set(string key, bool value) => _set[key] = value;
+    public void Set(string key, bool value) { _set[key] = value; Version++; }
 
     /// <summary>Sets a number for this process, over the file.</summary>
-    public void Set(string key, double value) => _set[key] = value;
+    public void Set(string key, double value) { _set[key] = value; Version++; }
+
+    /// <summary>Goes up by one at every change made in the process, so a reader can keep what it read until it moves.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Whether stored changes wait for <see cref="Save"/>.</summary>
+    public bool HasUnsaved => _pending.Count > 0;
+
+    /// <summary>Keeps a text value in the file (written by <see cref="Save"/>); it also replaces a value set for the process.</summary>
+    public void Store(string key, string value) => Keep(key, value ?? throw new ArgumentNullException(nameof(value)));
+
+    /// <summary>Keeps a switch in the file.</summary>
+    public void Store(string key, bool value) => Keep(key, value);
+
+    /// <summary>Keeps a number in the file; a number that is not finite is refused.</summary>
+    public void Store(string key, double value)
+    {
+        if (!double.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "not a finite number");
+        Keep(key, value);
+    }
+
+    /// <summary>Removes <paramref name="key"/> from the file (and from the process): readers get their defaults again.</summary>
+    public void Forget(string key)
+    {
+        ValidateKey(key);
+        _file.Remove(key);
+        _set.Remove(key);
+        _pending[key] = null;
+        Version++;
+    }
+
+    void Keep(string key, object value)
+    {
+        ValidateKey(key);
+        _file[key] = value;
+        _set.Remove(key);
+        _pending[key] = value;
+        _reported.Remove(key);
+        Version++;
+    }
+
+    static void ValidateKey(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (key.Split('.').Length > MaxDepth || key.StartsWith('.') || key.EndsWith('.') || key.Contains("..", StringComparison.Ordinal))
+            throw new ArgumentException($"\"{key}\" is not a settings key of at most {MaxDepth} dotted parts", nameof(key));
+    }
+
+    /// <summary>
+    /// Writes the stored changes into the file: the file is read again, the changed keys are replaced (where the file
+    /// spells a key with dots or as nested objects, it is replaced where it stands), everything else is kept, and the
+    /// whole is written in one rename. A damaged file is set aside first. False, with the reason, when it could not be
+    /// written; the changes stay pending for the next try. Settings not read from a folder have nowhere to go.
+    /// </summary>
+    public bool Save(out string problem)
+    {
+        problem = "";
+        if (_pending.Count == 0) return true;
+        if (FilePath == null) { problem = "the settings have no file"; return false; }
+        JsonObject root;
+        var outcome = DataFile.ReadText(FilePath, MaxFileBytes, out var text, out var readProblem);
+        if (outcome == DataFile.Outcome.Read && TryParseObject(text, out var parsed)) root = parsed!;
+        else
+        {
+            if (outcome != DataFile.Outcome.Absent)
+            {
+                string where = DataFile.SetAside(FilePath);
+                Log.Warn($"settings: {FilePath} could not be kept ({(outcome == DataFile.Outcome.Damaged ? readProblem : "not a JSON object")}); {where}");
+            }
+            root = new JsonObject();
+        }
+        foreach (var (key, value) in _pending) Put(root, key, value);
+        try
+        {
+            using var buffer = new MemoryStream();
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true })) root.WriteTo(w);
+            buffer.WriteByte((byte)'\n');
+            if (buffer.Length > MaxFileBytes) { problem = $"the settings would be {buffer.Length} bytes, more than {MaxFileBytes}"; return false; }
+            AtomicFile.WriteAllBytes(FilePath, buffer.ToArray());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        _pending.Clear();
+        return true;
+    }
+
+    static bool TryParseObject(string text, out JsonObject? obj)
+    {
+        obj = null;
+        try
+        {
+            obj = JsonNode.Parse(text, null, new JsonDocumentOptions
+            {
+                MaxDepth = DataFile.MaxParseDepth,
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+            }) as JsonObject;
+        }
+        catch (JsonException) { }
+        return obj != null;
+    }
+
+    static void Put(JsonObject obj, string key, object? value)
+    {
+        // The key spelt whole at this level ("ads.bannerUnitId" as one name) is replaced there.
+        if (obj.ContainsKey(key) || !key.Contains('.'))
+        {
+            if (value == null) obj.Remove(key);
+            else obj[key] = value switch
+            {
+                string s => JsonValue.Create(s),
+                bool b => JsonValue.Create(b),
+                _ => JsonValue.Create((double)value),
+            };
+            return;
+        }
+        int dot = key.IndexOf('.');
+        string head = key[..dot], rest = key[(dot + 1)..];
+        if (obj[head] is not JsonObject child)
+        {
+            if (value == null) return;
+            child = new JsonObject();
+            obj[head] = child;
+        }
+        Put(child, rest, value);
+    }
 
     /// <summary>Whether the file or the process gives <paramref name="key"/> a value.</summary>
     public bool Has(string key) => _set.ContainsKey(key) || _file.ContainsKey(key);
@@ -117,7 +251,7 @@ public sealed class Settings
         return Refuse(key, v, $"a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}", defaultValue);
     }
 
-    static T Refuse<T>(string key, object got, string wanted, T fallback)
+    T Refuse<T>(string key, object got, string wanted, T fallback)
     {
         string shown = got switch
         {
@@ -126,8 +260,14 @@ public sealed class Settings
             bool b => b ? "true" : "false",
             _ => got.GetType().Name,
         };
-        Log.Once("settings.refused:" + key, LogLevel.Warning, $"settings: \"{key}\" is {shown}, not {wanted}; using {fallback}");
+        Report(key, $"settings: \"{key}\" is {shown}, not {wanted}; using {fallback}");
         return fallback;
+    }
+
+    /// <summary>Logs a refused value of <paramref name="key"/> as a warning, once for these settings (again after the key changes).</summary>
+    public void Report(string key, string message)
+    {
+        if (_reported.Add(key)) Log.Warn(message);
     }
 
     static bool HasControl(string s)

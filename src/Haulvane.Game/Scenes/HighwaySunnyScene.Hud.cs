@@ -130,17 +130,18 @@ public static partial class HighwaySunnyScene
     {
         var panel = Ui.FullPanel("PausePanel", root, Ui.Backdrop, active: false);
         hr.PausePanel = panel.GameObject;
-        var card = Ui.Box("PauseCard", panel.Transform, Vector2.Zero, new Vector2(860, 700), Ui.PanelColor, 0.05f);
+        var card = Ui.Box("PauseCard", panel.Transform, Vector2.Zero, new Vector2(860, 820), Ui.PanelColor, 0.05f);
         var c = card.Transform;
-        Ui.Text("PauseTitle", c, "pause.title", new Vector2(0, 270), new Vector2(700, 100), 72f, color: Ui.Accent);
-        var resume = Ui.TextButton("HwResume", c, "pause.resume", new Vector2(0, 140), new Vector2(460, 100), hr.OnResume, Ui.Positive, 40f);
-        Ui.TextButton("HwRestart", c, "pause.restart", new Vector2(-125, 20), new Vector2(210, 90), hr.OnRestart, Ui.CardColor, 34f);
-        Ui.TextButton("HwMenu", c, "highway.menu", new Vector2(125, 20), new Vector2(210, 90), hr.OnMenu, Ui.CardColor, 34f);
-        var video = Ui.TextButton("HwVideo", c, "highway.videoCoins", new Vector2(0, -100), new Vector2(460, 90), () => hr.onBtnVideo("coins"), Ui.AccentDark, 32f);
+        Ui.Text("PauseTitle", c, "pause.title", new Vector2(0, 330), new Vector2(700, 100), 72f, color: Ui.Accent);
+        var resume = Ui.TextButton("HwResume", c, "pause.resume", new Vector2(0, 200), new Vector2(460, 100), hr.OnResume, Ui.Positive, 40f);
+        Ui.TextButton("HwRestart", c, "pause.restart", new Vector2(-125, 80), new Vector2(210, 90), hr.OnRestart, Ui.CardColor, 34f);
+        Ui.TextButton("HwMenu", c, "highway.menu", new Vector2(125, 80), new Vector2(210, 90), hr.OnMenu, Ui.CardColor, 34f);
+        OptionsPanelBuilder.OpenButton("HwOptions", c, new Vector2(0, -30), new Vector2(460, 90), OptionsPanelBuilder.Build(), 32f);
+        var video = Ui.TextButton("HwVideo", c, "highway.videoCoins", new Vector2(0, -140), new Vector2(460, 90), () => hr.onBtnVideo("coins"), Ui.AccentDark, 32f);
         video.Interactable = false;
         hr.VideoBtn.Add(video);
-        Ui.TextButton("HwRate", c, "pause.rateUs", new Vector2(0, -215), new Vector2(260, 70), hr.RateUS, Ui.CardColor, 28f);
-        var msg = Ui.Box("RewardedMsgBar", c, new Vector2(0, -300), new Vector2(600, 70), Ui.Positive, 0.3f);
+        Ui.TextButton("HwRate", c, "pause.rateUs", new Vector2(0, -250), new Vector2(260, 70), hr.RateUS, Ui.CardColor, 28f);
+        var msg = Ui.Box("RewardedMsgBar", c, new Vector2(0, -335), new Vector2(600, 70), Ui.Positive, 0.3f);
         Ui.Text("RewardedMsgText", msg.Transform, "highway.coinsAdded", Vector2.Zero, new Vector2(580, 60), 34f);
         msg.GameObject.SetActive(false);
         hr.RewardedMsgBar = msg.GameObject;

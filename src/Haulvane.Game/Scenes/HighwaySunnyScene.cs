@@ -181,6 +181,7 @@ public static partial class HighwaySunnyScene
         m.Clip = shared.Get(Haulvane.Engine.Sounds.RadioTune(0));
         m.Loop = true;
         m.Volume = 0.4f;
+        m.Bus = AudioBus.Music;
         music.SetActive(soundOn);
         hr.MusicSrc = music;
     }

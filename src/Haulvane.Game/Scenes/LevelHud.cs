@@ -343,6 +343,7 @@ public static class LevelHud
         var speaker = new GameObject("RadioSpeaker", radioGo.Transform);
         radio.AudioS = TwoD(speaker.AddComponent<AudioSource>());
         radio.AudioS.Volume = 0.45f;
+        radio.AudioS.Bus = AudioBus.Music;
         radio.DistortionSound = Sounds.Shared.Get(Sounds.RadioNoise);
         for (int i = 0; i < Sounds.RadioTuneCount; i++) radio.Sounds.Add(Sounds.Shared.Get(Sounds.RadioTune(i)));
         var next = Direct("AudioSwitcher", panel.Transform, "hud.next", new Vector2(-90, 0), new Vector2(150, 80), radio.AudioSwitcher, "T", 28f);

@@ -340,10 +340,15 @@ public static class MainmenuScene
     {
         var panel = Ui.FullPanel("SettingPanel", root, new Color(0, 0, 0, 0.45f), active: false);
         mm.SettingPanel = panel.GameObject;
-        var card = Ui.Box("SettingCard", panel.Transform, new Vector2(0, -900), new Vector2(900, 600), Ui.PanelColor, 0.05f);
-        Ui.Text("SettingTitle", card.Transform, "frontend.buttonSettings", new Vector2(0, 220), new Vector2(700, 100), 60f, color: Ui.Accent);
-        Ui.TextButton("PrivacyBtn", card.Transform, "frontend.buttonPrivacy", new Vector2(0, 60), new Vector2(420, 110), mm.OnBtnShowPrivicyPanel, Ui.CardColor);
-        Ui.TextButton("SettingClose", card.Transform, "frontend.buttonClose", new Vector2(0, -180), new Vector2(420, 110), mm.OnButtonBack, Ui.CardColor);
+        // Placed at the centre, where the open animation brings it: placed at its hidden spot below the screen, it was
+        // anchored to the bottom edge and opened half off the window.
+        var card = Ui.Box("SettingCard", panel.Transform, Vector2.Zero, new Vector2(900, 640), Ui.PanelColor, 0.05f);
+        Ui.Text("SettingTitle", card.Transform, "frontend.buttonSettings", new Vector2(0, 230), new Vector2(700, 100), 60f, color: Ui.Accent);
+        var options = OptionsPanelBuilder.Build();
+        var optionsBtn = OptionsPanelBuilder.OpenButton("OptionsBtn", card.Transform, new Vector2(0, 90), new Vector2(420, 110), options, 40f);
+        panel.GameObject.AddComponent<Menu.PanelOpenFocus>().Candidates.Add(optionsBtn);
+        Ui.TextButton("PrivacyBtn", card.Transform, "frontend.buttonPrivacy", new Vector2(0, -40), new Vector2(420, 110), mm.OnBtnShowPrivicyPanel, Ui.CardColor);
+        Ui.TextButton("SettingClose", card.Transform, "frontend.buttonClose", new Vector2(0, -200), new Vector2(420, 110), mm.OnButtonBack, Ui.CardColor);
         var animator = card.GameObject.AddComponent<Animator>();
         animator.Controller = SettingsController();
     }

@@ -134,7 +134,7 @@ public sealed class TextTable
     {
         string value = settings.GetString(SettingKey, Chinese, 16);
         if (IsLanguage(value)) return value;
-        Log.Once("settings.refused:" + SettingKey, LogLevel.Warning, $"settings: \"{SettingKey}\" is \"{value}\", not zh or en; using zh");
+        settings.Report(SettingKey, $"settings: \"{SettingKey}\" is \"{value}\", not zh or en; using zh");
         return Chinese;
     }
 

@@ -323,4 +323,33 @@ public sealed class AudioSourceTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>A source's gain is its volume × the sound switch × the master volume × its bus's volume.</summary>
+    [Theory]
+    [InlineData(AudioBus.Effects, 1f, 1f, 1f, 0.5f)]
+    [InlineData(AudioBus.Effects, 0.5f, 0.2f, 0.8f, 0.2f)]
+    [InlineData(AudioBus.Music, 0.5f, 0.2f, 0.8f, 0.05f)]
+    [InlineData(AudioBus.Music, 1f, 0f, 1f, 0f)]
+    [InlineData(AudioBus.Effects, 0f, 1f, 1f, 0f)]
+    [InlineData(AudioBus.Music, 2f, 0.5f, 1f, 0.25f)]       // out of range: clamped to 1
+    [InlineData(AudioBus.Effects, float.NaN, 1f, float.NaN, 0.5f)]  // not a number: full volume
+    public void The_master_and_bus_volumes_scale_every_source_of_their_bus(AudioBus bus, float master, float music, float effects, float gain)
+    {
+        var (t, source, device) = Setup(loop: true);
+        using (t)
+        {
+            source.Volume = 0.5f;
+            source.Bus = bus;
+            t.Host.Audio.MasterVolume = master;
+            t.Host.Audio.SetBusVolume(AudioBus.Music, music);
+            t.Host.Audio.SetBusVolume(AudioBus.Effects, effects);
+            source.Play();
+            t.Step();
+            Assert.Equal(gain, device.Audible("tone"), 4);
+            // A change is heard in the next frame's mix.
+            t.Host.Audio.MasterVolume = 0f;
+            t.Step();
+            Assert.Equal(0f, device.Audible("tone"));
+        }
+    }
 }

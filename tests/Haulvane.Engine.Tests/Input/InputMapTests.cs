@@ -185,4 +185,40 @@ public sealed class InputMapTests
         Assert.Contains(problems, p => p.Contains("Banana"));
         Assert.Contains(problems, p => p.Contains("FlyingCar"));
     }
+
+    /// <summary>action, control offered to it → the action that already has it, or "-" when it is free for it.</summary>
+    [Theory]
+    [InlineData(InputAction.Horn, "Q", "IndicatorLeft")]
+    [InlineData(InputAction.Horn, "H", "-")]                    // its own
+    [InlineData(InputAction.Horn, "F", "-")]
+    [InlineData(InputAction.Horn, "Enter", "-")]                // submit is read on panels only
+    [InlineData(InputAction.UiSubmit, "W", "UiUp")]
+    [InlineData(InputAction.UiSubmit, "Space", "-")]            // braking is read while driving only
+    [InlineData(InputAction.Back, "P", "-")]
+    [InlineData(InputAction.Pause, "Backspace", "-")]
+    [InlineData(InputAction.Throttle, "-A", "Steer")]           // a key is one control whatever its sign
+    [InlineData(InputAction.Throttle, "Axis:LeftX+", "Steer")]  // steering reads both halves of its stick
+    [InlineData(InputAction.Throttle, "Axis:LeftX-", "Steer")]
+    [InlineData(InputAction.UiUp, "Axis:LeftY+", "UiDown")]
+    [InlineData(InputAction.UiUp, "Axis:LeftX+", "UiRight")]
+    [InlineData(InputAction.UiLeft, "Axis:LeftY+", "UiDown")]
+    [InlineData(InputAction.Camera, "Button:West", "Handbrake")]
+    [InlineData(InputAction.Camera, "Button:East", "-")]
+    public void A_control_offered_to_an_action_is_taken_only_by_an_action_read_at_the_same_moments(InputAction action, string control, string owner)
+    {
+        Assert.True(InputBinding.TryParse(control, out var b));
+        var found = Default.ConflictOf(action, b);
+        Assert.Equal(owner, found?.ToString() ?? "-");
+    }
+
+    [Fact]
+    public void The_defaults_of_each_action_are_its_lines_of_the_default_table()
+    {
+        var map = new InputMap();
+        for (int a = 0; a < (int)InputAction.Count; a++) map.Rebind((InputAction)a, InputMap.DefaultsOf((InputAction)a));
+        Assert.Equal(Default.ToText(), map.ToText());
+        for (int a = 0; a < (int)InputAction.Count; a++)
+            foreach (var b in map.BindingsOf((InputAction)a))
+                Assert.Null(map.ConflictOf((InputAction)a, b));
+    }
 }

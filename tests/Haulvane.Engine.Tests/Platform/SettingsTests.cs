@@ -97,4 +97,65 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("y", Settings.For(host).GetString("x"));
         Assert.Same(Settings.For(host), Settings.Current);
     }
+
+    /// <summary>file before → changes stored → file after: the changed keys are replaced where the file spells them, every other key is kept.</summary>
+    [Theory]
+    [InlineData(null, "audio.master=0.5", """{"audio":{"master":0.5}}""")]
+    [InlineData("""{"ads":{"testAds":true},"x":"y"}""", "audio.master=0.5;language=en", """{"ads":{"testAds":true},"x":"y","audio":{"master":0.5},"language":"en"}""")]
+    [InlineData("""{"audio":{"master":1,"music":0.2}}""", "audio.master=0.25", """{"audio":{"master":0.25,"music":0.2}}""")]
+    [InlineData("""{"audio.master":1,"other":{"k":3}}""", "audio.master=0.75", """{"audio.master":0.75,"other":{"k":3}}""")]
+    [InlineData("""{"input":{"Horn":"F","Lights":"K"}}""", "input.Horn=", """{"input":{"Lights":"K"}}""")]
+    [InlineData("// the player's notes\n{\"video\":{\"fullscreen\":false},}", "video.fullscreen=true", """{"video":{"fullscreen":true}}""")]
+    [InlineData("""{"broken": """, "language=zh", """{"language":"zh"}""")]
+    public void Stored_values_are_written_over_the_file_keeping_every_other_key(string? before, string changes, string after)
+    {
+        string path = Path.Combine(_dir, Settings.FileName);
+        if (before != null) File.WriteAllText(path, before);
+        var s = Settings.Load(path);
+        foreach (string change in changes.Split(';'))
+        {
+            string key = change[..change.IndexOf('=')], value = change[(change.IndexOf('=') + 1)..];
+            if (value.Length == 0) s.Forget(key);
+            else if (double.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out double d)) s.Store(key, d);
+            else if (bool.TryParse(value, out bool b)) s.Store(key, b);
+            else s.Store(key, value);
+        }
+        Assert.True(s.HasUnsaved);
+        Assert.True(s.Save(out string problem), problem);
+        Assert.False(s.HasUnsaved);
+        Assert.Equal(System.Text.Json.Nodes.JsonNode.Parse(after)!.ToJsonString(), System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.ToJsonString());
+        Assert.False(File.Exists(path + ".tmp"));
+        // A damaged file is kept aside, not lost.
+        Assert.Equal(before == """{"broken": """, File.Exists(path + ".bad"));
+        // What was stored is read back, now and after a restart.
+        var again = Settings.Load(path);
+        foreach (string change in changes.Split(';'))
+        {
+            string key = change[..change.IndexOf('=')];
+            Assert.Equal(s.Has(key), again.Has(key));
+            Assert.Equal(s.GetString(key, "-"), again.GetString(key, "-"));
+        }
+    }
+
+    [Fact]
+    public void A_stored_value_replaces_a_value_set_for_the_process_and_a_save_that_fails_keeps_the_changes()
+    {
+        string folder = Path.Combine(_dir, "sub");
+        var s = Settings.Load(Path.Combine(folder, Settings.FileName));
+        s.Set("video.renderScale", "0.5");
+        int version = s.Version;
+        s.Store("video.renderScale", "auto");
+        Assert.True(s.Version > version);
+        Assert.Equal("auto", s.GetString("video.renderScale"));
+        // The folder is a file: nothing can be written under it.
+        File.WriteAllText(folder, "in the way");
+        Assert.False(s.Save(out string problem));
+        Assert.NotEmpty(problem);
+        Assert.True(s.HasUnsaved);
+        File.Delete(folder);
+        Assert.True(s.Save(out problem), problem);
+        Assert.Equal("auto", Settings.Load(Path.Combine(folder, Settings.FileName)).GetString("video.renderScale"));
+        Assert.Throws<ArgumentException>(() => s.Store("a.b.c.d.e", 1.0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => s.Store("n", double.NaN));
+    }
 }

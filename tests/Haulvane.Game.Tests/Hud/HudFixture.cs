@@ -11,9 +11,9 @@ namespace Haulvane.Game.Tests.Hud;
 /// <summary>A gameplay scene with its HUD, a driver that clicks by name, and a pointer that holds buttons down.</summary>
 internal sealed class HudFixture : IDisposable
 {
-    public HudFixture(int mode = 0, int level = 2, Action<Prefs>? prefs = null)
+    public HudFixture(int mode = 0, int level = 2, Action<Prefs>? prefs = null, string? dataDir = null)
     {
-        Level = new LevelHost(mode == 1 ? GameplayMountainScene.Name : GameplayCityScene.Name, mode, level, prefs: prefs);
+        Level = new LevelHost(mode == 1 ? GameplayMountainScene.Name : GameplayCityScene.Name, mode, level, prefs: prefs, dataDir: dataDir);
         Level.Host.RunFrames(2);
         // The level starts with its opening cut scene, behind its instruction panel (and, at the first start, the control panel) as a player sees it.
         Level.Game.ClickIfShown("SkipButton");

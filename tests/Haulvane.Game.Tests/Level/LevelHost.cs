@@ -6,11 +6,11 @@ namespace Haulvane.Game.Tests.Level;
 /// <summary>The game (<see cref="GameFixture"/>) with a stored mode and a chosen level, the gameplay scene loaded.</summary>
 internal sealed class LevelHost : IDisposable
 {
-    /// <summary>A City level's opening cut scene is skipped as a player would, unless <paramref name="opening"/> asks to see it.</summary>
+    /// <summary>A City level's opening cut scene is skipped as a player would, unless <paramref name="opening"/> asks to see it. <paramref name="dataDir"/> plays on a kept data folder (a restart).</summary>
     public LevelHost(string scene, int modeSelection, int level, int truck = 0, int trailer = 0, Action<Prefs>? prefs = null,
-        int? mountainLevel = null, Action<GameHost>? before = null, bool opening = false)
+        int? mountainLevel = null, Action<GameHost>? before = null, bool opening = false, string? dataDir = null)
     {
-        Game = new GameFixture("level", quietConsole: false);
+        Game = new GameFixture("level", quietConsole: false, dataDir: dataDir);
         Host.Prefs.SetInt("ModeSelection", modeSelection);
         // The Mountain opening cut scene counts as seen unless a test says otherwise.
         if (modeSelection == 1) Host.Prefs.SetInt("CutScenePlay", 1);
