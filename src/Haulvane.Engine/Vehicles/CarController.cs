@@ -16,7 +16,7 @@ public sealed class CarController : Behaviour
     float _blinkTimer;
     float _reverseDwell;
     bool _engineRunning = true;
-    float _engineTorque = 5500f, _brakeTorque = 9000f, _maxSpeed = 90f;
+    float _engineTorque = 5500f, _brakeTorque = 9000f, _maxSpeed = 90f, _maxReverseSpeed = float.PositiveInfinity, _engineBrakeShare;
 
     // ---- Wheel slots ----
 
@@ -40,6 +40,29 @@ public sealed class CarController : Behaviour
     public float BrakeTorque { get => _brakeTorque; set { if (CheckFigure(value, nameof(BrakeTorque))) _brakeTorque = value; } }
     /// <summary>Top speed, km/h: no drive torque above it, and the retarder holds it downhill.</summary>
     public float MaxSpeed { get => _maxSpeed; set { if (CheckFigure(value, nameof(MaxSpeed))) _maxSpeed = value; } }
+    /// <summary>Top speed in reverse, km/h: the drive torque fades out over the last 2 km/h below it (no cap by default).</summary>
+    public float MaxReverseSpeed { get => _maxReverseSpeed; set { if (value == float.PositiveInfinity || CheckFigure(value, nameof(MaxReverseSpeed))) _maxReverseSpeed = value; } }
+    /// <summary>
+    /// Drag of the engine off the pedal, as a share (0..1) of its peak torque through the gear engaged: it grows with the
+    /// revs up to the torque peak and is gone with the clutch out or in neutral. 0 lets the vehicle coast freely.
+    /// </summary>
+    public float EngineBrakeShare { get => _engineBrakeShare; set { if (CheckFigure(value, nameof(EngineBrakeShare))) _engineBrakeShare = Math.Clamp(value, 0f, 1f); } }
+    /// <summary>
+    /// Crankshaft speed the clutch slips at while moving off, rpm: below the road speed that turns the engine this fast in
+    /// gear, the engine pulls with the torque of this speed. At or below idle the engine lugs from idle.
+    /// </summary>
+    public float LaunchRpm { get; set; }
+    /// <summary>
+    /// Hill hold: at a standstill with the accelerator up the service brakes hold every wheel (and the trailers'), until
+    /// the accelerator is pressed with the engine running in gear.
+    /// </summary>
+    public bool HillHold { get; set; }
+    /// <summary>Speed under which hill hold takes over once the accelerator is up, km/h.</summary>
+    public float HillHoldBelowKmh { get; set; } = 1f;
+    /// <summary>Hill hold has the brakes on now.</summary>
+    public bool Holding { get; private set; }
+    /// <summary>Engine drag torque per driven wheel now (the engine brake), newton-metres.</summary>
+    public float EngineBrakeTorque { get; private set; }
 
     /// <summary>Engine torque over rpm, normalised.</summary>
     public EngineTorqueCurve TorqueCurve { get; set; } = EngineTorqueCurve.HeavyDiesel;
@@ -208,6 +231,14 @@ public sealed class CarController : Behaviour
     public bool IsRearWheel(WheelCollider w) => w == RearLeftWheel || w == RearRightWheel;
     public bool IsExtraRearWheel(WheelCollider w) => ExtraRearWheels.Contains(w);
 
+    /// <summary>Whether the engine turns <paramref name="w"/> (by the drive type, and the extra rear wheels when they are driven).</summary>
+    public bool IsDriven(WheelCollider w)
+    {
+        if (w == FrontLeftWheel || w == FrontRightWheel) return WheelDrive != WheelDriveType.RWD;
+        if (w == RearLeftWheel || w == RearRightWheel) return WheelDrive != WheelDriveType.FWD;
+        return ApplyEngineTorqueToExtraRearWheels && ExtraRearWheels.Contains(w);
+    }
+
     /// <summary>Writes one truck model's engine figures (gear shifting, clutch, torque, brakes, top speed).</summary>
     public void ApplySetting(RccSetting s)
     {
@@ -227,13 +258,35 @@ public sealed class CarController : Behaviour
     {
         float radius = DrivenRadius();
         float wheelRpm = MathF.Max(0f, speedKmh) / 3.6f / radius * (60f / (2f * MathF.PI));
-        float rpm = MathF.Max(TorqueCurve.IdleRpm, wheelRpm * Box.TotalRatio(gear));
+        // Moving off, the clutch slips with the engine held at the launch speed.
+        float rpm = MathF.Max(MathF.Max(TorqueCurve.IdleRpm, LaunchRpm), wheelRpm * Box.TotalRatio(gear));
         if (rpm >= TorqueCurve.MaxRpm) return 0f;
-        return TorqueCurve.Evaluate(rpm) * Box.RelativeRatio(gear);
+        float factor = TorqueCurve.Evaluate(rpm) * Box.RelativeRatio(gear);
+        if (gear < 0 && float.IsFinite(_maxReverseSpeed)) factor *= Math.Clamp((_maxReverseSpeed - Speed) * 0.5f, 0f, 1f);
+        return factor;
     }
 
     /// <summary>True above the top speed or with the engine off: no drive torque then.</summary>
     public bool OverTorque() => Speed > MaxSpeed || !_engineRunning;
+
+    /// <summary>
+    /// The engine's drag at a driven wheel off the pedal, N·m: <see cref="EngineBrakeShare"/> of the peak torque through
+    /// the gear engaged, growing with the revs from idle to the torque peak; none with the clutch out, in neutral, with
+    /// the engine off or with the accelerator down.
+    /// </summary>
+    float EngineDrag()
+    {
+        if (_engineBrakeShare <= 0f || !_engineRunning || NGear || ClutchInput > 0.5f || GasInput > 0.05f) return 0f;
+        float above = (EngineRpm - TorqueCurve.IdleRpm) / MathF.Max(TorqueCurve.PeakRpm - TorqueCurve.IdleRpm, 1f);
+        return _engineTorque * _engineBrakeShare * Box.RelativeRatio(Box.Gear) * Math.Clamp(above, 0f, 1f);
+    }
+
+    void UpdateHold()
+    {
+        if (!HillHold) { Holding = false; return; }
+        if (GasInput > 0.05f && _engineRunning && !NGear) Holding = false;
+        else if (Speed < HillHoldBelowKmh) Holding = true;
+    }
 
     protected internal override void Awake()
     {
@@ -290,6 +343,8 @@ public sealed class CarController : Behaviour
         ReadInput(dt);
         UpdateGearbox(dt);
         UpdateSlipState();
+        UpdateHold();
+        EngineBrakeTorque = EngineDrag();
 
         // Lock falls off quickly with speed: a truck at 50 km/h needs a few degrees, not thirty.
         float t = MathF.Sqrt(Math.Clamp(Speed / MathF.Max(HighSpeedSteerAngleAtSpeed, 1f), 0f, 1f));
@@ -304,7 +359,7 @@ public sealed class CarController : Behaviour
         for (int i = 0; i < _all.Count; i++)
         {
             var w = _all[i];
-            w.Sim.RetarderTorque = retarder;
+            w.Sim.RetarderTorque = IsDriven(w) ? retarder + EngineBrakeTorque : retarder;
             if (w.Driver == null) WheelDriving.Drive(this, w, WheelDriving.DefaultTractionSlip, WheelDriving.RoadSpeedKmh(w, scaleY));
         }
     }

@@ -167,6 +167,7 @@ public sealed class Trailer : Behaviour
         if (IsCoupling) brake = 0f;                                   // rolling onto the fifth wheel
         else if (truck == null) brake = BrakeTorque;                  // parked: spring brakes on
         else if (truck.HandbrakeInput > 0.5f) brake = BrakeTorque * truck.HandbrakeInput;
+        else if (truck.Holding) brake = BrakeTorque;
         else brake = BrakeTorque * Math.Clamp(truck.BrakeInput, 0f, 1f);
         for (int i = 0; i < Wheels.Count; i++)
         {

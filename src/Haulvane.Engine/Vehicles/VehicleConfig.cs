@@ -48,6 +48,14 @@ public sealed record VehicleConfig
     /// <summary>Brake torque at a front wheel at full braking, N·m (others get half; a trailer's wheels get it all).</summary>
     public float BrakeTorque { get; init; } = 9000f;
     public float MaxSpeedKmh { get; init; } = 90f;
+    /// <summary>Top speed in reverse, km/h (no cap by default).</summary>
+    public float MaxReverseSpeedKmh { get; init; } = float.PositiveInfinity;
+    /// <summary>The engine's drag off the pedal, a share of its peak torque (see <see cref="CarController.EngineBrakeShare"/>).</summary>
+    public float EngineBrakeShare { get; init; }
+    /// <summary>Crankshaft speed the clutch slips at while moving off, rpm (see <see cref="CarController.LaunchRpm"/>); 0 lugs from idle.</summary>
+    public float LaunchRpm { get; init; }
+    /// <summary>The brakes hold the vehicle at a standstill until the accelerator is pressed.</summary>
+    public bool HillHold { get; init; }
     public float SteerAngle { get; init; } = 35f;
     public float HighSpeedSteerAngle { get; init; } = 6f;
     public float[] GearRatios { get; init; } = { 7.0f, 5.0f, 3.6f, 2.6f, 1.9f, 1.4f, 1.0f, 0.78f };
@@ -112,6 +120,9 @@ public sealed record VehicleConfig
         if (!(SpringNPerM > 0f) || !float.IsFinite(SpringNPerM) || !(DamperNsPerM >= 0f) || !float.IsFinite(DamperNsPerM)) { error = "spring or damper"; return false; }
         if (!float.IsFinite(EngineTorque) || EngineTorque < 0f || !float.IsFinite(BrakeTorque) || BrakeTorque < 0f) { error = "engine or brake torque"; return false; }
         if (!(MaxSpeedKmh > 0f) || !float.IsFinite(MaxSpeedKmh)) { error = $"top speed {MaxSpeedKmh} km/h"; return false; }
+        if (!(MaxReverseSpeedKmh > 0f)) { error = $"reverse top speed {MaxReverseSpeedKmh} km/h"; return false; }
+        if (!(EngineBrakeShare >= 0f && EngineBrakeShare <= 1f)) { error = $"engine brake share {EngineBrakeShare}"; return false; }
+        if (!(LaunchRpm >= 0f) || !float.IsFinite(LaunchRpm)) { error = $"launch speed {LaunchRpm} rpm"; return false; }
         if (Axles.Length == 0) { error = "no axles"; return false; }
         if (GearRatios.Length == 0) { error = "no gears"; return false; }
         foreach (var b in Boxes)

@@ -44,6 +44,10 @@ public static class VehicleFactory
         car.EngineTorque = config.EngineTorque;
         car.BrakeTorque = config.BrakeTorque;
         car.MaxSpeed = config.MaxSpeedKmh;
+        car.MaxReverseSpeed = config.MaxReverseSpeedKmh;
+        car.EngineBrakeShare = config.EngineBrakeShare;
+        car.LaunchRpm = config.LaunchRpm;
+        car.HillHold = config.HillHold;
         car.SteerAngle = config.SteerAngle;
         car.HighSpeedSteerAngle = config.HighSpeedSteerAngle;
         car.GearRatios = (float[])config.GearRatios.Clone();

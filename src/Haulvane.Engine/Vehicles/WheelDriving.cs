@@ -35,13 +35,18 @@ public static class WheelDriving
         float handbrake = cc.HandbrakeInput;
         if (handbrake > 0.5f)
         {
-            // Only the rear axle's handbrake acts; the other wheels keep the brake they had.
-            if (rear) Brake(cc, w, cc.BrakeTorque * handbrake);
+            // The handbrake acts on every rear axle, the tandem's too; the other wheels keep the brake they had, or
+            // the hill hold's.
+            if (rear || (!front && cc.IsExtraRearWheel(w))) Brake(cc, w, cc.BrakeTorque * handbrake);
+            else if (cc.Holding) Brake(cc, w, cc.BrakeTorque);
         }
         else
         {
             float b = cc.BrakeTorque * Math.Clamp(cc.BrakeInput, 0f, 1f);
-            Brake(cc, w, front ? b : b * 0.5f);
+            b = front ? b : b * 0.5f;
+            // Hill hold: every wheel on its full brake.
+            if (cc.Holding) b = cc.BrakeTorque;
+            Brake(cc, w, b);
         }
 
         if (cc.ESP && handbrake < 0.5f) Stability(cc, w);

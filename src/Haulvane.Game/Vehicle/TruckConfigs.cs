@@ -14,25 +14,51 @@ public static class TruckConfigs
     const float RestCompressionM = 0.12f;
     const float LegClear = 0.12f;
 
+    /// <summary>
+    /// An eight-speed box with a short final drive: first gear pulls to about 25 km/h, so the truck moves off in it solo
+    /// and loaded, and eighth turns about 1,500 rpm at 90 km/h.
+    /// </summary>
+    static readonly float[] GearRatios = { 5.45f, 4.24f, 3.33f, 2.6f, 2.03f, 1.58f, 1.24f, 1.0f };
+    const float ReverseRatio = 5.0f;
+    const float FinalDrive = 3.3f;
+    /// <summary>The clutch slips moving off with the engine near its torque peak, rpm.</summary>
+    const float LaunchRpm = 1100f;
+    /// <summary>Engine drag off the pedal: a truck slows noticeably when the driver lifts.</summary>
+    const float EngineBrakeShare = 0.3f;
+    /// <summary>Reverse gear's top speed, km/h: a truck backs at a walking pace or a little more.</summary>
+    public const float ReverseTopKmh = 10f;
+
     /// <summary>Mass in kg, first-gear wheel torque per driven wheel in N·m, top speed in km/h.</summary>
     static (float Mass, float Torque, float Top) Figures(TruckStyle style) => style switch
     {
         TruckStyle.CabOver => (10_000f, 5500f, 90f),
         TruckStyle.LongNose => (10_500f, 6000f, 95f),
-        TruckStyle.HeavyHauler => (14_000f, 6500f, 80f),
-        TruckStyle.CityTractor => (7_500f, 5200f, 85f),
+        TruckStyle.HeavyHauler => (14_000f, 5000f, 80f),
+        TruckStyle.CityTractor => (7_500f, 8500f, 85f),
         TruckStyle.DumpTruck => (13_000f, 6500f, 75f),
         _ => (9_000f, 6500f, 90f),
     };
 
-    static (float Mass, float Brake) TrailerFigures(TrailerStyle style) => style switch
+    /// <summary>Mass of a loaded trailer, kg.</summary>
+    public static float TrailerMass(TrailerStyle style) => style switch
     {
-        TrailerStyle.Box => (15_000f, 7000f),
-        TrailerStyle.Tanker => (18_000f, 9000f),
-        TrailerStyle.Flatbed => (12_000f, 6000f),
-        TrailerStyle.Container => (16_000f, 8500f),
-        _ => (14_000f, 6500f),
+        TrailerStyle.Box => 15_000f,
+        TrailerStyle.Tanker => 18_000f,
+        TrailerStyle.Flatbed => 12_000f,
+        TrailerStyle.Container => 16_000f,
+        _ => 14_000f,
     };
+
+    /// <summary>Share of a truck's weight on its steer axle.</summary>
+    const float FrontShare = 0.45f;
+    /// <summary>Share of a trailer's weight that rests on the fifth wheel.</summary>
+    const float KingpinShare = 0.4f;
+
+    /// <summary>
+    /// Brake torque that locks a wheel carrying <paramref name="loadKg"/> on a dry road, with a quarter to spare, N·m: the
+    /// handbrake then locks the rear wheels and the anti-lock has the grip to work with under full braking.
+    /// </summary>
+    static float LockingBrake(float loadKg, float radiusM) => 1.25f * loadKg * Gravity * radiusM;
 
     public static VehicleConfig ForTruck(TruckStyle style)
     {
@@ -43,8 +69,7 @@ public static class TruckConfigs
         float rear = 0f;
         for (int i = 1; i < axles; i++) rear += layout.AxleZ[i];
         rear /= MathF.Max(1, axles - 1);
-        // 45 % of the weight on the steer axle.
-        float comZ = rear - 0.45f * (rear - front);
+        float comZ = rear - FrontShare * (rear - front);
         var axleList = new AxleConfig[axles];
         for (int i = 0; i < axles; i++) axleList[i] = new AxleConfig(layout.AxleZ[i], layout.Track / 2f, Steered: i == 0, Driven: i > 0);
         var (spring, damper, droop) = Suspension(mass, axles * 2, layout.WheelRadius);
@@ -68,8 +93,15 @@ public static class TruckConfigs
             SpringNPerM = spring,
             DamperNsPerM = damper,
             EngineTorque = torque,
-            BrakeTorque = 9000f * layout.WheelRadius / 0.53f * mass / 10_000f,
+            BrakeTorque = LockingBrake(mass * (1f - FrontShare) / (2 * (axles - 1)), layout.WheelRadius),
             MaxSpeedKmh = top,
+            MaxReverseSpeedKmh = ReverseTopKmh,
+            GearRatios = (float[])GearRatios.Clone(),
+            ReverseRatio = ReverseRatio,
+            FinalDrive = FinalDrive,
+            LaunchRpm = LaunchRpm,
+            EngineBrakeShare = EngineBrakeShare,
+            HillHold = true,
             SteerAngle = 35f,
             HighSpeedSteerAngle = 6f,
             Drive = WheelDriveType.RWD,
@@ -85,12 +117,11 @@ public static class TruckConfigs
     public static VehicleConfig ForTrailer(TrailerStyle style)
     {
         var layout = TrailerModels.Layout(style);
-        var (mass, brake) = TrailerFigures(style);
+        float mass = TrailerMass(style);
         int axles = layout.AxleZ.Length;
         var axleList = new AxleConfig[axles];
         for (int i = 0; i < axles; i++) axleList[i] = new AxleConfig(layout.AxleZ[i], layout.Track / 2f, false, false);
-        // About 40 % of a trailer's weight rests on the fifth wheel.
-        var (spring, damper, droop) = Suspension(mass * 0.6f, axles * 2, layout.WheelRadius);
+        var (spring, damper, droop) = Suspension(mass * (1f - KingpinShare), axles * 2, layout.WheelRadius);
         Vector3 size = layout.Size;
         float deck = layout.HitchHeight + 0.1f;
         float legsZ = layout.HitchZ + 1.4f;
@@ -116,7 +147,8 @@ public static class TruckConfigs
             SpringNPerM = spring,
             DamperNsPerM = damper,
             EngineTorque = 0f,
-            BrakeTorque = brake,
+            // Just short of locking its wheels on a dry road: a loaded trailer brakes with the grip it has.
+            BrakeTorque = 0.9f / 1.25f * LockingBrake(mass * (1f - KingpinShare) / (2 * axles), layout.WheelRadius),
             DragArea = 2f,
             CameraDistance = 38f,
             CameraHeight = 4f,

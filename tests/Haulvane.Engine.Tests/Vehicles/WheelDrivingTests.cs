@@ -96,7 +96,7 @@ public sealed class WheelDrivingTests
     }
 
     [Fact]
-    public void Service_brake_gives_the_front_wheels_full_torque_and_the_rest_half_and_the_handbrake_only_the_rear_pair()
+    public void Service_brake_gives_the_front_wheels_full_torque_and_the_rest_half_and_the_handbrake_every_rear_wheel()
     {
         using var p = new Posed();
         var car = p.Car;
@@ -106,14 +106,15 @@ public sealed class WheelDrivingTests
         Assert.Equal(car.BrakeTorque * 0.5f, car.RearLeftWheel!.BrakeTorque, 1);
         Assert.All(car.ExtraRearWheels, w => Assert.Equal(car.BrakeTorque * 0.5f, w.BrakeTorque, 1));
 
-        // Over 0.5 the handbrake acts on the rear pair alone; the other wheels keep the brake they had.
+        // Over 0.5 the handbrake acts on the rear pair and the tandem axle behind it; the front wheels keep the brake they had.
         car.BrakeInput = 0f;
         car.HandbrakeInput = 0.8f;
         p.DriveAll();
         Assert.Equal(car.BrakeTorque * 0.8f, car.RearLeftWheel.BrakeTorque, 1);
         Assert.Equal(car.BrakeTorque * 0.8f, car.RearRightWheel!.BrakeTorque, 1);
         Assert.Equal(car.BrakeTorque, car.FrontLeftWheel.BrakeTorque, 1);
-        Assert.All(car.ExtraRearWheels, w => Assert.Equal(car.BrakeTorque * 0.5f, w.BrakeTorque, 1));
+        Assert.NotEmpty(car.ExtraRearWheels);
+        Assert.All(car.ExtraRearWheels, w => Assert.Equal(car.BrakeTorque * 0.8f, w.BrakeTorque, 1));
 
         // At 0.5 and below it is the service brake's case again.
         car.HandbrakeInput = 0.5f;

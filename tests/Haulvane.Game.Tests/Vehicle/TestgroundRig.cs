@@ -4,6 +4,7 @@ using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Scenes;
 using Haulvane.Game.Testground;
 using Haulvane.Game.Vehicle;
+using Haulvane.Game.World.Models;
 
 namespace Haulvane.Game.Tests.Vehicle;
 
@@ -15,7 +16,7 @@ public sealed class TestgroundRig : IDisposable
     public List<(LogLevel Level, string Text)> Lines => Game.Lines;
 
     public GameHost Host => Game.Host;
-    public CarController Truck { get; }
+    public CarController Truck { get; private set; }
 
     public TestgroundRig(int seed = 1, Action<GameHost>? beforeLoad = null)
     {
@@ -26,6 +27,29 @@ public sealed class TestgroundRig : IDisposable
     }
 
     public SimulatedInput Sim => Host.Input.Simulated;
+
+    /// <summary>
+    /// Puts a truck of <paramref name="style"/> in the test truck's place, with the engine figures the game writes for
+    /// that roster model in City (or Mountain), and lets it settle on its springs.
+    /// </summary>
+    public CarController UseTruck(TruckStyle style, bool mountain = false)
+    {
+        var old = Truck;
+        var at = old.Transform.Position;
+        var rotation = old.Transform.Rotation;
+        old.GameObject.Name = "RetiredTruck";
+        VehicleRegistry.DeRegisterPlayerVehicle();
+        GameObject.Destroy(old.GameObject);
+        Host.RunFrames(1);
+        var truck = PlayerVehicles.SpawnTruck(style, Palette.PaintRed, at + new Vector3(0f, 0.1f, 0f), rotation, "PlayerTruck")!;
+        truck.GameObject.Tag = "Player";
+        VehicleRegistry.RegisterPlayerVehicle(truck);
+        var detail = Haulvane.Game.Level.PlayerTrucks.Default().Players.Find(p => p.playerObj == style)!;
+        truck.ApplySetting(mountain ? detail.rccSettingOfTruck : detail.rccSettingOfTruckCity);
+        Truck = truck;
+        Seconds(1f);
+        return truck;
+    }
 
     public void Seconds(float s) => Host.RunFrames((int)MathF.Round(s / Dt));
 
@@ -51,9 +75,9 @@ public sealed class TestgroundRig : IDisposable
         Truck.Rigidbody!.AngularVelocity = Vector3.Zero;
     }
 
-    public Trailer CoupleTrailer()
+    public Trailer CoupleTrailer(TrailerStyle style = TrailerStyle.Box)
     {
-        var trailer = TestgroundTrailers.SpawnCoupledTrailer(Truck)!;
+        var trailer = TestgroundTrailers.SpawnCoupledTrailer(Truck, style)!;
         Assert.NotNull(trailer);
         Host.RunFrames(3);
         Assert.True(trailer.IsAttached);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Scenes;
+using Haulvane.Game.Vehicle;
+using Haulvane.Game.World.Models;
 using Xunit.Abstractions;
 
 namespace Haulvane.Game.Tests.Vehicle;
@@ -16,10 +18,15 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Cases => new()
     {
-        "0-60 solo at full throttle in 8..25 s",
-        "0-60 with a loaded trailer slower than solo, under 90 s",
+        "0-60 solo at full throttle in 8..12 s",
+        "0-60 with the heaviest trailer in 20..30 s",
         "top speed held within 2 km/h of the cap",
-        "ABS stop from 60 within 50 m, straight",
+        "ABS stop from 60 in 25..35 m, straight",
+        "off the pedal from 44 the engine brake slows it noticeably; in neutral it rolls on",
+        "handbrake at 40 locks every rear wheel, the steer axle rolls, stops inside 20 m",
+        "standing on the 15% hill with no pedal it is held until the accelerator",
+        "pulls away up the 15% hill from the hold without rolling back",
+        "full reverse is held under the reverse top speed",
         "handbrake on the 15% hill creeps under 0.2 m in 10 s",
         "full lock at 20 km/h circles at 6..20 m and stays upright",
         "lane change at 50 with a trailer: no jackknife, settles",
@@ -38,20 +45,20 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
         rig.Seconds(1f); // settle on the springs
         switch (name)
         {
-            case "0-60 solo at full throttle in 8..25 s":
+            case "0-60 solo at full throttle in 8..12 s":
             {
                 float t = TimeTo60(rig);
                 output.WriteLine($"0-60 solo {t:F1} s");
-                Assert.InRange(t, 8f, 25f);
+                Assert.InRange(t, 8f, 12f);
                 break;
             }
-            case "0-60 with a loaded trailer slower than solo, under 90 s":
+            case "0-60 with the heaviest trailer in 20..30 s":
             {
-                rig.CoupleTrailer();
+                rig.CoupleTrailer(HeaviestTrailer());
                 rig.Seconds(1f);
                 float t = TimeTo60(rig);
-                output.WriteLine($"0-60 with trailer {t:F1} s");
-                Assert.InRange(t, 25f, 90f);   // solo is at most 25 s
+                output.WriteLine($"0-60 with a {TruckConfigs.TrailerMass(HeaviestTrailer()) / 1000f:F0} t trailer {t:F1} s");
+                Assert.InRange(t, 20f, 30f);
                 break;
             }
             case "top speed held within 2 km/h of the cap":
@@ -63,7 +70,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                 Assert.InRange(max, rig.Truck.MaxSpeed - 5f, rig.Truck.MaxSpeed + 2f);
                 break;
             }
-            case "ABS stop from 60 within 50 m, straight":
+            case "ABS stop from 60 in 25..35 m, straight":
             {
                 Assert.True(TimeTo60(rig) > 0f);
                 rig.Sim.Release(InputAction.Throttle);
@@ -75,7 +82,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                 float dist = new Vector2(d.X, d.Z).Length();
                 output.WriteLine($"stopped in {dist:F1} m, {t:F1} s, lateral {d.X:F2} m, heading {TestgroundRig.Yaw(rig.Truck.Transform) - yaw0:F2}°");
                 Assert.True(t > 0f);
-                Assert.True(dist < 50f, $"{dist} m");
+                Assert.InRange(dist, 25f, 35f);
                 Assert.True(MathF.Abs(d.X) < 1f, $"pulled {d.X} m sideways");
                 Assert.True(MathF.Abs(MathEx.Wrap180(TestgroundRig.Yaw(rig.Truck.Transform) - yaw0)) < 3f);
                 break;
@@ -244,6 +251,92 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                 Assert.True(creep < 0.3f && trailerCreep < 0.3f, $"crept {creep} / {trailerCreep} m");
                 break;
             }
+            case "off the pedal from 44 the engine brake slows it noticeably; in neutral it rolls on":
+            {
+                float engine = CoastFrom44(rig, neutral: false);
+                float neutral = CoastFrom44(rig, neutral: true);
+                output.WriteLine($"7 s off the pedal from 44 km/h: {engine:F1} km/h in gear, {neutral:F1} km/h in neutral");
+                // In gear the engine's drag takes 10 km/h or more; rolling and air alone take about 3.
+                Assert.InRange(engine, 15f, 34f);
+                Assert.InRange(neutral, 38f, 44f);
+                break;
+            }
+            case "handbrake at 40 locks every rear wheel, the steer axle rolls, stops inside 20 m":
+            {
+                rig.Sim.Hold(InputAction.Throttle, 1f, 60f);
+                Assert.True(rig.Until(() => rig.Truck.SignedSpeed >= 40f, 30f) > 0f);
+                rig.Sim.Release(InputAction.Throttle);
+                rig.Sim.Hold(InputAction.Handbrake, 1f, 30f);
+                var start = rig.Truck.Transform.Position;
+                rig.Seconds(0.5f);
+                var wheels = new List<WheelCollider>();
+                rig.Truck.GetAllWheels(wheels);
+                float speedNow = rig.Truck.Speed;
+                foreach (var w in wheels)
+                {
+                    bool rear = !rig.Truck.IsFrontWheel(w);
+                    output.WriteLine($"{w.GameObject.Name}: {w.Rpm:F0} rpm at {speedNow:F1} km/h");
+                    if (rear) Assert.True(MathF.Abs(w.Rpm) < 1f, $"{w.GameObject.Name} still turns at {w.Rpm} rpm");
+                    else Assert.True(MathF.Abs(w.Rpm) > 50f, $"{w.GameObject.Name} locked too");
+                }
+                Assert.True(rig.Until(() => rig.Truck.Speed < 0.5f, 20f) > 0f);
+                float dist = Vector3.Distance(start, rig.Truck.Transform.Position);
+                output.WriteLine($"stopped {dist:F1} m on");
+                Assert.True(dist < 20f, $"{dist} m");
+                break;
+            }
+            case "standing on the 15% hill with no pedal it is held until the accelerator":
+            {
+                PlaceOnHill(rig, TestgroundScene.HillLength / 2f);
+                rig.Seconds(2f);
+                var p0 = rig.Truck.Transform.Position;
+                rig.Seconds(10f);
+                float creep = Vector3.Distance(p0, rig.Truck.Transform.Position);
+                output.WriteLine($"held: crept {creep * 1000f:F1} mm in 10 s, holding {rig.Truck.Holding}");
+                Assert.True(rig.Truck.Holding);
+                Assert.True(creep < 0.05f, $"crept {creep} m");
+                // The brake pedal briefly (as a driver does before moving off) changes nothing.
+                rig.Sim.Hold(InputAction.Brake, 1f, 0.2f);
+                rig.Seconds(2f);
+                Assert.True(Vector3.Distance(p0, rig.Truck.Transform.Position) < 0.05f);
+                // With the hold off the same truck rolls back: what it held against was real.
+                rig.Truck.HillHold = false;
+                rig.Seconds(3f);
+                output.WriteLine($"unheld: {rig.Truck.SignedSpeed:F1} km/h after 3 s");
+                Assert.True(rig.Truck.SignedSpeed < -3f, $"{rig.Truck.SignedSpeed} km/h");
+                break;
+            }
+            case "pulls away up the 15% hill from the hold without rolling back":
+            {
+                PlaceOnHill(rig, 8f);
+                rig.Seconds(2f);
+                float z0 = rig.Truck.Transform.Position.Z;
+                float maxBack = 0f;
+                rig.Sim.Hold(InputAction.Throttle, 1f, 20f);
+                for (int i = 0; i < (int)(5f / TestgroundRig.Dt); i++)
+                {
+                    rig.Host.RunFrames(1);
+                    maxBack = MathF.Max(maxBack, rig.Truck.Transform.Position.Z - z0);   // uphill is −Z
+                }
+                float climbed = z0 - rig.Truck.Transform.Position.Z;
+                output.WriteLine($"rolled back {maxBack * 100f:F1} cm, climbed {climbed:F1} m in 5 s, {rig.Truck.SignedSpeed:F1} km/h");
+                Assert.False(rig.Truck.Holding);
+                Assert.True(maxBack < 0.3f, $"rolled back {maxBack} m");
+                Assert.True(climbed > 10f, $"climbed {climbed} m");
+                break;
+            }
+            case "full reverse is held under the reverse top speed":
+            {
+                // Auto reverse: the brake held at a standstill selects reverse, then drives backwards.
+                rig.Sim.Hold(InputAction.Brake, 1f, 20f);
+                float max = 0f;
+                for (int i = 0; i < (int)(15f / TestgroundRig.Dt); i++) { rig.Host.RunFrames(1); max = MathF.Max(max, -rig.Truck.SignedSpeed); }
+                output.WriteLine($"reverse: {max:F1} km/h at most, cap {rig.Truck.MaxReverseSpeed}");
+                Assert.Equal(-1, rig.Truck.Direction);
+                Assert.InRange(max, rig.Truck.MaxReverseSpeed - 2f, rig.Truck.MaxReverseSpeed + 0.5f);
+                Assert.True(rig.Truck.MaxReverseSpeed <= TruckConfigs.ReverseTopKmh);
+                break;
+            }
             default: throw new ArgumentException(name);
         }
     }
@@ -253,6 +346,70 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
 
     /// <summary>Roll to the left (right side up), degrees.</summary>
     static float Roll(Transform t) => MathF.Asin(Math.Clamp(t.Right.Y, -1f, 1f)) * MathEx.Rad2Deg;
+
+    /// <summary>
+    /// Every roster truck with the figures the game gives it in City: 0-60 km/h solo like a real tractor unit, its top
+    /// speed reached and held, and a straight stop from 60 in the real range.
+    /// </summary>
+    [Theory]
+    [InlineData(TruckStyle.CabOver)]
+    [InlineData(TruckStyle.LongNose)]
+    [InlineData(TruckStyle.HeavyHauler)]
+    [InlineData(TruckStyle.CityTractor)]
+    [InlineData(TruckStyle.DumpTruck)]
+    public void Every_roster_truck_accelerates_tops_out_and_stops_like_a_truck(TruckStyle style)
+    {
+        using var rig = new TestgroundRig();
+        var truck = rig.UseTruck(style);
+        float t60 = TimeTo60(rig);
+        rig.Sim.Release(InputAction.Throttle);
+        var start = truck.Transform.Position;
+        rig.Sim.Hold(InputAction.Brake, 1f, 20f);
+        Assert.True(rig.Until(() => truck.Speed < 0.5f, 20f) > 0f);
+        float stop = Vector3.Distance(start, truck.Transform.Position);
+        rig.Sim.Release(InputAction.Brake);
+        rig.Seconds(1f);
+        // Then flat out until the top speed (the straight has room for it), and a few seconds more.
+        rig.Sim.Hold(InputAction.Throttle, 1f, 200f);
+        float reached = rig.Until(() => truck.SignedSpeed >= truck.MaxSpeed - 1f, 90f);
+        float top = 0f;
+        for (int i = 0; i < (int)(4f / TestgroundRig.Dt); i++) { rig.Host.RunFrames(1); top = MathF.Max(top, truck.SignedSpeed); }
+        output.WriteLine($"{style}: 0-60 {t60:F1} s, 60-0 in {stop:F1} m, top {top:F1} of {truck.MaxSpeed} km/h after {reached:F0} s");
+        Assert.True(reached > 0f, $"never came within 1 km/h of {truck.MaxSpeed}");
+        Assert.InRange(t60, 8f, 12f);
+        Assert.InRange(top, truck.MaxSpeed - 2f, truck.MaxSpeed + 2f);
+        Assert.InRange(stop, 25f, 35f);
+    }
+
+    /// <summary>The heaviest trailer of the garage's two.</summary>
+    static TrailerStyle HeaviestTrailer()
+    {
+        var roster = Haulvane.Game.Level.PlayerTrucks.Default().trailers;
+        var best = roster[0].trailerObj;
+        foreach (var t in roster) if (TruckConfigs.TrailerMass(t.trailerObj) > TruckConfigs.TrailerMass(best)) best = t.trailerObj;
+        return best;
+    }
+
+    /// <summary>Puts the truck at rest <paramref name="along"/> metres up the 15 % climb, nose uphill.</summary>
+    static void PlaceOnHill(TestgroundRig rig, float along)
+    {
+        float pitch = MathF.Atan(TestgroundScene.HillGrade) * MathEx.Rad2Deg;
+        rig.Place(new Vector3(TestgroundScene.HillX, along * TestgroundScene.HillGrade + 0.05f, TestgroundScene.HillFootZ - along), 0f, pitch);
+    }
+
+    /// <summary>Speed 7 s after lifting off the accelerator at 44 km/h on the flat, km/h, in gear or in neutral.</summary>
+    static float CoastFrom44(TestgroundRig rig, bool neutral)
+    {
+        rig.Truck.NGear = false;
+        rig.Sim.Hold(InputAction.Throttle, 1f, 60f);
+        Assert.True(rig.Until(() => rig.Truck.SignedSpeed >= 44f, 30f) >= 0f);
+        rig.Sim.Release(InputAction.Throttle);
+        rig.Truck.NGear = neutral;
+        rig.Seconds(7f);
+        float v = rig.Truck.SignedSpeed;
+        rig.Truck.NGear = false;
+        return v;
+    }
 
     static float TimeTo60(TestgroundRig rig)
     {
