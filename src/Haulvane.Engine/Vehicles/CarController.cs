@@ -38,13 +38,13 @@ public sealed class CarController : Behaviour
     public float EngineTorque { get => _engineTorque; set { if (CheckFigure(value, nameof(EngineTorque))) _engineTorque = value; } }
     /// <summary>Brake torque at a front wheel under full braking (other wheels get half), newton-metres.</summary>
     public float BrakeTorque { get => _brakeTorque; set { if (CheckFigure(value, nameof(BrakeTorque))) _brakeTorque = value; } }
-    /// <summary>Top speed, km/h: no drive torque above it, and the retarder holds it downhill.</summary>
+    /// <summary>Top speed, km/h: the drive torque fades out over the last km/h below it, none above it, and the retarder holds it downhill.</summary>
     public float MaxSpeed { get => _maxSpeed; set { if (CheckFigure(value, nameof(MaxSpeed))) _maxSpeed = value; } }
-    /// <summary>Top speed in reverse, km/h: the drive torque fades out over the last 2 km/h below it (no cap by default).</summary>
+    /// <summary>Top speed in reverse, km/h, held like <see cref="MaxSpeed"/> (no cap of its own by default).</summary>
     public float MaxReverseSpeed { get => _maxReverseSpeed; set { if (value == float.PositiveInfinity || CheckFigure(value, nameof(MaxReverseSpeed))) _maxReverseSpeed = value; } }
     /// <summary>
-    /// Drag of the engine off the pedal, as a share (0..1) of its peak torque through the gear engaged: it grows with the
-    /// revs up to the torque peak and is gone with the clutch out or in neutral. 0 lets the vehicle coast freely.
+    /// Drag of the engine off the pedal at the rev limit, as a share (0..1) of its peak torque through the gear engaged: it
+    /// grows with the revs from none at idle and is gone with the clutch out or in neutral. 0 lets the vehicle coast freely.
     /// </summary>
     public float EngineBrakeShare { get => _engineBrakeShare; set { if (CheckFigure(value, nameof(EngineBrakeShare))) _engineBrakeShare = Math.Clamp(value, 0f, 1f); } }
     /// <summary>
@@ -262,8 +262,10 @@ public sealed class CarController : Behaviour
         float rpm = MathF.Max(MathF.Max(TorqueCurve.IdleRpm, LaunchRpm), wheelRpm * Box.TotalRatio(gear));
         if (rpm >= TorqueCurve.MaxRpm) return 0f;
         float factor = TorqueCurve.Evaluate(rpm) * Box.RelativeRatio(gear);
-        if (gear < 0 && float.IsFinite(_maxReverseSpeed)) factor *= Math.Clamp((_maxReverseSpeed - Speed) * 0.5f, 0f, 1f);
-        return factor;
+        // A governor rather than a cut-out: the torque fades over the last km/h, so the wheels never spin up again
+        // each time the speed dips under the limit.
+        float limit = gear < 0 ? MathF.Min(_maxReverseSpeed, _maxSpeed) : _maxSpeed;
+        return factor * Math.Clamp(limit - Speed, 0f, 1f);
     }
 
     /// <summary>True above the top speed or with the engine off: no drive torque then.</summary>
@@ -271,13 +273,13 @@ public sealed class CarController : Behaviour
 
     /// <summary>
     /// The engine's drag at a driven wheel off the pedal, N·m: <see cref="EngineBrakeShare"/> of the peak torque through
-    /// the gear engaged, growing with the revs from idle to the torque peak; none with the clutch out, in neutral, with
+    /// the gear engaged, growing with the revs from idle to the rev limit; none with the clutch out, in neutral, with
     /// the engine off or with the accelerator down.
     /// </summary>
     float EngineDrag()
     {
         if (_engineBrakeShare <= 0f || !_engineRunning || NGear || ClutchInput > 0.5f || GasInput > 0.05f) return 0f;
-        float above = (EngineRpm - TorqueCurve.IdleRpm) / MathF.Max(TorqueCurve.PeakRpm - TorqueCurve.IdleRpm, 1f);
+        float above = (EngineRpm - TorqueCurve.IdleRpm) / MathF.Max(TorqueCurve.MaxRpm - TorqueCurve.IdleRpm, 1f);
         return _engineTorque * _engineBrakeShare * Box.RelativeRatio(Box.Gear) * Math.Clamp(above, 0f, 1f);
     }
 
@@ -286,6 +288,8 @@ public sealed class CarController : Behaviour
         if (!HillHold) { Holding = false; return; }
         if (GasInput > 0.05f && _engineRunning && !NGear) Holding = false;
         else if (Speed < HillHoldBelowKmh) Holding = true;
+        // Moving well beyond the hold's speed (put down moving, or shoved), the brakes let go.
+        else if (Speed > 3f * HillHoldBelowKmh) Holding = false;
     }
 
     protected internal override void Awake()
@@ -293,6 +297,12 @@ public sealed class CarController : Behaviour
         _body = GetComponent<Rigidbody>();
         _engineRunning = RunEngineAtAwake;
         Box.Reset();
+    }
+
+    /// <summary>A vehicle switched off holds no pedal: nothing reads a stale accelerator from it while it is away.</summary>
+    protected internal override void OnDisable()
+    {
+        GasInput = BrakeInput = HandbrakeInput = 0f;
     }
 
     protected internal override void Update()

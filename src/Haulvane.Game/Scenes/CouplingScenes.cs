@@ -71,6 +71,7 @@ public static class CouplingScenes
         volume.SetActive(false);
         var coupler = trailer.GameObject.AddComponent<TrailerCoupler>();
         coupler.CouplingVolume = volume;
+        trailer.GameObject.AddComponent<ReverseCrawl>();
     }
 
     static void Level6(GameManager gm)
