@@ -274,11 +274,12 @@ public sealed class CarController : Behaviour
     /// <summary>
     /// The engine's drag at a driven wheel off the pedal, N·m: <see cref="EngineBrakeShare"/> of the peak torque through
     /// the gear engaged, growing with the revs from idle to the rev limit; none with the clutch out, in neutral, with
-    /// the engine off or with the accelerator down.
+    /// the engine off, with the accelerator down or while the anti-lock acts.
     /// </summary>
     float EngineDrag()
     {
-        if (_engineBrakeShare <= 0f || !_engineRunning || NGear || ClutchInput > 0.5f || GasInput > 0.05f) return 0f;
+        // The anti-lock switches the engine brake off with it: the drive axle must not lock on the engine.
+        if (_engineBrakeShare <= 0f || !_engineRunning || NGear || ClutchInput > 0.5f || GasInput > 0.05f || ABSAct) return 0f;
         float above = (EngineRpm - TorqueCurve.IdleRpm) / MathF.Max(TorqueCurve.MaxRpm - TorqueCurve.IdleRpm, 1f);
         return _engineTorque * _engineBrakeShare * Box.RelativeRatio(Box.Gear) * Math.Clamp(above, 0f, 1f);
     }

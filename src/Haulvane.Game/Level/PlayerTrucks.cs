@@ -18,7 +18,7 @@ public sealed class PlayerTrucks
         Add(r, "Cab-over", TruckStyle.CabOver, 5500, 90, 9000, 70);
         Add(r, "Long-nose", TruckStyle.LongNose, 6000, 95, 9500, 75);
         Add(r, "Heavy hauler", TruckStyle.HeavyHauler, 5000, 80, 8000, 65);
-        Add(r, "City tractor", TruckStyle.CityTractor, 8500, 85, 12000, 70);
+        Add(r, "City tractor", TruckStyle.CityTractor, 10500, 85, 14000, 70);
         Add(r, "Dump truck", TruckStyle.DumpTruck, 6500, 75, 10500, 60);
         r.trailers.Add(new Trailer_Detail { name = "Box trailer", trailerObj = TrailerStyle.Box });
         r.trailers.Add(new Trailer_Detail { name = "Tanker", trailerObj = TrailerStyle.Tanker });

@@ -12,7 +12,7 @@ public static class TruckConfigs
 {
     const float Gravity = 9.81f;
     const float RestCompressionM = 0.12f;
-    const float LegClear = 0.12f;
+    const float LegClear = 0.22f;
 
     /// <summary>
     /// An eight-speed box with a short final drive: first gear pulls to about 25 km/h, so the truck moves off in it solo
@@ -34,7 +34,7 @@ public static class TruckConfigs
         TruckStyle.CabOver => (10_000f, 5500f, 90f),
         TruckStyle.LongNose => (10_500f, 6000f, 95f),
         TruckStyle.HeavyHauler => (14_000f, 5000f, 80f),
-        TruckStyle.CityTractor => (7_500f, 8500f, 85f),
+        TruckStyle.CityTractor => (7_500f, 10_500f, 85f),
         TruckStyle.DumpTruck => (13_000f, 6500f, 75f),
         _ => (9_000f, 6500f, 90f),
     };
@@ -55,10 +55,12 @@ public static class TruckConfigs
     const float KingpinShare = 0.4f;
 
     /// <summary>
-    /// Brake torque that locks a wheel carrying <paramref name="loadKg"/> on a dry road, with a quarter to spare, N·m: the
+    /// Brake torque that locks a wheel carrying <paramref name="loadKg"/> on a dry road, with 15 % to spare, N·m: the
     /// handbrake then locks the rear wheels and the anti-lock has the grip to work with under full braking.
     /// </summary>
-    static float LockingBrake(float loadKg, float radiusM) => 1.25f * loadKg * Gravity * radiusM;
+    static float LockingBrake(float loadKg, float radiusM) => LockMargin * loadKg * Gravity * radiusM;
+
+    const float LockMargin = 1.15f;
 
     public static VehicleConfig ForTruck(TruckStyle style)
     {
@@ -132,7 +134,8 @@ public static class TruckConfigs
             Boxes = new[]
             {
                 (new Vector3(0f, deck + (size.Y - deck) / 2f, 0f), new Vector3(size.X, MathF.Max(size.Y - deck, 0.4f), size.Z)),
-                // Landing legs either side of the tractor's frame, 12 cm clear of the ground when coupled, so that an
+                // Landing legs either side of the tractor's frame, 22 cm clear of the ground when coupled (clear of a
+                // kerb, and of the road behind the low fifth wheel of a two-axle tractor), short enough that an
                 // uncoupled trailer's deck stays above the frame of a truck backing under it.
                 (new Vector3(-0.95f, LegClear + (deck - LegClear) / 2f, legsZ), new Vector3(0.2f, deck - LegClear, 0.3f)),
                 (new Vector3(0.95f, LegClear + (deck - LegClear) / 2f, legsZ), new Vector3(0.2f, deck - LegClear, 0.3f)),
@@ -148,7 +151,7 @@ public static class TruckConfigs
             DamperNsPerM = damper,
             EngineTorque = 0f,
             // Just short of locking its wheels on a dry road: a loaded trailer brakes with the grip it has.
-            BrakeTorque = 0.9f / 1.25f * LockingBrake(mass * (1f - KingpinShare) / (2 * axles), layout.WheelRadius),
+            BrakeTorque = 0.9f / LockMargin * LockingBrake(mass * (1f - KingpinShare) / (2 * axles), layout.WheelRadius),
             DragArea = 2f,
             CameraDistance = 38f,
             CameraHeight = 4f,

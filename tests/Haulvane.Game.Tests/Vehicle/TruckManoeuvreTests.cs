@@ -381,6 +381,25 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
         Assert.InRange(stop, 25f, 35f);
     }
 
+    /// <summary>Every roster truck with the City figures pulls the heaviest trailer from 0 to 60 km/h like a loaded rig.</summary>
+    [Theory]
+    [InlineData(TruckStyle.CabOver)]
+    [InlineData(TruckStyle.LongNose)]
+    [InlineData(TruckStyle.HeavyHauler)]
+    [InlineData(TruckStyle.CityTractor)]
+    [InlineData(TruckStyle.DumpTruck)]
+    public void Every_roster_truck_pulls_the_heaviest_trailer_to_60_like_a_loaded_rig(TruckStyle style)
+    {
+        using var rig = new TestgroundRig();
+        rig.UseTruck(style);
+        var trailer = rig.CoupleTrailer(HeaviestTrailer());
+        rig.Seconds(1f);
+        float t60 = TimeTo60(rig);
+        output.WriteLine($"{style} with a {TruckConfigs.TrailerMass(HeaviestTrailer()) / 1000f:F0} t trailer: 0-60 in {t60:F1} s");
+        Assert.True(trailer.IsAttached);
+        Assert.InRange(t60, 20f, 30f);
+    }
+
     /// <summary>The heaviest trailer of the garage's two.</summary>
     static TrailerStyle HeaviestTrailer()
     {

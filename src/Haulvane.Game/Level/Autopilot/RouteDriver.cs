@@ -54,6 +54,7 @@ public sealed class RouteDriver
     float _replanClock, _aheadClock, _lostClock, _traceClock, _stallClock, _reverseClock, _lastSteer;
     int _stallIndex, _recoveries, _recoveryIndex;
     readonly List<Collider> _overlaps = new();
+    readonly List<Collider> _crossing = new();
 
     /// <summary>Plans from where the truck stands through <paramref name="targets"/>, for a rig of <paramref name="trailers"/> trailers; false with <paramref name="error"/> when there is no road route.</summary>
     public bool Begin(GameManager gm, CarController car, RoadGraph graph, IReadOnlyList<Vector3> targets, int trailers, out string? error)
@@ -190,7 +191,7 @@ public sealed class RouteDriver
         if (MathF.Abs(alpha) > 0.8f) target = MathF.Min(target, 8f);
         // Something moving on the line ahead (traffic): hold back behind it.
         _aheadClock += dt;
-        if (_aheadClock >= 0.1f) { _aheadClock = 0f; _aheadCapKmh = SpeedCapAhead(gm, car, speed); }
+        if (_aheadClock >= 0.1f) { _aheadClock = 0f; _aheadCapKmh = MathF.Min(SpeedCapAhead(gm, car, speed), CrossingCap(car, speed)); }
         target = MathF.Min(target, _aheadCapKmh);
         float err = target - speed;
         float throttle = 0f, brake = 0f;
@@ -260,6 +261,42 @@ public sealed class RouteDriver
         bool moving = root.GetComponent<CarController>() != null || hit.Rigidbody is { } body && body.Velocity.LengthSquared() > 0.25f;
         if (moving && Trace) Log.Info($"autopilot: holding back for '{PathOf(hit.Collider.GameObject)}' {hit.Distance:F1} m ahead");
         return moving ? 0f : float.MaxValue;
+    }
+
+    /// <summary>
+    /// The speed that lets the truck stop short of a traffic car about to cross its path ahead (coming from a side street
+    /// into the junction the truck drives into), km/h; no cap when none is on its way across.
+    /// </summary>
+    float CrossingCap(CarController car, float speedKmh)
+    {
+        float v = speedKmh / 3.6f;
+        float reach = 10f + v * v / (2f * Rig.Decel);
+        var nose = FrontAxle(car);
+        var fwd = car.Transform.Forward;
+        var right = car.Transform.Right;
+        int mask = ~((1 << Engine.Physics.Physics.PlayerVehicleLayer) | (1 << WorldLayers.Road) | (1 << WorldLayers.Ground) | (1 << WorldLayers.Scenery));
+        _crossing.Clear();
+        Engine.Physics.Physics.OverlapSphere(nose + fwd * (reach * 0.5f) + new Vector3(0f, 1f, 0f), reach * 0.5f + 10f, _crossing, mask, QueryTriggerInteraction.Ignore);
+        float cap = float.MaxValue;
+        foreach (var c in _crossing)
+        {
+            if (c.GameObject.GetComponentInParent<World.Traffic.TrafficAgent>() is not { IsDriving: true } traffic) continue;
+            var rel = traffic.Transform.Position - nose;
+            float along = Vector3.Dot(rel, fwd), lateral = Vector3.Dot(rel, right);
+            if (along < 2f || along > reach + 6f) continue;
+            var heading = traffic.Transform.Forward;
+            if (MathF.Abs(Vector3.Dot(heading, fwd)) > 0.5f) continue;          // along the truck's road: the forward cast's business
+            float closing = -MathF.Sign(lateral) * Vector3.Dot(heading, right) * traffic.CurrentSpeed;
+            float side = MathF.Abs(lateral) - 3f;
+            if (side > 0f && closing < 0.5f) continue;                             // waiting at its line, or driving away
+            // Across the truck's lane before the truck is through: stop short of where it crosses.
+            float carThere = side <= 0f ? 0f : side / closing;
+            float truckThere = along / MathF.Max(v, 1f);
+            if (carThere > truckThere + 1.5f) continue;
+            cap = MathF.Min(cap, MathF.Sqrt(2f * Rig.Decel * MathF.Max(0f, along - 8f)) * 3.6f);
+        }
+        if (cap < float.MaxValue && Trace) Log.Info($"autopilot: {cap:F0} km/h for a car crossing ahead");
+        return cap;
     }
 
     static float TrafficCap(World.Traffic.TrafficAgent traffic, CarController car, float gapMetres)
