@@ -35,8 +35,8 @@ public sealed class DrivelineFiguresTests
     public void The_engine_brake_drags_the_driven_wheels_off_the_pedal_in_gear_only()
     {
         float free = Coast(Truck(), neutral: false, out _, out float freeRear);
-        float braked = Coast(Truck(engineBrake: 0.3f), neutral: false, out float front, out float rear);
-        float neutral = Coast(Truck(engineBrake: 0.3f), neutral: true, out _, out float neutralRear);
+        float braked = Coast(Truck(engineBrake: 0.6f), neutral: false, out float front, out float rear);
+        float neutral = Coast(Truck(engineBrake: 0.6f), neutral: true, out _, out float neutralRear);
         Assert.Equal(0f, freeRear);
         Assert.True(rear > 0f, "no drag on a driven wheel");
         Assert.Equal(0f, front);          // the steer axle is not driven
