@@ -86,13 +86,18 @@ public sealed class WheelsSkidCustomTests
     {
         using var rig = new TestgroundRig();
         var car = rig.Truck;
-        car.MaxSpeed = 20f;
+        // The governor fades the torque out below the top speed, so the truck is taken over it: at 25 km/h the top
+        // speed drops to 20.
         rig.Sim.Hold(InputAction.Throttle, 1f, 60f);
-        Assert.True(rig.Until(() => car.Speed > 20.05f, 30f) > 0f);
+        Assert.True(rig.Until(() => car.Speed > 25f, 30f) > 0f);
+        car.MaxSpeed = 20f;
         rig.Host.RunFrames(1);
-        if (car.Speed > 20f) Assert.All(Wheels(car), w => Assert.Equal(0f, w.MotorTorque));
+        Assert.True(car.Speed > 20f);
+        Assert.All(Wheels(car), w => Assert.Equal(0f, w.MotorTorque));
         rig.Seconds(10f);
-        Assert.True(car.Speed < 22f, $"ran on to {car.Speed} km/h");
+        Assert.True(car.Speed < 20.5f, $"ran on to {car.Speed} km/h");
+        // Held there with the accelerator down: the governor keeps it within a km/h under the limit.
+        Assert.True(car.Speed > 18.5f, $"fell back to {car.Speed} km/h");
     }
 
     [Fact]
