@@ -51,6 +51,10 @@ public sealed class PrefsKillTests : IDisposable
 
             int startedAt = await ready.Task.WaitAsync(TimeSpan.FromSeconds(20));
             Assert.Equal(previous, startedAt);
+            // The random kill moment counts from the child's first finished write, not from its start: on a loaded
+            // machine a child can take longer than the whole window to reach its first write.
+            var firstWrite = Stopwatch.StartNew();
+            while (Volatile.Read(ref lastFlushed) < 0 && firstWrite.Elapsed < TimeSpan.FromSeconds(20)) await Task.Delay(1);
             await Task.Delay(rng.Next(0, 151));
             child.Kill(); // SIGKILL: no handler, no cleanup
             using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10)))
