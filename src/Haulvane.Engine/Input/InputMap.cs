@@ -129,15 +129,20 @@ public sealed class InputMap
         return this;
     }
 
-    /// <summary>Whether an action belongs to walking the interface (back, the focus moves, submit) rather than to playing.</summary>
-    public static bool IsMenuAction(InputAction action) => action is InputAction.Back or InputAction.UiUp or InputAction.UiDown
+    /// <summary>Whether an action only walks the interface (the focus moves, submit): it is read on panels, not while playing.</summary>
+    public static bool IsMenuAction(InputAction action) => action is InputAction.UiUp or InputAction.UiDown
         or InputAction.UiLeft or InputAction.UiRight or InputAction.UiSubmit;
 
     /// <summary>
-    /// Whether two actions are read at the same moments. The interface's walking actions are read on panels, the others
-    /// while playing, so the two groups may share controls (W drives and walks up); within a group a control drives one action.
+    /// Whether two actions are read at the same moments. The interface's walking actions are read on panels, the playing
+    /// ones while playing, so the two groups may share controls (W drives and walks up); back is read in both, and shares
+    /// its controls with pause alone (Escape pauses and goes back). Among actions read together a control drives one.
     /// </summary>
-    public static bool ReadTogether(InputAction a, InputAction b) => IsMenuAction(a) == IsMenuAction(b);
+    public static bool ReadTogether(InputAction a, InputAction b)
+    {
+        if (a == InputAction.Back || b == InputAction.Back) return a != InputAction.Pause && b != InputAction.Pause;
+        return IsMenuAction(a) == IsMenuAction(b);
+    }
 
     /// <summary>Whether two bindings listen to the same control: the same key or button, or the same half of an axis (a steering axis reads both halves).</summary>
     public static bool SameControl(InputBinding a, InputBinding b, bool aSigned = false, bool bSigned = false) => a.Kind == b.Kind && a.Kind switch

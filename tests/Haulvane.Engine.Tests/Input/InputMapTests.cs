@@ -203,7 +203,9 @@ public sealed class InputMapTests
     [InlineData(InputAction.UiUp, "Axis:LeftX+", "UiRight")]
     [InlineData(InputAction.UiLeft, "Axis:LeftY+", "UiDown")]
     [InlineData(InputAction.Camera, "Button:West", "Handbrake")]
-    [InlineData(InputAction.Camera, "Button:East", "-")]
+    [InlineData(InputAction.Camera, "Button:East", "Back")]   // back is read while driving too
+    [InlineData(InputAction.Back, "Enter", "UiSubmit")]
+    [InlineData(InputAction.Back, "W", "Throttle")]
     public void A_control_offered_to_an_action_is_taken_only_by_an_action_read_at_the_same_moments(InputAction action, string control, string owner)
     {
         Assert.True(InputBinding.TryParse(control, out var b));

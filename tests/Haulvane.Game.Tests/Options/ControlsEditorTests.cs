@@ -10,7 +10,12 @@ public sealed class ControlsEditorTests
     [Theory]
     [InlineData("Horn", "F", "Bound", "Horn=F,Button:LeftStick")]
     [InlineData("Horn", "Button:North", "Conflict", "Camera")]
-    [InlineData("Horn", "Button:East", "Bound", "Horn=H,Button:East")]         // back is read on panels only
+    [InlineData("Horn", "Button:East", "Conflict", "Back")]                   // back is read while driving too (it pauses)
+    [InlineData("Horn", "Button:DPadUp", "Conflict", "Lights")]
+    [InlineData("Horn", "Button:RightShoulder", "Conflict", "IndicatorRight")]
+    [InlineData("Back", "G", "Fixed", "Back=Escape,Backspace,Button:East")]
+    [InlineData("Back", "P", "Bound", "Back=P,Button:East")]                 // pause and back share their controls by design
+    [InlineData("Back", "W", "Conflict", "Throttle")]
     [InlineData("Horn", "G", "Fixed", "Horn=H,Button:LeftStick")]            // the drive gear's key
     [InlineData("Horn", "Button:South", "Fixed", "Horn=H,Button:LeftStick")] // the engine's button
     [InlineData("UiSubmit", "Space", "Bound", "UiSubmit=Space,Button:South")]
