@@ -43,7 +43,7 @@ public sealed class HudStyleSwitch : Behaviour
             case "touch": return HudStyle.Touch;
             case "desktop": return HudStyle.Desktop;
             default:
-                Log.Once("settings.refused:" + SettingKey, LogLevel.Warning, $"settings: \"{SettingKey}\" is \"{v}\", not auto, touch or desktop; using auto");
+                settings.Report(SettingKey, $"settings: \"{SettingKey}\" is \"{v}\", not auto, touch or desktop; using auto");
                 return null;
         }
     }

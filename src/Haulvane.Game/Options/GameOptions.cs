@@ -16,14 +16,14 @@ public static class GameOptions
     public const string RenderScale = "video.renderScale";
     public const string MasterVolume = "audio.master", MusicVolume = "audio.music", EffectsVolume = "audio.effects";
     public const string Language = "language";
-    public const string HudStyle = "hud.style";
+    public const string HudStyle = Hud.HudStyleSwitch.SettingKey;
     /// <summary>The chase camera's distance as a factor of its own, 0.7 to 1.5.</summary>
-    public const string CameraDistance = "camera.distance";
+    public const string CameraDistance = Cameras.ChaseCameraSettings.DistanceKey;
     /// <summary>Prefix of the bindings: "input.Throttle" holds "W,Up,Axis:RightTrigger+".</summary>
     public const string InputPrefix = "input.";
 
     public const int DefaultWidth = 1280, DefaultHeight = 720;
-    public const float MinCameraDistance = 0.7f, MaxCameraDistance = 1.5f;
+    public const float MinCameraDistance = Cameras.ChaseCameraSettings.MinDistanceFactor, MaxCameraDistance = Cameras.ChaseCameraSettings.MaxDistanceFactor;
 
     /// <summary>The languages offered, the first being the default.</summary>
     public static readonly string[] Languages = [Text.TextTable.Chinese, Text.TextTable.English];
@@ -41,11 +41,16 @@ public static class GameOptions
 
     public static string LanguageOf(Settings s) => Text.TextTable.LanguageFrom(s);
 
-    public static string HudStyleOf(Settings s) => OneOf(s, HudStyle, HudStyles);
+    public static string HudStyleOf(Settings s) => Hud.HudStyleSwitch.Setting(s) switch
+    {
+        Hud.HudStyle.Touch => "touch",
+        Hud.HudStyle.Desktop => "desktop",
+        _ => "auto",
+    };
 
     public static string RenderScaleOf(Settings s) => OneOf(s, RenderScale, RenderScales, allowFraction: true);
 
-    public static float CameraDistanceOf(Settings s) => s.GetFloat(CameraDistance, 1f, MinCameraDistance, MaxCameraDistance);
+    public static float CameraDistanceOf(Settings s) => Cameras.ChaseCameraSettings.DistanceFactor(s);
 
     public static float VolumeOf(Settings s, string key) => s.GetFloat(key, 1f, 0f, 1f);
 

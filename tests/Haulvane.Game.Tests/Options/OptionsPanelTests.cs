@@ -147,6 +147,10 @@ public sealed class OptionsPanelTests : IDisposable
             Assert.Equal("90%", Text("OptionsMasterValue"));
             WalkAndPress(host, "OptionsHudStyle");
             Assert.Equal("touch", GameOptions.HudStyleOf(Settings.For(host)));
+            WalkTo(host, "OptionsCamera", Key.Down);
+            host.Input.Simulated.Press(Key.Right);
+            host.RunFrames(2);
+            Assert.Equal("× 1.08", Text("OptionsCameraValue"));
             WalkAndPress(host, "OptionsLanguage", Key.Up);
             Assert.Equal("Options", Text("OptionsTitle"));
             Assert.Equal("English", Caption("OptionsLanguage"));
@@ -157,6 +161,13 @@ public sealed class OptionsPanelTests : IDisposable
             Assert.Null(GameObject.Find("OptionsPanel"));
             Assert.True(f.Gm.isgamepause);
             Assert.Equal("PauseOptions", UiSystem.For(host).Selected?.Name);
+            // Back on the road, the HUD and the chase camera follow within their half-second reads.
+            host.Input.Simulated.Press(Key.Escape);
+            host.RunFrames(3);
+            Assert.False(f.Gm.isgamepause);
+            host.StepSeconds(0.6);
+            Assert.Equal(Haulvane.Game.Hud.HudStyle.Touch, GameObject.FindObjectOfType<Haulvane.Game.Hud.HudStyleSwitch>()!.Forced);
+            Assert.Equal(1.08f, GameObject.FindObjectOfType<Haulvane.Engine.Vehicles.CarCamera>()!.DistanceFactor, 3);
         }
         var file = JsonNode.Parse(File.ReadAllText(SettingsPath))!;
         Assert.True((bool)file["ads"]!["testAds"]!);
@@ -169,6 +180,7 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.Equal(0.3f, again.Host.Audio.BusVolume(AudioBus.Music), 3);
         Assert.Equal("en", OptionsTexts.Language);
         Assert.Equal("touch", GameOptions.HudStyleOf(s));
+        Assert.Equal(1.08f, GameOptions.CameraDistanceOf(s), 3);
         Assert.Equal(new DisplayMode(1366, 768, false, true, 1f), GameOptions.DisplayOf(s));
         Assert.Empty(again.Warnings);
     }
