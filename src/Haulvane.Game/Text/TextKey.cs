@@ -49,10 +49,4 @@ public sealed class TextKey : Component
         label.Text = Middle.Length == 0 && SuffixKey.Length == 0 ? table[Key]
             : table[Key] + Middle + (SuffixKey.Length > 0 ? table[SuffixKey] : "");
     }
-
-    /// <summary>Lets the label go: code sets its text from now on.</summary>
-    public static void Release(Label label)
-    {
-        if (label.GameObject.GetComponent<TextKey>() is { } tk) tk.Key = "";
-    }
 }
