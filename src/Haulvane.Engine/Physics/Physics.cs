@@ -39,9 +39,10 @@ public static class Physics
         int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
         => W.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers, ignore);
 
-    /// <inheritdoc cref="PhysicsWorld.RaycastStatic"/>
-    public static bool RaycastStatic(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = AllLayers)
-        => W.RaycastStatic(origin, direction, out hit, maxDistance, layerMask);
+    /// <inheritdoc cref="PhysicsWorld.RaycastStanding"/>
+    public static bool RaycastStanding(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = AllLayers,
+        Rigidbody? ignore = null, Rigidbody? ignore2 = null, Rigidbody? ignore3 = null, Rigidbody? ignore4 = null)
+        => W.RaycastStanding(origin, direction, out hit, maxDistance, layerMask, ignore, ignore2, ignore3, ignore4);
 
     /// <inheritdoc cref="PhysicsWorld.OverlapSphere"/>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers,

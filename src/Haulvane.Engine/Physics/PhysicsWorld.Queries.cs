@@ -15,7 +15,11 @@ public sealed partial class PhysicsWorld
     int _qMask;
     bool _qTriggers;
     Jitter2.Dynamics.RigidBody? _qIgnore;
-    bool _qStaticOnly;
+    bool _qStandingOnly;
+    Jitter2.Dynamics.RigidBody? _qIgnore2, _qIgnore3, _qIgnore4;
+
+    /// <summary>Speed over which a body counts as moving for <see cref="RaycastStanding"/>, m/s.</summary>
+    const float MovingMetresPerSecond = 1f;
 
     /// <summary>Whether queries report triggers when asked with <see cref="QueryTriggerInteraction.UseGlobal"/>. True by default.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -27,14 +31,23 @@ public sealed partial class PhysicsWorld
         if ((_qMask & (1 << c.GameObject.Layer)) == 0) return false;
         if (c.IsTrigger && !_qTriggers) return false;
         if (_qIgnore != null && ((RigidBodyShape)proxy).RigidBody == _qIgnore) return false;
-        if (_qStaticOnly && proxy is RigidBodyShape s && s.RigidBody.MotionType != MotionType.Static) return false;
+        if (_qStandingOnly && proxy is RigidBodyShape s)
+        {
+            var body = s.RigidBody;
+            if (body == _qIgnore2 || body == _qIgnore3 || body == _qIgnore4) return false;
+            if (body.MotionType != MotionType.Static && body.Velocity.LengthSquared() > MovingMetresPerSecond * MovingMetresPerSecond) return false;
+        }
         return true;
     }
 
-    void BeginQuery(int layerMask, QueryTriggerInteraction triggers, Rigidbody? ignore, bool staticOnly = false)
+    void BeginQuery(int layerMask, QueryTriggerInteraction triggers, Rigidbody? ignore, bool standingOnly = false,
+        Rigidbody? ignore2 = null, Rigidbody? ignore3 = null, Rigidbody? ignore4 = null)
     {
         SyncNow();
-        _qStaticOnly = staticOnly;
+        _qIgnore2 = ignore2?.Body;
+        _qIgnore3 = ignore3?.Body;
+        _qIgnore4 = ignore4?.Body;
+        _qStandingOnly = standingOnly;
         _qMask = layerMask;
         _qTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         _qIgnore = ignore?.Body;
@@ -46,17 +59,22 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
-        => Ray(origin, direction, out hit, maxDistance, layerMask, triggers, ignore, staticOnly: false);
+        => Ray(origin, direction, out hit, maxDistance, layerMask, triggers, ignore, standingOnly: false);
 
     /// <summary>
-    /// Casts a ray as <see cref="Raycast"/> does, hitting only static colliders (buildings, walls, the ground): vehicles,
-    /// trailers and anything else that moves are passed through. Allocates nothing (a sphere sweep through open space can).
+    /// Casts a ray as <see cref="Raycast"/> does, hitting only what stands: static colliders (buildings, walls, the
+    /// ground) and bodies at rest (a parked trailer). Bodies moving faster than 1 m/s (passing traffic) and the bodies
+    /// <paramref name="ignore"/> to <paramref name="ignore4"/> (a rig of its own) are passed through. Allocates nothing
+    /// (a sphere sweep through open space can).
     /// </summary>
-    public bool RaycastStatic(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = Physics.AllLayers)
-        => Ray(origin, direction, out hit, maxDistance, layerMask, QueryTriggerInteraction.Ignore, null, staticOnly: true);
+    public bool RaycastStanding(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask = Physics.AllLayers,
+        Rigidbody? ignore = null, Rigidbody? ignore2 = null, Rigidbody? ignore3 = null, Rigidbody? ignore4 = null)
+    {
+        return Ray(origin, direction, out hit, maxDistance, layerMask, QueryTriggerInteraction.Ignore, ignore, standingOnly: true, ignore2, ignore3, ignore4);
+    }
 
     bool Ray(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        QueryTriggerInteraction triggers, Rigidbody? ignore, bool staticOnly)
+        QueryTriggerInteraction triggers, Rigidbody? ignore, bool standingOnly, Rigidbody? ignore2 = null, Rigidbody? ignore3 = null, Rigidbody? ignore4 = null)
     {
         hit = default;
         if (_disposed) return false;
@@ -66,7 +84,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
-        BeginQuery(layerMask, triggers, ignore, staticOnly);
+        BeginQuery(layerMask, triggers, ignore, standingOnly, ignore2, ignore3, ignore4);
         var dir = Vector3.Normalize(direction);
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? 1e9f : maxDistance;
         _rayPre ??= Accept;
@@ -107,10 +125,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Sweeps a sphere of <paramref name="radius"/> metres from <paramref name="origin"/> along <paramref name="direction"/>; reports the first collider it touches.</summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
-        => Sweep(origin, radius, direction, out hit, maxDistance, layerMask, triggers, ignore, staticOnly: false);
+        => Sweep(origin, radius, direction, out hit, maxDistance, layerMask, triggers, ignore, standingOnly: false);
 
     bool Sweep(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        QueryTriggerInteraction triggers, Rigidbody? ignore, bool staticOnly)
+        QueryTriggerInteraction triggers, Rigidbody? ignore, bool standingOnly)
     {
         hit = default;
         if (_disposed) return false;
@@ -120,7 +138,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
         if (radius <= 0f || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
-        BeginQuery(layerMask, triggers, ignore, staticOnly);
+        BeginQuery(layerMask, triggers, ignore, standingOnly);
         var dir = Vector3.Normalize(direction);
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? 1e9f : maxDistance;
         _sweepPre ??= Accept;

@@ -4,7 +4,7 @@ using Haulvane.Engine.Physics;
 namespace Haulvane.Engine.Vehicles;
 
 /// <summary>
-/// The chase camera: follows <see cref="PlayerCar"/> in one of five views, smoothly, and pulls in along ray casts
+/// The chase camera: follows <see cref="PlayerCar"/> in one of five views, smoothly, and pulls in along ray casts through what stands (not the own rig or passing traffic)
 /// so that it never sits inside a building. Moves its own object; the renderer's camera sits on that object.
 /// </summary>
 public sealed class CarCamera : Behaviour
@@ -73,6 +73,8 @@ public sealed class CarCamera : Behaviour
     /// (the kingpin of the trailer being backed to) beside the fifth wheel. Null for the ordinary chase view.
     /// </summary>
     public Vector3? ReverseLookAt { get; set; }
+    /// <summary>The body of the trailer being backed to: the reversing view looks past it (its front hangs over the fifth wheel).</summary>
+    public Rigidbody? ReverseIgnore { get; set; }
     /// <summary>Height of the reversing view over the fifth wheel with the kingpin at it, metres; it rises with the gap.</summary>
     public float ReverseViewHeight { get; set; } = 11f;
     public float ReverseViewAheadMetres { get; set; } = 4.5f;
@@ -269,6 +271,10 @@ public sealed class CarCamera : Behaviour
     {
         // A bundle of rays round the line, CollisionRadius apart: the view's clearance without a sphere sweep, which
         // allocates when it crosses open space.
+        // The own rig never blocks its view, nor what drives by; a parked trailer or a wall does.
+        var t1 = _car?.AttachedTrailer;
+        var t2 = t1?.Behind;
+        Rigidbody? b1 = t1?.Rigidbody, b2 = t2?.Rigidbody;
         Vector3 side = Vector3.Cross(dir, MathF.Abs(dir.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX);
         side = Vector3.Normalize(side) * CollisionRadius;
         Vector3 up = Vector3.Normalize(Vector3.Cross(side, dir)) * CollisionRadius;
@@ -276,7 +282,7 @@ public sealed class CarCamera : Behaviour
         for (int i = 0; i < 5; i++)
         {
             Vector3 o = i switch { 0 => from, 1 => from + side, 2 => from - side, 3 => from + up, _ => from - up };
-            if (Physics.Physics.RaycastStatic(o, dir, out RaycastHit hit, free, CollisionMask))
+            if (Physics.Physics.RaycastStanding(o, dir, out RaycastHit hit, free, CollisionMask, _car?.Rigidbody, b1, b2, ReverseIgnore))
                 free = MathF.Max(hit.Distance - CollisionRadius, MinDistance);
         }
         if (Obstacles != null)

@@ -40,7 +40,7 @@ public sealed class ReversingAssist : Behaviour
     {
         var car = GameManager.instance?.PlayerCar;
         var cam = VehicleRegistry.ActivePlayerCamera;
-        if (cam != _camera) { if (_camera is { IsDestroyed: false }) _camera.ReverseLookAt = null; _camera = cam; }
+        if (cam != _camera) { if (_camera is { IsDestroyed: false }) { _camera.ReverseLookAt = null; _camera.ReverseIgnore = null; } _camera = cam; }
         _sinceRefresh += Time.UnscaledDeltaTime;
         if (_sinceRefresh >= RefreshSeconds)
         {
@@ -49,12 +49,13 @@ public sealed class ReversingAssist : Behaviour
             GameObject.FindObjectsOfType(_couplers);
         }
         if (car == null || car.IsDestroyed || car.AttachedTrailer != null || _camera == null) { Stop(); return; }
-        var kingpin = NearestKingpin(car, out float gap);
+        var kingpin = NearestKingpin(car, out float gap, out var trailerBody);
         bool backing = car.Direction < 0 || car.SignedSpeed < -0.5f;
         bool on = kingpin.HasValue && (Active ? gap < OffMetres && car.SignedSpeed < 3f : gap < OnMetres && backing && Behind(car, kingpin.Value));
         if (!on) { Stop(); return; }
         Active = true;
         _camera.ReverseLookAt = kingpin;
+        _camera.ReverseIgnore = trailerBody;
         if (Panel != null && !Panel.ActiveSelf) Panel.SetActive(true);
         int kmh = Math.Clamp((int)MathF.Round(car.Speed), 0, Speeds.Length - 1);
         if (SpeedText != null && kmh != _shownSpeed)
@@ -69,14 +70,15 @@ public sealed class ReversingAssist : Behaviour
     {
         if (!Active && Panel is not { ActiveSelf: true }) return;
         Active = false;
-        if (_camera != null) _camera.ReverseLookAt = null;
+        if (_camera != null) { _camera.ReverseLookAt = null; _camera.ReverseIgnore = null; }
         Panel?.SetActive(false);
         _shownSpeed = -1;
     }
 
-    Vector3? NearestKingpin(CarController car, out float gap)
+    Vector3? NearestKingpin(CarController car, out float gap, out Engine.Physics.Rigidbody? body)
     {
         gap = float.MaxValue;
+        body = null;
         Vector3? best = null;
         var fifth = RigPlacement.FifthWheelWorld(car);
         foreach (var c in _couplers)
@@ -84,7 +86,7 @@ public sealed class ReversingAssist : Behaviour
             if (c.IsDestroyed || c.Coupled || !c.IsActiveAndEnabled || c.GetComponent<Trailer>() is not { IsAttached: false } t) continue;
             var k = t.KingpinWorld;
             float d = MathF.Sqrt((k.X - fifth.X) * (k.X - fifth.X) + (k.Z - fifth.Z) * (k.Z - fifth.Z));
-            if (d < gap) { gap = d; best = k; }
+            if (d < gap) { gap = d; best = k; body = t.Rigidbody; }
         }
         return best;
     }

@@ -91,9 +91,9 @@ public static class TruckTemplate
         return rear - t.HitchPoint.Z;
     }
 
-    /// <summary>Centres of the dashboard's two dials across and up in the driver's eye frame, metres.</summary>
+    /// <summary>Centres of the dashboard's two dials across, up and ahead in the driver's eye frame, metres.</summary>
     static readonly float[] GaugeX = { -0.11f, 0.11f };
-    const float GaugeY = -0.32f;
+    const float GaugeY = -0.19f, GaugeZ = -0.5f;
 
     static GameObject Interior(GameObject root, Vector3 eye)
     {
@@ -104,11 +104,13 @@ public static class TruckTemplate
             // low in view, the wheel in front of the driver, the gauges on the dashboard, seats and floor below.
             b.Box(new Vector3(0.55f, -0.55f, -0.62f), new Vector3(2.25f, 0.6f, 0.3f), Palette.Plastic);
             b.Box(new Vector3(0.55f, -0.24f, -0.66f), new Vector3(2.25f, 0.04f, 0.22f), Palette.Interior);
-            b.Box(new Vector3(0f, -0.32f, -0.47f), new Vector3(0.5f, 0.16f, 0.02f), Palette.Chassis);
+            // The instrument binnacle stands on the dashboard, in the lower part of the driver's view.
+            b.Box(new Vector3(0f, GaugeY, GaugeZ - 0.012f), new Vector3(0.5f, 0.17f, 0.02f), Palette.Chassis);
+            b.Box(new Vector3(0f, GaugeY - 0.06f, GaugeZ - 0.09f), new Vector3(0.5f, 0.05f, 0.16f), Palette.Chassis);
             // Two round dials facing the driver: the speedometer left, the rev counter right.
             foreach (float x in GaugeX)
             {
-                b.Push(Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, GaugeY, -0.462f));
+                b.Push(Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, GaugeY, GaugeZ));
                 b.Cylinder(Vector3.Zero, 0.068f, 0.006f, 24, Palette.Black, Palette.Black, alongX: false);
                 b.Cylinder(new Vector3(0f, 0.002f, 0f), 0.058f, 0.006f, 24, Palette.White, Palette.White, alongX: false);
                 b.Pop();
@@ -137,8 +139,8 @@ public static class TruckTemplate
         // The gauges' needles, turned by the truck's speed and revolutions.
         var needle = ModelParts.Cached("gauge needle", b => b.Box(new Vector3(0f, 0.024f, 0f), new Vector3(0.006f, 0.05f, 0.003f), Palette.Indicator));
         var gauges = go.AddComponent<Vehicle.CabGauges>();
-        gauges.SpeedNeedle = ModelParts.Part(go, "SpeedNeedle", needle, ModelKit.Vehicle, eye + new Vector3(GaugeX[0], GaugeY, -0.456f)).Transform;
-        gauges.RpmNeedle = ModelParts.Part(go, "RpmNeedle", needle, ModelKit.Vehicle, eye + new Vector3(GaugeX[1], GaugeY, -0.456f)).Transform;
+        gauges.SpeedNeedle = ModelParts.Part(go, "SpeedNeedle", needle, ModelKit.Vehicle, eye + new Vector3(GaugeX[0], GaugeY, GaugeZ + 0.006f)).Transform;
+        gauges.RpmNeedle = ModelParts.Part(go, "RpmNeedle", needle, ModelKit.Vehicle, eye + new Vector3(GaugeX[1], GaugeY, GaugeZ + 0.006f)).Transform;
         go.SetActive(false);
         return go;
     }
