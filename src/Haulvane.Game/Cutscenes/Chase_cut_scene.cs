@@ -36,7 +36,7 @@ public sealed class Chase_cut_scene : Behaviour
         if (Arrived) return;
         var p = FollowedPoints[NextPoint];
         float dt = Time.DeltaTime;
-        Transform.Position = CutMath.MoveTowards(Transform.Position, p.Position, Speed * dt);
+        Transform.Position = Behaviours.Motion.MoveTowards(Transform.Position, p.Position, Speed * dt);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, p.Rotation, MathF.Min(1f, TurnRate * dt));
         if (Transform.Position == p.Position) NextPoint++;
     }

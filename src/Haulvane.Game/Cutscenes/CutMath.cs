@@ -6,20 +6,11 @@ using Haulvane.Game.Behaviours;
 
 namespace Haulvane.Game.Cutscenes;
 
-/// <summary>Small steps shared by the cut-scene components: moving toward a point, one fade step, stopping the wheels.</summary>
+/// <summary>Small steps shared by the cut-scene components: one fade step, stopping the wheels (moving toward a point is the scene behaviours' <see cref="Motion"/>).</summary>
 internal static class CutMath
 {
     /// <summary>Highest fader opacity on the 0 to 255 scale.</summary>
     public const float Opaque = 255f;
-
-    /// <summary><paramref name="current"/> moved toward <paramref name="target"/> by at most <paramref name="maxMetres"/>, never past it.</summary>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxMetres)
-    {
-        var d = target - current;
-        float len = d.Length();
-        if (len <= maxMetres || len < 1e-6f) return target;
-        return current + d / len * maxMetres;
-    }
 
     /// <summary>
     /// One fade step: opacity <paramref name="temp"/> (0 to 255) moves by <paramref name="rate"/> × <paramref name="dt"/>

@@ -17,7 +17,7 @@ internal struct GoalMover
     /// <summary>Moves <paramref name="self"/> one frame; returns the new fader opacity.</summary>
     public float Step(Transform self, Transform goal, float speed, float faderWait, float temp, float interpolate, Image? image)
     {
-        self.Position = CutMath.MoveTowards(self.Position, goal.Position, speed * Time.DeltaTime);
+        self.Position = Behaviours.Motion.MoveTowards(self.Position, goal.Position, speed * Time.DeltaTime);
         if (self.Position != goal.Position) { _onGoal = false; return temp; }
         if (!_onGoal)
         {

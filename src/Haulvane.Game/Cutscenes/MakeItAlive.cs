@@ -22,7 +22,7 @@ public sealed class MakeItAlive : Behaviour
     {
         if (i >= Waypoints.Count) return;
         var w = Waypoints[i];
-        Transform.Position = CutMath.MoveTowards(Transform.Position, w.Position, Speed * Time.DeltaTime);
+        Transform.Position = Behaviours.Motion.MoveTowards(Transform.Position, w.Position, Speed * Time.DeltaTime);
         if (Transform.Position != w.Position) return;
         i++;
         if (i < Waypoints.Count) Face(Waypoints[i]);

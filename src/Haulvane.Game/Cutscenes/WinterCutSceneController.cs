@@ -79,7 +79,7 @@ public sealed class WinterCutSceneController : Behaviour
         if (rotatePlayerTowardsDestination)
             who.Rotation = System.Numerics.Quaternion.Slerp(who.Rotation, destinationPoint.Rotation, MathF.Min(1f, Time.DeltaTime * TurnRate));
         if (walkPlayerTowardsDestination)
-            who.Position = CutMath.MoveTowards(who.Position, destinationPoint.Position, WalkMetresPerSecond * Time.DeltaTime);
+            who.Position = Behaviours.Motion.MoveTowards(who.Position, destinationPoint.Position, WalkMetresPerSecond * Time.DeltaTime);
     }
 
     /// <summary>Ends the opening: seen for good, the Mountain level starts, the scene and its skip button go.</summary>
