@@ -125,7 +125,7 @@ public static class MainmenuScene
                     ctl.stars.Add(star);
                 }
                 ctl.completedLevels = Ui.Label(name + "Completed", tr, "", new Vector2(0, -200), new Vector2(300, 50), 36f, color: Ui.MutedText);
-                ctl.fillerBar = Ui.FillBar(name + "Fill", tr, new Vector2(0, -236), new Vector2(260, 22), Ui.PanelColor, Ui.Accent);
+                ctl.fillerBar = Ui.FillBar(name + "Fill", tr, new Vector2(0, -230), new Vector2(230, 22), Ui.PanelColor, Ui.Accent);
             }
             if (name == "LevelSelectionCity") mm.CityMode = button.GameObject;
             if (name == "LevelSelectionMountain") mm.MountainMode = button.GameObject;
