@@ -17,7 +17,7 @@ public sealed class PictureCache
     public const string FolderName = "pictures";
 
     /// <summary>Raised when what the studio draws changes (its views, the worlds), so older pictures are drawn again.</summary>
-    public const uint ViewsVersion = 2;
+    public const uint ViewsVersion = 3;
 
     /// <summary>Largest file read, bytes (a picture is about 100 KB).</summary>
     const int MaxFileBytes = 2 << 20;

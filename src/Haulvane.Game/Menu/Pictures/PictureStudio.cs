@@ -246,19 +246,51 @@ public sealed class PictureStudio : IFrameSystem
             var player = GameObject.FindObjectOfType<HighwayVehicle>()?.Transform;
             if (player == null) { Fail(runKeys, "the highway has no player truck"); continue; }
             _camera = StudioCamera(400f);
+            var fwd = player.Forward;
+            var right = player.Right;
+            // A run starts in a tunnel: the picture is taken on the first open stretch ahead, with a truck like the player's.
+            var at = OpenStretch(GameObject.FindObjectOfType<HighwayRoad>()?.Transform, player.Position, fwd);
+            if (Vector3.DistanceSquared(at, player.Position) > 1f)
+            {
+                var stand = TruckModels.Build(TruckStyle.CabOver, Color.FromHex(0xC62828), "PictureTruck");
+                stand.Transform.SetPositionAndRotation(at, player.Rotation);
+            }
             foreach (var key in runKeys)
             {
-                var fwd = player.Forward;
-                var right = player.Right;
-                // The run starts under a gantry: the truck is seen from the road ahead, coming out of it; the
-                // sub-modes from a little apart, so the four cards differ beyond their traffic.
+                // Seen from the road ahead; the sub-modes from a little apart, so the four cards differ beyond their traffic.
                 (float ahead, float up, float aside) = key == "mode-highway" ? (13f, 3f, -5f) : mode switch { 1 => (15f, 4f, -5f), 2 => (11f, 2.5f, 4f), 3 => (16f, 5f, 0f), _ => (15f, 4f, 3f) };
-                _camera.Transform.Position = player.Position + fwd * ahead + right * aside + new Vector3(0f, up, 0f);
-                _camera.Transform.LookAt(player.Position - fwd * 6f + new Vector3(0f, 1.5f, 0f));
+                _camera.Transform.Position = at + fwd * ahead + right * aside + new Vector3(0f, up, 0f);
+                _camera.Transform.LookAt(at - fwd * 6f + new Vector3(0f, 1.5f, 0f));
                 var shot = Shoot(key);
                 while (shot.MoveNext()) yield return null;
             }
         }
+    }
+
+    /// <summary>
+    /// The nearest point from <paramref name="from"/> along <paramref name="forward"/> (the road runs along Z) with no
+    /// tunnel or overpass piece within 30 m either side; <paramref name="from"/> when the laid road has none.
+    /// </summary>
+    static Vector3 OpenStretch(Transform? road, Vector3 from, Vector3 forward)
+    {
+        if (road == null) return from;
+        float along = forward.Z < 0f ? -1f : 1f;
+        for (float d = 0f; d <= 400f; d += 10f)
+        {
+            float z = from.Z + along * d;
+            bool open = true;
+            for (int i = 0; i < road.ChildCount && open; i++)
+            {
+                var piece = road.GetChild(i);
+                if (!piece.GameObject.ActiveSelf) continue;
+                string name = piece.GameObject.Name;
+                if (!name.Contains("Tunnel", StringComparison.Ordinal) && !name.Contains("Overpass", StringComparison.Ordinal)) continue;
+                float z0 = piece.Position.Z, z1 = z0 + HighwaySegmentModels.LengthMetres;
+                open = z + 30f < MathF.Min(z0, z1) || z - 30f > MathF.Max(z0, z1);
+            }
+            if (open) return from + new Vector3(0f, 0f, along * d);
+        }
+        return from;
     }
 
     IEnumerator LoadAndSettle(string scene)
