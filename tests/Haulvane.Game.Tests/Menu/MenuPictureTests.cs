@@ -103,6 +103,31 @@ public sealed class MenuPictureTests
     }
 
     [Fact]
+    public void Pictures_the_renderer_draws_appear_a_few_a_frame_never_all_in_one()
+    {
+        using var g = new FrontendFixture();
+        // The renderer has drawn everything by the first look: the menu must still spread the reading over frames.
+        g.Platform.PictureRenderer = folder =>
+        {
+            var c = new PictureCache(folder, PictureCache.ContentStamp());
+            foreach (var key in PictureCatalog.All) c.Save(key, Flat(ColourOf(key)));
+            return new DoneJob();
+        };
+        MenuScene.Start(g);
+        var pictures = GameObject.FindObjectOfType<MenuPictures>()!;
+        int shown = 0, frames = 0;
+        while (pictures.MissingCount > 0 && frames++ < 600)
+        {
+            g.Host.Step();
+            int now = pictures.Slots.Count - pictures.MissingCount;
+            Assert.True(now - shown <= MenuPictures.LoadsPerFrame, $"{now - shown} pictures read in one frame");
+            shown = now;
+        }
+        Assert.Equal(0, pictures.MissingCount);
+        Assert.Equal(1, g.Platform.PictureRendererStarts);
+    }
+
+    [Fact]
     public void A_renderer_that_draws_nothing_is_started_once_a_run_and_reported_once()
     {
         using var g = new FrontendFixture();

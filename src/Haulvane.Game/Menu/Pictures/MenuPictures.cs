@@ -73,8 +73,15 @@ public sealed class MenuPictures : Behaviour
         if (_pollWait > 0f) return;
         _pollWait = PollSeconds;
         bool finished = _renderer == null || _renderer.Finished;
+        int read = 0;
         for (int i = _missing.Count - 1; i >= 0; i--)
-            if (Cache!.Exists(_missing[i].Key) && TryShow(_missing[i])) _missing.RemoveAt(i);
+        {
+            if (!Cache!.Exists(_missing[i].Key)) continue;
+            // No more a frame than the first pass reads: the rest waits for the next frame, not the next look.
+            if (read == LoadsPerFrame) { _pollWait = 0f; return; }
+            read++;
+            if (TryShow(_missing[i])) _missing.RemoveAt(i);
+        }
         if (finished && _missing.Count > 0)
         {
             _gaveUp = true;
