@@ -185,6 +185,63 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.Empty(again.Warnings);
     }
 
+    /// <summary>Walks the focus with one D-pad direction until <paramref name="target"/> has it.</summary>
+    static void PadWalkTo(GameHost host, string target, GamepadButton step)
+    {
+        var ui = UiSystem.For(host);
+        for (int i = 0; i < 30 && ui.Selected?.Name != target; i++)
+        {
+            host.Input.Simulated.Press(step);
+            host.Step();
+            host.Step();
+        }
+        Assert.Equal(target, ui.Selected?.Name);
+    }
+
+    static void PadPress(GameHost host, GamepadButton button)
+    {
+        host.Input.Simulated.Press(button);
+        host.RunFrames(4);
+    }
+
+    [Fact]
+    public void A_gamepad_control_rebound_over_the_pause_panel_with_the_pad_alone_drives_its_action_at_once()
+    {
+        using var f = new HudFixture(level: 1, dataDir: _dir);
+        var host = f.Host;
+        var sim = host.Input.Simulated;
+        PadPress(host, GamepadButton.Start);
+        Assert.True(f.Gm.isgamepause);
+        PadWalkTo(host, "PauseOptions", GamepadButton.DPadDown);
+        PadPress(host, GamepadButton.South);
+        PadWalkTo(host, "OptionsControlsTab", GamepadButton.DPadRight);
+        PadPress(host, GamepadButton.South);
+        PadWalkTo(host, "OptionsGeneralTab", GamepadButton.DPadLeft);
+        PadWalkTo(host, "OptionsPadThrottle", GamepadButton.DPadDown);
+        PadWalkTo(host, "OptionsPadHorn", GamepadButton.DPadDown);
+        PadPress(host, GamepadButton.South);
+        Assert.Equal(OptionsTexts.Get("pressPad"), Text("OptionsStatus"));
+        // Every button has a job already: the camera's is refused, a free stick is taken.
+        PadPress(host, GamepadButton.North);
+        Assert.Equal(OptionsTexts.Format("conflict", "Y", OptionsTexts.Action("Camera")), Text("OptionsStatus"));
+        sim.SetAxis(GamepadAxis.RightY, -1f);
+        host.RunFrames(3);
+        sim.SetAxis(GamepadAxis.RightY, float.NaN);
+        host.RunFrames(3);
+        Assert.Equal(OptionsTexts.Control(InputBinding.OfAxis(GamepadAxis.RightY, -1f)), Caption("OptionsPadHorn"));
+        Assert.Equal("H", Caption("OptionsKeyHorn"));
+        // B closes the options, then resumes.
+        PadPress(host, GamepadButton.East);
+        Assert.Null(GameObject.Find("OptionsPanel"));
+        PadPress(host, GamepadButton.East);
+        Assert.False(f.Gm.isgamepause);
+        Assert.False(f.Gm.HornAudioSource!.IsPlaying);
+        sim.SetAxis(GamepadAxis.RightY, -1f);
+        host.RunFrames(2);
+        Assert.True(f.Gm.HornAudioSource!.IsPlaying);
+        Assert.Equal("H,Axis:RightY-", string.Join(",", host.Input.Map.BindingsOf(InputAction.Horn)));
+    }
+
     /// <summary>settings.json → what the host runs with: a bad value costs one log line and its own default; the file's other values stay.</summary>
     [Theory]
     [InlineData("""{"language": "fr", "audio": {"music": 0.4}}""", "language", "language=zh music=0.4")]
