@@ -55,7 +55,7 @@ public sealed class DamagedContentTests
         });
         else Edit(dll, file, root => root["Levels"]![0]!.AsObject().Remove("Finish"));
 
-        var r = game.Run(["--headless", "--play", level], timeoutSeconds: 60, gameDll: dll);
+        var r = game.Run(["--headless", "--play", level], timeoutSeconds: 300, gameDll: dll);
         Assert.Equal(1, r.ExitCode);
         var report = Report(r);
         Assert.Equal("not loaded", report.GetProperty("outcome").GetString());
@@ -88,7 +88,7 @@ public sealed class DamagedContentTests
             state
             wait-for play 5
             """);
-        var r = game.Run(["--headless", "--scene", "Mainmenu", "--script", script], timeoutSeconds: 60, gameDll: dll);
+        var r = game.Run(["--headless", "--scene", "Mainmenu", "--script", script], timeoutSeconds: 300, gameDll: dll);
         Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
         var state = JsonDocument.Parse(r.Stdout.Split('\n').Last(l => l.StartsWith("{\"scene\"", StringComparison.Ordinal))).RootElement;
         Assert.Equal("无法加载，已返回主菜单", state.GetProperty("toast").GetString());
@@ -108,7 +108,7 @@ public sealed class DamagedContentTests
             for (int i = 0; i < 200_000; i++) many.Add(points[i % points.Count]!.DeepClone());
             root["Opening"]!["Shots"]![0]!["Points"] = many;
         });
-        var r = game.Run(["--headless", "--play", "City:1"], timeoutSeconds: 120, gameDll: dll);
+        var r = game.Run(["--headless", "--play", "City:1"], timeoutSeconds: 300, gameDll: dll);
         Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
         Assert.Equal("won", Report(r).GetProperty("outcome").GetString());
         string log = File.ReadAllText(Path.Combine(game.DataDir, "haulvane.log"));

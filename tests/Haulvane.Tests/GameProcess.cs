@@ -17,8 +17,9 @@ public sealed class GameProcess : IDisposable
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <summary>Runs the game with <paramref name="args"/> (plus --data-dir unless given) and waits at most <paramref name="timeoutSeconds"/>.</summary>
-    public Result Run(IEnumerable<string> args, int timeoutSeconds = 120, Dictionary<string, string?>? env = null, string? gameDll = null)
+    /// <summary>Runs the game with <paramref name="args"/> (plus --data-dir unless given) and waits at most <paramref name="timeoutSeconds"/>
+    /// (a guard against a hung game only: a loaded machine runs a play several times slower than a quiet one).</summary>
+    public Result Run(IEnumerable<string> args, int timeoutSeconds = 600, Dictionary<string, string?>? env = null, string? gameDll = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {

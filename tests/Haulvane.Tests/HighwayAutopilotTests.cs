@@ -51,7 +51,7 @@ public sealed class HighwayAutopilotTests(ITestOutputHelper output)
     public void A_bad_highway_play_is_refused_with_a_message(string play, string said)
     {
         using var game = new GameProcess();
-        var r = game.Run(["--headless", "--play", play], timeoutSeconds: 60);
+        var r = game.Run(["--headless", "--play", play], timeoutSeconds: 300);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(said, r.Stderr);
     }
