@@ -140,6 +140,7 @@ public sealed class LevelBench : IBenchmark
         {
             using var host = new GameHost(new HeadlessBackend(), new GameHostOptions { DataDir = dir, Seed = 1 });
             GameSetup.Register(host);
+            FullTraffic(host);
             var sw = Stopwatch.StartNew();
             var run = AutopilotPlay.Start(host, GameMode.City, level, quitWhenDone: false);
             host.Step();
@@ -149,20 +150,22 @@ public sealed class LevelBench : IBenchmark
             int steps = 0;
             double game0 = Time.GameTime;
             long warmBytes = 0;
-            int warmFrames = 0, walking = 0;
+            int warmFrames = 0, walking = 0, aiCars = 0;
+            double aiStep = 0;
             while (!run.Driver.Done && steps < 60 * 60 * 15)
             {
                 // Frames 600 to 1,200 (10 to 20 s of play) count the memory a warm frame allocates.
                 long before = steps is >= 600 and < 1200 ? GC.GetAllocatedBytesForCurrentThread() : 0;
                 host.Step();
                 if (steps is >= 600 and < 1200) { warmBytes += GC.GetAllocatedBytesForCurrentThread() - before; warmFrames++; }
-                if (steps == 1200) walking = Haulvane.Game.World.People.PedestrianState.Walking();
+                if (steps == 1200) { walking = Haulvane.Game.World.People.PedestrianState.Walking(); aiStep = AiStepMicroseconds(out aiCars); }
                 steps++;
             }
             double wall = sw.Elapsed.TotalSeconds;
             double simulated = steps / 60.0;
             PlanningCost();
             Console.WriteLine($"headless: scene load and start {load:0.00} s; {steps} frames ({simulated:0.0} s of play, game clock {Time.GameTime - game0:0.0} s) in {wall:0.00} s of the machine -> {simulated / wall:0.0}x real time (target >= 20x); outcome {run.Driver.Outcome}, {run.Driver.TimeUsedSeconds:0.0} of {run.Driver.TimeLimitSeconds:0} s; traffic root: {traffic} vehicles");
+            Console.WriteLine($"headless: AI traffic step for {aiCars} cars on the road: {aiStep:0} us (target < 1,000 us for 60)");
             Console.WriteLine($"headless: pedestrians: {PedestrianCount()} townspeople, {walking} walking 20 s in; allocated {(warmFrames > 0 ? warmBytes / (double)warmFrames : 0):0} B a frame over frames 600 to 1,200");
         }
         finally
@@ -196,6 +199,25 @@ public sealed class LevelBench : IBenchmark
         return list.Count;
     }
 
+    // The whole traffic budget of the highest device tier.
+    static void FullTraffic(GameHost host) =>
+        Haulvane.Engine.Platform.Settings.For(host).Set(Haulvane.Game.World.Traffic.TrafficDirector.CarsSetting, 60);
+
+    /// <summary>One step of the traffic (every car's driving) timed over many steps, microseconds; the cars on the road in <paramref name="cars"/>.</summary>
+    static double AiStepMicroseconds(out int cars)
+    {
+        cars = 0;
+        var director = GameObject.FindObjectOfType<Haulvane.Game.World.Traffic.TrafficDirector>();
+        if (director?.System is not { } sys) return 0;
+        cars = sys.Count;
+        // Stepped in place: the cars move on a few seconds, which the rest of the run takes in its stride.
+        for (int i = 0; i < 50; i++) sys.Step(1f / 60f);
+        const int n = 300;
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < n; i++) sys.Step(1f / 60f);
+        return sw.Elapsed.TotalMilliseconds * 1000 / n;
+    }
+
     static int TrafficCount()
     {
         var root = GameObject.Find("TrafficHolder");
@@ -207,6 +229,7 @@ public sealed class LevelBench : IBenchmark
         double measured = 0;
         int result = WindowRun.Run("level bench", "haulvane-bench-level-", (host, backend) =>
         {
+            FullTraffic(host);
             if (rainNight)
             {
                 Haulvane.Game.Level.GameManager.TempWeather = 0;
