@@ -67,6 +67,8 @@ public sealed class CarCamera : Behaviour
     public float MaxBendLeadDegrees { get; set; } = 22f;
     /// <summary>Closest the view comes to the vehicle when scenery pushes it in, metres.</summary>
     public float MinDistance { get; set; } = 1.5f;
+    /// <summary>Pulled in to less than this share of its distance, the chase view rises over what stands behind.</summary>
+    public float SqueezedFraction { get; set; } = 0.4f;
 
     /// <summary>
     /// While set, the third-person view becomes the reversing view: high over the fifth wheel, looking at this point
@@ -219,9 +221,10 @@ public sealed class CarCamera : Behaviour
         Vector3 back = camOffset / MathF.Max(length, 1e-4f);
 
         float free = FreeLength(pivot, back, length);
-        if (towing && free < length * 0.9f)
+        if ((towing && free < length * 0.9f) || free < length * SqueezedFraction)
         {
-            // Towing, a camera pulled in along the line would sit inside the trailer: rise over the rig instead.
+            // Towing, a camera pulled in along the line would sit inside the trailer; squeezed against the truck (a
+            // parked trailer right behind it), it would see nothing but the back of the cab: rise over them instead.
             Vector3 flatBack = Vector3.Normalize(new Vector3(back.X, 0f, back.Z));
             float baseElevation = MathF.Asin(Math.Clamp(back.Y, -1f, 1f));
             for (int i = 1; i <= 3; i++)

@@ -243,4 +243,21 @@ public sealed class ChaseCameraTests
         float toPost = Vector3.Distance(t.Position with { Y = 0f }, between with { Y = 0f });
         Assert.True(toCamera < toPost, $"camera {toCamera:F1} m from the truck across the ground, the post {toPost:F1} m");
     }
+
+    [Fact]
+    public void A_parked_trailer_right_behind_the_truck_lifts_the_chase_camera_over_it_rather_than_against_the_cab()
+    {
+        using var rig = new TestgroundRig();
+        var cam = GameObject.Find("Main Camera")!;
+        rig.Seconds(2f);
+        var t = rig.Truck.Transform;
+        // A trailer waiting in line, its front a few metres behind the cab, as City 3's waits to be backed to.
+        var parked = Haulvane.Game.Vehicle.PlayerVehicles.SpawnTrailer(Haulvane.Game.World.Models.TrailerStyle.Box, new Color(1, 1, 1),
+            t.Position + t.Forward * -11f + Vector3.UnitY * 0.15f, t.Rotation, "Waiting trailer")!;
+        rig.Seconds(3f);
+        var framing = Framing(rig, cam);
+        float roof = parked.Transform.Position.Y + 4f;
+        Assert.True(framing.Height + rig.Truck.Transform.Position.Y > roof, $"camera {framing.Height} m up, the parked trailer's roof at {roof - rig.Truck.Transform.Position.Y} m");
+        Assert.True(Vector3.Distance(cam.Transform.Position, t.Position) > 6f, $"camera {Vector3.Distance(cam.Transform.Position, t.Position)} m from the truck, squeezed against the cab");
+    }
 }
