@@ -83,7 +83,8 @@ public static class CongratsScreen
         panel.GameObject.SetActive(false);
         detector = panel.GameObject.AddComponent<RewardDetector2x>();
         detector.GM = gm;
-        Ui.Text("MultiplierTitle", panel.Transform, "congrats.multiply", new Vector2(0, 135), new Vector2(860, 60), 42f, color: Ui.TextColor);
+        // Above the needle's tip (which stands out 68 above the bar) and inside the panel's top edge.
+        Ui.Text("MultiplierTitle", panel.Transform, "congrats.multiply", new Vector2(0, 155), new Vector2(860, 50), 42f, color: Ui.TextColor);
 
         var bar = Ui.Box("MultiplierBar", panel.Transform, new Vector2(0, 60), new Vector2(880, 76), new Color(0.06f, 0.08f, 0.11f), 0.3f);
         bar.RaycastTarget = false;

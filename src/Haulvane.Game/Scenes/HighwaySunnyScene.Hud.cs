@@ -136,7 +136,7 @@ public static partial class HighwaySunnyScene
         var resume = Ui.TextButton("HwResume", c, "pause.resume", new Vector2(0, 200), new Vector2(460, 100), hr.OnResume, Ui.Positive, 40f);
         Ui.TextButton("HwRestart", c, "pause.restart", new Vector2(-125, 80), new Vector2(210, 90), hr.OnRestart, Ui.CardColor, 34f);
         Ui.TextButton("HwMenu", c, "highway.menu", new Vector2(125, 80), new Vector2(210, 90), hr.OnMenu, Ui.CardColor, 34f);
-        OptionsPanelBuilder.OpenButton("HwOptions", c, new Vector2(0, -30), new Vector2(460, 90), OptionsPanelBuilder.Build(), 32f);
+        OptionsPanelBuilder.OpenButton("HwOptions", c, new Vector2(0, -30), new Vector2(460, 90), OptionsPanelBuilder.Build(), 32f, "pause.options");
         var video = Ui.TextButton("HwVideo", c, "highway.videoCoins", new Vector2(0, -140), new Vector2(460, 90), () => hr.onBtnVideo("coins"), Ui.AccentDark, 32f);
         video.Interactable = false;
         hr.VideoBtn.Add(video);

@@ -28,7 +28,7 @@ public static class LevelHudPause
         gm.PauseControlBtn = control;
         var label = Ui.Label("PauseControlText", control.Transform, "", Vector2.Zero, new Vector2(440, 80), 30f);
         var options = OptionsPanelBuilder.Build();
-        OptionsPanelBuilder.OpenButton("PauseOptions", c, new Vector2(0, -180), new Vector2(460, 90), options, 32f);
+        OptionsPanelBuilder.OpenButton("PauseOptions", c, new Vector2(0, -180), new Vector2(460, 90), options, 32f, "pause.options");
         Ui.TextButton("rateus", c, "pause.rateUs", new Vector2(0, -295), new Vector2(260, 70), () => gm.inlevelscenebtn("rateus"), Ui.AccentDark, 28f);
         var look = panel.GameObject.AddComponent<PausePanel>();
         look.First = resume;

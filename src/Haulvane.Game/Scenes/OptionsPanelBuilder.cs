@@ -77,11 +77,14 @@ public static class OptionsPanelBuilder
         return p;
     }
 
-    /// <summary>The button that opens the panel, captioned from the options texts.</summary>
-    public static Button OpenButton(string name, Transform parent, Vector2 centre, Vector2 size, OptionsPanel panel, float fontSize = 34f)
+    /// <summary>
+    /// The button that opens the panel, captioned from the options texts or, on a panel that writes its captions
+    /// in its own case (the pause panels), from <paramref name="textKey"/>.
+    /// </summary>
+    public static Button OpenButton(string name, Transform parent, Vector2 centre, Vector2 size, OptionsPanel panel, float fontSize = 34f, string? textKey = null)
     {
         Button? b = null;
-        b = Ui.TextButton(name, parent, OptionsTexts.Group + "options", centre, size, () => panel.Open(b), Ui.CardColor, fontSize);
+        b = Ui.TextButton(name, parent, textKey ?? OptionsTexts.Group + "options", centre, size, () => panel.Open(b), Ui.CardColor, fontSize);
         return b;
     }
 

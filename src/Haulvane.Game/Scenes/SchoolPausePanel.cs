@@ -21,7 +21,7 @@ public static class SchoolPausePanel
         var resume = Ui.TextButton("resume", c, "pause.resume", new Vector2(0, 100), new Vector2(460, 100), () => gm.inlevelscenebtn("resume"), Ui.Positive, 40f);
         Ui.TextButton("restart", c, "pause.restart", new Vector2(-125, -20), new Vector2(210, 90), () => gm.inlevelscenebtn("restart"), Ui.CardColor, 34f);
         Ui.TextButton("Home", c, "pause.home", new Vector2(125, -20), new Vector2(210, 90), () => gm.inlevelscenebtn("Home"), Ui.CardColor, 34f);
-        OptionsPanelBuilder.OpenButton("PauseOptions", c, new Vector2(0, -140), new Vector2(460, 90), options, 32f);
+        OptionsPanelBuilder.OpenButton("PauseOptions", c, new Vector2(0, -140), new Vector2(460, 90), options, 32f, "pause.options");
         var look = panel.GameObject.AddComponent<PausePanel>();
         look.First = resume;
         look.Manager = gm;

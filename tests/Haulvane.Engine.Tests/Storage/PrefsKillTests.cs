@@ -39,11 +39,15 @@ public sealed class PrefsKillTests : IDisposable
             using var child = Process.Start(psi)!;
             var ready = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
             int lastFlushed = -1;
+            string? unreadable = null;
+            // The handler runs on a pool thread, where a throw would take the whole test process down: a line it
+            // cannot read is kept and fails the round below instead.
             child.OutputDataReceived += (_, e) =>
             {
                 if (e.Data == null) return;
-                if (e.Data.StartsWith("ready ", StringComparison.Ordinal)) ready.TrySetResult(int.Parse(e.Data.AsSpan(6)));
-                else Volatile.Write(ref lastFlushed, int.Parse(e.Data));
+                if (e.Data.StartsWith("ready ", StringComparison.Ordinal) && int.TryParse(e.Data.AsSpan(6), out int at)) ready.TrySetResult(at);
+                else if (int.TryParse(e.Data, out int flushed)) Volatile.Write(ref lastFlushed, flushed);
+                else Volatile.Write(ref unreadable, e.Data);
             };
             child.ErrorDataReceived += (_, _) => { };
             child.BeginOutputReadLine();
@@ -60,6 +64,7 @@ public sealed class PrefsKillTests : IDisposable
             using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10)))
                 await child.WaitForExitAsync(timeout.Token); // also drains the redirected output
 
+            Assert.True(Volatile.Read(ref unreadable) == null, $"the writer printed \"{unreadable}\" ({where})");
             var prefs = new Prefs(_folder.FilePath);
             Assert.Empty(_folder.Lines);
             Assert.Empty(Directory.GetFiles(_folder.Dir, "*.damaged-*"));

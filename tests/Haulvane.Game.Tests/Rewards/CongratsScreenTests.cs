@@ -1,4 +1,5 @@
 using Haulvane.Engine;
+using Haulvane.Engine.UI;
 using Haulvane.Game.Rewards;
 using Haulvane.Game.Scenes;
 
@@ -180,5 +181,42 @@ public sealed class CongratsScreenTests
         }
         Assert.All(shrunk, Assert.True);
         Assert.All(back, f => Assert.True(f > 0));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void The_needle_sweeps_clear_of_the_title_and_every_part_of_the_multiplier_stays_inside_its_panel(int w, int h)
+    {
+        using var c = new CongratsHost(GameplayCityScene.Name, 0, 1);
+        var b = (HeadlessBackend)c.Host.Backend;
+        b.ScreenWidth = w;
+        b.ScreenHeight = h;
+        c.WinToMultiplier();
+        var panel = c.Screen.rewardPannel2x!;
+        UiRect Part(string name)
+        {
+            var all = new List<UiElement>();
+            panel.GetComponentsInChildren(all);
+            foreach (var e in all) if (e.GameObject.Name == name) return e.ScreenRect;
+            throw new InvalidOperationException($"no '{name}' in the multiplier panel");
+        }
+
+        var box = Part("rewardPannel2x");
+        foreach (var name in new[] { "MultiplierTitle", "MultiplierBar", "ProspectCoin", "text2X", CongratsScreen.VideoButtonName, CongratsScreen.DeclineButtonName })
+        {
+            var r = Part(name);
+            Assert.True(r.X >= box.X - 0.5f && r.XMax <= box.XMax + 0.5f && r.Y >= box.Y - 0.5f && r.YMax <= box.YMax + 0.5f,
+                $"{name} at {r} leaves the panel at {box} ({w}x{h})");
+        }
+        var title = Part("MultiplierTitle");
+        foreach (float t in new[] { 0f, 0.5f, 1f })
+        {
+            c.Needle.MoveTo(t);
+            c.Host.Step();
+            var tip = Part("MultiplierNeedleTip");
+            var overlap = tip.Intersect(title);
+            Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the needle's tip at {tip} lies over the title at {title} (t {t}, {w}x{h})");
+        }
     }
 }
