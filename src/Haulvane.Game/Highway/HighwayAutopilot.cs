@@ -115,9 +115,8 @@ public sealed class HighwayAutopilot : Behaviour
         for (int i = 0; i < cars.Count; i++)
         {
             var c = cars[i];
-            if (!c.Enabled) continue;
+            if (!InLane(c, lane, x, 0.75f)) continue;
             var cp = c.Transform.Position;
-            if (MathF.Abs(cp.X - x) > HighwayLanes.WidthMetres * 0.75f && c.Lane != lane) continue;
             float gap = cp.Z - pp.Z - c.HalfLengthMetres - 4.5f;
             if (gap < -c.HalfLengthMetres * 2f - 6f) continue;
             if (gap < 6f) return 0f;
@@ -127,6 +126,11 @@ public sealed class HighwayAutopilot : Behaviour
         }
         return best;
     }
+
+    /// <summary>A car on the road that is in <paramref name="lane"/> (centred at <paramref name="centreX"/>) or overlaps it by
+    /// by standing within <paramref name="widths"/> lane widths of its centre.</summary>
+    static bool InLane(HighwayTrafficCar c, int lane, float centreX, float widths) =>
+        c.Enabled && (c.Lane == lane || MathF.Abs(c.Transform.Position.X - centreX) <= HighwayLanes.WidthMetres * widths);
 
     /// <summary>Deceleration the autopilot counts on when braking, m/s² (the vehicle brakes harder).</summary>
     const float BrakeDecel = 9f;
@@ -141,9 +145,8 @@ public sealed class HighwayAutopilot : Behaviour
         for (int i = 0; i < cars.Count; i++)
         {
             var c = cars[i];
-            if (!c.Enabled) continue;
+            if (!InLane(c, lane, x, 0.75f)) continue;
             var cp = c.Transform.Position;
-            if (MathF.Abs(cp.X - x) > HighwayLanes.WidthMetres * 0.75f && c.Lane != lane) continue;
             float gap = cp.Z - pp.Z - c.HalfLengthMetres - 4.5f;
             if (gap < -2f) continue;
             float closing = v.Speed - c.Direction * c.Speed;
@@ -162,10 +165,8 @@ public sealed class HighwayAutopilot : Behaviour
         for (int i = 0; i < cars.Count; i++)
         {
             var c = cars[i];
-            if (!c.Enabled) continue;
-            var cp = c.Transform.Position;
-            if (MathF.Abs(cp.X - x) > HighwayLanes.WidthMetres * 0.9f && c.Lane != lane) continue;
-            float dz = cp.Z - pp.Z;
+            if (!InLane(c, lane, x, 0.9f)) continue;
+            float dz = c.Transform.Position.Z - pp.Z;
             float closing = v.Speed - c.Direction * c.Speed;
             // Alongside, or close enough to be reached during the move.
             if (dz > -c.HalfLengthMetres - 8f && dz < c.HalfLengthMetres + 8f + MathF.Max(0f, closing) * 2.2f) return false;
