@@ -27,14 +27,15 @@ dotnet restore Haulvane.slnx --nologo -v quiet || { echo "restore failed"; echo 
 dotnet build Haulvane.slnx --nologo --no-restore -v quiet -clp:ErrorsOnly || { echo "build failed"; echo "0 passed, 1 failed"; exit 1; }
 
 log=$(mktemp)
-run=(dotnet test Haulvane.slnx --nologo --no-build -v quiet)
+logdir=$(mktemp -d)
 if command -v xvfb-run >/dev/null; then
   # -noreset: a bare X server resets when its last client leaves, and refuses windows while it does.
-  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "${run[@]}" 2>&1 | tee "$log"
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" bash tools/test-all.sh "$logdir" 2>&1 | tee "$log"
 else
-  "${run[@]}" 2>&1 | tee "$log"
+  bash tools/test-all.sh "$logdir" 2>&1 | tee "$log"
 fi
 status=${PIPESTATUS[0]}
+rm -rf "$logdir"
 
 # Per assembly: "Passed!  - Failed:     0, Passed:    95, Skipped:     0, Total:    95, ..."
 read -r passed failed skipped < <(awk '/^(Passed|Failed)!/ {
