@@ -1,16 +1,21 @@
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Haulvane.Engine;
+using Haulvane.Engine.Platform;
+using Haulvane.Engine.Platform.Ads;
 using Haulvane.Engine.Tools;
+using Haulvane.Game.Ads;
+using Haulvane.Game.Level;
+using Haulvane.Game.Menu;
+using Haulvane.Game.Rewards;
 
 namespace Haulvane.Game.Tests;
 
 /// <summary>
 /// The game on a fresh headless host for one test: its own data folder, the log captured, the game's static state tied to
 /// the host, a driver, and a log of the named steps taken. An assertion that fails while it is alive carries those steps
-/// in its message, as does a step of the driver that fails. The scene set-ups (<c>LevelHost</c>, <c>FrontendFixture</c>,
-/// <c>HudFixture</c>, <c>CongratsHost</c>, <c>AdsWorld</c>, <c>TestgroundRig</c>) are built on it; <see cref="World"/> is
-/// a bare world.
+/// in its message, as does a step of the driver that fails. A test starts its scene with one of the named set-ups
+/// (<see cref="World"/>, <see cref="StartCongrats"/>, ...), each logged as steps, then drives it through the steps below.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -70,6 +75,50 @@ public sealed class GameFixture : IDisposable
         return g;
     }
 
+    /// <summary>The rewarded video's length in the ad network a <see cref="StartCongrats"/> game plays, in seconds.</summary>
+    public const float VideoSeconds = 3f;
+
+    /// <summary>
+    /// A level scene at a chosen level, its opening cut scene skipped, optionally after the kept ad objects of the boot
+    /// scene (short ad timings, every ad kind requested as at the first menu visit). <paramref name="settings"/> may
+    /// change the ad settings first.
+    /// </summary>
+    public static GameFixture StartCongrats(string scene, int modeSelection, int level, bool ads = false, Action<Settings>? settings = null, int coins = 0)
+    {
+        var g = new GameFixture("congrats", quietConsole: false);
+        g.Step($"start {scene}: mode {modeSelection}, level {level}, {coins} coins{(ads ? ", ads" : "")}");
+        // The menu starts on its main panel, as after the day's reward was closed once in this run.
+        DailyBaseStartReward.OnceDailyRewardPanelHide = true;
+        var s = Settings.For(g.Host);
+        foreach (var (key, unit) in new[] { ("applicationId", "app"), ("bannerUnitId", "banner"), ("rectBannerUnitId", "rect"),
+                     ("interstitialMediationUnitId", "mediation"), ("interstitialLoadingUnitId", "loading"), ("rewardedVideoUnitId", "rewarded"), ("appOpenUnitId", "open") })
+            s.Set("ads." + key, unit);
+        s.Set("adnetwork.loadDelaySeconds", 0.2);
+        s.Set("adnetwork.interstitialCountdownSeconds", 1.0);
+        s.Set("adnetwork.rewardedVideoSeconds", (double)VideoSeconds);
+        s.Set("device.systemMemoryMb", 16384);
+        settings?.Invoke(s);
+        g.Host.Prefs.SetInt("ModeSelection", modeSelection);
+        g.Host.Prefs.SetInt("totalcoins", coins);
+        // The Mountain opening cut scene counts as seen.
+        g.Host.Prefs.SetInt("CutScenePlay", 1);
+        MM_Manager.lvlnumber = level;
+        MM_Manager.lvlnumberMountain = level;
+        if (ads)
+        {
+            g.Host.Scenes.Register("AdsBootstrap", _ => AdsBootObjects.Create());
+            g.Load("AdsBootstrap");
+            g.Step("request every ad kind");
+            adsHandler.instance!.AdsRequestingMainMenu();
+            // Every load has ended by then, loaded or failed as the settings make it.
+            g.Host.StepSeconds(1.0);
+        }
+        g.Load(scene, frames: 3);
+        // The opening cut scene hides the HUD until it is skipped.
+        g.ClickIfShown("SkipButton");
+        return g;
+    }
+
     public HeadlessDriver Driver { get; }
 
     /// <summary>The data folder (saves, settings, logs of the game).</summary>
@@ -105,6 +154,57 @@ public sealed class GameFixture : IDisposable
         Driver.Click(name);
         Host.Step();
         return true;
+    }
+
+    /// <summary>The level's manager.</summary>
+    public GameManager Manager => GameManager.instance ?? throw new InvalidOperationException("no GameManager");
+
+    /// <summary>The level's congratulation screen.</summary>
+    public CongratsScreenControl Congrats => Manager.congratsScreen ?? throw new InvalidOperationException("no congratulation screen");
+
+    /// <summary>The congratulation screen's multiplier panel.</summary>
+    public RewardDetector2x Detector => Congrats.rewardPannel2x!.GetComponent<RewardDetector2x>()!;
+
+    public MultiplierNeedle Needle => Detector.Needle!;
+
+    public AdNetwork Network => AdNetwork.For(Host);
+
+    /// <summary>The coins stored.</summary>
+    public int Coins => Host.Prefs.GetInt("totalcoins");
+
+    /// <summary>The level's reward before any multiplier.</summary>
+    public int BaseCoins => Manager.PerLevelCoins[Manager.LevelNumber - 1];
+
+    /// <summary>Dismisses the instruction panel (and the one-time control panel) as a player would; the countdown starts.</summary>
+    public void Play()
+    {
+        Step("play: dismiss the instruction panels");
+        Host.Step();
+        if (Driver.CanClick("LetsPlay")) Driver.Click("LetsPlay");
+        Host.Step();
+        if (Driver.CanClick("ControlsOk")) Driver.Click("ControlsOk");
+        Host.Step();
+        Manager.HideInstructionPanelsFtn();
+    }
+
+    /// <summary>Wins the level the way its mode does and steps until the multiplier panel is up.</summary>
+    public void WinToMultiplier()
+    {
+        var gm = Manager;
+        Play();
+        Step("win the level");
+        if (gm.MountainMode) gm.LevelComplete("Mountain");
+        else gm.ShowCongratsScreen();
+        Driver.StepUntil(() => Congrats.rewardPannel2x!.ActiveInHierarchy, 10, "the multiplier panel");
+        Host.RunFrames(2);
+    }
+
+    /// <summary>The needle put in the middle of the first zone tagged <paramref name="tag"/>.</summary>
+    public void NeedleTo(string tag)
+    {
+        Step($"needle to {tag}");
+        var z = Array.Find(Needle.Zones, z => z.Tag == tag);
+        Needle.MoveTo((z.From + z.To) / 2f);
     }
 
     void AddSteps(Exception e)

@@ -9,26 +9,26 @@ namespace Haulvane.Game.Tests.Ads;
 [Collection("Engine")]
 public sealed class AdBackKeyTests
 {
-    static void Escape(CongratsHost h)
+    static void Escape(GameFixture h)
     {
         h.Driver.Press(Key.Escape);
         h.Host.Step();
     }
 
-    static void ClickWhenShown(CongratsHost h, string name)
+    static void ClickWhenShown(GameFixture h, string name)
     {
         h.Driver.StepUntil(() => h.Driver.CanClick(name), 10, $"'{name}' clickable");
         h.Driver.Click(name);
         h.Host.Step();
     }
 
-    static void WaitForOverlay(CongratsHost h) =>
+    static void WaitForOverlay(GameFixture h) =>
         h.Driver.StepUntil(() => MM_Manager.instance?.loading_panel is not { ActiveInHierarchy: true }, 10, "loading overlay hidden");
 
     [Fact]
     public void Escape_during_an_interstitial_goes_to_the_ad_and_closes_it_once_it_may_close_and_the_menu_panel_stays()
     {
-        using var h = new CongratsHost(MainmenuScene.Name, 0, 1, ads: true);
+        using var h = GameFixture.StartCongrats(MainmenuScene.Name, 0, 1, ads: true);
         var mm = MM_Manager.instance!;
         h.Host.Step();
         h.Driver.Click("play");
@@ -60,7 +60,7 @@ public sealed class AdBackKeyTests
     public void The_loading_interstitial_carried_into_a_level_freezes_it_and_takes_escape_before_the_opening_does()
     {
         // The interstitial stays until closed: long enough to outlast the menu's five seconds of loading.
-        using var h = new CongratsHost(MainmenuScene.Name, 0, 1, ads: true, settings: s => s.Set("adnetwork.interstitialCountdownSeconds", 12.0));
+        using var h = GameFixture.StartCongrats(MainmenuScene.Name, 0, 1, ads: true, settings: s => s.Set("adnetwork.interstitialCountdownSeconds", 12.0));
         h.Host.Step();
         ClickWhenShown(h, "play");
         ClickWhenShown(h, "LevelSelectionCity");

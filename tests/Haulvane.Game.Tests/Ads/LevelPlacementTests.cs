@@ -15,21 +15,21 @@ public sealed class LevelPlacementTests
 {
     const string ShowRect = "Show Banner rect", HideRect = "Hide Banner rect", Interstitial = "Show Interstitial mediation", Video = "Show Rewarded rewarded";
 
-    static void Fail(CongratsHost h)
+    static void Fail(GameFixture h)
     {
         h.Manager.Timer = 0.01f;
         h.Host.RunFrames(3);
         Assert.True(h.Manager.isFail);
     }
 
-    static void Pause(CongratsHost h)
+    static void Pause(GameFixture h)
     {
         h.Driver.Click("pause");
         h.Host.Step();
     }
 
     /// <summary>Brings the level to just before the moment (without clearing the calls), then makes it happen.</summary>
-    static (Action Before, Action Moment) Steps(CongratsHost h, string moment) => moment switch
+    static (Action Before, Action Moment) Steps(GameFixture h, string moment) => moment switch
     {
         "scene start" => (() => { }, () => { h.Host.Scenes.LoadImmediately(GameplayCityScene.Name); h.Host.RunFrames(3); }),
         "pause" => (() => { }, () => Pause(h)),
@@ -61,7 +61,7 @@ public sealed class LevelPlacementTests
     [InlineData("video 2x", Video, null)]
     public void Each_level_moment_asks_the_facade_for_its_ad(string moment, string expected, string? notExpected)
     {
-        using var h = new CongratsHost(GameplayCityScene.Name, 0, 1, ads: true);
+        using var h = GameFixture.StartCongrats(GameplayCityScene.Name, 0, 1, ads: true);
         h.Play();
         var (before, act) = Steps(h, moment);
         before();
@@ -81,7 +81,7 @@ public sealed class LevelPlacementTests
         var platform = new RecordingPlatform();
         try
         {
-            using var h = new CongratsHost(GameplayCityScene.Name, 0, 1, ads: true);
+            using var h = GameFixture.StartCongrats(GameplayCityScene.Name, 0, 1, ads: true);
             GamePlatform.Current = platform;
             // The first menu visit asked for the standard banner: it has loaded, and the bars are on from the start.
             var facade = adsHandler.instance!;
@@ -108,7 +108,7 @@ public sealed class LevelPlacementTests
     [Fact]
     public void The_video_buttons_become_usable_once_a_video_loads_and_stay_so()
     {
-        using var h = new CongratsHost(GameplayCityScene.Name, 0, 1, ads: true, settings: s => s.Set("adnetwork.loadDelaySeconds", 2.0));
+        using var h = GameFixture.StartCongrats(GameplayCityScene.Name, 0, 1, ads: true, settings: s => s.Set("adnetwork.loadDelaySeconds", 2.0));
         var gm = h.Manager;
         Assert.NotEmpty(gm.VideoBtn);
         Assert.All(gm.VideoBtn, b => Assert.False(b.Interactable));
@@ -121,7 +121,7 @@ public sealed class LevelPlacementTests
     [Fact]
     public void Escape_during_an_interstitial_in_a_level_closes_the_ad_and_leaves_the_pause_panel_open()
     {
-        using var h = new CongratsHost(GameplayCityScene.Name, 0, 1, ads: true);
+        using var h = GameFixture.StartCongrats(GameplayCityScene.Name, 0, 1, ads: true);
         var gm = h.Manager;
         h.Play();
         Pause(h);

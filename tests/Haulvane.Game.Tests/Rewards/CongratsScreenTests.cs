@@ -13,25 +13,25 @@ public sealed class CongratsScreenTests
     [InlineData(1, 5)]
     public void Declining_the_multiplier_pays_the_plain_reward_once_and_completes_the_level(int mode, int level)
     {
-        using var h = new CongratsHost(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level, coins: 40);
+        using var h = GameFixture.StartCongrats(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level, coins: 40);
         var gm = h.Manager;
         h.WinToMultiplier();
         Assert.True(gm.VictoryBand!.ActiveSelf);
         Assert.False(gm.IsLevelComplete);
         Assert.Equal(40, h.Coins);
-        Assert.Equal(h.BaseCoins.ToString(), h.Screen.Score!.Text);
-        Assert.Equal("关卡完成！", h.Screen.TopTextShow!.Text);
-        Assert.EndsWith(" KM", h.Screen.Distance!.Text);
+        Assert.Equal(h.BaseCoins.ToString(), h.Congrats.Score!.Text);
+        Assert.Equal("关卡完成！", h.Congrats.TopTextShow!.Text);
+        Assert.EndsWith(" KM", h.Congrats.Distance!.Text);
 
         h.Driver.Click(CongratsScreen.DeclineButtonName);
         Assert.True(gm.IsLevelComplete);
         Assert.False(gm.VictoryBand.ActiveSelf);
         Assert.Equal(40 + h.BaseCoins, h.Coins);
         Assert.Equal(level, h.Host.Prefs.GetInt(mode == 0 ? "levels" : "LevelsMountain"));
-        if (mode == 0) Assert.Equal(gm.distanceOnCompletePannel!.Text, h.Screen.Distance.Text);   // one route length on both screens
+        if (mode == 0) Assert.Equal(gm.distanceOnCompletePannel!.Text, h.Congrats.Distance.Text);   // one route length on both screens
 
         // Neither a second decline nor a late multiplier pays again.
-        h.Screen.dontNeed2xReward();
+        h.Congrats.dontNeed2xReward();
         h.Detector.MultiplyCoins(mode == 0 ? "CityMode" : "OffRoadMode");
         h.Host.RunFrames(3);
         Assert.Equal(40 + h.BaseCoins, h.Coins);
@@ -41,9 +41,9 @@ public sealed class CongratsScreenTests
     [Fact]
     public void The_multiplier_panel_waits_its_delay_in_game_time_and_a_second_win_sequence_starts_the_wait_again()
     {
-        using var h = new CongratsHost(GameplayCityScene.Name, 0, 1);
+        using var h = GameFixture.StartCongrats(GameplayCityScene.Name, 0, 1);
         var gm = h.Manager;
-        var screen = h.Screen;
+        var screen = h.Congrats;
         gm.ShowCongratsScreen();
         h.Driver.StepGameSeconds(screen.screenOffDelay * 0.6);
         screen.AfterWin(1, "CityMode");
@@ -65,7 +65,7 @@ public sealed class CongratsScreenTests
     [Fact]
     public void The_mountain_screen_starts_itself_after_the_banner_and_shows_2_to_6_km()
     {
-        using var h = new CongratsHost(GameplayMountainScene.Name, 1, 2);
+        using var h = GameFixture.StartCongrats(GameplayMountainScene.Name, 1, 2);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         gm.LevelComplete("Mountain");
@@ -73,11 +73,11 @@ public sealed class CongratsScreenTests
         Assert.False(gm.VictoryBand!.ActiveSelf);
         h.Driver.StepUntil(() => gm.VictoryBand.ActiveSelf, 2, "the congratulation screen");
         h.Host.RunFrames(1);
-        var seen = new HashSet<string> { h.Screen.Distance!.Text };
+        var seen = new HashSet<string> { h.Congrats.Distance!.Text };
         for (int i = 0; i < 60; i++)
         {
-            h.Screen.AfterWin(1, "OffRoadMode");
-            seen.Add(h.Screen.Distance.Text);
+            h.Congrats.AfterWin(1, "OffRoadMode");
+            seen.Add(h.Congrats.Distance.Text);
         }
         Assert.Equal(["2 KM", "3 KM", "4 KM", "5 KM", "6 KM"], seen.Order());
     }
@@ -85,7 +85,7 @@ public sealed class CongratsScreenTests
     [Fact]
     public void The_needle_sets_the_factor_of_the_zone_it_last_entered_and_shows_the_prospect()
     {
-        using var h = new CongratsHost(GameplayCityScene.Name, 0, 1);
+        using var h = GameFixture.StartCongrats(GameplayCityScene.Name, 0, 1);
         h.WinToMultiplier();
         var d = h.Detector;
         Assert.Equal(2, d.multiple);    // the sweep starts at the left end, in a 2x zone
@@ -113,7 +113,7 @@ public sealed class CongratsScreenTests
     [Fact]
     public void The_multiplier_ignores_other_mode_texts_and_before_any_zone_pays_no_less_than_the_plain_reward()
     {
-        using var h = new CongratsHost(GameplayCityScene.Name, 0, 1, coins: 10);
+        using var h = GameFixture.StartCongrats(GameplayCityScene.Name, 0, 1, coins: 10);
         h.WinToMultiplier();
         var d = h.Detector;
         d.MultiplyCoins("Citymode");
@@ -133,7 +133,7 @@ public sealed class CongratsScreenTests
     [InlineData(3)]
     public void Zone_contacts_change_nothing_outside_city_and_mountain(int modeSelection)
     {
-        using var h = new CongratsHost(GameplayCityScene.Name, modeSelection, 1);
+        using var h = GameFixture.StartCongrats(GameplayCityScene.Name, modeSelection, 1);
         var d = h.Detector;
         d.ZoneEntered("5x");
         d.ZoneEntered("3x");
@@ -143,7 +143,7 @@ public sealed class CongratsScreenTests
     [Fact]
     public void Stars_appear_a_quarter_second_apart_in_real_time_and_the_sparkles_take_turns()
     {
-        using var h = new CongratsHost(GameplayCityScene.Name, 0, 1);
+        using var h = GameFixture.StartCongrats(GameplayCityScene.Name, 0, 1);
         var gm = h.Manager;
         Time.TimeScale = 0.00001f;
         gm.VictoryBand!.SetActive(true);
@@ -188,12 +188,12 @@ public sealed class CongratsScreenTests
     [InlineData(1024, 768)]
     public void The_needle_sweeps_clear_of_the_title_and_every_part_of_the_multiplier_stays_inside_its_panel(int w, int h)
     {
-        using var c = new CongratsHost(GameplayCityScene.Name, 0, 1);
+        using var c = GameFixture.StartCongrats(GameplayCityScene.Name, 0, 1);
         var b = (HeadlessBackend)c.Host.Backend;
         b.ScreenWidth = w;
         b.ScreenHeight = h;
         c.WinToMultiplier();
-        var panel = c.Screen.rewardPannel2x!;
+        var panel = c.Congrats.rewardPannel2x!;
         UiRect Part(string name)
         {
             var all = new List<UiElement>();

@@ -12,7 +12,7 @@ public sealed class MultiplierVideoTests
 
     public enum Video { Granted, GrantedReportedTwice, ClosedEarly, NotLoaded }
 
-    static CongratsHost Level(int mode, Video video) => new(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, 4, ads: true, coins: StartCoins,
+    static GameFixture Level(int mode, Video video) => GameFixture.StartCongrats(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, 4, ads: true, coins: StartCoins,
         settings: s =>
         {
             if (video == Video.GrantedReportedTwice) s.Set("adnetwork.duplicateReports", true);
@@ -20,11 +20,11 @@ public sealed class MultiplierVideoTests
         });
 
     /// <summary>Watches the video from its button to its end (or skips it) and steps until its result has arrived.</summary>
-    static void Watch(CongratsHost h, bool toTheEnd)
+    static void Watch(GameFixture h, bool toTheEnd)
     {
         h.Driver.Click(CongratsScreen.VideoButtonName);
         Assert.NotNull(h.Network.OnScreen);
-        h.Host.StepSeconds(toTheEnd ? CongratsHost.VideoSeconds + 0.2 : 1.0);
+        h.Host.StepSeconds(toTheEnd ? GameFixture.VideoSeconds + 0.2 : 1.0);
         h.Driver.Click(AdViews.CloseButtonName);
         h.Host.RunFrames(5);
     }
@@ -77,7 +77,7 @@ public sealed class MultiplierVideoTests
             // Nothing paid, the panel stays for a decline, which pays the plain reward.
             Assert.Equal(StartCoins, h.Coins);
             Assert.False(gm.IsLevelComplete);
-            Assert.True(h.Screen.rewardPannel2x!.ActiveInHierarchy);
+            Assert.True(h.Congrats.rewardPannel2x!.ActiveInHierarchy);
             h.Driver.Click(CongratsScreen.DeclineButtonName);
             Assert.Equal(StartCoins + coins, h.Coins);
             Assert.False(gm.isGet2x);
@@ -87,7 +87,7 @@ public sealed class MultiplierVideoTests
         int paid = h.Coins;
         gm.CashAfterVideoComplete();
         h.Detector.MultiplyCoins(mode == 0 ? "CityMode" : "OffRoadMode");
-        h.Screen.dontNeed2xReward();
+        h.Congrats.dontNeed2xReward();
         gm.levelcomplete_fn();
         h.Host.RunFrames(5);
         Assert.Equal(paid, h.Coins);
@@ -101,7 +101,7 @@ public sealed class MultiplierVideoTests
     public void A_reward_onto_a_balance_near_the_largest_stops_there_instead_of_wrapping_negative(int mode, bool multiplied)
     {
         const int nearlyFull = 2_147_483_600;
-        using var h = new CongratsHost(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, 4, ads: true, coins: nearlyFull);
+        using var h = GameFixture.StartCongrats(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, 4, ads: true, coins: nearlyFull);
         h.WinToMultiplier();
         if (multiplied)
         {
@@ -125,7 +125,7 @@ public sealed class MultiplierVideoTests
         float at = h.Needle.Position;
         h.Driver.Click(CongratsScreen.VideoButtonName);
         Assert.True(h.Needle.Held);
-        h.Host.StepSeconds(CongratsHost.VideoSeconds + 0.2);
+        h.Host.StepSeconds(GameFixture.VideoSeconds + 0.2);
         h.Driver.Click(AdViews.CloseButtonName);
         h.Host.RunFrames(5);
         Assert.Equal(at, h.Needle.Position);
@@ -160,7 +160,7 @@ public sealed class MultiplierVideoTests
         h.Host.Scenes.LoadImmediately(GameplayCityScene.Name);
         h.Host.RunFrames(3);
         var fresh = h.Manager;
-        h.Host.StepSeconds(CongratsHost.VideoSeconds + 0.2);
+        h.Host.StepSeconds(GameFixture.VideoSeconds + 0.2);
         h.Driver.Click(AdViews.CloseButtonName);
         h.Host.RunFrames(5);
         Assert.Equal(StartCoins, h.Coins);
