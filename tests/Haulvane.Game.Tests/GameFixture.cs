@@ -8,6 +8,7 @@ using Haulvane.Game.Ads;
 using Haulvane.Game.Level;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Rewards;
+using Haulvane.Game.Scenes;
 
 namespace Haulvane.Game.Tests;
 
@@ -72,6 +73,46 @@ public sealed class GameFixture : IDisposable
         g.Load(scene);
         // The first query builds every collider.
         Engine.Physics.Physics.Raycast(new System.Numerics.Vector3(0, 1000, 0), -System.Numerics.Vector3.UnitY, 1f);
+        return g;
+    }
+
+    /// <summary>
+    /// A gameplay scene at a stored mode and a chosen level, truck and trailer. A City level's opening cut scene is
+    /// skipped as a player would, unless <paramref name="opening"/> asks to see it; the Mountain one counts as seen.
+    /// <paramref name="prefs"/> and <paramref name="before"/> run before the scene loads; <paramref name="dataDir"/>
+    /// plays on a kept data folder (a restart).
+    /// </summary>
+    public static GameFixture StartLevel(string scene, int modeSelection, int level, int truck = 0, int trailer = 0, Action<Prefs>? prefs = null,
+        int? mountainLevel = null, Action<GameHost>? before = null, bool opening = false, string? dataDir = null)
+    {
+        var g = new GameFixture("level", quietConsole: false, dataDir: dataDir);
+        g.Step($"start {scene}: mode {modeSelection}, level {level}, truck {truck}, trailer {trailer}");
+        g.Host.Prefs.SetInt("ModeSelection", modeSelection);
+        if (modeSelection == 1) g.Host.Prefs.SetInt("CutScenePlay", 1);
+        prefs?.Invoke(g.Host.Prefs);
+        MM_Manager.lvlnumber = level;
+        MM_Manager.lvlnumberMountain = mountainLevel ?? level;
+        MM_Manager.SchoolDriveModelvlnumber = level;
+        MM_Manager.CurrentBike = truck;
+        MM_Manager.TrailerNumber = trailer;
+        before?.Invoke(g.Host);
+        g.Load(scene, frames: 3);
+        if (!opening) g.ClickIfShown("SkipButton");
+        return g;
+    }
+
+    /// <summary>
+    /// A gameplay level (City, or Mountain for <paramref name="mode"/> 1) with its HUD up: the opening cut scene, its
+    /// instruction panel and, at the first start, the control panel dismissed as a player does.
+    /// </summary>
+    public static GameFixture StartHud(int mode = 0, int level = 2, Action<Prefs>? prefs = null, string? dataDir = null)
+    {
+        var g = StartLevel(mode == 1 ? GameplayMountainScene.Name : GameplayCityScene.Name, mode, level, prefs: prefs, dataDir: dataDir);
+        g.Step("up to the HUD");
+        g.Host.RunFrames(2);
+        g.ClickIfShown("SkipButton");
+        g.ClickIfShown("LetsPlay");
+        g.ClickIfShown("ControlsOk");
         return g;
     }
 
@@ -205,6 +246,41 @@ public sealed class GameFixture : IDisposable
         Step($"needle to {tag}");
         var z = Array.Find(Needle.Zones, z => z.Tag == tag);
         Needle.MoveTo((z.From + z.To) / 2f);
+    }
+
+    /// <summary>The component on the object named <paramref name="name"/> anywhere in the active scene, shown or hidden.</summary>
+    public T Find<T>(string name) where T : Component
+    {
+        foreach (var root in Host.Scenes.Active.RootObjects)
+            if (Under(root.Transform, name) is { } go && go.GetComponent<T>() is { } c) return c;
+        throw new InvalidOperationException($"no {typeof(T).Name} on an object named '{name}'");
+    }
+
+    static GameObject? Under(Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t.GameObject;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Under(t.GetChild(i), name) is { } f) return f;
+        return null;
+    }
+
+    /// <summary>Puts the mouse button down over the centre of the button named <paramref name="name"/> and steps a frame.</summary>
+    public void MouseDown(string name)
+    {
+        Step($"mouse down on {name}");
+        var b = Find<Engine.UI.Button>(name);
+        Host.Step(); // laid out
+        Host.Input.Simulated.MovePointer(b.Element.ScreenRect.Center);
+        Host.Step();
+        Host.Input.Simulated.SetMouseButton(0, true);
+        Host.Step();
+    }
+
+    public void MouseUp()
+    {
+        Step("mouse up");
+        Host.Input.Simulated.SetMouseButton(0, false);
+        Host.Step();
     }
 
     void AddSteps(Exception e)

@@ -16,9 +16,9 @@ namespace Haulvane.Game.Tests.Hud;
 public sealed class HudButtonTests
 {
     /// <summary>What a toggle button switches, read from the scene.</summary>
-    static bool Probe(HudFixture f, string button)
+    static bool Probe(GameFixture f, string button)
     {
-        var gm = f.Gm;
+        var gm = f.Manager;
         var car = gm.PlayerCar!;
         return button switch
         {
@@ -30,7 +30,7 @@ public sealed class HudButtonTests
             "Hazard" => gm.Hazardon && car.IndicatorsOn == IndicatorsOn.All && gm.HazzradIndicator!.GetComponent<AudioSource>() is { Enabled: true, IsPlaying: true },
             "CruiseButton" => gm.CruiseSlider!.ActiveSelf,
             "SoundButton" => gm.SoundSlider!.ActiveSelf,
-            "InstructionButton" => !gm.IsGameStart && f.CanClick("LetsPlay") && !gm.gameplay_panel!.ActiveSelf,
+            "InstructionButton" => !gm.IsGameStart && f.Driver.CanClick("LetsPlay") && !gm.gameplay_panel!.ActiveSelf,
             _ => throw new ArgumentException(button),
         };
     }
@@ -47,12 +47,12 @@ public sealed class HudButtonTests
     [InlineData("InstructionButton", "LetsPlay")]
     public void A_toggle_button_switches_its_state_on_and_the_second_press_off_again(string button, string? off)
     {
-        using var f = new HudFixture(level: 1);
+        using var f = GameFixture.StartHud(level: 1);
         Assert.False(Probe(f, button));
-        f.Click(button);
+        f.Driver.Click(button);
         f.Host.RunFrames(2);
         Assert.True(Probe(f, button));
-        f.Click(off ?? button);
+        f.Driver.Click(off ?? button);
         // Slide-out panels take 1.1 s to leave.
         f.Driver.StepGameSeconds(1.2);
         Assert.False(Probe(f, button));
@@ -61,8 +61,8 @@ public sealed class HudButtonTests
     [Fact]
     public void The_engine_button_stops_and_starts_the_engine_and_is_locked_for_one_and_a_half_seconds_after_each_press()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         var car = gm.PlayerCar!;
         var lamp = gm.EngineStart!.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
         Assert.True(car.EngineRunning);
@@ -71,17 +71,17 @@ public sealed class HudButtonTests
         gm.inlevelscenebtn("DriveDelay"); // the engine runs already: nothing
         Assert.True(car.EngineRunning);
 
-        f.Click("EngineStart");
+        f.Driver.Click("EngineStart");
         Assert.False(car.EngineRunning);
         Assert.Equal((0, 0), (gm.Singleshot, gm.DriveDelayTrigger));
         Assert.Equal(HudColors.Yellow, lamp.Color);
-        Assert.False(f.CanClick("EngineStart"));
+        Assert.False(f.Driver.CanClick("EngineStart"));
         f.Driver.Press(Key.I); // the key is locked with the button
         Assert.False(car.EngineRunning);
         f.Driver.StepGameSeconds(1.4);
-        Assert.False(f.CanClick("EngineStart"));
+        Assert.False(f.Driver.CanClick("EngineStart"));
         f.Driver.StepGameSeconds(0.2);
-        Assert.True(f.CanClick("EngineStart"));
+        Assert.True(f.Driver.CanClick("EngineStart"));
 
         gm.inlevelscenebtn("DriveDelay"); // stopped: "DriveDelay" starts it as the button does
         Assert.True(car.EngineRunning);
@@ -95,32 +95,32 @@ public sealed class HudButtonTests
     [Fact]
     public void Indicators_toggle_their_side_and_the_hazard_lights_take_over_from_them_and_give_way_to_them()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         var car = gm.PlayerCar!;
         var tick = gm.HazzradIndicator!.GetComponent<AudioSource>()!;
         void Step() => f.Host.RunFrames(2);
 
-        f.Click("Left"); Step();
+        f.Driver.Click("Left"); Step();
         Assert.True(gm.lefttIndicatorOn && gm.IndicatorOnI && gm.IndicatorTriggerL);
         Assert.False(gm.rightIndicatorOn || gm.IndicatorOnO);
         Assert.Equal(IndicatorsOn.Left, car.IndicatorsOn);
 
-        f.Click("Left"); Step();
+        f.Driver.Click("Left"); Step();
         Assert.False(gm.IndicatorTriggerL); // a following school zone counts as not indicated
         Assert.Equal(IndicatorsOn.Off, car.IndicatorsOn);
 
-        f.Click("Right"); Step();
+        f.Driver.Click("Right"); Step();
         Assert.True(gm.rightIndicatorOn && gm.IndicatorTriggerR && !gm.lefttIndicatorOn);
         Assert.Equal(IndicatorsOn.Right, car.IndicatorsOn);
 
-        f.Click("Hazard"); Step();
+        f.Driver.Click("Hazard"); Step();
         Assert.True(gm.Hazardon);
         Assert.False(gm.rightIndicatorOn || gm.lefttIndicatorOn || gm.IndicatorOnO || gm.IndicatorOnI);
         Assert.Equal(IndicatorsOn.All, car.IndicatorsOn);
         Assert.True(tick.Enabled && tick.IsPlaying);
 
-        f.Click("Left"); Step();
+        f.Driver.Click("Left"); Step();
         Assert.False(gm.Hazardon);
         Assert.False(tick.Enabled);
         Assert.Equal(IndicatorsOn.Left, car.IndicatorsOn);
@@ -133,12 +133,12 @@ public sealed class HudButtonTests
     [Fact]
     public void Cruise_caps_the_top_speed_drives_by_itself_until_braking_and_reverse_releases_it_and_greys_its_button()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         var car = gm.PlayerCar!;
         float top = car.MaxSpeed;
-        f.Click("CruiseButton");
-        f.Click("CruiseApplying");
+        f.Driver.Click("CruiseButton");
+        f.Driver.Click("CruiseApplying");
         Assert.True(gm.CruiseOn);
         Assert.Equal(60f, car.MaxSpeed);
         Assert.Equal(top, gm.MaxSpeed);
@@ -161,11 +161,11 @@ public sealed class HudButtonTests
         f.Driver.StepGameSeconds(1);
         Assert.Equal(60f, car.MaxSpeed);
 
-        f.Click("GearR");
+        f.Driver.Click("GearR");
         Assert.False(gm.CruiseOn);
         Assert.Equal(top, car.MaxSpeed);
         Assert.False(gm.RaceButton.pressed);
-        Assert.False(f.CanClick("CruiseButton"));
+        Assert.False(f.Driver.CanClick("CruiseButton"));
         Assert.True(gm.ReverseButton!.ActiveSelf);
         Assert.False(gm.DriveButton!.ActiveSelf);
         Assert.True(car.SemiAutomaticGear);
@@ -174,13 +174,13 @@ public sealed class HudButtonTests
         f.Host.RunFrames(2);
         Assert.True(f.Find<AudioSource>("ReverseBeep").Enabled); // the reversing beep
 
-        f.Click("GearD");
+        f.Driver.Click("GearD");
         Assert.True(gm.DriveButton.ActiveSelf);
-        Assert.False(f.CanClick("CruiseButton")); // only drive with cruise allowed (2) gives it back
+        Assert.False(f.Driver.CanClick("CruiseButton")); // only drive with cruise allowed (2) gives it back
         gm.ChangeGear(3);
-        Assert.False(f.CanClick("CruiseButton"));
+        Assert.False(f.Driver.CanClick("CruiseButton"));
         gm.ChangeGear(2);
-        Assert.True(f.CanClick("CruiseButton"));
+        Assert.True(f.Driver.CanClick("CruiseButton"));
         f.Driver.StepGameSeconds(1.5);
         Assert.Equal(0, car.CurrentGear);
         Assert.False(f.Find<AudioSource>("ReverseBeep").Enabled);
@@ -189,8 +189,8 @@ public sealed class HudButtonTests
     [Fact]
     public void The_engine_button_hint_plays_once_the_first_time_the_truck_passes_25_kmh_with_the_accelerator_held()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         var car = gm.PlayerCar!;
         var parent = gm.EngineStartParent!.Transform;
         f.Host.Input.Simulated.Hold(InputAction.Throttle, 1f, 30f);
@@ -207,8 +207,8 @@ public sealed class HudButtonTests
     [Fact]
     public void The_count_up_clock_of_free_drive_shows_whole_minutes_and_seconds_with_two_digits()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         gm.IsGameStart = false; // the countdown of the City level stands still
         gm.FreeDriveMode = true;
         gm.TimeStart = 58.5f;
@@ -222,44 +222,44 @@ public sealed class HudButtonTests
     [Fact]
     public void Cruise_cannot_be_engaged_or_released_by_its_toggle_while_the_engine_is_off_but_reverse_still_releases_it()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
-        f.Click("EngineStart");
-        f.Click("CruiseButton");
-        f.Click("CruiseApplying");
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
+        f.Driver.Click("EngineStart");
+        f.Driver.Click("CruiseButton");
+        f.Driver.Click("CruiseApplying");
         Assert.False(gm.CruiseOn);
 
         gm.StartOrKillEngine();
-        f.Click("CruiseApplying");
+        f.Driver.Click("CruiseApplying");
         gm.StartOrKillEngine();
-        f.Click("CruiseApplying");
+        f.Driver.Click("CruiseApplying");
         Assert.True(gm.CruiseOn);
-        f.Click("GearR");
+        f.Driver.Click("GearR");
         Assert.False(gm.CruiseOn);
     }
 
     [Fact]
     public void Mountain_cruise_takes_the_current_speed_on_the_five_kmh_grid_so_the_step_limits_still_hold()
     {
-        using var f = new HudFixture(mode: 1, level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(mode: 1, level: 1);
+        var gm = f.Manager;
         var car = gm.PlayerCar!;
-        f.Click("CruiseButton");
-        f.Click("CruiseApplyingMountain"); // at a standstill: the floor
+        f.Driver.Click("CruiseButton");
+        f.Driver.Click("CruiseApplyingMountain"); // at a standstill: the floor
         Assert.True(gm.CruiseOn);
         Assert.Equal(5f, gm.CruiseSpeed);
         Assert.Equal(5f, car.MaxSpeed);
-        f.Click("CruiseApplyingMountain");
+        f.Driver.Click("CruiseApplyingMountain");
         Assert.False(gm.CruiseOn);
 
         f.Driver.Hold(InputAction.Throttle, 4f);
         float speed = car.Speed;
         Assert.True(speed > 12f, $"speed {speed}");
-        f.Click("CruiseApplyingMountain");
+        f.Driver.Click("CruiseApplyingMountain");
         Assert.Equal(MathF.Round(speed / 5f) * 5f, gm.CruiseSpeed, 5f);
         Assert.Equal(0f, gm.CruiseSpeed % 5f);
         Assert.Equal(gm.CruiseSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.CruiseText!.Text);
-        for (int i = 0; i < 20; i++) f.Click("CruiseUp");
+        for (int i = 0; i < 20; i++) f.Driver.Click("CruiseUp");
         Assert.Equal(80f, gm.CruiseSpeed);
     }
 
@@ -271,33 +271,33 @@ public sealed class HudButtonTests
     [InlineData(2, "CruiseDown", "55 50 45 40 35 30 25 20 15 10 5 5 5")]
     public void Cruise_speed_steps_by_five_up_to_eighty_with_one_trailer_sixty_with_two_and_down_to_five(int level, string button, string shown)
     {
-        using var f = new HudFixture(level: level);
-        f.Click("CruiseButton");
+        using var f = GameFixture.StartHud(level: level);
+        f.Driver.Click("CruiseButton");
         var seen = new List<string>();
         foreach (var _ in shown.Split(' '))
         {
-            f.Click(button);
-            seen.Add(f.Gm.CruiseText!.Text);
+            f.Driver.Click(button);
+            seen.Add(f.Manager.CruiseText!.Text);
         }
         Assert.Equal(shown, string.Join(' ', seen));
-        Assert.Equal(float.Parse(seen[^1]), f.Gm.CruiseSpeed);
+        Assert.Equal(float.Parse(seen[^1]), f.Manager.CruiseSpeed);
     }
 
     [Fact]
     public void Stopped_wipers_park_at_their_rest_pose_and_parking_ends_there()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         // Past the truck's own wiper look-up after it is enabled, which would refill the list.
         f.Driver.StepGameSeconds(Haulvane.Game.Level.Mine_PlayerScript.WiperDelaySeconds + 0.1);
         var wiper = new GameObject("TestWiper");
         wiper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
         gm.Wipers.Clear();
         gm.Wipers.Add(wiper);
-        f.Click("Wiper");
+        f.Driver.Click("Wiper");
         Assert.True(gm.WiperOff);
         Assert.False(gm.trigger);
-        f.Click("Wiper");
+        f.Driver.Click("Wiper");
         Assert.True(gm.triggerForWiper);
         Assert.Equal(HudColors.Idle, gm.WiperBtnImage!.Color);
         f.Driver.StepGameSeconds(0.2);
@@ -313,30 +313,30 @@ public sealed class HudButtonTests
     [InlineData(1, 165f, 500f, 125f, 170f)]
     public void The_big_map_widens_the_minimap_camera_for_the_mode_and_narrows_it_again(int mode, float openFov, float openFar, float closedFov, float closedFar)
     {
-        using var f = new HudFixture(mode: mode, level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(mode: mode, level: 1);
+        var gm = f.Manager;
         gm.MinimapCamera ??= new GameObject("MinimapCamera").AddComponent<Camera>();
-        f.Click("HugeMap");
+        f.Driver.Click("HugeMap");
         Assert.Equal((openFov, openFar), (gm.MinimapCamera.FieldOfView, gm.MinimapCamera.FarClip));
         if (gm.HugeMapObj != null) Assert.True(gm.HugeMapObj.ActiveSelf);
         if (Haulvane.Game.World.Navigation.MiniMapController.instance is { } mini) Assert.True(mini.HugeMap);
-        f.Click(gm.HugeMapObj != null ? "HugeMapClose" : "HugeMap");
+        f.Driver.Click(gm.HugeMapObj != null ? "HugeMapClose" : "HugeMap");
         Assert.Equal((closedFov, closedFar), (gm.MinimapCamera.FieldOfView, gm.MinimapCamera.FarClip));
     }
 
     [Fact]
     public void The_rear_mirror_shows_the_trucks_right_mirror_camera_which_runs_only_while_the_mirror_is_open()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         var right = gm.BackCameras[0]?.GetComponent<Camera>();
         Assert.NotNull(right);
-        f.Click("RMirror");
+        f.Driver.Click("RMirror");
         f.Host.RunFrames(2);
         Assert.Same(right, gm.RearViewCamera);
         Assert.True(right.Enabled);
         Assert.Same(right.TargetTexture, f.Find<Image>("RearMirrorGlass").RenderTexture);
-        f.Click("RMirror");
+        f.Driver.Click("RMirror");
         f.Host.RunFrames(2);
         Assert.False(right.Enabled);
     }
@@ -344,11 +344,11 @@ public sealed class HudButtonTests
     [Fact]
     public void The_camera_button_cycles_the_views_and_shows_its_hint_once_per_installation_and_the_finger_hints_likewise()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         var cam = VehicleRegistry.ActivePlayerCamera!;
         var guide = gm.CameraViewGuide!.GameObject;
-        f.Click("ChangeCamera");
+        f.Driver.Click("ChangeCamera");
         Assert.Equal(CarCameraMode.Hood, cam.CameraMode);
         Assert.True(guide.ActiveSelf);
         Assert.Equal(1, f.Host.Prefs.GetInt("ViewGuide"));
@@ -368,14 +368,14 @@ public sealed class HudButtonTests
     [Fact]
     public void The_horn_plays_one_of_six_horns_once_with_the_button_click_and_a_second_press_starts_it_again()
     {
-        using var f = new HudFixture(level: 1);
-        var src = f.Gm.HornAudioSource!;
-        Assert.True(f.Gm.HornAudioClip.Count >= 6);
-        f.Click("horn");
+        using var f = GameFixture.StartHud(level: 1);
+        var src = f.Manager.HornAudioSource!;
+        Assert.True(f.Manager.HornAudioClip.Count >= 6);
+        f.Driver.Click("horn");
         f.Host.RunFrames(2);
         Assert.True(src.IsPlaying);
-        Assert.True(f.Gm.ClickAudioS!.IsPlaying); // every HUD button clicks
-        f.Click("horn");
+        Assert.True(f.Manager.ClickAudioS!.IsPlaying); // every HUD button clicks
+        f.Driver.Click("horn");
         Assert.True(src.IsPlaying);
         f.Driver.StepGameSeconds(5);
         Assert.False(src.IsPlaying); // once, not a loop
@@ -384,22 +384,22 @@ public sealed class HudButtonTests
     [Fact]
     public void An_open_sound_panel_slides_out_after_five_seconds_and_hides_after_one_more_and_a_tenth()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
-        f.Click("SoundButton");
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
+        f.Driver.Click("SoundButton");
         f.Driver.StepGameSeconds(4.9);
         Assert.True(gm.SoundSlider!.ActiveSelf);
-        Assert.True(f.CanClick("SoundButton"));
+        Assert.True(f.Driver.CanClick("SoundButton"));
         f.Driver.StepGameSeconds(0.2);
         Assert.True(gm.SoundSlider.ActiveSelf);
-        Assert.False(f.CanClick("SoundButton")); // sliding out
+        Assert.False(f.Driver.CanClick("SoundButton")); // sliding out
         f.Driver.StepGameSeconds(0.9);
         Assert.True(gm.SoundSlider.ActiveSelf);
         f.Driver.StepGameSeconds(0.2);
         Assert.False(gm.SoundSlider.ActiveSelf);
-        Assert.True(f.CanClick("SoundButton"));
-        Assert.True(f.CanClick("CruiseButton")); // the cruise panel never closes by itself
-        f.Click("CruiseButton");
+        Assert.True(f.Driver.CanClick("SoundButton"));
+        Assert.True(f.Driver.CanClick("CruiseButton")); // the cruise panel never closes by itself
+        f.Driver.Click("CruiseButton");
         f.Driver.StepGameSeconds(7);
         Assert.True(gm.CruiseSlider!.ActiveSelf);
     }
@@ -407,8 +407,8 @@ public sealed class HudButtonTests
     [Fact]
     public void A_panel_reopened_while_it_slides_out_stays_open_and_pause_holds_its_auto_close()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         gm.inlevelscenebtn("SoundButton");
         gm.inlevelscenebtn("SoundButton"); // sliding out
         f.Driver.StepGameSeconds(0.5);
@@ -417,10 +417,10 @@ public sealed class HudButtonTests
         f.Driver.StepGameSeconds(2);
         Assert.True(gm.SoundSlider.ActiveSelf);
 
-        f.Click("pause");
+        f.Driver.Click("pause");
         f.Host.StepSeconds(8);
         Assert.True(gm.SoundSlider.ActiveSelf);
-        f.Click("resume");
+        f.Driver.Click("resume");
         f.Driver.StepGameSeconds(4.5);
         Assert.False(gm.SoundSlider.ActiveSelf);
     }
@@ -428,11 +428,11 @@ public sealed class HudButtonTests
     [Fact]
     public void Pause_stops_game_time_and_hands_the_keys_to_the_panel_and_resume_gives_both_back()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         var ui = UiSystem.Current!;
         Assert.False(ui.KeyboardNavigation);
-        f.Click("pause");
+        f.Driver.Click("pause");
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(gm.isgamepause);
         Assert.True(gm.pasue_panel!.ActiveSelf);
@@ -444,7 +444,7 @@ public sealed class HudButtonTests
         Assert.False(traffic.ActiveSelf); // City traffic stands aside while paused
         f.Host.RunFrames(2);
         Assert.Equal("resume", ui.Selected?.Name);
-        Assert.False(f.CanClick("horn"));
+        Assert.False(f.Driver.CanClick("horn"));
 
         f.Driver.Press(Key.Enter); // the focused "resume"
         Assert.Equal(1f, Time.TimeScale);
@@ -502,17 +502,17 @@ public sealed class HudButtonTests
     [Fact]
     public void The_pause_panel_switches_steering_between_buttons_and_a_wheel_that_steers_by_dragging()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         Assert.Equal(MobileControllerType.TouchScreen, VehicleSettings.Instance.MobileController);
-        f.Click("pause");
-        f.Click("PauseControlBtn");
+        f.Driver.Click("pause");
+        f.Driver.Click("PauseControlBtn");
         Assert.Equal(MobileControllerType.SteeringWheel, VehicleSettings.Instance.MobileController);
         Assert.Equal("转向：方向盘", f.Find<Label>("PauseControlText").Text);
         gm.CustomOnBtnChangeControl("Wheel"); // unknown: nothing
         Assert.Equal(MobileControllerType.SteeringWheel, VehicleSettings.Instance.MobileController);
-        f.Click("resume");
-        Assert.False(f.CanClick("SteerLeft"));
+        f.Driver.Click("resume");
+        Assert.False(f.Driver.CanClick("SteerLeft"));
 
         f.MouseDown("SteeringWheel");
         var p = f.Host.Input.PointerPosition;
@@ -525,8 +525,8 @@ public sealed class HudButtonTests
 
         gm.CustomOnBtnChangeControl("Touch");
         f.Host.RunFrames(1);
-        Assert.True(f.CanClick("SteerLeft"));
-        Assert.False(f.CanClick("SteeringWheel"));
+        Assert.True(f.Driver.CanClick("SteerLeft"));
+        Assert.False(f.Driver.CanClick("SteeringWheel"));
     }
 
     /// <summary>button → the truck input it drives while the mouse holds it, and the key action that drives the same input.</summary>
@@ -536,8 +536,8 @@ public sealed class HudButtonTests
     [InlineData("SteerLeft", InputAction.Steer)]
     public void Holding_an_on_screen_control_with_the_mouse_drives_the_truck_as_its_key_does(string button, InputAction key)
     {
-        using var f = new HudFixture(level: 1);
-        var car = f.Gm.PlayerCar!;
+        using var f = GameFixture.StartHud(level: 1);
+        var car = f.Manager.PlayerCar!;
         float Read() => key switch { InputAction.Throttle => car.GasInput, InputAction.Brake => car.BrakeInput, _ => car.SteerInput };
         float sign = key == InputAction.Steer ? -1f : 1f;
 
@@ -556,9 +556,9 @@ public sealed class HudButtonTests
     }
 
     /// <summary>A snapshot of the state the HUD buttons change.</summary>
-    static string State(HudFixture f)
+    static string State(GameFixture f)
     {
-        var gm = f.Gm;
+        var gm = f.Manager;
         var car = gm.PlayerCar!;
         return string.Join(",", gm.lefttIndicatorOn, gm.rightIndicatorOn, gm.Hazardon, gm.IndicatorTriggerL, gm.IndicatorTriggerR, gm.CruiseOn,
             gm.CruiseSpeed, gm.WiperOff, gm.LightsON, gm.BigMapOpen, gm.Singleshot, car.EngineRunning, car.SemiAutomaticGear, Time.TimeScale,
@@ -576,9 +576,9 @@ public sealed class HudButtonTests
     [InlineData("Unknown")]
     public void An_unknown_or_misspelt_name_does_nothing(string? name)
     {
-        using var f = new HudFixture(level: 1);
+        using var f = GameFixture.StartHud(level: 1);
         string before = State(f);
-        f.Gm.inlevelscenebtn(name);
+        f.Manager.inlevelscenebtn(name);
         f.Host.RunFrames(3);
         Assert.Equal(before, State(f));
     }

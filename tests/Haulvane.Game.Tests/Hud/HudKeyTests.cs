@@ -9,9 +9,9 @@ namespace Haulvane.Game.Tests.Hud;
 public sealed class HudKeyTests
 {
     /// <summary>What the operation behind a button changed, read from the scene.</summary>
-    static bool Effect(HudFixture f, string effect)
+    static bool Effect(GameFixture f, string effect)
     {
-        var gm = f.Gm;
+        var gm = f.Manager;
         var car = gm.PlayerCar!;
         return effect switch
         {
@@ -34,7 +34,7 @@ public sealed class HudKeyTests
             "RadioNext" => SoundSwitcher.instance!.Tuning,
             "RadioPower" => !SoundSwitcher.instance!.SoundTrigger,
             "Pause" => gm.isgamepause && Time.TimeScale == 0f,
-            "Help" => !gm.IsGameStart && f.CanClick("LetsPlay"),
+            "Help" => !gm.IsGameStart && f.Driver.CanClick("LetsPlay"),
             _ => throw new ArgumentException(effect),
         };
     }
@@ -89,7 +89,7 @@ public sealed class HudKeyTests
     [InlineData("pad:East", "Pause")]
     public void A_key_and_a_gamepad_button_reach_the_operation_of_each_button(string control, string effect)
     {
-        using var f = new HudFixture(level: 1);
+        using var f = GameFixture.StartHud(level: 1);
         var sim = f.Host.Input.Simulated;
         Assert.False(Effect(f, effect));
         string[] parts = control.Split(':');
@@ -111,7 +111,7 @@ public sealed class HudKeyTests
         f.Host.RunFrames(3);
         Assert.True(Effect(f, effect), $"{control} did not reach {effect}");
         // The shifted row does not also open the big map when Select comes up.
-        if (control.Contains('+')) Assert.False(f.Gm.BigMapOpen);
+        if (control.Contains('+')) Assert.False(f.Manager.BigMapOpen);
     }
 
     /// <summary>With the big map open: back closes it and leaves the game running; pause alone pauses over it.</summary>
@@ -125,23 +125,23 @@ public sealed class HudKeyTests
     [InlineData("pad:Start", true, true)]
     public void Over_the_big_map_back_closes_it_and_pause_pauses(string control, bool mapOpen, bool paused)
     {
-        using var f = new HudFixture(level: 1);
+        using var f = GameFixture.StartHud(level: 1);
         var sim = f.Host.Input.Simulated;
         f.Driver.Press(Key.M);
         f.Host.RunFrames(2);
-        Assert.True(f.Gm.BigMapOpen);
+        Assert.True(f.Manager.BigMapOpen);
         string[] parts = control.Split(':');
         if (parts[0] == "key") sim.Press(Enum.Parse<Key>(parts[1]));
         else sim.Press(Enum.Parse<GamepadButton>(parts[1]));
         f.Host.RunFrames(3);
-        Assert.Equal((mapOpen, paused), (f.Gm.BigMapOpen, f.Gm.isgamepause));
+        Assert.Equal((mapOpen, paused), (f.Manager.BigMapOpen, f.Manager.isgamepause));
     }
 
     [Fact]
     public void A_key_is_locked_with_its_button_and_works_while_its_slide_out_panel_is_closed()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
         gm.LightButton!.Interactable = false; // a low-end device
         f.Driver.Press(Key.L);
         Assert.False(gm.LightsON);
@@ -150,7 +150,7 @@ public sealed class HudKeyTests
         f.Driver.Press(Key.L);
         Assert.True(gm.LightsON);
 
-        f.Click("GearR"); // greys the cruise panel's button
+        f.Driver.Click("GearR"); // greys the cruise panel's button
         f.Driver.Press(Key.J);
         Assert.False(gm.CruiseSlider!.ActiveSelf);
 
@@ -167,9 +167,9 @@ public sealed class HudKeyTests
     [Fact]
     public void While_paused_the_driving_keys_do_nothing_and_Backspace_or_Escape_resumes()
     {
-        using var f = new HudFixture(level: 1);
-        var gm = f.Gm;
-        f.Click("pause");
+        using var f = GameFixture.StartHud(level: 1);
+        var gm = f.Manager;
+        f.Driver.Click("pause");
         f.Driver.Press(Key.Q);
         f.Driver.Press(Key.V);
         f.Host.RunFrames(2);

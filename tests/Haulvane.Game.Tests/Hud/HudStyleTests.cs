@@ -9,10 +9,10 @@ namespace Haulvane.Game.Tests.Hud;
 [Collection("Engine")]
 public sealed class HudStyleTests
 {
-    static HudStyleSwitch Switch(HudFixture f) => f.Find<HudStyleSwitch>("gameplay_panel");
+    static HudStyleSwitch Switch(GameFixture f) => f.Find<HudStyleSwitch>("gameplay_panel");
 
     /// <summary>Shown as a player sees it: the desktop group active, the touch buttons drawn (their group's opacity).</summary>
-    static void AssertLayout(HudFixture f, HudStyle style)
+    static void AssertLayout(GameFixture f, HudStyle style)
     {
         var s = Switch(f);
         Assert.Equal(style, s.Style);
@@ -21,7 +21,7 @@ public sealed class HudStyleTests
             Assert.Equal(style == HudStyle.Touch ? 1f : 0f, f.Find<CanvasGroup>(name).Alpha);
     }
 
-    static void Click(HudFixture f)
+    static void Click(GameFixture f)
     {
         var sim = f.Host.Input.Simulated;
         sim.MovePointer(new System.Numerics.Vector2(640, 200));
@@ -35,7 +35,7 @@ public sealed class HudStyleTests
     [Fact]
     public void A_key_brings_the_desktop_hud_a_mouse_click_the_touch_buttons_and_a_pad_the_desktop_again()
     {
-        using var f = new HudFixture(level: 1);
+        using var f = GameFixture.StartHud(level: 1);
         f.Host.RunFrames(2);
         AssertLayout(f, HudStyle.Touch);
 
@@ -43,12 +43,12 @@ public sealed class HudStyleTests
         f.Host.RunFrames(2);
         AssertLayout(f, HudStyle.Desktop);
         // Hidden, not gone: a click by name still works, and so does the key.
-        Assert.True(f.CanClick("GearR"));
-        f.Click("GearR");
-        Assert.True(f.Gm.ReverseButton!.ActiveSelf);
+        Assert.True(f.Driver.CanClick("GearR"));
+        f.Driver.Click("GearR");
+        Assert.True(f.Manager.ReverseButton!.ActiveSelf);
         f.Host.Input.Simulated.Press(Key.G);
         f.Host.RunFrames(2);
-        Assert.True(f.Gm.DriveButton!.ActiveSelf);
+        Assert.True(f.Manager.DriveButton!.ActiveSelf);
 
         Click(f);
         AssertLayout(f, HudStyle.Touch);
@@ -66,7 +66,7 @@ public sealed class HudStyleTests
     [InlineData("sideways", HudStyle.Desktop, HudStyle.Touch)] // unknown: reported, auto used
     public void The_hud_style_setting_holds_one_layout_whatever_the_input(string setting, HudStyle afterKey, HudStyle afterClick)
     {
-        using var f = new HudFixture(level: 1);
+        using var f = GameFixture.StartHud(level: 1);
         Engine.Platform.Settings.Current.Set(HudStyleSwitch.SettingKey, setting);
         f.Driver.StepGameSeconds(0.6); // the setting is read twice a second
         f.Host.Input.Simulated.Press(Key.H);
@@ -74,14 +74,14 @@ public sealed class HudStyleTests
         AssertLayout(f, afterKey);
         Click(f);
         AssertLayout(f, afterClick);
-        bool reported = f.Level.Game.Warnings.Exists(w => w.Contains(HudStyleSwitch.SettingKey));
+        bool reported = f.Warnings.Exists(w => w.Contains(HudStyleSwitch.SettingKey));
         Assert.Equal(setting == "sideways", reported);
     }
 
     [Fact]
     public void The_desktop_read_outs_follow_the_truck_speed_gear_and_lamps()
     {
-        using var f = new HudFixture(level: 1);
+        using var f = GameFixture.StartHud(level: 1);
         var sim = f.Host.Input.Simulated;
         sim.Press(Key.Q); // the left indicator, and the desktop layout
         sim.Hold(InputAction.Throttle, 1f, 4f);
@@ -91,7 +91,7 @@ public sealed class HudStyleTests
             f.Host.Step();
             leftLit |= f.Find<Image>("DesktopLeftLamp").Color.A > 0.5f;
         }
-        var car = f.Gm.PlayerCar!;
+        var car = f.Manager.PlayerCar!;
         Assert.True(car.Speed > 5f, $"speed {car.Speed}");
         Assert.Equal(((int)MathF.Round(car.Speed)).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Find<Label>("DesktopSpeed").Text);
         Assert.StartsWith("D", f.Find<Label>("DesktopGear").Text);
@@ -106,7 +106,7 @@ public sealed class HudStyleTests
     [MemberData(nameof(Windows))]
     public void The_desktop_read_outs_lie_clear_of_each_other_the_clock_minimap_and_fuel(int w, int h)
     {
-        using var f = new HudFixture(level: 1);
+        using var f = GameFixture.StartHud(level: 1);
         var backend = (HeadlessBackend)f.Host.Backend;
         backend.ScreenWidth = w;
         backend.ScreenHeight = h;

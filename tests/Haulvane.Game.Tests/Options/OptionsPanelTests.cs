@@ -103,14 +103,14 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.Equal("F,Button:LeftStick", (string?)file["input"]!["Horn"]);
         Assert.Null(file["input"]!["Lights"]);
 
-        using var level = new HudFixture(level: 1, dataDir: _dir);
+        using var level = GameFixture.StartHud(level: 1, dataDir: _dir);
         var sim = level.Host.Input.Simulated;
         sim.Press(Key.H);
         level.Host.RunFrames(2);
-        Assert.False(level.Gm.HornAudioSource!.IsPlaying);
+        Assert.False(level.Manager.HornAudioSource!.IsPlaying);
         sim.Press(Key.F);
         level.Host.RunFrames(2);
-        Assert.True(level.Gm.HornAudioSource!.IsPlaying);
+        Assert.True(level.Manager.HornAudioSource!.IsPlaying);
     }
 
     static Haulvane.Game.Menu.MM_Manager MM_Manager() => Haulvane.Game.Menu.MM_Manager.instance!;
@@ -119,14 +119,14 @@ public sealed class OptionsPanelTests : IDisposable
     public void Options_changed_over_the_pause_panel_apply_at_once_and_a_restart_keeps_them_and_the_file_s_other_keys()
     {
         File.WriteAllText(SettingsPath, """{ "ads": { "testAds": true }, "mystery.value": 7, "audio": { "music": 0.3 } }""");
-        using (var f = new HudFixture(level: 1, dataDir: _dir))
+        using (var f = GameFixture.StartHud(level: 1, dataDir: _dir))
         {
             var host = f.Host;
             var backend = (HeadlessBackend)host.Backend;
             Assert.Equal(0.3f, host.Audio.BusVolume(AudioBus.Music), 3);
             host.Input.Simulated.Press(Key.Escape);
             host.RunFrames(3);
-            Assert.True(f.Gm.isgamepause);
+            Assert.True(f.Manager.isgamepause);
             WalkAndPress(host, "PauseOptions");
             Assert.NotNull(GameObject.Find("OptionsPanel"));
 
@@ -159,12 +159,12 @@ public sealed class OptionsPanelTests : IDisposable
             host.Input.Simulated.Press(Key.Escape);
             host.RunFrames(3);
             Assert.Null(GameObject.Find("OptionsPanel"));
-            Assert.True(f.Gm.isgamepause);
+            Assert.True(f.Manager.isgamepause);
             Assert.Equal("PauseOptions", UiSystem.For(host).Selected?.Name);
             // Back on the road, the HUD and the chase camera follow within their half-second reads.
             host.Input.Simulated.Press(Key.Escape);
             host.RunFrames(3);
-            Assert.False(f.Gm.isgamepause);
+            Assert.False(f.Manager.isgamepause);
             host.StepSeconds(0.6);
             Assert.Equal(Haulvane.Game.Hud.HudStyle.Touch, GameObject.FindObjectOfType<Haulvane.Game.Hud.HudStyleSwitch>()!.Forced);
             Assert.Equal(1.08f, GameObject.FindObjectOfType<Haulvane.Engine.Vehicles.CarCamera>()!.DistanceFactor, 3);
@@ -207,11 +207,11 @@ public sealed class OptionsPanelTests : IDisposable
     [Fact]
     public void A_gamepad_control_rebound_over_the_pause_panel_with_the_pad_alone_drives_its_action_at_once()
     {
-        using var f = new HudFixture(level: 1, dataDir: _dir);
+        using var f = GameFixture.StartHud(level: 1, dataDir: _dir);
         var host = f.Host;
         var sim = host.Input.Simulated;
         PadPress(host, GamepadButton.Start);
-        Assert.True(f.Gm.isgamepause);
+        Assert.True(f.Manager.isgamepause);
         PadWalkTo(host, "PauseOptions", GamepadButton.DPadDown);
         PadPress(host, GamepadButton.South);
         PadWalkTo(host, "OptionsControlsTab", GamepadButton.DPadRight);
@@ -234,11 +234,11 @@ public sealed class OptionsPanelTests : IDisposable
         PadPress(host, GamepadButton.East);
         Assert.Null(GameObject.Find("OptionsPanel"));
         PadPress(host, GamepadButton.East);
-        Assert.False(f.Gm.isgamepause);
-        Assert.False(f.Gm.HornAudioSource!.IsPlaying);
+        Assert.False(f.Manager.isgamepause);
+        Assert.False(f.Manager.HornAudioSource!.IsPlaying);
         sim.SetAxis(GamepadAxis.RightY, -1f);
         host.RunFrames(2);
-        Assert.True(f.Gm.HornAudioSource!.IsPlaying);
+        Assert.True(f.Manager.HornAudioSource!.IsPlaying);
         Assert.Equal("H,Axis:RightY-", string.Join(",", host.Input.Map.BindingsOf(InputAction.Horn)));
     }
 

@@ -72,7 +72,7 @@ public sealed class WindowShapeLayoutTests
     [MemberData(nameof(Windows))]
     public void Driving_controls_are_on_screen_and_clear_of_the_banner(int w, int h)
     {
-        using var f = new HudFixture(level: 1);
+        using var f = GameFixture.StartHud(level: 1);
         Resize(f.Host, w, h);
         var hud = GameObject.Find(LevelHud.CanvasName)!;
         var buttons = new List<Button>();
@@ -81,7 +81,7 @@ public sealed class WindowShapeLayoutTests
         foreach (var b in buttons)
             if (b.GameObject.ActiveInHierarchy) OnScreen(b.GameObject.Name, b.Element.ScreenRect, w, h);
 
-        f.Gm.BannerAdBar!.SetActive(true);
+        f.Manager.BannerAdBar!.SetActive(true);
         f.Host.RunFrames(2);
         var bar = Rect("BannerAdBar");
         foreach (var name in new[] { "TimeBox", "Left", "Right", "InstructionButton", "Hazard" })
@@ -90,7 +90,7 @@ public sealed class WindowShapeLayoutTests
             var overlap = r.Intersect(bar);
             Assert.True(overlap.Width * overlap.Height < 1f, $"{name} at {r} lies under the banner at {bar}");
         }
-        f.Gm.BannerAdBar.SetActive(false);
+        f.Manager.BannerAdBar.SetActive(false);
         f.Host.RunFrames(2);
         Assert.True(Under(hud, "TimeBox").Y < bar.YMax - 1f, "the clock goes back to the top when the banner goes");
     }

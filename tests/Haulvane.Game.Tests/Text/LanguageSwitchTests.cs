@@ -131,13 +131,13 @@ public sealed class LanguageSwitchTests
     [InlineData(3)]
     public void Switching_the_language_relabels_the_live_hud_and_pause_panel(int mode)
     {
-        using var h = new HudFixture(mode: mode);
-        h.Level.Game.ClickIfShown("HideInstructionPannelBtn"); // a lesson starts behind its sign
-        h.Level.Game.ClickIfShown("ControlsOk");
+        using var h = GameFixture.StartHud(mode: mode);
+        h.ClickIfShown("HideInstructionPannelBtn"); // a lesson starts behind its sign
+        h.ClickIfShown("ControlsOk");
         Label Text(string name) => h.Find<Label>(name);
         Assert.Equal("油门", Text("RaceButtonText").Text);
 
-        h.Level.Game.Step("switch to English");
+        h.Step("switch to English");
         TextTable.SetLanguage(h.Host, TextTable.English);
         Assert.Equal("GAS", Text("RaceButtonText").Text);
         Assert.Equal("PAUSED", Text("PauseTitle").Text);
@@ -146,8 +146,8 @@ public sealed class LanguageSwitchTests
         Assert.StartsWith("ENGINE", Text("EngineStateText").Text);
         Assert.Empty(OutOfLanguage(h.Host, TextTable.English, null, "pauseText"));
 
-        h.Level.Game.Step("pause, then back to Chinese");
-        h.Click("pause");
+        h.Step("pause, then back to Chinese");
+        h.Driver.Click("pause");
         h.Host.Step();
         TextTable.SetLanguage(h.Host, TextTable.Chinese);
         h.Host.Step();
@@ -155,7 +155,7 @@ public sealed class LanguageSwitchTests
         if (mode != 3) Assert.Equal("转向：按钮", Text("PauseControlText").Text); // a lesson pauses on its own panel
         else Assert.Equal("暂停", Text("SchoolPauseTitle").Text);
         Assert.Equal("油门", Text("RaceButtonText").Text);
-        h.Click("resume");
+        h.Driver.Click("resume");
         h.Host.RunFrames(2);
         Assert.StartsWith("引擎", Text("EngineStateText").Text);
         Assert.Empty(OutOfLanguage(h.Host, TextTable.Chinese, null, "pauseText", "LoadingLogo"));

@@ -12,12 +12,12 @@ public sealed class CabGaugesTests
     [Fact]
     public void In_the_cab_view_the_speedometer_needle_shows_the_truck_speed_and_the_rev_counter_its_revolutions()
     {
-        using var f = new HudFixture(level: 1);
+        using var f = GameFixture.StartHud(level: 1);
         VehicleRegistry.ActivePlayerCamera!.SetCameraMode(CarCameraMode.Cabin);
         f.Host.RunFrames(3);
         var gauges = f.Find<CabGauges>("Interior");
         Assert.True(gauges.GameObject.ActiveInHierarchy);
-        var car = f.Gm.PlayerCar!;
+        var car = f.Manager.PlayerCar!;
         float Expected(float fraction) => CabGauges.SweepDegrees / 2f - Math.Clamp(fraction, 0f, 1f) * CabGauges.SweepDegrees;
         Assert.Equal(Expected(0f), CabGauges.AngleOf(gauges.SpeedNeedle!), 1f);
 

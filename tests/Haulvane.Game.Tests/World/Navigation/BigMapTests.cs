@@ -13,8 +13,8 @@ public sealed class BigMapTests
     [InlineData(1)]
     public void The_map_button_swaps_the_minimap_camera_to_the_big_map_and_its_close_button_swaps_it_back(int mode)
     {
-        using var f = new HudFixture(mode, level: 2);
-        var gm = f.Gm;
+        using var f = GameFixture.StartHud(mode, level: 2);
+        var gm = f.Manager;
         var map = MiniMapController.instance!;
         var cam = gm.MinimapCamera!;
         Assert.Same(map.Camera, cam);
@@ -24,7 +24,7 @@ public sealed class BigMapTests
         Assert.False(gm.HugeMapObj!.ActiveSelf);
         float closedFar = cam.FarClip;
 
-        f.Click("HugeMap");
+        f.Driver.Click("HugeMap");
         f.Host.RunFrames(1);
         Assert.True(map.HugeMap);
         Assert.True(gm.HugeMapObj.ActiveInHierarchy);
@@ -32,7 +32,7 @@ public sealed class BigMapTests
         Assert.Same(map.HugeMapTexture, gm.HugeMapObj.Transform.Find("HugeMapView")!.GameObject.GetComponent<Image>()!.RenderTexture);
         Assert.True(cam.FarClip > closedFar);
 
-        f.Click("HugeMapClose");
+        f.Driver.Click("HugeMapClose");
         f.Host.RunFrames(1);
         Assert.False(map.HugeMap);
         Assert.False(gm.HugeMapObj.ActiveSelf);
