@@ -1,14 +1,19 @@
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Haulvane.Engine;
 using Haulvane.Engine.Platform;
 using Haulvane.Engine.Platform.Ads;
 using Haulvane.Engine.Tools;
+using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Ads;
 using Haulvane.Game.Level;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Rewards;
 using Haulvane.Game.Scenes;
+using Haulvane.Game.Testground;
+using Haulvane.Game.Vehicle;
+using Haulvane.Game.World.Models;
 
 namespace Haulvane.Game.Tests;
 
@@ -27,6 +32,7 @@ public sealed class GameFixture : IDisposable
     readonly EventHandler<FirstChanceExceptionEventArgs> _onThrow;
     readonly int _thread = Environment.CurrentManagedThreadId;
     readonly bool _ownDir;
+    CarController? _truck;
     bool _disposed;
 
     /// <summary>
@@ -113,6 +119,23 @@ public sealed class GameFixture : IDisposable
         g.ClickIfShown("SkipButton");
         g.ClickIfShown("LetsPlay");
         g.ClickIfShown("ControlsOk");
+        return g;
+    }
+
+    /// <summary>Game seconds a frame lasts on the test ground: one fixed physics step.</summary>
+    public const float TestgroundDt = 0.02f;
+
+    /// <summary>
+    /// The "Testground" scene, one fixed step per frame, the preferences in memory, with the player truck at hand.
+    /// <paramref name="beforeLoad"/> runs before the scene is built.
+    /// </summary>
+    public static GameFixture StartTestground(int seed = 1, Action<GameHost>? beforeLoad = null)
+    {
+        var g = new GameFixture("testground", new HeadlessBackend(TestgroundDt), new GameHostOptions { Seed = seed }, storage: false);
+        g.Step($"start the test ground, seed {seed}");
+        beforeLoad?.Invoke(g.Host);
+        g.Load(TestgroundScene.Name, frames: 1);
+        g._truck = GameObject.Find("PlayerTruck")!.GetComponent<CarController>()!;
         return g;
     }
 
@@ -246,6 +269,89 @@ public sealed class GameFixture : IDisposable
         Step($"needle to {tag}");
         var z = Array.Find(Needle.Zones, z => z.Tag == tag);
         Needle.MoveTo((z.From + z.To) / 2f);
+    }
+
+    /// <summary>The test ground's player truck.</summary>
+    public CarController Truck => _truck ?? throw new InvalidOperationException("no test truck: the game was not started on the test ground");
+
+    public SimulatedInput Sim => Host.Input.Simulated;
+
+    /// <summary>
+    /// Puts a truck of <paramref name="style"/> in the test truck's place, with the engine figures the game writes for
+    /// that roster model in City (or Mountain), and lets it settle on its springs.
+    /// </summary>
+    public CarController UseTruck(TruckStyle style, bool mountain = false)
+    {
+        Step($"use a {style} truck{(mountain ? " with Mountain figures" : "")}");
+        var old = Truck;
+        var at = old.Transform.Position;
+        var rotation = old.Transform.Rotation;
+        old.GameObject.Name = "RetiredTruck";
+        VehicleRegistry.DeRegisterPlayerVehicle();
+        GameObject.Destroy(old.GameObject);
+        Host.RunFrames(1);
+        var truck = PlayerVehicles.SpawnTruck(style, Palette.PaintRed, at + new Vector3(0f, 0.1f, 0f), rotation, "PlayerTruck")!;
+        truck.GameObject.Tag = "Player";
+        VehicleRegistry.RegisterPlayerVehicle(truck);
+        var detail = PlayerTrucks.Default().Players.Find(p => p.playerObj == style)!;
+        truck.ApplySetting(mountain ? detail.rccSettingOfTruck : detail.rccSettingOfTruckCity);
+        _truck = truck;
+        Seconds(1f);
+        return truck;
+    }
+
+    /// <summary>Runs <paramref name="s"/> seconds of frames.</summary>
+    public void Seconds(float s)
+    {
+        Step($"run {s:0.##} s");
+        Host.RunFrames((int)MathF.Round(s / FrameSeconds));
+    }
+
+    /// <summary>Steps until <paramref name="done"/> or <paramref name="maxSeconds"/>; returns the seconds it took, or −1.</summary>
+    public float SecondsUntil(Func<bool> done, float maxSeconds)
+    {
+        Step($"run until done, at most {maxSeconds:0.##} s");
+        float dt = FrameSeconds;
+        int steps = 0, max = (int)(maxSeconds / dt);
+        while (!done())
+        {
+            if (steps++ >= max) return -1f;
+            Host.RunFrames(1);
+        }
+        return steps * dt;
+    }
+
+    float FrameSeconds => (float)(Host.Backend is HeadlessBackend b ? b.FrameSeconds : 1.0 / 60.0);
+
+    /// <summary>Puts the truck at <paramref name="position"/> facing <paramref name="yawDeg"/> (0 = −Z), at rest.</summary>
+    public void Place(Vector3 position, float yawDeg = 0f, float pitchDeg = 0f)
+    {
+        Step($"place the truck at {position}, heading {yawDeg:0.#}°");
+        var t = Truck.Transform;
+        t.Rotation = Quaternion.CreateFromYawPitchRoll(yawDeg * MathEx.Deg2Rad, pitchDeg * MathEx.Deg2Rad, 0f);
+        t.Position = position;
+        Truck.Rigidbody!.Velocity = Vector3.Zero;
+        Truck.Rigidbody!.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>A trailer of <paramref name="style"/> spawned coupled behind the truck.</summary>
+    public Trailer CoupleTrailer(TrailerStyle style = TrailerStyle.Box)
+    {
+        Step($"couple a {style} trailer");
+        var trailer = TestgroundTrailers.SpawnCoupledTrailer(Truck, style)!;
+        Assert.NotNull(trailer);
+        Host.RunFrames(3);
+        Assert.True(trailer.IsAttached);
+        return trailer;
+    }
+
+    /// <summary>Heading of a transform in degrees, 0 along −Z, positive to the left.</summary>
+    public static float Yaw(Transform t) => MathF.Atan2(-t.Forward.X, -t.Forward.Z) * MathEx.Rad2Deg;
+
+    /// <summary>Whether a line of <paramref name="level"/> containing <paramref name="fragment"/> was logged.</summary>
+    public bool Logged(LogLevel level, string fragment)
+    {
+        lock (Lines) return Lines.Exists(l => l.Level == level && l.Text.Contains(fragment, StringComparison.Ordinal));
     }
 
     /// <summary>The component on the object named <paramref name="name"/> anywhere in the active scene, shown or hidden.</summary>

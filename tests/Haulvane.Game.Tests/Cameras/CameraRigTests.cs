@@ -130,7 +130,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void CameraCyclesItsViewsAndTheHookSetsTheOrbitPitchFloor()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var cam = GameObject.Find("Main Camera")!;
         var chase = cam.GetComponent<CarCamera>()!;
         var hook = cam.GetComponent<CameraViewHook>()!;
@@ -149,7 +149,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void ChaseCameraComesInFrontOfAWallBehindTheTruck()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var cam = GameObject.Find("Main Camera")!;
         var chase = cam.GetComponent<CarCamera>()!;
         rig.Seconds(2f);
@@ -166,7 +166,7 @@ public sealed class ChaseCameraTests
     }
 
     /// <summary>The chase camera's height above the truck and distance behind it (along the truck's back), metres.</summary>
-    static (float Height, float Behind) Framing(TestgroundRig rig, GameObject cam)
+    static (float Height, float Behind) Framing(GameFixture rig, GameObject cam)
     {
         var t = rig.Truck.Transform;
         var d = cam.Transform.Position - t.Position;
@@ -176,7 +176,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void TowingTheChaseCameraRisesAndStandsBackSoTheTrailerDoesNotHideTheTractor()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var cam = GameObject.Find("Main Camera")!;
         rig.Seconds(2f);
         var solo = Framing(rig, cam);
@@ -203,7 +203,7 @@ public sealed class ChaseCameraTests
     [InlineData(3.0, 1.0)] // out of range: reported, the default kept
     public void TheCameraDistanceSettingScalesTheChaseView(double setting, double expectedRatio)
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var cam = GameObject.Find("Main Camera")!;
         rig.Seconds(2f);
         float normal = Framing(rig, cam).Behind;
@@ -216,7 +216,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void ChaseCameraKeepsInFrontOfAWallBesideATowingRigAndOfALampPost()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var cam = GameObject.Find("Main Camera")!;
         var chase = cam.GetComponent<CarCamera>()!;
         rig.CoupleTrailer();
@@ -247,7 +247,7 @@ public sealed class ChaseCameraTests
     [Fact]
     public void A_parked_trailer_right_behind_the_truck_lifts_the_chase_camera_over_it_rather_than_against_the_cab()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var cam = GameObject.Find("Main Camera")!;
         rig.Seconds(2f);
         var t = rig.Truck.Transform;

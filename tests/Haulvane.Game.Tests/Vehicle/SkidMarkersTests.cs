@@ -35,7 +35,7 @@ public sealed class SkidMarkersTests
     [Fact]
     public void SmallMarkersOnTheTruckLayTheirOwnMarksWhenItSlides()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var car = rig.Truck;
         var marks = CustomSkidMarks.FindInScene()!;
         var rear = car.RearLeftWheel!;
@@ -48,7 +48,7 @@ public sealed class SkidMarkersTests
         rig.Host.RunFrames(1);
         Assert.Same(marks, mr.skidmarks);
         rig.Sim.Hold(InputAction.Throttle, 1f, 60f);
-        Assert.True(rig.Until(() => car.SignedSpeed >= 45f, 60f) > 0f);
+        Assert.True(rig.SecondsUntil(() => car.SignedSpeed >= 45f, 60f) > 0f);
         rig.Sim.Release(InputAction.Throttle);
         car.OnScreenInput = new VehicleInput { Steer = 1f, Handbrake = 1f };
         bool sawSmall = false, sawMr = false;
@@ -65,7 +65,7 @@ public sealed class SkidMarkersTests
     [Fact]
     public void RegistryHandsTheDriverToTheNewPlayerVehicleAndPointsTheCamera()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var first = rig.Truck;
         Assert.Same(first, VehicleRegistry.ActivePlayerVehicle);
         var second = PlayerVehicles.SpawnTruck(Haulvane.Game.World.Models.TruckStyle.CityTractor, Haulvane.Game.World.Models.Palette.PaintBlue, new Vector3(-30f, 0f, 60f), Quaternion.Identity, "Second")!;

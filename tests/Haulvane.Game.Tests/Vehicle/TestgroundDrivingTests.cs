@@ -17,15 +17,15 @@ public sealed class TestgroundDrivingTests(ITestOutputHelper output)
     [Fact]
     public void ThirtyMinutesOfRandomDrivingStaysFiniteGroundedFencedAndCapped()
     {
-        using var rig = new TestgroundRig(seed: 7);
+        using var rig = GameFixture.StartTestground(seed: 7);
         var car = rig.Truck;
         var rng = new Random(12345);
-        int steps = (int)(30f * 60f / TestgroundRig.Dt);
+        int steps = (int)(30f * 60f / GameFixture.TestgroundDt);
         float change = 0f, maxSpeed = 0f, minY = float.MaxValue;
         int flips = 0;
         for (int i = 0; i < steps; i++)
         {
-            if ((change -= TestgroundRig.Dt) <= 0f)
+            if ((change -= GameFixture.TestgroundDt) <= 0f)
             {
                 change = 0.5f + (float)rng.NextDouble() * 6f;
                 float r = (float)rng.NextDouble();
@@ -40,8 +40,8 @@ public sealed class TestgroundDrivingTests(ITestOutputHelper output)
             }
             rig.Host.RunFrames(1);
             var p = car.Transform.Position;
-            if (!MathEx.IsFinite(p) || !MathEx.IsFinite(car.Rigidbody!.Velocity)) Assert.Fail($"non-finite state at {i * TestgroundRig.Dt:F1} s");
-            Assert.True(p.Y > -0.5f, $"fell through the ground at {i * TestgroundRig.Dt:F1} s: {p}");
+            if (!MathEx.IsFinite(p) || !MathEx.IsFinite(car.Rigidbody!.Velocity)) Assert.Fail($"non-finite state at {i * GameFixture.TestgroundDt:F1} s");
+            Assert.True(p.Y > -0.5f, $"fell through the ground at {i * GameFixture.TestgroundDt:F1} s: {p}");
             Assert.True(MathF.Abs(p.X) < TestgroundScene.HalfWidth && p.Z < TestgroundScene.StartZ && p.Z > TestgroundScene.FarZ, $"through the fence at {p}");
             maxSpeed = MathF.Max(maxSpeed, car.Speed);
             minY = MathF.Min(minY, p.Y);
@@ -49,7 +49,7 @@ public sealed class TestgroundDrivingTests(ITestOutputHelper output)
             if (car.Transform.Up.Y < 0.3f)
             {
                 flips++;
-                rig.Place(new Vector3(p.X, p.Y + 1f, p.Z), TestgroundRig.Yaw(car.Transform));
+                rig.Place(new Vector3(p.X, p.Y + 1f, p.Z), GameFixture.Yaw(car.Transform));
             }
         }
         output.WriteLine($"top {maxSpeed:F1} km/h, lowest {minY:F2} m, flips {flips}, at {car.Transform.Position}");
@@ -60,7 +60,7 @@ public sealed class TestgroundDrivingTests(ITestOutputHelper output)
     [Fact]
     public void BackingUnderTheParkedTrailerCouplesItAndTKeyUncouplesIt()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var trailer = GameObject.Find("ParkedTrailer")!.GetComponent<Trailer>()!;
         var car = rig.Truck;
         rig.Seconds(2f);
@@ -69,7 +69,7 @@ public sealed class TestgroundDrivingTests(ITestOutputHelper output)
         rig.Place(new Vector3(kingpin.X, 0.05f, kingpin.Z - 4f - car.FifthWheel.Z));
         rig.Seconds(1.5f);
         // Back up slowly: the brake at a standstill engages reverse, then acts as the accelerator.
-        float t = rig.Until(() =>
+        float t = rig.SecondsUntil(() =>
         {
             car.OnScreenInput = new VehicleInput { Brake = car.Speed < 3f ? 0.35f : 0f };
             return trailer.IsAttached;
@@ -88,7 +88,7 @@ public sealed class TestgroundDrivingTests(ITestOutputHelper output)
     [Fact]
     public void HoldingTheBrakeAtAStandstillReversesAndTheAcceleratorGoesForwardAgain()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var car = rig.Truck;
         rig.Seconds(1f);
         rig.Sim.Hold(InputAction.Brake, 1f, 5f);
@@ -109,7 +109,7 @@ public sealed class TestgroundDrivingTests(ITestOutputHelper output)
     [Fact]
     public void StateLineCarriesThePlayerVehicle()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         rig.Sim.Hold(InputAction.Throttle, 1f, 3f);
         rig.Seconds(3f);
         var runner = new Haulvane.Engine.Tools.ReplayRunner(rig.Host, Haulvane.Engine.Tools.ReplayScript.Parse(""));
@@ -127,7 +127,7 @@ public sealed class TestgroundDrivingTests(ITestOutputHelper output)
     [Fact]
     public void ALooseConeInThePathIsKnockedAsideNotClimbed()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var car = rig.Truck;
         var cone = GameObject.Find("Cone0")!;
         // Line the truck up on the slalom line, 30 m before the first cone.

@@ -41,7 +41,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void Manoeuvre(string name)
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         rig.Seconds(1f); // settle on the springs
         switch (name)
         {
@@ -65,7 +65,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
             {
                 rig.Sim.Hold(InputAction.Throttle, 1f, 200f);
                 float max = 0f;
-                for (int i = 0; i < (int)(110f / TestgroundRig.Dt); i++) { rig.Host.RunFrames(1); max = MathF.Max(max, rig.Truck.SignedSpeed); }
+                for (int i = 0; i < (int)(110f / GameFixture.TestgroundDt); i++) { rig.Host.RunFrames(1); max = MathF.Max(max, rig.Truck.SignedSpeed); }
                 output.WriteLine($"top {max:F1} of {rig.Truck.MaxSpeed}");
                 Assert.InRange(max, rig.Truck.MaxSpeed - 5f, rig.Truck.MaxSpeed + 2f);
                 break;
@@ -75,16 +75,16 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                 Assert.True(TimeTo60(rig) > 0f);
                 rig.Sim.Release(InputAction.Throttle);
                 var start = rig.Truck.Transform.Position;
-                float yaw0 = TestgroundRig.Yaw(rig.Truck.Transform);
+                float yaw0 = GameFixture.Yaw(rig.Truck.Transform);
                 rig.Sim.Hold(InputAction.Brake, 1f, 30f);
-                float t = rig.Until(() => rig.Truck.Speed < 0.5f, 20f);
+                float t = rig.SecondsUntil(() => rig.Truck.Speed < 0.5f, 20f);
                 var d = rig.Truck.Transform.Position - start;
                 float dist = new Vector2(d.X, d.Z).Length();
-                output.WriteLine($"stopped in {dist:F1} m, {t:F1} s, lateral {d.X:F2} m, heading {TestgroundRig.Yaw(rig.Truck.Transform) - yaw0:F2}°");
+                output.WriteLine($"stopped in {dist:F1} m, {t:F1} s, lateral {d.X:F2} m, heading {GameFixture.Yaw(rig.Truck.Transform) - yaw0:F2}°");
                 Assert.True(t > 0f);
                 Assert.InRange(dist, 25f, 35f);
                 Assert.True(MathF.Abs(d.X) < 1f, $"pulled {d.X} m sideways");
-                Assert.True(MathF.Abs(MathEx.Wrap180(TestgroundRig.Yaw(rig.Truck.Transform) - yaw0)) < 3f);
+                Assert.True(MathF.Abs(MathEx.Wrap180(GameFixture.Yaw(rig.Truck.Transform) - yaw0)) < 3f);
                 break;
             }
             case "handbrake on the 15% hill creeps under 0.2 m in 10 s":
@@ -106,10 +106,10 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
             case "full lock at 20 km/h circles at 6..20 m and stays upright":
             {
                 rig.Sim.Hold(InputAction.Throttle, 0.6f, 60f);
-                Assert.True(rig.Until(() => rig.Truck.SignedSpeed >= 20f, 30f) > 0f);
+                Assert.True(rig.SecondsUntil(() => rig.Truck.SignedSpeed >= 20f, 30f) > 0f);
                 rig.Sim.Hold(InputAction.Steer, 1f, 60f);
                 float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue, maxRoll = 0f, minUp = 1f;
-                for (int i = 0; i < (int)(30f / TestgroundRig.Dt); i++)
+                for (int i = 0; i < (int)(30f / GameFixture.TestgroundDt); i++)
                 {
                     // Hold 20 km/h.
                     if (rig.Truck.SignedSpeed < 19.5f) rig.Sim.Hold(InputAction.Throttle, 0.6f, 60f); else rig.Sim.Release(InputAction.Throttle);
@@ -136,15 +136,15 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                 var trailer = rig.CoupleTrailer();
                 rig.Seconds(1f);
                 rig.Sim.Hold(InputAction.Throttle, 1f, 200f);
-                Assert.True(rig.Until(() => rig.Truck.SignedSpeed >= 50f, 90f) > 0f);
+                Assert.True(rig.SecondsUntil(() => rig.Truck.SignedSpeed >= 50f, 90f) > 0f);
                 float maxHitch = 0f;
                 // A 3.5 m lane change to the left, steered by a simple driver towards the new lane.
                 float x0 = rig.Truck.Transform.Position.X, targetX = x0 - 3.5f;
-                for (int i = 0; i < (int)(14f / TestgroundRig.Dt); i++)
+                for (int i = 0; i < (int)(14f / GameFixture.TestgroundDt); i++)
                 {
                     var t = rig.Truck.Transform;
                     float lateral = t.Position.X - targetX;
-                    float heading = MathEx.Wrap180(TestgroundRig.Yaw(t));
+                    float heading = MathEx.Wrap180(GameFixture.Yaw(t));
                     float steer = Math.Clamp(-0.08f * lateral + 0.06f * heading, -0.3f, 0.3f);
                     rig.Truck.OnScreenInput = new VehicleInput { Steer = steer };
                     if (rig.Truck.SignedSpeed > 50f) rig.Sim.Release(InputAction.Throttle); else rig.Sim.Hold(InputAction.Throttle, 1f, 10f);
@@ -171,7 +171,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                     var p = rig.Truck.Transform.Position;
                     Assert.True(MathEx.IsFinite(p));
                     minY = MathF.Min(minY, p.Y);
-                    if (Vector3.Distance(p, last) > 0.002f) lastMove = (i + 1) * TestgroundRig.Dt;
+                    if (Vector3.Distance(p, last) > 0.002f) lastMove = (i + 1) * GameFixture.TestgroundDt;
                     last = p;
                 }
                 // The frame's underside is 0.6 m above the truck's origin.
@@ -205,7 +205,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                 rig.Sim.Hold(InputAction.Throttle, 1f, 60f);
                 float maxSquat = 0f;
                 for (int i = 0; i < 150; i++) { rig.Host.RunFrames(1); maxSquat = MathF.Max(maxSquat, Pitch(rig.Truck.Transform) - pitch0); }
-                Assert.True(rig.Until(() => rig.Truck.SignedSpeed >= 35f, 40f) > 0f);
+                Assert.True(rig.SecondsUntil(() => rig.Truck.SignedSpeed >= 35f, 40f) > 0f);
                 rig.Sim.Release(InputAction.Throttle);
                 rig.Truck.OnScreenInput = new VehicleInput { Steer = 0.6f };
                 float maxLean = 0f;
@@ -264,7 +264,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
             case "handbrake at 40 locks every rear wheel, the steer axle rolls, stops inside 20 m":
             {
                 rig.Sim.Hold(InputAction.Throttle, 1f, 60f);
-                Assert.True(rig.Until(() => rig.Truck.SignedSpeed >= 40f, 30f) > 0f);
+                Assert.True(rig.SecondsUntil(() => rig.Truck.SignedSpeed >= 40f, 30f) > 0f);
                 rig.Sim.Release(InputAction.Throttle);
                 rig.Sim.Hold(InputAction.Handbrake, 1f, 30f);
                 var start = rig.Truck.Transform.Position;
@@ -279,7 +279,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                     if (rear) Assert.True(MathF.Abs(w.Rpm) < 1f, $"{w.GameObject.Name} still turns at {w.Rpm} rpm");
                     else Assert.True(MathF.Abs(w.Rpm) > 50f, $"{w.GameObject.Name} locked too");
                 }
-                Assert.True(rig.Until(() => rig.Truck.Speed < 0.5f, 20f) > 0f);
+                Assert.True(rig.SecondsUntil(() => rig.Truck.Speed < 0.5f, 20f) > 0f);
                 float dist = Vector3.Distance(start, rig.Truck.Transform.Position);
                 output.WriteLine($"stopped {dist:F1} m on");
                 Assert.True(dist < 20f, $"{dist} m");
@@ -313,7 +313,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                 float z0 = rig.Truck.Transform.Position.Z;
                 float maxBack = 0f;
                 rig.Sim.Hold(InputAction.Throttle, 1f, 20f);
-                for (int i = 0; i < (int)(5f / TestgroundRig.Dt); i++)
+                for (int i = 0; i < (int)(5f / GameFixture.TestgroundDt); i++)
                 {
                     rig.Host.RunFrames(1);
                     maxBack = MathF.Max(maxBack, rig.Truck.Transform.Position.Z - z0);   // uphill is −Z
@@ -330,7 +330,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
                 // Auto reverse: the brake held at a standstill selects reverse, then drives backwards.
                 rig.Sim.Hold(InputAction.Brake, 1f, 20f);
                 float max = 0f;
-                for (int i = 0; i < (int)(15f / TestgroundRig.Dt); i++) { rig.Host.RunFrames(1); max = MathF.Max(max, -rig.Truck.SignedSpeed); }
+                for (int i = 0; i < (int)(15f / GameFixture.TestgroundDt); i++) { rig.Host.RunFrames(1); max = MathF.Max(max, -rig.Truck.SignedSpeed); }
                 output.WriteLine($"reverse: {max:F1} km/h at most, cap {rig.Truck.MaxReverseSpeed}");
                 Assert.Equal(-1, rig.Truck.Direction);
                 Assert.InRange(max, rig.Truck.MaxReverseSpeed - 2f, rig.Truck.MaxReverseSpeed + 0.5f);
@@ -359,21 +359,21 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
     [InlineData(TruckStyle.DumpTruck)]
     public void Every_roster_truck_accelerates_tops_out_and_stops_like_a_truck(TruckStyle style)
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var truck = rig.UseTruck(style);
         float t60 = TimeTo60(rig);
         rig.Sim.Release(InputAction.Throttle);
         var start = truck.Transform.Position;
         rig.Sim.Hold(InputAction.Brake, 1f, 20f);
-        Assert.True(rig.Until(() => truck.Speed < 0.5f, 20f) > 0f);
+        Assert.True(rig.SecondsUntil(() => truck.Speed < 0.5f, 20f) > 0f);
         float stop = Vector3.Distance(start, truck.Transform.Position);
         rig.Sim.Release(InputAction.Brake);
         rig.Seconds(1f);
         // Then flat out until the top speed (the straight has room for it), and a few seconds more.
         rig.Sim.Hold(InputAction.Throttle, 1f, 200f);
-        float reached = rig.Until(() => truck.SignedSpeed >= truck.MaxSpeed - 1f, 90f);
+        float reached = rig.SecondsUntil(() => truck.SignedSpeed >= truck.MaxSpeed - 1f, 90f);
         float top = 0f;
-        for (int i = 0; i < (int)(4f / TestgroundRig.Dt); i++) { rig.Host.RunFrames(1); top = MathF.Max(top, truck.SignedSpeed); }
+        for (int i = 0; i < (int)(4f / GameFixture.TestgroundDt); i++) { rig.Host.RunFrames(1); top = MathF.Max(top, truck.SignedSpeed); }
         output.WriteLine($"{style}: 0-60 {t60:F1} s, 60-0 in {stop:F1} m, top {top:F1} of {truck.MaxSpeed} km/h after {reached:F0} s");
         Assert.True(reached > 0f, $"never came within 1 km/h of {truck.MaxSpeed}");
         Assert.InRange(t60, 8f, 12f);
@@ -390,7 +390,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
     [InlineData(TruckStyle.DumpTruck)]
     public void Every_roster_truck_pulls_the_heaviest_trailer_to_60_like_a_loaded_rig(TruckStyle style)
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         rig.UseTruck(style);
         var trailer = rig.CoupleTrailer(HeaviestTrailer());
         rig.Seconds(1f);
@@ -410,18 +410,18 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
     }
 
     /// <summary>Puts the truck at rest <paramref name="along"/> metres up the 15 % climb, nose uphill.</summary>
-    static void PlaceOnHill(TestgroundRig rig, float along)
+    static void PlaceOnHill(GameFixture rig, float along)
     {
         float pitch = MathF.Atan(TestgroundScene.HillGrade) * MathEx.Rad2Deg;
         rig.Place(new Vector3(TestgroundScene.HillX, along * TestgroundScene.HillGrade + 0.05f, TestgroundScene.HillFootZ - along), 0f, pitch);
     }
 
     /// <summary>Speed 7 s after lifting off the accelerator at 44 km/h on the flat, km/h, in gear or in neutral.</summary>
-    static float CoastFrom44(TestgroundRig rig, bool neutral)
+    static float CoastFrom44(GameFixture rig, bool neutral)
     {
         rig.Truck.NGear = false;
         rig.Sim.Hold(InputAction.Throttle, 1f, 60f);
-        Assert.True(rig.Until(() => rig.Truck.SignedSpeed >= 44f, 30f) >= 0f);
+        Assert.True(rig.SecondsUntil(() => rig.Truck.SignedSpeed >= 44f, 30f) >= 0f);
         rig.Sim.Release(InputAction.Throttle);
         rig.Truck.NGear = neutral;
         rig.Seconds(7f);
@@ -430,13 +430,13 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
         return v;
     }
 
-    static float TimeTo60(TestgroundRig rig)
+    static float TimeTo60(GameFixture rig)
     {
         rig.Sim.Hold(InputAction.Throttle, 1f, 200f);
-        return rig.Until(() => rig.Truck.SignedSpeed >= 60f, 120f);
+        return rig.SecondsUntil(() => rig.Truck.SignedSpeed >= 60f, 120f);
     }
 
     /// <summary>Angle between truck and trailer headings, degrees.</summary>
     static float HitchAngle(CarController truck, Trailer trailer) =>
-        MathEx.Wrap180(TestgroundRig.Yaw(truck.Transform) - TestgroundRig.Yaw(trailer.Transform));
+        MathEx.Wrap180(GameFixture.Yaw(truck.Transform) - GameFixture.Yaw(trailer.Transform));
 }

@@ -21,7 +21,7 @@ public sealed class WheelsSkidCustomTests
     [Fact]
     public void RacingPresetShapesTheSidewaysCurveAndRaisesTheForcePoint()
     {
-        using var rig = new TestgroundRig(beforeLoad: _ => VehicleSettings.Instance.BehaviorType = BehaviorType.Racing);
+        using var rig = GameFixture.StartTestground(beforeLoad: _ => VehicleSettings.Instance.BehaviorType = BehaviorType.Racing);
         foreach (var w in Wheels(rig.Truck))
         {
             var c = w.SidewaysFriction;
@@ -33,7 +33,7 @@ public sealed class WheelsSkidCustomTests
     [Fact]
     public void DriftOnAFrontDrivenTruckWarnsAndSwitchesToRearDrive()
     {
-        using var rig = new TestgroundRig(beforeLoad: _ => VehicleSettings.Instance.BehaviorType = BehaviorType.Drift);
+        using var rig = GameFixture.StartTestground(beforeLoad: _ => VehicleSettings.Instance.BehaviorType = BehaviorType.Drift);
         // The truck is rear driven as built; make it front driven and let a fresh wheel component start.
         rig.Truck.WheelDrive = WheelDriveType.FWD;
         var w = rig.Truck.FrontLeftWheel!;
@@ -49,7 +49,7 @@ public sealed class WheelsSkidCustomTests
     [Fact]
     public void BiasedSplitsTheEngineTorqueByTheRearShare()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         rig.Seconds(1f);
         var car = rig.Truck;
         car.WheelDrive = WheelDriveType.BIASED;
@@ -69,7 +69,7 @@ public sealed class WheelsSkidCustomTests
     [InlineData(0.6f, false)]
     public void HandbrakeBrakesTheRearWheelsAndAbove075LetsThemSlide(float handbrake, bool loosened)
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         rig.Seconds(1f);
         var car = rig.Truck;
         car.OnScreenInput = new VehicleInput { Handbrake = handbrake };
@@ -84,12 +84,12 @@ public sealed class WheelsSkidCustomTests
     [Fact]
     public void AboveTheTopSpeedThereIsNoDriveTorque()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var car = rig.Truck;
         // The governor fades the torque out below the top speed, so the truck is taken over it: at 25 km/h the top
         // speed drops to 20.
         rig.Sim.Hold(InputAction.Throttle, 1f, 60f);
-        Assert.True(rig.Until(() => car.Speed > 25f, 30f) > 0f);
+        Assert.True(rig.SecondsUntil(() => car.Speed > 25f, 30f) > 0f);
         car.MaxSpeed = 20f;
         rig.Host.RunFrames(1);
         Assert.True(car.Speed > 20f);
@@ -103,7 +103,7 @@ public sealed class WheelsSkidCustomTests
     [Fact]
     public void TractionControlNeverActsBelow100Rpm()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         rig.Seconds(1f);
         var car = rig.Truck;
         rig.Sim.Hold(InputAction.Throttle, 1f, 10f);
@@ -118,7 +118,7 @@ public sealed class WheelsSkidCustomTests
     [Fact]
     public void OnIceAntiLockReleasesTheBrakesAndTheTruckStopsStraight()
     {
-        using var rig = new TestgroundRig(beforeLoad: _ =>
+        using var rig = GameFixture.StartTestground(beforeLoad: _ =>
         {
             var ice = GroundMaterials.Instance.Frictions[0];
             ice.ForwardStiffness = 0.15f;
@@ -126,7 +126,7 @@ public sealed class WheelsSkidCustomTests
         });
         var car = rig.Truck;
         rig.Sim.Hold(InputAction.Throttle, 0.5f, 60f);
-        Assert.True(rig.Until(() => car.SignedSpeed >= 30f, 90f) > 0f);
+        Assert.True(rig.SecondsUntil(() => car.SignedSpeed >= 30f, 90f) > 0f);
         rig.Sim.Release(InputAction.Throttle);
         float x0 = car.Transform.Position.X;
         bool acted = false, released = false;
@@ -144,7 +144,7 @@ public sealed class WheelsSkidCustomTests
     [Fact]
     public void AWheelInTheAirBreaksItsTrailAndHangsAtFullTravel()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         rig.Seconds(1f);
         rig.Place(new Vector3(0f, 6f, 0f));
         rig.Host.RunFrames(3);
@@ -161,7 +161,7 @@ public sealed class WheelsSkidCustomTests
     [Fact]
     public void AMissingWheelModelDisablesTheWheelWithAnError()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var w = rig.Truck.RearRightWheel!;
         var skid = Skid(w);
         skid.wheelModel = null;
@@ -173,11 +173,11 @@ public sealed class WheelsSkidCustomTests
     [Fact]
     public void AHandbrakeTurnLeavesSkidMarksThatEndWhenTheSlideEnds()
     {
-        using var rig = new TestgroundRig();
+        using var rig = GameFixture.StartTestground();
         var car = rig.Truck;
         var marks = CustomSkidMarks.FindInScene()!;
         rig.Sim.Hold(InputAction.Throttle, 1f, 60f);
-        Assert.True(rig.Until(() => car.SignedSpeed >= 45f, 60f) > 0f);
+        Assert.True(rig.SecondsUntil(() => car.SignedSpeed >= 45f, 60f) > 0f);
         rig.Sim.Release(InputAction.Throttle);
         car.OnScreenInput = new VehicleInput { Steer = 1f, Handbrake = 1f };
         rig.Seconds(2.5f);
@@ -188,7 +188,7 @@ public sealed class WheelsSkidCustomTests
         for (int i = 0; i < Math.Min(marks.numMarks, marks.maxMarks); i++)
             Assert.InRange(marks.skidmarks[i].pos.Y, 0.0f, 0.1f);
         car.OnScreenInput = new VehicleInput { Brake = 1f };
-        rig.Until(() => car.Speed < 0.5f, 20f);
+        rig.SecondsUntil(() => car.Speed < 0.5f, 20f);
         // Let go before auto reverse takes the held brake as a request to back up.
         car.OnScreenInput = new VehicleInput { Handbrake = 1f };
         rig.Seconds(1f);
