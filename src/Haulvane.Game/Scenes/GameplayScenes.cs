@@ -9,8 +9,22 @@ public static class GameplayScenes
     public static void Register(GameHost host)
     {
         host.Scenes.Register(GameplayCityScene.Name, scene => { GameplayCityScene.Build(scene); World.Traffic.TrafficDirector.Create(); LevelScreens(Attach(LevelScenes.CityFile), mountain: false); });
-        host.Scenes.Register(GameplayMountainScene.Name, scene => { GameplayMountainScene.Build(scene); LevelScreens(Attach(LevelScenes.MountainFile), mountain: true); });
+        host.Scenes.Register(GameplayMountainScene.Name, scene => { GameplayMountainScene.Build(scene); MountainTraffic(); LevelScreens(Attach(LevelScenes.MountainFile), mountain: true); });
     }
+
+    /// <summary>
+    /// The Mountain's traffic: a quarter of the tier's cars, on the asphalt roads only (the tracks are single-track for a
+    /// rig), so a rig swinging wide on a hairpin meets a car now and then, not a queue.
+    /// </summary>
+    static void MountainTraffic()
+    {
+        var d = World.Traffic.TrafficDirector.Create();
+        d.BudgetShare = MountainTrafficShare;
+        d.MinRoadWidthMetres = 8f;
+    }
+
+    /// <summary>Share of the device tier's traffic budget that drives the Mountain.</summary>
+    public const float MountainTrafficShare = 0.25f;
 
     /// <summary>Adds the manager, which places the levels of <paramref name="fileName"/> when the scene starts.</summary>
     static GameManager Attach(string fileName)

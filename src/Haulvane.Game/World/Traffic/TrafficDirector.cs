@@ -53,6 +53,12 @@ public sealed class TrafficDirector : Behaviour
     /// <summary>Most cars on the road; set before the scene starts to override the device tier's budget.</summary>
     public int Budget = -1;
 
+    /// <summary>Share of the device tier's budget (or of the setting) this scene drives: the Mountain's few roads carry fewer cars.</summary>
+    public float BudgetShare = 1f;
+
+    /// <summary>Roads narrower than this carry no traffic, metres: a long rig on a single-track pass has no room to meet a car.</summary>
+    public float MinRoadWidthMetres;
+
     /// <summary>Seconds between two passes that put cars on the road and take far ones off.</summary>
     public float ManageSeconds = 0.5f;
 
@@ -108,6 +114,7 @@ public sealed class TrafficDirector : Behaviour
         // settings.json "traffic.cars": 0 to 60 cars, or -1 (the default) for the device tier's budget.
         int budget = Budget >= 0 ? Budget : Engine.Platform.Settings.For(GameHost.Require()).GetInt(CarsSetting, -1, -1, 60);
         if (budget < 0) budget = DeviceTier.From(DeviceInfo.Current).TrafficCars;
+        if (Budget < 0 && BudgetShare < 1f) budget = (int)MathF.Ceiling(budget * MathF.Max(0f, BudgetShare));
         if (budget <= 0) { Enabled = false; return; }
         int seed = GameHost.Require().Random.Seed;
         _random = new System.Random(seed);
@@ -192,7 +199,7 @@ public sealed class TrafficDirector : Behaviour
         // The driving school's training ground and its access road are closed to traffic: lessons run on an empty course.
         var g = _network!.Graph;
         for (int e = 0; e < g.EdgeCount; e++)
-            if (City.TrainingGround.Contains(g.CentrePosition(e, 0.5f))) _system!.CloseLane(e);
+            if (City.TrainingGround.Contains(g.CentrePosition(e, 0.5f)) || g.GetEdge(e).WidthMetres < MinRoadWidthMetres) _system!.CloseLane(e);
     }
 
     float Side(int edge, Vector3 p)
