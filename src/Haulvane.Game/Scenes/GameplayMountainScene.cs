@@ -54,7 +54,8 @@ public static partial class GameplayMountainScene
         Village(world.Transform, props.Transform, ground);
         Quarry(world.Transform, props.Transform, ground);
         Summit(world.Transform, props.Transform, ground, rng);
-        Forest(props.Transform, ground, layout, rng);
+        var rails = LoggingRailway(world.Transform, props.Transform, ground, layout);
+        Forest(props.Transform, ground, layout, rng, rails);
         RoadSigns(props.Transform, layout);
         StaticBatching.Combine(world);
         props.AddComponent<PropCuller>().Collect(PropCuller.DefaultRange);
@@ -203,12 +204,13 @@ public static partial class GameplayMountainScene
         Place(sign, props, s + new Vector3(-8f, -0.3f, 12f), 180f);
     }
 
-    static void Forest(Transform props, MountainGround ground, WorldLayout layout, Random rng)
+    static void Forest(Transform props, MountainGround ground, WorldLayout layout, Random rng, List<Vector2> rails)
     {
-        // Trees on the lower slopes, clear of roads, water, the village, the quarry and the snow.
+        // Trees on the lower slopes, clear of roads, the railway, water, the village, the quarry and the snow.
         var roadPts = new List<(Vector2 p, float half)>();
         foreach (var r in layout.Roads)
             foreach (var p in r.Points) roadPts.Add((new Vector2(p.X, p.Z), r.WidthMetres / 2));
+        foreach (var p in rails) roadPts.Add((p, 6f));
         int planted = 0;
         for (int i = 0; i < 16000 && planted < 4200; i++)
         {

@@ -53,13 +53,17 @@ public sealed class RouteDriver
     int _planTrailers;
     float _replanClock, _aheadClock, _lostClock, _traceClock, _stallClock, _reverseClock, _lastSteer;
     int _stallIndex, _recoveries, _recoveryIndex;
+    bool _atBarrier;
     readonly List<Collider> _overlaps = new();
     readonly List<Collider> _crossing = new();
+    readonly List<World.Traffic.LevelCrossing> _levelCrossings = new();
 
     /// <summary>Plans from where the truck stands through <paramref name="targets"/>, for a rig of <paramref name="trailers"/> trailers; false with <paramref name="error"/> when there is no road route.</summary>
     public bool Begin(GameManager gm, CarController car, RoadGraph graph, IReadOnlyList<Vector3> targets, int trailers, out string? error)
     {
         _planTrailers = Trailers(gm);
+        _levelCrossings.Clear();
+        GameObject.FindObjectsOfType(_levelCrossings);
         Rig = RigShape.For(Math.Max(_planTrailers, trailers), gm.MountainMode);
         var plan = RoutePlan.Build(graph, car.Transform.Position, targets, Rig, out error);
         if (plan == null) return false;
@@ -191,8 +195,10 @@ public sealed class RouteDriver
         if (MathF.Abs(alpha) > 0.8f) target = MathF.Min(target, 8f);
         // Something moving on the line ahead (traffic): hold back behind it.
         _aheadClock += dt;
-        if (_aheadClock >= 0.1f) { _aheadClock = 0f; _aheadCapKmh = MathF.Min(SpeedCapAhead(gm, car, speed), CrossingCap(car, speed)); }
+        if (_aheadClock >= 0.1f) { _aheadClock = 0f; _aheadCapKmh = MathF.Min(MathF.Min(SpeedCapAhead(gm, car, speed), CrossingCap(car, speed)), BarrierCap(car)); }
         target = MathF.Min(target, _aheadCapKmh);
+        // Waiting for a train is not being stuck.
+        if (_atBarrier) _lostClock = 0f;
         float err = target - speed;
         float throttle = 0f, brake = 0f;
         if (car.Direction < 0) throttle = 1f;
@@ -296,6 +302,38 @@ public sealed class RouteDriver
             cap = MathF.Min(cap, MathF.Sqrt(2f * Rig.Decel * MathF.Max(0f, along - 8f)) * 3.6f);
         }
         if (cap < float.MaxValue && Trace) Log.Info($"autopilot: {cap:F0} km/h for a car crossing ahead");
+        return cap;
+    }
+
+    /// <summary>Front axle to the rails where the truck waits at a closed level crossing, metres (the nose a few metres short of the arm).</summary>
+    public const float BarrierStopMetres = 12f;
+
+    /// <summary>Front axle to the rails once the nose is past a crossing's arm, metres: from there the truck drives on.</summary>
+    public const float BarrierPastMetres = 6.5f;
+
+    /// <summary>
+    /// The speed that stops the truck short of a level crossing whose arms are not up (a train near, or the arms still
+    /// rising for the truck), km/h; none once the truck is past its waiting place, so it never stops on the rails.
+    /// </summary>
+    float BarrierCap(CarController car)
+    {
+        float cap = float.MaxValue;
+        var front = FrontAxle(car);
+        var fwd = car.Transform.Forward;
+        var right = car.Transform.Right;
+        for (int i = 0; i < _levelCrossings.Count; i++)
+        {
+            var c = _levelCrossings[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || c.IsOpen) continue;
+            var rel = c.Transform.Position - front;
+            float along = Vector3.Dot(rel, fwd);
+            // The nose already past the arm: on over the rails rather than stop on them.
+            if (along < BarrierPastMetres || along > 90f || MathF.Abs(Vector3.Dot(rel, right)) > 8f) continue;
+            // Gently, at half the rig's braking: the driver brakes softly and late.
+            cap = MathF.Min(cap, MathF.Sqrt(Rig.Decel * MathF.Max(0f, along - BarrierStopMetres)) * 3.6f);
+        }
+        _atBarrier = cap < float.MaxValue;
+        if (_atBarrier && Trace) Log.Info($"autopilot: {cap:F0} km/h for a level crossing that is not open");
         return cap;
     }
 
