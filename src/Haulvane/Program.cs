@@ -163,19 +163,7 @@ namespace Haulvane
                 Seed = seed,
                 StopOnError = cl.Headless,
             });
-            if (cl.DeviceModel != null) Haulvane.Engine.Platform.Settings.For(host).Set("device.model", cl.DeviceModel);
-            if (cl.TimeOfDay != null) Haulvane.Engine.Platform.Settings.For(host).Set(Haulvane.Game.World.DayNight.DayNightSetting.Key, cl.TimeOfDay);
-            if (cl.CurvedWorld is { } bend) Haulvane.Engine.Platform.Settings.For(host).Set(Haulvane.Game.World.Shaders.CurvedWorldSetting.Key, bend);
-            // The options chosen in the game open the window as the player left it, unless the command line says otherwise.
-            if (cl.Screenshot == null && !cl.WindowGiven && cl.RenderScale == null && backend is RaylibBackend shown
-                && Haulvane.Game.Options.GameOptions.HasDisplay(Haulvane.Engine.Platform.Settings.For(host)))
-                shown.ApplyDisplay(Haulvane.Game.Options.GameOptions.DisplayOf(Haulvane.Engine.Platform.Settings.For(host), cl.WindowWidth, cl.WindowHeight));
-            else if (cl.RenderScale == null && cl.Screenshot == null && backend is RaylibBackend window
-                && Haulvane.Engine.Platform.Settings.For(host).GetString("video.renderScale", "auto") is var stored && stored != "auto")
-            {
-                if (DynamicResolution.Parse(stored) is { } fixedScale) window.Resolution = fixedScale;
-                else Log.Warn($"settings: video.renderScale '{stored}' is neither auto nor 0.5..1; auto is used");
-            }
+            ApplySettings(cl, host, backend);
             GameSetup.Register(host);
             if (cl.Weather is { } weather) Haulvane.Game.Level.GameManager.TempWeather = weather;
             // The synthesized sounds are made on worker threads while the first scene loads.
@@ -184,24 +172,7 @@ namespace Haulvane
 
             if (cl.Play != null) return Play(cl, host, script);
             if (cl.RenderPictures != null) return RenderPictures(cl, host);
-
-            if (cl.Scene != null)
-            {
-                if (!host.Scenes.Exists(cl.Scene))
-                {
-                    Console.Error.WriteLine($"haulvane: no scene '{cl.Scene}'; registered: {string.Join(", ", host.Scenes.Definitions.Select(d => d.Name))}");
-                    return 2;
-                }
-                host.Scenes.LoadImmediately(cl.Scene);
-            }
-            else if (host.Scenes.Definitions.Count > 0)
-            {
-                host.Scenes.LoadImmediately(host.Scenes.Definitions[0].Name);
-            }
-            else
-            {
-                Log.Warn("no scenes are registered; running an empty scene");
-            }
+            if (!LoadFirstScene(cl, host)) return 2;
 
             // Before the script runner, so the script's own clicks on the first frame are recorded too.
             PlayRecorder? recorder = null;
@@ -232,6 +203,54 @@ namespace Haulvane
                 Log.Error($"unhandled {e}");
                 code = 1;
             }
+            return Finish(cl, host, recorder, runner, code);
+        }
+
+        /// <summary>The command line's device, time of day and bend, and the window as the player left it in the options.</summary>
+        static void ApplySettings(CommandLine cl, GameHost host, IBackend backend)
+        {
+            var settings = Haulvane.Engine.Platform.Settings.For(host);
+            if (cl.DeviceModel != null) settings.Set("device.model", cl.DeviceModel);
+            if (cl.TimeOfDay != null) settings.Set(Haulvane.Game.World.DayNight.DayNightSetting.Key, cl.TimeOfDay);
+            if (cl.CurvedWorld is { } bend) settings.Set(Haulvane.Game.World.Shaders.CurvedWorldSetting.Key, bend);
+            // The options chosen in the game open the window as the player left it, unless the command line says otherwise.
+            if (cl.Screenshot == null && !cl.WindowGiven && cl.RenderScale == null && backend is RaylibBackend shown
+                && Haulvane.Game.Options.GameOptions.HasDisplay(settings))
+                shown.ApplyDisplay(Haulvane.Game.Options.GameOptions.DisplayOf(settings, cl.WindowWidth, cl.WindowHeight));
+            else if (cl.RenderScale == null && cl.Screenshot == null && backend is RaylibBackend window
+                && settings.GetString("video.renderScale", "auto") is var stored && stored != "auto")
+            {
+                if (DynamicResolution.Parse(stored) is { } fixedScale) window.Resolution = fixedScale;
+                else Log.Warn($"settings: video.renderScale '{stored}' is neither auto nor 0.5..1; auto is used");
+            }
+        }
+
+        /// <summary>Loads the scene the command line names, or the first registered one; false (reported) for an unknown name.</summary>
+        static bool LoadFirstScene(CommandLine cl, GameHost host)
+        {
+            if (cl.Scene != null)
+            {
+                if (!host.Scenes.Exists(cl.Scene))
+                {
+                    Console.Error.WriteLine($"haulvane: no scene '{cl.Scene}'; registered: {string.Join(", ", host.Scenes.Definitions.Select(d => d.Name))}");
+                    return false;
+                }
+                host.Scenes.LoadImmediately(cl.Scene);
+            }
+            else if (host.Scenes.Definitions.Count > 0)
+            {
+                host.Scenes.LoadImmediately(host.Scenes.Definitions[0].Name);
+            }
+            else
+            {
+                Log.Warn("no scenes are registered; running an empty scene");
+            }
+            return true;
+        }
+
+        /// <summary>After the run: writes the recording, saves the progress and turns errors into the exit code.</summary>
+        static int Finish(CommandLine cl, GameHost host, PlayRecorder? recorder, ReplayRunner? runner, int code)
+        {
             if (cl.Record != null && recorder != null)
             {
                 try { recorder.Save(Path.GetFullPath(cl.Record)); }

@@ -72,7 +72,10 @@ public sealed class ReplayRunner : IFrameSystem
         if (QuitAtEnd) _host.Quit(0);
     }
 
-    bool Run(ReplayStep s)
+    bool Run(ReplayStep s) => Wait(s) ?? Press(s) ?? Check(s) ?? Fail(s, $"unknown step '{s.Verb}'");
+
+    /// <summary>The waits and clicks; null when <paramref name="s"/> is none of them.</summary>
+    bool? Wait(ReplayStep s)
     {
         var t = _host.Time;
         switch (s.Verb)
@@ -103,41 +106,60 @@ public sealed class ReplayRunner : IFrameSystem
                 _waitFor = (name, t.UnscaledTime + Seconds(s.Args[^1]), s);
                 return true;
             }
+            case "seed":
+                return true; // taken by the host before it started
+        }
+        return null;
+    }
+
+    /// <summary>The keys, pad buttons, axes and held actions; null when <paramref name="s"/> is none of them.</summary>
+    bool? Press(ReplayStep s)
+    {
+        var input = _host.Input.Simulated;
+        switch (s.Verb)
+        {
             case "key":
                 ReplayScript.TryParseKey(s.Args[0], out var key);
-                _host.Input.Simulated.Press(key);
+                input.Press(key);
                 return true;
             case "down":
                 ReplayScript.TryParseKey(s.Args[0], out var downKey);
-                _host.Input.Simulated.Down(downKey);
+                input.Down(downKey);
                 return true;
             case "up":
                 ReplayScript.TryParseKey(s.Args[0], out var upKey);
-                _host.Input.Simulated.Release(upKey);
+                input.Release(upKey);
                 return true;
             case "pad-down":
                 ReplayScript.TryParseButton(s.Args[0], out var downButton);
-                _host.Input.Simulated.Down(downButton);
+                input.Down(downButton);
                 return true;
             case "pad-up":
                 ReplayScript.TryParseButton(s.Args[0], out var upButton);
-                _host.Input.Simulated.Release(upButton);
+                input.Release(upButton);
                 return true;
             case "axis":
                 ReplayScript.TryParseAxis(s.Args[0], out var axis);
                 ReplayScript.TryParseFloat(s.Args[1], out float axisValue);
-                _host.Input.Simulated.SetAxis(axis, axisValue);
+                input.SetAxis(axis, axisValue);
                 return true;
-            case "seed":
-                return true; // taken by the host before it started
             case "hold":
                 ReplayScript.TryParseAction(s.Args[0], out var action);
                 float seconds = (float)Seconds(s.Args[1]);
                 float value = 1f;
                 if (s.Args.Length == 3) ReplayScript.TryParseFloat(s.Args[2], out value);
-                _host.Input.Simulated.Hold(action, value, seconds);
-                _untilReal = t.UnscaledTime + seconds;
+                input.Hold(action, value, seconds);
+                _untilReal = _host.Time.UnscaledTime + seconds;
                 return true;
+        }
+        return null;
+    }
+
+    /// <summary>The expectations, log lines, state lines and screenshots; null when <paramref name="s"/> is none of them.</summary>
+    bool? Check(ReplayStep s)
+    {
+        switch (s.Verb)
+        {
             case "expect-scene":
                 if (_host.Scenes.Active.Name == s.Rest) return true;
                 return Fail(s, $"expected scene '{s.Rest}', found '{_host.Scenes.Active.Name}'");
@@ -161,7 +183,7 @@ public sealed class ReplayRunner : IFrameSystem
                 }
                 return Fail(s, $"screenshot failed: {error}");
         }
-        return Fail(s, $"unknown step '{s.Verb}'");
+        return null;
     }
 
     // Read as a double: a float's 0.1 is a little more than 0.1 s, and a wait of a whole number of frames would end a frame late.

@@ -41,80 +41,95 @@ internal static class MusicSynth
         {
             int degree = tune.Progression[bar % tune.Progression.Length];
             int barStart = bar * BeatsPerBar * beat;
-            int chordRoot = tune.RootMidi + Pitch(scale, degree);
-
-            // Chords: held pads or off-beat stabs.
-            for (int k = 0; k < 3; k++)
-            {
-                int note = tune.RootMidi + 12 + Pitch(scale, degree + 2 * k);
-                if (tune.Offbeat)
-                {
-                    for (int b = 0; b < BeatsPerBar; b++)
-                        AddNote(buf, barStart + b * beat + beat / 2, beat / 3, SynthKit.NoteHz(note), Wave.Saw, 0.10f, 0.005f, 0.05f, 1800f);
-                }
-                else
-                {
-                    AddNote(buf, barStart, BeatsPerBar * beat, SynthKit.NoteHz(note), Wave.Saw, 0.08f, 0.08f, 0.25f, 1200f);
-                }
-            }
-
-            // Bass on every beat (root, or root and fifth in turn), eighths in the driving tunes.
-            for (int b = 0; b < BeatsPerBar; b++)
-            {
-                int bassNote = chordRoot - 12 + (tune.RootFifthBass && b % 2 == 1 ? 7 : 0);
-                if (tune.Offbeat)
-                {
-                    AddNote(buf, barStart + b * beat, beat / 2 - beat / 16, SynthKit.NoteHz(bassNote), Wave.Triangle, 0.45f, 0.004f, 0.03f, 900f);
-                    AddNote(buf, barStart + b * beat + beat / 2, beat / 2 - beat / 16, SynthKit.NoteHz(bassNote + 12), Wave.Triangle, 0.3f, 0.004f, 0.03f, 900f);
-                }
-                else
-                {
-                    AddNote(buf, barStart + b * beat, beat - beat / 8, SynthKit.NoteHz(bassNote), Wave.Triangle, 0.45f, 0.006f, 0.05f, 900f);
-                }
-            }
-
-            // Melody: eighths and quarters in a walk over the scale, landing on chord tones on strong beats.
-            int pos = 0;
-            int eighth = beat / 2;
-            while (pos < BeatsPerBar * 2)
-            {
-                int length = rng.NextFloat() < 0.35f ? 2 : 1;
-                if (pos + length > BeatsPerBar * 2) length = 1;
-                bool strong = pos % 2 == 0;
-                if (strong)
-                {
-                    int chordTone = degree + 2 * rng.Next(3) + 7;
-                    melodyDegree = Math.Abs(chordTone - melodyDegree) <= 4 ? chordTone : melodyDegree + Math.Sign(chordTone - melodyDegree) * 2;
-                }
-                else
-                {
-                    melodyDegree += rng.Next(5) - 2;
-                }
-                melodyDegree = Math.Clamp(melodyDegree, 4, 13);
-                bool rest = !strong && rng.NextFloat() < 0.2f;
-                if (!rest)
-                {
-                    int note = tune.RootMidi + 12 + Pitch(scale, melodyDegree);
-                    AddNote(buf, barStart + pos * eighth, length * eighth - eighth / 6, SynthKit.NoteHz(note), tune.Lead, 0.16f, 0.005f, 0.08f, 3500f);
-                }
-                pos += length;
-            }
-
-            // Drums: kick on 1 and 3, snare on 2 and 4, hats on the eighths.
-            for (int b = 0; b < BeatsPerBar; b++)
-            {
-                int at = barStart + b * beat;
-                if (b % 2 == 0) AddKick(buf, at);
-                else AddSnare(buf, at, ref rng);
-                AddHat(buf, at, 0.10f, ref rng);
-                AddHat(buf, at + beat / 2, 0.06f, ref rng);
-            }
+            AddChords(buf, tune, scale, degree, barStart, beat);
+            AddBass(buf, tune, tune.RootMidi + Pitch(scale, degree), barStart, beat);
+            AddMelody(buf, tune, scale, degree, barStart, beat, ref melodyDegree, ref rng);
+            AddDrums(buf, barStart, beat, ref rng);
         }
 
         for (int i = 0; i < n; i++) buf[i] = SynthKit.SoftClip(buf[i] * 1.2f);
         SynthKit.FilterLoop(buf, Biquad.LowPass(6000f, 0.7f, SynthKit.RateHz));   // a small speaker in a cab
         SynthKit.FilterLoop(buf, Biquad.HighPass(60f, 0.7f, SynthKit.RateHz));
         return SynthKit.Normalize(buf, 0.7f);
+    }
+
+    /// <summary>One bar's chords: held pads or off-beat stabs.</summary>
+    static void AddChords(float[] buf, Tune tune, int[] scale, int degree, int barStart, int beat)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            int note = tune.RootMidi + 12 + Pitch(scale, degree + 2 * k);
+            if (tune.Offbeat)
+            {
+                for (int b = 0; b < BeatsPerBar; b++)
+                    AddNote(buf, barStart + b * beat + beat / 2, beat / 3, SynthKit.NoteHz(note), Wave.Saw, 0.10f, 0.005f, 0.05f, 1800f);
+            }
+            else
+            {
+                AddNote(buf, barStart, BeatsPerBar * beat, SynthKit.NoteHz(note), Wave.Saw, 0.08f, 0.08f, 0.25f, 1200f);
+            }
+        }
+    }
+
+    /// <summary>One bar's bass on every beat (root, or root and fifth in turn), eighths in the driving tunes.</summary>
+    static void AddBass(float[] buf, Tune tune, int chordRoot, int barStart, int beat)
+    {
+        for (int b = 0; b < BeatsPerBar; b++)
+        {
+            int bassNote = chordRoot - 12 + (tune.RootFifthBass && b % 2 == 1 ? 7 : 0);
+            if (tune.Offbeat)
+            {
+                AddNote(buf, barStart + b * beat, beat / 2 - beat / 16, SynthKit.NoteHz(bassNote), Wave.Triangle, 0.45f, 0.004f, 0.03f, 900f);
+                AddNote(buf, barStart + b * beat + beat / 2, beat / 2 - beat / 16, SynthKit.NoteHz(bassNote + 12), Wave.Triangle, 0.3f, 0.004f, 0.03f, 900f);
+            }
+            else
+            {
+                AddNote(buf, barStart + b * beat, beat - beat / 8, SynthKit.NoteHz(bassNote), Wave.Triangle, 0.45f, 0.006f, 0.05f, 900f);
+            }
+        }
+    }
+
+    /// <summary>One bar's melody: eighths and quarters in a walk over the scale, landing on chord tones on strong beats.</summary>
+    static void AddMelody(float[] buf, Tune tune, int[] scale, int degree, int barStart, int beat, ref int melodyDegree, ref SynthRandom rng)
+    {
+        int pos = 0;
+        int eighth = beat / 2;
+        while (pos < BeatsPerBar * 2)
+        {
+            int length = rng.NextFloat() < 0.35f ? 2 : 1;
+            if (pos + length > BeatsPerBar * 2) length = 1;
+            bool strong = pos % 2 == 0;
+            if (strong)
+            {
+                int chordTone = degree + 2 * rng.Next(3) + 7;
+                melodyDegree = Math.Abs(chordTone - melodyDegree) <= 4 ? chordTone : melodyDegree + Math.Sign(chordTone - melodyDegree) * 2;
+            }
+            else
+            {
+                melodyDegree += rng.Next(5) - 2;
+            }
+            melodyDegree = Math.Clamp(melodyDegree, 4, 13);
+            bool rest = !strong && rng.NextFloat() < 0.2f;
+            if (!rest)
+            {
+                int note = tune.RootMidi + 12 + Pitch(scale, melodyDegree);
+                AddNote(buf, barStart + pos * eighth, length * eighth - eighth / 6, SynthKit.NoteHz(note), tune.Lead, 0.16f, 0.005f, 0.08f, 3500f);
+            }
+            pos += length;
+        }
+    }
+
+    /// <summary>One bar's drums: kick on 1 and 3, snare on 2 and 4, hats on the eighths.</summary>
+    static void AddDrums(float[] buf, int barStart, int beat, ref SynthRandom rng)
+    {
+        for (int b = 0; b < BeatsPerBar; b++)
+        {
+            int at = barStart + b * beat;
+            if (b % 2 == 0) AddKick(buf, at);
+            else AddSnare(buf, at, ref rng);
+            AddHat(buf, at, 0.10f, ref rng);
+            AddHat(buf, at + beat / 2, 0.06f, ref rng);
+        }
     }
 
     /// <summary>Semitones above the key's root of a scale step (steps past the octave climb octaves).</summary>

@@ -163,18 +163,7 @@ public sealed class RouteDriver
 
         if (_phase == Phase.Reversing)
         {
-            _reverseClock += dt;
-            input.Hold(InputAction.Throttle, 0f, 0.1f);
-            input.Hold(InputAction.Brake, 0.7f, 0.1f);
-            input.Hold(InputAction.Steer, (gm.activeTrailer1 != null ? 0f : -_lastSteer), 0.1f);
-            float backed = Vector3.Distance(rear, plan.Points[_recoveryIndex]);
-            if (_reverseClock > 4f || (car.Direction < 0 && backed > 6f))
-            {
-                _phase = Phase.Driving;
-                _stallClock = 0f;
-                _lostClock = 0f;
-                _stallIndex = Progress;
-            }
+            BackOff(gm, car, input, rear, dt);
             return Step.Driving;
         }
 
@@ -215,20 +204,38 @@ public sealed class RouteDriver
             if (_traceClock >= 0.5f)
             {
                 _traceClock = 0f;
-                var p = car.Transform.Position;
-                string hitch = "";
-                if (gm.activeTrailer1 != null) hitch += $" a1 {RoutePlan.SignedAngle(Flat(car.Transform.Forward), Flat(gm.activeTrailer1.Transform.Forward)) * 57.3f:F0}";
-                if (gm.activeTrailer1 != null && gm.activeTrailer2 != null) hitch += $" a2 {RoutePlan.SignedAngle(Flat(gm.activeTrailer1.Transform.Forward), Flat(gm.activeTrailer2.Transform.Forward)) * 57.3f:F0} t2 ({gm.activeTrailer2.Transform.Position.X:F1}, {gm.activeTrailer2.Transform.Position.Z:F1})";
-                Log.Info($"autopilot:{hitch} t {gm.Timer:F1} at {Progress}/{plan.Points.Count} ({p.X:F1}, {p.Y:F1}, {p.Z:F1}) off {(plan.Points[Progress] - rear).Length():F1} m, {speed:F0}/{target:F0} km/h gear {car.CurrentGear} rpm {car.EngineRpm:F0} thr {throttle:F2} brk {brake:F2} steer {steer:F2}");
+                TraceLine(gm, car, rear, speed, target, throttle, brake, steer);
             }
         }
         input.Hold(InputAction.Brake, brake, 0.1f);
+        return WatchProgress(gm, car, speed, throttle, dt);
+    }
 
-        // Stalled: standing still with the pedal down, or no progress along the line for long.
+    /// <summary>Backing off after a stall: brake pedal (reverse) with the wheel against the last steer, until 6 m back or 4 s.</summary>
+    void BackOff(GameManager gm, CarController car, SimulatedInput input, Vector3 rear, float dt)
+    {
+        _reverseClock += dt;
+        input.Hold(InputAction.Throttle, 0f, 0.1f);
+        input.Hold(InputAction.Brake, 0.7f, 0.1f);
+        input.Hold(InputAction.Steer, (gm.activeTrailer1 != null ? 0f : -_lastSteer), 0.1f);
+        float backed = Vector3.Distance(rear, Plan!.Points[_recoveryIndex]);
+        if (_reverseClock > 4f || (car.Direction < 0 && backed > 6f))
+        {
+            _phase = Phase.Driving;
+            _stallClock = 0f;
+            _lostClock = 0f;
+            _stallIndex = Progress;
+        }
+    }
+
+    /// <summary>Stalled (standing with the pedal down, or no progress along the line for long): backs off, or gives up after too many tries.</summary>
+    Step WatchProgress(GameManager gm, CarController car, float speed, float throttle, float dt)
+    {
+        var plan = Plan!;
         _stallClock = speed < 2.5f && throttle > 0.5f ? _stallClock + dt : 0f;
         _lostClock += dt;
         if (Progress > _stallIndex + 3) { _stallIndex = Progress; _lostClock = 0f; _recoveries = Progress > _recoveryIndex + 20 ? 0 : _recoveries; }
-        if ((_stallClock > StallSeconds || _lostClock > 25f) && Progress < lastIndex - 26)
+        if ((_stallClock > StallSeconds || _lostClock > 25f) && Progress < plan.Points.Count - 1 - 26)
         {
             if (++_recoveries > MaxRecoveries) return GiveUp($"no progress at route point {Progress} of {plan.Points.Count} after {MaxRecoveries} back-offs{Blocker(gm, car)}");
             _phase = Phase.Reversing;
@@ -236,6 +243,16 @@ public sealed class RouteDriver
             _recoveryIndex = Progress;
         }
         return Step.Driving;
+    }
+
+    void TraceLine(GameManager gm, CarController car, Vector3 rear, float speed, float target, float throttle, float brake, float steer)
+    {
+        var plan = Plan!;
+        var p = car.Transform.Position;
+        string hitch = "";
+        if (gm.activeTrailer1 != null) hitch += $" a1 {RoutePlan.SignedAngle(Flat(car.Transform.Forward), Flat(gm.activeTrailer1.Transform.Forward)) * 57.3f:F0}";
+        if (gm.activeTrailer1 != null && gm.activeTrailer2 != null) hitch += $" a2 {RoutePlan.SignedAngle(Flat(gm.activeTrailer1.Transform.Forward), Flat(gm.activeTrailer2.Transform.Forward)) * 57.3f:F0} t2 ({gm.activeTrailer2.Transform.Position.X:F1}, {gm.activeTrailer2.Transform.Position.Z:F1})";
+        Log.Info($"autopilot:{hitch} t {gm.Timer:F1} at {Progress}/{plan.Points.Count} ({p.X:F1}, {p.Y:F1}, {p.Z:F1}) off {(plan.Points[Progress] - rear).Length():F1} m, {speed:F0}/{target:F0} km/h gear {car.CurrentGear} rpm {car.EngineRpm:F0} thr {throttle:F2} brk {brake:F2} steer {steer:F2}");
     }
 
     Step GiveUp(string why)

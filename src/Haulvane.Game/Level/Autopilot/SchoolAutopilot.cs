@@ -237,72 +237,7 @@ public sealed class SchoolAutopilot : Behaviour
         foreach (var m in _marks)
         {
             if (m.Done || m.To < front - 2 && m.Kind is not (Kind.Stop or Kind.Signal)) continue;
-            int dist = m.From - front;
-            switch (m.Kind)
-            {
-                case Kind.Left:
-                case Kind.Right:
-                    if (m.From < front - 1) { m.Done = true; break; }
-                    if (dist < 45 && !Breaking("IndicatorN"))
-                    {
-                        bool left = m.Kind == Kind.Left;
-                        if (!(left ? gm.IndicatorTriggerL : gm.IndicatorTriggerR)) Press(gm, left ? "Left" : "Right");
-                        m.Done = true;
-                    }
-                    break;
-                case Kind.Stop:
-                {
-                    if (Breaking("StopN")) { if (m.From < front) target = MathF.Max(target, 10f); if (m.To < front) m.Done = true; break; }
-                    var check = NextOf(m, Kind.StopCheck);
-                    int stopAt = (check?.From ?? m.To) - 3;
-                    if (front >= stopAt - 1 && speed < 0.6f)
-                    {
-                        m.Held += Time.DeltaTime;
-                        hold = true;
-                        if (m.Held >= StopHoldSeconds) m.Done = true;
-                        break;
-                    }
-                    target = MathF.Min(target, StopSpeed(stopAt - front));
-                    break;
-                }
-                case Kind.Yield:
-                    if (m.To < front) { m.Done = true; break; }
-                    if (Breaking("YieldN")) { if (dist < 10) target = MathF.Max(target, 14f); break; }
-                    if (dist < 12) target = MathF.Min(target, YieldKmh);
-                    else target = MathF.Min(target, SlowTo(YieldKmh, dist - 12));
-                    break;
-                case Kind.Signal:
-                {
-                    if (m.From <= front - 1 || !m.Volume.ActiveSelf) { m.Done = true; break; }
-                    var color = m.Volume.GetComponent<SignalApproach>()?.Color ?? LightColor.Green;
-                    int stopAt = m.From - 2;
-                    // On yellow, decided once when it shows: stop where there is room to, else go on through before it
-                    // turns red. A stop so decided waits for green.
-                    float v = speed / 3.6f;
-                    if (color != LightColor.Yellow) m.StopForYellow = null;
-                    else m.StopForYellow ??= stopAt - front > v * v / (2f * YellowDecel) + 1f;
-                    // Breaking the rule: up to the line, then on at the first red there (a red seen from afar may be
-                    // over by the time the truck arrives).
-                    bool wait = Breaking("TrafficSignalN") ? color != LightColor.Red || front < stopAt - 3 : color == LightColor.Red || (color == LightColor.Yellow && m.StopForYellow == true);
-                    if (color == LightColor.Red) m.StopForYellow = true;
-                    if (dist < 40) target = MathF.Min(target, SignalApproachKmh);
-                    if (!wait)
-                    {
-                        if (color == LightColor.Yellow) target = MathF.Max(target, MathF.Max(speed, SignalApproachKmh));
-                        break;
-                    }
-                    // Stopping for the light: brake as hard as it takes.
-                    if (front < stopAt - 1) target = MathF.Min(target, MathF.Sqrt(2f * YellowDecel * MathF.Max(0f, stopAt - front)) * 3.6f);
-                    if (front >= stopAt - 1 && speed < 1.5f) { hold = true; break; }
-                    target = MathF.Min(target, StopSpeed(stopAt - front));
-                    break;
-                }
-                case Kind.SpeedCheck:
-                    if (Breaking("OverSpeed")) break;
-                    if (m.From < front) { m.Done = true; break; }
-                    target = MathF.Min(target, SlowTo(m.SpeedKmh - LimitMarginKmh, dist - 4));
-                    break;
-            }
+            MarkTarget(gm, m, front, speed, ref target, ref hold);
         }
         if (rules.InsideSpeedBoundry)
         {
@@ -312,14 +247,111 @@ public sealed class SchoolAutopilot : Behaviour
         // The slow-motion prompt about speeding is answered by braking.
         if (gm.SlowmoMsgPanel is { ActiveSelf: true } && gm.overSpeed && !Breaking("OverSpeed")) target = 0f;
 
-        var aim = Ahead(plan, Progress, rear, Math.Clamp(6f + speed * 0.2f, 6f, 14f));
+        float steer = Steer(plan, Progress, car, rear, speed);
+        var (throttle, brake, handbrake) = Pedals(car, speed, target, hold);
+        input.Hold(InputAction.Steer, steer, 0.1f);
+        input.Hold(InputAction.Throttle, throttle, 0.1f);
+        input.Hold(InputAction.Brake, brake, 0.1f);
+        if (handbrake > 0f) input.Hold(InputAction.Handbrake, handbrake, 0.1f);
+        else input.Release(InputAction.Handbrake);
+        if (LevelAutopilot.Trace && (int)(_gameClock * 2f) != (int)((_gameClock - Time.DeltaTime) * 2f))
+            Log.Info($"school autopilot: t {_gameClock:F1} at {Progress}/{plan.Points.Count} {speed:F0}/{target:F0} km/h thr {throttle:F2} brk {brake:F2} steer {steer:F2}{(hold ? " holding" : "")}{NextSignal(front)}");
+    }
+
+    /// <summary>
+    /// What one course mark asks of the speed (<paramref name="target"/>, km/h) with the truck's front at point
+    /// <paramref name="front"/>, and whether it holds the truck still.
+    /// </summary>
+    void MarkTarget(GameManager gm, Mark m, int front, float speed, ref float target, ref bool hold)
+    {
+        int dist = m.From - front;
+        switch (m.Kind)
+        {
+            case Kind.Left:
+            case Kind.Right:
+                if (m.From < front - 1) { m.Done = true; break; }
+                if (dist < 45 && !Breaking("IndicatorN"))
+                {
+                    bool left = m.Kind == Kind.Left;
+                    if (!(left ? gm.IndicatorTriggerL : gm.IndicatorTriggerR)) Press(gm, left ? "Left" : "Right");
+                    m.Done = true;
+                }
+                break;
+            case Kind.Stop:
+            {
+                if (Breaking("StopN")) { if (m.From < front) target = MathF.Max(target, 10f); if (m.To < front) m.Done = true; break; }
+                var check = NextOf(m, Kind.StopCheck);
+                int stopAt = (check?.From ?? m.To) - 3;
+                if (front >= stopAt - 1 && speed < 0.6f)
+                {
+                    m.Held += Time.DeltaTime;
+                    hold = true;
+                    if (m.Held >= StopHoldSeconds) m.Done = true;
+                    break;
+                }
+                target = MathF.Min(target, StopSpeed(stopAt - front));
+                break;
+            }
+            case Kind.Yield:
+                if (m.To < front) { m.Done = true; break; }
+                if (Breaking("YieldN")) { if (dist < 10) target = MathF.Max(target, 14f); break; }
+                if (dist < 12) target = MathF.Min(target, YieldKmh);
+                else target = MathF.Min(target, SlowTo(YieldKmh, dist - 12));
+                break;
+            case Kind.Signal:
+                SignalTarget(m, front, speed, ref target, ref hold);
+                break;
+            case Kind.SpeedCheck:
+                if (Breaking("OverSpeed")) break;
+                if (m.From < front) { m.Done = true; break; }
+                target = MathF.Min(target, SlowTo(m.SpeedKmh - LimitMarginKmh, dist - 4));
+                break;
+        }
+    }
+
+    /// <summary>A traffic light ahead: on through green, a stop at the line on red, and on yellow whichever there is room for.</summary>
+    void SignalTarget(Mark m, int front, float speed, ref float target, ref bool hold)
+    {
+        if (m.From <= front - 1 || !m.Volume.ActiveSelf) { m.Done = true; return; }
+        int dist = m.From - front;
+        var color = m.Volume.GetComponent<SignalApproach>()?.Color ?? LightColor.Green;
+        int stopAt = m.From - 2;
+        // On yellow, decided once when it shows: stop where there is room to, else go on through before it
+        // turns red. A stop so decided waits for green.
+        float v = speed / 3.6f;
+        if (color != LightColor.Yellow) m.StopForYellow = null;
+        else m.StopForYellow ??= stopAt - front > v * v / (2f * YellowDecel) + 1f;
+        // Breaking the rule: up to the line, then on at the first red there (a red seen from afar may be
+        // over by the time the truck arrives).
+        bool wait = Breaking("TrafficSignalN") ? color != LightColor.Red || front < stopAt - 3 : color == LightColor.Red || (color == LightColor.Yellow && m.StopForYellow == true);
+        if (color == LightColor.Red) m.StopForYellow = true;
+        if (dist < 40) target = MathF.Min(target, SignalApproachKmh);
+        if (!wait)
+        {
+            if (color == LightColor.Yellow) target = MathF.Max(target, MathF.Max(speed, SignalApproachKmh));
+            return;
+        }
+        // Stopping for the light: brake as hard as it takes.
+        if (front < stopAt - 1) target = MathF.Min(target, MathF.Sqrt(2f * YellowDecel * MathF.Max(0f, stopAt - front)) * 3.6f);
+        if (front >= stopAt - 1 && speed < 1.5f) { hold = true; return; }
+        target = MathF.Min(target, StopSpeed(stopAt - front));
+    }
+
+    /// <summary>Pure-pursuit steering towards the plan a speed-dependent distance ahead of the rear axle, -1..1.</summary>
+    static float Steer(RoutePlan plan, int progress, CarController car, Vector3 rear, float speed)
+    {
+        var aim = Ahead(plan, progress, rear, Math.Clamp(6f + speed * 0.2f, 6f, 14f));
         var local = car.Transform.InverseTransformDirection(aim - rear);
         float wheelbase = MathF.Max(2.5f, Vector3.Distance(FrontAxle(car), rear));
         float alpha = MathF.Atan2(local.X, -local.Z);
         float dist2 = MathF.Max(1f, new Vector2(local.X, local.Z).Length());
         float delta = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / dist2) * 180f / MathF.PI;
-        float steer = Math.Clamp(delta / MathF.Max(1f, car.SteerAngleNow), -1f, 1f);
+        return Math.Clamp(delta / MathF.Max(1f, car.SteerAngleNow), -1f, 1f);
+    }
 
+    /// <summary>Accelerator, brake and handbrake (0..1) that bring the truck to <paramref name="target"/> km/h, or hold it still.</summary>
+    static (float Throttle, float Brake, float Handbrake) Pedals(CarController car, float speed, float target, bool hold)
+    {
         float throttle = 0f, brake = 0f, handbrake = 0f;
         // Standing: the handbrake holds the truck (the brake pedal held at a standstill would engage reverse).
         if ((hold || target < 0.5f) && speed < 1.5f && car.Direction >= 0) handbrake = 1f;
@@ -333,13 +365,7 @@ public sealed class SchoolAutopilot : Behaviour
             // The engine's idle alone pulls a truck along at walking pace: slower than that needs the brake.
             else brake = Math.Clamp(-err * 0.08f, 0.1f, 1f);
         }
-        input.Hold(InputAction.Steer, steer, 0.1f);
-        input.Hold(InputAction.Throttle, throttle, 0.1f);
-        input.Hold(InputAction.Brake, brake, 0.1f);
-        if (handbrake > 0f) input.Hold(InputAction.Handbrake, handbrake, 0.1f);
-        else input.Release(InputAction.Handbrake);
-        if (LevelAutopilot.Trace && (int)(_gameClock * 2f) != (int)((_gameClock - Time.DeltaTime) * 2f))
-            Log.Info($"school autopilot: t {_gameClock:F1} at {Progress}/{plan.Points.Count} {speed:F0}/{target:F0} km/h thr {throttle:F2} brk {brake:F2} steer {steer:F2}{(hold ? " holding" : "")}{NextSignal(front)}");
+        return (throttle, brake, handbrake);
     }
 
     /// <summary>The next light ahead and its colour, for the trace.</summary>
