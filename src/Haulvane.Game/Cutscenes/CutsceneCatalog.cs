@@ -44,20 +44,74 @@ public static class CutsceneCatalog
             throw new InvalidDataException($"{fileName}: not a valid cut-scene file{at} ({e.Message})", e);
         }
         if (f == null) throw new InvalidDataException($"{fileName}: is empty");
-        InvalidDataException Fail(string field, string what) => new($"{fileName}: field '{field}' {what}");
+        var check = new FieldCheck(fileName);
+        CheckOpening(check, f.Opening ?? throw check.Fail("Opening", "is missing"));
+        CheckFinish(check, f.Finish ?? throw check.Fail("Finish", "is missing"));
+        CheckMiddle(check, f.Middle ?? throw check.Fail("Middle", "is missing"));
+        CheckMountain(check, f.Mountain ?? throw check.Fail("Mountain", "is missing"));
+        return f;
+    }
 
-        void Seconds(float? v, string field, float max = 120f)
+    static void CheckOpening(FieldCheck check, OpeningScene o)
+    {
+        check.Seconds(o.OffTime, "Opening.OffTime", cutscenehandler.Shot1Seconds + cutscenehandler.Shot2Seconds + cutscenehandler.Shot3Seconds + cutscenehandler.Shot4Seconds);
+        check.Shots(o.Shots, "Opening.Shots", 4);
+        check.Seconds(o.TypingDelay, "Opening.TypingDelay");
+    }
+
+    static void CheckFinish(FieldCheck check, FinishScene fin)
+    {
+        check.Seconds(fin.OffTime, "Finish.OffTime");
+        check.Seconds(fin.ApproachMetres, "Finish.ApproachMetres", 200f);
+        check.Seconds(fin.StopMetres, "Finish.StopMetres", 50f);
+        check.Seconds(fin.DriveSpeed, "Finish.DriveSpeed", 40f);
+        check.Seconds(fin.FaderWait, "Finish.FaderWait");
+        check.Seconds(fin.FadeRate, "Finish.FadeRate", 2550f);
+        check.Shots(fin.Shots, "Finish.Shots", 1);
+        check.Line(fin.Line, "Finish.Line");
+        // The truck arrives and the screen is black before the congratulations come up.
+        float black = (fin.ApproachMetres!.Value + fin.StopMetres!.Value) / fin.DriveSpeed!.Value + fin.FaderWait!.Value + CutMath.Opaque / fin.FadeRate!.Value;
+        if (black > fin.OffTime!.Value) throw check.Fail("Finish.OffTime", $"is {fin.OffTime}, shorter than the {black:0.0} seconds the truck takes to arrive and the screen to fade out");
+    }
+
+    static void CheckMiddle(FieldCheck check, MiddleScene m)
+    {
+        check.Seconds(m.DelayTime, "Middle.DelayTime");
+        check.Vec(m.Driver, "Middle.Driver");
+        check.Shots(m.Shots, "Middle.Shots", 1);
+        check.Line(m.Line, "Middle.Line");
+    }
+
+    static void CheckMountain(FieldCheck check, MountainScene w)
+    {
+        check.Seconds(w.CutSceneTime, "Mountain.CutSceneTime");
+        check.Vec(w.Driver, "Mountain.Driver");
+        check.Vec(w.Door, "Mountain.Door");
+        check.Shots(w.Shots, "Mountain.Shots", 4);
+        if (w.ShotSeconds == null || w.ShotSeconds.Count != w.Shots!.Count) throw check.Fail("Mountain.ShotSeconds", $"must give one time per shot ({w.Shots!.Count})");
+        for (int i = 0; i < w.ShotSeconds.Count; i++) check.Seconds(w.ShotSeconds[i], $"Mountain.ShotSeconds[{i}]");
+        check.Line(w.Line, "Mountain.Line");
+    }
+
+    /// <summary>The field checks of one cut-scene file; each fault throws naming the file and field.</summary>
+    readonly struct FieldCheck(string fileName)
+    {
+        public InvalidDataException Fail(string field, string what) => new($"{fileName}: field '{field}' {what}");
+
+        public void Seconds(float? v, string field, float max = 120f)
         {
             if (v == null) throw Fail(field, "is missing");
             if (!(v > 0f && v <= max)) throw Fail(field, $"is {v}, outside 0..{max}");
         }
-        void Vec(float[]? v, string field)
+
+        public void Vec(float[]? v, string field)
         {
             if (v == null) throw Fail(field, "is missing");
             if (v.Length != 3) throw Fail(field, $"has {v.Length} numbers, not 3 (right, up, ahead)");
             foreach (var x in v) if (!float.IsFinite(x) || MathF.Abs(x) > 500f) throw Fail(field, $"holds {x}, outside -500..500 metres");
         }
-        void Shots(List<ShotData>? shots, string field, int max)
+
+        public void Shots(List<ShotData>? shots, string field, int max)
         {
             if (shots == null || shots.Count == 0) throw Fail(field, "is missing or empty");
             if (shots.Count > max) throw Fail(field, $"has {shots.Count} shots, more than {max}");
@@ -74,46 +128,10 @@ public static class CutsceneCatalog
             }
         }
 
-        var o = f.Opening ?? throw Fail("Opening", "is missing");
-        Seconds(o.OffTime, "Opening.OffTime", cutscenehandler.Shot1Seconds + cutscenehandler.Shot2Seconds + cutscenehandler.Shot3Seconds + cutscenehandler.Shot4Seconds);
-        Shots(o.Shots, "Opening.Shots", 4);
-        Seconds(o.TypingDelay, "Opening.TypingDelay");
-
-        var fin = f.Finish ?? throw Fail("Finish", "is missing");
-        Seconds(fin.OffTime, "Finish.OffTime");
-        Seconds(fin.ApproachMetres, "Finish.ApproachMetres", 200f);
-        Seconds(fin.StopMetres, "Finish.StopMetres", 50f);
-        Seconds(fin.DriveSpeed, "Finish.DriveSpeed", 40f);
-        Seconds(fin.FaderWait, "Finish.FaderWait");
-        Seconds(fin.FadeRate, "Finish.FadeRate", 2550f);
-        Shots(fin.Shots, "Finish.Shots", 1);
-        if (string.IsNullOrWhiteSpace(fin.Line)) throw Fail("Finish.Line", "is missing or empty");
-        TextKeyOf(fin.Line, "Finish.Line");
-        // The truck arrives and the screen is black before the congratulations come up.
-        float black = (fin.ApproachMetres!.Value + fin.StopMetres!.Value) / fin.DriveSpeed!.Value + fin.FaderWait!.Value + CutMath.Opaque / fin.FadeRate!.Value;
-        if (black > fin.OffTime!.Value) throw Fail("Finish.OffTime", $"is {fin.OffTime}, shorter than the {black:0.0} seconds the truck takes to arrive and the screen to fade out");
-
-        var m = f.Middle ?? throw Fail("Middle", "is missing");
-        Seconds(m.DelayTime, "Middle.DelayTime");
-        Vec(m.Driver, "Middle.Driver");
-        Shots(m.Shots, "Middle.Shots", 1);
-        if (string.IsNullOrWhiteSpace(m.Line)) throw Fail("Middle.Line", "is missing or empty");
-        TextKeyOf(m.Line, "Middle.Line");
-
-        var w = f.Mountain ?? throw Fail("Mountain", "is missing");
-        Seconds(w.CutSceneTime, "Mountain.CutSceneTime");
-        Vec(w.Driver, "Mountain.Driver");
-        Vec(w.Door, "Mountain.Door");
-        Shots(w.Shots, "Mountain.Shots", 4);
-        if (w.ShotSeconds == null || w.ShotSeconds.Count != w.Shots!.Count) throw Fail("Mountain.ShotSeconds", $"must give one time per shot ({w.Shots!.Count})");
-        for (int i = 0; i < w.ShotSeconds.Count; i++) Seconds(w.ShotSeconds[i], $"Mountain.ShotSeconds[{i}]");
-        if (string.IsNullOrWhiteSpace(w.Line)) throw Fail("Mountain.Line", "is missing or empty");
-        TextKeyOf(w.Line, "Mountain.Line");
-        return f;
-
-        // A line is a key of the text table; checked against the running host's table when there is one.
-        void TextKeyOf(string line, string field)
+        /// <summary>A line is a key of the text table; checked against the running host's table when there is one.</summary>
+        public void Line(string? line, string field)
         {
+            if (string.IsNullOrWhiteSpace(line)) throw Fail(field, "is missing or empty");
             if (GameHost.Current is { } host && !TextTable.For(host).Has(line)) throw Fail(field, $"\"{line}\" is not a key of the text table");
         }
     }

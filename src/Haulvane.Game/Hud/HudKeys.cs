@@ -38,9 +38,24 @@ public sealed class HudKeys : Behaviour
             else if (gm.BigMapOpen && input.WasPressed(InputAction.Back) && CanDrive(gm)) gm.inlevelscenebtn("HugeMap");
             else if (CanDrive(gm)) gm.inlevelscenebtn("pause");
         }
-        // A panel walked by the keyboard or the D-pad (the one-time controls card, the congratulation screen) has the
-        // arrows, WASD, the D-pad and A: while one of them is held they walk it and do not drive the truck, and no HUD
-        // button answers the gamepad meanwhile. The other driving controls (space, the triggers) still act.
+        bool walking = HandOverWhileWalking(gm, input);
+        if (!CanDrive(gm) || walking) { RememberPad(raw); return; }
+
+        if (raw.GamepadButtons[(int)GamepadButton.Select]) PadSecondRow(gm, input, raw);
+        else PadFirstRow(gm, input, raw);
+
+        ButtonKeys(gm, input);
+        RememberPad(raw);
+    }
+
+    /// <summary>
+    /// A panel walked by the keyboard or the D-pad (the one-time controls card, the congratulation screen) has the
+    /// arrows, WASD, the D-pad and A: while one of them is held they walk it and do not drive the truck, and no HUD
+    /// button answers the gamepad meanwhile. The other driving controls (space, the triggers) still act. True while
+    /// such a panel is up.
+    /// </summary>
+    bool HandOverWhileWalking(GameManager gm, InputSystem input)
+    {
         bool walking = UiSystem.Current is { KeyboardNavigation: true };
         bool walkingHeld = walking && (input.IsHeld(InputAction.UiUp) || input.IsHeld(InputAction.UiDown) || input.IsHeld(InputAction.UiLeft)
             || input.IsHeld(InputAction.UiRight) || input.IsHeld(InputAction.UiSubmit) || input.IsConsumed(InputAction.UiSubmit));
@@ -51,44 +66,50 @@ public sealed class HudKeys : Behaviour
             _car = gm.PlayerCar;
             if (_car != null) _car.CanControl = !walkingHeld;
         }
-        if (!CanDrive(gm) || walking) { RememberPad(raw); return; }
+        return walking;
+    }
 
-        bool shift = raw.GamepadButtons[(int)GamepadButton.Select];
+    /// <summary>Select held: the gamepad's second row of buttons.</summary>
+    void PadSecondRow(GameManager gm, InputSystem input, RawInput raw)
+    {
         // The gamepad's A that just pressed a panel button (closing the panel) is not also the engine button.
         bool southFree = !input.IsConsumed(InputAction.UiSubmit);
-        if (shift)
-        {
-            if (Pad(raw, GamepadButton.DPadUp)) { _selectChord = true; Send(gm, "CruiseUp"); }
-            if (Pad(raw, GamepadButton.DPadDown)) { _selectChord = true; Send(gm, "CruiseDown"); }
-            if (Pad(raw, GamepadButton.DPadLeft)) { _selectChord = true; Send(gm, "Wiper"); }
-            if (Pad(raw, GamepadButton.DPadRight)) { _selectChord = true; Send(gm, "RMirror"); }
-            if (southFree && Pad(raw, GamepadButton.South)) { _selectChord = true; if (Usable("AudioSwitcher")) SoundSwitcher.instance?.AudioSwitcher(); }
-            if (Pad(raw, GamepadButton.RightStick)) { _selectChord = true; if (Usable("SoundoffParent")) SoundSwitcher.instance?.SoundoffParent(); }
-            if (Pad(raw, GamepadButton.LeftStick)) { _selectChord = true; if (Usable("RespawnButton")) gm.Respawn(); }
-            if (Pad(raw, GamepadButton.LeftShoulder)) { _selectChord = true; Send(gm, "SoundButton"); }
-            if (Pad(raw, GamepadButton.RightShoulder)) { _selectChord = true; Send(gm, "CruiseButton"); }
-            if (Pad(raw, GamepadButton.West)) { _selectChord = true; Help(gm); }
-        }
-        else
-        {
-            if (_padBefore[(int)GamepadButton.Select] && !_selectChord) Send(gm, "HugeMap");
-            _selectChord = false;
-            if (southFree && Pad(raw, GamepadButton.South)) EngineOrStart(gm);
-            if (Pad(raw, GamepadButton.DPadLeft)) Send(gm, "GearR");
-            if (Pad(raw, GamepadButton.DPadRight)) Send(gm, "GearD");
-            if (Pad(raw, GamepadButton.RightStick)) Cruise(gm);
-            // The lamp, horn and map actions (keys, their gamepad buttons, or rebound controls).
-            if (input.WasPressed(InputAction.IndicatorLeft)) Send(gm, "Left");
-            if (input.WasPressed(InputAction.IndicatorRight)) Send(gm, "Right");
-            if (input.WasPressed(InputAction.Hazard)) Send(gm, "Hazard");
-            if (input.WasPressed(InputAction.Lights) && Usable("LightButton")) gm.CustomLightHandler();
-            if (input.WasPressed(InputAction.Horn)) Send(gm, "horn");
-            // Select is the shift: the map follows it only when it comes up alone (above).
-            if (input.WasPressed(InputAction.Map) && !raw.GamepadButtons[(int)GamepadButton.Select] && !_padBefore[(int)GamepadButton.Select]) Send(gm, "HugeMap");
-        }
+        if (Pad(raw, GamepadButton.DPadUp)) { _selectChord = true; Send(gm, "CruiseUp"); }
+        if (Pad(raw, GamepadButton.DPadDown)) { _selectChord = true; Send(gm, "CruiseDown"); }
+        if (Pad(raw, GamepadButton.DPadLeft)) { _selectChord = true; Send(gm, "Wiper"); }
+        if (Pad(raw, GamepadButton.DPadRight)) { _selectChord = true; Send(gm, "RMirror"); }
+        if (southFree && Pad(raw, GamepadButton.South)) { _selectChord = true; if (Usable("AudioSwitcher")) SoundSwitcher.instance?.AudioSwitcher(); }
+        if (Pad(raw, GamepadButton.RightStick)) { _selectChord = true; if (Usable("SoundoffParent")) SoundSwitcher.instance?.SoundoffParent(); }
+        if (Pad(raw, GamepadButton.LeftStick)) { _selectChord = true; if (Usable("RespawnButton")) gm.Respawn(); }
+        if (Pad(raw, GamepadButton.LeftShoulder)) { _selectChord = true; Send(gm, "SoundButton"); }
+        if (Pad(raw, GamepadButton.RightShoulder)) { _selectChord = true; Send(gm, "CruiseButton"); }
+        if (Pad(raw, GamepadButton.West)) { _selectChord = true; Help(gm); }
+    }
 
-        // Keys of the buttons that have no action of their own (the camera key is the chase camera's, and its view
-        // change shows the camera hint).
+    /// <summary>The gamepad's first row, the lamp, horn and map actions, and the map on Select released alone.</summary>
+    void PadFirstRow(GameManager gm, InputSystem input, RawInput raw)
+    {
+        // The gamepad's A that just pressed a panel button (closing the panel) is not also the engine button.
+        bool southFree = !input.IsConsumed(InputAction.UiSubmit);
+        if (_padBefore[(int)GamepadButton.Select] && !_selectChord) Send(gm, "HugeMap");
+        _selectChord = false;
+        if (southFree && Pad(raw, GamepadButton.South)) EngineOrStart(gm);
+        if (Pad(raw, GamepadButton.DPadLeft)) Send(gm, "GearR");
+        if (Pad(raw, GamepadButton.DPadRight)) Send(gm, "GearD");
+        if (Pad(raw, GamepadButton.RightStick)) Cruise(gm);
+        // The lamp, horn and map actions (keys, their gamepad buttons, or rebound controls).
+        if (input.WasPressed(InputAction.IndicatorLeft)) Send(gm, "Left");
+        if (input.WasPressed(InputAction.IndicatorRight)) Send(gm, "Right");
+        if (input.WasPressed(InputAction.Hazard)) Send(gm, "Hazard");
+        if (input.WasPressed(InputAction.Lights) && Usable("LightButton")) gm.CustomLightHandler();
+        if (input.WasPressed(InputAction.Horn)) Send(gm, "horn");
+        // Select is the shift: the map follows it only when it comes up alone (above).
+        if (input.WasPressed(InputAction.Map) && !raw.GamepadButtons[(int)GamepadButton.Select] && !_padBefore[(int)GamepadButton.Select]) Send(gm, "HugeMap");
+    }
+
+    /// <summary>Keys of the buttons that have no action of their own (the camera key is the chase camera's, and its view change shows the camera hint).</summary>
+    void ButtonKeys(GameManager gm, InputSystem input)
+    {
         if (input.GetKeyDown(Key.I)) EngineOrStart(gm);
         if (input.GetKeyDown(Key.G)) Send(gm, "GearD");
         if (input.GetKeyDown(Key.R)) Send(gm, "GearR");
@@ -103,7 +124,6 @@ public sealed class HudKeys : Behaviour
         if (input.GetKeyDown(Key.Y)) if (Usable("SoundoffParent")) SoundSwitcher.instance?.SoundoffParent();
         if (input.GetKeyDown(Key.N) && Usable("RespawnButton")) gm.Respawn();
         if (input.GetKeyDown(Key.Slash)) Help(gm);
-        RememberPad(raw);
     }
 
     /// <summary>Sends a button's name to the dispatcher as a click would: not while that button cannot be pressed.</summary>

@@ -21,36 +21,19 @@ public static class SchoolVolumes
         switch (o.Tag)
         {
             case "SchoolLeft":
-                gm.LeftIndicatorHighliter?.GameObject.SetActive(false);
-                if (!truck.RepeatitionControllerL) gm.SchoolDriveModePopups(gm.IndicatorTriggerL ? "IndicatorL" : "IndicatorN");
-                truck.RepeatitionControllerL = true;
+                EnterTurn(truck, gm, left: true);
                 return;
             case "SchoolRight":
-                gm.RightIndicatorHighliter?.GameObject.SetActive(false);
-                if (!truck.RepeatitionControllerR) gm.SchoolDriveModePopups(gm.IndicatorTriggerR ? "IndicatorR" : "IndicatorN");
-                truck.RepeatitionControllerR = true;
+                EnterTurn(truck, gm, left: false);
                 return;
             case "TrafficSignal":
-            {
-                // The approach the volume stands on; a volume of no crossing reads the crossing created last.
-                var color = o.GetComponent<SignalApproach>() is { } sa ? sa.Color : TrafficLightController.instance?.MainColor ?? LightColor.None;
-                if (color == LightColor.None) return;
-                gm.SchoolDriveModePopups(color == LightColor.Red ? "TrafficSignalN" : "TrafficSignalG");
-                o.SetActive(false);
+                EnterSignal(gm, o);
                 return;
-            }
             case "lookatpoints":
                 rules?.TargetReached(o);
                 return;
             case "SlowmoMsg":
-                Time.TimeScale = SchoolRules.SlowmoScale;
-                gm.LerpForSlowmo = false;
-                gm.SlowmoMsgPanel?.SetActive(true);
-                gm.IndicatorBG?.SetActive(true);
-                o.SetActive(false);
-                int n = gm.SchoolLevelNumber;
-                if (n == 1) gm.LeftIndicatorHighliter?.GameObject.SetActive(true);
-                else if (n == 2) gm.RightIndicatorHighliter?.GameObject.SetActive(true);
+                EnterSlowmo(gm, o);
                 return;
             case CrossingEquipment.PanelTag:
                 if (o.GetComponent<SignalApproach>() is { Crossing: { } crossing } approach && crossing.Hud is { } hud) hud.Watch(crossing, approach.From);
@@ -97,6 +80,46 @@ public static class SchoolVolumes
                 o.SetActive(false);
                 return;
         }
+    }
+
+    /// <summary>A turn zone: the indicator's highlight goes out and the first entry tells whether the indicator was on.</summary>
+    static void EnterTurn(Mine_PlayerScript truck, GameManager gm, bool left)
+    {
+        if (left)
+        {
+            gm.LeftIndicatorHighliter?.GameObject.SetActive(false);
+            if (!truck.RepeatitionControllerL) gm.SchoolDriveModePopups(gm.IndicatorTriggerL ? "IndicatorL" : "IndicatorN");
+            truck.RepeatitionControllerL = true;
+        }
+        else
+        {
+            gm.RightIndicatorHighliter?.GameObject.SetActive(false);
+            if (!truck.RepeatitionControllerR) gm.SchoolDriveModePopups(gm.IndicatorTriggerR ? "IndicatorR" : "IndicatorN");
+            truck.RepeatitionControllerR = true;
+        }
+    }
+
+    /// <summary>A light's stop line crossed: on red a fault, else a pass; the volume then rests.</summary>
+    static void EnterSignal(GameManager gm, GameObject o)
+    {
+        // The approach the volume stands on; a volume of no crossing reads the crossing created last.
+        var color = o.GetComponent<SignalApproach>() is { } sa ? sa.Color : TrafficLightController.instance?.MainColor ?? LightColor.None;
+        if (color == LightColor.None) return;
+        gm.SchoolDriveModePopups(color == LightColor.Red ? "TrafficSignalN" : "TrafficSignalG");
+        o.SetActive(false);
+    }
+
+    /// <summary>The slow-motion prompt: game time slows, the message and the indicator of this lesson's turn light up.</summary>
+    static void EnterSlowmo(GameManager gm, GameObject o)
+    {
+        Time.TimeScale = SchoolRules.SlowmoScale;
+        gm.LerpForSlowmo = false;
+        gm.SlowmoMsgPanel?.SetActive(true);
+        gm.IndicatorBG?.SetActive(true);
+        o.SetActive(false);
+        int n = gm.SchoolLevelNumber;
+        if (n == 1) gm.LeftIndicatorHighliter?.GameObject.SetActive(true);
+        else if (n == 2) gm.RightIndicatorHighliter?.GameObject.SetActive(true);
     }
 
     /// <summary>Leaving a volume: turn zones put the indicator out, the HUD light hides, stop and yield zones re-arm and go.</summary>
