@@ -370,7 +370,6 @@ public sealed class Rigidbody : Component
     /// <summary>Creates the body in <paramref name="world"/> (or rebuilds its shapes), keeping its pose and velocity.</summary>
     internal void Build(PhysicsWorld world, List<RigidBodyShape> scratch, List<Collider> colliderScratch)
     {
-        var j = world.J;
         bool fresh = Body == null;
         Vector3 origin;
         Quaternion rotation;
@@ -378,14 +377,7 @@ public sealed class Rigidbody : Component
         {
             origin = Transform.Position;
             rotation = Transform.Rotation;
-            Body = j.CreateRigidBody();
-            Body.Tag = this;
-            Body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-            Body.AffectedByGravity = _useGravity;
-            Body.DeactivationThreshold = (_sleepSpeed, _sleepSpeed);
-            Body.EnableGyroscopicForces = false;
-            Body.BeginCollide += world.OnBeginCollide;
-            _dampingDt = 0f;
+            CreateBody(world);
         }
         else
         {
@@ -394,6 +386,44 @@ public sealed class Rigidbody : Component
             Body!.ClearShapes(MassInertiaUpdateMode.Preserve);
         }
 
+        CollectShapes(world, origin, rotation, scratch, colliderScratch);
+
+        Body!.Position = (origin + Vector3.Transform(_centerOfMass, rotation)).ToJ();
+        Body.Orientation = rotation.ToJ();
+        Body.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
+        Body.AllowedMotion = ToMotionAxes(_constraints);
+        ApplyMassInertia();
+        ApplyMaterial();
+        if (fresh && !_isKinematic)
+        {
+            Body.Velocity = _velocity.ToJ();
+            Body.AngularVelocity = _angularVelocity.ToJ();
+        }
+        PrevPosition = CurrPosition = origin;
+        PrevRotation = CurrRotation = rotation;
+        if (Transform.Version != WrittenVersion || fresh) { ShownPosition = Transform.Position; ShownRotation = Transform.Rotation; }
+        WrittenVersion = Transform.Version;
+        BuiltScale = Transform.LossyScale;
+    }
+
+    void CreateBody(PhysicsWorld world)
+    {
+        Body = world.J.CreateRigidBody();
+        Body.Tag = this;
+        Body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Body.AffectedByGravity = _useGravity;
+        Body.DeactivationThreshold = (_sleepSpeed, _sleepSpeed);
+        Body.EnableGyroscopicForces = false;
+        Body.BeginCollide += world.OnBeginCollide;
+        _dampingDt = 0f;
+    }
+
+    /// <summary>
+    /// Takes the colliders below this body that it owns (not those of a nested body) and fills <paramref name="scratch"/>
+    /// with their shapes, relative to the centre of mass, which it works out from the solid convex shapes unless set.
+    /// </summary>
+    void CollectShapes(PhysicsWorld world, Vector3 origin, Quaternion rotation, List<RigidBodyShape> scratch, List<Collider> colliderScratch)
+    {
         foreach (var c in Colliders)
         {
             if (c.Owner == this) { c.Owner = null; c.Shapes.Clear(); }
@@ -441,23 +471,6 @@ public sealed class Rigidbody : Component
                 _meshOffset = _centerOfMass;
             }
         }
-
-        Body.Position = (origin + Vector3.Transform(_centerOfMass, rotation)).ToJ();
-        Body.Orientation = rotation.ToJ();
-        Body.AddShapes(scratch, MassInertiaUpdateMode.Preserve);
-        Body.AllowedMotion = ToMotionAxes(_constraints);
-        ApplyMassInertia();
-        ApplyMaterial();
-        if (fresh && !_isKinematic)
-        {
-            Body.Velocity = _velocity.ToJ();
-            Body.AngularVelocity = _angularVelocity.ToJ();
-        }
-        PrevPosition = CurrPosition = origin;
-        PrevRotation = CurrRotation = rotation;
-        if (Transform.Version != WrittenVersion || fresh) { ShownPosition = Transform.Position; ShownRotation = Transform.Rotation; }
-        WrittenVersion = Transform.Version;
-        BuiltScale = Transform.LossyScale;
     }
 
     /// <summary>Removes the body from the world; its velocity is kept for a later rebuild.</summary>
