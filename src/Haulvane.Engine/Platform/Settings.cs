@@ -15,11 +15,14 @@ namespace Haulvane.Engine.Platform;
 /// </summary>
 public sealed class Settings
 {
-    /// <summary>The settings file's name in the data folder.</summary>
-    public const string FileName = "settings.json";
+    /// <summary>
+    /// The settings file, edited by hand too (comments and trailing commas are taken): a damaged one is left where it is
+    /// on reading, and set aside only when the game writes its own over it.
+    /// </summary>
+    public static readonly DataFileKind Kind = new("settings.json", 256 * 1024, "settings", "using the built-in values", SetsAside: false, Lenient: true);
 
-    /// <summary>Largest settings file read, in bytes.</summary>
-    public const int MaxFileBytes = 256 * 1024;
+    /// <summary>The settings file's name in the data folder.</summary>
+    public static string FileName => Kind.FileName;
 
     /// <summary>Longest text value accepted unless a reader asks for less, in UTF-16 code units.</summary>
     public const int MaxTextLength = 4096;
@@ -42,7 +45,7 @@ public sealed class Settings
 
     /// <summary>The settings of <paramref name="host"/>, read from its data folder on first use.</summary>
     public static Settings For(GameHost host) =>
-        ByHost.GetValue(host, static h => h.DataDir == null ? new Settings() : Load(Path.Combine(h.DataDir, FileName)));
+        ByHost.GetValue(host, static h => h.DataDir == null ? new Settings() : Load(Kind.PathIn(h.DataDir)!));
 
     /// <summary>The settings of the running host.</summary>
     public static Settings Current => For(GameHost.Require());
@@ -52,8 +55,7 @@ public sealed class Settings
     public static Settings Load(string path)
     {
         var s = new Settings { FilePath = path };
-        var outcome = DataFile.ReadJsonObject(path, MaxFileBytes, out var doc, out var problem, lenient: true);
-        if (outcome == DataFile.Outcome.Damaged) Log.Warn($"settings: {path} ignored ({problem}); using the built-in values");
+        Kind.ReadObject(path, out var doc);
         if (doc == null) return s;
         using (doc) s.Flatten(doc.RootElement, "", 1);
         return s;
@@ -145,7 +147,7 @@ public sealed class Settings
         if (_pending.Count == 0) return true;
         if (FilePath == null) { problem = "the settings have no file"; return false; }
         JsonObject root;
-        var outcome = DataFile.ReadText(FilePath, MaxFileBytes, out var text, out var readProblem);
+        var outcome = DataFile.ReadText(FilePath, Kind.MaxBytes, out var text, out var readProblem);
         if (outcome == DataFile.Outcome.Read && TryParseObject(text, out var parsed)) root = parsed!;
         else
         {
@@ -162,7 +164,7 @@ public sealed class Settings
             using var buffer = new MemoryStream();
             using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true })) root.WriteTo(w);
             buffer.WriteByte((byte)'\n');
-            if (buffer.Length > MaxFileBytes) { problem = $"the settings would be {buffer.Length} bytes, more than {MaxFileBytes}"; return false; }
+            if (buffer.Length > Kind.MaxBytes) { problem = $"the settings would be {buffer.Length} bytes, more than {Kind.MaxBytes}"; return false; }
             AtomicFile.WriteAllBytes(FilePath, buffer.ToArray());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -224,7 +226,7 @@ public sealed class Settings
     public string GetString(string key, string defaultValue = "", int maxLength = MaxTextLength)
     {
         if (!TryRaw(key, out var v)) return defaultValue;
-        if (v is string s && s.Length <= maxLength && !HasControl(s)) return s;
+        if (v is string s && DataFileKind.IsLine(s, maxLength)) return s;
         return Refuse(key, v, $"a text of at most {maxLength} characters", defaultValue);
     }
 
@@ -268,11 +270,5 @@ public sealed class Settings
     public void Report(string key, string message)
     {
         if (_reported.Add(key)) Log.Warn(message);
-    }
-
-    static bool HasControl(string s)
-    {
-        foreach (char c in s) if (char.IsControl(c)) return true;
-        return false;
     }
 }

@@ -11,8 +11,11 @@ namespace Haulvane.Game.Analytics;
 /// </summary>
 public static class DeviceNameFile
 {
+    // Read up to four times the size it is kept at: a list written with a larger limit is still taken.
+    static readonly DataFileKind Kind = new("ANRdeviesList.txt", 4 * MaxBytes, "ads", "the list starts afresh", SetsAside: true);
+
     /// <summary>The file's name in the data folder.</summary>
-    public const string FileName = "ANRdeviesList.txt";
+    public static string FileName => Kind.FileName;
 
     /// <summary>Largest size the file is kept at, in bytes.</summary>
     public const int MaxBytes = 16 * 1024;
@@ -23,17 +26,13 @@ public static class DeviceNameFile
     /// <summary>Adds one copy of <paramref name="names"/> to the file in <paramref name="dataDir"/> and returns the file's text (null when it could not be written).</summary>
     public static string? Append(string dataDir, IReadOnlyList<string> names, int maxBytes = MaxBytes)
     {
-        string path = Path.Combine(dataDir, FileName);
+        string path = Kind.PathIn(dataDir)!;
         var kept = new List<string>();
-        var outcome = DataFile.ReadText(path, Math.Max(maxBytes, 1) * 4, out var old, out var problem);
-        if (outcome == DataFile.Outcome.Read && !TryParse(old, kept))
+        var kind = Kind with { MaxBytes = Math.Max(maxBytes, 1) * 4 };
+        if (kind.ReadText(path, out var old) == DataFile.Outcome.Read && !TryParse(old, kept))
         {
             kept.Clear();
-            Log.Warn($"ads: {path} is damaged (not a list of quoted names); {DataFile.SetAside(path)}; the list starts afresh");
-        }
-        else if (outcome == DataFile.Outcome.Damaged)
-        {
-            Log.Warn($"ads: {path} cannot be used ({problem}); {DataFile.SetAside(path)}; the list starts afresh");
+            kind.Refuse(path, "not a list of quoted names");
         }
 
         foreach (var name in names)
@@ -67,9 +66,7 @@ public static class DeviceNameFile
 
     static bool IsWritable(string? name)
     {
-        if (string.IsNullOrEmpty(name) || name.Length > MaxNameLength) return false;
-        foreach (char c in name) if (c == '"' || char.IsControl(c)) return false;
-        return true;
+        return !string.IsNullOrEmpty(name) && DataFileKind.IsLine(name, MaxNameLength) && !name.Contains('"');
     }
 
     /// <summary>Reads back a run of "name" , tokens; false when the text is anything else.</summary>

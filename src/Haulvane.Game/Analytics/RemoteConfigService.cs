@@ -13,11 +13,8 @@ namespace Haulvane.Game.Analytics;
 /// </summary>
 public sealed class RemoteConfigService
 {
-    /// <summary>The file's name in the data folder.</summary>
-    public const string FileName = "remote-config.json";
-
-    /// <summary>Largest file read, in bytes.</summary>
-    public const int MaxFileBytes = 64 * 1024;
+    /// <summary>The values' file: a damaged one is left where it is and every value keeps its default.</summary>
+    public static readonly DataFileKind Kind = new("remote-config.json", DataFileKind.SmallFileBytes, "remote config", "every remote value keeps its default", SetsAside: false);
 
     /// <summary>Largest number taken, in magnitude.</summary>
     public const double MaxNumber = 1e6;
@@ -28,7 +25,6 @@ public sealed class RemoteConfigService
     /// <summary>How the last fetch went.</summary>
     public enum FetchStatus { None, Success, Failure, Pending }
 
-    readonly string? _path;
     readonly Dictionary<string, object> _defaults = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> _fetched = new(StringComparer.Ordinal);
     readonly Dictionary<string, object> _active = new(StringComparer.Ordinal);
@@ -36,11 +32,11 @@ public sealed class RemoteConfigService
     /// <summary>A service reading from <paramref name="dataDir"/>; with null, every fetch finds nothing.</summary>
     public RemoteConfigService(string? dataDir)
     {
-        if (dataDir != null) _path = Path.Combine(dataDir, FileName);
+        FilePath = Kind.PathIn(dataDir);
     }
 
-    /// <summary>The file read, or null.</summary>
-    public string? FilePath => _path;
+    /// <summary>The file read and written, or null.</summary>
+    public string? FilePath { get; }
     /// <summary>How the last fetch went.</summary>
     public FetchStatus LastFetchStatus { get; private set; }
     /// <summary>When the last fetch ran (UTC).</summary>
@@ -66,9 +62,9 @@ public sealed class RemoteConfigService
         _fetched.Clear();
         RefusedCount = 0;
         LastFetchTimeUtc = DateTime.UtcNow;
-        if (_path == null) { LastFetchStatus = FetchStatus.Success; return true; }
-        var outcome = DataFile.ReadJsonObject(_path, MaxFileBytes, out var doc, out var problem);
-        if (outcome == DataFile.Outcome.Damaged) return Fail($"{_path} ignored ({problem}); every remote value keeps its default");
+        if (FilePath == null) { LastFetchStatus = FetchStatus.Success; return true; }
+        var outcome = Kind.ReadObject(FilePath, out var doc);
+        if (outcome == DataFile.Outcome.Damaged) { LastFetchStatus = FetchStatus.Failure; return false; }
         if (doc == null) { LastFetchStatus = FetchStatus.Success; return true; }
         using (doc)
         {
@@ -85,13 +81,6 @@ public sealed class RemoteConfigService
         }
         LastFetchStatus = FetchStatus.Success;
         return true;
-    }
-
-    bool Fail(string message)
-    {
-        Log.Warn("remote config: " + message);
-        LastFetchStatus = FetchStatus.Failure;
-        return false;
     }
 
     /// <summary>Puts the fetched values in force; keys not fetched go back to their defaults.</summary>
@@ -125,7 +114,7 @@ public sealed class RemoteConfigService
                 }
                 return false;
             case string:
-                if (e.ValueKind == JsonValueKind.String && e.GetString() is { Length: <= MaxTextLength } s && !HasControl(s))
+                if (e.ValueKind == JsonValueKind.String && e.GetString() is { } s && DataFileKind.IsLine(s, MaxTextLength))
                 {
                     value = s;
                     return true;
@@ -139,12 +128,6 @@ public sealed class RemoteConfigService
                 }
                 return false;
         }
-    }
-
-    static bool HasControl(string s)
-    {
-        foreach (char c in s) if (char.IsControl(c)) return true;
-        return false;
     }
 
     static string Wanted(object def) => def switch

@@ -14,10 +14,9 @@ namespace Haulvane.Game.Rewards;
 /// </summary>
 public sealed class NotificationSchedule
 {
-    /// <summary>The file's name in the data folder.</summary>
-    public const string FileName = "notifications.json";
+    /// <summary>The schedule's file: a damaged one is set aside and the schedule starts empty.</summary>
+    public static readonly DataFileKind Kind = new("notifications.json", DataFileKind.SmallFileBytes, "notifications", "the schedule starts empty", SetsAside: true);
 
-    public const int MaxFileBytes = 64 * 1024;
     public const int MaxEntries = 32;
     public const int MaxIdLength = 64;
     public const int MaxTitleLength = 200;
@@ -29,16 +28,16 @@ public sealed class NotificationSchedule
     /// <summary>Longest interval taken: a year, in seconds.</summary>
     public const long MaxIntervalSeconds = 366L * 86400;
 
-    readonly string? _path;
     readonly List<ScheduledNotification> _items = new();
 
     /// <summary>A schedule kept in <paramref name="dataDir"/>, or in memory only when null.</summary>
     public NotificationSchedule(string? dataDir)
     {
-        if (dataDir != null) _path = Path.Combine(dataDir, FileName);
+        FilePath = Kind.PathIn(dataDir);
     }
 
-    public string? FilePath => _path;
+    /// <summary>The file read and written, or null.</summary>
+    public string? FilePath { get; }
 
     /// <summary>Pending notifications, soonest first.</summary>
     public IReadOnlyList<ScheduledNotification> Items => _items;
@@ -59,8 +58,8 @@ public sealed class NotificationSchedule
     {
         problem = "";
         if (!IsValidId(id)) problem = "the id must be 1 to 64 lower-case letters, digits or '_'";
-        else if (title == null || title.Length > MaxTitleLength || HasControl(title)) problem = $"the title must be a line of at most {MaxTitleLength} characters";
-        else if (body == null || body.Length > MaxBodyLength || HasControl(body)) problem = $"the body must be a line of at most {MaxBodyLength} characters";
+        else if (!DataFileKind.IsLine(title, MaxTitleLength)) problem = $"the title must be a line of at most {MaxTitleLength} characters";
+        else if (!DataFileKind.IsLine(body, MaxBodyLength)) problem = $"the body must be a line of at most {MaxBodyLength} characters";
         else if (intervalSeconds < MinIntervalSeconds || intervalSeconds > MaxIntervalSeconds) problem = $"the interval must be {MinIntervalSeconds} to {MaxIntervalSeconds} seconds";
         return problem.Length == 0;
     }
@@ -69,16 +68,15 @@ public sealed class NotificationSchedule
     public void Load(DateTime nowUtc)
     {
         _items.Clear();
-        if (_path == null) return;
-        var outcome = DataFile.ReadJsonObject(_path, MaxFileBytes, out var doc, out var problem);
-        if (outcome == DataFile.Outcome.Damaged) { Damaged(problem); return; }
+        if (FilePath == null) return;
+        Kind.ReadObject(FilePath, out var doc);
         if (doc == null) return;
         int skipped = 0;
         using (doc)
         {
             if (!doc.RootElement.TryGetProperty("notifications", out var list) || list.ValueKind != JsonValueKind.Array)
             {
-                Damaged("not a notification schedule");
+                Kind.Refuse(FilePath, "not a notification schedule");
                 return;
             }
             foreach (var e in list.EnumerateArray())
@@ -88,7 +86,7 @@ public sealed class NotificationSchedule
                 else skipped++;
             }
         }
-        if (skipped > 0) Log.Warn($"notifications: {skipped} damaged or repeated entr{(skipped == 1 ? "y" : "ies")} of {_path} skipped");
+        if (skipped > 0) Log.Warn($"notifications: {skipped} damaged or repeated entr{(skipped == 1 ? "y" : "ies")} of {FilePath} skipped");
         bool moved = false;
         for (int i = 0; i < _items.Count; i++)
         {
@@ -100,13 +98,6 @@ public sealed class NotificationSchedule
         }
         Sort();
         if (moved || skipped > 0) TrySave(out _);
-    }
-
-    void Damaged(string why)
-    {
-        _items.Clear();
-        string done = DataFile.SetAside(_path!);
-        Log.Warn($"notifications: {_path} is damaged ({why}); {done}; the schedule starts empty");
     }
 
     static bool TryReadEntry(JsonElement e, out ScheduledNotification n)
@@ -186,7 +177,7 @@ public sealed class NotificationSchedule
     bool TrySave(out string error)
     {
         error = "";
-        if (_path == null) return true;
+        if (FilePath == null) return true;
         var buffer = new ArrayBufferWriter<byte>(1024);
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
@@ -209,20 +200,14 @@ public sealed class NotificationSchedule
         }
         try
         {
-            AtomicFile.WriteAllBytes(_path, buffer.WrittenSpan);
+            AtomicFile.WriteAllBytes(FilePath, buffer.WrittenSpan);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = e.Message;
-            Log.Warn($"notifications: {_path} cannot be written ({e.Message}); the schedule is kept in memory");
+            Log.Warn($"notifications: {FilePath} cannot be written ({e.Message}); the schedule is kept in memory");
             return false;
         }
-    }
-
-    static bool HasControl(string s)
-    {
-        foreach (char c in s) if (char.IsControl(c)) return true;
-        return false;
     }
 }

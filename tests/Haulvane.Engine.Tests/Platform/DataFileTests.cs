@@ -69,4 +69,54 @@ public sealed class DataFileTests : IDisposable
         Assert.True(Directory.Exists(FilePath));
         Assert.Equal("old", File.ReadAllText(FilePath + ".bad"));
     }
+
+    /// <summary>file → outcome, what the one warning says, and whether the file is still where it was.</summary>
+    [Theory]
+    [InlineData("absent", true, DataFile.Outcome.Absent, null, false)]
+    [InlineData("good", true, DataFile.Outcome.Read, null, true)]
+    [InlineData("text", true, DataFile.Outcome.Damaged, "is damaged (not valid JSON", false)]
+    [InlineData("text", false, DataFile.Outcome.Damaged, "is damaged (not valid JSON", true)]
+    [InlineData("big", true, DataFile.Outcome.Damaged, "limit", false)]
+    [InlineData("folder", true, DataFile.Outcome.Damaged, "a folder, not a file); left where it is, as a folder is not moved; the test goes on", true)]
+    public void A_kind_of_data_file_reports_a_damaged_file_in_one_line_and_sets_it_aside_when_it_says_so(
+        string file, bool setsAside, DataFile.Outcome expected, string? warningPart, bool stays)
+    {
+        switch (file)
+        {
+            case "good": File.WriteAllText(FilePath, "{\"a\": 1}"); break;
+            case "text": File.WriteAllText(FilePath, "not json"); break;
+            case "big": File.WriteAllText(FilePath, "{\"a\": \"" + new string('x', 2000) + "\"}"); break;
+            case "folder": Directory.CreateDirectory(FilePath); break;
+        }
+        var kind = new DataFileKind("data.json", 1024, "tester", "the test goes on", setsAside);
+        var warnings = new List<string>();
+        Action<LogLevel, string> onLine = (l, t) => { if (l >= LogLevel.Warning && t.Contains(_dir)) lock (warnings) warnings.Add(t); };
+        Log.LineWritten += onLine;
+        try
+        {
+            Assert.Equal(expected, kind.ReadObject(FilePath, out var doc));
+            using (doc) Assert.Equal(expected == DataFile.Outcome.Read, doc != null);
+        }
+        finally { Log.LineWritten -= onLine; }
+        if (warningPart == null) Assert.Empty(warnings);
+        else
+        {
+            string line = Assert.Single(warnings);
+            Assert.StartsWith("tester: " + FilePath, line);
+            Assert.Contains(warningPart, line);
+            Assert.EndsWith("; the test goes on", line);
+            Assert.Contains(setsAside && !stays ? "kept aside as data.json.bad" : "left where it is", line);
+        }
+        Assert.Equal(stays, File.Exists(FilePath) || Directory.Exists(FilePath));
+    }
+
+    [Theory]
+    [InlineData("one line", 8, true)]
+    [InlineData("one line", 7, false)]
+    [InlineData("", 0, true)]
+    [InlineData("two\nlines", 100, false)]
+    [InlineData("tab\there", 100, false)]
+    [InlineData(null, 100, false)]
+    public void A_line_is_bounded_and_free_of_control_characters(string? text, int maxLength, bool taken)
+        => Assert.Equal(taken, DataFileKind.IsLine(text, maxLength));
 }

@@ -9,7 +9,7 @@ public sealed class RemoteConfigTests
 {
     static AdsWorld WithFile(string? content) => new((_, dir) =>
     {
-        if (content != null) File.WriteAllText(Path.Combine(dir, RemoteConfigService.FileName), content);
+        if (content != null) File.WriteAllText(Path.Combine(dir, RemoteConfigService.Kind.FileName), content);
     });
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class RemoteConfigTests
     [Fact]
     public void A_huge_file_is_not_read()
     {
-        using var w = WithFile("{\"menu_message\": \"" + new string('x', RemoteConfigService.MaxFileBytes) + "\"}");
+        using var w = WithFile("{\"menu_message\": \"" + new string('x', RemoteConfigService.Kind.MaxBytes) + "\"}");
         w.Wait(0.1);
         Assert.Equal("", w.Manager!._StringValues[0].value);
         Assert.Single(w.Warnings, l => l.Contains("limit"));

@@ -40,7 +40,7 @@ public sealed class NotificationManagerTests : IDisposable
         Directory.Delete(_dir, true);
     }
 
-    string FilePath => Path.Combine(_dir, NotificationSchedule.FileName);
+    string FilePath => Path.Combine(_dir, NotificationSchedule.Kind.FileName);
     List<string> Warnings { get { lock (_lines) return _lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text).ToList(); } }
     bool Logged(string text) { lock (_lines) return _lines.Any(l => l.Text == text); }
 
