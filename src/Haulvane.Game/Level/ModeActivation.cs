@@ -1,3 +1,4 @@
+using System.Globalization;
 using Haulvane.Engine;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Menu;
@@ -153,6 +154,16 @@ public sealed class ModeActivation
         if (gm.ReverseSound == null) return;
         if (h != 0) gm.ReverseSound.Play();
         else gm.ReverseSound.Pause();
+    }
+
+    /// <summary>A numbered City or Mountain level <paramref name="n"/>: its number on the minimap, its clock, the truck at its start pose and its objects on.</summary>
+    internal void StartNumberedLevel(int n)
+    {
+        if (gm.LvlNumbTxtOfMiniMap != null) gm.LvlNumbTxtOfMiniMap.Text = n.ToString(CultureInfo.InvariantCulture);
+        gm.IsLevelComplete = false;
+        gm.Timer = TimeOf(n);
+        PlaceAt(lvlposRoot, n);
+        ActivateLevelRoot(n);
     }
 
     internal Transform? lvlposRoot => GameObject.Find("lvlpos")?.Transform;

@@ -236,15 +236,7 @@ public sealed class PlayerSpawn
     {
         var d = gm.playerTruck.Players[gm.selectedTruck];
         RccSetting? s = mode switch { 1 or 3 => d.rccSettingOfTruckCity, 2 => d.rccSettingOfTruck, _ => null };
-        if (s != null)
-        {
-            truck.GearShiftingDelay = s.gearShiftingDelay;
-            truck.GearShiftingThreshold = s.gearShiftingThreshold;
-            truck.ClutchInertia = s.clutchInertia;
-            truck.EngineTorque = s.maxEngineTorque;
-            truck.BrakeTorque = s.maxBrakeTorque;
-            truck.MaxSpeed = s.maxSpeed;
-        }
+        if (s != null) truck.ApplySetting(s);
         else if (mode == 4)
         {
             truck.GearShiftingDelay = 0f;

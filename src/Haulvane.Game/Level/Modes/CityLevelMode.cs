@@ -29,11 +29,7 @@ public sealed class CityLevelMode : ILevelMode
         if (gm.CutScenes.Length > 0) gm.StartOpeningCutScene(n);
         if (n == 3) gm.CS3Fader?.SetActive(true);
         gm.ModeActivation.PointNavigationAtTruck();
-        if (gm.LvlNumbTxtOfMiniMap != null) gm.LvlNumbTxtOfMiniMap.Text = n.ToString(CultureInfo.InvariantCulture);
-        gm.IsLevelComplete = false;
-        gm.Timer = gm.ModeActivation.TimeOf(n);
-        gm.ModeActivation.PlaceAt(gm.ModeActivation.lvlposRoot, n);
-        ModeActivation.ActivateLevelRoot(n);
+        gm.ModeActivation.StartNumberedLevel(n);
         gm.ModeActivation.LevelViriations();
         gm.CallAnalyticsLog("level_city_" + n.ToString(CultureInfo.InvariantCulture));
         gm.ShowLevelInstructions();

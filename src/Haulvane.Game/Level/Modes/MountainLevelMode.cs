@@ -26,11 +26,7 @@ public sealed class MountainLevelMode : ILevelMode
         gm.Cameras4?.SetActive(true);
         gm.ModeActivation.PointNavigationAtTruck();
         if (gm.WhiteFiller != null) gm.WhiteFiller.FillAmount = gm.FillerMultiplyer * n;
-        if (gm.LvlNumbTxtOfMiniMap != null) gm.LvlNumbTxtOfMiniMap.Text = n.ToString(CultureInfo.InvariantCulture);
-        gm.IsLevelComplete = false;
-        gm.Timer = gm.ModeActivation.TimeOf(n);
-        gm.ModeActivation.PlaceAt(gm.ModeActivation.lvlposRoot, n);
-        ModeActivation.ActivateLevelRoot(n);
+        gm.ModeActivation.StartNumberedLevel(n);
         gm.ButtonsControllerForModes(0);
         gm.ModeActivation.StartTruckEngine();
         gm.ModeActivation.LevelViriations();
