@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Haulvane.Engine;
 using Haulvane.Engine.Raylib;
+using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Game;
 using Haulvane.Game.Highway;
@@ -12,7 +13,7 @@ namespace Haulvane.Bench;
 /// A highway run at traffic density 10 (the bomb sub-mode, which takes the player's density) under the autopilot:
 /// headless, how many seconds of game time one second of the machine simulates and the bytes allocated a frame after
 /// warm-up; in the window (Xvfb, software rendering, 1280x720, vsync off), the frame time mean and 99th percentile,
-/// draw calls and allocation a frame. `highway [frames] [--shots DIR]`; with --shots, after the measured frames the run
+/// draw calls and allocation a frame. `highway [frames] [--shots DIR] [--profile]`; --profile ends with the time each mesh and material took to draw; with --shots, after the measured frames the run
 /// is led through a nitro, a smash, a flight and its end, and each is written to DIR as a PNG.
 /// </summary>
 public sealed class HighwayBench : IBenchmark
@@ -33,7 +34,7 @@ public sealed class HighwayBench : IBenchmark
             Console.WriteLine("window: skipped (no display; run under xvfb-run -n 99 -s \"-screen 0 1280x720x24\")");
             return 0;
         }
-        return Window(frames, shots);
+        return Window(frames, shots, Array.IndexOf(args, "--profile") >= 0);
     }
 
     static string TempDir() => Path.Combine(Path.GetTempPath(), "haulvane-bench-highway-" + Guid.NewGuid().ToString("N"));
@@ -114,7 +115,7 @@ public sealed class HighwayBench : IBenchmark
         Shot("results");
     }
 
-    static int Window(int frames, string? shots) =>
+    static int Window(int frames, string? shots, bool profile) =>
         WindowRun.Run("highway bench", "haulvane-bench-highway-", (host, backend) =>
         {
             backend.Resolution = Engine.Rendering.DynamicResolution.Fixed(1f);
@@ -131,14 +132,40 @@ public sealed class HighwayBench : IBenchmark
             var slow = new List<(double ms, int gc, long pieces, int cars)>();
             var road = HighwayGameplay.Instance?.Road;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            // Variants of the drawing take turns with the shipped frame in cycles of 24 frames (shipped, variant, variant,
+            // shipped; six frames each), each set against the shipped frames of its own cycles.
+            string[] variants = { "as shipped", "3D view of one pixel", "3D view at half size", "3D finished before the interface", "weather code on every lit pixel" };
+            var sums = new double[variants.Length];
+            var counts = new int[variants.Length];
+            var refSums = new double[variants.Length];
+            var refCounts = new int[variants.Length];
+            var variantBytes = new long[variants.Length];
+            DynamicResolution full = DynamicResolution.Fixed(1f), half = DynamicResolution.Fixed(0.5f);
+            var split = new FrameSplit();
+            var finishedSplit = new FrameSplit();
             for (int i = 0; i < frames && !run.Driver.Done; i++)
             {
+                int tested = 1 + i / 24 % (variants.Length - 1);
+                int v = (i % 24 / 6) is 1 or 2 ? tested : 0;
+                backend.Renderer.NoFill = v == 1;
+                backend.Resolution = v == 2 ? half : full;
+                backend.FinishAfterWorld = v == 3;
+                backend.Renderer.SurfaceVariants = v != 4;
                 int gc0 = GC.CollectionCount(0);
                 long pieces0 = road?.LaidSoFar ?? 0;
                 int cars0 = HighwayGameplay.Instance?.Traffic?.Active ?? 0;
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 host.Step();
                 double ms = sw.Elapsed.TotalMilliseconds;
+                variantBytes[v] += GC.GetAllocatedBytesForCurrentThread() - b0;
+                sums[v] += ms;
+                counts[v]++;
+                if (v == 3) finishedSplit.Add(ms, backend);
+                if (v != 0) continue;
+                refSums[tested] += ms;
+                refCounts[tested]++;
+                split.Add(ms, backend);
                 times.Add(ms);
                 calls += backend.DrawCalls;
                 triangles += backend.Renderer.Triangles;
@@ -150,21 +177,32 @@ public sealed class HighwayBench : IBenchmark
                 bareTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            backend.Renderer.NoFill = false;
+            backend.FinishAfterWorld = false;
+            backend.Renderer.SurfaceVariants = true;
+            backend.Resolution = Engine.Rendering.DynamicResolution.Fixed(1f);
             bare.Dispose();
             if (times.Count < 30 || bareTimes.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames drawn"); return 1; }
             var t = times.ToArray();
             var bt = bareTimes.ToArray();
             double mean = RenderBench.Mean(CollectionsMarshal.AsSpan(times)), bareMean = RenderBench.Mean(CollectionsMarshal.AsSpan(bareTimes));
             Console.WriteLine($"window 1280x720, vsync off, full-size 3D view, {times.Count} frames of the run ({calls / times.Count} draw calls and {triangles / times.Count / 1000} k triangles a frame, " +
-                $"{(double)bytes / times.Count:0.0} B allocated a frame, bare loop included; {HighwayGameplay.Instance?.Traffic?.Active ?? 0} cars; outcome {run.Driver.Outcome}; {UiSystem.For(host).DrawList.Count} widgets):");
+                $"{(double)variantBytes[0] / Math.Max(1, counts[0]):0.0} B allocated a game frame as shipped, {(double)bytes / Math.Max(1, counts.Sum()):0.0} B a frame with the variants and the bare loop; {HighwayGameplay.Instance?.Traffic?.Active ?? 0} cars; outcome {run.Driver.Outcome}; {UiSystem.For(host).DrawList.Count} widgets):");
             Console.WriteLine($"  game frame:  mean {mean:0.00} ms (target <= 12)  p99 {RenderBench.Pct(t, 0.99):0.00} ms (target <= 16.7)");
             Console.WriteLine($"  bare loop:   mean {bareMean:0.00} ms  p99 {RenderBench.Pct(bt, 0.99):0.00} ms  (same meshes and pose, no simulation or culling)");
-            Console.WriteLine($"  ratio game/bare: {mean / bareMean:0.00}x");
+            Console.WriteLine($"  ratio game/bare: {mean / bareMean:0.00}x (target <= 1.2x)");
+            Console.WriteLine($"  shipped frame split: {split}");
+            Console.WriteLine($"  with the 3D finished first: {finishedSplit}");
+            Console.WriteLine("  variants of the game frame, each against the shipped frames interleaved with it (blocks of six: A B B A):");
+            for (int k = 1; k < variants.Length; k++)
+                if (counts[k] > 0 && refCounts[k] > 0)
+                    Console.WriteLine($"    {variants[k],-34} mean {sums[k] / counts[k]:0.00} ms vs {refSums[k] / refCounts[k]:0.00} ms shipped over {counts[k]} + {refCounts[k]} frames: {sums[k] / counts[k] / (refSums[k] / refCounts[k]):0.00}x ({(double)variantBytes[k] / counts[k]:0} B a frame)");
             slow.Sort((x, y) => y.ms.CompareTo(x.ms));
             int withGc = 0, withPiece = 0, withCar = 0;
             foreach (var f in slow) { if (f.gc > 0) withGc++; if (f.pieces > 0) withPiece++; if (f.cars > 0) withCar++; }
             Console.WriteLine($"  frames over 16.7 ms: {slow.Count} ({withGc} with a collection, {withPiece} laying a road piece, {withCar} putting a car on the road); slowest: " +
                 string.Join(", ", slow.Take(5).Select(f => $"{f.ms:0.0} ms{(f.gc > 0 ? " gc" : "")}{(f.pieces > 0 ? " piece" : "")}{(f.cars > 0 ? " car" : "")}")));
+            if (profile) DrawProfile.Print(host, backend, 60);
             if (shots != null) Shots(host, backend, shots);
             return 0;
         });

@@ -20,7 +20,7 @@ namespace Haulvane.Bench;
 /// the same meshes. `level [City:N] [School:N] [frames] [--shots DIR]`; without a level, the City level with the most
 /// objects; with --shots, the last frame drawn with and without the cull beyond the fog as two PNGs in DIR; with
 /// --rain-night, the level in rain at night (the rain falling, the roads soaked, the lightning on, the lamps and windows
-/// lit). Then a driving-school lesson (the longest, 20, unless School:N says) on the training ground: its headless speed
+/// lit); with --profile, the time each mesh and material took to draw. Then a driving-school lesson (the longest, 20, unless School:N says) on the training ground: its headless speed
 /// and its frame time in the window beside the City level's.
 /// </summary>
 public sealed class LevelBench : IBenchmark
@@ -50,7 +50,7 @@ public sealed class LevelBench : IBenchmark
             Console.WriteLine("window: skipped (no display; run under xvfb-run -n 99 -s \"-screen 0 1280x720x24\")");
             return 0;
         }
-        int code = Window(level, frames, shots, rainNight, out double cityMean);
+        int code = Window(level, frames, shots, rainNight, Array.IndexOf(args, "--profile") >= 0, out double cityMean);
         if (code != 0) return code;
         return SchoolWindow(lesson, frames, cityMean);
     }
@@ -224,7 +224,7 @@ public sealed class LevelBench : IBenchmark
         return root == null ? -1 : root.Transform.ChildCount;
     }
 
-    static int Window(int level, int frames, string? shots, bool rainNight, out double shippedMean)
+    static int Window(int level, int frames, string? shots, bool rainNight, bool profile, out double shippedMean)
     {
         double measured = 0;
         int result = WindowRun.Run("level bench", "haulvane-bench-level-", (host, backend) =>
@@ -245,8 +245,8 @@ public sealed class LevelBench : IBenchmark
             var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), flush: true);
             // Rain at night sets its own parts against the shipped frame: the lamps' lights, the wet roads, the rain falling.
             string[] variants = rainNight
-                ? new[] { "as shipped", "no point lights", "4 point lights", "dry roads", "no rain falling", "no minimap", "3D view at half size" }
-                : new[] { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all" };
+                ? new[] { "as shipped", "no point lights", "4 point lights", "dry roads", "no rain falling", "no minimap", "3D view at half size", "3D view of one pixel" }
+                : new[] { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all", "3D view of one pixel" };
             var rain = rainNight ? Haulvane.Game.Level.GameManager.instance?.RainZuuks : null;
             var map = MiniMapController.instance;
             int mapEvery = map?.DrawEveryFrames ?? 0;
@@ -261,6 +261,8 @@ public sealed class LevelBench : IBenchmark
             int targetPasses = 0;
             long triangles = 0;
             // Shipped frames without and with a camera pass into a texture (the minimap's turn).
+            DynamicResolution full = DynamicResolution.Fixed(1f), half = DynamicResolution.Fixed(0.5f);
+            var split = new FrameSplit();
             var passSplit = new double[2];
             var passCalls = new long[2];
             var passTriangles = new long[2];
@@ -284,7 +286,8 @@ public sealed class LevelBench : IBenchmark
                     backend.Renderer.UntexturedVariant = v != 6;
                     if (map != null) map.DrawEveryFrames = v == 2 ? 1 : v == 3 ? 3 : v == 4 ? int.MaxValue : mapEvery;
                 }
-                backend.Resolution = DynamicResolution.Fixed(v == 5 && !rainNight || v == 6 && rainNight ? 0.5f : 1f);
+                backend.Resolution = v == 5 && !rainNight || v == 6 && rainNight ? half : full;
+                backend.Renderer.NoFill = v == 7;
                 sw.Restart();
                 host.Step();
                 double ms = sw.Elapsed.TotalMilliseconds;
@@ -294,6 +297,7 @@ public sealed class LevelBench : IBenchmark
                 if (v == 0)
                 {
                     times.Add(ms);
+                    split.Add(ms, backend);
                     targetPasses += backend.Renderer.TargetPasses;
                     triangles += backend.Renderer.Triangles;
                     int withPass = backend.Renderer.TargetPasses > 0 ? 1 : 0;
@@ -309,11 +313,13 @@ public sealed class LevelBench : IBenchmark
                 if (v == 0) bareTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
             backend.Renderer.CullBeyondFog = true;
+            backend.Renderer.NoFill = false;
             backend.Renderer.UntexturedVariant = true;
             backend.Renderer.PointLightLimit = 8;
             if (rainNight) { Haulvane.Game.World.Models.ModelKit.Road.Wettable = true; rain?.SetActive(true); }
             backend.Resolution = DynamicResolution.Fixed(1f);
             if (map != null) map.DrawEveryFrames = mapEvery;
+            if (profile) DrawProfile.Print(host, backend, 60);
             if (shots != null)
             {
                 // The same moment drawn with and without the cull beyond the fog, to compare the pictures.
@@ -336,6 +342,7 @@ public sealed class LevelBench : IBenchmark
             Console.WriteLine($"  game frame:  mean {ours:0.00} ms  p99 {RenderBench.Pct(t, 0.99):0.00} ms  (simulation, physics, autopilot, interface and drawing)");
             Console.WriteLine($"  bare loop:   mean {theirs:0.00} ms  p99 {RenderBench.Pct(bt, 0.99):0.00} ms  (same meshes, the pose just drawn, no culling, no simulation, one camera, flushing as the engine does)");
             Console.WriteLine($"  ratio game/bare: {ours / theirs:0.00}x (target <= 1.2x)");
+            Console.WriteLine($"  shipped frame split: {split}");
             for (int k = 0; k < 2; k++)
                 if (passFrames[k] > 0)
                     Console.WriteLine($"  shipped frames {(k == 0 ? "without" : "with   ")} a pass into a texture: mean {passSplit[k] / passFrames[k]:0.00} ms, {passCalls[k] / passFrames[k]} draw calls, {passTriangles[k] / passFrames[k] / 1000} k triangles ({passFrames[k]} frames)");

@@ -187,7 +187,7 @@ public sealed class RenderBench : IBenchmark
     {
         readonly BareShader _single;
         readonly BareShader _inst;
-        readonly Shader _sky = RL.LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
+        readonly Shader _sky = RL.LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs(stars: false));
         readonly Mesh _skyMesh = RL.GenMeshSphere(1f, 12, 20);
         Raylib_cs.Material _skyMat = RL.LoadMaterialDefault();
         readonly List<(Mesh mesh, Vector4 tint, Vector4 emission)> _static = new();
@@ -282,8 +282,9 @@ public sealed class RenderBench : IBenchmark
             Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(pos, pos + forward, up));
             var sunDir = Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.4f));
             var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixLookAt(pos, pos + forward, up), Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip));
-            foreach (var s in new[] { _single, _inst })
+            for (int k = 0; k < 2; k++)
             {
+                var s = k == 0 ? _single : _inst;
                 if (s.ViewProjection >= 0) RL.SetShaderValueMatrix(s.Shader, s.ViewProjection, viewProjection);
                 RL.SetShaderValue(s.Shader, s.SunDir, sunDir, ShaderUniformDataType.Vec3);
                 RL.SetShaderValue(s.Shader, s.SunColor, Vector3.One, ShaderUniformDataType.Vec3);

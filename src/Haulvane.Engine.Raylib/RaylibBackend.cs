@@ -160,8 +160,20 @@ public sealed class RaylibBackend : IBackend
         if (RL.IsKeyPressed(KeyboardKey.F12)) _screenshotKey = true;
     }
 
+    /// <summary>
+    /// Where the last frame's drawing went, in seconds: sending the 3D views, sending the interface, and the swap (which
+    /// waits for the device to finish rasterising). A benchmark's split of the frame; a few timestamps a frame.
+    /// </summary>
+    internal double WorldSeconds { get; private set; }
+    internal double OverlaySeconds { get; private set; }
+    internal double PresentSeconds { get; private set; }
+
+    /// <summary>Diagnostic: waits for the device to finish the 3D views before the interface is sent (their raster time shows in <see cref="WorldSeconds"/>).</summary>
+    internal bool FinishAfterWorld { get; set; }
+
     public void Render(GameHost host)
     {
+        long t0 = Stopwatch.GetTimestamp();
         var world = RenderWorld.Of(host);
         var lighting = RenderSettings.For(host.Scenes.Active);
         RL.BeginDrawing();
@@ -180,6 +192,8 @@ public sealed class RaylibBackend : IBackend
             Resolution.Sample(_drawClock.Elapsed.TotalSeconds);
         }
         Resolution.Tick(_lastFrameSeconds);
+        if (FinishAfterWorld) { Rlgl.DrawRenderBatchActive(); Gl.Finish(); }
+        long t1 = Stopwatch.GetTimestamp();
         DrawOverlay?.Invoke(host);
         _framesDrawn++;
         if (_screenshotKey)
@@ -194,7 +208,12 @@ public sealed class RaylibBackend : IBackend
             else Log.Error($"screenshot {_options.ScreenshotPath} could not be written: {err}");
             host.Quit(err.Length == 0 ? 0 : 1);
         }
+        long t2 = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        WorldSeconds = (double)(t1 - t0) / Stopwatch.Frequency;
+        OverlaySeconds = (double)(t2 - t1) / Stopwatch.Frequency;
+        PresentSeconds = (double)(t3 - t2) / Stopwatch.Frequency;
         if (_framesDrawn == 1)
         {
             FirstFrameSeconds = _clock.Elapsed.TotalSeconds;

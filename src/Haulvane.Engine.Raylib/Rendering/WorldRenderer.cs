@@ -22,10 +22,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     readonly GpuResources _gpu = new();
     readonly WorldShader?[] _shaders = new WorldShader?[WorldVariant.Count];
-    readonly Shader _sky;
-    readonly int _skyTop, _skyHorizon, _skyTint, _skyNightTop, _skyNightHorizon, _skyMix, _skySunDir, _skySunColor, _skySunDisc;
+    // The night sky's stars are a shader of their own: a software rasteriser would pay for them on every sky pixel by day.
+    readonly SkyShader _daySky, _nightSky;
     readonly RMesh _skyMesh;
-    RMaterial _skyMat;
     readonly EMesh _shadowQuad;
     readonly EMaterial _shadowMaterial;
     readonly EMaterial _unlitDefault;
@@ -52,24 +51,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         // The variants every frame uses, compiled now; the bent ones only once a curvature is set.
         foreach (var kind in new[] { WorldDrawKind.Static, WorldDrawKind.Single, WorldDrawKind.Instanced })
-        {
-            Variant(new WorldVariant(kind, Bend: false, Textured: true));
-            Variant(new WorldVariant(kind, Bend: false, Textured: false));
-        }
-        _sky = RL.LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
-        _skyTop = RL.GetShaderLocation(_sky, "skyTop");
-        _skyHorizon = RL.GetShaderLocation(_sky, "skyHorizon");
-        _skyTint = RL.GetShaderLocation(_sky, "skyTint");
-        _skyNightTop = RL.GetShaderLocation(_sky, "nightTop");
-        _skyNightHorizon = RL.GetShaderLocation(_sky, "nightHorizon");
-        _skyMix = RL.GetShaderLocation(_sky, "skyMix");
-        _skySunDir = RL.GetShaderLocation(_sky, "sunDir");
-        _skySunColor = RL.GetShaderLocation(_sky, "sunColor");
-        _skySunDisc = RL.GetShaderLocation(_sky, "sunDisc");
-        if (!RL.IsShaderValid(_sky)) Log.Error("the sky shader failed to compile; drawing may be wrong");
+            foreach (var surface in new[] { WorldSurface.Plain, WorldSurface.Weather, WorldSurface.Unlit })
+            {
+                Variant(new WorldVariant(kind, Bend: false, Textured: true, surface));
+                Variant(new WorldVariant(kind, Bend: false, Textured: false, surface));
+            }
+        _daySky = new SkyShader(stars: false);
+        _nightSky = new SkyShader(stars: true);
         _skyMesh = RL.GenMeshSphere(1f, 12, 20);
-        _skyMat = RL.LoadMaterialDefault();
-        _skyMat.Shader = _sky;
 
         var shadowTex = BlobTexture();
         _shadowMaterial = new EMaterial("blob shadow", new EColor(0.05f, 0.06f, 0.1f, 0.62f)) { Texture = shadowTex, Transparent = true, Unlit = true };
@@ -146,12 +135,40 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Materials without a texture draw with the variant that fetches none (false: all sample raylib's white texel).</summary>
     internal bool UntexturedVariant { get; set; } = true;
 
+    /// <summary>
+    /// Diagnostic: every draw of the screen's 3D views is made to finish on its own and reported with its mesh, material,
+    /// triangles sent and milliseconds (which takes away the overlap of sending and rasterising: only the shares count).
+    /// </summary>
+    internal Action<string, string, long, double>? DrawProfiler { get; set; }
+
+    bool _profiling;
+    long _profileStart;
+
+    void ProfileBegin()
+    {
+        if (!_profiling) return;
+        Rlgl.DrawRenderBatchActive();
+        Gl.Finish();
+        _profileStart = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    void ProfileEnd(string mesh, string material, long triangles)
+    {
+        if (!_profiling) return;
+        Rlgl.DrawRenderBatchActive();
+        Gl.Finish();
+        DrawProfiler!(mesh, material, triangles, (System.Diagnostics.Stopwatch.GetTimestamp() - _profileStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+    }
+
+    /// <summary>Diagnostic: the screen's 3D views keep one pixel (a scissor), so everything but their rasterising is still paid.</summary>
+    internal bool NoFill { get; set; }
+
     /// <summary>At most this many point lights light a frame (benchmark variants compare fewer).</summary>
     internal int PointLightLimit { get; set; } = MaxPointLights;
 
     WorldShader Prepared(WorldDrawKind kind, EMaterial m)
     {
-        var s = Variant(new WorldVariant(kind, _bend, m.Texture != null || !UntexturedVariant));
+        var s = Variant(new WorldVariant(kind, _bend, m.Texture != null || !UntexturedVariant, SurfaceOf(m)));
         if (s.PassStamp != _pass)
         {
             s.PassStamp = _pass;
@@ -159,6 +176,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         return s;
     }
+
+    /// <summary>The shader code a material's pixels need in this frame's weather.</summary>
+    WorldSurface SurfaceOf(EMaterial m)
+    {
+        if (m.Unlit) return WorldSurface.Unlit;
+        if (!SurfaceVariants) return WorldSurface.Weather;
+        var l = _frameLighting!;
+        return m.Wettable && l.SurfaceWetness > 0f || m.Snowable && l.SnowCover > 0f ? WorldSurface.Weather : WorldSurface.Plain;
+    }
+
+    /// <summary>Dry, snowless materials draw without the weather's shader code (false: every lit material runs it, as a comparison).</summary>
+    internal bool SurfaceVariants { get; set; } = true;
 
     static Haulvane.Engine.Rendering.Texture2D BlobTexture()
     {
@@ -314,9 +343,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
 
-        if (partial) RL.BeginScissorMode(x, y, w, h);
+        bool noFill = NoFill && !toTexture;
+        _profiling = DrawProfiler != null && !toTexture;
+        if (noFill) RL.BeginScissorMode(x, y, 1, 1);
+        else if (partial) RL.BeginScissorMode(x, y, w, h);
+        ProfileBegin();
         if (cam.ClearToSky) RL.ClearBackground(ToRl(lighting.FogColor));
         else Rlgl.ClearScreenBuffers();
+        ProfileEnd("clear", "clear", 0);
 
         var cam3 = new Camera3D(pos, pos + fwd, up, cam.FieldOfView, cam.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         RL.BeginMode3D(cam3);
@@ -377,25 +411,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (FlushEveryDraws > 0 && _drawsSinceFlush > 0) FlushNow();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         if (toTexture) Rlgl.Viewport(0, 0, width, height);
-        if (partial) RL.EndScissorMode();
+        if (partial || noFill) RL.EndScissorMode();
     }
 
     void DrawSky(SceneLighting lighting, Vector3 cameraPosition, float far)
     {
-        SetVec3(_sky, _skyTop, lighting.SkyTopColor);
-        SetVec3(_sky, _skyHorizon, lighting.SkyHorizonColor);
-        SetVec3(_sky, _skyTint, lighting.SkyTint);
-        SetVec3(_sky, _skyNightTop, lighting.NightSkyTopColor);
-        SetVec3(_sky, _skyNightHorizon, lighting.NightSkyHorizonColor);
+        float blend = Math.Clamp(lighting.SkyBlend, 0f, 1f);
+        var sky = blend < 0.5f ? _nightSky : _daySky;
+        var sh = sky.Shader;
+        SetVec3(sh, sky.Top, lighting.SkyTopColor);
+        SetVec3(sh, sky.Horizon, lighting.SkyHorizonColor);
+        SetVec3(sh, sky.Tint, lighting.SkyTint);
+        SetVec3(sh, sky.NightTop, lighting.NightSkyTopColor);
+        SetVec3(sh, sky.NightHorizon, lighting.NightSkyHorizonColor);
         var flash = lighting.Flash;
-        RL.SetShaderValue(_sky, _skyMix, new Vector4(Math.Clamp(lighting.SkyBlend, 0f, 1f), MathF.Max(0f, lighting.SkyExposure), (flash.R + flash.G + flash.B) * 0.2f, 0f), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_sky, _skySunDir, _sunDir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_sky, _skySunColor, _sunColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_sky, _skySunDisc, lighting.SunDisc ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(sh, sky.Mix, new Vector4(blend, MathF.Max(0f, lighting.SkyExposure), (flash.R + flash.G + flash.B) * 0.2f, 0f), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(sh, sky.SunDir, _sunDir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(sh, sky.SunColor, _sunColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(sh, sky.SunDisc, lighting.SunDisc ? 1f : 0f, ShaderUniformDataType.Float);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         float r = far * 0.5f;
-        RL.DrawMesh(_skyMesh, _skyMat, Raymath.MatrixMultiply(Raymath.MatrixScale(r, r, r), Raymath.MatrixTranslate(cameraPosition.X, cameraPosition.Y, cameraPosition.Z)));
+        ProfileBegin();
+        RL.DrawMesh(_skyMesh, sky.Material, Raymath.MatrixMultiply(Raymath.MatrixScale(r, r, r), Raymath.MatrixTranslate(cameraPosition.X, cameraPosition.Y, cameraPosition.Z)));
+        ProfileEnd("sky", "sky", _skyMesh.TriangleCount);
         Sent(_skyMesh.TriangleCount);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -493,7 +532,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var s = Prepared(kind, m);
         UseLights(s, LightsFor(m, bounds));
         SetMaterial(s, ref s.Material, m, tint);
+        ProfileBegin();
         RL.DrawMesh(gpu, s.Material, transformRaylib);
+        ProfileEnd(mesh.Name, m.Name, gpu.TriangleCount);
         Sent(gpu.TriangleCount);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
@@ -505,7 +546,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var s = Prepared(WorldDrawKind.Instanced, m);
         UseLights(s, LightsFor(m, bounds));
         SetMaterial(s, ref s.Material, m, tint);
+        ProfileBegin();
         RL.DrawMeshInstanced(gpu, s.Material, transformsRaylib, count);
+        ProfileEnd(mesh.Name, m.Name, (long)gpu.TriangleCount * count);
         Sent((long)gpu.TriangleCount * count);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
@@ -524,6 +567,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _gpu.Dispose();
         RL.UnloadMesh(_skyMesh);
         foreach (var s in _shaders) s?.Unload();
-        RL.UnloadShader(_sky);
+        _daySky.Unload();
+        _nightSky.Unload();
     }
 }
