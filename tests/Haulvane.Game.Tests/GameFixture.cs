@@ -13,6 +13,7 @@ using Haulvane.Game.Rewards;
 using Haulvane.Game.Scenes;
 using Haulvane.Game.Testground;
 using Haulvane.Game.Vehicle;
+using Haulvane.Game.Tests.Ads;
 using Haulvane.Game.World.Models;
 
 namespace Haulvane.Game.Tests;
@@ -119,6 +120,54 @@ public sealed class GameFixture : IDisposable
         g.ClickIfShown("SkipButton");
         g.ClickIfShown("LetsPlay");
         g.ClickIfShown("ControlsOk");
+        return g;
+    }
+
+    /// <summary>The ad ids a <see cref="StartAdsWorld"/> game runs with, each unit its own.</summary>
+    public const string AppId = "app-1";
+    public const string BannerUnit = "unit/banner", RectUnit = "unit/rect", MediationUnit = "unit/mediation", LoadingUnit = "unit/loading", RewardedUnit = "unit/rewarded", AppOpenUnit = "unit/app-open";
+
+    /// <summary>
+    /// Only the scenes the ads know: the boot scene's ad objects, then a menu, two gameplay scenes and the highway, each
+    /// with a fake manager (<see cref="SceneManager"/>); a window that can lose its focus; ad units with distinct ids.
+    /// <paramref name="configure"/> may set more settings (and write files in the data folder) before the boot scene is
+    /// built, which is loaded unless <paramref name="startInBoot"/> is off.
+    /// </summary>
+    public static GameFixture StartAdsWorld(Action<Settings, string>? configure = null, bool startInBoot = true, string deviceModel = "Test Workstation", int memoryMb = 16384)
+    {
+        var g = new GameFixture("ads", backend: new FocusBackend(), register: _ => { });
+        g.Step($"start the ads world on '{deviceModel}', {memoryMb} MB");
+        var s = g.Settings;
+        s.Set("ads.applicationId", AppId);
+        s.Set("ads.bannerUnitId", BannerUnit);
+        s.Set("ads.rectBannerUnitId", RectUnit);
+        s.Set("ads.interstitialMediationUnitId", MediationUnit);
+        s.Set("ads.interstitialLoadingUnitId", LoadingUnit);
+        s.Set("ads.rewardedVideoUnitId", RewardedUnit);
+        s.Set("ads.appOpenUnitId", AppOpenUnit);
+        s.Set("ads.debugLogs", true);
+        s.Set("ads.appOpenLogs", true);
+        s.Set("adnetwork.loadDelaySeconds", 0.5);
+        s.Set("adnetwork.interstitialCountdownSeconds", 3.0);
+        s.Set("adnetwork.rewardedVideoSeconds", 5.0);
+        s.Set("device.model", deviceModel);
+        s.Set("device.systemMemoryMb", memoryMb);
+        configure?.Invoke(s, g.Dir);
+
+        g.Host.Scenes.Register("Boot", _ => AdsBootObjects.Create(["Alpha Tab 7", "Beta Phone"]));
+        foreach (var name in new[] { AdSceneNames.MainMenu, AdSceneNames.Gameplay, AdSceneNames.GameplayMountain, AdSceneNames.Highway })
+        {
+            g.Host.Scenes.Register(name, _ =>
+            {
+                var o = new GameObject("Manager");
+                var m = o.AddComponent<FakeSceneManager>();
+                m.BannerAdBar = new GameObject("BannerAdBar");
+                m.BannerAdBar1 = new GameObject("BannerAdBar1");
+                m.BannerAdBar.SetActive(false);
+                m.BannerAdBar1.SetActive(false);
+            });
+        }
+        if (startInBoot) g.Load("Boot");
         return g;
     }
 
@@ -270,6 +319,65 @@ public sealed class GameFixture : IDisposable
         var z = Array.Find(Needle.Zones, z => z.Tag == tag);
         Needle.MoveTo((z.From + z.To) / 2f);
     }
+
+    /// <summary>The host's settings.</summary>
+    public Settings Settings => Settings.For(Host);
+
+    public adsHandler Facade => adsHandler.instance ?? throw new InvalidOperationException("no facade");
+
+    public AdsManager? AdsManager => AdsManager.Instance;
+
+    /// <summary>The active scene's fake manager in an ads world.</summary>
+    public FakeSceneManager SceneManager
+    {
+        get
+        {
+            foreach (var o in Host.Scenes.Active.RootObjects)
+                if (o.GetComponent<FakeSceneManager>() is { } m) return m;
+            throw new InvalidOperationException($"no manager in '{Host.Scenes.Active.Name}'");
+        }
+    }
+
+    /// <summary>Loads <paramref name="scene"/> the way the game does (at the end of the frame) and steps until it runs.</summary>
+    public void Go(string scene)
+    {
+        Step($"go to {scene}");
+        Host.Scenes.Load(scene);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Steps (simulated) real seconds.</summary>
+    public void Wait(double seconds)
+    {
+        Step($"wait {seconds:0.##} s");
+        Host.StepSeconds(seconds);
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds, at most 30 s of real time.</summary>
+    public void Until(Func<bool> condition, string what) => Driver.StepUntil(condition, 30, what);
+
+    /// <summary>The window loses (or gets back) its focus, as when the player switches to another program.</summary>
+    public void SetFocus(bool focused)
+    {
+        Step(focused ? "the window gets its focus back" : "the window loses its focus");
+        (Host.Backend as FocusBackend ?? throw new InvalidOperationException("the window cannot lose its focus here")).Focused = focused;
+    }
+
+    /// <summary>The first-menu requests made and every ad kind loaded.</summary>
+    public void LoadEverything()
+    {
+        if (Host.Scenes.Active.Name != AdSceneNames.MainMenu) Go(AdSceneNames.MainMenu);
+        Step("request and load every ad kind");
+        Facade.AdsRequestingMainMenu();
+        Until(() => AdsManager!.isBannerAdLoaded && AdsManager.isRectBannerAdLoaded && Facade.IsRewardedVideoAdLoaded()
+            && AdsManager.myInterstitialMediationAd!.IsLoaded && Facade.isInterstatialLoadingAdLoaded() && Facade.isAppOpenAdAvailable(), "every ad loaded");
+    }
+
+    /// <summary>Calls made of the ad network since the last <see cref="AdNetwork.ClearCalls"/>, as "Operation Format unit".</summary>
+    public List<string> Calls() => Network.Calls.Select(c => $"{c.Operation} {c.Format} {c.UnitId}").ToList();
+
+    /// <summary>Whether a line containing <paramref name="fragment"/> was logged.</summary>
+    public bool Logged(string fragment) { lock (Lines) return Lines.Exists(l => l.Text.Contains(fragment, StringComparison.Ordinal)); }
 
     /// <summary>The test ground's player truck.</summary>
     public CarController Truck => _truck ?? throw new InvalidOperationException("no test truck: the game was not started on the test ground");

@@ -5,11 +5,11 @@ namespace Haulvane.Game.Tests.Ads;
 [Collection("Engine")]
 public sealed class AdPlacementTests
 {
-    const string ShowRect = "Show Banner " + AdsWorld.RectUnit;
-    const string HideRect = "Hide Banner " + AdsWorld.RectUnit;
-    const string ShowMediation = "Show Interstitial " + AdsWorld.MediationUnit;
-    const string ShowLoading = "Show Interstitial " + AdsWorld.LoadingUnit;
-    const string ShowRewarded = "Show Rewarded " + AdsWorld.RewardedUnit;
+    const string ShowRect = "Show Banner " + GameFixture.RectUnit;
+    const string HideRect = "Hide Banner " + GameFixture.RectUnit;
+    const string ShowMediation = "Show Interstitial " + GameFixture.MediationUnit;
+    const string ShowLoading = "Show Interstitial " + GameFixture.LoadingUnit;
+    const string ShowRewarded = "Show Rewarded " + GameFixture.RewardedUnit;
 
     /// <summary>What each moment must ask of the network, written out apart from the table under test.</summary>
     static readonly Dictionary<AdMoment, (string[] Calls, bool SuppressesAppOpen)> Expected = new()
@@ -65,7 +65,7 @@ public sealed class AdPlacementTests
     [MemberData(nameof(Moments))]
     public void Each_placement_asks_the_network_for_its_ad_in_its_scene(AdMoment moment)
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.LoadEverything();
         var row = AdPlacements.For(moment);
         string scene = row.Scene switch { "Gameplay" => AdSceneNames.Gameplay, "HighwaySunny" => AdSceneNames.Highway, _ => AdSceneNames.MainMenu };
@@ -91,7 +91,7 @@ public sealed class AdPlacementTests
     [InlineData(AdMoment.HighwayResults, new string[0])]
     public void A_scene_condition_that_does_not_hold_keeps_the_interstitial_or_banner_back(AdMoment moment, string[] calls)
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.LoadEverything();
         w.Network.ClearCalls();
         AdPlacements.Perform(moment, sceneSays: false);
@@ -103,7 +103,7 @@ public sealed class AdPlacementTests
     [InlineData(AdMoment.MenuTrailerPanel, "trailer_interstitial")]
     public void A_remote_switch_that_is_off_keeps_its_interstitial_back(AdMoment moment, string key)
     {
-        using var w = new AdsWorld((_, dir) => File.WriteAllText(Path.Combine(dir, "remote-config.json"), $"{{\"{key}\": false}}"));
+        using var w = GameFixture.StartAdsWorld((_, dir) => File.WriteAllText(Path.Combine(dir, "remote-config.json"), $"{{\"{key}\": false}}"));
         w.LoadEverything();
         w.Network.ClearCalls();
         AdPlacements.Perform(moment);
@@ -113,11 +113,11 @@ public sealed class AdPlacementTests
     [Fact]
     public void The_first_menu_visit_requests_banner_interstitial_and_video_and_a_second_visit_requests_nothing()
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.Go(AdSceneNames.MainMenu);
         w.Network.ClearCalls();
         AdPlacements.Perform(AdMoment.MenuCreated);
-        Assert.Equal(["Load Banner " + AdsWorld.BannerUnit, "Load Interstitial " + AdsWorld.MediationUnit, "Load Rewarded " + AdsWorld.RewardedUnit], w.Calls());
+        Assert.Equal(["Load Banner " + GameFixture.BannerUnit, "Load Interstitial " + GameFixture.MediationUnit, "Load Rewarded " + GameFixture.RewardedUnit], w.Calls());
 
         w.Go(AdSceneNames.Gameplay);
         w.Go(AdSceneNames.MainMenu);
@@ -129,7 +129,7 @@ public sealed class AdPlacementTests
     [Fact]
     public void Without_a_facade_every_placement_does_nothing()
     {
-        using var w = new AdsWorld(startInBoot: false);
+        using var w = GameFixture.StartAdsWorld(startInBoot: false);
         w.Go(AdSceneNames.MainMenu);
         string type = "";
         foreach (var m in Enum.GetValues<AdMoment>())

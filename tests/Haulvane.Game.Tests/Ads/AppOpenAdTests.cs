@@ -6,26 +6,26 @@ namespace Haulvane.Game.Tests.Ads;
 [Collection("Engine")]
 public sealed class AppOpenAdTests
 {
-    static void LeaveAndReturn(AdsWorld w)
+    static void LeaveAndReturn(GameFixture w)
     {
-        w.Backend.Focused = false;
+        w.SetFocus(false);
         w.Wait(0.2);
-        w.Backend.Focused = true;
+        w.SetFocus(true);
         w.Wait(0.2);
     }
 
     [Fact]
     public void The_ad_loaded_at_start_greets_the_first_return_and_no_other_exists_after_it_closed()
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.Until(() => w.Facade.isAppOpenAdAvailable(), "app-open ad loaded");
         LeaveAndReturn(w);
         Assert.Equal(AdFormat.AppOpen, w.Network.OnScreen?.Format);
-        Assert.True(w.Manager!.isShowingAd);
+        Assert.True(w.AdsManager!.isShowingAd);
         w.Driver.Click(AdViews.CloseButtonName);
         w.Wait(0.2);
         Assert.False(w.Facade.isAppOpenAdAvailable());
-        Assert.False(w.Manager.isShowingAd);
+        Assert.False(w.AdsManager.isShowingAd);
 
         LeaveAndReturn(w);
         Assert.Null(w.Network.OnScreen);
@@ -36,7 +36,7 @@ public sealed class AppOpenAdTests
     [Fact]
     public void After_NotShowAppOpenAd_was_set_the_return_shows_none_and_the_return_after_that_does()
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.Until(() => w.Facade.isAppOpenAdAvailable(), "app-open ad loaded");
         AdPlacements.Perform(AdMoment.MenuOutsidePage);
         LeaveAndReturn(w);
@@ -49,7 +49,7 @@ public sealed class AppOpenAdTests
     [Fact]
     public void Coming_back_from_an_interstitial_shows_no_app_open_ad()
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.LoadEverything();
         w.Facade.ShowInterstitialMediation();
         w.Wait(3.2);
@@ -65,7 +65,7 @@ public sealed class AppOpenAdTests
     [Fact]
     public void A_failed_app_open_load_is_logged_and_not_retried()
     {
-        using var w = new AdsWorld((s, _) => s.Set("adnetwork.failFormats", "appopen"));
+        using var w = GameFixture.StartAdsWorld((s, _) => s.Set("adnetwork.failFormats", "appopen"));
         w.Wait(2);
         Assert.False(w.Facade.isAppOpenAdAvailable());
         Assert.True(w.Logged("Failed to load the ad. (reason: no fill)"));
@@ -77,7 +77,7 @@ public sealed class AppOpenAdTests
     [Fact]
     public void Leaving_the_window_while_an_interstitial_covers_it_still_shows_no_app_open_ad_when_the_interstitial_closes()
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.LoadEverything();
         w.Facade.ShowInterstitialMediation();
         w.Wait(0.5);

@@ -6,7 +6,7 @@ namespace Haulvane.Game.Tests.Ads;
 [Collection("Engine")]
 public sealed class RewardedVideoTests
 {
-    static void Offer(AdsWorld w, string type, AdMoment moment = AdMoment.GameplayVideoButton) =>
+    static void Offer(GameFixture w, string type, AdMoment moment = AdMoment.GameplayVideoButton) =>
         Assert.True(AdPlacements.OfferRewardedVideo(moment, type, ref w.SceneManager.RewardType));
 
     [Theory]
@@ -14,7 +14,7 @@ public sealed class RewardedVideoTests
     [InlineData(true)]
     public void A_video_watched_to_the_end_pays_the_active_scene_manager_once(bool networkReportsTwice)
     {
-        using var w = new AdsWorld((s, _) => s.Set("adnetwork.duplicateReports", networkReportsTwice));
+        using var w = GameFixture.StartAdsWorld((s, _) => s.Set("adnetwork.duplicateReports", networkReportsTwice));
         w.LoadEverything();
         w.Go(AdSceneNames.Gameplay);
         var manager = w.SceneManager;
@@ -28,14 +28,14 @@ public sealed class RewardedVideoTests
         Assert.Equal(["2x"], manager.Grants);
         Assert.True(manager.IsVideoComplete);
         Assert.Null(w.Network.OnScreen);
-        Assert.Contains("Load Rewarded " + AdsWorld.RewardedUnit, w.Calls().TakeLast(3));
+        Assert.Contains("Load Rewarded " + GameFixture.RewardedUnit, w.Calls().TakeLast(3));
         Assert.True(w.Logged("HandleRewardBasedVideoRewarded event received for 1 coins"));
     }
 
     [Fact]
     public void A_video_closed_early_pays_nothing_and_the_next_completed_one_pays_by_the_type_then_stored()
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.LoadEverything();
         var manager = w.SceneManager;
         Offer(w, "coins", AdMoment.MenuVideoButton);
@@ -57,7 +57,7 @@ public sealed class RewardedVideoTests
     [Fact]
     public void A_video_that_failed_to_load_is_not_offered_the_toast_shows_and_the_scene_goes_on()
     {
-        using var w = new AdsWorld((s, _) => s.Set("adnetwork.failFormats", "rewarded"));
+        using var w = GameFixture.StartAdsWorld((s, _) => s.Set("adnetwork.failFormats", "rewarded"));
         w.Go(AdSceneNames.Gameplay);
         w.Facade.AdsRequestingMainMenu();
         w.Wait(2);
@@ -77,7 +77,7 @@ public sealed class RewardedVideoTests
     [Fact]
     public void The_menu_toast_is_its_own_text_and_lasts_one_second_of_real_time_even_when_paused()
     {
-        using var w = new AdsWorld((s, _) => s.Set("adnetwork.failFormats", "rewarded"));
+        using var w = GameFixture.StartAdsWorld((s, _) => s.Set("adnetwork.failFormats", "rewarded"));
         w.Go(AdSceneNames.MainMenu);
         w.Host.Time.TimeScale = 0f;
         var manager = w.SceneManager;
@@ -94,7 +94,7 @@ public sealed class RewardedVideoTests
     [Fact]
     public void A_scene_change_while_the_video_plays_pays_nothing_into_the_dead_scene_nor_the_new_one()
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.LoadEverything();
         w.Go(AdSceneNames.Gameplay);
         var oldManager = w.SceneManager;
@@ -117,7 +117,7 @@ public sealed class RewardedVideoTests
     [Fact]
     public void A_scene_without_a_manager_takes_no_reward_and_nothing_breaks()
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.LoadEverything();
         foreach (var o in w.Host.Scenes.Active.RootObjects) if (o.Name == "Manager") Haulvane.Engine.GameObject.Destroy(o);
         w.Host.Step();
@@ -132,7 +132,7 @@ public sealed class RewardedVideoTests
     [Fact]
     public void The_game_stands_still_behind_a_full_screen_ad_and_the_close_button_waits_for_the_countdown()
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.LoadEverything();
         w.Facade.ShowInterstitialMediation();
         w.Host.Step();
@@ -151,14 +151,14 @@ public sealed class RewardedVideoTests
     [Fact]
     public void Showing_the_general_interstitial_while_none_is_loaded_shows_nothing_and_loads_one_for_next_time()
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.Go(AdSceneNames.MainMenu);
         w.Network.ClearCalls();
         w.Facade.ShowInterstitialMediation();
         Assert.Null(w.Network.OnScreen);
         w.Wait(1);
-        Assert.Equal(["Load Interstitial " + AdsWorld.MediationUnit], w.Calls());
-        Assert.True(w.Manager!.myInterstitialMediationAd!.IsLoaded);
+        Assert.Equal(["Load Interstitial " + GameFixture.MediationUnit], w.Calls());
+        Assert.True(w.AdsManager!.myInterstitialMediationAd!.IsLoaded);
         w.Facade.ShowInterstitialMediation();
         Assert.NotNull(w.Network.OnScreen);
         Assert.True(w.Facade.NotShowAppOpenAd);

@@ -8,16 +8,16 @@ namespace Haulvane.Game.Tests.Analytics;
 [Collection("Engine")]
 public sealed class AnalyticsTests
 {
-    static List<JsonElement> ReadLog(AdsWorld w)
+    static List<JsonElement> ReadLog(GameFixture w)
     {
-        var lines = File.ReadAllLines(Path.Combine(w.DataDir, AnalyticsEventLog.FileName));
+        var lines = File.ReadAllLines(Path.Combine(w.Dir, AnalyticsEventLog.FileName));
         return lines.Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
     }
 
     [Fact]
     public void Every_event_of_the_game_reaches_the_event_log_by_name_with_time_and_nothing_else()
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.LoadEverything();
         string[] byName =
         [
@@ -53,10 +53,10 @@ public sealed class AnalyticsTests
     [InlineData("an_event_name_that_is_far_too_long_for_the_log")]
     public void A_bad_event_name_is_refused_with_one_log_line(string name)
     {
-        using var w = new AdsWorld();
+        using var w = GameFixture.StartAdsWorld();
         w.Wait(0.1);
         w.Facade.CallingAnalyticsLogs(name);
-        Assert.False(File.Exists(Path.Combine(w.DataDir, AnalyticsEventLog.FileName)));
+        Assert.False(File.Exists(Path.Combine(w.Dir, AnalyticsEventLog.FileName)));
         Assert.Single(w.Warnings, l => l.Contains("refused the event name"));
         Assert.DoesNotContain(w.Warnings, l => l.Contains('\n'));
     }

@@ -25,8 +25,8 @@ public sealed class DeviceNameFileTests : IDisposable
     [Fact]
     public void The_facade_writes_its_list_at_every_launch()
     {
-        using var w = new AdsWorld();
-        Assert.Equal("\"Alpha Tab 7\" ,\"Beta Phone\" ,", File.ReadAllText(Path.Combine(w.DataDir, DeviceNameFile.FileName)));
+        using var w = GameFixture.StartAdsWorld();
+        Assert.Equal("\"Alpha Tab 7\" ,\"Beta Phone\" ,", File.ReadAllText(Path.Combine(w.Dir, DeviceNameFile.FileName)));
     }
 
     [Fact]

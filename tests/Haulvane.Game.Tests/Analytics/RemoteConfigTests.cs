@@ -7,7 +7,7 @@ namespace Haulvane.Game.Tests.Analytics;
 [Collection("Engine")]
 public sealed class RemoteConfigTests
 {
-    static AdsWorld WithFile(string? content) => new((_, dir) =>
+    static GameFixture WithFile(string? content) => GameFixture.StartAdsWorld((_, dir) =>
     {
         if (content != null) File.WriteAllText(Path.Combine(dir, RemoteConfigService.Kind.FileName), content);
     });
@@ -23,7 +23,7 @@ public sealed class RemoteConfigTests
         Assert.False(f.BoolValues(2));
         Assert.True(f.BoolValues(3));
         Assert.Equal(0f, f.FloatValues(0));
-        Assert.Equal("hello", w.Manager!._StringValues[0].value);
+        Assert.Equal("hello", w.AdsManager!._StringValues[0].value);
         Assert.Equal(2, w.Warnings.Count(l => l.StartsWith("remote config:")));
         Assert.Contains(w.Warnings, l => l.Contains("\"quit_interstitial\"") && l.Contains("keeps its default true"));
     }
@@ -34,7 +34,7 @@ public sealed class RemoteConfigTests
         using var w = WithFile("""{"mode_cards_swap": true, "menu_message": {"a": {"b": {"c": {"d": 1}}}}, "unknown": [[[[[1]]]]]}""");
         w.Wait(0.1);
         Assert.True(w.Facade.BoolValues(0));
-        Assert.Equal("", w.Manager!._StringValues[0].value);
+        Assert.Equal("", w.AdsManager!._StringValues[0].value);
         Assert.Single(w.Warnings, l => l.StartsWith("remote config:") && l.Contains("\"menu_message\" is a JSON object"));
     }
 
@@ -52,7 +52,7 @@ public sealed class RemoteConfigTests
         var f = w.Facade;
         Assert.Equal([false, true, true, true], Enumerable.Range(0, 4).Select(f.BoolValues));
         Assert.Equal(0f, f.FloatValues(0));
-        Assert.Equal("", w.Manager!._StringValues[0].value);
+        Assert.Equal("", w.AdsManager!._StringValues[0].value);
         Assert.Equal(warnings, w.Warnings.Count(l => l.StartsWith("remote config:")));
         Assert.Equal(0, w.Host.ErrorCount);
     }
@@ -62,7 +62,7 @@ public sealed class RemoteConfigTests
     {
         using var w = WithFile("{\"menu_message\": \"" + new string('x', RemoteConfigService.Kind.MaxBytes) + "\"}");
         w.Wait(0.1);
-        Assert.Equal("", w.Manager!._StringValues[0].value);
+        Assert.Equal("", w.AdsManager!._StringValues[0].value);
         Assert.Single(w.Warnings, l => l.Contains("limit"));
     }
 
