@@ -39,6 +39,7 @@ public static partial class GameplayMountainScene
 
         var layout = MountainLayout.Create();
         layout.SnowLineMetres = MountainGround.SnowLine;
+        layout.SnowLineAt = MountainGround.SnowLineAt;
         RoadNetwork.Create(layout, layout.BuildGraph());
         var ground = new MountainGround(layout);
 
@@ -56,6 +57,7 @@ public static partial class GameplayMountainScene
         Summit(world.Transform, props.Transform, ground, rng);
         var rails = LoggingRailway(world.Transform, props.Transform, ground, layout);
         Forest(props.Transform, ground, layout, rng, rails);
+        SnowlessValley(world.Transform);
         RoadSigns(props.Transform, layout);
         StaticBatching.Combine(world);
         props.AddComponent<PropCuller>().Collect(PropCuller.DefaultRange);
@@ -204,9 +206,29 @@ public static partial class GameplayMountainScene
         Place(sign, props, s + new Vector3(-8f, -0.3f, 12f), 180f);
     }
 
+    /// <summary>
+    /// The volume (tagged "Snow") under the snow line's highest reach, over the whole map: the snowfall, switched on at the
+    /// level's start, stops while the truck is inside it, so snow falls only where the ground lies white.
+    /// </summary>
+    static void SnowlessValley(Transform world)
+    {
+        const float bottom = -200f, top = MountainGround.SnowLine + MountainGround.SnowLineWanderMetres;
+        var go = new GameObject(SnowlessValleyName, world) { Tag = "Snow" };
+        go.Transform.Position = new Vector3(0f, (bottom + top) / 2f, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2f * MountainTerrain.HalfSizeMetres, top - bottom, 2f * MountainTerrain.HalfSizeMetres);
+    }
+
+    /// <summary>Name of the snowless volume under the snow line.</summary>
+    public const string SnowlessValleyName = "Snowless valley";
+
+    /// <summary>How far above the mean snow line the firs still grow, metres.</summary>
+    const float SnowyTreeLineMetres = 35f;
+
     static void Forest(Transform props, MountainGround ground, WorldLayout layout, Random rng, List<Vector2> rails)
     {
-        // Trees on the lower slopes, clear of roads, the railway, water, the village, the quarry and the snow.
+        // Trees on the slopes up to a little above the snow line, clear of roads, the railway, water, the village and the quarry.
         var roadPts = new List<(Vector2 p, float half)>();
         foreach (var r in layout.Roads)
             foreach (var p in r.Points) roadPts.Add((new Vector2(p.X, p.Z), r.WidthMetres / 2));
@@ -217,7 +239,7 @@ public static partial class GameplayMountainScene
             float x = (float)(rng.NextDouble() * 2 - 1) * 1450f, z = (float)(rng.NextDouble() * 2 - 1) * 1450f;
             var p = new Vector2(x, z);
             float h = ground.HeightAt(x, z);
-            if (h > MountainGround.SnowLine - 10f || ground.Slope(x, z) > 0.7f) continue;
+            if (h > MountainGround.SnowLine + SnowyTreeLineMetres || ground.Slope(x, z) > 0.7f) continue;
             if (MountainTerrain.DistanceTo(MountainTerrain.River, p) < 45f || MountainTerrain.DistanceTo(MountainTerrain.Creek, p) < 16f) continue;
             if (Vector2.Distance(p, new Vector2(ground.QuarryCentre.X, ground.QuarryCentre.Z)) < 170f) continue;
             if (Vector2.Distance(p, new Vector2(ground.VillageCentre.X, ground.VillageCentre.Z)) < 100f) continue;
@@ -228,7 +250,9 @@ public static partial class GameplayMountainScene
             // Denser in the west forest and on the massif's foot.
             float density = x < -500f && z > 450f ? 1f : 0.7f;
             if (rng.NextDouble() > density) continue;
-            var t = h > 110f || rng.NextDouble() < 0.6 ? TreeModels.Conifer() : TreeModels.Broadleaf();
+            // Up in the snow only firs grow, their boughs laden.
+            var t = h > MountainGround.SnowLineAt(x, z) - 3f ? TreeModels.SnowyConifer()
+                : h > 110f || rng.NextDouble() < 0.6 ? TreeModels.Conifer() : TreeModels.Broadleaf();
             t.Transform.SetParent(props, false);
             t.Transform.Position = new Vector3(x, h - 0.2f, z);
             float s = 0.9f + (float)rng.NextDouble() * 0.9f;

@@ -64,19 +64,23 @@ public static class RoadBuilder
         switch (r.Surface)
         {
             case RoadSurface.Asphalt:
-                vis.Ribbon(pts, w, Palette.Asphalt, SurfaceLift);
-                vis.Ribbon(Offset(pts, w / 2 - 0.45f), 0.18f, Palette.LaneWhite, SurfaceLift + 0.01f);
-                vis.Ribbon(Offset(pts, -(w / 2 - 0.45f)), 0.18f, Palette.LaneWhite, SurfaceLift + 0.01f);
-                if (r.TwoWay && r.LanesEachWay == 1) Dashes(vis, pts, 0f, 3f, 5f, 0.16f, Palette.LaneYellow);
-                if (r.TwoWay && r.LanesEachWay > 1)
+                foreach (var (run, snowy) in SnowRuns(layout, pts))
                 {
-                    vis.Ribbon(Offset(pts, 0.15f), 0.14f, Palette.LaneYellow, SurfaceLift + 0.01f);
-                    vis.Ribbon(Offset(pts, -0.15f), 0.14f, Palette.LaneYellow, SurfaceLift + 0.01f);
-                    for (int l = 1; l < r.LanesEachWay; l++)
+                    if (snowy) { PackedSnow(vis, run, w); continue; }
+                    vis.Ribbon(run, w, Palette.Asphalt, SurfaceLift);
+                    vis.Ribbon(Offset(run, w / 2 - 0.45f), 0.18f, Palette.LaneWhite, SurfaceLift + 0.01f);
+                    vis.Ribbon(Offset(run, -(w / 2 - 0.45f)), 0.18f, Palette.LaneWhite, SurfaceLift + 0.01f);
+                    if (r.TwoWay && r.LanesEachWay == 1) Dashes(vis, run, 0f, 3f, 5f, 0.16f, Palette.LaneYellow);
+                    if (r.TwoWay && r.LanesEachWay > 1)
                     {
-                        float o = w / 2 * l / r.LanesEachWay;
-                        Dashes(vis, pts, o, 3f, 6f, 0.14f, Palette.LaneWhite);
-                        Dashes(vis, pts, -o, 3f, 6f, 0.14f, Palette.LaneWhite);
+                        vis.Ribbon(Offset(run, 0.15f), 0.14f, Palette.LaneYellow, SurfaceLift + 0.01f);
+                        vis.Ribbon(Offset(run, -0.15f), 0.14f, Palette.LaneYellow, SurfaceLift + 0.01f);
+                        for (int l = 1; l < r.LanesEachWay; l++)
+                        {
+                            float o = w / 2 * l / r.LanesEachWay;
+                            Dashes(vis, run, o, 3f, 6f, 0.14f, Palette.LaneWhite);
+                            Dashes(vis, run, -o, 3f, 6f, 0.14f, Palette.LaneWhite);
+                        }
                     }
                 }
                 break;
@@ -117,7 +121,8 @@ public static class RoadBuilder
             for (int s = -1; s <= 1; s += 2)
             {
                 var verge = Drop(Offset(pts, s * (w / 2 + 0.9f)), 0.12f);
-                vis.Ribbon(verge, 1.8f, r.Surface == RoadSurface.Asphalt ? Verge : Darker(r.Surface), 0f);
+                foreach (var (run, snowy) in SnowRuns(layout, verge))
+                    vis.Ribbon(run, 1.8f, snowy ? SnowBank : r.Surface == RoadSurface.Asphalt ? Verge : Darker(r.Surface), 0f);
                 kerbs.Ribbon(verge, 1.8f, Verge, 0f);
                 // An embankment down from the verge, hiding any gap where the road stands above the ground. It is solid as
                 // drawn and no steeper than a truck can stand on: on a grade the ground beside a road lies up to 3 m below
@@ -126,7 +131,7 @@ public static class RoadBuilder
                 var foot = Drop(Offset(pts, s * (w / 2 + 1.8f + EmbankmentRunMetres)), EmbankmentDropMetres);
                 for (int i = 0; i + 1 < top.Count; i++)
                 {
-                    var colour = top[i].Y > layout.SnowLineMetres ? SnowBank : Embankment;
+                    var colour = layout.UnderSnow(top[i]) ? SnowBank : Embankment;
                     if (s > 0) { vis.Quad(top[i], foot[i], foot[i + 1], top[i + 1], colour); kerbs.Quad(top[i], foot[i], foot[i + 1], top[i + 1], colour); }
                     else { vis.Quad(top[i + 1], foot[i + 1], foot[i], top[i], colour); kerbs.Quad(top[i + 1], foot[i + 1], foot[i], top[i], colour); }
                 }
@@ -142,6 +147,40 @@ public static class RoadBuilder
             var material = r.Bridge ? SurfaceMaterials.Concrete : r.PavementMetres > 0f ? SurfaceMaterials.Pavement : SurfaceMaterials.Grass;
             AddCollider(go, r.PavementMetres > 0f || r.Bridge ? "Kerbs" : "Verges", kerbs, material, r.Bridge ? WorldLayers.Scenery : WorldLayers.Ground);
         }
+    }
+
+    /// <summary>
+    /// The stretches of a line that lie under snow and those that do not, in order; neighbours share their end point.
+    /// A stretch is under snow when both its ends are.
+    /// </summary>
+    static List<(List<Vector3> Points, bool Snowy)> SnowRuns(WorldLayout layout, List<Vector3> pts)
+    {
+        var runs = new List<(List<Vector3>, bool)>();
+        var run = new List<Vector3> { pts[0] };
+        bool prev = layout.UnderSnow(pts[0]), snowy = false;
+        for (int i = 1; i < pts.Count; i++)
+        {
+            bool here = layout.UnderSnow(pts[i]);
+            bool seg = prev && here;
+            if (run.Count > 1 && seg != snowy)
+            {
+                runs.Add((run, snowy));
+                run = new List<Vector3> { pts[i - 1] };
+            }
+            snowy = seg;
+            run.Add(pts[i]);
+            prev = here;
+        }
+        runs.Add((run, snowy));
+        return runs;
+    }
+
+    /// <summary>Asphalt under packed snow: the markings buried, two grey wheel tracks worn into it.</summary>
+    static void PackedSnow(MeshBuilder vis, List<Vector3> run, float w)
+    {
+        vis.Ribbon(run, w, SnowRoad, SurfaceLift);
+        vis.Ribbon(Offset(run, w / 4), 0.9f, SnowTrack, SurfaceLift + 0.01f);
+        vis.Ribbon(Offset(run, -w / 4), 0.9f, SnowTrack, SurfaceLift + 0.01f);
     }
 
     static Color32 Darker(RoadSurface s) => s switch { RoadSurface.Mud => MudTrack, RoadSurface.Snow => new Color32(206, 212, 220), _ => GravelTrack };

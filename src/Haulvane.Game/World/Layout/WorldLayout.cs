@@ -18,8 +18,14 @@ public sealed class WorldLayout
 
     public List<RoadSpec> Roads { get; } = new();
 
-    /// <summary>Height above which verges and embankments lie under snow, metres; none by default.</summary>
+    /// <summary>Height above which roads, verges and embankments lie under snow, metres; none by default.</summary>
     public float SnowLineMetres { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The snow line's height at (x, z), metres, where it is not level; <see cref="SnowLineMetres"/> when unset.</summary>
+    public Func<float, float, float>? SnowLineAt { get; set; }
+
+    /// <summary>Whether a point of the road lies under snow.</summary>
+    public bool UnderSnow(Vector3 p) => p.Y > (SnowLineAt?.Invoke(p.X, p.Z) ?? SnowLineMetres);
 
     public IReadOnlyCollection<JunctionSpec> Junctions => _junctions.Values;
 

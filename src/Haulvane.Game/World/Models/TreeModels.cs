@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
+using Haulvane.Engine.Rendering.Models;
 
 namespace Haulvane.Game.World.Models;
 
@@ -14,6 +15,24 @@ public static class TreeModels
         b.Cone(new Vector3(0, 4.7f, 0), 1.6f, 0.3f, 2.6f, 7, Palette.Pine, Palette.Pine);
         b.Cone(new Vector3(0, 6.3f, 0), 1.1f, 0f, 2.4f, 7, Palette.LeafDark, Palette.LeafDark);
     }));
+
+    /// <summary>A fir above the snow line: snow lies on the upper part of each tier of boughs, the green showing under it.</summary>
+    public static GameObject SnowyConifer(string? name = null) => Place(name ?? "Tree", ModelParts.Cached("tree conifer snowy", b =>
+    {
+        b.Cylinder(new Vector3(0, 0.9f, 0), 0.22f, 1.8f, 6, Palette.Trunk, Palette.Trunk, alongX: false);
+        SnowyTier(b, 2.9f, 2.0f, 0.6f, 2.8f);
+        SnowyTier(b, 4.7f, 1.6f, 0.3f, 2.6f);
+        SnowyTier(b, 6.3f, 1.1f, 0f, 2.4f);
+    }));
+
+    /// <summary>One tier of boughs and, a hair outside it, the snow on its upper two thirds.</summary>
+    static void SnowyTier(MeshBuilder b, float centreY, float bottomRadius, float topRadius, float height)
+    {
+        b.Cone(new Vector3(0, centreY, 0), bottomRadius, topRadius, height, 7, Palette.Pine, Palette.Pine);
+        const float from = 0.35f;
+        float r0 = (bottomRadius + (topRadius - bottomRadius) * from) * 1.06f;
+        b.Cone(new Vector3(0, centreY + height * (from / 2f), 0), r0, topRadius * 1.06f, height * (1f - from), 7, Palette.Snow, Palette.Snow);
+    }
 
     public static GameObject Broadleaf(string? name = null) => Place(name ?? "Tree", ModelParts.Cached("tree broadleaf", b =>
     {

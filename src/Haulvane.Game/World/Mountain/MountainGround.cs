@@ -171,8 +171,14 @@ public sealed class MountainGround
             }
     }
 
-    /// <summary>Height above which the ground lies under snow, metres.</summary>
+    /// <summary>Mean height above which the ground lies under snow, metres; it wanders <see cref="SnowLineWanderMetres"/> up and down.</summary>
     public const float SnowLine = 185f;
+
+    /// <summary>How far the snow line rises and falls about <see cref="SnowLine"/> across the massif, metres.</summary>
+    public const float SnowLineWanderMetres = 12f;
+
+    /// <summary>Height of the snow line at (x, z), metres.</summary>
+    public static float SnowLineAt(float x, float z) => SnowLine + SnowLineWanderMetres * MathF.Sin(x * 0.013f) * MathF.Cos(z * 0.017f);
 
     static readonly Color32 Sand = new(176, 160, 120);
     static readonly Color32 RockDark = new(112, 108, 102);
@@ -183,7 +189,7 @@ public sealed class MountainGround
         float slope = Slope(x, z);
         var p = new Vector2(x, z);
         if (Vector2.Distance(p, new Vector2(QuarryCentre.X, QuarryCentre.Z)) < 150f && h < QuarryCentre.Y + 60f) return slope > 0.25f ? RockDark : Quarry;
-        float snow = SnowLine + 12f * MathF.Sin(x * 0.013f) * MathF.Cos(z * 0.017f);
+        float snow = SnowLineAt(x, z);
         if (h > snow) return slope > 0.9f ? Palette.Rock : Palette.Snow;
         if (slope > 0.75f) return h > snow - 40f ? RockDark : Palette.Rock;
         if (MountainTerrain.DistanceTo(MountainTerrain.River, p) < 70f && h < 14f) return Sand;

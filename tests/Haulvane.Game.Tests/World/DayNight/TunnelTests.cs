@@ -46,9 +46,12 @@ public sealed class TunnelTests
         using var h = new LevelHost("Gameplay(BKUP)", 1, 1);
         var gm = h.Manager;
         var snow = gm.Cameras4!;
+        // Up at the summit, where the snow falls; the mouth in the middle of its car park, driven through eastwards.
+        var at = MountainSnowTests.Summit();
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+        gm.PlayerCar!.Rigidbody!.Position = at + new Vector3(-30f, 0.6f, 0f);
+        h.Host.StepSeconds(1);
         Assert.True(snow.ActiveSelf);
-        var at = gm.ActivePlayerVehicle!.Transform.Position + gm.ActivePlayerVehicle.Transform.Forward * 20f;
-        var heading = gm.PlayerCar!.Rigidbody!.Rotation;
         var mouth = Mouth(at, snow: true);
         DriveThrough(h, at, heading);
         Assert.False(snow.ActiveSelf);
