@@ -4,14 +4,17 @@ using Haulvane.Engine.Rendering;
 
 namespace Haulvane.Game.Level;
 
-/// <summary>Effects the level outcome makes when the level content gave none.</summary>
+/// <summary>Effects of the level outcome, made by the scenes that show them.</summary>
 public static class LevelEffects
 {
-    /// <summary>An explosion at <paramref name="position"/>: a fire ball, a column of smoke and a burst of sparks.</summary>
+    /// <summary>
+    /// An explosion at <paramref name="position"/>: a fire ball, a column of smoke and a burst of sparks, which bursts
+    /// afresh each time the object is switched on.
+    /// </summary>
     public static GameObject Explosion(Vector3 position)
     {
         var root = new GameObject("Level14BlastParticles");
-        root.Transform.Position = position + new Vector3(0f, 1.5f, 0f);
+        PlaceAt(root, position);
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 
         var fire = new GameObject("Fire", root.Transform).AddComponent<ParticleEmitter>();
@@ -40,7 +43,10 @@ public static class LevelEffects
         ParticlePresets.Sparks(sparks);
         sparks.Speed = 14f;
         sparks.SpreadDegrees = 80f;
-        sparks.Emit(250);
+        sparks.GameObject.AddComponent<Behaviours.ParticleBurst>().Count = 250;
         return root;
     }
+
+    /// <summary>Moves an explosion made by <see cref="Explosion"/> to <paramref name="position"/> (the truck's origin).</summary>
+    public static void PlaceAt(GameObject explosion, Vector3 position) => explosion.Transform.Position = position + new Vector3(0f, 1.5f, 0f);
 }

@@ -71,8 +71,11 @@ public sealed class LevelOutcome
             var shake = cam.GetComponent<Cameras.CameraShake>() ?? cam.AddComponent<Cameras.CameraShake>();
             shake.Shake();
         }
-        if (gm.Level14BlastParticles == null) gm.Level14BlastParticles = LevelEffects.Explosion(gm.ActivePlayerVehicle?.Transform.Position ?? System.Numerics.Vector3.Zero);
-        if (!gm.Level14BlastParticles.ActiveSelf) gm.Level14BlastParticles.SetActive(true);
+        // The explosion the scene's level objects handed over (ObjController) goes off where the truck stands.
+        var blast = gm.Level14BlastParticles;
+        if (blast == null || blast.ActiveSelf) return;
+        LevelEffects.PlaceAt(blast, gm.ActivePlayerVehicle?.Transform.Position ?? System.Numerics.Vector3.Zero);
+        blast.SetActive(true);
     }
 
     /// <summary>Minutes truncated toward zero; seconds the remainder rounded half away from zero (59.6 shows as 60).</summary>

@@ -62,9 +62,20 @@ public static partial class GameplayCityScene
 
         DayAndNight(sun, props.Transform);
         LevelRoots(layout);
+        LevelObjectsController();
         CrossingEquipment.Equip(junctions.Transform, TrafficLightTimings.LoadShipped(CrossingEquipment.SignalledJunctions(junctions.Transform)));
         CrossingExtras.Equip(junctions.Transform);
         SceneKit.OverviewCamera(Viewpoints(), farClip: 620f);
+    }
+
+    /// <summary>The level objects' controller, which hands the level manager level 14's explosion, off until the time runs out there.</summary>
+    static void LevelObjectsController()
+    {
+        var controller = new GameObject("ObjController").AddComponent<Behaviours.ObjController>();
+        var blast = Level.LevelEffects.Explosion(Vector3.Zero);
+        blast.Transform.SetParent(controller.Transform, worldPositionStays: true);
+        blast.SetActive(false);
+        controller.lvl14BlastParticles = blast;
     }
 
     /// <summary>

@@ -145,7 +145,7 @@ public static partial class HighwaySunnyScene
             v.Center = Vector3.Zero;
             var visual = new GameObject("Coin", coin.Transform);
             ModelParts.Part(visual, "Disc", mesh, ModelKit.Vehicle).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-            visual.AddComponent<ConstantMotion>().RotateDegreesPerSecond = new Vector3(0f, 180f, 0f);
+            Spin(visual, 180f);
             var burst = new GameObject("CoinParticles", coin.Transform);
             var e = burst.AddComponent<ParticleEmitter>();
             ParticlePresets.Sparks(e);
@@ -178,7 +178,7 @@ public static partial class HighwaySunnyScene
             b.Cylinder(new Vector3(0f, 0.78f, 0f), 0.15f, 0.25f, 8, Palette.Steel, Palette.Steel, alongX: false);
         });
         ModelParts.Part(visual, "Can", mesh, ModelKit.Glow);
-        visual.AddComponent<ConstantMotion>().RotateDegreesPerSecond = new Vector3(0f, 120f, 0f);
+        Spin(visual, 120f);
         return root;
     }
 
@@ -201,7 +201,7 @@ public static partial class HighwaySunnyScene
             }
         });
         ModelParts.Part(visual, "Horseshoe", mesh, ModelKit.Glow);
-        visual.AddComponent<ConstantMotion>().RotateDegreesPerSecond = new Vector3(0f, 120f, 0f);
+        Spin(visual, 120f);
         return root;
     }
 
@@ -213,7 +213,7 @@ public static partial class HighwaySunnyScene
         v.Center = new Vector3(0f, 1.2f, 0f);
         var visual = new GameObject("Visual", root.Transform);
         visual.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
-        visual.AddComponent<ConstantMotion>().RotateDegreesPerSecond = new Vector3(0f, 90f, 0f);
+        Spin(visual, 90f);
         var letters = new GameObject[3];
         string[] names = ["F", "L", "Y"];
         for (int i = 0; i < 3; i++)
@@ -261,5 +261,13 @@ public static partial class HighwaySunnyScene
                 b.Pop();
                 break;
         }
+    }
+
+    /// <summary>Turns a pickup's look about its upright axis, <paramref name="degreesPerSecond"/> of game time.</summary>
+    static void Spin(GameObject visual, float degreesPerSecond)
+    {
+        var r = visual.AddComponent<RotateObject>();
+        r.Yaxis = true;
+        r.speed = degreesPerSecond;
     }
 }

@@ -184,6 +184,32 @@ public sealed class LevelPanelsTests
     }
 
     [Fact]
+    public void City_level_14s_explosion_is_the_scenes_own_off_until_the_time_runs_out_then_bursting_where_the_truck_has_got_to()
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 14, prefs: p => { p.SetInt("levels", 13); p.SetInt("totalcoins", 50); });
+        var d = new HeadlessDriver(h.Host);
+        var gm = h.Manager;
+        var blast = gm.Level14BlastParticles;
+        Assert.NotNull(blast);
+        Assert.False(blast.ActiveInHierarchy);
+        LetsPlay(d);
+        var start = gm.ActivePlayerVehicle!.Transform.Position;
+        h.Host.Input.Simulated.Hold(InputAction.Throttle, 1f, 6f);
+        d.StepGameSeconds(6);
+        var truck = gm.ActivePlayerVehicle.Transform.Position;
+        Assert.True(Vector3.Distance(start, truck) > 10f, "the truck has not moved off");
+
+        gm.Timer = 0.05f;
+        d.StepUntil(() => gm.Timer <= 0f, 2, "the time out");
+        h.Host.Step();
+        Assert.Same(blast, gm.Level14BlastParticles);
+        Assert.True(blast.ActiveInHierarchy);
+        truck = gm.ActivePlayerVehicle.Transform.Position;
+        Assert.True(Vector3.Distance(truck, blast.Transform.Position) < 3f, $"the blast at {blast.Transform.Position}, the truck at {truck}");
+        Assert.True(blast.Transform.Find("Sparks")!.GameObject.GetComponent<Haulvane.Engine.Rendering.ParticleEmitter>()!.ParticleCount > 150);
+    }
+
+    [Fact]
     public void City_level_14_runs_out_of_time_with_a_shake_and_an_explosion_and_fails_once_one_second_of_real_time_later()
     {
         using var h = new LevelHost(GameplayCityScene.Name, 0, 14, prefs: p => { p.SetInt("levels", 13); p.SetInt("totalcoins", 50); });
