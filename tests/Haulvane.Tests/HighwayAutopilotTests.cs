@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Haulvane.Game.Highway;
 using Xunit.Abstractions;
 
 namespace Haulvane.Tests;
@@ -39,6 +40,40 @@ public sealed class HighwayAutopilotTests(ITestOutputHelper output)
             Assert.True(j.GetProperty("distanceMetres").GetDouble() > (m == 2 ? 1500 : 3000), $"Highway:{m}: {j}");
             Assert.InRange(j.GetProperty("segments").GetInt32(), 15, 18);
             Assert.InRange(j.GetProperty("pooled").GetInt32(), 60, 140);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// Twenty minutes of each sub-mode with the densest traffic stored (the bomb drives in it; the others keep their
+    /// own). The bomb once crashed after five minutes, boxed in behind a wall of cars slower than its speed; a nitro's
+    /// end among close cars and a smashed car coming back beside the truck crashed the others.
+    /// </summary>
+    [Fact]
+    public void Each_sub_mode_runs_twenty_minutes_with_the_densest_traffic_stored()
+    {
+        var seen = new string[4];
+        var ended = new string?[4];
+        Parallel.For(0, 4, m =>
+        {
+            using var game = new GameProcess();
+            game.WriteFile("prefs.json", """{"version":1,"float":{"traffic":10}}""");
+            var r = game.Run(["--headless", "--play", $"Highway:{m}:1200"], timeoutSeconds: 600);
+            string? json = null, crash = null;
+            foreach (var line in (r.Stdout + "\n" + r.Stderr).Split('\n'))
+            {
+                if (line.StartsWith('{')) json = line;
+                if (line.Contains("highway: crash at", StringComparison.Ordinal)) crash = line;
+            }
+            ended[m] = json == null ? null : JsonDocument.Parse(json).RootElement.GetProperty("outcome").GetString();
+            seen[m] = $"exit {r.ExitCode}: {json ?? "no result line: " + r.Stderr} {crash}";
+        });
+        var faults = new List<string>();
+        for (int m = 0; m < 4; m++)
+        {
+            output.WriteLine(seen[m]);
+            if (!seen[m].StartsWith("exit 0:", StringComparison.Ordinal) || ended[m] != HighwayAutopilotRun.ExpectedOutcome((HighwaySubMode)m))
+                faults.Add($"Highway:{m}: {seen[m]}");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

@@ -28,6 +28,10 @@ public sealed class HighwayAutopilot : Behaviour
 
     int _lane = -1;
     float _overTimer;
+    bool _boostEnding;
+
+    /// <summary>Seconds before a nitro's end from which the autopilot makes room ahead.</summary>
+    const float BoostEndLookSeconds = 6f;
 
     readonly float[] LaneTime = new float[HighwayLanes.Count];
     readonly float[] LanePickup = new float[HighwayLanes.Count];
@@ -67,34 +71,44 @@ public sealed class HighwayAutopilot : Behaviour
         var pp = v.Transform.Position;
         int here = HighwayLanes.Nearest(pp.X);
         if (_lane < 0) _lane = here;
-        for (int l = 0; l < HighwayLanes.Count; l++) { LaneTime[l] = TimeToCar(g, v, l, pp); LanePickup[l] = 0f; }
-        PickupsAhead(v, pp);
+        // Near a nitro's end the truck cannot brake until the boost is over and then runs far over its top speed: it
+        // takes the lane with the most room after the end, pickups or not. A car reached before the end is smashed.
+        float boostLeft = v.PermanentGas && PickUpCollision.instance is { } boost ? boost.NitroSecondsLeft : 0f;
+        _boostEnding = boostLeft > 0f && boostLeft < BoostEndLookSeconds;
+        float smashedBefore = _boostEnding ? boostLeft - 0.3f : 0f;
+        for (int l = 0; l < HighwayLanes.Count; l++) { LaneTime[l] = TimeToCar(g, v, l, pp, smashedBefore); LanePickup[l] = 0f; }
+        if (!_boostEnding) PickupsAhead(v, pp);
 
         // Stay unless another lane next to the target is clearly better and free alongside; the oncoming lanes only to get out of them.
         bool twoWay = g.Settings.Mode == HighwaySubMode.TwoWay;
         int best = _lane;
-        float bestScore = HighwayLanes.Oncoming(_lane, twoWay) ? -100f : Score(_lane) + 0.5f;
+        float bestScore = HighwayLanes.Oncoming(_lane, twoWay) ? -100f : Score(_lane) + (_boostEnding ? 0.1f : 0.5f);
+        // While boosted (and not about to end) a car alongside is smashed, so any lane is free to move into.
+        bool smashing = v.CanDestroy && boostLeft > 0.8f;
         for (int d = -1; d <= 1; d += 2)
         {
             int l = _lane + d;
-            if (l < 0 || l >= HighwayLanes.Count || !FreeAlongside(g, v, l, pp)) continue;
+            if (l < 0 || l >= HighwayLanes.Count || !(smashing || FreeAlongside(g, v, l, pp))) continue;
             if (HighwayLanes.Oncoming(l, twoWay) && !HighwayLanes.Oncoming(_lane, twoWay)) continue;
             float s = Score(l);
             // A lane beyond it counts too, when the way there is free: the next move reaches it.
             int far = l + d;
             if (far >= 0 && far < HighwayLanes.Count && !(HighwayLanes.Oncoming(far, twoWay) && !HighwayLanes.Oncoming(_lane, twoWay))
-                && LaneTime[l] > 1.2f && FreeAlongside(g, v, far, pp))
+                && (smashing || (LaneTime[l] > 1.2f && FreeAlongside(g, v, far, pp))))
                 s = MathF.Max(s, Score(far) - 0.6f);
             if (s > bestScore) { best = l; bestScore = s; }
         }
         if (best != _lane) { _lane = best; LaneChanges++; }
+        // A move begun while boosted, or one a car has since closed, goes back to the lane it left.
+        else if (_lane != here && !smashing && Alongside(g, _lane, pp) && !Alongside(g, here, pp)) _lane = here;
 
         float x = HighwayLanes.CentreX(_lane);
         float steer = Math.Clamp((x - pp.X) * 0.6f - v.LateralSpeed * 0.25f, -1f, 1f);
         v.SteerInput = steer;
         float ahead = LaneTime[here];
         bool bomb = g.Settings.Mode == HighwaySubMode.Bomb;
-        float floorKmh = bomb ? HighwayGameplay.BombKmh + 12f : 0f;
+        // The bomb's traffic keeps above its floor, so braking to a little over the bomb's speed always leaves room.
+        float floorKmh = bomb ? HighwayGameplay.BombKmh + 5f : 0f;
         // Brakes when the car ahead is reached within 1.6 s, or sooner than the truck can shed the closing speed: at
         // 140 km/h behind a car doing 60 the time alone was too late. While moving over, the lane it moves into counts too.
         bool brake = (ahead < 1.6f || TooClose(g, v, here, pp) || (_lane != here && TooClose(g, v, _lane, pp))) && v.SpeedKmh > floorKmh;
@@ -102,10 +116,11 @@ public sealed class HighwayAutopilot : Behaviour
         v.GasInput = brake ? 0f : 1f;
     }
 
-    float Score(int lane) => MathF.Min(LaneTime[lane], 8f) + LanePickup[lane];
+    float Score(int lane) => MathF.Min(LaneTime[lane], _boostEnding ? 12f : 8f) + LanePickup[lane];
 
-    /// <summary>Seconds until the player would reach the nearest car in <paramref name="lane"/> (0 when one is alongside).</summary>
-    static float TimeToCar(HighwayGameplay g, HighwayVehicle v, int lane, System.Numerics.Vector3 pp)
+    /// <summary>Seconds until the player would reach the nearest car in <paramref name="lane"/> (0 when one is alongside),
+    /// leaving out the cars it reaches within <paramref name="smashedBefore"/> seconds (a boost smashes them).</summary>
+    static float TimeToCar(HighwayGameplay g, HighwayVehicle v, int lane, System.Numerics.Vector3 pp, float smashedBefore)
     {
         var traffic = g.Traffic;
         if (traffic == null) return 99f;
@@ -119,9 +134,9 @@ public sealed class HighwayAutopilot : Behaviour
             var cp = c.Transform.Position;
             float gap = cp.Z - pp.Z - c.HalfLengthMetres - 4.5f;
             if (gap < -c.HalfLengthMetres * 2f - 6f) continue;
-            if (gap < 6f) return 0f;
             float closing = v.Speed - c.Direction * c.Speed;
-            float t = closing > 0.1f ? gap / closing : 99f;
+            float t = gap < 6f ? 0f : closing > 0.1f ? gap / closing : 99f;
+            if (smashedBefore > 0f && t < smashedBefore) continue;
             if (t < best) best = t;
         }
         return best;
@@ -152,6 +167,23 @@ public sealed class HighwayAutopilot : Behaviour
             float closing = v.Speed - c.Direction * c.Speed;
             if (closing <= 0f) continue;
             if (gap < closing * closing / (2f * BrakeDecel) + closing * 0.3f + 6f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A car in <paramref name="lane"/> beside the truck now.</summary>
+    static bool Alongside(HighwayGameplay g, int lane, System.Numerics.Vector3 pp)
+    {
+        var traffic = g.Traffic;
+        if (traffic == null) return false;
+        float x = HighwayLanes.CentreX(lane);
+        var cars = traffic.Cars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            if (!InLane(c, lane, x, 0.75f)) continue;
+            float dz = c.Transform.Position.Z - pp.Z;
+            if (dz > -c.HalfLengthMetres - 6f && dz < c.HalfLengthMetres + 6f) return true;
         }
         return false;
     }

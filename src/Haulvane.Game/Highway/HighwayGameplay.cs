@@ -24,6 +24,9 @@ public sealed class HighwayGameplay : Behaviour
     /// <summary>Bomb: the speed it arms at and must be kept above, km/h.</summary>
     public const float BombKmh = 60f;
 
+    /// <summary>Bomb: the slowest the traffic drives, km/h, so a player can always keep behind a car.</summary>
+    public const float BombTrafficKmh = 72f;
+
     /// <summary>Points per near miss, overtake and smashed car.</summary>
     public const int NearMissPoints = 50, OvertakePoints = 10, SmashPoints = 100;
 

@@ -23,6 +23,10 @@ public sealed class HighwayTraffic : Behaviour
 
     public bool TwoWay;
 
+    /// <summary>Slowest a car drives behind another car, km/h (0: no floor). The bomb's traffic keeps above the bomb's
+    /// speed, so a wall of slower cars across every lane can never force the bomb off.</summary>
+    public float SlowestKmh;
+
     public HighwayVehicle? Player;
     public HighwayGameplay? Gameplay;
 
@@ -161,6 +165,7 @@ public sealed class HighwayTraffic : Behaviour
         float cruise = dir > 0 ? 14f + (float)_rng.NextDouble() * 10f : 18f + (float)_rng.NextDouble() * 8f;
         if (style == Ramp) cruise = 13f;
         if (style == Ambulance) cruise = 27f;
+        cruise = MathF.Max(cruise, SlowestKmh / 3.6f);
         float every = style is Ramp or Ambulance ? float.PositiveInfinity : 4f + (float)_rng.NextDouble() * 7f;
         car.Place(lane, z, dir, cruise, every);
         _active.Add(car);
@@ -180,11 +185,13 @@ public sealed class HighwayTraffic : Behaviour
         return true;
     }
 
-    /// <summary>The nearest car ahead of <paramref name="self"/> in <paramref name="lane"/> going its way: gap and speed.</summary>
-    public bool GapAhead(HighwayTrafficCar self, int lane, float z, int direction, out float gap, out float speed)
+    /// <summary>The nearest car ahead of <paramref name="self"/> in <paramref name="lane"/> going its way, or the player:
+    /// gap and speed, and whether it is the player.</summary>
+    public bool GapAhead(HighwayTrafficCar self, int lane, float z, int direction, out float gap, out float speed, out bool player)
     {
         gap = float.PositiveInfinity;
         speed = 0f;
+        player = false;
         for (int i = 0; i < _active.Count; i++)
         {
             var c = _active[i];
@@ -197,7 +204,7 @@ public sealed class HighwayTraffic : Behaviour
         {
             var pp = Player.Transform.Position;
             float d = pp.Z - z - self.HalfLengthMetres - 4.5f;
-            if (MathF.Abs(pp.X - HighwayLanes.CentreX(lane)) < HighwayLanes.WidthMetres && d >= -1f && d < gap) { gap = MathF.Max(0f, d); speed = Player.Speed; }
+            if (MathF.Abs(pp.X - HighwayLanes.CentreX(lane)) < HighwayLanes.WidthMetres && d >= -1f && d < gap) { gap = MathF.Max(0f, d); speed = Player.Speed; player = true; }
         }
         return gap < float.PositiveInfinity;
     }

@@ -91,8 +91,12 @@ public sealed class HighwayTrafficCar : Behaviour
         float z = Transform.Position.Z;
         // Keep behind a slower car ahead in the lane.
         float want = CruiseSpeed;
-        if (traffic != null && !IgnoresTraffic && traffic.GapAhead(this, Lane, z, Direction, out float gap, out float aheadSpeed) && gap < 28f)
+        if (traffic != null && !IgnoresTraffic && traffic.GapAhead(this, Lane, z, Direction, out float gap, out float aheadSpeed, out bool player) && gap < 28f)
+        {
             want = MathF.Min(want, gap < 10f ? aheadSpeed * 0.8f : aheadSpeed);
+            // Behind another car, never below the traffic's floor; behind the player it keeps back whatever the speed.
+            if (!player) want = MathF.Max(want, traffic.SlowestKmh / 3.6f);
+        }
         Speed += Math.Clamp(want - Speed, -8f * dt, 3f * dt);
         var p = Transform.Position;
         p.Z += Direction * Speed * dt;

@@ -175,6 +175,8 @@ public sealed class OnCollision : Behaviour, IHighwayTouch
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, PosY, p.Z);
         Explosion?.SetActive(false);
+        // Back in its place beside the player (who outran it or slowed since), it is no crash the player could avoid.
+        if (bodyCollider != null && HighwayContacts.Instance?.Player is { } playerBox && bodyCollider.Overlaps(playerBox)) bodyCollider.TouchingPlayer = true;
     }
 
     /// <summary>Moves the remembered places along Z for a shift of the origin.</summary>

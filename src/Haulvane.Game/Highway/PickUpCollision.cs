@@ -33,6 +33,9 @@ public sealed class PickUpCollision : Behaviour, IHighwayTouch
     // Seconds left of the nitro's run and of its end, and of the magnet: timers, not sequences, so a pickup allocates nothing.
     float _nitroIn = -1f, _nitroEndIn = -1f, _magnetIn = -1f;
 
+    /// <summary>Seconds of game time until the running nitro ends (0 when none runs).</summary>
+    public float NitroSecondsLeft => _nitroIn >= 0f ? _nitroIn + NitroEndSeconds : MathF.Max(0f, _nitroEndIn);
+
     protected override void Awake()
     {
         instance = this;

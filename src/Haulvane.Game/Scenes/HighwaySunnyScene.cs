@@ -56,6 +56,7 @@ public static partial class HighwaySunnyScene
         var traffic = trafficObj.AddComponent<HighwayTraffic>();
         traffic.Density = settings.TrafficDensity;
         traffic.TwoWay = twoWay;
+        if (settings.Mode == HighwaySubMode.Bomb) traffic.SlowestKmh = HighwayGameplay.BombTrafficKmh;
         traffic.Player = vehicle;
         traffic.Gameplay = gameplay;
         gameplay.Traffic = traffic;
