@@ -66,6 +66,13 @@ public sealed class AnimationPlayer : Behaviour
         return b;
     }
 
+    /// <summary>Binds every clip held to the objects it moves, and finds its events' methods, now, so a first play
+    /// later allocates nothing.</summary>
+    public void BindAll()
+    {
+        foreach (var clip in _clips.Values) Binding(clip).PrepareEvents();
+    }
+
     bool Begin(AnimationClip clip)
     {
         if (_playing == null || _playing.Clip != clip) _playing = Binding(clip);

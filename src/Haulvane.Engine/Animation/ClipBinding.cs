@@ -8,7 +8,11 @@ namespace Haulvane.Engine.Animation;
 /// <summary>A clip bound to the objects it animates below one root, and the playing position in it.</summary>
 internal sealed class ClipBinding
 {
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
+    // Calls through a made delegate, not MethodInfo.Invoke, which allocates when it changes how it calls; the key
+    // comparer made up front, not on the first look-up that compares two keys.
+    static readonly IEqualityComparer<(Type, string)> EventKeys = EqualityComparer<(Type, string)>.Default;
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Action<Behaviour>?> EventMethods = new(EventKeys);
+    static readonly MethodInfo OpenCallOf = typeof(ClipBinding).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!;
     readonly List<Behaviour> _eventTargets = new();
 
     readonly GameObject?[] _targets;
@@ -98,6 +102,33 @@ internal sealed class ClipBinding
         }
     }
 
+    static Action<Behaviour>? MakeCall(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (m == null) return null;
+        if (m.ReturnType != typeof(void)) return b => m.Invoke(b, null);
+        return (Action<Behaviour>)OpenCallOf.MakeGenericMethod(type).Invoke(null, [m])!;
+    }
+
+    static Action<Behaviour> OpenCall<T>(MethodInfo m) where T : Behaviour
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return b => call((T)b);
+    }
+
+    /// <summary>Looks up the event methods of the root's behaviours now, so the first events allocate nothing.</summary>
+    internal void PrepareEvents()
+    {
+        var events = Clip.Events;
+        if (events.Count == 0 || Root.IsDestroyed) return;
+        _eventTargets.Clear();
+        Root.GetComponents(_eventTargets);
+        for (int e = 0; e < events.Count; e++)
+            for (int i = 0; i < _eventTargets.Count; i++)
+                EventMethods.GetOrAdd((_eventTargets[i].GetType(), events[e].Name), static k => MakeCall(k.Item1, k.Item2));
+        _eventTargets.Clear();
+    }
+
     void Dispatch(string name)
     {
         if (Root.IsDestroyed) return;
@@ -107,12 +138,11 @@ internal sealed class ClipBinding
         for (int i = 0; i < targets.Count; i++)
         {
             var b = targets[i];
-            if (!b.IsActiveAndEnabled) continue;
-            var m = EventMethods.GetOrAdd((b.GetType(), name),
-                static k => k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
-            if (m == null) continue;
-            try { m.Invoke(b, null); }
-            catch (TargetInvocationException e) { GameHost.Current?.ReportException(e.InnerException ?? e, b, $"animation event {name}"); }
+            // Looked up for the disabled ones too, so one enabled later adds nothing to the cache then.
+            var call = EventMethods.GetOrAdd((b.GetType(), name), static k => MakeCall(k.Item1, k.Item2));
+            if (call == null || !b.IsActiveAndEnabled) continue;
+            try { call(b); }
+            catch (Exception e) { GameHost.Current?.ReportException(e is TargetInvocationException { InnerException: { } inner } ? inner : e, b, $"animation event {name}"); }
         }
         targets.Clear();
     }

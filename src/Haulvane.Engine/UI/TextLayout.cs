@@ -7,7 +7,8 @@ namespace Haulvane.Engine.UI;
 /// </summary>
 public sealed class TextLayout
 {
-    readonly List<TextLine> _lines = new();
+    // Room for a few lines from the start, so a label's first text does not grow the list mid-run.
+    readonly List<TextLine> _lines = new(4);
     string? _text;
     float _size, _width;
     bool _wrap;

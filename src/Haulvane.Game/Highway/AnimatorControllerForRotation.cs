@@ -61,6 +61,14 @@ public sealed class AnimatorControllerForRotation : Behaviour
         if (HighwayCamera.Instance != null) HighwayCamera.Instance.Height = 2.5f;
     }
 
+    protected override void Start()
+    {
+        // The stunt and wing clips bound now, so a first jump or flight allocates nothing mid-run.
+        animator?.BindAll();
+        HighwayPlayer.Instance?.LeftWing?.BindAll();
+        HighwayPlayer.Instance?.RightWing?.BindAll();
+    }
+
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;

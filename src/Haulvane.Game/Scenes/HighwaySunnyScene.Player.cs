@@ -136,6 +136,7 @@ public static partial class HighwaySunnyScene
         e.EndColor = new Color(color.R, color.G, color.B, 0f);
         // Backwards out of the vehicle (its local +Z is its rear).
         go.Transform.LocalRotation = Quaternion.Identity;
+        e.Reserve(); // its particles' storage made now, not when a stunt first shows it
         go.SetActive(false);
         return go;
     }

@@ -248,4 +248,38 @@ public sealed class HighwayPickupTests
         }
         Assert.True(bytes == 0, $"{what}: {bytes} B allocated over {frames} frames");
     }
+
+    /// <summary>
+    /// Four minutes of the bomb at the densest traffic after one minute of warm-up, frame by frame: coins, boosters,
+    /// letters, ramp jumps and a flight among them, and not one byte allocated (a first ramp jump and a first flight
+    /// used to make their particles, clip bindings and event look-ups as they happened).
+    /// </summary>
+    [Fact]
+    public void A_run_with_pickups_ramp_jumps_and_a_flight_allocates_nothing_after_warm_up()
+    {
+        using var h = new HighwayHost(mode: 3, traffic: 10f);
+        var driver = new GameObject("Autopilot").AddComponent<HighwayAutopilot>();
+        driver.Seconds = 9999f;
+        h.Seconds(60);
+        var stunts = AnimatorControllerForRotation.Instance!;
+        int coins = HR_Manager.coinss, jumps = 0, flights = 0, nitros = 0, frames = 60 * 240;
+        bool jumping = false, flying = false, boosted = false;
+        long bytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            h.Host.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (stunts.isjump && !jumping) jumps++;
+            if (h.Vehicle.Flying && !flying) flights++;
+            if (h.Vehicle.PermanentGas && !boosted) nitros++;
+            jumping = stunts.isjump;
+            flying = h.Vehicle.Flying;
+            boosted = h.Vehicle.PermanentGas;
+        }
+        string seen = $"{HR_Manager.coinss - coins} coins, {nitros} nitros, {jumps} ramp jumps, {flights} flights, {OnCollision.destroy} smashed";
+        Assert.False(h.Gameplay.IsOver, "the run ended: " + h.Gameplay.Outcome + "; " + seen);
+        Assert.True(HR_Manager.coinss - coins > 50 && nitros > 0 && jumps > 0 && flights > 0, seen);
+        Assert.True(bytes == 0, $"{bytes} B allocated over {frames} frames with {seen}");
+    }
 }
