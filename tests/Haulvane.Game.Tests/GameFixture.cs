@@ -7,13 +7,16 @@ using Haulvane.Engine.Platform.Ads;
 using Haulvane.Engine.Tools;
 using Haulvane.Engine.Vehicles;
 using Haulvane.Game.Ads;
+using Haulvane.Game.Boot;
 using Haulvane.Game.Level;
 using Haulvane.Game.Menu;
 using Haulvane.Game.Rewards;
+using Haulvane.Game.Platform;
 using Haulvane.Game.Scenes;
 using Haulvane.Game.Testground;
 using Haulvane.Game.Vehicle;
 using Haulvane.Game.Tests.Ads;
+using Haulvane.Game.Tests.Boot;
 using Haulvane.Game.World.Models;
 
 namespace Haulvane.Game.Tests;
@@ -34,6 +37,7 @@ public sealed class GameFixture : IDisposable
     readonly int _thread = Environment.CurrentManagedThreadId;
     readonly bool _ownDir;
     CarController? _truck;
+    RecordingPlatform? _platform;
     bool _disposed;
 
     /// <summary>
@@ -120,6 +124,28 @@ public sealed class GameFixture : IDisposable
         g.ClickIfShown("SkipButton");
         g.ClickIfShown("LetsPlay");
         g.ClickIfShown("ControlsOk");
+        return g;
+    }
+
+    /// <summary>
+    /// The front end's game: a recording platform and optionally a fake ad facade, the game's scenes registered (the
+    /// menu's tests take stand-ins for the gameplay worlds unless <paramref name="gameplayWorlds"/>), errors stopping
+    /// the host; no scene loaded yet. <paramref name="dailyPanel"/> lets the daily-reward panel open by itself on the
+    /// menu's start; off, the run behaves as if the player had already closed it once, so the tests of other panels
+    /// start on the main panel. <paramref name="dataDir"/> is a data folder to run on (a restart of an earlier run),
+    /// left in place.
+    /// </summary>
+    public static GameFixture StartFrontend(FakeAdFacade? ads = null, FrontendSettings? settings = null, bool gameplayWorlds = false, bool dailyPanel = false, string? dataDir = null)
+    {
+        var g = new GameFixture("frontend", options: new GameHostOptions { StopOnError = true },
+            register: h => GameSetup.Register(h, gameplayWorlds), dataDir: dataDir);
+        g.Step($"start the front end{(ads != null ? ", fake ads" : "")}{(gameplayWorlds ? ", gameplay worlds" : "")}{(dailyPanel ? ", daily panel" : "")}");
+        // After the host has reset the game's state: the stand-ins are this host's.
+        g.Platform = new RecordingPlatform();
+        GamePlatform.Current = g.Platform;
+        AdFacade.Current = ads;
+        FrontendContent.OverrideSettings(settings);
+        DailyBaseStartReward.OnceDailyRewardPanelHide = !dailyPanel;
         return g;
     }
 
@@ -319,6 +345,57 @@ public sealed class GameFixture : IDisposable
         var z = Array.Find(Needle.Zones, z => z.Tag == tag);
         Needle.MoveTo((z.From + z.To) / 2f);
     }
+
+    /// <summary>The recording platform of a <see cref="StartFrontend"/> game.</summary>
+    public RecordingPlatform Platform
+    {
+        get => _platform ?? throw new InvalidOperationException("no recording platform: the game was not started as the front end");
+        private set => _platform = value;
+    }
+
+    public Prefs Prefs => Host.Prefs;
+
+    /// <summary>The active scene's name.</summary>
+    public string Scene => Host.Scenes.Active.Name;
+
+    /// <summary>How many lines of <paramref name="level"/> containing <paramref name="fragment"/> were logged.</summary>
+    public int Count(LogLevel level, string fragment)
+    {
+        lock (Lines) return Lines.Count(l => l.Level == level && l.Text.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public GameObject Object(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"no active object '{name}'");
+
+    /// <summary>Whether an object named <paramref name="name"/> is active.</summary>
+    public bool Shown(string name) => GameObject.Find(name) != null;
+
+    /// <summary>Steps until a click on <paramref name="name"/> would land (an overlay may cover it), then clicks and steps a frame.</summary>
+    public void Click(string name, double maxSeconds = 10)
+    {
+        Driver.StepUntil(() => Driver.CanClick(name), maxSeconds, $"'{name}' clickable");
+        Driver.Click(name);
+        Host.Step();
+    }
+
+    /// <summary>Clicks <paramref name="name"/> with the mouse: the pointer moves to its middle, presses and lets go, a frame each.</summary>
+    public void MouseClick(string name)
+    {
+        Step($"mouse click on {name}");
+        var ui = Engine.UI.UiSystem.For(Host);
+        ui.Layout();
+        var target = Object(name).GetComponent<Engine.UI.UiElement>() ?? throw new InvalidOperationException($"'{name}' is no widget");
+        var input = Host.Input.Simulated;
+        input.MovePointer(target.ScreenRect.Center);
+        Host.Step();
+        input.SetMouseButton(0, true);
+        Host.Step();
+        input.SetMouseButton(0, false);
+        Host.Step();
+    }
+
+    /// <summary>Steps until the menu's loading overlay is gone.</summary>
+    public void WaitForOverlay(double maxSeconds = 10) =>
+        Driver.StepUntil(() => MM_Manager.instance?.loading_panel is not { ActiveInHierarchy: true }, maxSeconds, "loading overlay hidden");
 
     /// <summary>The host's settings.</summary>
     public Settings Settings => Settings.For(Host);

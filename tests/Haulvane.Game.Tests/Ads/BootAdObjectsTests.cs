@@ -11,10 +11,10 @@ public sealed class BootAdObjectsTests
     [Fact]
     public void The_boot_scene_creates_the_kept_ad_objects_once_and_records_the_machine_in_the_device_file()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         Settings.For(g.Host).Set("device.model", "Bench Rig 9");
         g.Prefs.SetInt("PPStr", 1);
-        g.Load("Boot");
+        g.Load("Boot", frames: 1);
         var facade = adsHandler.instance;
         var integration = AdsManager.Instance;
         Assert.NotNull(facade);

@@ -13,10 +13,10 @@ public sealed class BootFlowTests
     [Fact]
     public void First_run_shows_the_privacy_panel_stores_consent_at_once_and_a_second_run_does_not_show_it()
     {
-        using (var g = new FrontendFixture())
+        using (var g = GameFixture.StartFrontend())
         {
             Assert.Equal(BootSceneName, g.Host.Scenes.Definitions[0].Name);
-            g.Load("Boot");
+            g.Load("Boot", frames: 1);
             Assert.True(g.Shown("PrivacyPolicyPanel"));
             Assert.False(g.Shown("LoadingPanel"));
             Assert.Equal(1, g.Prefs.GetInt("PPStr")); // before anything is pressed
@@ -32,10 +32,10 @@ public sealed class BootFlowTests
         }
 
         // A second run: the boot loader tests presence and goes straight to loading.
-        using (var g = new FrontendFixture())
+        using (var g = GameFixture.StartFrontend())
         {
             g.Prefs.SetInt("PPStr", 1);
-            g.Load("Boot");
+            g.Load("Boot", frames: 1);
             Assert.False(g.Shown("PrivacyPolicyPanel"));
             Assert.True(g.Shown("LoadingPanel"));
             Assert.Equal("加载中        ", Loader.LoadingTxt!.Text);
@@ -51,9 +51,9 @@ public sealed class BootFlowTests
     [Fact]
     public void After_a_withdrawal_the_boot_loader_passes_and_the_consent_screen_asks_again_until_agreed()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("PPStr", 0); // present but withdrawn
-        g.Load("Boot");
+        g.Load("Boot", frames: 1);
         Assert.False(g.Shown("PrivacyPolicyPanel"));
         g.Driver.StepUntil(() => g.Scene == "loading", 10, "the consent scene");
         g.Host.Step();
@@ -79,9 +79,9 @@ public sealed class BootFlowTests
     public void Without_a_loading_ad_the_scene_change_starts_delay_plus_eleven_seconds_after_loading_opens()
     {
         var settings = FrontendContent.Settings with { DelayTimeSeconds = 2f };
-        using var g = new FrontendFixture(new FakeAdFacade(), settings);
+        using var g = GameFixture.StartFrontend(new FakeAdFacade(), settings);
         g.Prefs.SetInt("PPStr", 1);
-        g.Load("Boot");
+        g.Load("Boot", frames: 1);
         double opened = Loader.OpenedAtRealTime;
         g.Driver.StepUntil(() => Loader.LoadOperation != null, 30, "the background load");
         double started = g.Host.Time.UnscaledTime - opened;
@@ -95,9 +95,9 @@ public sealed class BootFlowTests
     {
         var ads = new FakeAdFacade();
         var settings = FrontendContent.Settings with { DelayTimeSeconds = 1f };
-        using var g = new FrontendFixture(ads, settings);
+        using var g = GameFixture.StartFrontend(ads, settings);
         g.Prefs.SetInt("PPStr", 1);
-        g.Load("Boot");
+        g.Load("Boot", frames: 1);
         double opened = Loader.OpenedAtRealTime;
         g.Host.StepSeconds(3.5); // polls at 1, 2 and 3 s have seen no ad
         ads.IsInterstatialLoadingAdLoaded = true; // the poll at 4 s sees it
@@ -109,9 +109,9 @@ public sealed class BootFlowTests
     public void The_loading_bar_creeps_towards_eight_tenths_and_the_text_cycles_keeping_its_trailing_spaces()
     {
         var settings = FrontendContent.Settings with { DelayTimeSeconds = 30f };
-        using var g = new FrontendFixture(new FakeAdFacade(), settings);
+        using var g = GameFixture.StartFrontend(new FakeAdFacade(), settings);
         g.Prefs.SetInt("PPStr", 1);
-        g.Load("Boot");
+        g.Load("Boot", frames: 1);
         var l = Loader;
         g.Host.StepSeconds(0.1); // sample between the switches
         var seen = new List<string> { l.LoadingTxt!.Text };
@@ -138,11 +138,11 @@ public sealed class BootFlowTests
     public void The_notification_permission_is_asked_for_only_on_api_level_33(int sdk, bool editor, bool asked)
     {
         var ads = new FakeAdFacade();
-        using var g = new FrontendFixture(ads, FrontendContent.Settings with { DelayTimeSeconds = 30f });
+        using var g = GameFixture.StartFrontend(ads, FrontendContent.Settings with { DelayTimeSeconds = 30f });
         g.Platform.SdkInt = sdk;
         g.Platform.IsEditor = editor;
         g.Prefs.SetInt("PPStr", 1);
-        g.Load("Boot");
+        g.Load("Boot", frames: 1);
         g.Host.StepSeconds(0.9);
         Assert.Empty(g.Platform.Permissions);
         g.Host.StepSeconds(0.2);
@@ -164,8 +164,8 @@ public sealed class BootFlowTests
     public void The_privacy_link_of_the_boot_panel_opens_the_settings_address_and_marks_the_facade()
     {
         var ads = new FakeAdFacade();
-        using var g = new FrontendFixture(ads);
-        g.Load("Boot");
+        using var g = GameFixture.StartFrontend(ads);
+        g.Load("Boot", frames: 1);
         g.Click("PrivacyPolicyBtn");
         Assert.Equal([FrontendContent.Settings.PrivacyPolicyUrl], g.Platform.OpenedUrls);
         Assert.True(ads.NotShowAppOpenAd);
@@ -175,8 +175,8 @@ public sealed class BootFlowTests
     [Fact]
     public void A_double_press_of_continue_opens_the_loading_once()
     {
-        using var g = new FrontendFixture(new FakeAdFacade(), FrontendContent.Settings with { DelayTimeSeconds = 1f });
-        g.Load("Boot");
+        using var g = GameFixture.StartFrontend(new FakeAdFacade(), FrontendContent.Settings with { DelayTimeSeconds = 1f });
+        g.Load("Boot", frames: 1);
         var l = Loader;
         l.OpenLoading();
         l.OpenLoading();

@@ -5,7 +5,7 @@ using Haulvane.Game.Platform;
 namespace Haulvane.Game.Tests.Boot;
 
 /// <summary>An ad facade that records calls; a rewarded video "plays" at once and its reward comes back as the integration's would.</summary>
-sealed class FakeAdFacade : IAdFacade
+public sealed class FakeAdFacade : IAdFacade
 {
     public bool NotShowAppOpenAd { get; set; }
     public bool IsInterstatialLoadingAdLoaded { get; set; }

@@ -8,7 +8,7 @@ namespace Haulvane.Game.Tests.Boot;
 /// Plays through the panels with one device's controls only, as a player who sees the focus ring would: moves the focus
 /// towards a named button with the direction controls, then presses it with the submit control. Never clicks.
 /// </summary>
-sealed class FocusWalker(FrontendFixture g, ControlDevice device)
+sealed class FocusWalker(GameFixture g, ControlDevice device)
 {
     public ControlDevice Device { get; } = device;
     SimulatedInput Sim => g.Host.Input.Simulated;

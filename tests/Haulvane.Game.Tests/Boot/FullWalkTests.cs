@@ -12,7 +12,7 @@ public sealed class FullWalkTests
     [Fact]
     public void Boot_consent_menu_city_level_1_asks_for_the_gameplay_scene_with_the_hand_over()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         (int Mode, int Level, int Truck, bool ByVideo)? seen = null;
         g.Host.Scenes.Register("Gameplay", _ => seen = (g.Prefs.GetInt("ModeSelection"), MM_Manager.lvlnumber, MM_Manager.CurrentBike, MM_Manager.isRewardedLevelSelectedC));
         g.Host.Scenes.LoadImmediately(g.Host.Scenes.Definitions[0].Name);
@@ -35,7 +35,7 @@ public sealed class FullWalkTests
     [Fact]
     public void A_first_run_wins_city_level_1_and_home_shows_the_menu_with_the_reward_added()
     {
-        using var g = new FrontendFixture(gameplayWorlds: true);
+        using var g = GameFixture.StartFrontend(gameplayWorlds: true);
         g.Host.Scenes.LoadImmediately(g.Host.Scenes.Definitions[0].Name);
         g.Host.Step();
         g.Click("ContinueBtn");

@@ -11,7 +11,7 @@ public sealed class LoadingWidgetTests
     [Fact]
     public void Loding_text_counts_up_and_stops_between_98_and_100()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var go = new GameObject("Percent");
         var label = go.AddComponent<Label>();
         var counter = go.AddComponent<lodingText>();
@@ -32,7 +32,7 @@ public sealed class LoadingWidgetTests
     [InlineData(2, false)]  // Free drive: never runs
     public void Route_bar_enables_three_seconds_after_creation_except_in_free_drive(int mode, bool runs)
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("ModeSelection", mode);
         var player = new GameObject("Truck") { Tag = "Player" };
         player.Transform.Position = new Vector3(0, 0, 0);
@@ -69,7 +69,7 @@ public sealed class LoadingWidgetTests
     [Fact]
     public void Percentage_shower_writes_the_slider_value_with_a_percent_sign()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var go = new GameObject("Percent");
         go.AddComponent<Label>();
         var shower = go.AddComponent<PercentageShower>();

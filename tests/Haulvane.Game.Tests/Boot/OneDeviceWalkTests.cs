@@ -18,7 +18,7 @@ public sealed class OneDeviceWalkTests
     /// The walking controls (arrows, which are also WASD's driving keys; the D-pad, which also works the lamps and gears)
     /// pressed and held on an open panel move its focus only.
     /// </summary>
-    static void WalkingLeavesTheTruckAlone(FrontendFixture g, FocusWalker w, GameManager gm)
+    static void WalkingLeavesTheTruckAlone(GameFixture g, FocusWalker w, GameManager gm)
     {
         var car = gm.PlayerCar!;
         var before = (gm.LightsON, gm.Hazardon, car.SemiAutomaticGear, car.EngineRunning, car.IndicatorsOn, car.SteerInput);
@@ -30,7 +30,7 @@ public sealed class OneDeviceWalkTests
     }
 
     /// <summary>A first start: the boot scene's consent accepted by the device, on to the main menu.</summary>
-    static void FromBootToMenu(FrontendFixture g, FocusWalker w)
+    static void FromBootToMenu(GameFixture g, FocusWalker w)
     {
         g.Host.Scenes.LoadImmediately(g.Host.Scenes.Definitions[0].Name);
         g.Host.Step();
@@ -42,7 +42,7 @@ public sealed class OneDeviceWalkTests
     [MemberData(nameof(Devices))]
     public void A_level_whose_time_runs_out_offers_retry_and_back_goes_home(string deviceName)
     {
-        using var g = new FrontendFixture(gameplayWorlds: true);
+        using var g = GameFixture.StartFrontend(gameplayWorlds: true);
         var w = new FocusWalker(g, DeviceNamed(deviceName));
         FromBootToMenu(g, w);
         foreach (var name in new[] { "play", "LevelSelectionCity", "CityLevel1" })
@@ -81,7 +81,7 @@ public sealed class OneDeviceWalkTests
     [MemberData(nameof(Devices))]
     public void A_first_run_plays_city_level_1_and_every_menu_panel_backs_out(string deviceName)
     {
-        using var g = new FrontendFixture(gameplayWorlds: true);
+        using var g = GameFixture.StartFrontend(gameplayWorlds: true);
         var w = new FocusWalker(g, DeviceNamed(deviceName));
         FromBootToMenu(g, w);
         var mm = MM_Manager.instance!;

@@ -4,7 +4,7 @@ using Haulvane.Game.Platform;
 namespace Haulvane.Game.Tests.Boot;
 
 /// <summary>A platform that records what the game asks of it instead of opening pages or touching the clipboard.</summary>
-sealed class RecordingPlatform : IPlatform
+public sealed class RecordingPlatform : IPlatform
 {
     public int SdkInt { get; set; }
     public bool IsEditor { get; set; }

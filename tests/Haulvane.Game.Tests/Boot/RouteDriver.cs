@@ -13,7 +13,7 @@ namespace Haulvane.Game.Tests.Boot;
 /// level's road graph through its checkpoints, and the controls follow it as a player's hands would (keys all or nothing,
 /// pedals and stick in between). Holds back for traffic right ahead.
 /// </summary>
-sealed class RouteDriver(FrontendFixture g, ControlDevice device)
+sealed class RouteDriver(GameFixture g, ControlDevice device)
 {
     const float TopSpeedKmh = 35f;
     RoutePlan? _plan;

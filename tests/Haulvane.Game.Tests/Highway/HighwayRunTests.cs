@@ -14,7 +14,7 @@ public sealed class HighwayRunTests
     [Fact]
     public void The_highway_cards_lead_from_the_menu_to_a_two_way_night_run()
     {
-        using var g = new FrontendFixture(gameplayWorlds: true);
+        using var g = GameFixture.StartFrontend(gameplayWorlds: true);
         MenuScene.Start(g);
         MenuScene.ToModes(g);
         g.Click("HighwayRacer");

@@ -17,10 +17,10 @@ public sealed class HighwayWalkTests
     public void One_device_drives_pauses_walks_every_button_and_leaves_the_results_for_the_menu(string deviceName)
     {
         var device = deviceName == "keyboard" ? ControlDevice.Keyboard : ControlDevice.Gamepad;
-        using var g = new FrontendFixture(gameplayWorlds: true);
+        using var g = GameFixture.StartFrontend(gameplayWorlds: true);
         g.Prefs.SetInt("ModeSelection", 4);
         g.Prefs.SetInt("SelectedModeIndex", 0);
-        g.Load(Haulvane.Game.Scenes.HighwaySunnyScene.Name);
+        g.Load(Haulvane.Game.Scenes.HighwaySunnyScene.Name, frames: 1);
         var w = new FocusWalker(g, device);
         var sim = g.Host.Input.Simulated;
         var run = HighwayGameplay.Instance!;
@@ -64,9 +64,9 @@ public sealed class HighwayWalkTests
     [Fact]
     public void Back_over_the_results_goes_to_the_menu()
     {
-        using var g = new FrontendFixture(gameplayWorlds: true);
+        using var g = GameFixture.StartFrontend(gameplayWorlds: true);
         g.Prefs.SetInt("ModeSelection", 4);
-        g.Load(Haulvane.Game.Scenes.HighwaySunnyScene.Name);
+        g.Load(Haulvane.Game.Scenes.HighwaySunnyScene.Name, frames: 1);
         var w = new FocusWalker(g, ControlDevice.Gamepad);
         HighwayGameplay.Instance!.End(HighwayOutcome.Crashed);
         g.Driver.StepUntil(() => HighwayGameplay.Instance!.Results!.Showing, 5, "the results");

@@ -7,7 +7,7 @@ namespace Haulvane.Game.Tests.Menu;
 [Collection("Engine")]
 public sealed class BackWalkTests
 {
-    static void Back(FrontendFixture g, bool byKey)
+    static void Back(GameFixture g, bool byKey)
     {
         if (byKey)
         {
@@ -22,7 +22,7 @@ public sealed class BackWalkTests
     [InlineData(true)]
     public void Back_walks_from_the_trailer_panel_up_to_the_quit_panel_in_order(bool byKey)
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("levels", 3);
         var mm = MenuScene.Start(g);
         MenuScene.ToGarage(g, 2); // City level 2 uses a trailer
@@ -49,7 +49,7 @@ public sealed class BackWalkTests
     {
         var ads = new FakeAdFacade();
         ads.Switches[1] = true;
-        using var g = new FrontendFixture(ads);
+        using var g = GameFixture.StartFrontend(ads);
         var mm = MenuScene.Start(g);
         mm.BackFtn();
         g.Host.Step();
@@ -61,7 +61,7 @@ public sealed class BackWalkTests
     [Fact]
     public void Back_while_the_loading_overlay_shows_does_nothing()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         mm.MM_Buttons("play");
         mm.BackFtn();
@@ -71,7 +71,7 @@ public sealed class BackWalkTests
     [Fact]
     public void Back_on_settings_closes_after_the_animation_and_a_second_back_meanwhile_does_nothing()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         g.Click("setting_panel");
         g.Host.StepSeconds(0.5);
@@ -91,7 +91,7 @@ public sealed class BackWalkTests
     [InlineData("LevelSelectionSchoolDriveMode", "school")]
     public void Back_from_the_garage_returns_to_the_level_panel_of_the_mode(string modeButton, string panel)
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         string prefix = panel == "mountain" ? "Mountain" : "School";
         MenuScene.ToGarage(g, 1, prefix, modeButton);
@@ -108,7 +108,7 @@ public sealed class BackWalkTests
     [Fact]
     public void Back_from_a_free_drive_garage_returns_to_the_modes()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         MenuScene.ToModes(g);
         g.Click("FreeDriveMode");
@@ -123,7 +123,7 @@ public sealed class BackWalkTests
     [Fact]
     public void Returning_from_a_level_with_the_modes_flag_opens_the_mode_panel()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         MM_Manager.isModesPanel = true;
         var mm = MenuScene.Start(g);
         Assert.Equal("modes", MenuScene.Panels(mm));
@@ -133,7 +133,7 @@ public sealed class BackWalkTests
     [Fact]
     public void Back_closes_an_overlay_before_it_walks_the_panels()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         MenuScene.ToLevels(g, "LevelSelectionCity");
         g.Click("CityLock4");
@@ -167,7 +167,7 @@ public sealed class BackWalkTests
     [Fact]
     public void A_plugged_in_panel_gets_the_names_the_dispatcher_does_not_know_and_back_closes_it_before_the_panels_below()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         var panelObj = new GameObject("PluggedPanel");
         panelObj.SetActive(false);

@@ -12,7 +12,7 @@ public sealed class CardSwapTests
     {
         var ads = new FakeAdFacade();
         ads.Switches[0] = on;
-        using var g = new FrontendFixture(ads);
+        using var g = GameFixture.StartFrontend(ads);
         var mm = MenuScene.Start(g);
         MenuScene.ToModes(g);
         float X(Haulvane.Engine.GameObject o) => o.Transform.LocalPosition.X;

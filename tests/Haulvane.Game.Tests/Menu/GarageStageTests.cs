@@ -12,7 +12,7 @@ public sealed class GarageStageTests
     [Fact]
     public void The_colour_buttons_repaint_the_shown_model_only()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         MenuScene.ToGarage(g, 1);
         var paint0 = mm.Truck[0].Transform.Find("Paint")!.GameObject.GetComponent<MeshRenderer>()!;
@@ -28,7 +28,7 @@ public sealed class GarageStageTests
     [Fact]
     public void The_garage_camera_frames_every_truck_and_trailer_inside_the_window()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("levels", 1);
         for (int i = 1; i <= 8; i++) g.Prefs.SetInt("unlock" + i, 1);
         for (int i = 1; i <= 4; i++) g.Prefs.SetInt("trailer" + i, 1);
@@ -56,7 +56,7 @@ public sealed class GarageStageTests
     [Fact]
     public void The_trucks_behind_the_menu_wear_their_garage_colours_after_a_visit_and_a_new_start()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         var yard = mm.MMEnvironmentThingsToClose!;
         var parked = new[] { "ParkedTruck0", "ParkedTruck1" }.Select(n => yard.Transform.Find(n)!.GameObject).ToArray();

@@ -7,14 +7,14 @@ namespace Haulvane.Game.Tests.Menu;
 [Collection("Engine")]
 public sealed class GarageTests
 {
-    static MM_Manager InGarage(FrontendFixture g, int level = 1)
+    static MM_Manager InGarage(GameFixture g, int level = 1)
     {
         var mm = MenuScene.Start(g);
         MenuScene.ToGarage(g, level);
         return mm;
     }
 
-    static void ShowTruck(FrontendFixture g, MM_Manager mm, int index)
+    static void ShowTruck(GameFixture g, MM_Manager mm, int index)
     {
         while (MM_Manager.CurrentBike != index) g.Click("TruckNext");
         Assert.True(mm.Truck[index].ActiveSelf);
@@ -23,7 +23,7 @@ public sealed class GarageTests
     [Fact]
     public void Buying_with_too_few_coins_changes_nothing_and_says_so()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("totalcoins", 4999);
         var mm = InGarage(g);
         ShowTruck(g, mm, 1);
@@ -44,7 +44,7 @@ public sealed class GarageTests
     [Fact]
     public void Buying_with_enough_coins_takes_the_price_once_even_on_a_double_click()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("totalcoins", 20000);
         var mm = InGarage(g);
         ShowTruck(g, mm, 3);
@@ -67,7 +67,7 @@ public sealed class GarageTests
     [Fact]
     public void Exactly_the_price_buys_a_trailer_and_leaves_nothing()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("totalcoins", 10000);
         g.Prefs.SetInt("levels", 1);
         var mm = InGarage(g, level: 2);
@@ -93,7 +93,7 @@ public sealed class GarageTests
     [Fact]
     public void Cycling_wraps_both_ways_and_always_owned_trucks_show_no_lock()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = InGarage(g);
         Assert.Equal(0, MM_Manager.CurrentBike);
         g.Click("TruckPrev");
@@ -112,7 +112,7 @@ public sealed class GarageTests
     [Fact]
     public void A_gifted_truck_shows_unlocked_and_gets_its_owned_key_when_first_shown()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("unlock4", 1);
         var mm = InGarage(g);
         ShowTruck(g, mm, 4);
@@ -131,7 +131,7 @@ public sealed class GarageTests
     [InlineData(22, true)]
     public void City_levels_without_a_trailer_go_from_the_truck_panel_straight_to_loading(int level, bool trailer)
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         g.Prefs.SetInt("ModeSelection", 0);
         g.Prefs.SetInt("levels", 22);
@@ -146,7 +146,7 @@ public sealed class GarageTests
     [Fact]
     public void Colours_are_defaulted_until_the_player_picks_one_then_kept()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = InGarage(g);
         int[] defaults = [2, 3, 2, 1, 4, 0, 4, 1, 0, 3, 4];
         for (int i = 0; i < defaults.Length; i++) Assert.Equal(defaults[i], g.Prefs.GetInt("StoredColor" + i));
@@ -167,7 +167,7 @@ public sealed class GarageTests
     [Fact]
     public void Damaged_coins_and_colour_indices_are_read_as_sound_values_and_left_in_the_store()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("TruckColorsOnStart", 1);
         g.Prefs.SetInt("StoredColor0", 99);
         g.Prefs.SetInt("totalcoins", -250);
@@ -190,7 +190,7 @@ public sealed class GarageTests
     [Fact]
     public void Statistics_bars_ease_towards_the_row_of_the_shown_truck()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = InGarage(g);
         g.Click("TruckNext");
         g.Click("TruckNext");
@@ -202,7 +202,7 @@ public sealed class GarageTests
     [Fact]
     public void Returning_to_the_menu_shows_every_model_in_its_stored_colour()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("TruckColorsOnStart", 1);
         g.Prefs.SetInt("StoredColor3", 4);
         g.Prefs.SetInt("StoredColorTrailer2", 5);

@@ -12,7 +12,7 @@ public sealed class HandOverTests
     [Fact]
     public void The_chosen_level_truck_trailer_and_colours_reach_the_gameplay_scene_after_five_seconds()
     {
-        using var g = new FrontendFixture(new FakeAdFacade());
+        using var g = GameFixture.StartFrontend(new FakeAdFacade());
         Seen? seen = null;
         g.Host.Scenes.Register("Gameplay", _ => seen = new Seen(
             g.Prefs.GetInt("ModeSelection"), MM_Manager.lvlnumber, MM_Manager.CurrentBike, MM_Manager.TrailerNumber,
@@ -46,7 +46,7 @@ public sealed class HandOverTests
     [InlineData("LevelSelectionMountain", "Gameplay(BKUP)")]
     public void Without_the_gameplay_scene_the_load_is_asked_for_logged_and_the_menu_stays(string mode, string scene)
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         MenuScene.ToModes(g);
         g.Click(mode);
@@ -66,7 +66,7 @@ public sealed class HandOverTests
     [Fact]
     public void A_double_press_of_continue_asks_for_one_load()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         int builds = 0;
         g.Host.Scenes.Register("Gameplay", _ => builds++);
         var mm = MenuScene.Start(g);

@@ -9,7 +9,7 @@ public sealed class HighwayFlowTests
     [Fact]
     public void Sub_mode_3_asks_for_traffic_density_starting_at_three_tenths_and_confirming_stores_3()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetFloat("traffic", 7f);
         var mm = MenuScene.Start(g);
         MenuScene.ToModes(g);
@@ -42,7 +42,7 @@ public sealed class HighwayFlowTests
     [Fact]
     public void Continuing_into_a_highway_that_cannot_load_brings_back_a_working_main_menu_with_a_toast()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         MenuScene.Start(g);
         MenuScene.ToModes(g);
         g.Click("HighwayRacer");
@@ -64,7 +64,7 @@ public sealed class HighwayFlowTests
     [Fact]
     public void Another_sub_mode_skips_the_density_panel_and_leaves_traffic_alone()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetFloat("traffic", 7f);
         var mm = MenuScene.Start(g);
         MenuScene.ToModes(g);
@@ -83,7 +83,7 @@ public sealed class HighwayFlowTests
     [Fact]
     public void The_density_gauge_moves_in_tenths_and_stays_within_its_range()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         mm.fillerTrafficHighwayRacer!.FillAmount = 0.3f;
         for (int i = 0; i < 10; i++) mm.TrafficDensityHandler(1);

@@ -23,7 +23,7 @@ public sealed class LevelPanelTests
     [InlineData("LevelSelectionSchoolDriveMode", "School", "SchoolDriveModelevels", 20, 7)]
     public void The_level_panel_opens_exactly_the_levels_up_to_the_one_after_the_stored_progress(string modeButton, string prefix, string key, int total, int p)
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt(key, p);
         var mm = MenuScene.Start(g);
         MenuScene.ToLevels(g, modeButton);
@@ -69,7 +69,7 @@ public sealed class LevelPanelTests
     [Fact]
     public void A_progress_beyond_the_last_level_is_read_as_the_last_with_one_log_line_and_not_written_back()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("levels", 99);
         g.Prefs.SetInt("LevelsMountain", -4);
         var mm = MenuScene.Start(g);
@@ -97,7 +97,7 @@ public sealed class LevelPanelTests
     [InlineData(3, 4, "关卡:4/12", 0.3332f)]
     public void A_mode_card_shows_stars_completed_levels_and_fill(int card, int progress, string text, float fill)
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         string key = card switch { 1 => "levels", 2 => "SchoolDriveModelevels", _ => "LevelsMountain" };
         g.Prefs.SetInt(key, progress);
         var mm = MenuScene.Start(g);
@@ -114,7 +114,7 @@ public sealed class LevelPanelTests
     [Fact]
     public void A_lesson_left_out_of_the_lesson_file_is_not_offered_and_the_next_one_opens_in_its_place()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("SchoolDriveModelevels", 2);
         var mm = MenuScene.Start(g);
         string json = File.ReadAllText(Path.Combine(Haulvane.Game.School.SchoolCatalog.Folder, Haulvane.Game.School.SchoolCatalog.FileName));

@@ -15,7 +15,7 @@ public sealed class LevelVehicleLookTests
     [InlineData(9, 4f, 34f, 2f, 53f)]
     public void Truck_sizes_frame_the_first_active_truck_and_the_far_framing_moves_the_chase_camera(int active, float h, float d, float farH, float farD)
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         MM_Manager.lvlnumber = 6;
         var trucks = new List<GameObject?>();
         for (int i = 0; i < 10; i++)
@@ -50,7 +50,7 @@ public sealed class LevelVehicleLookTests
     [Fact]
     public void Without_an_active_truck_nothing_is_framed()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var t = new GameObject("Truck0");
         t.SetActive(false);
         var sizes = new GameObject("truckSizes").AddComponent<truckSizes>();
@@ -65,7 +65,7 @@ public sealed class LevelVehicleLookTests
     [Fact]
     public void Player_textures_follow_the_colour_index_and_a_non_driver_takes_the_first_material()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var textures = new List<Texture2D> { Tex("a"), Tex("b"), Tex("c") };
         var mat = new Material("rikshaw");
         var p = new GameObject("Player0");

@@ -14,7 +14,7 @@ public sealed class LowGraphicsTests
     [InlineData(8192, false)]
     public void The_menu_takes_low_graphics_from_the_device_tiers_memory_figure(int memoryMb, bool low)
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         Settings.For(g.Host).Set("device.systemMemoryMb", memoryMb);
         MM_Manager.isLowGraphics = !low;
         MenuScene.Start(g);

@@ -12,7 +12,7 @@ public sealed class MenuButtonTests
     public void The_menu_starts_on_the_main_panel_with_sound_on_and_its_title()
     {
         var ads = new FakeAdFacade();
-        using var g = new FrontendFixture(ads);
+        using var g = GameFixture.StartFrontend(ads);
         var mm = MenuScene.Start(g);
         Assert.Equal("main,bg", MenuScene.Panels(mm));
         Assert.Equal(1, g.Prefs.GetInt("sound"));
@@ -50,7 +50,7 @@ public sealed class MenuButtonTests
     public void Each_dispatcher_name_does_what_it_names_and_any_other_name_does_nothing(string name)
     {
         var ads = new FakeAdFacade();
-        using var g = new FrontendFixture(ads);
+        using var g = GameFixture.StartFrontend(ads);
         var mm = MenuScene.Start(g);
         var s = FrontendContent.Settings;
         if (name == "no") mm.MM_Buttons("quit");
@@ -161,7 +161,7 @@ public sealed class MenuButtonTests
     [Fact]
     public void The_buttons_work_by_mouse_through_the_event_system()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         var ui = Engine.UI.UiSystem.For(g.Host);
         ui.Layout();
@@ -178,7 +178,7 @@ public sealed class MenuButtonTests
     [Fact]
     public void The_panels_can_be_walked_and_used_by_keyboard()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         var ui = Engine.UI.UiSystem.For(g.Host);
         var path = new List<string>();
@@ -201,7 +201,7 @@ public sealed class MenuButtonTests
     public void A_coin_video_pays_300_once_and_shows_the_message_and_without_a_video_a_toast_says_so()
     {
         var ads = new FakeAdFacade();
-        using var g = new FrontendFixture(ads);
+        using var g = GameFixture.StartFrontend(ads);
         g.Prefs.SetInt("totalcoins", 1000);
         var mm = MenuScene.Start(g);
         var notifications = new GameObject("NotificationManager").AddComponent<Haulvane.Game.Rewards.NotificationManager>();
@@ -228,7 +228,7 @@ public sealed class MenuButtonTests
     [Fact]
     public void Without_an_ad_facade_the_video_buttons_do_nothing_and_links_still_open()
     {
-        using var g = new FrontendFixture(ads: null);
+        using var g = GameFixture.StartFrontend(ads: null);
         var mm = MenuScene.Start(g);
         mm.OnBtnVideo("coins");
         Assert.Null(Engine.UI.Toast.CurrentText);
@@ -240,7 +240,7 @@ public sealed class MenuButtonTests
     [Fact]
     public void Withdrawing_consent_stores_0_and_goes_back_to_the_consent_screen_which_asks_again()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt("PPStr", 1);
         var mm = MenuScene.Start(g);
         g.Click("setting_panel");
@@ -261,7 +261,7 @@ public sealed class MenuButtonTests
     [Fact]
     public void A_script_waiting_for_a_button_clicks_it_once_the_menu_has_started_and_nothing_lies_over_it()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var runner = new Haulvane.Engine.Tools.ReplayRunner(g.Host, Haulvane.Engine.Tools.ReplayScript.Parse("""
             wait-for play 10
             click play
@@ -284,7 +284,7 @@ public sealed class MenuButtonTests
     [Fact]
     public void Share_without_a_clipboard_tool_says_so_in_the_toast()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Platform.ClipboardWorks = false;
         var mm = MenuScene.Start(g);
         mm.MM_Buttons("share");
@@ -294,7 +294,7 @@ public sealed class MenuButtonTests
     [Fact]
     public void Outside_addresses_come_from_the_installation_settings_and_a_non_web_setting_is_refused()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var settings = Engine.Platform.Settings.For(g.Host);
         settings.Set("links.storePage", "https://store.invalid/haulvane");
         settings.Set("links.makerListing", "file:///etc/passwd");
@@ -308,7 +308,7 @@ public sealed class MenuButtonTests
     [Fact]
     public void The_panels_can_be_walked_and_used_by_gamepad()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         var ui = Engine.UI.UiSystem.For(g.Host);
         foreach (var b in new[] { GamepadButton.DPadDown, GamepadButton.DPadDown, GamepadButton.DPadRight, GamepadButton.DPadRight, GamepadButton.DPadUp })

@@ -12,7 +12,7 @@ public sealed class MenuFrameAllocationTests
     [InlineData("spin wheel")]
     public void A_steady_menu_frame_allocates_nothing(string where)
     {
-        using var g = new FrontendFixture(new FakeAdFacade());
+        using var g = GameFixture.StartFrontend(new FakeAdFacade());
         g.Prefs.SetInt("totalcoins", 12345);
         // A clock that stands still: the countdowns of the waiting rewards build their text once.
         var now = new DateTime(2027, 3, 10, 10, 0, 0, DateTimeKind.Local);

@@ -18,7 +18,7 @@ public sealed class MenuPictureTests
     [InlineData("LevelSelectionSchoolDriveMode", "School", "SchoolDriveModelevels", 20, 19)]
     public void A_locked_tile_shows_the_drawn_padlock_and_an_open_one_none(string modeButton, string prefix, string key, int total, int progress)
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt(key, progress);
         MenuScene.Start(g);
         MenuScene.ToLevels(g, modeButton);
@@ -41,7 +41,7 @@ public sealed class MenuPictureTests
     [Fact]
     public void Cached_pictures_are_shown_a_damaged_one_is_reported_once_and_drawn_again_and_a_second_visit_reuses_them()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var cache = new PictureCache(Path.Combine(g.Host.DataDir!, PictureCache.FolderName), PictureCache.ContentStamp());
         foreach (var key in PictureCatalog.All) Assert.True(cache.Save(key, Flat(ColourOf(key))));
         Assert.Empty(Directory.GetFiles(cache.Folder, "*.tmp"));
@@ -86,7 +86,7 @@ public sealed class MenuPictureTests
     [Fact]
     public void Without_a_renderer_every_card_and_tile_keeps_its_painted_placeholder_and_nothing_fails()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         MenuScene.Start(g);
         var pictures = GameObject.FindObjectOfType<MenuPictures>()!;
         g.Driver.StepUntil(() => pictures.Settled, 10, "the cache looked up");
@@ -105,7 +105,7 @@ public sealed class MenuPictureTests
     [Fact]
     public void Pictures_the_renderer_draws_appear_a_few_a_frame_never_all_in_one()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         // The renderer has drawn everything by the first look: the menu must still spread the reading over frames.
         g.Platform.PictureRenderer = folder =>
         {
@@ -130,7 +130,7 @@ public sealed class MenuPictureTests
     [Fact]
     public void A_renderer_that_draws_nothing_is_started_once_a_run_and_reported_once()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         g.Platform.PictureRenderer = _ => new DoneJob();
         for (int visit = 0; visit < 3; visit++)
         {

@@ -7,9 +7,9 @@ namespace Haulvane.Game.Tests.Menu;
 /// <summary>Drives the real "Mainmenu" scene through its buttons, as a player would.</summary>
 static class MenuScene
 {
-    public static MM_Manager Start(FrontendFixture g)
+    public static MM_Manager Start(GameFixture g)
     {
-        g.Load("Mainmenu");
+        g.Load("Mainmenu", frames: 1);
         g.Host.Step();
         return MM_Manager.instance ?? throw new InvalidOperationException("no menu manager");
     }
@@ -28,13 +28,13 @@ static class MenuScene
         return string.Join(",", all.Where(p => p.Item2 is { ActiveInHierarchy: true }).Select(p => p.Item1));
     }
 
-    public static void ToModes(FrontendFixture g)
+    public static void ToModes(GameFixture g)
     {
         g.Click("play");
         g.WaitForOverlay();
     }
 
-    public static void ToLevels(FrontendFixture g, string modeButton)
+    public static void ToLevels(GameFixture g, string modeButton)
     {
         ToModes(g);
         g.Click(modeButton);
@@ -42,7 +42,7 @@ static class MenuScene
     }
 
     /// <summary>Main panel → City cards → level <paramref name="level"/> → the truck panel.</summary>
-    public static void ToGarage(FrontendFixture g, int level, string prefix = "City", string modeButton = "LevelSelectionCity")
+    public static void ToGarage(GameFixture g, int level, string prefix = "City", string modeButton = "LevelSelectionCity")
     {
         ToLevels(g, modeButton);
         g.Click($"{prefix}Level{level}");

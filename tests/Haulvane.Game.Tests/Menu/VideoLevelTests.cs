@@ -14,7 +14,7 @@ public sealed class VideoLevelTests
     public void A_locked_level_opened_by_a_video_opens_only_that_level_and_only_once_for_this_visit()
     {
         var ads = new FakeAdFacade();
-        using var g = new FrontendFixture(ads);
+        using var g = GameFixture.StartFrontend(ads);
         g.Prefs.SetInt("levels", 1);
         var mm = MenuScene.Start(g);
         MenuScene.ToLevels(g, "LevelSelectionCity");
@@ -52,7 +52,7 @@ public sealed class VideoLevelTests
     public void A_level_opened_by_video_is_locked_again_on_the_next_visit_of_the_menu()
     {
         var ads = new FakeAdFacade();
-        using var g = new FrontendFixture(ads);
+        using var g = GameFixture.StartFrontend(ads);
         var mm = MenuScene.Start(g);
         MenuScene.ToLevels(g, "LevelSelectionCity");
         g.Click("CityLock3");
@@ -69,7 +69,7 @@ public sealed class VideoLevelTests
     [Fact]
     public void More_levels_opened_than_the_list_holds_are_all_remembered_without_overwriting()
     {
-        using var g = new FrontendFixture(new FakeAdFacade());
+        using var g = GameFixture.StartFrontend(new FakeAdFacade());
         var mm = MenuScene.Start(g);
         g.Prefs.SetInt("ModeSelection", 0);
         int[] opened = [3, 5, 7, 9, 11, 13, 15];
@@ -87,7 +87,7 @@ public sealed class VideoLevelTests
     [InlineData(4)] // Highway
     public void A_level_video_reward_in_a_mode_without_levels_changes_nothing(int mode)
     {
-        using var g = new FrontendFixture(new FakeAdFacade());
+        using var g = GameFixture.StartFrontend(new FakeAdFacade());
         var mm = MenuScene.Start(g);
         g.Prefs.SetInt("ModeSelection", mode);
         mm.rewardedLvlNumb = 4;

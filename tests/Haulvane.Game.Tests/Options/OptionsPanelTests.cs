@@ -61,7 +61,7 @@ public sealed class OptionsPanelTests : IDisposable
     [Fact]
     public void A_key_rebound_in_the_menu_is_saved_and_drives_its_action_after_a_restart()
     {
-        using (var f = new FrontendFixture(dataDir: _dir))
+        using (var f = GameFixture.StartFrontend(dataDir: _dir))
         {
             MenuScene.Start(f);
             f.Click("setting_panel");

@@ -37,7 +37,7 @@ public sealed class ProgressOnHostTests : IDisposable
     [Fact]
     public void A_store_that_cannot_write_tells_the_player_once_by_toast_and_writes_again_when_it_can()
     {
-        using var g = new Haulvane.Game.Tests.Boot.FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         string blocker = Path.Combine(g.Dir, GameHost.PrefsFileName + ".tmp");
         Directory.CreateDirectory(blocker); // the atomic write's temporary name is taken
         Haulvane.Game.Tests.Menu.MenuScene.Start(g);

@@ -18,7 +18,7 @@ public sealed class DailyRewardTests
     {
         public Menu(DateTime now, Action<Prefs>? store = null)
         {
-            G = new FrontendFixture(new FakeAdFacade(), dailyPanel: true);
+            G = GameFixture.StartFrontend(new FakeAdFacade(), dailyPanel: true);
             Clock.Set(now);
             store?.Invoke(G.Prefs);
             Notifications = new GameObject("NotificationManager").AddComponent<NotificationManager>();
@@ -26,7 +26,7 @@ public sealed class DailyRewardTests
             Mm = MenuScene.Start(G);
         }
 
-        public FrontendFixture G { get; }
+        public GameFixture G { get; }
         public MM_Manager Mm { get; private set; }
         public NotificationManager Notifications { get; }
         public RewardClock Clock => RewardClock.For(G.Host);
@@ -38,7 +38,7 @@ public sealed class DailyRewardTests
         /// <summary>Leaves the menu and comes back, as a new visit in the same run.</summary>
         public void Revisit()
         {
-            G.Load("Mainmenu");
+            G.Load("Mainmenu", frames: 1);
             G.Host.Step();
             Mm = MM_Manager.instance!;
         }

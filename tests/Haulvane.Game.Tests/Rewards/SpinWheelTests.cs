@@ -18,7 +18,7 @@ public sealed class SpinWheelTests
     {
         public Menu(DateTime now, string? dataDir = null, Action<Prefs>? store = null)
         {
-            G = new FrontendFixture(new FakeAdFacade(), dataDir: dataDir);
+            G = GameFixture.StartFrontend(new FakeAdFacade(), dataDir: dataDir);
             RewardClock.For(G.Host).Set(now);
             store?.Invoke(G.Prefs);
             Notifications = new GameObject("NotificationManager").AddComponent<NotificationManager>();
@@ -26,7 +26,7 @@ public sealed class SpinWheelTests
             Mm = MenuScene.Start(G);
         }
 
-        public FrontendFixture G { get; }
+        public GameFixture G { get; }
         public MM_Manager Mm { get; }
         public NotificationManager Notifications { get; }
         public RewardClock Clock => RewardClock.For(G.Host);
@@ -39,7 +39,7 @@ public sealed class SpinWheelTests
     }
 
     /// <summary>The segment drawn under the pointer: the one whose centre on screen lies nearest the pointer's direction from the wheel's centre.</summary>
-    static string SegmentShownAtPointer(FrontendFixture g)
+    static string SegmentShownAtPointer(GameFixture g)
     {
         UiSystem.For(g.Host).Layout();
         var centre = GameObject.Find("Wheel")!.GetComponent<UiElement>()!.ScreenRect.Center;

@@ -52,7 +52,7 @@ public sealed class WindowShapeLayoutTests
     [MemberData(nameof(Windows))]
     public void Menu_rows_and_mode_cards_stay_whole_and_even_and_the_top_bar_keeps_its_corners(int w, int h)
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         MenuScene.Start(g);
         Resize(g.Host, w, h);
         // The menu's two rows of buttons: evenly spaced, and the second right below the first.

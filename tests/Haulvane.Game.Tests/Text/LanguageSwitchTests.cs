@@ -77,13 +77,13 @@ public sealed class LanguageSwitchTests
         string dir = WithSettings(settings);
         try
         {
-            using var g = new FrontendFixture(dataDir: dir);
+            using var g = GameFixture.StartFrontend(dataDir: dir);
             MenuScene.Start(g);
             Assert.Equal(language, TextTable.For(g.Host).Language);
             Assert.Equal(language == "en" ? "Play" : "开始", g.Object("playText").GetComponent<Label>()!.Text);
             Assert.Equal(reported ? 1 : 0, g.Count(LogLevel.Warning, "\"language\""));
             Assert.Equal(7, Settings.For(g.Host).GetInt("traffic.cars", -1));
-            g.Load("Mainmenu");
+            g.Load("Mainmenu", frames: 1);
             Assert.Equal(reported ? 1 : 0, g.Count(LogLevel.Warning, "\"language\""));
         }
         finally { Directory.Delete(dir, recursive: true); }
@@ -92,13 +92,13 @@ public sealed class LanguageSwitchTests
     [Fact]
     public void Switching_the_language_relabels_the_live_menu_at_once_hidden_panels_too()
     {
-        using var g = new FrontendFixture();
+        using var g = GameFixture.StartFrontend();
         var mm = MenuScene.Start(g);
         Label Text(string name) => g.Object(name).GetComponent<Label>()!;
         Assert.Equal("开始", Text("playText").Text);
         Assert.Empty(OutOfLanguage(g.Host, TextTable.Chinese, null, "MenuLogo", "LoadingLogo"));
 
-        g.Game.Step("switch to English");
+        g.Step("switch to English");
         TextTable.SetLanguage(g.Host, TextTable.English);
         Assert.Equal("Play", Text("playText").Text);
         Assert.Equal("Sound on", mm.SoundOn!.GetComponent<Label>()!.Text);
@@ -108,12 +108,12 @@ public sealed class LanguageSwitchTests
         Assert.Equal("Main menu", mm.pannelName!.Text);
         Assert.Empty(OutOfLanguage(g.Host, TextTable.English));
 
-        g.Game.Step("open the mode cards in English");
+        g.Step("open the mode cards in English");
         MenuScene.ToModes(g);
         Assert.Equal("Mode selection", mm.pannelName.Text);
         Assert.StartsWith("Levels:", g.Object("LevelSelectionCityCompleted").GetComponent<Label>()!.Text);
 
-        g.Game.Step("back to Chinese");
+        g.Step("back to Chinese");
         TextTable.SetLanguage(g.Host, TextTable.Chinese);
         g.Host.Step();
         Assert.Equal("模式选择  ", mm.pannelName.Text);
