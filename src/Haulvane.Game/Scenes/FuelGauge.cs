@@ -26,6 +26,7 @@ public static class FuelGauge
         var canvas = Ui.Canvas(CanvasName, SortOrder);
         float height = BarCount * BarPitch + 64f;
         var frame = Ui.Box("FuelGauge", canvas.Transform, new Vector2(-905f, -70f), new Vector2(70f, height), new Color(0.05f, 0.07f, 0.10f, 0.72f), 0.2f);
+        frame.GameObject.AddComponent<Hud.HudKeepOut>();
         Ui.Text("FuelLabel", frame.Transform, "hud.fuel", new Vector2(0f, height / 2f - 22f), new Vector2(64f, 28f), 22f, color: Ui.TextColor);
         var bars = new Image?[BarCount];
         float top = height / 2f - 56f;

@@ -31,6 +31,7 @@ public static class LevelHud
         var canvas = Ui.Canvas(CanvasName, SortOrder);
         var root = Ui.Group("gameplay_panel", canvas.Transform);
         gm.gameplay_panel = root;
+        root.AddComponent<HudKeepOut>();
         var hud = root.AddComponent<HudDisplay>();
         hud.Manager = gm;
         var r = root.Transform;

@@ -115,6 +115,7 @@ public static class NavigationBuilder
     {
         var parent = new GameObject("MinimapParent", canvas);
         parent.AddComponent<UiElement>().Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -20f), new Vector2(300f, 360f));
+        parent.AddComponent<Hud.HudKeepOut>();
         var centre = new Vector2(0f, 30f);
 
         var back = Ui.Box("MinimapBack", parent.Transform, centre, new Vector2(300f, 300f), NavigationLook.PanelColor, 0.5f);
@@ -180,7 +181,10 @@ public static class NavigationBuilder
         return group;
     }
 
-    /// <summary>The big map: the camera's wide picture over the whole screen, the truck at its centre, a close button.</summary>
+    /// <summary>Height of the big map's title bar, canvas units: the map lies wholly under it.</summary>
+    public const float HugeMapBarHeight = 90f;
+
+    /// <summary>The big map: a title bar with the close button along the top, under it the camera's wide picture with the truck at its centre.</summary>
     static GameObject HugeMap(Transform canvas, RenderTexture picture)
     {
         var panel = Ui.FullPanel("HugeMapObj", canvas, new Color(0.04f, 0.06f, 0.09f, 1f), active: false);
@@ -188,14 +192,24 @@ public static class NavigationBuilder
         var img = view.AddComponent<Image>();
         img.RenderTexture = picture;
         img.RaycastTarget = false;
-        img.Element.Stretch();
-        var truck = Ui.Box("HugeMapPlayer", panel.Transform, Vector2.Zero, new Vector2(48f, 48f), NavigationLook.MarkerColor, 0f);
+        var layout = panel.GameObject.AddComponent<HugeMapLayout>();
+        layout.View = img;
+        layout.BarHeight = HugeMapBarHeight;
+        img.Element.Stretch(0f, 0f, 0f, HugeMapBarHeight);
+        var truck = Ui.Box("HugeMapPlayer", view.Transform, Vector2.Zero, new Vector2(48f, 48f), NavigationLook.MarkerColor, 0f);
         truck.Picture = NavigationLook.Truck;
         truck.RaycastTarget = false;
-        var title = Ui.Box("HugeMapTitle", panel.Transform, new Vector2(0f, 490f), new Vector2(260f, 64f), NavigationLook.PanelColor, 0.5f);
+        var title = Ui.Box("HugeMapTitle", panel.Transform, Vector2.Zero, Vector2.Zero, NavigationLook.PanelColor, 0f);
         title.RaycastTarget = false;
-        Ui.Text("HugeMapTitleText", title.Transform, "map.title", Vector2.Zero, new Vector2(240f, 56f), 38f);
-        Ui.Button("HugeMapClose", panel.Transform, "X", new Vector2(870f, 470f), new Vector2(96f, 96f), CloseHugeMap, NavigationLook.PanelColor, 48f);
+        var bar = title.Element;
+        bar.AnchorMin = new Vector2(0f, 1f);
+        bar.AnchorMax = new Vector2(1f, 1f);
+        bar.Pivot = new Vector2(0.5f, 1f);
+        bar.AnchoredPosition = Vector2.Zero;
+        bar.SizeDelta = new Vector2(0f, HugeMapBarHeight);
+        Ui.Text("HugeMapTitleText", title.Transform, "map.title", Vector2.Zero, new Vector2(400f, 70f), 38f);
+        var close = Ui.Button("HugeMapClose", title.Transform, "X", Vector2.Zero, new Vector2(78f, 78f), CloseHugeMap, Ui.CardColor, 44f);
+        close.GameObject.GetComponent<UiElement>()!.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(78f, 78f));
         return panel.GameObject;
     }
 

@@ -3,12 +3,14 @@ using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
+using Haulvane.Game.Hud;
 
 namespace Haulvane.Game.World.Navigation;
 
 /// <summary>
 /// The on-screen marker of the route's target: the target's screen point, kept inside the screen and thrown to the
-/// opposite edge when the target is behind the driving camera, with the distance from the truck in metres.
+/// opposite edge when the target is behind the driving camera, with the distance from the truck in metres. It keeps off
+/// the HUD's pictures (<see cref="HudKeepOut"/>), so it never lies over a button or a read-out.
 /// </summary>
 public sealed class MissionWaypoint : Behaviour
 {
@@ -26,6 +28,14 @@ public sealed class MissionWaypoint : Behaviour
 
     /// <summary>The distance last shown, whole metres (truncated, minus 3).</summary>
     public int ShownMetres { get; private set; }
+
+    /// <summary>Where the marker's centre stands, canvas units from the upper-left corner (Y down), after keeping off the HUD.</summary>
+    public Vector2 ShownAt { get; private set; }
+
+    const float KeepOutRefreshSeconds = 1f;
+    readonly List<HudKeepOut> _keepOuts = new();
+    readonly List<UiRect> _obstacles = new();
+    float _sinceKeepOutRefresh = float.MaxValue;
 
     int _shownFor = int.MinValue;
     Transform? _prefilledFor;
@@ -60,6 +70,8 @@ public sealed class MissionWaypoint : Behaviour
         if (canvas == null) return;
         Show(true);
         Vector2 p = Place(cam, t.Position + offset, canvas.Width, canvas.Height, img.Element.SizeDelta * 0.5f);
+        p = KeepOffHud(p, canvas);
+        ShownAt = p;
         // Canvas units are Y up; the marker's anchor is the canvas's lower left corner.
         img.Element.AnchoredPosition = new Vector2(p.X, canvas.Height - p.Y);
 
@@ -92,6 +104,45 @@ public sealed class MissionWaypoint : Behaviour
         x = Math.Clamp(x, half.X, MathF.Max(half.X, width - half.X));
         y = Math.Clamp(y, half.Y, MathF.Max(half.Y, height - half.Y));
         return new Vector2(x, y);
+    }
+
+    Vector2 KeepOffHud(Vector2 p, Canvas canvas)
+    {
+        _sinceKeepOutRefresh += Time.UnscaledDeltaTime;
+        if (_sinceKeepOutRefresh >= KeepOutRefreshSeconds)
+        {
+            _sinceKeepOutRefresh = 0f;
+            _keepOuts.Clear();
+            // Hidden ones too: the HUD is often behind a panel when the marker first looks.
+            GameObject.FindObjectsOfType(_keepOuts, includeInactive: true);
+        }
+        if (_keepOuts.Count == 0) return p;
+        _obstacles.Clear();
+        foreach (var k in _keepOuts)
+            if (!k.IsDestroyed) k.Collect(_obstacles);
+        // Screen pixels to this canvas's units.
+        float perPixel = canvas.ScaleFactor > 0f ? 1f / canvas.ScaleFactor : 1f;
+        for (int i = 0; i < _obstacles.Count; i++)
+        {
+            var o = _obstacles[i];
+            _obstacles[i] = new UiRect(o.X * perPixel, o.Y * perPixel, o.Width * perPixel, o.Height * perPixel);
+        }
+        return PinClearance.Clear(p, Footprint(), _obstacles, canvas.Width, canvas.Height);
+    }
+
+    /// <summary>The marker with its distance label, as offsets from the marker's centre (canvas units, Y down).</summary>
+    UiRect Footprint()
+    {
+        var half = img!.Element.SizeDelta * 0.5f;
+        float x0 = -half.X, x1 = half.X, y0 = -half.Y, y1 = half.Y;
+        if (meter != null)
+        {
+            var at = meter.Element.AnchoredPosition;
+            var h = meter.Element.SizeDelta * 0.5f;
+            x0 = MathF.Min(x0, at.X - h.X); x1 = MathF.Max(x1, at.X + h.X);
+            y0 = MathF.Min(y0, -at.Y - h.Y); y1 = MathF.Max(y1, -at.Y + h.Y);
+        }
+        return new UiRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     void Show(bool on)
