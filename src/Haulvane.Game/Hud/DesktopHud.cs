@@ -8,7 +8,8 @@ namespace Haulvane.Game.Hud;
 
 /// <summary>
 /// The desktop HUD's read-outs: speed, gear, the indicator, hazard, headlight, cruise and engine lamps. Shown in place of
-/// the touch buttons while the player drives by keyboard or gamepad (<see cref="HudStyleSwitch"/>).
+/// the touch buttons while the player drives by keyboard or gamepad (<see cref="HudStyleSwitch"/>). The driving school has a
+/// row of key hints of its own, whose engine and seat-belt keys light up while the lesson waits for them.
 /// </summary>
 public sealed class DesktopHud : Behaviour
 {
@@ -21,8 +22,23 @@ public sealed class DesktopHud : Behaviour
     public Label? SpeedText, GearText, CruiseText;
     public Image? LeftLamp, RightLamp, HazardLamp, HeadlightLamp, EngineLamp, CruiseLamp;
 
+    /// <summary>The key hint rows of the road modes and of the driving school; one of them shows.</summary>
+    public GameObject? RoadHints, SchoolHints;
+
+    /// <summary>The school row's engine and seat-belt key caps.</summary>
+    public Image? EngineKey, BeltKey;
+
+    static readonly Color KeyCap = new(0.92f, 0.93f, 0.95f, 0.95f), KeyWanted = new(1f, 0.72f, 0.1f, 1f);
+    GameObject? _beltHint;
+
     int _shownSpeed = -1, _shownGear = -1;
     float _shownCruise = -1f;
+
+    // Shown by the layout switch: the row of the mode from the first frame drawn.
+    protected override void OnEnable()
+    {
+        if (Manager != null) SchoolRow(Manager);
+    }
 
     protected override void Update()
     {
@@ -37,6 +53,7 @@ public sealed class DesktopHud : Behaviour
             if (gear != _shownGear && GearText != null) { _shownGear = gear; GearText.Text = GearNames[gear]; }
             Lamp(EngineLamp, car.EngineRunning, HudColors.Green);
         }
+        SchoolRow(gm);
         var lamps = gm.IndicatorLamps;
         bool lit = car != null ? car.IndicatorLampLit : lamps != IndicatorsOn.Off;
         Lamp(LeftLamp, lit && lamps is IndicatorsOn.Left or IndicatorsOn.All, HudColors.Green);
@@ -54,6 +71,19 @@ public sealed class DesktopHud : Behaviour
                 CruiseText.Text = gm.CruiseOn ? Numbers[whole] : "";
             }
         }
+    }
+
+    void SchoolRow(GameManager gm)
+    {
+        bool school = gm.SchoolDriveMode;
+        if (RoadHints != null && RoadHints.ActiveSelf == school) RoadHints.SetActive(!school);
+        if (SchoolHints != null && SchoolHints.ActiveSelf != school) SchoolHints.SetActive(school);
+        if (!school) return;
+        // The touch layout shows the same wants: the start button until the engine runs, the ring round the belt button.
+        if (EngineKey != null) EngineKey.Color = gm.StartCounterNow ? KeyCap : KeyWanted;
+        if (_beltHint == null && gm.SeatBeltButton != null) _beltHint = HudSchool.ChildNamed(gm.SeatBeltButton.Transform, "Animation");
+        bool beltWanted = gm.SeatBeltButton is { GameObject.ActiveInHierarchy: true } && _beltHint is { ActiveSelf: true } && gm.School is { BeltFastened: false };
+        if (BeltKey != null) BeltKey.Color = beltWanted ? KeyWanted : KeyCap;
     }
 
     static void Lamp(Image? lamp, bool on, Color onColor)

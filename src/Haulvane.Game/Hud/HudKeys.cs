@@ -84,6 +84,7 @@ public sealed class HudKeys : Behaviour
         if (Pad(raw, GamepadButton.LeftShoulder)) { _selectChord = true; Send(gm, "SoundButton"); }
         if (Pad(raw, GamepadButton.RightShoulder)) { _selectChord = true; Send(gm, "CruiseButton"); }
         if (Pad(raw, GamepadButton.West)) { _selectChord = true; Help(gm); }
+        if (Pad(raw, GamepadButton.North)) { _selectChord = true; if (gm.SchoolDriveMode) Send(gm, "SeatBelt"); }
     }
 
     /// <summary>The gamepad's first row, the lamp, horn and map actions, and the map on Select released alone.</summary>
@@ -123,6 +124,7 @@ public sealed class HudKeys : Behaviour
         if (input.GetKeyDown(Key.T)) if (Usable("AudioSwitcher")) SoundSwitcher.instance?.AudioSwitcher();
         if (input.GetKeyDown(Key.Y)) if (Usable("SoundoffParent")) SoundSwitcher.instance?.SoundoffParent();
         if (input.GetKeyDown(Key.N) && Usable("RespawnButton")) gm.Respawn();
+        if (input.GetKeyDown(Key.U) && gm.SchoolDriveMode) Send(gm, "SeatBelt");
         if (input.GetKeyDown(Key.Slash)) Help(gm);
     }
 

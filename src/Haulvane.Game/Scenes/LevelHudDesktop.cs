@@ -23,11 +23,21 @@ internal static class LevelHudDesktop
         "Wiper", "RMirror", "pause", "RespawnButton", "SoundButton",
     };
 
+    /// <summary>The driving school's own buttons, by name, under its group "SchoolControls": touch only as the others.</summary>
+    static readonly string[] SchoolTouchNames = { "Start_KillEngine", "SeatBelt", "SoundButtonSchool", "GearButton" };
+
     /// <summary>Key and what it does (the text table's "hud.hints." key), left to right along the bottom.</summary>
     static readonly (string Key, string Action)[] Hints =
     {
         ("C", "view"), ("M", "map"), ("L", "lights"), ("H", "horn"), ("J", "cruise"), ("O", "radio"), ("N", "reset"),
         ("I", "engine"), ("/", "help"), ("hud.keys.escape", "pause"),
+    };
+
+    /// <summary>The driving school's row: no checkpoint to go back to and no level help, but the engine and the seat belt it scores.</summary>
+    static readonly (string Key, string Action)[] SchoolHints =
+    {
+        ("C", "view"), ("M", "map"), ("L", "lights"), ("H", "horn"), ("J", "cruise"), ("O", "radio"), ("I", "engine"),
+        ("U", "seatBelt"), ("hud.keys.escape", "pause"),
     };
 
     /// <summary>Room for the text of a hint, canvas units: its English word's, which is wider than the Chinese one's.</summary>
@@ -43,7 +53,10 @@ internal static class LevelHudDesktop
         var readout = root.AddComponent<DesktopHud>();
         readout.Manager = gm;
         Cluster(readout, root.Transform);
-        KeyHints(root.Transform);
+        readout.RoadHints = KeyHints(root.Transform, "DesktopKeyHints", "Hint", Hints);
+        readout.SchoolHints = KeyHints(root.Transform, "DesktopSchoolKeyHints", "SchoolHint", SchoolHints);
+        readout.EngineKey = Find(readout.SchoolHints.Transform, "SchoolHintengineKey");
+        readout.BeltKey = Find(readout.SchoolHints.Transform, "SchoolHintseatBeltKey");
 
         var style = panel.AddComponent<HudStyleSwitch>();
         style.DesktopOnly.Add(root);
@@ -51,6 +64,9 @@ internal static class LevelHudDesktop
         {
             var c = r.GetChild(i).GameObject;
             if (Array.IndexOf(TouchNames, c.Name) >= 0) style.TouchOnly.Add(c);
+            if (c.Name != "SchoolControls") continue;
+            for (int k = 0; k < c.Transform.ChildCount; k++)
+                if (Array.IndexOf(SchoolTouchNames, c.Transform.GetChild(k).GameObject.Name) >= 0) style.TouchOnly.Add(c.Transform.GetChild(k).GameObject);
         }
         root.SetActive(false);
         return style;
@@ -89,29 +105,32 @@ internal static class LevelHudDesktop
         return img;
     }
 
-    static void KeyHints(Transform r)
+    static Image? Find(Transform t, string name) => t.Find(name)?.GameObject.GetComponent<Image>();
+
+    static GameObject KeyHints(Transform r, string name, string prefix, (string Key, string Action)[] hints)
     {
         const float capH = 40f, gap = 22f, fontPx = 26f;
         // Widths from the text's length: the row is laid out once, centred under the view.
         float total = 0f;
-        foreach (var (key, action) in Hints) total += CapWidth(key) + 8f + TextWidth(action, fontPx) + gap;
+        foreach (var (key, action) in hints) total += CapWidth(key) + 8f + TextWidth(action, fontPx) + gap;
         total -= gap;
-        var strip = Ui.Box("DesktopKeyHints", r, new Vector2(-230, -510), new Vector2(total + 36f, capH + 16f), Panel, 0.4f);
+        var strip = Ui.Box(name, r, new Vector2(-230, -510), new Vector2(total + 36f, capH + 16f), Panel, 0.4f);
         strip.RaycastTarget = false;
         float x = -total / 2f;
-        foreach (var (key, action) in Hints)
+        foreach (var (key, action) in hints)
         {
             float w = CapWidth(key);
-            var cap = Ui.Box("Hint" + action + "Key", strip.Transform, new Vector2(x + w / 2f, 0), new Vector2(w, capH - 6f), KeyCap, 0.25f);
+            var cap = Ui.Box(prefix + action + "Key", strip.Transform, new Vector2(x + w / 2f, 0), new Vector2(w, capH - 6f), KeyCap, 0.25f);
             cap.RaycastTarget = false;
-            var capText = Ui.Label("Hint" + action + "KeyText", cap.Transform, key, Vector2.Zero, new Vector2(w - 6f, capH - 10f), 24f, color: Color.Black);
+            var capText = Ui.Label(prefix + action + "KeyText", cap.Transform, key, Vector2.Zero, new Vector2(w - 6f, capH - 10f), 24f, color: Color.Black);
             capText.RaycastTarget = false;
             if (Ui.IsKey(key)) TextKey.Bind(capText, key);
             x += w + 8f;
             float tw = TextWidth(action, fontPx);
-            Ui.Text("Hint" + action, strip.Transform, "hud.hints." + action, new Vector2(x + tw / 2f, 0), new Vector2(tw + 4f, capH), fontPx, TextAnchor.MiddleLeft).RaycastTarget = false;
+            Ui.Text(prefix + action, strip.Transform, "hud.hints." + action, new Vector2(x + tw / 2f, 0), new Vector2(tw + 4f, capH), fontPx, TextAnchor.MiddleLeft).RaycastTarget = false;
             x += tw + gap;
         }
+        return strip.GameObject;
     }
 
     // A key of the text table ("hud.keys.escape") names a key of three letters.

@@ -119,6 +119,9 @@ public sealed class SchoolRules : Behaviour
     /// <summary>The seat belt and the engine start pay once a level.</summary>
     bool _beltPaid, _enginePaid;
 
+    /// <summary>The seat belt has been fastened in this lesson.</summary>
+    public bool BeltFastened => _beltPaid;
+
     protected override void Awake() => GM ??= GameManager.instance;
 
     /// <summary>School level being played.</summary>
