@@ -72,6 +72,7 @@ public static class CouplingScenes
         var coupler = trailer.GameObject.AddComponent<TrailerCoupler>();
         coupler.CouplingVolume = volume;
         trailer.GameObject.AddComponent<ReverseCrawl>();
+        trailer.GameObject.AddComponent<CouplingMissWatch>();
     }
 
     static void Level6(GameManager gm)

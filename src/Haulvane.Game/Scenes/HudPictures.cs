@@ -93,6 +93,34 @@ internal static class HudPictures
         });
     }
 
+    /// <summary>A sight: a ring with four ticks pointing in at its centre and a dot there (the kingpin's mark).</summary>
+    public static Texture2D Target()
+    {
+        return Paint("icon target", p =>
+        {
+            float r = p.Length();
+            bool ring = r < 0.78f && r > 0.62f;
+            bool tick = (MathF.Abs(p.X) < 0.07f && MathF.Abs(p.Y) > 0.36f && MathF.Abs(p.Y) < 0.98f)
+                || (MathF.Abs(p.Y) < 0.07f && MathF.Abs(p.X) > 0.36f && MathF.Abs(p.X) < 0.98f);
+            return ring || tick || r < 0.13f;
+        });
+    }
+
+    /// <summary>A radio: a box with a round speaker, a dial window and an aerial.</summary>
+    public static Texture2D Radio()
+    {
+        var body = Rect(-0.9f, -0.62f, 0.9f, 0.38f);
+        var window = Rect(0.12f, 0.02f, 0.72f, 0.22f);
+        Vector2[] aerial = { new(-0.55f, 0.38f), new(-0.45f, 0.38f), new(0.62f, 0.92f), new(0.56f, 0.98f) };
+        return Paint("icon radio", p =>
+        {
+            bool speaker = Vector2.Distance(p, new Vector2(-0.38f, -0.14f)) < 0.32f;
+            bool cone = Vector2.Distance(p, new Vector2(-0.38f, -0.14f)) < 0.12f;
+            bool knob = Vector2.Distance(p, new Vector2(0.42f, -0.32f)) < 0.14f;
+            return (Inside(body, p) && !(speaker && !cone) && !Inside(window, p) && !knob) || Inside(aerial, p);
+        });
+    }
+
     static Vector2[] Rect(float x0, float y0, float x1, float y1) => new Vector2[] { new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1) };
 
     /// <summary>White on clear, 4 x 4 samples a pixel; <paramref name="inside"/> takes points in -1..1 with y up.</summary>

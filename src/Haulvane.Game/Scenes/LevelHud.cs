@@ -76,6 +76,21 @@ public static class LevelHud
         var assist = canvas.AddComponent<Cameras.ReversingAssist>();
         assist.Panel = panel.GameObject;
         assist.SpeedText = speed;
+
+        var mark = new GameObject("KingpinMark", r).AddComponent<Image>();
+        mark.Picture = HudPictures.Target();
+        mark.RaycastTarget = false;
+        mark.Element.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 84));
+        mark.Enabled = false;
+        assist.KingpinMark = mark;
+
+        // Why the truck went away uncoupled, over the speed panel.
+        var miss = Ui.Box("CouplingMiss", r, new Vector2(0, -190), new Vector2(860, 76), new Color(0.55f, 0.12f, 0.08f, 0.9f), 0.3f);
+        miss.RaycastTarget = false;
+        var notice = canvas.AddComponent<CouplingMissNotice>();
+        notice.Message = Ui.Label("CouplingMissText", miss.Transform, "", Vector2.Zero, new Vector2(830, 66), 34f);
+        notice.Panel = miss.GameObject;
+        miss.GameObject.SetActive(false);
     }
 
     /// <summary>Every HUD button but the held ones (pedals, steering) clicks when pressed.</summary>

@@ -171,6 +171,12 @@ public sealed class TrailerCouplingTests
         Assert.True(assist.Active, "backing to the trailer did not bring the reversing view");
         h.Host.RunFrames(60);
         Assert.True(sawKingpin && sawFifthWheel, $"kingpin in view {sawKingpin}, fifth wheel in view {sawFifthWheel}");
+        // The kingpin carries its mark on screen, green with the fifth wheel lined up under it.
+        var mark = GameObject.Find("KingpinMark")!.GetComponent<Engine.UI.Image>()!;
+        Assert.True(mark.IsActiveAndEnabled, "no mark over the kingpin in the reversing view");
+        var seen = view.WorldToScreenPoint(kingpin, ((Engine.HeadlessBackend)h.Host.Backend).ScreenWidth, ((Engine.HeadlessBackend)h.Host.Backend).ScreenHeight);
+        Assert.True(mark.Element.ScreenRect.Contains(new Vector2(seen.X, seen.Y)), $"the mark {mark.Element.ScreenRect.Center} is not over the kingpin at {seen}");
+        Assert.True(mark.Color.G > mark.Color.R, "the mark is not green with the truck backing straight at the kingpin");
         var speed = GameObject.Find("CouplingSpeed")!.GetComponent<Engine.UI.Label>()!;
         Assert.Equal(((int)MathF.Round(gm.PlayerCar!.Speed)).ToString(System.Globalization.CultureInfo.InvariantCulture), speed.Text);
         Assert.Equal(gm.PlayerCar!.Speed <= TrailerCoupler.MaxSpeedKmh, speed.Color.G > speed.Color.R);
@@ -181,6 +187,46 @@ public sealed class TrailerCouplingTests
         Assert.False(assist.Active);
         Assert.Null(cam.ReverseLookAt);
         Assert.False(GameObject.Find("CouplingAssist")?.ActiveInHierarchy ?? false);
+    }
+
+    /// <summary>Sideways offset of the fifth wheel from the kingpin, backing speed → what the HUD tells once the truck went away uncoupled.</summary>
+    [Theory]
+    [InlineData(0f, 16f, false, "hud.couplingTooFast")]
+    [InlineData(1.4f, 4f, true, "hud.couplingMisaligned")]
+    public void Level_3_a_truck_that_goes_away_from_the_kingpin_uncoupled_is_told_why_in_both_languages(float sideMetres, float kmh, bool pedal, string told)
+    {
+        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        var gm = h.Manager;
+        gm.HideInstructionPanelsFtn();
+        h.Host.RunFrames(5);
+        var trailer = gm.couplingTrailer!.GetComponent<Trailer>()!;
+        var car = gm.PlayerCar!;
+        var body = car.Rigidbody!;
+        var rot = trailer.Transform.Rotation;
+        var back = -trailer.Transform.Forward;
+        var origin = RigPlacement.TruckOriginUnder(car, trailer.KingpinWorld, rot) - back * 4f + trailer.Transform.Right * sideMetres;
+        body.Position = origin with { Y = car.Transform.Position.Y + 0.05f };
+        body.Rotation = rot;
+        body.AngularVelocity = Vector3.Zero;
+        body.Velocity = back * (kmh / 3.6f);
+        var notice = GameObject.Find(LevelHud.CanvasName)!.GetComponent<Haulvane.Game.Hud.CouplingMissNotice>()!;
+        for (int i = 0; i < 12 * 60 && notice.Shown == null; i++)
+        {
+            if (pedal) h.Host.Input.Simulated.Hold(InputAction.Brake, car.SignedSpeed < -3f ? 0f : 0.6f, 0.05f);
+            h.Host.Step();
+        }
+        h.Host.Input.Simulated.Release(InputAction.Brake);
+        Assert.Equal(told, notice.Shown);
+        Assert.False(trailer.IsAttached);
+        var text = GameObject.Find("CouplingMissText")!.GetComponent<Engine.UI.Label>()!;
+        Assert.Equal(Haulvane.Game.Text.TextTable.Get(told), text.Text);
+        Haulvane.Game.Text.TextTable.SetLanguage(h.Host, "en");
+        h.Host.RunFrames(2);
+        Assert.Equal(Haulvane.Game.Text.TextTable.Get(told), text.Text);
+        Assert.Contains("kingpin", text.Text);
+        // It goes after a while, in real time.
+        h.Host.RunFrames((int)(Haulvane.Game.Hud.CouplingMissNotice.ShowSeconds * 60) + 30);
+        Assert.Null(notice.Shown);
     }
 
     /// <summary>Puts the rig <paramref name="metresBefore"/> short of <paramref name="target"/>, straight, facing along it, and drives it on.</summary>
