@@ -347,8 +347,10 @@ public static class LevelHud
     {
         var size = new Vector2(120, 70);
         ButtonIcon(Dispatch(gm, "pause", r, "", new Vector2(-880, 490), size, "hud.keys.escape", 36f), HudPictures.Pause(), 44f);
-        gm.RespawnButton = Direct("RespawnButton", r, "hud.reset", new Vector2(-740, 490), size, gm.Respawn, "N", 26f);
-        gm.SoundSliderButton = Dispatch(gm, "SoundButton", r, "hud.radio", new Vector2(-600, 490), size, "O", 26f);
+        gm.RespawnButton = Direct("RespawnButton", r, "", new Vector2(-740, 490), size, gm.Respawn, "N", 26f);
+        ButtonIcon(gm.RespawnButton, HudPictures.Respawn(), 50f);
+        gm.SoundSliderButton = Dispatch(gm, "SoundButton", r, "", new Vector2(-600, 490), size, "O", 26f);
+        ButtonIcon(gm.SoundSliderButton, HudPictures.Radio(), 52f);
 
         var panel = Ui.Box("SoundSlider", r, new Vector2(-620, 360), new Vector2(400, 130), Ui.PanelColor, 0.12f);
         panel.GameObject.AddComponent<Animator>().Controller = SlideController("Sound", panel.Element, new Vector2(-580, 0));
@@ -407,7 +409,8 @@ public static class LevelHud
         beltHint.GameObject.SetActive(false);
         belt.GameObject.SetActive(false);
         gm.SeatBeltButton = belt;
-        gm.SoundSliderButtonSchool = Dispatch(gm, "SoundButtonSchool", school.Transform, "hud.radio", new Vector2(-600, 490), new Vector2(120, 70), "O", 26f);
+        gm.SoundSliderButtonSchool = Dispatch(gm, "SoundButtonSchool", school.Transform, "", new Vector2(-600, 490), new Vector2(120, 70), "O", 26f);
+        ButtonIcon(gm.SoundSliderButtonSchool, HudPictures.Radio(), 52f);
         gm.SoundSliderButtonSchool.GameObject.SetActive(false);
         var schoolPanel = Ui.Box("SoundSliderSchool", school.Transform, new Vector2(-620, 360), new Vector2(400, 130), Ui.PanelColor, 0.12f);
         schoolPanel.GameObject.AddComponent<Animator>().Controller = SlideController("SoundSchool", schoolPanel.Element, new Vector2(-580, 0));

@@ -58,6 +58,33 @@ public sealed class NotificationManagerTests : IDisposable
         return (m, n);
     }
 
+    /// <summary>The notifications' titles and texts come from the text table, exactly as written there, in either language.</summary>
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Every_notification_text_comes_from_the_table_exactly_in_either_language(string language)
+    {
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), $"{{\"language\": \"{language}\"}}");
+        var (m, _) = Launch();
+        Assert.Equal(language, Haulvane.Game.Text.TextTable.Current.Language);
+        var texts = new (string Title, string Body)[]
+        {
+            (GameNotifications.DailyReminderTitle, GameNotifications.DailyReminderBody),
+            (GameNotifications.DailyRewardTitle, GameNotifications.DailyRewardBody),
+            (GameNotifications.HourlyRewardTitle, GameNotifications.HourlyRewardBody),
+            (GameNotifications.SpinWheelTitle, GameNotifications.SpinWheelBody),
+        };
+        Assert.Equal(new[]
+        {
+            ("Come Back!", "Hey, it's been a long time! Come back and see some cool new features!"),
+            ("Daily Reward", "Your Daily Reward Is Ready! Open to collect your reward!"),
+            ("Hourly Reward", "Your hourly reward is ready! Open to collect your reward!"),
+            ("Spinning Wheel", "Your free spin is ready! Open to collect your reward!"),
+        }, texts);
+        var reminder = Assert.Single(m.Schedule.Items);
+        Assert.Equal((texts[0].Title, texts[0].Body), (reminder.Title, reminder.Body));
+    }
+
     [Fact]
     public void Two_launches_within_a_day_leave_one_daily_reminder_due_a_day_after_the_second()
     {
