@@ -218,6 +218,10 @@ public static class MainmenuScene
                 var padlock = Ui.Box($"{prefix}LockMark{level}", lockBtn.Transform, new Vector2(0, 16), new Vector2(96, 96), Color.White, 0f);
                 padlock.Picture = DrawnIcons.Padlock();
                 padlock.RaycastTarget = false;
+                // The level's number again over the shade, bright, under the padlock: the tile's own one is dimmed by it.
+                var lockedNumber = Ui.Label($"{prefix}LockNumber{level}", lockBtn.Transform, level.ToString(CultureInfo.InvariantCulture), new Vector2(0, -68), new Vector2(160, 46), 40f, color: Ui.TextColor);
+                lockedNumber.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
+                lockedNumber.RaycastTarget = false;
                 locks.Add(lockBtn.GameObject);
             }
         }

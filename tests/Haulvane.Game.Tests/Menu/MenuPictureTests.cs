@@ -16,7 +16,7 @@ public sealed class MenuPictureTests
     [InlineData("LevelSelectionCity", "City", "levels", 22, 3)]
     [InlineData("LevelSelectionMountain", "Mountain", "LevelsMountain", 12, 0)]
     [InlineData("LevelSelectionSchoolDriveMode", "School", "SchoolDriveModelevels", 20, 19)]
-    public void A_locked_tile_shows_the_drawn_padlock_and_an_open_one_none(string modeButton, string prefix, string key, int total, int progress)
+    public void A_locked_tile_shows_the_drawn_padlock_with_its_number_bright_over_the_shade_and_an_open_one_none(string modeButton, string prefix, string key, int total, int progress)
     {
         using var g = GameFixture.StartFrontend();
         g.Prefs.SetInt(key, progress);
@@ -33,6 +33,11 @@ public sealed class MenuPictureTests
             Assert.True(locked == mark.ActiveInHierarchy, $"padlock of level {level} shown: {mark.ActiveInHierarchy}, locked: {locked}");
             Assert.Equal(DrawnIcons.PadlockName, mark.GetComponent<Image>()!.Picture?.Name);
             Assert.Null(mark.GetComponent<Label>());
+            // The shade dims the tile's own number: the one read on a locked tile lies over the shade, in full white.
+            var number = tile.Find($"{prefix}Lock{level}/{prefix}LockNumber{level}")?.GameObject.GetComponent<Label>();
+            Assert.True(number != null && number.Text == level.ToString(System.Globalization.CultureInfo.InvariantCulture), $"level {level} has no number over its shade");
+            Assert.Equal(locked, number.IsActiveAndEnabled);
+            Assert.True(number.Color.R > 0.9f && number.Color.G > 0.9f && number.Color.A > 0.9f && number.Element.GroupAlpha > 0.9f, $"level {level}'s number over the shade is dim");
         }
         // Every level is in view: the scroll bar, whose full handle read as a full gauge, is not shown.
         Assert.False(g.Shown($"{prefix}LevelScrollbar"));
