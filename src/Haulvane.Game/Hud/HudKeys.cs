@@ -124,7 +124,7 @@ public sealed class HudKeys : Behaviour
         if (input.GetKeyDown(Key.T)) if (Usable("AudioSwitcher")) SoundSwitcher.instance?.AudioSwitcher();
         if (input.GetKeyDown(Key.Y)) if (Usable("SoundoffParent")) SoundSwitcher.instance?.SoundoffParent();
         if (input.GetKeyDown(Key.N) && Usable("RespawnButton")) gm.Respawn();
-        if (input.GetKeyDown(Key.U) && gm.SchoolDriveMode) Send(gm, "SeatBelt");
+        if (input.GetKeyDown(Key.Z) && gm.SchoolDriveMode) Send(gm, "SeatBelt");
         if (input.GetKeyDown(Key.Slash)) Help(gm);
     }
 

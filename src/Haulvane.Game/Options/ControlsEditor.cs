@@ -22,7 +22,7 @@ public sealed class ControlsEditor(InputMap map)
     /// <summary>Keys with a fixed job: the HUD's own keys (docs/controls.md) and the window's.</summary>
     public static readonly Key[] FixedKeys =
     [
-        Key.I, Key.G, Key.R, Key.J, Key.K, Key.V, Key.B, Key.O, Key.T, Key.Y, Key.N, Key.U, Key.Slash, Key.Equal, Key.Minus,
+        Key.I, Key.G, Key.R, Key.J, Key.K, Key.V, Key.B, Key.O, Key.T, Key.Y, Key.N, Key.Z, Key.Slash, Key.Equal, Key.Minus,
         Key.PageUp, Key.PageDown, Key.F9, Key.F11, Key.F12,
     ];
 

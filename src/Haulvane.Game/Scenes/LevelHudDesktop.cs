@@ -37,7 +37,7 @@ internal static class LevelHudDesktop
     static readonly (string Key, string Action)[] SchoolHints =
     {
         ("C", "view"), ("M", "map"), ("L", "lights"), ("H", "horn"), ("J", "cruise"), ("O", "radio"), ("I", "engine"),
-        ("U", "seatBelt"), ("hud.keys.escape", "pause"),
+        ("Z", "seatBelt"), ("hud.keys.escape", "pause"),
     };
 
     /// <summary>Room for the text of a hint, canvas units: its English word's, which is wider than the Chinese one's.</summary>

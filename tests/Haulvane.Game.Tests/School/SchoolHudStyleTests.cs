@@ -54,7 +54,7 @@ public sealed class SchoolHudStyleTests
         Assert.Contains("StartButton", s.Rules.Events);
         Assert.False(Wanted(s, "SchoolHintengineKey"));
         Assert.True(Wanted(s, "SchoolHintseatBeltKey"), "the belt key is not lit once the engine runs");
-        sim.Press(Key.U);
+        sim.Press(Key.Z);
         s.Host.RunFrames(2);
         Assert.Contains("SeatBelt", s.Rules.Events);
         Assert.True(s.Rules.BeltFastened);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Haulvane.Engine;
 using Haulvane.Engine.UI;
-using Haulvane.Game.Tests.Hud;
 using Haulvane.Game.World.Navigation;
 
 namespace Haulvane.Game.Tests.World.Navigation;
@@ -57,15 +56,15 @@ public sealed class BigMapTests
     [MemberData(nameof(FarTargets))]
     public void The_title_bar_never_hides_the_destination_on_the_big_map(int w, int h, float ahead, float right)
     {
-        using var f = new HudFixture(level: 2);
+        using var f = GameFixture.StartHud(level: 2);
         var backend = (HeadlessBackend)f.Host.Backend;
         backend.ScreenWidth = w;
         backend.ScreenHeight = h;
-        var truck = f.Gm.ActivePlayerVehicle!.Transform;
+        var truck = f.Manager.ActivePlayerVehicle!.Transform;
         var target = new GameObject("FarTarget").Transform;
         target.Position = truck.Position + truck.Forward * ahead + truck.Right * right;
         GpsHandler.target = target;
-        f.Click("HugeMap");
+        f.Driver.Click("HugeMap");
         f.Host.RunFrames(4);
 
         var pin = f.Find<UiElement>("HugeMapTargetIcon").ScreenRect;

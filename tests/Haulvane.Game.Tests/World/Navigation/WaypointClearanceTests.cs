@@ -3,7 +3,6 @@ using Haulvane.Engine;
 using Haulvane.Engine.Rendering;
 using Haulvane.Engine.UI;
 using Haulvane.Game.Hud;
-using Haulvane.Game.Tests.Hud;
 using Haulvane.Game.World.Navigation;
 
 namespace Haulvane.Game.Tests.World.Navigation;
@@ -23,7 +22,7 @@ public sealed class WaypointClearanceTests
     [InlineData(HudStyle.Desktop, "FuelGauge")]
     public void A_target_behind_a_hud_picture_puts_the_marker_clear_of_every_picture_shown(HudStyle style, string behind)
     {
-        using var f = new HudFixture(level: 1);
+        using var f = GameFixture.StartHud(level: 1);
         var sim = f.Host.Input.Simulated;
         if (style == HudStyle.Desktop) sim.Press(Key.H);
         f.Host.RunFrames(90); // the chase camera settles behind the truck
@@ -60,7 +59,7 @@ public sealed class WaypointClearanceTests
     }
 
     /// <summary>Every button, read-out box and gauge the player sees now (shown and not made invisible), by name.</summary>
-    static List<(string, UiRect)> Shown(HudFixture f)
+    static List<(string, UiRect)> Shown(GameFixture f)
     {
         var shown = new List<(string, UiRect)>();
         var roots = new[] { "gameplay_panel", "MinimapParent", "FuelGauge" };
