@@ -16,7 +16,7 @@ public sealed class CarController : Behaviour
     float _blinkTimer;
     float _reverseDwell;
     bool _engineRunning = true;
-    float _engineTorque = 5500f, _brakeTorque = 9000f, _maxSpeed = 90f, _maxReverseSpeed = float.PositiveInfinity, _engineBrakeShare;
+    float _engineTorque = 5500f, _brakeTorque = 9000f, _maxSpeed = 90f, _maxReverseSpeed = float.PositiveInfinity, _engineBrakeShare, _brakeLoadShare;
 
     // ---- Wheel slots ----
 
@@ -38,6 +38,14 @@ public sealed class CarController : Behaviour
     public float EngineTorque { get => _engineTorque; set { if (CheckFigure(value, nameof(EngineTorque))) _engineTorque = value; } }
     /// <summary>Brake torque at a front wheel under full braking (other wheels get half), newton-metres.</summary>
     public float BrakeTorque { get => _brakeTorque; set { if (CheckFigure(value, nameof(BrakeTorque))) _brakeTorque = value; } }
+    /// <summary>
+    /// Load-sensing service brakes: at full pedal each wheel is braked with this share (0..1) of the load it carries now
+    /// (its torque follows the load, so the drive axle under a trailer's kingpin and a loaded trailer's own axles brake
+    /// as hard as their load allows, and every vehicle of a rig slows alike). 0 brakes with the fixed
+    /// <see cref="BrakeTorque"/> instead (front wheels full, the others half). The handbrake and hill hold keep
+    /// <see cref="BrakeTorque"/> either way.
+    /// </summary>
+    public float BrakeLoadShare { get => _brakeLoadShare; set { if (CheckFigure(value, nameof(BrakeLoadShare))) _brakeLoadShare = Math.Clamp(value, 0f, 1f); } }
     /// <summary>Top speed, km/h: the drive torque fades out over the last km/h below it, none above it, and the retarder holds it downhill.</summary>
     public float MaxSpeed { get => _maxSpeed; set { if (CheckFigure(value, nameof(MaxSpeed))) _maxSpeed = value; } }
     /// <summary>Top speed in reverse, km/h, held like <see cref="MaxSpeed"/> (no cap of its own by default).</summary>

@@ -164,16 +164,18 @@ public sealed class Trailer : Behaviour
         if (IsCoupling) PullTogether(Time.FixedDeltaTime);
         var truck = IsAttached ? Truck : null;
         float brake;
+        bool service = false;
         if (IsCoupling) brake = 0f;                                   // rolling onto the fifth wheel
         else if (truck == null) brake = BrakeTorque;                  // parked: spring brakes on
         else if (truck.HandbrakeInput > 0.5f) brake = BrakeTorque * truck.HandbrakeInput;
         else if (truck.Holding) brake = BrakeTorque;
-        else brake = BrakeTorque * Math.Clamp(truck.BrakeInput, 0f, 1f);
+        else { brake = BrakeTorque * Math.Clamp(truck.BrakeInput, 0f, 1f); service = truck.BrakeLoadShare > 0f; }
         for (int i = 0; i < Wheels.Count; i++)
         {
             var w = Wheels[i];
-            float b = brake;
-            if (truck != null && truck.ABS && truck.HandbrakeInput <= 0.1f && w.Sim.Grounded && MathF.Abs(w.Sim.ForwardSlip) >= truck.ABSThreshold) b = 0f;
+            // The truck's load-sensing valve works the trailer's brakes too: each wheel by the load on it.
+            float b = service ? WheelDriving.ServiceBrake(truck!, w, front: false) : brake;
+            if (truck != null && truck.ABS && truck.HandbrakeInput <= 0.1f) WheelDriving.AntiLock(w, ref b, truck.ABSThreshold);
             w.BrakeTorque = b;
             w.MotorTorque = 0f;
         }

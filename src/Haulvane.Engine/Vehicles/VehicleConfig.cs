@@ -48,6 +48,8 @@ public sealed record VehicleConfig
     /// <summary>Brake torque at a front wheel at full braking, N·m (others get half; a trailer's wheels get it all).</summary>
     public float BrakeTorque { get; init; } = 9000f;
     public float MaxSpeedKmh { get; init; } = 90f;
+    /// <summary>Load-sensing service brakes: the share of each wheel's load braked at full pedal (see <see cref="CarController.BrakeLoadShare"/>); 0 uses <see cref="BrakeTorque"/>.</summary>
+    public float BrakeLoadShare { get; init; }
     /// <summary>Top speed in reverse, km/h (no cap by default).</summary>
     public float MaxReverseSpeedKmh { get; init; } = float.PositiveInfinity;
     /// <summary>The engine's drag off the pedal, a share of its peak torque (see <see cref="CarController.EngineBrakeShare"/>).</summary>
@@ -122,6 +124,7 @@ public sealed record VehicleConfig
         if (!(MaxSpeedKmh > 0f) || !float.IsFinite(MaxSpeedKmh)) { error = $"top speed {MaxSpeedKmh} km/h"; return false; }
         if (!(MaxReverseSpeedKmh > 0f)) { error = $"reverse top speed {MaxReverseSpeedKmh} km/h"; return false; }
         if (!(EngineBrakeShare >= 0f && EngineBrakeShare <= 1f)) { error = $"engine brake share {EngineBrakeShare}"; return false; }
+        if (!(BrakeLoadShare >= 0f && BrakeLoadShare <= 1f)) { error = $"brake load share {BrakeLoadShare}"; return false; }
         if (!(LaunchRpm >= 0f) || !float.IsFinite(LaunchRpm)) { error = $"launch speed {LaunchRpm} rpm"; return false; }
         if (Axles.Length == 0) { error = "no axles"; return false; }
         if (GearRatios.Length == 0) { error = "no gears"; return false; }

@@ -43,6 +43,7 @@ public static class VehicleFactory
         var car = root.AddComponent<CarController>();
         car.EngineTorque = config.EngineTorque;
         car.BrakeTorque = config.BrakeTorque;
+        car.BrakeLoadShare = config.BrakeLoadShare;
         car.MaxSpeed = config.MaxSpeedKmh;
         car.MaxReverseSpeed = config.MaxReverseSpeedKmh;
         car.EngineBrakeShare = config.EngineBrakeShare;

@@ -42,11 +42,8 @@ public static class WheelDriving
         }
         else
         {
-            float b = cc.BrakeTorque * Math.Clamp(cc.BrakeInput, 0f, 1f);
-            b = front ? b : b * 0.5f;
             // Hill hold: every wheel on its full brake.
-            if (cc.Holding) b = cc.BrakeTorque;
-            Brake(cc, w, b);
+            Brake(cc, w, cc.Holding ? cc.BrakeTorque : ServiceBrake(cc, w, front));
         }
 
         if (cc.ESP && handbrake < 0.5f) Stability(cc, w);
@@ -83,14 +80,40 @@ public static class WheelDriving
         return cc.BoostInput * torque * (1f - cc.ClutchInput) * cc.GasInput * gear * cc.Direction;
     }
 
-    /// <summary>Sets the brake torque, released by the anti-lock when the wheel slips past its threshold.</summary>
+    /// <summary>
+    /// The service brake's torque on <paramref name="w"/> at the pedal of <paramref name="cc"/>, N·m: load-sensing when
+    /// <see cref="CarController.BrakeLoadShare"/> is set, else the fixed torque (front wheels full, the others half).
+    /// </summary>
+    public static float ServiceBrake(CarController cc, WheelCollider w, bool front)
+    {
+        float pedal = Math.Clamp(cc.BrakeInput, 0f, 1f);
+        if (cc.BrakeLoadShare > 0f) return pedal * cc.BrakeLoadShare * LoadTorque(w);
+        float b = cc.BrakeTorque * pedal;
+        return front ? b : b * 0.5f;
+    }
+
+    /// <summary>
+    /// The anti-lock on one wheel: past <paramref name="thresholdSlip"/> the brake is eased to what the tyre carries at
+    /// its grip peak (a little under, so the wheel spins back up to the peak rather than locking again), instead of
+    /// being let go; true when it eased the brake. Not while the wheel is off the ground or the torque is nil.
+    /// </summary>
+    public static bool AntiLock(WheelCollider w, ref float brake, float thresholdSlip)
+    {
+        if (brake < 1f || MathF.Abs(ForwardSlip(w)) < thresholdSlip) return false;
+        brake = MathF.Min(brake, AntiLockHold * w.Sim.ForwardFriction.Peak * LoadTorque(w));
+        return true;
+    }
+
+    /// <summary>Share of the tyre's peak torque the anti-lock leaves on a slipping wheel.</summary>
+    public const float AntiLockHold = 0.85f;
+
+    /// <summary>The torque at the axle that the wheel's load makes at its radius, N·m (brakes holding the whole load back).</summary>
+    static float LoadTorque(WheelCollider w) => w.Sim.Grounded ? MathF.Max(w.Sim.Load, 0f) * w.Radius : 0f;
+
+    /// <summary>Sets the brake torque, eased by the anti-lock when the wheel slips past its threshold.</summary>
     static void Brake(CarController cc, WheelCollider w, float brake)
     {
-        if (cc.ABS && cc.HandbrakeInput <= 0.1f && MathF.Abs(ForwardSlip(w)) * Math.Clamp(brake, 0f, 1f) >= cc.ABSThreshold)
-        {
-            cc.ABSAct = true;
-            brake = 0f;
-        }
+        if (cc.ABS && cc.HandbrakeInput <= 0.1f && AntiLock(w, ref brake, cc.ABSThreshold)) cc.ABSAct = true;
         w.BrakeTorque = brake;
     }
 

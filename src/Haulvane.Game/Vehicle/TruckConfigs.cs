@@ -62,6 +62,12 @@ public static class TruckConfigs
 
     const float LockMargin = 1.15f;
 
+    /// <summary>
+    /// Full pedal brakes every wheel of the rig with half its load: about 0.5 g, a stop from 60 km/h in about 30 m
+    /// whatever the trailer weighs, with the tyres' grip to spare for steering.
+    /// </summary>
+    const float BrakeLoadShare = 0.5f;
+
     public static VehicleConfig ForTruck(TruckStyle style)
     {
         var layout = TruckModels.Layout(style);
@@ -96,6 +102,7 @@ public static class TruckConfigs
             DamperNsPerM = damper,
             EngineTorque = torque,
             BrakeTorque = LockingBrake(mass * (1f - FrontShare) / (2 * (axles - 1)), layout.WheelRadius),
+            BrakeLoadShare = BrakeLoadShare,
             MaxSpeedKmh = top,
             MaxReverseSpeedKmh = ReverseTopKmh,
             GearRatios = (float[])GearRatios.Clone(),

@@ -123,11 +123,15 @@ public sealed class WheelDrivingTests
         Assert.Equal(0f, car.RearLeftWheel.BrakeTorque);
     }
 
+    /// <summary>The torque the anti-lock leaves on a slipping wheel: a little under what its tyre carries at the grip peak under its load.</summary>
+    static float Eased(WheelCollider w) => WheelDriving.AntiLockHold * w.Sim.ForwardFriction.Peak * w.Sim.Load * w.Radius;
+
     [Theory]
-    [InlineData(0.3f, 0.3f, true, 0f)]       // slip at the threshold: released
-    [InlineData(0.29f, 0.3f, false, 1f)]     // just under: full brake
-    [InlineData(-0.4f, 0.3f, true, 0f)]      // locking while rolling backwards counts the same
-    public void Anti_lock_releases_a_wheel_whose_forward_slip_reaches_the_threshold(float slip, float threshold, bool acts, float brakeShare)
+    [InlineData(0.3f, 0.3f, 1000f, true)]      // slip at the threshold on a light wheel: eased to the tyre's peak
+    [InlineData(0.29f, 0.3f, 1000f, false)]    // just under: full brake
+    [InlineData(-0.4f, 0.3f, 1000f, true)]     // locking while rolling backwards counts the same
+    [InlineData(0.5f, 0.3f, 1e6f, true)]       // a wheel whose tyre carries more than the brake: the full brake stays
+    public void Anti_lock_eases_a_wheel_whose_forward_slip_reaches_the_threshold_to_its_grip_peak(float slip, float threshold, float loadN, bool acts)
     {
         using var p = new Posed();
         var car = p.Car;
@@ -136,9 +140,12 @@ public sealed class WheelDrivingTests
         car.BrakeInput = 1f;
         var w = car.FrontRightWheel!;
         Posed.Pose(w, grounded: true, forwardSlip: slip, rpm: 50f);
+        w.Sim.Load = loadN;
         p.Drive(w);
         Assert.Equal(acts, car.ABSAct);
-        Assert.Equal(brakeShare * car.BrakeTorque, w.BrakeTorque, 1);
+        float expected = acts ? MathF.Min(car.BrakeTorque, Eased(w)) : car.BrakeTorque;
+        Assert.Equal(expected, w.BrakeTorque, 1);
+        if (acts && loadN < 1e5f) Assert.True(w.BrakeTorque > 0f && w.BrakeTorque < 0.5f * car.BrakeTorque);
     }
 
     [Fact]
@@ -149,11 +156,12 @@ public sealed class WheelDrivingTests
         car.ABS = true;
         car.ABSThreshold = 0.3f;
         car.BrakeInput = 1f;
-        // One front wheel locks; every wheel after it grips.
+        // One light front wheel locks; every wheel after it grips.
         Posed.Pose(car.FrontLeftWheel!, grounded: true, forwardSlip: 0.6f, rpm: 50f);
+        car.FrontLeftWheel!.Sim.Load = 1000f;
         p.DriveAll();
         Assert.True(car.ABSAct);
-        Assert.Equal(0f, car.FrontLeftWheel!.BrakeTorque);
+        Assert.Equal(Eased(car.FrontLeftWheel), car.FrontLeftWheel.BrakeTorque, 1);
         Assert.True(car.ExtraRearWheels[^1].BrakeTorque > 0f);
 
         // The next physics step starts clean: off the brake nothing can lock, so the flag of the last step is gone.

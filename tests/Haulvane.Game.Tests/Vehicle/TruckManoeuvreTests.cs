@@ -381,23 +381,71 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
         Assert.InRange(stop, 25f, 35f);
     }
 
-    /// <summary>Every roster truck with the City figures pulls the heaviest trailer from 0 to 60 km/h like a loaded rig.</summary>
+    /// <summary>
+    /// Every roster truck with the City figures pulls the heaviest trailer from 0 to 60 km/h like a loaded rig, and
+    /// stops it from 60 in the real range, straight and in line (the trailer brakes with the load on its own axles).
+    /// </summary>
     [Theory]
     [InlineData(TruckStyle.CabOver)]
     [InlineData(TruckStyle.LongNose)]
     [InlineData(TruckStyle.HeavyHauler)]
     [InlineData(TruckStyle.CityTractor)]
     [InlineData(TruckStyle.DumpTruck)]
-    public void Every_roster_truck_pulls_the_heaviest_trailer_to_60_like_a_loaded_rig(TruckStyle style)
+    public void Every_roster_truck_pulls_the_heaviest_trailer_to_60_and_stops_it_like_a_loaded_rig(TruckStyle style)
     {
         using var rig = GameFixture.StartTestground();
         rig.UseTruck(style);
         var trailer = rig.CoupleTrailer(HeaviestTrailer());
         rig.Seconds(1f);
         float t60 = TimeTo60(rig);
-        output.WriteLine($"{style} with a {TruckConfigs.TrailerMass(HeaviestTrailer()) / 1000f:F0} t trailer: 0-60 in {t60:F1} s");
+        float stop = StopFrom60(rig, trailer, out float lateral, out float fold);
+        output.WriteLine($"{style} with a {TruckConfigs.TrailerMass(HeaviestTrailer()) / 1000f:F0} t trailer: 0-60 in {t60:F1} s, 60-0 in {stop:F1} m, lateral {lateral:F2} m, hitch {fold:F1}°");
         Assert.True(trailer.IsAttached);
         Assert.InRange(t60, 20f, 30f);
+        AssertRigStop(stop, lateral, fold);
+    }
+
+    /// <summary>Each trailer of the game, loaded, behind the cab-over: a stop from 60 km/h in the real range, straight and in line.</summary>
+    [Theory]
+    [InlineData(TrailerStyle.Box)]
+    [InlineData(TrailerStyle.Tanker)]
+    [InlineData(TrailerStyle.Flatbed)]
+    [InlineData(TrailerStyle.Container)]
+    [InlineData(TrailerStyle.Lowboy)]
+    public void Every_trailer_stops_from_60_in_the_real_range_straight(TrailerStyle style)
+    {
+        using var rig = GameFixture.StartTestground();
+        rig.UseTruck(TruckStyle.CabOver);
+        var trailer = rig.CoupleTrailer(style);
+        rig.Seconds(1f);
+        Assert.True(TimeTo60(rig) > 0f);
+        float stop = StopFrom60(rig, trailer, out float lateral, out float fold);
+        output.WriteLine($"{style} ({TruckConfigs.TrailerMass(style) / 1000f:F0} t): 60-0 in {stop:F1} m, lateral {lateral:F2} m, hitch {fold:F1}°");
+        Assert.True(trailer.IsAttached);
+        AssertRigStop(stop, lateral, fold);
+    }
+
+    /// <summary>Full brake from the speed reached until the truck stands: the distance, the sideways drift and the largest hitch angle on the way.</summary>
+    static float StopFrom60(GameFixture rig, Trailer trailer, out float lateral, out float fold)
+    {
+        rig.Sim.Release(InputAction.Throttle);
+        var truck = rig.Truck;
+        var start = truck.Transform.Position;
+        rig.Sim.Hold(InputAction.Brake, 1f, 30f);
+        float max = 0f;
+        Assert.True(rig.SecondsUntil(() => { max = MathF.Max(max, MathF.Abs(HitchAngle(truck, trailer))); return truck.Speed < 0.5f; }, 20f) > 0f);
+        rig.Sim.Release(InputAction.Brake);
+        var d = truck.Transform.Position - start;
+        lateral = d.X;
+        fold = max;
+        return new Vector2(d.X, d.Z).Length();
+    }
+
+    static void AssertRigStop(float stop, float lateral, float fold)
+    {
+        Assert.InRange(stop, 25f, 35f);
+        Assert.True(MathF.Abs(lateral) < 1f, $"pulled {lateral} m sideways");
+        Assert.True(fold < 3f, $"the trailer swung {fold}° out of line");
     }
 
     /// <summary>The heaviest trailer of the garage's two.</summary>

@@ -116,7 +116,7 @@ public sealed class WheelsSkidCustomTests
     }
 
     [Fact]
-    public void OnIceAntiLockReleasesTheBrakesAndTheTruckStopsStraight()
+    public void OnIceAntiLockEasesTheBrakesAndTheTruckStopsStraight()
     {
         using var rig = GameFixture.StartTestground(beforeLoad: _ =>
         {
@@ -135,7 +135,8 @@ public sealed class WheelsSkidCustomTests
         {
             rig.Host.RunFrames(1);
             acted |= car.ABSAct;
-            released |= Wheels(car).Exists(w => w.BrakeTorque == 0f);
+            // Eased well under the pedal's torque, to what the icy tyre carries.
+            released |= Wheels(car).Exists(w => w.IsGrounded && w.BrakeTorque < 0.5f * WheelDriving.ServiceBrake(car, w, car.IsFrontWheel(w)));
         }
         Assert.True(acted && released, "anti-lock never acted on ice");
         Assert.True(MathF.Abs(car.Transform.Position.X - x0) < 1.5f, "slid off the line");
