@@ -97,6 +97,37 @@ public sealed class RenderPlanningTests
     }
 
     [Fact]
+    public void Standing_scenery_comes_nearest_first_and_the_flat_ground_after_it_highest_surface_first()
+    {
+        using var host = new GameHost();
+        var cam = Camera(new Vector3(0, 2, 0), far: 500f);
+        static Mesh Slab(string name, float top, float size)
+        {
+            var b = new MeshBuilder();
+            b.Box(new Vector3(0, top - 0.1f, 0), new Vector3(size, 0.2f, size), Color32.White);
+            return b.ToMesh(name);
+        }
+        var ground = new MeshBuilder();
+        ground.Plane(Vector3.Zero, 1000f, 1000f, Color32.White);
+        // Separate materials, so each is a batch of its own; the grass is nearest to the camera of all.
+        Renderer("grass", Vector3.Zero, ground.ToMesh("grass"), new Material("grass")).IsStatic = true;
+        Renderer("pavement", new Vector3(4, 0, -6), Slab("pavement", 0.15f, 4f), new Material("pavement")).IsStatic = true;
+        Renderer("far pavement", new Vector3(-4, 0, -60), Slab("far pavement", 0.15f, 4f), new Material("far pavement")).IsStatic = true;
+        Renderer("road", new Vector3(0, 0, -10), Slab("road", 0.02f, 8f), new Material("road")).IsStatic = true;
+        Renderer("far house", new Vector3(0, 5, -80), Cube("far house"), new Material("far house")).IsStatic = true;
+        var house = new Material("near house");
+        Renderer("near house", new Vector3(6, 5, -12), Cube("near house"), house).IsStatic = true;
+        // The house's plot shares its material and cell but is merged apart, as ground.
+        Renderer("plot", new Vector3(6, 0, -12), Slab("plot", 0.3f, 6f), house).IsStatic = true;
+
+        var list = Plan(host, cam, StaticBatcher.Build(RenderWorld.Of(host).AllMeshRenderers));
+
+        Assert.Equal(new[] { "near house", "far house", "near house", "pavement", "far pavement", "road", "grass" },
+            list.Static.Select(b => b.Material.Name).ToArray());
+        Assert.Equal(new[] { 1, 1 }, list.Static.Where(b => b.Material == house).Select(b => b.SourceCount).ToArray());
+    }
+
+    [Fact]
     public void Renderers_sharing_mesh_material_and_tint_form_one_instanced_group()
     {
         using var host = new GameHost();

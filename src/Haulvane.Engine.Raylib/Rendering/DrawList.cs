@@ -144,11 +144,26 @@ internal sealed class DrawList
         Shadows[ShadowCount++] = Matrix4x4.Transpose(m);
     }
 
+    /// <summary>
+    /// Standing scenery nearest first, then the flat ground (roads, pavements, grass), highest surface first, nearest
+    /// first within a height: drawn earlier, a ground plane under the whole view would be shaded under every road,
+    /// pavement and building that covers it; drawn after them, the depth test spares those pixels.
+    /// </summary>
     sealed class NearestFirst
     {
         public Vector3 Camera;
 
-        public int Compare(StaticBatch a, StaticBatch b) => Distance(a).CompareTo(Distance(b));
+        public int Compare(StaticBatch a, StaticBatch b)
+        {
+            bool fa = IsGround(a.Bounds), fb = IsGround(b.Bounds);
+            if (fa != fb) return fa ? 1 : -1;
+            if (fa)
+            {
+                int top = b.Bounds.Max.Y.CompareTo(a.Bounds.Max.Y);
+                if (top != 0) return top;
+            }
+            return Distance(a).CompareTo(Distance(b));
+        }
 
         float Distance(StaticBatch s)
         {
@@ -157,4 +172,10 @@ internal sealed class DrawList
             return Vector3.DistanceSquared(c, Camera);
         }
     }
+
+    /// <summary>Flat ground: a batch no taller than <see cref="GroundMetres"/> from its lowest to its highest vertex.</summary>
+    internal static bool IsGround(in Bounds b) => b.Max.Y - b.Min.Y <= GroundMetres;
+
+    /// <summary>Height span (m) up to which a static batch is drawn as ground, after the standing scenery.</summary>
+    public const float GroundMetres = 0.5f;
 }

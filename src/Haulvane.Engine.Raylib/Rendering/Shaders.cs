@@ -79,7 +79,7 @@ internal static class Shaders
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         uniform vec4 flags;
-        uniform vec4 pointPos[8];
+        uniform vec4 pointPos[8]; // xyz position, w 1 / range
         uniform vec4 pointColor[8];
         uniform int pointCount;
         uniform vec4 weather;
@@ -118,11 +118,11 @@ internal static class Shaders
                 float d2 = max(dot(l, l), 0.000001);
                 float inv = inversesqrt(d2);
                 float d = d2 * inv;
-                float a = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
+                float a = clamp(1.0 - d * pointPos[i].w, 0.0, 1.0);
                 vec3 ld = l * inv;
                 light += pointColor[i].rgb * (a * a) * max(dot(n, ld), 0.0);
         #ifdef WEATHER
-                float reach = clamp(1.0 - d / (pointPos[i].w * 1.6), 0.0, 1.0);
+                float reach = clamp(1.0 - d * pointPos[i].w * 0.625, 0.0, 1.0);
                 float g = max(dot(reflect(-ld, n), v), 0.0);
                 float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4;
                 glint += pointColor[i].rgb * (reach * reach) * (g8 * g8 * g8);

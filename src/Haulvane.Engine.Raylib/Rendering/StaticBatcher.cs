@@ -5,7 +5,9 @@ namespace Haulvane.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Merges the live, enabled, opaque static renderers per material and per ground cell of <see cref="CellMetres"/>,
-/// so scenery costs a few draws and can still be culled by cell. Runs when the set of static renderers changed.
+/// so scenery costs a few draws and can still be culled by cell. Flat pieces (plots, pavements: no taller than
+/// <see cref="DrawList.GroundMetres"/>) are merged apart from the standing ones of their cell, so they can be drawn
+/// after what stands on them. Runs when the set of static renderers changed.
 /// </summary>
 internal static class StaticBatcher
 {
@@ -18,13 +20,14 @@ internal static class StaticBatcher
 
     public static List<StaticBatch> Build(IReadOnlyList<MeshRenderer> renderers)
     {
-        var groups = new Dictionary<(int material, int cx, int cz), List<MeshRenderer>>();
-        var order = new List<(int, int, int)>();
+        var groups = new Dictionary<(int material, int cx, int cz, bool ground), List<MeshRenderer>>();
+        var order = new List<(int, int, int, bool)>();
         foreach (var r in renderers)
         {
             if (!IsBatched(r)) continue;
-            Vector3 c = r.WorldBounds.Center;
-            var key = (r.Material!.Id, (int)MathF.Floor(c.X / CellMetres), (int)MathF.Floor(c.Z / CellMetres));
+            var box = r.WorldBounds;
+            Vector3 c = box.Center;
+            var key = (r.Material!.Id, (int)MathF.Floor(c.X / CellMetres), (int)MathF.Floor(c.Z / CellMetres), DrawList.IsGround(box));
             if (!groups.TryGetValue(key, out var list)) { list = new List<MeshRenderer>(); groups.Add(key, list); order.Add(key); }
             list.Add(r);
         }

@@ -137,9 +137,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     /// <summary>
     /// Diagnostic: every draw of the screen's 3D views is made to finish on its own and reported with its mesh, material,
-    /// triangles sent and milliseconds (which takes away the overlap of sending and rasterising: only the shares count).
+    /// triangles sent, point lights and milliseconds (which takes away the overlap of sending and rasterising: only the shares count).
     /// </summary>
-    internal Action<string, string, long, double>? DrawProfiler { get; set; }
+    internal Action<string, string, long, int, double>? DrawProfiler { get; set; }
 
     bool _profiling;
     long _profileStart;
@@ -152,16 +152,28 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _profileStart = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
-    void ProfileEnd(string mesh, string material, long triangles)
+    /// <summary>A merged batch's name with where it lies, to tell the cells apart in a profile.</summary>
+    static string PlaceName(EMesh mesh)
+    {
+        var b = mesh.Bounds;
+        var c = b.Center;
+        var size = b.Size;
+        return $"{mesh.Name} at ({c.X:0},{c.Y:0.#},{c.Z:0}) size ({size.X:0}x{size.Y:0.#}x{size.Z:0})";
+    }
+
+    void ProfileEnd(string mesh, string material, long triangles, int lightMask = 0)
     {
         if (!_profiling) return;
         Rlgl.DrawRenderBatchActive();
         Gl.Finish();
-        DrawProfiler!(mesh, material, triangles, (System.Diagnostics.Stopwatch.GetTimestamp() - _profileStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        DrawProfiler!(mesh, material, triangles, System.Numerics.BitOperations.PopCount((uint)lightMask), (System.Diagnostics.Stopwatch.GetTimestamp() - _profileStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
     }
 
     /// <summary>Diagnostic: the screen's 3D views keep one pixel (a scissor), so everything but their rasterising is still paid.</summary>
     internal bool NoFill { get; set; }
+
+    /// <summary>Point lights whose reach lies outside the view are left out (false: the nearest are taken wherever they are, as a comparison).</summary>
+    internal bool CullLightsOutOfView { get; set; } = true;
 
     /// <summary>At most this many point lights light a frame (benchmark variants compare fewer).</summary>
     internal int PointLightLimit { get; set; } = MaxPointLights;
@@ -306,15 +318,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    void PickPointLights(RenderWorld world, Vector3 cameraPosition)
+    /// <summary>
+    /// The point lights nearest to the camera (by distance minus range) among those whose reach (with the wet glint's)
+    /// meets the view: a lamp behind the camera lights no pixel of it, and would cost every draw it reaches.
+    /// </summary>
+    void PickPointLights(RenderWorld world, Vector3 cameraPosition, in Frustum frustum)
     {
-        // The nearest point lights to the camera, by distance minus range.
         _pointCount = 0;
         Span<float> score = stackalloc float[MaxPointLights];
         foreach (var l in world.Lights)
         {
             if (!l.IsActiveAndEnabled || l.Type != LightType.Point || l.Intensity <= 0f) continue;
             Vector3 p = l.Transform.Position;
+            if (CullLightsOutOfView)
+            {
+                var reach = new Vector3(MathF.Max(0.1f, l.Range) * 1.6f);
+                if (!frustum.Intersects(new Bounds(p - reach, p + reach))) continue;
+            }
             float s = Vector3.Distance(p, cameraPosition) - l.Range;
             int slot;
             int limit = Math.Clamp(PointLightLimit, 0, MaxPointLights);
@@ -362,7 +382,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(proj);
         Rlgl.SetMatrixModelView(view);
 
-        PickPointLights(world, pos);
+        var frustum = cam.GetFrustum(aspect);
+        PickPointLights(world, pos, frustum);
         // A map seen from straight above has no use for the lamps' pools of light.
         if (cam.Orthographic) _pointCount = 0;
         _pass++;
@@ -372,7 +393,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _bend = curvature.Y != 0f || curvature.Z != 0f;
         _viewProjection = Raymath.MatrixMultiply(view, proj);
 
-        var frustum = cam.GetFrustum(aspect);
         float fogCull = CullBeyondFog && _fog && lighting.FogEndDistance > 0f ? lighting.FogEndDistance : 0f;
         _list.Build(world, _batches, frustum, pos, up, cam.CullingMask, _sunDir, fogCull);
         Considered += _list.Considered;
@@ -469,18 +489,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
     readonly Vector4[] _drawPointColor = new Vector4[MaxPointLights];
 
     /// <summary>
-    /// The frame's point lights whose reach (with the wet glint's, 1.6 times the range) touches <paramref name="box"/>:
-    /// a draw is lit by those only, so the shader's light loop runs for none of the others. A software rasteriser pays
-    /// that loop on every pixel.
+    /// The frame's point lights whose reach touches <paramref name="box"/> (a light's range; for the wet glint 1.6 times
+    /// it): a draw is lit by those only, so the shader's light loop runs for none of the others. A software rasteriser
+    /// pays that loop on every pixel.
     /// </summary>
-    int LightsReaching(in Bounds box)
+    int LightsReaching(in Bounds box, float reachPerRange)
     {
         int mask = 0;
         for (int i = 0; i < _pointCount; i++)
         {
             var l = _pointPos[i];
             var c = new Vector3(l.X, l.Y, l.Z);
-            float reach = l.W * 1.6f;
+            float reach = l.W * reachPerRange;
             if (Vector3.DistanceSquared(Vector3.Clamp(c, box.Min, box.Max), c) <= reach * reach) mask |= 1 << i;
         }
         return mask;
@@ -494,7 +514,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _pointCount; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
-            _drawPointPos[n] = _pointPos[i];
+            // The shader takes the inverse of the range: a multiplication where a division would be paid on every pixel.
+            var l = _pointPos[i];
+            _drawPointPos[n] = new Vector4(l.X, l.Y, l.Z, 1f / l.W);
             _drawPointColor[n] = _pointColor[i];
             n++;
         }
@@ -522,19 +544,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
     }
 
-    /// <summary>Lights for a draw: all of the frame's unless <paramref name="bounds"/> says where it lies; none when unlit.</summary>
-    int LightsFor(EMaterial m, in Bounds? bounds) => m.Unlit || _pointCount == 0 ? 0 : bounds is { } b ? LightsReaching(b) : (1 << _pointCount) - 1;
+    /// <summary>
+    /// Lights for a draw with <paramref name="s"/>: all of the frame's unless <paramref name="bounds"/> says where it
+    /// lies; none when unlit. Only the wet surface reaches beyond a light's range, with its glint.
+    /// </summary>
+    int LightsFor(WorldShader s, in Bounds? bounds) =>
+        s.Variant.Surface == WorldSurface.Unlit || _pointCount == 0 ? 0
+        : bounds is { } b ? LightsReaching(b, s.Variant.Surface == WorldSurface.Weather ? 1.6f : 1f)
+        : (1 << _pointCount) - 1;
 
     void DrawSingle(EMesh mesh, EMaterial m, EColor tint, in Matrix4x4 transformRaylib, WorldDrawKind kind = WorldDrawKind.Single, Bounds? bounds = null)
     {
         var gpu = _gpu.Mesh(mesh);
         if (gpu.TriangleCount == 0) return;
         var s = Prepared(kind, m);
-        UseLights(s, LightsFor(m, bounds));
+        UseLights(s, LightsFor(s, bounds));
         SetMaterial(s, ref s.Material, m, tint);
         ProfileBegin();
         RL.DrawMesh(gpu, s.Material, transformRaylib);
-        ProfileEnd(mesh.Name, m.Name, gpu.TriangleCount);
+        if (_profiling) ProfileEnd(kind == WorldDrawKind.Static ? PlaceName(mesh) : mesh.Name, m.Name, gpu.TriangleCount, s.LightMask);
         Sent(gpu.TriangleCount);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
@@ -544,11 +572,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var gpu = _gpu.Mesh(mesh);
         if (gpu.TriangleCount == 0) return;
         var s = Prepared(WorldDrawKind.Instanced, m);
-        UseLights(s, LightsFor(m, bounds));
+        UseLights(s, LightsFor(s, bounds));
         SetMaterial(s, ref s.Material, m, tint);
         ProfileBegin();
         RL.DrawMeshInstanced(gpu, s.Material, transformsRaylib, count);
-        ProfileEnd(mesh.Name, m.Name, (long)gpu.TriangleCount * count);
+        ProfileEnd(mesh.Name, m.Name, (long)gpu.TriangleCount * count, s.LightMask);
         Sent((long)gpu.TriangleCount * count);
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
