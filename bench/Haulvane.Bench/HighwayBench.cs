@@ -131,10 +131,11 @@ public sealed class HighwayBench : IBenchmark
             // What happened in the slowest frames: a collection, a road piece laid, a car put on the road.
             var slow = new List<(double ms, int gc, long pieces, int cars)>();
             var road = HighwayGameplay.Instance?.Road;
+            using var sampler = new AllocationSampler { On = true };
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             // Variants of the drawing take turns with the shipped frame in cycles of 24 frames (shipped, variant, variant,
             // shipped; six frames each), each set against the shipped frames of its own cycles.
-            string[] variants = { "as shipped", "3D view of one pixel", "3D view at half size", "3D finished before the interface", "weather code on every lit pixel" };
+            string[] variants = { "as shipped", "3D view of one pixel", "3D view at half size", "3D finished before the interface", "weather code on every lit pixel", "opaque draws unblended" };
             var sums = new double[variants.Length];
             var counts = new int[variants.Length];
             var refSums = new double[variants.Length];
@@ -151,6 +152,7 @@ public sealed class HighwayBench : IBenchmark
                 backend.Resolution = v == 2 ? half : full;
                 backend.FinishAfterWorld = v == 3;
                 backend.Renderer.SurfaceVariants = v != 4;
+                backend.Renderer.OpaqueBlending = v != 5;
                 int gc0 = GC.CollectionCount(0);
                 long pieces0 = road?.LaidSoFar ?? 0;
                 int cars0 = HighwayGameplay.Instance?.Traffic?.Active ?? 0;
@@ -177,9 +179,11 @@ public sealed class HighwayBench : IBenchmark
                 bareTimes.Add(sw.Elapsed.TotalMilliseconds);
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            sampler.On = false;
             backend.Renderer.NoFill = false;
             backend.FinishAfterWorld = false;
             backend.Renderer.SurfaceVariants = true;
+            backend.Renderer.OpaqueBlending = true;
             backend.Resolution = Engine.Rendering.DynamicResolution.Fixed(1f);
             bare.Dispose();
             if (times.Count < 30 || bareTimes.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames drawn"); return 1; }
@@ -192,6 +196,7 @@ public sealed class HighwayBench : IBenchmark
             Console.WriteLine($"  bare loop:   mean {bareMean:0.00} ms  p99 {RenderBench.Pct(bt, 0.99):0.00} ms  (same meshes and pose, no simulation or culling)");
             Console.WriteLine($"  ratio game/bare: {mean / bareMean:0.00}x (target <= 1.2x)");
             Console.WriteLine($"  shipped frame split: {split}");
+            Console.WriteLine($"  allocation samples over the measured frames (any thread): {sampler.Report()}");
             Console.WriteLine($"  with the 3D finished first: {finishedSplit}");
             Console.WriteLine("  variants of the game frame, each against the shipped frames interleaved with it (blocks of six: A B B A):");
             for (int k = 1; k < variants.Length; k++)

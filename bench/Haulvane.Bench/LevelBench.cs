@@ -245,7 +245,7 @@ public sealed class LevelBench : IBenchmark
             var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), flush: true);
             // Rain at night sets its own parts against the shipped frame: the lamps' lights, the wet roads, the rain falling.
             string[] variants = rainNight
-                ? new[] { "as shipped", "no point lights", "4 point lights", "dry roads", "no rain falling", "no minimap", "3D view at half size", "3D view of one pixel", "lamps out of view lit too" }
+                ? new[] { "as shipped", "no point lights", "4 point lights", "dry roads", "no rain falling", "no minimap", "3D view at half size", "3D view of one pixel", "lamps out of view lit too", "opaque draws unblended" }
                 : new[] { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all", "3D view of one pixel" };
             var rain = rainNight ? Haulvane.Game.Level.GameManager.instance?.RainZuuks : null;
             var map = MiniMapController.instance;
@@ -277,6 +277,7 @@ public sealed class LevelBench : IBenchmark
                 {
                     backend.Renderer.PointLightLimit = v == 1 ? 0 : v == 2 ? 4 : 8;
                     backend.Renderer.CullLightsOutOfView = v != 8;
+                    backend.Renderer.OpaqueBlending = v != 9;
                     Haulvane.Game.World.Models.ModelKit.Road.Wettable = v != 3;
                     rain?.SetActive(v != 4);
                     if (map != null) map.DrawEveryFrames = v == 5 ? int.MaxValue : mapEvery;
@@ -318,6 +319,7 @@ public sealed class LevelBench : IBenchmark
             backend.Renderer.UntexturedVariant = true;
             backend.Renderer.PointLightLimit = 8;
             backend.Renderer.CullLightsOutOfView = true;
+            backend.Renderer.OpaqueBlending = true;
             if (rainNight) { Haulvane.Game.World.Models.ModelKit.Road.Wettable = true; rain?.SetActive(true); }
             backend.Resolution = DynamicResolution.Fixed(1f);
             if (map != null) map.DrawEveryFrames = mapEvery;

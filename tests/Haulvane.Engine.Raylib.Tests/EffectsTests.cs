@@ -49,6 +49,22 @@ public sealed class EffectsTests
     }
 
     [Fact]
+    public void A_reserved_emitter_draws_its_first_burst_without_allocating()
+    {
+        using var host = new GameHost();
+        var e = new GameObject("smash fire").AddComponent<ParticleEmitter>();
+        e.IsEmitting = false;
+        e.MaxParticles = 200;
+        e.Reserve();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.Emit(50);
+        var mesh = e.BuildMesh(new Vector3(0, 0, 10), Vector3.UnitY);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(50 * 4, mesh.VertexCount);
+        Assert.True(bytes == 0, $"the first burst of a pooled effect allocated {bytes} B");
+    }
+
+    [Fact]
     public void A_trail_records_while_moving_and_forgets_points_older_than_its_lifetime()
     {
         using var host = new GameHost();

@@ -172,6 +172,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Diagnostic: the screen's 3D views keep one pixel (a scissor), so everything but their rasterising is still paid.</summary>
     internal bool NoFill { get; set; }
 
+    /// <summary>Opaque draws blend as the transparent ones do (false: blending off for them, as a comparison).</summary>
+    internal bool OpaqueBlending { get; set; } = true;
+
     /// <summary>Point lights whose reach lies outside the view are left out (false: the nearest are taken wherever they are, as a comparison).</summary>
     internal bool CullLightsOutOfView { get; set; } = true;
 
@@ -398,6 +401,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Considered += _list.Considered;
         Culled += _list.Culled;
 
+        if (!OpaqueBlending) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         foreach (var b in _list.Static)
             DrawSingle(b.Mesh, b.Material, EColor.White, Matrix4x4.Identity, WorldDrawKind.Static, b.Bounds);
         foreach (var g in _list.Opaque)
@@ -405,6 +409,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (g.Count == 1) DrawSingle(g.Mesh, g.Material, g.Tint, g.Transforms[0], bounds: g.Bounds);
             else DrawInstanced(g.Mesh, g.Material, g.Tint, g.Transforms, g.Count, g.Bounds);
         }
+        if (!OpaqueBlending) Rlgl.EnableColorBlend();
 
         if (cam.ClearToSky) DrawSky(lighting, pos, cam.FarClip);
 

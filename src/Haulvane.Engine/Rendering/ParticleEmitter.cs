@@ -80,8 +80,22 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Seeds the emitter's random numbers, for repeatable effects.</summary>
     public void Seed(uint seed) => _rng = seed == 0 ? 1u : seed;
 
-    /// <summary>Allocates the storage for <see cref="MaxParticles"/> now instead of at the first particle (a pooled effect).</summary>
-    public void Reserve() => EnsureStorage();
+    /// <summary>
+    /// Allocates the storage for <see cref="MaxParticles"/> and the mesh that draws them now instead of at the first
+    /// particle and its first drawn frame (a pooled effect).
+    /// </summary>
+    public void Reserve()
+    {
+        EnsureStorage();
+        EnsureMesh();
+    }
+
+    Mesh EnsureMesh()
+    {
+        int cap = _maxParticles * 4;
+        if (_mesh == null || _mesh.VertexCapacity < cap) _mesh = new Mesh(Name + " particles", cap, _maxParticles * 6, dynamic: true);
+        return _mesh;
+    }
 
     /// <summary>Emits <paramref name="n"/> particles now (a burst of sparks or dust).</summary>
     public void Emit(int n)
@@ -162,9 +176,7 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Camera-facing quads of the living particles; colours and sizes follow each particle's age.</summary>
     internal Mesh BuildMesh(Vector3 cameraPosition, Vector3 cameraUp)
     {
-        int cap = _maxParticles * 4;
-        if (_mesh == null || _mesh.VertexCapacity < cap) _mesh = new Mesh(Name + " particles", cap, _maxParticles * 6, dynamic: true);
-        var m = _mesh;
+        var m = EnsureMesh();
         var pos = m.Positions; var col = m.Colors; var uv = m.Uvs; var idx = m.Indices; var nor = m.Normals;
         var b = Bounds.Empty;
         for (int i = 0; i < _count; i++)
