@@ -135,7 +135,7 @@ public sealed class HighwayBench : IBenchmark
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             // Variants of the drawing take turns with the shipped frame in cycles of 24 frames (shipped, variant, variant,
             // shipped; six frames each), each set against the shipped frames of its own cycles.
-            string[] variants = { "as shipped", "3D view of one pixel", "3D view at half size", "3D finished before the interface", "weather code on every lit pixel", "opaque draws unblended" };
+            string[] variants = { "as shipped", "3D view of one pixel", "3D view at half size", "3D finished before the interface", "weather code on every lit pixel", "opaque draws unblended", "earlier drawing" };
             var sums = new double[variants.Length];
             var counts = new int[variants.Length];
             var refSums = new double[variants.Length];
@@ -153,6 +153,11 @@ public sealed class HighwayBench : IBenchmark
                 backend.FinishAfterWorld = v == 3;
                 backend.Renderer.SurfaceVariants = v != 4;
                 backend.Renderer.OpaqueBlending = v != 5;
+                // The drawing as it was before the weather code was compiled out of dry materials, the ground drawn last
+                // and the lamps out of view left out.
+                backend.Renderer.GroundLast = v != 6;
+                backend.Renderer.CullLightsOutOfView = v != 6;
+                if (v == 6) backend.Renderer.SurfaceVariants = false;
                 int gc0 = GC.CollectionCount(0);
                 long pieces0 = road?.LaidSoFar ?? 0;
                 int cars0 = HighwayGameplay.Instance?.Traffic?.Active ?? 0;
@@ -184,6 +189,8 @@ public sealed class HighwayBench : IBenchmark
             backend.FinishAfterWorld = false;
             backend.Renderer.SurfaceVariants = true;
             backend.Renderer.OpaqueBlending = true;
+            backend.Renderer.GroundLast = true;
+            backend.Renderer.CullLightsOutOfView = true;
             backend.Resolution = Engine.Rendering.DynamicResolution.Fixed(1f);
             bare.Dispose();
             if (times.Count < 30 || bareTimes.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames drawn"); return 1; }

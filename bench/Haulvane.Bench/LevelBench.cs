@@ -18,7 +18,8 @@ namespace Haulvane.Bench;
 /// headless, how many seconds of game time one second of the machine simulates; in the window (Xvfb), the frame time
 /// (mean and 99th percentile) beside the bare drawing loop of the render benchmark replaying the same camera poses over
 /// the same meshes. `level [City:N] [School:N] [frames] [--shots DIR]`; without a level, the City level with the most
-/// objects; with --shots, the last frame drawn with and without the cull beyond the fog as two PNGs in DIR; with
+/// objects; with --shots, the last frame drawn with and without the cull beyond the fog, and as shipped and with the
+/// earlier drawing, as PNGs in DIR; with
 /// --rain-night, the level in rain at night (the rain falling, the roads soaked, the lightning on, the lamps and windows
 /// lit); with --profile, the time each mesh and material took to draw. Then a driving-school lesson (the longest, 20, unless School:N says) on the training ground: its headless speed
 /// and its frame time in the window beside the City level's.
@@ -245,8 +246,8 @@ public sealed class LevelBench : IBenchmark
             var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), flush: true);
             // Rain at night sets its own parts against the shipped frame: the lamps' lights, the wet roads, the rain falling.
             string[] variants = rainNight
-                ? new[] { "as shipped", "no point lights", "4 point lights", "dry roads", "no rain falling", "no minimap", "3D view at half size", "3D view of one pixel", "lamps out of view lit too", "opaque draws unblended" }
-                : new[] { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all", "3D view of one pixel" };
+                ? new[] { "as shipped", "no point lights", "4 point lights", "dry roads", "no rain falling", "no minimap", "3D view at half size", "3D view of one pixel", "lamps out of view lit too", "opaque draws unblended", "earlier drawing" }
+                : new[] { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all", "3D view of one pixel", "opaque draws unblended", "earlier drawing" };
             var rain = rainNight ? Haulvane.Game.Level.GameManager.instance?.RainZuuks : null;
             var map = MiniMapController.instance;
             int mapEvery = map?.DrawEveryFrames ?? 0;
@@ -273,10 +274,11 @@ public sealed class LevelBench : IBenchmark
                 // turns of the minimap's 1, 2 and 3 frame rhythms), and is set against the shipped frames of its own cycles.
                 int tested = 1 + i / 24 % (variants.Length - 1);
                 int v = (i % 24 / 6) is 1 or 2 ? tested : 0;
+                bool earlier = v == variants.Length - 1;
                 if (rainNight)
                 {
                     backend.Renderer.PointLightLimit = v == 1 ? 0 : v == 2 ? 4 : 8;
-                    backend.Renderer.CullLightsOutOfView = v != 8;
+                    backend.Renderer.CullLightsOutOfView = v != 8 && !earlier;
                     backend.Renderer.OpaqueBlending = v != 9;
                     Haulvane.Game.World.Models.ModelKit.Road.Wettable = v != 3;
                     rain?.SetActive(v != 4);
@@ -286,10 +288,16 @@ public sealed class LevelBench : IBenchmark
                 {
                     backend.Renderer.CullBeyondFog = v != 1;
                     backend.Renderer.UntexturedVariant = v != 6;
+                    backend.Renderer.OpaqueBlending = v != 8;
+                    backend.Renderer.CullLightsOutOfView = !earlier;
                     if (map != null) map.DrawEveryFrames = v == 2 ? 1 : v == 3 ? 3 : v == 4 ? int.MaxValue : mapEvery;
                 }
                 backend.Resolution = v == 5 && !rainNight || v == 6 && rainNight ? half : full;
                 backend.Renderer.NoFill = v == 7;
+                // The drawing as it was before the weather code was compiled out of dry materials, the ground drawn last
+                // and the lamps out of view left out.
+                backend.Renderer.SurfaceVariants = !earlier;
+                backend.Renderer.GroundLast = !earlier;
                 sw.Restart();
                 host.Step();
                 double ms = sw.Elapsed.TotalMilliseconds;
@@ -316,6 +324,8 @@ public sealed class LevelBench : IBenchmark
             }
             backend.Renderer.CullBeyondFog = true;
             backend.Renderer.NoFill = false;
+            backend.Renderer.SurfaceVariants = true;
+            backend.Renderer.GroundLast = true;
             backend.Renderer.UntexturedVariant = true;
             backend.Renderer.PointLightLimit = 8;
             backend.Renderer.CullLightsOutOfView = true;
@@ -334,6 +344,14 @@ public sealed class LevelBench : IBenchmark
                     if (!backend.TryScreenshot(path, out string err)) Console.Error.WriteLine($"screenshot {path}: {err}");
                 }
                 backend.Renderer.CullBeyondFog = true;
+                // And with the earlier drawing (weather code on every lit pixel, the ground in distance order, lamps out of
+                // view), which should look the same.
+                foreach (bool earlier in new[] { false, true })
+                {
+                    backend.Renderer.SurfaceVariants = backend.Renderer.GroundLast = backend.Renderer.CullLightsOutOfView = !earlier;
+                    string path = Path.Combine(shots, earlier ? "level-earlier-drawing.png" : "level-as-shipped.png");
+                    if (!backend.TryScreenshot(path, out string err)) Console.Error.WriteLine($"screenshot {path}: {err}");
+                }
             }
             bare.Dispose();
             if (cam == null || times.Count < 30) { Console.Error.WriteLine($"window: only {times.Count} frames of play were drawn as shipped (the autopilot: {run.Driver.Outcome} {run.Driver.Detail})"); return 1; }

@@ -19,6 +19,13 @@ internal sealed class DrawList
 
     public DrawList() => _nearestOrder = _nearest.Compare;
 
+    /// <summary>Flat ground batches are drawn after the standing scenery (false: all in distance order, as a comparison).</summary>
+    public bool GroundLast
+    {
+        get => _nearest.GroundLast;
+        set => _nearest.GroundLast = value;
+    }
+
     public readonly List<StaticBatch> Static = new();
     public readonly List<InstanceGroup> Opaque = new();
     public TransparentItem[] Transparent = new TransparentItem[64];
@@ -153,9 +160,11 @@ internal sealed class DrawList
     {
         public Vector3 Camera;
 
+        public bool GroundLast = true;
+
         public int Compare(StaticBatch a, StaticBatch b)
         {
-            bool fa = IsGround(a.Bounds), fb = IsGround(b.Bounds);
+            bool fa = GroundLast && IsGround(a.Bounds), fb = GroundLast && IsGround(b.Bounds);
             if (fa != fb) return fa ? 1 : -1;
             if (fa)
             {

@@ -172,6 +172,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Diagnostic: the screen's 3D views keep one pixel (a scissor), so everything but their rasterising is still paid.</summary>
     internal bool NoFill { get; set; }
 
+    /// <summary>Flat ground is drawn after the standing scenery (false: in distance order with it, as a comparison).</summary>
+    internal bool GroundLast
+    {
+        get => _list.GroundLast;
+        set => _list.GroundLast = value;
+    }
+
     /// <summary>Opaque draws blend as the transparent ones do (false: blending off for them, as a comparison).</summary>
     internal bool OpaqueBlending { get; set; } = true;
 
