@@ -89,8 +89,9 @@ internal sealed record CommandLine
           --render-pictures DIR  draw the menu's pictures missing from the cache folder DIR in a hidden window and
                                  exit (0 when all were drawn); the menu starts this by itself when pictures are
                                  missing, with --parent-pid PID so it stops once that game has ended
-          --curved-world N       bend the City: 0 random bends every 15 s, 1 to 9 hold one (straight, left, right,
-                                 up, down, right-up, left-up, left-down, right-down; setting "world.curvedWorld")
+          --curved-world N       bend the City and the highway: 0 random bends every 15 s, 1 to 9 hold
+                                 one (straight, left, right, up, down, right-up, left-up, left-down,
+                                 right-down; setting "world.curvedWorld")
         """;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a message for the user.</summary>

@@ -24,6 +24,8 @@ public static partial class HighwaySunnyScene
         var settings = HighwaySettings.Read(ProgressStore.Current);
         bool twoWay = settings.Mode == HighwaySubMode.TwoWay;
         Environment(scene, settings.Environment);
+        // The road ahead bends by the "world.curvedWorld" setting, as the City's does.
+        new GameObject("CurvedWorld").AddComponent<World.Shaders.CurvedWorldSetting>();
         RegisterTemplates(settings.Environment, twoWay);
 
         var managerObj = new GameObject("HR_Manager");

@@ -192,6 +192,53 @@ public sealed class LevelWeatherTests
     }
 
     [Theory]
+    // Which of the weather's colours is missing; the line logged.
+    [InlineData(true, "no sky colour for weather 2")]
+    [InlineData(false, "no ambient light for weather 2")]
+    public void A_weather_without_its_sky_or_light_colour_keeps_the_scenes_own_with_one_line_and_the_rotation_goes_on(bool sky, string line)
+    {
+        using var h = new LevelHost("Gameplay", 0, 2, before: _ => GameManager.TempWeather = 0);
+        var w = h.Manager.LevelWeather!;
+        var l = RenderSettings.For(h.Host.Scenes.Active);
+        var (top, horizon, ambient) = (l.SkyTopColor, l.SkyHorizonColor, l.AmbientLight);
+        if (sky) w.SkyBoxCube[LevelWeather.SnowWeather] = null;
+        else w.AmbientLight.RemoveAt(LevelWeather.SnowWeather);
+        GameManager.TempWeather = LevelWeather.SnowWeather;
+        h.Problems.Clear();
+        w.ChangeWeather();
+        Assert.Equal(sky, l.SkyTopColor == top && l.SkyHorizonColor == horizon);
+        Assert.Equal(!sky, l.AmbientLight == ambient);
+        Assert.True(w.SnowTextureTrigger);
+        Assert.Equal(LevelWeather.RainWeather, GameManager.TempWeather);
+        Assert.Single(h.Problems);
+        Assert.Contains(line, h.Problems[0], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // Weather index at the start, the time-of-day setting (empty: none), and what the replay's state line then says.
+    [InlineData(2, "night", "\"weather\":\"snow\"", true, true)]
+    [InlineData(0, "noon", "\"weather\":\"rain\"", true, false)]
+    [InlineData(1, "", "\"weather\":\"clear\"", false, false)]
+    public void The_state_line_tells_the_levels_weather_the_time_of_day_and_the_lights(int weather, string time, string says, bool cycle, bool lights)
+    {
+        using var h = new LevelHost("Gameplay", 0, 2, before: host =>
+        {
+            GameManager.TempWeather = weather;
+            if (time.Length > 0) Haulvane.Engine.Platform.Settings.For(host).Set(Haulvane.Game.World.DayNight.DayNightSetting.Key, time);
+        });
+        h.Host.RunFrames(90);
+        var state = new ReplayRunner(h.Host, ReplayScript.Parse("state")).StateLine();
+        using var json = System.Text.Json.JsonDocument.Parse(state);
+        var root = json.RootElement;
+        Assert.Contains(says, state, StringComparison.Ordinal);
+        var tod = root.GetProperty("timeOfDay");
+        Assert.Equal(cycle, tod.ValueKind == System.Text.Json.JsonValueKind.Number);
+        if (cycle) Assert.Equal(lights, tod.GetSingle() < 6f);
+        Assert.Equal(lights, root.GetProperty("lights").GetBoolean());
+        Assert.False(root.GetProperty("raining").GetBoolean());
+    }
+
+    [Theory]
     [InlineData("Rain")]
     [InlineData("Day")]
     [InlineData("Snow")]
