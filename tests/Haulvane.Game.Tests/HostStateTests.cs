@@ -22,7 +22,7 @@ public sealed class HostStateTests
     [Fact]
     public void What_a_level_sets_ends_with_its_scene_and_the_menu_hand_over_ends_with_the_host()
     {
-        using (var level = new LevelHost(Haulvane.Game.Scenes.GameplayCityScene.Name, modeSelection: 0, level: 2))
+        using (var level = GameFixture.StartLevel(Haulvane.Game.Scenes.GameplayCityScene.Name, modeSelection: 0, level: 2))
         {
             Assert.NotNull(GameManager.instance);
             Assert.NotNull(Mine_PlayerScript.instance);

@@ -27,7 +27,7 @@ public sealed class LevelBehaviourTests
     [MemberData(nameof(Rows))]
     public void Each_behaviour_does_its_one_job_in_a_level(string behaviour, string scene, int mode, int level)
     {
-        using var h = new LevelHost(scene, mode, level);
+        using var h = GameFixture.StartLevel(scene, mode, level);
         var gm = h.Manager;
         var truck = gm.ActivePlayerVehicle!.Transform;
         switch (behaviour)

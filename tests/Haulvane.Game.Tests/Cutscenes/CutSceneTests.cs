@@ -18,7 +18,7 @@ public sealed class CutSceneTests
     sealed record LevelState(bool SceneActive, bool OverlayShown, bool SkipShown, bool PlayerCameraOn, bool CutCameraOn,
         bool TruckActive, Vector3 TruckAt, float Timer, bool IsGameStart, float TimeScale, bool LevelRootActive, bool SeenKey, bool FillerShown, bool FillerRunning, bool BarsShown, bool HudShown);
 
-    static LevelState Snapshot(LevelHost h, GameObject? scene, int level)
+    static LevelState Snapshot(GameFixture h, GameObject? scene, int level)
     {
         var gm = h.Manager;
         var cams = new List<Camera>();
@@ -54,7 +54,7 @@ public sealed class CutSceneTests
     {
         LevelState Run(bool skip)
         {
-            using var h = new LevelHost(GameplayCityScene.Name, 0, level, opening: true);
+            using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, level, opening: true);
             var gm = h.Manager;
             var scene = gm.CutScenes[level - 1]!;
             var driver = new HeadlessDriver(h.Host);
@@ -80,7 +80,7 @@ public sealed class CutSceneTests
     [Fact]
     public void The_city_opening_types_the_level_instruction_and_shows_its_shots_in_turn()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, opening: true);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 2, opening: true);
         var gm = h.Manager;
         var scene = gm.CutScenes[1]!;
         var driver = new HeadlessDriver(h.Host);
@@ -108,7 +108,7 @@ public sealed class CutSceneTests
     [InlineData(13, false)]
     public void Only_level_14s_trailers_look_dark_grey_after_the_opening(int level, bool dark)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, level, opening: true);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, level, opening: true);
         var gm = h.Manager;
         Assert.All(gm.TrailerMats, m => Assert.NotEqual(LevelTints.Dark, m.Color));
         new HeadlessDriver(h.Host).Click("SkipButton");
@@ -121,7 +121,7 @@ public sealed class CutSceneTests
     [Fact]
     public void The_level_3_opening_starts_from_black_and_clears()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3, opening: true);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3, opening: true);
         var fader = h.Manager.CS3Fader!;
         var img = fader.GetComponent<Engine.UI.Image>()!;
         Assert.True(fader.ActiveInHierarchy);
@@ -139,7 +139,7 @@ public sealed class CutSceneTests
     {
         LevelState Run(bool skip)
         {
-            using var h = new LevelHost(GameplayMountainScene.Name, 1, 1, prefs: p => p.SetInt("CutScenePlay", 0), opening: true);
+            using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 1, prefs: p => p.SetInt("CutScenePlay", 0), opening: true);
             var gm = h.Manager;
             var scene = gm.cutSceneObject!;
             Assert.True(scene.ActiveSelf);
@@ -172,7 +172,7 @@ public sealed class CutSceneTests
     [Fact]
     public void The_driver_waves_then_turns_and_walks_to_the_truck()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 1, 1, prefs: p => p.SetInt("CutScenePlay", 0), opening: true);
+        using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 1, prefs: p => p.SetInt("CutScenePlay", 0), opening: true);
         var c = h.Manager.cutSceneObject!.GetComponent<WinterCutSceneController>()!;
         var anim = c.animPlayer!;
         var driver = new HeadlessDriver(h.Host);
@@ -193,7 +193,7 @@ public sealed class CutSceneTests
     [Fact]
     public void The_city_finish_plays_its_scene_with_the_truck_driving_in_then_completes_the_level()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, prefs: p => p.SetInt("totalcoins", 10), opening: true);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 2, prefs: p => p.SetInt("totalcoins", 10), opening: true);
         var gm = h.Manager;
         var driver = new HeadlessDriver(h.Host);
         driver.Click("SkipButton");
@@ -234,7 +234,7 @@ public sealed class CutSceneTests
     [Fact]
     public void The_finish_scene_overlay_ends_with_the_congratulations_and_the_scene_ends_in_real_time_behind_the_frozen_completion()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1);
         var gm = h.Manager;
         var driver = new HeadlessDriver(h.Host);
         gm.HideInstructionPanelsFtn();
@@ -262,7 +262,7 @@ public sealed class CutSceneTests
     [Fact]
     public void Missing_cut_scenes_are_skipped_with_a_log_line_and_the_level_goes_on()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 5, opening: true);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 5, opening: true);
         var gm = h.Manager;
         new HeadlessDriver(h.Host).Click("SkipButton");
         gm.CutScenes[4] = null;
@@ -284,7 +284,7 @@ public sealed class CutSceneTests
     [Fact]
     public void A_missing_mountain_opening_starts_the_level_at_once_and_is_not_marked_seen()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 1, 2);
+        using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 2);
         var gm = h.Manager;
         gm.cutSceneObject = null;
         gm.PlayCutScene();

@@ -19,7 +19,7 @@ public sealed class EnvControllTests
     [InlineData(new[] { "Untagged" }, -1)]
     public void The_portion_around_the_spawn_shows_its_environment_and_hides_the_others(string[] tags, int shown)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 2, 1);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 2, 1);
         // Far out over the bay, clear of the city's colliders.
         var at = new Vector3(0f, 40f, 3000f);
         for (int i = 0; i < tags.Length; i++)
@@ -51,7 +51,7 @@ public sealed class EnvControllTests
     [MemberData(nameof(CityPortions))]
     public void In_the_city_the_yard_of_the_portion_around_the_controller_shows_and_the_other_two_stay_hidden(float? x, string shown)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 2, 1);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 2, 1);
         var root = GameObject.Find("freeDriveObjs")!.Transform;
         var control = root.Find("EnvControll")!.GameObject.GetComponent<EnvControll>()!;
         if (x is { } at)

@@ -16,7 +16,7 @@ namespace Haulvane.Game.Tests.FreeDrive;
 [Collection("Engine")]
 public sealed class FreeDriveJobTests
 {
-    static LevelHost FreeDrive(int coins = 0, int truck = 0) => new(GameplayCityScene.Name, 2, 1, truck: truck, prefs: p => p.SetInt("totalcoins", coins));
+    static GameFixture FreeDrive(int coins = 0, int truck = 0) => GameFixture.StartLevel(GameplayCityScene.Name, 2, 1, truck: truck, prefs: p => p.SetInt("totalcoins", coins));
 
     static Transform Find(string path)
     {
@@ -34,7 +34,7 @@ public sealed class FreeDriveJobTests
     static float PanelAlpha => FadingPanel.instance!.canvasGroup!.Alpha;
 
     /// <summary>Puts the truck (and what it tows, unless <paramref name="truckOnly"/>) <paramref name="metresBefore"/> short of <paramref name="target"/>, facing along its road.</summary>
-    static void PutBefore(LevelHost h, Transform target, float metresBefore, bool truckOnly = false)
+    static void PutBefore(GameFixture h, Transform target, float metresBefore, bool truckOnly = false)
     {
         var at = target.Position - target.Forward * metresBefore;
         if (truckOnly)
@@ -56,7 +56,7 @@ public sealed class FreeDriveJobTests
     }
 
     /// <summary>Holds the throttle until <paramref name="done"/> holds (at most <paramref name="seconds"/> of game time), then lets go.</summary>
-    static bool DriveUntil(LevelHost h, Func<bool> done, float seconds)
+    static bool DriveUntil(GameFixture h, Func<bool> done, float seconds)
     {
         h.Host.Input.Simulated.Hold(InputAction.Throttle, 1f, seconds);
         bool ok = h.Host.StepUntil(done, seconds * 3);
@@ -65,7 +65,7 @@ public sealed class FreeDriveJobTests
     }
 
     /// <summary>Drives into the job's objective point and presses the job's button on its card.</summary>
-    static void TakeJob(LevelHost h, string key)
+    static void TakeJob(GameFixture h, string key)
     {
         PutBefore(h, Point(key), 14f);
         Assert.True(DriveUntil(h, () => Card(key).ActiveSelf, 15f), $"the card of '{key}' did not show; truck at {h.Manager.ActivePlayerVehicle!.Transform.Position}");
@@ -319,7 +319,7 @@ public sealed class FreeDriveJobTests
                 Assert.True(beacon.Material!.Unlit && beacon.Material.Transparent, $"{key}: the beacon does not glow");
             }
         }
-        using (var city = new LevelHost(GameplayCityScene.Name, 0, 1))
+        using (var city = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1))
             Assert.False(city.Manager.freeDriveObjs!.ActiveInHierarchy);
     }
 

@@ -471,7 +471,7 @@ public sealed class HudButtonTests
     [InlineData("Home")]
     public void Pause_in_a_driving_school_lesson_shows_the_school_pause_panel_whose_buttons_lead_on(string button)
     {
-        using var level = new LevelHost(GameplayCityScene.Name, modeSelection: 3, level: 1);
+        using var level = GameFixture.StartLevel(GameplayCityScene.Name, modeSelection: 3, level: 1);
         var host = level.Host;
         var driver = new HeadlessDriver(host);
         var gm = level.Manager;

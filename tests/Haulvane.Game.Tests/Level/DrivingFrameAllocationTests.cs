@@ -9,7 +9,7 @@ public sealed class DrivingFrameAllocationTests
     [Fact]
     public void Ten_seconds_of_steady_driving_in_a_city_level_allocate_nothing()
     {
-        using var h = new LevelHost("Gameplay", modeSelection: 0, level: 1);
+        using var h = GameFixture.StartLevel("Gameplay", modeSelection: 0, level: 1);
         var driver = new HeadlessDriver(h.Host);
         // Past the instruction card and the one-time controls card, as a player goes.
         foreach (var name in new[] { "LetsPlay", "ControlsOk" })

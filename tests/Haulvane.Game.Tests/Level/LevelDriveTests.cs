@@ -11,7 +11,7 @@ namespace Haulvane.Game.Tests.Level;
 public sealed class LevelDriveTests
 {
     /// <summary>Puts the truck <paramref name="metresBefore"/> short of <paramref name="pose"/>, facing along the road, and drives it on.</summary>
-    static void DriveInto(LevelHost h, RoadPose pose, float metresBefore, Func<bool> done, float seconds)
+    static void DriveInto(GameFixture h, RoadPose pose, float metresBefore, Func<bool> done, float seconds)
     {
         var gm = h.Manager;
         var layout = GameObject.FindObjectOfType<RoadNetwork>()!.Layout!;
@@ -28,7 +28,7 @@ public sealed class LevelDriveTests
         h.Host.Input.Simulated.Release(InputAction.Throttle);
     }
 
-    static void TakePlainReward(LevelHost h)
+    static void TakePlainReward(GameFixture h)
     {
         var driver = new Haulvane.Engine.Tools.HeadlessDriver(h.Host);
         driver.StepUntil(() => driver.CanClick(CongratsScreen.DeclineButtonName), 30, "the congratulation screen's plain reward");
@@ -38,7 +38,7 @@ public sealed class LevelDriveTests
     [Fact]
     public void Driving_into_the_city_finish_completes_the_level_opens_the_next_and_pays_once()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 1, prefs: p => p.SetInt("totalcoins", 40));
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1, prefs: p => p.SetInt("totalcoins", 40));
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var level = gm.Catalog!.Levels[0];
@@ -56,7 +56,7 @@ public sealed class LevelDriveTests
     public void A_checkpoint_driven_through_is_taken_once_and_remembered_for_the_respawn()
     {
         // Level 3 starts without a trailer, so the truck can be put down anywhere.
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         Assert.False(GameManager.CheckPointsActive);
@@ -72,7 +72,7 @@ public sealed class LevelDriveTests
     [Fact]
     public void The_mountain_finish_completes_after_the_banner_in_real_time_but_not_once_the_time_is_over()
     {
-        using (var h = new LevelHost(GameplayMountainScene.Name, 1, 1))
+        using (var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 1))
         {
             var gm = h.Manager;
             gm.HideInstructionPanelsFtn();
@@ -88,7 +88,7 @@ public sealed class LevelDriveTests
             Assert.Equal(1, h.Host.Prefs.GetInt("LevelsMountain"));
             Assert.False(gm.ActivePlayerVehicle!.ActiveSelf);
         }
-        using (var h = new LevelHost(GameplayMountainScene.Name, 1, 1))
+        using (var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 1))
         {
             var gm = h.Manager;
             gm.HideInstructionPanelsFtn();
@@ -106,7 +106,7 @@ public sealed class LevelDriveTests
     [Fact]
     public void City_level_1_is_driven_from_its_start_to_its_finish_within_its_time()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var layout = GameObject.FindObjectOfType<RoadNetwork>()!.Layout!;

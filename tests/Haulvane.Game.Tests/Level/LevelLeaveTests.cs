@@ -10,7 +10,7 @@ namespace Haulvane.Game.Tests.Level;
 public sealed class LevelLeaveTests
 {
     /// <summary>Steps until a new scene named <paramref name="scene"/> is active (at most 10 s of frames); false if none came.</summary>
-    static bool StepUntilLoaded(LevelHost h, string scene, GameManager? old)
+    static bool StepUntilLoaded(GameFixture h, string scene, GameManager? old)
     {
         for (int i = 0; i < 600; i++)
         {
@@ -27,7 +27,7 @@ public sealed class LevelLeaveTests
     [InlineData(1, 5, "Gameplay(BKUP)", 6)]
     public void Next_after_a_completed_level_loads_the_next_level_or_leaves_the_mode_after_the_last(int mode, int level, string scene, int handedOver)
     {
-        using var h = new LevelHost(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level);
+        using var h = GameFixture.StartLevel(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level);
         var gm = h.Manager;
         gm.levelcomplete_fn();
         gm.Next();
@@ -47,7 +47,7 @@ public sealed class LevelLeaveTests
     [Fact]
     public void Next_after_the_last_mountain_level_continues_in_city_at_the_stored_level_and_stores_the_city_mode()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 1, 12, prefs: p => p.SetInt("levels", 7));
+        using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 12, prefs: p => p.SetInt("levels", 7));
         var gm = h.Manager;
         gm.levelcomplete_fn();
         gm.Next();
@@ -60,7 +60,7 @@ public sealed class LevelLeaveTests
     [Fact]
     public void Restart_reloads_before_any_checkpoint_and_after_one_puts_the_truck_back_there_keeping_the_time()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         h.Host.RunFrames(30);
@@ -90,7 +90,7 @@ public sealed class LevelLeaveTests
     [Fact]
     public void Home_goes_back_to_the_main_menu_in_real_time_while_the_game_is_frozen()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 2);
         var gm = h.Manager;
         gm.levelfail_fn();
         Assert.Equal(GameManager.FrozenTimeScale, Time.TimeScale);

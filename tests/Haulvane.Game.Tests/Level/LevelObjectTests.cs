@@ -25,7 +25,7 @@ public sealed class LevelObjectTests
     }
 
     /// <summary>Sends the truck at <paramref name="kmh"/> from 8 m before <paramref name="at"/> through it.</summary>
-    static void RunInto(LevelHost h, Vector3 at, float kmh, Func<bool>? stop = null)
+    static void RunInto(GameFixture h, Vector3 at, float kmh, Func<bool>? stop = null)
     {
         var gm = h.Manager;
         var fwd = gm.ActivePlayerVehicle!.Transform.Forward;
@@ -47,7 +47,7 @@ public sealed class LevelObjectTests
     public void A_pedestrian_hit_costs_the_city_reward_at_speed_and_fails_a_driving_school_lesson(int mode, float kmh, int cost, bool fails)
     {
         // Lesson 5 has no slow-motion prompt on the way to the pedestrian.
-        using var h = new LevelHost(GameplayCityScene.Name, mode, mode == 3 ? 5 : 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, mode, mode == 3 ? 5 : 3);
         var gm = h.Manager;
         int n = gm.LevelNumber;
         int reward = gm.PerLevelCoins[n - 1];
@@ -75,7 +75,7 @@ public sealed class LevelObjectTests
     [Fact]
     public void A_one_shot_switch_shows_and_destroys_its_objects_and_switches_itself_and_its_partner_off()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var gm = h.Manager;
         var at = gm.ActivePlayerVehicle!.Transform.Position + gm.ActivePlayerVehicle.Transform.Forward * 30f;
         var zone = Trigger("Switch", at, new Vector3(12f, 5f, 4f));
@@ -97,7 +97,7 @@ public sealed class LevelObjectTests
     [Fact]
     public void A_mid_route_objective_leads_the_line_to_itself_then_once_reached_to_the_real_end_point()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var gm = h.Manager;
         var at = gm.ActivePlayerVehicle!.Transform.Position + gm.ActivePlayerVehicle.Transform.Forward * 30f;
         var zone = Trigger("Objective", at, new Vector3(12f, 5f, 4f));
@@ -123,7 +123,7 @@ public sealed class LevelObjectTests
     [Fact]
     public void A_yield_object_appears_once_the_truck_has_left_the_volume()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var gm = h.Manager;
         var at = gm.ActivePlayerVehicle!.Transform.Position + gm.ActivePlayerVehicle.Transform.Forward * 30f;
         var zone = Trigger("Yield zone", at, new Vector3(12f, 5f, 3f));
@@ -142,7 +142,7 @@ public sealed class LevelObjectTests
     [Fact]
     public void Animation_events_play_and_pause_the_reversing_beeper_and_stop_the_tyres()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var gm = h.Manager;
         var actor = new GameObject("Cut-scene truck");
         var events = actor.AddComponent<AnimationEventsHandler>();
@@ -165,7 +165,7 @@ public sealed class LevelObjectTests
     [Fact]
     public void The_level_object_switch_runs_at_a_help_point()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 11);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 11);
         var gm = h.Manager;
         var ctl = new GameObject("LevelObjectsController").AddComponent<LevelObjectsController>();
         var on = new GameObject("On");

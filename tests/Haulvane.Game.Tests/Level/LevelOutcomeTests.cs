@@ -11,7 +11,7 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void The_countdown_waits_for_the_start_then_runs_in_game_time_and_stands_still_at_time_scale_0()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1);
         var gm = h.Manager;
         float limit = gm.Timer;
         h.Host.RunFrames(30);
@@ -47,7 +47,7 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void A_timed_out_level_fails_once_freezes_the_game_and_writes_nothing()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3, prefs: p => { p.SetInt("levels", 2); p.SetInt("totalcoins", 100); });
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3, prefs: p => { p.SetInt("levels", 2); p.SetInt("totalcoins", 100); });
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         gm.Timer = 0.1f;
@@ -81,7 +81,7 @@ public sealed class LevelOutcomeTests
         int mode, int level, int stored, bool byVideo, int progressAfter, string? giftKey)
     {
         string key = mode == 0 ? "levels" : "LevelsMountain";
-        using var h = new LevelHost(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level,
+        using var h = GameFixture.StartLevel(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level,
             prefs: p => { p.SetInt(key, stored); p.SetInt("totalcoins", 1000); });
         if (mode == 0) MM_Manager.isRewardedLevelSelectedC = byVideo;
         else MM_Manager.isRewardedLevelSelectedM = byVideo;
@@ -109,7 +109,7 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void A_gift_already_bought_is_not_given_again()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 4, prefs: p => { p.SetInt("levels", 3); p.SetInt("Purchased1", 1); });
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 4, prefs: p => { p.SetInt("levels", 3); p.SetInt("Purchased1", 1); });
         h.Manager.levelcomplete_fn();
         Assert.Equal(0, h.Host.Prefs.GetInt("gift1"));
         Assert.Equal(0, h.Host.Prefs.GetInt("trailer1"));

@@ -18,7 +18,7 @@ public sealed class LevelPanelsTests
 {
     static string SceneOf(int mode) => mode == 1 ? GameplayMountainScene.Name : GameplayCityScene.Name;
 
-    static bool StepUntilLoaded(LevelHost h, string scene, GameManager? old)
+    static bool StepUntilLoaded(GameFixture h, string scene, GameManager? old)
     {
         for (int i = 0; i < 600; i++)
         {
@@ -50,7 +50,7 @@ public sealed class LevelPanelsTests
     [InlineData(1, 12)]
     public void The_level_starts_behind_its_instruction_panel_with_the_file_text_and_Enter_or_LetsPlay_starts_the_countdown(int mode, int level)
     {
-        using var h = new LevelHost(SceneOf(mode), mode, level);
+        using var h = GameFixture.StartLevel(SceneOf(mode), mode, level);
         var gm = h.Manager;
         var d = new HeadlessDriver(h.Host);
         Assert.Equal(gm.Catalog!.Count, gm.StartInstructionPanels.Count);
@@ -79,7 +79,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void The_one_time_control_panel_shows_on_the_first_dismissal_only_even_after_a_reload()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 2);
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         Assert.False(gm.OneTimeControllSelectionPanel!.ActiveSelf);
@@ -105,7 +105,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void Restart_after_a_checkpoint_shows_the_instruction_panel_again_and_keeps_the_countdown_until_it_is_dismissed()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         LetsPlay(d);
@@ -134,7 +134,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void The_help_panel_holds_the_countdown_puts_the_truck_at_the_help_pose_and_its_button_couples_the_trailer()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1);
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         LetsPlay(d);
@@ -162,7 +162,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void The_filler_bar_fills_in_about_4_35_seconds_of_game_time_and_hides_with_the_skip_button_0_8_seconds_later()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, opening: true);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 2, opening: true);
         var gm = h.Manager;
         gm.SkipButton!.SetActive(true);
         gm.cutsceneFillerImage!.SetActive(true);
@@ -186,7 +186,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void City_level_14s_explosion_is_the_scenes_own_off_until_the_time_runs_out_then_bursting_where_the_truck_has_got_to()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 14, prefs: p => { p.SetInt("levels", 13); p.SetInt("totalcoins", 50); });
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 14, prefs: p => { p.SetInt("levels", 13); p.SetInt("totalcoins", 50); });
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         var blast = gm.Level14BlastParticles;
@@ -212,7 +212,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void City_level_14_runs_out_of_time_with_a_shake_and_an_explosion_and_fails_once_one_second_of_real_time_later()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 14, prefs: p => { p.SetInt("levels", 13); p.SetInt("totalcoins", 50); });
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 14, prefs: p => { p.SetInt("levels", 13); p.SetInt("totalcoins", 50); });
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         LetsPlay(d);
@@ -242,7 +242,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void A_timed_out_level_shows_the_failure_card_writes_nothing_and_Enter_on_retry_loads_the_level_again()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 1, 4, prefs: p => { p.SetInt("LevelsMountain", 3); p.SetInt("totalcoins", 80); });
+        using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 4, prefs: p => { p.SetInt("LevelsMountain", 3); p.SetInt("totalcoins", 80); });
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         LetsPlay(d);
@@ -281,7 +281,7 @@ public sealed class LevelPanelsTests
     public void A_won_level_pays_once_shows_its_figures_and_gift_and_next_loads_the_next_level(int mode, int level, int stored, int progressAfter, string? popup)
     {
         string key = mode == 0 ? "levels" : "LevelsMountain";
-        using var h = new LevelHost(SceneOf(mode), mode, level, prefs: p => { p.SetInt(key, stored); p.SetInt("totalcoins", 1000); });
+        using var h = GameFixture.StartLevel(SceneOf(mode), mode, level, prefs: p => { p.SetInt(key, stored); p.SetInt("totalcoins", 1000); });
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         LetsPlay(d);
@@ -319,7 +319,7 @@ public sealed class LevelPanelsTests
         Assert.Equal(1000 + reward, h.Host.Prefs.GetInt("totalcoins"));
     }
 
-    static bool StepOnce(LevelHost h, GameManager gm)
+    static bool StepOnce(GameFixture h, GameManager gm)
     {
         h.Host.Step();
         return gm.Loadingpanel!.ActiveSelf;
@@ -328,7 +328,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void Home_on_the_completion_card_returns_to_the_menu_behind_the_loading_panel()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 5, prefs: p => p.SetInt("levels", 4));
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 5, prefs: p => p.SetInt("levels", 4));
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         LetsPlay(d);
@@ -343,9 +343,9 @@ public sealed class LevelPanelsTests
     }
 
     /// <summary>A headless level with the boot scene's ad objects and the simulated network, a rewarded video loaded.</summary>
-    static LevelHost WithVideo(int mode, int level, bool duplicateReports, Action<Prefs>? prefs = null, bool load = true)
+    static GameFixture WithVideo(int mode, int level, bool duplicateReports, Action<Prefs>? prefs = null, bool load = true)
     {
-        var h = new LevelHost(SceneOf(mode), mode, level, prefs: prefs);
+        var h = GameFixture.StartLevel(SceneOf(mode), mode, level, prefs: prefs);
         var s = Settings.For(h.Host);
         s.Set("ads.applicationId", "app-1");
         s.Set("ads.rewardedVideoUnitId", "unit/rewarded");
@@ -411,7 +411,7 @@ public sealed class LevelPanelsTests
     [InlineData(0f, "0.0 KM")]
     public void The_completion_card_shows_the_route_length_in_kilometres_not_its_square(float squaredMetres, string shown)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1);
         var bar = new GameObject("Bar").AddComponent<Haulvane.Game.Boot.ProgressBar>();
         bar.fullDistance = squaredMetres;
         Assert.Equal(shown, GameManager.RouteKmText(bar));
@@ -454,7 +454,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void A_mountain_finish_shows_the_banner_holds_the_truck_and_4_seconds_of_real_time_later_the_congratulation_screen()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 1, 2);
+        using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 2);
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         LetsPlay(d);
@@ -478,7 +478,7 @@ public sealed class LevelPanelsTests
     [InlineData(false, 5, 4)]
     public void The_level_browse_operations_wrap_over_eight_levels_and_reload_at_once(bool forward, int from, int to)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, from);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, from);
         var gm = h.Manager;
         if (forward) gm.OnButtonNextLvl(); else gm.OnButtonPreviousLvl();
         Assert.Equal(to, MM_Manager.lvlnumber);
@@ -491,7 +491,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void A_second_leave_button_pressed_while_the_first_one_loads_changes_nothing()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 5, prefs: p => p.SetInt("levels", 4));
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 5, prefs: p => p.SetInt("levels", 4));
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         LetsPlay(d);
@@ -510,7 +510,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void Escape_on_the_completion_card_closes_the_gift_popup_first_and_then_goes_home()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 4, prefs: p => p.SetInt("levels", 3));
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 4, prefs: p => p.SetInt("levels", 3));
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         LetsPlay(d);
@@ -532,7 +532,7 @@ public sealed class LevelPanelsTests
     [InlineData(1, 11)]
     public void Driving_into_the_help_point_opens_the_help_panel_and_InfoHide_couples_the_real_trailer_for_the_dummy(int mode, int level)
     {
-        using var h = new LevelHost(SceneOf(mode), mode, level);
+        using var h = GameFixture.StartLevel(SceneOf(mode), mode, level);
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         LetsPlay(d);
@@ -603,7 +603,7 @@ public sealed class LevelPanelsTests
     [InlineData("driving")]
     public void A_steady_frame_behind_a_level_panel_allocates_nothing(string panel)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, prefs: p => p.SetInt("levels", 5));
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 2, prefs: p => p.SetInt("levels", 5));
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         if (panel != "instructions") LetsPlay(d);
@@ -619,7 +619,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void Restart_on_the_completion_card_plays_the_same_level_again_from_its_start_even_after_a_checkpoint()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3, prefs: p => p.SetInt("levels", 2));
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3, prefs: p => p.SetInt("levels", 2));
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;
         LetsPlay(d);
@@ -637,7 +637,7 @@ public sealed class LevelPanelsTests
     [Fact]
     public void Next_after_a_mountain_level_opened_by_a_video_goes_to_the_mode_cards_and_changes_no_level_number()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 1, 5, prefs: p => p.SetInt("LevelsMountain", 2));
+        using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 5, prefs: p => p.SetInt("LevelsMountain", 2));
         MM_Manager.isRewardedLevelSelectedM = true;
         var d = new HeadlessDriver(h.Host);
         var gm = h.Manager;

@@ -28,7 +28,7 @@ public sealed class LevelSceneTests
     [MemberData(nameof(Scenes))]
     public void Every_start_checkpoint_finish_and_respawn_of_every_level_lies_on_the_road(string scene, int mode)
     {
-        using var h = new LevelHost(scene, mode, 1);
+        using var h = GameFixture.StartLevel(scene, mode, 1);
         var layout = GameObject.FindObjectOfType<RoadNetwork>()!.Layout!;
         var catalog = h.Manager.Catalog!;
         var failures = new List<string>();
@@ -59,7 +59,7 @@ public sealed class LevelSceneTests
     [InlineData(1, 5)]
     public void The_scene_starts_with_the_truck_at_the_level_start_on_the_road_its_trailers_coupled_and_the_level_root_on(int mode, int level)
     {
-        using var h = new LevelHost(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level);
+        using var h = GameFixture.StartLevel(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level);
         var gm = h.Manager;
         Assert.Empty(h.Problems);
         Assert.Equal(level, gm.LevelNumber);
@@ -87,7 +87,7 @@ public sealed class LevelSceneTests
     [Fact]
     public void A_stored_mode_out_of_range_plays_city_and_leaves_the_stored_value()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 9, 2);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 9, 2);
         Assert.True(h.Manager.CityMode);
         Assert.Equal(9, h.Host.Prefs.GetInt("ModeSelection"));
         Assert.Single(h.Problems, p => p.Contains("ModeSelection", StringComparison.Ordinal));
@@ -98,7 +98,7 @@ public sealed class LevelSceneTests
     [InlineData(0, 1)]
     public void A_level_number_outside_the_list_plays_level_1(int asked, int played)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, asked);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, asked);
         Assert.Equal(played, h.Manager.LevelNumber);
         Assert.Single(h.Problems, p => p.Contains("City.json", StringComparison.Ordinal) && p.Contains($"level {asked} is outside", StringComparison.Ordinal));
         Assert.Equal(asked, Haulvane.Game.Menu.MM_Manager.lvlnumber);
@@ -112,7 +112,7 @@ public sealed class LevelSceneTests
     [InlineData(42, 0)]
     public void Garage_trucks_map_onto_the_roster_and_an_unknown_one_drives_truck_0(int garage, int roster)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 1, truck: garage);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1, truck: garage);
         Assert.Equal(roster, h.Manager.selectedTruck);
         Assert.NotNull(h.Manager.ActivePlayerVehicle);
         Assert.Equal(h.Manager.playerTruck.Players[roster].rccSettingOfTruckCity.maxSpeed, h.Manager.PlayerCar!.MaxSpeed);

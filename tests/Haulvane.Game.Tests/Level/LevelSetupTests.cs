@@ -17,7 +17,7 @@ public sealed class LevelSetupTests
     [InlineData(3, 4, 2, 2)]
     public void The_truck_and_trailer_drive_and_play_their_cut_scene_in_the_colours_chosen_in_the_garage(int garageTruck, int colour, int garageTrailer, int trailerColour)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, truck: garageTruck, trailer: garageTrailer, opening: true,
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 2, truck: garageTruck, trailer: garageTrailer, opening: true,
             prefs: p =>
             {
                 p.SetInt(Haulvane.Game.Progress.ProgressKeys.StoredColor(garageTruck), colour);
@@ -46,7 +46,7 @@ public sealed class LevelSetupTests
     [InlineData(18, false, true, "Load")]
     public void The_finish_scene_shows_only_the_trailer_the_truck_pulls(int level, bool uncoupleFirst, bool trailerShown, string? load)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, level, opening: true);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, level, opening: true);
         var gm = h.Manager;
         if (uncoupleFirst)
         {
@@ -91,7 +91,7 @@ public sealed class LevelSetupTests
     [InlineData(1, 12, 2)]
     public void A_level_starts_with_its_trailers_coupled_and_the_camera_framed_for_them(int mode, int level, int trailers)
     {
-        using var h = new LevelHost(SceneOf(mode), mode, level, trailer: 1);
+        using var h = GameFixture.StartLevel(SceneOf(mode), mode, level, trailer: 1);
         var gm = h.Manager;
         var cfg = gm.PlayerCar!.GetComponent<VehicleCameraConfig>()!;
         Assert.Equal(trailers >= 1, gm.activeTrailer1 != null);
@@ -122,7 +122,7 @@ public sealed class LevelSetupTests
     [InlineData(21, SpecialLoad.Machinery)]
     public void The_special_levels_couple_their_load_behind_the_truck(int level, SpecialLoad load)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, level);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, level);
         var gm = h.Manager;
         var trailer = gm.activeTrailer1!;
         Assert.NotNull(trailer.Transform.Find("Load")?.Find(load == SpecialLoad.Helicopter ? "Helicopter" : "Machinery"));
@@ -142,7 +142,7 @@ public sealed class LevelSetupTests
     [InlineData(3, 10, 4)] // roster truck 4: even
     public void Each_mode_writes_its_engine_figures(int mode, int garageTruck, int specs)
     {
-        using var h = new LevelHost(SceneOf(mode), mode, 2, truck: garageTruck);
+        using var h = GameFixture.StartLevel(SceneOf(mode), mode, 2, truck: garageTruck);
         var gm = h.Manager;
         var car = gm.PlayerCar!;
         var d = gm.playerTruck.Players[gm.selectedTruck];
@@ -167,7 +167,7 @@ public sealed class LevelSetupTests
     [Fact]
     public void Free_drive_starts_at_the_first_start_pose_with_its_objects_and_finds_the_traffic_two_seconds_later()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 2, 7);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 2, 7);
         var gm = h.Manager;
         Assert.True(gm.FreeDriveMode);
         Assert.False(gm.CityMode || gm.MountainMode || gm.SchoolDriveMode);
@@ -189,7 +189,7 @@ public sealed class LevelSetupTests
     [InlineData(20)]
     public void A_driving_school_lesson_starts_at_its_start_pose_with_its_root_and_reward(int lesson)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 3, lesson);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 3, lesson);
         var gm = h.Manager;
         Assert.True(gm.SchoolDriveMode);
         var start = GameObject.Find("StartingPositions")!.Transform.GetChild(lesson - 1);
@@ -222,7 +222,7 @@ public sealed class LevelSetupTests
     [InlineData(0, 2, 1, -1)] // the Mountain level of the selection is 4: a City level does not look at it
     public void Levels_4_and_11_show_the_dummy_trailer_that_matches_the_chosen_one(int mode, int level, int garageTrailer, int dummy)
     {
-        using var h = new LevelHost(SceneOf(mode), mode, level, trailer: garageTrailer, mountainLevel: mode == 0 ? 4 : null);
+        using var h = GameFixture.StartLevel(SceneOf(mode), mode, level, trailer: garageTrailer, mountainLevel: mode == 0 ? 4 : null);
         var gm = h.Manager;
         Assert.Equal(4, gm.Level4DummyTrailers.Count);
         for (int k = 0; k < 4; k++) Assert.Equal(k == dummy, gm.Level4DummyTrailers[k]?.ActiveSelf ?? false);
@@ -236,7 +236,7 @@ public sealed class LevelSetupTests
     [InlineData(15, LevelTints.Moment.RestartAfterCheckpoint, 0.67f)]
     public void Level_15_darkens_the_shared_trailer_materials_and_leaving_restores_them(int level, LevelTints.Moment moment, float reflect)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, level);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, level);
         var gm = h.Manager;
         Assert.Equal(LevelTints.Dark, LevelTints.TrailerBody.Color);
         Assert.Equal(LevelTints.Dark, LevelTints.TrailerFrame.Color);
@@ -252,7 +252,7 @@ public sealed class LevelSetupTests
     [Fact]
     public void Level_19_darkens_the_helicopter_and_opens_the_army_base_and_a_completion_leaves_the_helicopter_dark()
     {
-        using (var h = new LevelHost(GameplayCityScene.Name, 0, 19))
+        using (var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 19))
         {
             var gm = h.Manager;
             Assert.Equal(LevelTints.Dark, LevelTints.Heli.Color);
@@ -263,7 +263,7 @@ public sealed class LevelSetupTests
             gm.RestoreLevelTints(LevelTints.Moment.Home);
             Assert.Equal(LevelTints.HeliDefault, LevelTints.Heli.Color);
         }
-        using (var h = new LevelHost(GameplayCityScene.Name, 0, 18))
+        using (var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 18))
         {
             Assert.False(h.Manager.Armibase!.ActiveSelf);
             Assert.True(h.Manager.Mudd!.ActiveSelf);
@@ -273,7 +273,7 @@ public sealed class LevelSetupTests
     [Fact]
     public void Leaving_the_scene_of_a_tinted_level_restores_the_shared_materials()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 15);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 15);
         Assert.Equal(LevelTints.Dark, LevelTints.TrailerBody.Color);
         h.Host.Scenes.LoadImmediately(MainmenuScene.Name);
         h.Host.RunFrames(2);
@@ -287,7 +287,7 @@ public sealed class LevelSetupTests
     [InlineData(0, 8192, 2, 600f)]
     public void The_device_tier_sets_the_draw_distance_the_rain_effect_and_the_mirrors(int mode, int memoryMb, int tier, float farClip)
     {
-        using var h = new LevelHost(SceneOf(mode), mode, 2, before: host => Settings.For(host).Set("device.systemMemoryMb", (double)memoryMb));
+        using var h = GameFixture.StartLevel(SceneOf(mode), mode, 2, before: host => Settings.For(host).Set("device.systemMemoryMb", (double)memoryMb));
         var gm = h.Manager;
         Assert.Equal(tier, gm.DeviceTierApplied);
         Assert.Equal(farClip, Cam.GameObject.GetComponent<Camera>()!.FarClip);
@@ -312,7 +312,7 @@ public sealed class LevelSetupTests
     [Fact]
     public void The_truck_template_carries_its_parts_with_the_navigation_start_first_and_the_extras_switched_off()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 2);
         var gm = h.Manager;
         var truck = gm.ActivePlayerVehicle!;
         var script = truck.GetComponent<Mine_PlayerScript>()!;
@@ -348,7 +348,7 @@ public sealed class LevelSetupTests
     [InlineData(1, 0, "Mountain cannot be played in the City scene")]
     public void A_mode_the_scene_cannot_play_falls_back_to_city_with_one_line_and_the_stored_value_kept(int stored, int played, string line)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, stored, 2);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, stored, 2);
         Assert.Equal((Haulvane.Game.Progress.GameMode)played, h.Manager.Mode);
         Assert.True(h.Manager.CityMode);
         Assert.NotNull(h.Manager.ActivePlayerVehicle);
@@ -359,7 +359,7 @@ public sealed class LevelSetupTests
     [Fact]
     public void A_city_mode_in_the_mountain_scene_plays_mountain()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 0, 3);
         Assert.True(h.Manager.MountainMode);
         Assert.False(h.Manager.CityMode);
         Assert.Equal(3, h.Manager.LevelNumber);
@@ -371,7 +371,7 @@ public sealed class LevelSetupTests
     [InlineData(-3, 0)]
     public void A_trailer_outside_the_roster_couples_trailer_0(int garageTrailer, int roster)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2, trailer: garageTrailer);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 2, trailer: garageTrailer);
         Assert.Equal(roster, h.Manager.selectedTrailer);
         Assert.NotNull(h.Manager.activeTrailer1);
         Assert.Single(h.Problems, p => p.Contains($"trailer {garageTrailer} is not in the roster", StringComparison.Ordinal));
@@ -381,7 +381,7 @@ public sealed class LevelSetupTests
     [Fact]
     public void A_driving_school_lesson_outside_the_lessons_plays_lesson_1()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 3, 33);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 3, 33);
         var start = GameObject.Find("StartingPositions")!.Transform.GetChild(0);
         Assert.True(Vector3.Distance(h.Manager.ActivePlayerVehicle!.Transform.Position, start.Position) < 0.5f);
         Assert.Single(h.Problems, p => p.Contains("driving-school level 33 is outside", StringComparison.Ordinal));
@@ -395,7 +395,7 @@ public sealed class LevelSetupTests
     [InlineData(3, "驾校模式 ll     ")]
     public void The_minimap_names_the_mode(int mode, string text)
     {
-        using var h = new LevelHost(SceneOf(mode), mode, 2);
+        using var h = GameFixture.StartLevel(SceneOf(mode), mode, 2);
         Assert.Equal(text, h.Manager.minimapModeName!.Text);
     }
 }

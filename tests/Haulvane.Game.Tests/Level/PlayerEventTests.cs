@@ -16,7 +16,7 @@ namespace Haulvane.Game.Tests.Level;
 public sealed class PlayerEventTests
 {
     /// <summary>City level 3: no trailer, so the truck can be put down anywhere.</summary>
-    static LevelHost City3() => new(GameplayCityScene.Name, 0, 3);
+    static GameFixture City3() => GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
 
     /// <summary>A point <paramref name="ahead"/> metres in front of the truck's start, on the road.</summary>
     static Vector3 Ahead(GameManager gm, float ahead) =>
@@ -34,7 +34,7 @@ public sealed class PlayerEventTests
     }
 
     /// <summary>Puts the truck down standing still at <paramref name="at"/>, facing as it does, and steps a few frames.</summary>
-    static void Put(LevelHost h, Vector3 at, int frames = 3)
+    static void Put(GameFixture h, Vector3 at, int frames = 3)
     {
         var body = h.Manager.PlayerCar!.Rigidbody!;
         body.Position = at + new Vector3(0f, 0.15f, 0f);
@@ -43,10 +43,10 @@ public sealed class PlayerEventTests
         h.Host.RunFrames(frames);
     }
 
-    static void Wait(LevelHost h, double seconds) => new HeadlessDriver(h.Host).StepGameSeconds(seconds);
+    static void Wait(GameFixture h, double seconds) => new HeadlessDriver(h.Host).StepGameSeconds(seconds);
 
     /// <summary>Drives the truck forward from where it stands until <paramref name="done"/>, for at most <paramref name="seconds"/> of game time.</summary>
-    static void Drive(LevelHost h, Func<bool> done, float seconds)
+    static void Drive(GameFixture h, Func<bool> done, float seconds)
     {
         h.Host.Input.Simulated.Hold(InputAction.Throttle, 1f, seconds);
         for (int i = 0; i < seconds * 60 && !done(); i++) h.Host.Step();
@@ -130,7 +130,7 @@ public sealed class PlayerEventTests
     [Fact]
     public void The_fail_volume_under_the_river_bridge_fails_a_falling_truck_and_the_bridge_itself_does_not()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 1, 3);
+        using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 3);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var root = GameObject.Find("levels")!.Transform.GetChild(2);
@@ -157,7 +157,7 @@ public sealed class PlayerEventTests
     [InlineData(1, true, false)] // Mountain after the time ran out: nothing completes
     public void The_finish_stops_the_timer_and_the_panel_sounds_in_every_case(int mode, bool timeOver, bool completedAtOnce)
     {
-        using var h = new LevelHost(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, 1);
+        using var h = GameFixture.StartLevel(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, 1);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var sound = new GameObject("Panel sound");
@@ -265,7 +265,7 @@ public sealed class PlayerEventTests
             Assert.Equal(2, gm.Wipers.Count);
             Assert.All(gm.Wipers, w => Assert.True(w.GetComponent<Engine.Animation.AnimationPlayer>()!.IsPlaying));
         }
-        using (var h = new LevelHost(GameplayMountainScene.Name, 1, 2))
+        using (var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 2))
         {
             var gm = h.Manager;
             gm.ActivePlayerVehicle!.SetActive(false);
@@ -296,7 +296,7 @@ public sealed class PlayerEventTests
     [InlineData(1, 4)]
     public void The_help_point_puts_the_truck_before_the_dummy_trailer_and_its_button_couples_the_real_one(int mode, int level)
     {
-        using var h = new LevelHost(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level);
+        using var h = GameFixture.StartLevel(mode == 0 ? GameplayCityScene.Name : GameplayMountainScene.Name, mode, level);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var d = new HeadlessDriver(h.Host);

@@ -15,7 +15,7 @@ public sealed class LessonFileTests
     [Fact]
     public void The_shipped_lessons_are_all_playable_on_the_course_rising_in_length_and_reward()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 3, 1);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 3, 1);
         var rules = h.Manager.School!;
         Assert.Empty(rules.Catalog!.Problems);
         int lastCoins = 0;

@@ -13,14 +13,14 @@ internal sealed class SchoolHost : IDisposable
 {
     public SchoolHost(int lesson, Action<Prefs>? prefs = null)
     {
-        Level = new LevelHost(GameplayCityScene.Name, 3, lesson, prefs: prefs);
+        Level = GameFixture.StartLevel(GameplayCityScene.Name, 3, lesson, prefs: prefs);
         Driver = new HeadlessDriver(Level.Host);
         if (Driver.CanClick("HideInstructionPannelBtn")) Driver.Click("HideInstructionPannelBtn");
         if (Driver.CanClick("ControlsOk")) Driver.Click("ControlsOk");
         Level.Host.RunFrames(2);
     }
 
-    public LevelHost Level { get; }
+    public GameFixture Level { get; }
     public HeadlessDriver Driver { get; }
     public GameHost Host => Level.Host;
     public GameManager Manager => Level.Manager;

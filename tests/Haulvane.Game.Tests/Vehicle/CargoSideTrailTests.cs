@@ -23,9 +23,9 @@ public sealed class CargoSideTrailTests
     }
 
     /// <summary>City level 1 started as a player starts it; the truck rolling slowly up its street (along −z) when <paramref name="rolling"/>.</summary>
-    static (LevelHost h, CargoSideTrail trail, Rigidbody body) Started(bool rolling)
+    static (GameFixture h, CargoSideTrail trail, Rigidbody body) Started(bool rolling)
     {
-        var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1);
         var d = new Engine.Tools.HeadlessDriver(h.Host);
         // The opening cut scene hides the steering buttons until it is skipped.
         if (d.CanClick("SkipButton")) d.Click("SkipButton");

@@ -124,7 +124,7 @@ public sealed class FuelFillingTests
     [InlineData("Gameplay(BKUP)", 1)]
     public void Both_gameplay_scenes_show_the_gauge_on_its_canvas_and_their_filling_station_fills_it(string scene, int mode)
     {
-        using var h = new LevelHost(scene, mode, 1);
+        using var h = GameFixture.StartLevel(scene, mode, 1);
         var gm = h.Manager;
         var fuel = gm.fuelFilling!;
         // The bar's frame's parent: the canvas may be hidden by the level's opening cut scene just now.
@@ -155,7 +155,7 @@ public sealed class FuelFillingTests
     [InlineData("Gameplay(BKUP)", 1)]
     public void Roadside_fuel_stops_stand_on_the_level_streets_and_fill_a_truck_that_stops_not_one_that_drives_through(string scene, int mode)
     {
-        using var h = new LevelHost(scene, mode, 1);
+        using var h = GameFixture.StartLevel(scene, mode, 1);
         var gm = h.Manager;
         var fuel = gm.fuelFilling!;
         var stops = GameObject.Find("FuelStops")!.Transform;

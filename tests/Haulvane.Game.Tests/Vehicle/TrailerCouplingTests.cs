@@ -14,7 +14,7 @@ namespace Haulvane.Game.Tests.Vehicle;
 public sealed class TrailerCouplingTests
 {
     /// <summary>Backs the truck with the brake pedal (auto reverse) at walking pace until <paramref name="done"/> or the time runs out.</summary>
-    static void BackUntil(LevelHost h, Func<bool> done, float seconds)
+    static void BackUntil(GameFixture h, Func<bool> done, float seconds)
     {
         var car = h.Manager.PlayerCar!;
         for (int i = 0; i < seconds * 60 && !done(); i++)
@@ -29,7 +29,7 @@ public sealed class TrailerCouplingTests
     [Fact]
     public void Level_3_backing_straight_under_the_parked_trailer_couples_frames_the_camera_holds_two_seconds_and_the_level_goes_on()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var trigger = gm.trailerTrigger!;
@@ -70,7 +70,7 @@ public sealed class TrailerCouplingTests
     [Fact]
     public void Level_6_the_LVL6_volume_adds_the_second_trailer_in_place_of_the_parked_one_holds_five_seconds_then_respawns_the_rig()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 6);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 6);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var trigger = gm.trailerTrigger!;
@@ -122,7 +122,7 @@ public sealed class TrailerCouplingTests
     [Fact]
     public void Level_6_the_second_trailer_cut_scene_shows_the_rig_it_speaks_of()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 6);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 6);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var trigger = gm.trailerTrigger!;
@@ -148,7 +148,7 @@ public sealed class TrailerCouplingTests
     [Fact]
     public void Level_3_backing_towards_the_parked_trailer_turns_on_the_reversing_view_with_the_speed_against_the_limit()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var cam = VehicleRegistry.ActivePlayerCamera!;
@@ -195,7 +195,7 @@ public sealed class TrailerCouplingTests
     [InlineData(1.4f, 4f, true, "hud.couplingMisaligned")]
     public void Level_3_a_truck_that_goes_away_from_the_kingpin_uncoupled_is_told_why_in_both_languages(float sideMetres, float kmh, bool pedal, string told)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         h.Host.RunFrames(5);
@@ -230,7 +230,7 @@ public sealed class TrailerCouplingTests
     }
 
     /// <summary>Puts the rig <paramref name="metresBefore"/> short of <paramref name="target"/>, straight, facing along it, and drives it on.</summary>
-    static void DriveRigInto(LevelHost h, Transform target, float metresBefore, Func<bool> done, float seconds)
+    static void DriveRigInto(GameFixture h, Transform target, float metresBefore, Func<bool> done, float seconds)
     {
         var gm = h.Manager;
         var forward = Vector3.Transform(-Vector3.UnitZ, target.Rotation);
@@ -249,7 +249,7 @@ public sealed class TrailerCouplingTests
     [InlineData("trailer uncoupled")]
     public void A_trailer_that_comes_off_is_left_behind_for_three_seconds_then_the_rig_is_put_back_together_at_the_checkpoint(string how)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 2);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var trailer = gm.activeTrailer1!.GetComponent<Trailer>()!;
@@ -275,7 +275,7 @@ public sealed class TrailerCouplingTests
     [InlineData(6, "TrailerPos1")]
     public void A_coupling_scene_missing_an_object_logs_one_line_and_the_level_goes_on(int level, string missing)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, level);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, level);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var trigger = gm.trailerTrigger!;
@@ -306,7 +306,7 @@ public sealed class TrailerCouplingTests
     [Fact]
     public void A_container_spawn_without_its_spawn_point_places_nothing_and_says_so_once()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1);
         var spawn = new GameObject("Broken spawn").AddComponent<containerSpawn>();
         spawn.SpawnPoints = Array.Empty<Transform?>();
         h.Host.RunFrames(3);
@@ -323,7 +323,7 @@ public sealed class TrailerCouplingTests
     [InlineData("Gameplay(BKUP)", 1, 3, 30f, 6f, false, true)]  // a City level number of 3 does not make a Mountain rig solo
     public void The_chase_camera_is_framed_for_what_the_truck_tows(string scene, int mode, int level, float distance, float height, bool solo, bool towing)
     {
-        using var h = new LevelHost(scene, mode, level);
+        using var h = GameFixture.StartLevel(scene, mode, level);
         var gm = h.Manager;
         h.Host.RunFrames(3);
         var cam = VehicleRegistry.ActivePlayerCamera!;
@@ -341,7 +341,7 @@ public sealed class TrailerCouplingTests
     [InlineData(1, 1)]
     public void The_container_spawn_places_the_second_template_for_an_odd_trailer_number_and_the_first_for_an_even_one(int trailerNumber, int used)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1);
         Haulvane.Game.Menu.MM_Manager.TrailerNumber = trailerNumber;
         var points = new[] { new GameObject("Spawn 0").Transform, new GameObject("Spawn 1").Transform };
         points[0].Position = new Vector3(10f, 0f, 20f);
@@ -363,7 +363,7 @@ public sealed class TrailerCouplingTests
     [Fact]
     public void The_per_frame_steps_of_the_trailer_fuel_and_cargo_components_allocate_nothing()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 2);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 2);
         var gm = h.Manager;
         h.Host.RunFrames(30);
         var truck = gm.ActivePlayerVehicle!;
@@ -383,7 +383,7 @@ public sealed class TrailerCouplingTests
     [Fact]
     public void A_respawn_at_the_checkpoint_brings_the_trailers_along_on_their_coupling_points()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 10);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 10);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var first = gm.activeTrailer1!.GetComponent<Trailer>()!;

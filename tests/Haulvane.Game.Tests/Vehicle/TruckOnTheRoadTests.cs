@@ -24,7 +24,7 @@ public sealed class TruckOnTheRoadTests(ITestOutputHelper output)
     [InlineData(2, 15f, 30f)]
     public void A_kerb_is_climbed_or_glanced_off_never_a_wall(int level, float angleDeg, float speedKmh)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, level);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, level);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         h.Host.RunFrames(60);
@@ -68,7 +68,7 @@ public sealed class TruckOnTheRoadTests(ITestOutputHelper output)
     [Fact]
     public void Mountain_1_starts_with_the_truck_standing_until_the_player_drives()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 1, 1);
+        using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 1);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var car = gm.PlayerCar!;
@@ -89,7 +89,7 @@ public sealed class TruckOnTheRoadTests(ITestOutputHelper output)
     [Fact]
     public void Backing_to_city_3s_trailer_at_full_pedal_crawls_and_couples()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         h.Host.RunFrames(30);

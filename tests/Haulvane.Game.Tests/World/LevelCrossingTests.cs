@@ -23,7 +23,7 @@ public sealed class LevelCrossingTests
         $"arm {Arm(c)} ({c.Barrier!.NormalizedTime:F2}), BarRotation {c.Barrier.GetInteger("BarRotation")}, train {c.TrainDistanceMetres:F0} m away{(c.TrainWaiting ? ", waiting" : "")}{(c.TrainHeld ? ", held" : "")}";
 
     // The rig standing on the road through the crossing, its front axle this far short of the rails (negative: past them).
-    static void PutRig(LevelHost h, LevelCrossing c, float metresShort)
+    static void PutRig(GameFixture h, LevelCrossing c, float metresShort)
     {
         var road = c.GetComponentInChildren<BarrierController>()!.Transform;
         var pose = new GameObject("test pose");
@@ -35,7 +35,7 @@ public sealed class LevelCrossingTests
         h.Host.RunFrames(10);
     }
 
-    static void Start(LevelHost h)
+    static void Start(GameFixture h)
     {
         var d = new HeadlessDriver(h.Host);
         foreach (var name in new[] { "LetsPlay", "ControlsOk" })
@@ -45,7 +45,7 @@ public sealed class LevelCrossingTests
     [Fact]
     public void The_arms_rise_for_the_truck_stay_down_while_the_train_passes_and_rise_after_it_and_the_train_waits_for_a_truck_on_the_rails()
     {
-        using var h = new LevelHost("Gameplay(BKUP)", modeSelection: 1, level: 4);
+        using var h = GameFixture.StartLevel("Gameplay(BKUP)", modeSelection: 1, level: 4);
         Start(h);
         var c = Crossing();
         c.EndWaitSeconds = 4f;

@@ -16,7 +16,7 @@ public sealed class MountainTrafficTests
     [InlineData(4)]   // on the forest track, beside the valley road and the creek bridge
     public void The_mountain_carries_a_quarter_of_the_tiers_cars_on_its_asphalt_roads_and_none_on_the_tracks(int level)
     {
-        using var h = new LevelHost("Gameplay(BKUP)", modeSelection: 1, level);
+        using var h = GameFixture.StartLevel("Gameplay(BKUP)", modeSelection: 1, level);
         var d = h.Host.Scenes.FindObjectOfType<TrafficDirector>(includeInactive: false) ?? throw new InvalidOperationException("no traffic in the Mountain");
         h.Host.RunFrames(60);
         int tier = DeviceTier.From(DeviceInfo.Current).TrafficCars;

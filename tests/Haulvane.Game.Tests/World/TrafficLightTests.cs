@@ -14,7 +14,7 @@ namespace Haulvane.Game.Tests.World;
 [Collection("Engine")]
 public sealed class TrafficLightTests
 {
-    static LevelHost City() => new(GameplayCityScene.Name, 0, 3);
+    static GameFixture City() => GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
 
     /// <summary>A crossing built by hand: one lamp post per approach, stoppers on their lines 10 m out, the release point at the centre.</summary>
     static TrafficLightController Crossing(int delay, bool lvl3 = false)

@@ -12,9 +12,9 @@ namespace Haulvane.Game.Tests.World;
 [Collection("Engine")]
 public sealed class TrafficTests
 {
-    static LevelHost City(int level = 1) => new("Gameplay", modeSelection: 0, level);
+    static GameFixture City(int level = 1) => GameFixture.StartLevel("Gameplay", modeSelection: 0, level);
 
-    static TrafficDirector Director(LevelHost h) =>
+    static TrafficDirector Director(GameFixture h) =>
         h.Host.Scenes.FindObjectOfType<TrafficDirector>(includeInactive: false) ?? throw new InvalidOperationException("no traffic");
 
     static List<TrafficAgent> Moving(TrafficDirector d)
@@ -63,7 +63,7 @@ public sealed class TrafficTests
     }
 
     // A car well away from the truck, on the road and moving.
-    static TrafficAgent FarCar(LevelHost h, TrafficDirector d)
+    static TrafficAgent FarCar(GameFixture h, TrafficDirector d)
     {
         var truck = h.Manager.ActivePlayerVehicle!.Transform.Position;
         for (int i = 0; i < 40; i++)

@@ -13,9 +13,9 @@ namespace Haulvane.Game.Tests.World;
 public sealed class WorldBoundsTests
 {
     /// <summary>A level of <paramref name="mode"/> with its panels dismissed as a player would, the truck ready to drive.</summary>
-    static (LevelHost Level, HeadlessDriver Driver, CarController Car) Drive(int mode)
+    static (GameFixture Level, HeadlessDriver Driver, CarController Car) Drive(int mode)
     {
-        var level = new LevelHost(mode == 1 ? GameplayMountainScene.Name : GameplayCityScene.Name, mode, 1);
+        var level = GameFixture.StartLevel(mode == 1 ? GameplayMountainScene.Name : GameplayCityScene.Name, mode, 1);
         var driver = new HeadlessDriver(level.Host);
         level.Host.RunFrames(2);
         foreach (var name in new[] { "SkipButton", "LetsPlay", "ControlsOk", "HideInstructionPannelBtn" })

@@ -11,7 +11,7 @@ namespace Haulvane.Game.Tests.Level.Weather;
 public sealed class LevelWeatherTests
 {
     /// <summary>Reloads the gameplay scene as "next" or "restart" do and skips its opening cut scene.</summary>
-    static GameManager Reload(LevelHost h, int level)
+    static GameManager Reload(GameFixture h, int level)
     {
         Haulvane.Game.Menu.MM_Manager.lvlnumber = level;
         h.Host.Scenes.LoadImmediately("Gameplay");
@@ -32,7 +32,7 @@ public sealed class LevelWeatherTests
     [Fact]
     public void City_starts_rotate_rain_clear_snow_and_level_22_always_starts_in_rain()
     {
-        using var h = new LevelHost("Gameplay", 0, 1);
+        using var h = GameFixture.StartLevel("Gameplay", 0, 1);
         var seen = new List<(int level, int weather, int next)>();
         seen.Add((1, h.Manager.LevelWeather!.StartedWeather, GameManager.TempWeather));
         foreach (int n in new[] { 2, 3, 4, 5, 22, 6 })
@@ -51,7 +51,7 @@ public sealed class LevelWeatherTests
     [InlineData(2, true, 1f, false, true)]
     public void Each_weather_sets_its_fog_sky_light_and_effects(int weather, bool ownSky, float snow, bool clearFx, bool snowFx)
     {
-        using var h = new LevelHost("Gameplay", 0, 2, before: _ => GameManager.TempWeather = weather);
+        using var h = GameFixture.StartLevel("Gameplay", 0, 2, before: _ => GameManager.TempWeather = weather);
         var gm = h.Manager;
         var w = gm.LevelWeather!;
         var l = RenderSettings.For(h.Host.Scenes.Active);
@@ -78,7 +78,7 @@ public sealed class LevelWeatherTests
     [Fact]
     public void A_rainy_city_level_darkens_from_25_s_rains_from_30_s_clears_at_45_s_and_does_it_again_every_50_s()
     {
-        using var h = new LevelHost("Gameplay", 0, 4, before: _ => GameManager.TempWeather = 0);
+        using var h = GameFixture.StartLevel("Gameplay", 0, 4, before: _ => GameManager.TempWeather = 0);
         var gm = h.Manager;
         var w = gm.LevelWeather!;
         var l = RenderSettings.For(h.Host.Scenes.Active);
@@ -120,7 +120,7 @@ public sealed class LevelWeatherTests
     [Fact]
     public void Rain_gathers_on_the_windscreen_in_the_cab_view_and_the_running_wipers_sweep_it_off()
     {
-        using var h = new LevelHost("Gameplay", 0, 4, before: _ => GameManager.TempWeather = 0);
+        using var h = GameFixture.StartLevel("Gameplay", 0, 4, before: _ => GameManager.TempWeather = 0);
         var glass = GameObject.FindObjectOfType<WindscreenRain>()!;
         LetsPlay(h.Host);
         var d = new HeadlessDriver(h.Host);
@@ -143,7 +143,7 @@ public sealed class LevelWeatherTests
     [Fact]
     public void The_rain_cycle_waits_while_the_game_is_paused()
     {
-        using var h = new LevelHost("Gameplay", 0, 4, before: _ => GameManager.TempWeather = 0);
+        using var h = GameFixture.StartLevel("Gameplay", 0, 4, before: _ => GameManager.TempWeather = 0);
         var w = h.Manager.LevelWeather!;
         LetsPlay(h.Host);
         var d = new HeadlessDriver(h.Host);
@@ -160,7 +160,7 @@ public sealed class LevelWeatherTests
     [Fact]
     public void Free_drive_first_rains_70_s_after_the_start_and_clears_60_s_later()
     {
-        using var h = new LevelHost("Gameplay", 2, 1);
+        using var h = GameFixture.StartLevel("Gameplay", 2, 1);
         var gm = h.Manager;
         var w = gm.LevelWeather!;
         Assert.Equal(-1, w.StartedWeather);
@@ -185,7 +185,7 @@ public sealed class LevelWeatherTests
     [Fact]
     public void A_weather_index_outside_the_rotation_is_logged_once_played_as_rain_and_mended()
     {
-        using var h = new LevelHost("Gameplay", 0, 2, before: _ => GameManager.TempWeather = 7);
+        using var h = GameFixture.StartLevel("Gameplay", 0, 2, before: _ => GameManager.TempWeather = 7);
         Assert.Equal(LevelWeather.RainWeather, h.Manager.LevelWeather!.StartedWeather);
         Assert.Equal(LevelWeather.ClearWeather, GameManager.TempWeather);
         Assert.Single(h.Problems, p => p.Contains("weather index is 7", StringComparison.Ordinal));
@@ -197,7 +197,7 @@ public sealed class LevelWeatherTests
     [InlineData(false, "no ambient light for weather 2")]
     public void A_weather_without_its_sky_or_light_colour_keeps_the_scenes_own_with_one_line_and_the_rotation_goes_on(bool sky, string line)
     {
-        using var h = new LevelHost("Gameplay", 0, 2, before: _ => GameManager.TempWeather = 0);
+        using var h = GameFixture.StartLevel("Gameplay", 0, 2, before: _ => GameManager.TempWeather = 0);
         var w = h.Manager.LevelWeather!;
         var l = RenderSettings.For(h.Host.Scenes.Active);
         var (top, horizon, ambient) = (l.SkyTopColor, l.SkyHorizonColor, l.AmbientLight);
@@ -221,7 +221,7 @@ public sealed class LevelWeatherTests
     [InlineData(1, "", "\"weather\":\"clear\"", false, false)]
     public void The_state_line_tells_the_levels_weather_the_time_of_day_and_the_lights(int weather, string time, string says, bool cycle, bool lights)
     {
-        using var h = new LevelHost("Gameplay", 0, 2, before: host =>
+        using var h = GameFixture.StartLevel("Gameplay", 0, 2, before: host =>
         {
             GameManager.TempWeather = weather;
             if (time.Length > 0) Haulvane.Engine.Platform.Settings.For(host).Set(Haulvane.Game.World.DayNight.DayNightSetting.Key, time);
@@ -244,7 +244,7 @@ public sealed class LevelWeatherTests
     [InlineData("Snow")]
     public void Only_the_two_phase_names_start_a_phase(string phase)
     {
-        using var h = new LevelHost("Gameplay", 0, 2, before: _ => GameManager.TempWeather = 1);
+        using var h = GameFixture.StartLevel("Gameplay", 0, 2, before: _ => GameManager.TempWeather = 1);
         var w = h.Manager.LevelWeather!;
         h.Manager.SkyShifterCity(phase);
         h.Manager.SkyShifter(phase);

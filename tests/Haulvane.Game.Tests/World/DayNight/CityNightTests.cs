@@ -28,7 +28,7 @@ public sealed class CityNightTests
     [InlineData("", false)]
     public void At_night_the_street_lamps_the_windows_and_the_truck_headlights_are_on_and_by_day_they_are_off(string time, bool night)
     {
-        using var h = new LevelHost("Gameplay", 0, 3, before: host => { if (time.Length > 0) Settings.For(host).Set(DayNightSetting.Key, time); });
+        using var h = GameFixture.StartLevel("Gameplay", 0, 3, before: host => { if (time.Length > 0) Settings.For(host).Set(DayNightSetting.Key, time); });
         h.Host.RunFrames(90);
         Assert.Equal(night, DayNightSignal.LightsOn);
         Assert.Equal(time.Length > 0, DayNightSignal.TimeOfDay >= 0f);
@@ -47,7 +47,7 @@ public sealed class CityNightTests
     [Fact]
     public void An_unknown_time_of_day_is_logged_and_the_city_keeps_its_own_light()
     {
-        using var h = new LevelHost("Gameplay", 0, 3, before: host => Settings.For(host).Set(DayNightSetting.Key, "teatime"));
+        using var h = GameFixture.StartLevel("Gameplay", 0, 3, before: host => Settings.For(host).Set(DayNightSetting.Key, "teatime"));
         h.Host.RunFrames(70);
         Assert.Equal(-1f, DayNightSignal.TimeOfDay);
         Assert.Contains(h.Problems, p => p.Contains("\"teatime\"", StringComparison.Ordinal));

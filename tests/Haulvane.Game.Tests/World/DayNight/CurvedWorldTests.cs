@@ -88,7 +88,7 @@ public sealed class CurvedWorldTests
     [InlineData(12, 0)]
     public void The_city_bends_by_the_setting_and_a_preset_out_of_range_is_logged_and_leaves_it_straight(int setting, int preset)
     {
-        using var h = new Haulvane.Game.Tests.Level.LevelHost("Gameplay", 0, 2,
+        using var h = GameFixture.StartLevel("Gameplay", 0, 2,
             before: host => Haulvane.Engine.Platform.Settings.For(host).Set(CurvedWorldSetting.Key, setting));
         h.Host.RunFrames(5);
         var w = GameObject.FindObjectOfType<CurvedWorld>();

@@ -18,7 +18,7 @@ public sealed class MountainSnowTests
     /// <summary>The middle of the summit car park, above the snow line's highest reach.</summary>
     internal static Vector3 Summit() => GameObject.Find("Summit hut")!.Transform.Position + new Vector3(28f, 0.3f, 20f);
 
-    static void Teleport(LevelHost h, Vector3 at)
+    static void Teleport(GameFixture h, Vector3 at)
     {
         var body = h.Manager.PlayerCar!.Rigidbody!;
         body.Position = at + new Vector3(0f, 0.6f, 0f);
@@ -29,7 +29,7 @@ public sealed class MountainSnowTests
     [Fact]
     public void Snow_falls_only_above_the_snow_line_the_truck_climbs_to_and_stops_again_back_in_the_green_valley()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 1, 1);
+        using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 1);
         var gm = h.Manager;
         var snow = gm.Cameras4!;
         var start = gm.ActivePlayerVehicle!.Transform.Position;
@@ -90,7 +90,7 @@ public sealed class MountainSnowTests
     [Fact]
     public void Above_the_snow_line_the_firs_carry_snow_and_below_it_the_trees_are_green()
     {
-        using var h = new LevelHost(GameplayMountainScene.Name, 1, 1);
+        using var h = GameFixture.StartLevel(GameplayMountainScene.Name, 1, 1);
         var renderers = new List<MeshRenderer>();
         GameObject.FindObjectsOfType(renderers, includeInactive: true);
         int snowy = 0, green = 0, misplaced = 0;

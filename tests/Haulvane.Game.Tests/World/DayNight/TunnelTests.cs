@@ -25,7 +25,7 @@ public sealed class TunnelTests
     }
 
     /// <summary>Puts the truck 12 m before the mouth, facing it as it did at the start, and drives it through.</summary>
-    static void DriveThrough(LevelHost h, Vector3 at, Quaternion heading)
+    static void DriveThrough(GameFixture h, Vector3 at, Quaternion heading)
     {
         var gm = h.Manager;
         var body = gm.PlayerCar!.Rigidbody!;
@@ -43,7 +43,7 @@ public sealed class TunnelTests
     [Fact]
     public void A_snow_tunnel_passed_in_and_out_hides_and_then_shows_the_snowfall()
     {
-        using var h = new LevelHost("Gameplay(BKUP)", 1, 1);
+        using var h = GameFixture.StartLevel("Gameplay(BKUP)", 1, 1);
         var gm = h.Manager;
         var snow = gm.Cameras4!;
         // Up at the summit, where the snow falls; the mouth in the middle of its car park, driven through eastwards.
@@ -65,7 +65,7 @@ public sealed class TunnelTests
     [Fact]
     public void A_rain_tunnel_does_nothing_before_the_rain_and_hides_the_rain_inside_once_it_falls()
     {
-        using var h = new LevelHost("Gameplay", 0, 2, before: _ => Haulvane.Game.Level.GameManager.TempWeather = 0);
+        using var h = GameFixture.StartLevel("Gameplay", 0, 2, before: _ => Haulvane.Game.Level.GameManager.TempWeather = 0);
         var gm = h.Manager;
         var at = gm.ActivePlayerVehicle!.Transform.Position + gm.ActivePlayerVehicle.Transform.Forward * 20f;
         var heading = gm.PlayerCar!.Rigidbody!.Rotation;

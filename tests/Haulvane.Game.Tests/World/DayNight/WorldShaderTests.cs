@@ -25,7 +25,7 @@ public sealed class WorldShaderTests
     [InlineData(0, false)]
     public void Only_the_snow_weather_retextures_the_city_ground_a_quarter_second_after_the_start(int weather, bool snow)
     {
-        using var h = new LevelHost("Gameplay", 0, 2, before: _ => GameManager.TempWeather = weather);
+        using var h = GameFixture.StartLevel("Gameplay", 0, 2, before: _ => GameManager.TempWeather = weather);
         var grass = GroundMaterial();
         var own = GameObject.Find("World")!.Transform.Find("Ground")!.GameObject.GetComponent<glob>()!.Temp;
         Assert.NotNull(own);

@@ -49,7 +49,7 @@ public sealed class GpsLineTests
     [InlineData("Gameplay(BKUP)", 1, 2)]
     public void The_line_starts_at_the_truck_and_ends_at_the_next_checkpoint_and_a_new_target_moves_it(string scene, int mode, int level)
     {
-        using var h = new LevelHost(scene, mode, level);
+        using var h = GameFixture.StartLevel(scene, mode, level);
         var gm = h.Manager;
         var truck = gm.ActivePlayerVehicle!.Transform;
         var root = GameObject.Find("levels")!.Transform.GetChild(level - 1);
@@ -85,7 +85,7 @@ public sealed class GpsLineTests
     [Fact]
     public void Taking_a_checkpoint_moves_the_target_to_the_next_then_to_the_finish_and_a_later_writer_keeps_its_target()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 7);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 7);
         var root = GameObject.Find("levels")!.Transform.GetChild(6);
         var route = new List<Transform>();
         for (int k = 0; k < root.ChildCount; k++)
@@ -113,7 +113,7 @@ public sealed class GpsLineTests
     [Fact]
     public void The_route_is_searched_again_only_when_the_truck_leaves_it_and_the_line_keeps_its_points_without_a_target()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 3);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 3);
         var gm = h.Manager;
         gm.HideInstructionPanelsFtn();
         var body = gm.PlayerCar!.Rigidbody!;
@@ -171,7 +171,7 @@ public sealed class GpsLineTests
     [Fact]
     public void Following_the_route_allocates_nothing_per_frame()
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 7);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 7);
         var runner = new GameObject("Runner").Transform;
         var route = Gps.path.ToArray();
         GpsHandler.From = runner;
@@ -193,7 +193,7 @@ public sealed class GpsLineTests
     [InlineData(true)]
     public void A_target_the_roads_do_not_reach_gets_a_straight_guide_line_and_one_warning(bool disconnected)
     {
-        using var h = new LevelHost(GameplayCityScene.Name, 0, 1);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1);
         var lonely = new GameObject("Lonely target").Transform;
         if (disconnected)
         {

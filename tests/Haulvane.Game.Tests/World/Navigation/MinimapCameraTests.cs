@@ -13,7 +13,7 @@ public sealed class MinimapCameraTests
     [Fact]
     public void The_map_camera_rests_behind_the_opening_and_draws_every_second_frame_once_the_map_shows()
     {
-        using var level = new LevelHost(GameplayCityScene.Name, 0, 1, opening: true);
+        using var level = GameFixture.StartLevel(GameplayCityScene.Name, 0, 1, opening: true);
         var driver = new HeadlessDriver(level.Host);
         level.Host.RunFrames(2);
         var cam = level.Manager.MinimapCamera!;

@@ -224,7 +224,7 @@ public sealed class PedestrianTests
     public void A_townsperson_hit_by_the_truck_in_a_driving_school_lesson_falls_on_the_ground_stops_walking_and_fails_the_lesson()
     {
         // Lesson 5 has no slow-motion prompt on the way to the person.
-        using var h = new LevelHost(GameplayCityScene.Name, 3, 5);
+        using var h = GameFixture.StartLevel(GameplayCityScene.Name, 3, 5);
         var gm = h.Manager;
         var truck = gm.ActivePlayerVehicle!.Transform;
         var fwd = truck.Forward;
@@ -247,7 +247,7 @@ public sealed class PedestrianTests
         body.Velocity = Vector3.Zero;
         Assert.False(walk.Enabled);
         var stoodAt = person.Transform.Position;
-        h.Game.Driver.StepUntil(() => gm.isFail, 3, "the lesson fails");
+        h.Driver.StepUntil(() => gm.isFail, 3, "the lesson fails");
         var anim = person.GetComponent<Animator>()!;
         Assert.Equal(PedestrianFigure.DeadState, anim.CurrentStateName);
         Assert.Equal(stoodAt, person.Transform.Position);
