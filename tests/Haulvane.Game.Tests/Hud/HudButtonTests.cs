@@ -15,6 +15,22 @@ namespace Haulvane.Game.Tests.Hud;
 [Collection("Engine")]
 public sealed class HudButtonTests
 {
+    /// <summary>The buttons that show a sign rather than a word carry a drawn picture, and no caption beside their key hint.</summary>
+    [Fact]
+    public void The_sign_buttons_show_drawn_pictures_not_letters()
+    {
+        using var f = GameFixture.StartHud(level: 1);
+        foreach (var name in new[] { "pause", "RespawnButton", "SoundButton", "Left", "Right", "Hazard", "InstructionButton" })
+        {
+            var button = f.Find<Button>(name);
+            var picture = f.Find<Image>(name + "Icon");
+            Assert.True(picture.Picture is { } tex && tex.Name.StartsWith("icon ", StringComparison.Ordinal), $"{name} has no drawn picture");
+            var labels = new List<Label>();
+            button.GameObject.GetComponentsInChildren(labels, includeInactive: true);
+            Assert.All(labels, l => Assert.Equal(name + "Key", l.GameObject.Name));
+        }
+    }
+
     /// <summary>What a toggle button switches, read from the scene.</summary>
     static bool Probe(GameFixture f, string button)
     {
