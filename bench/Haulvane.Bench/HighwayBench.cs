@@ -135,7 +135,7 @@ public sealed class HighwayBench : IBenchmark
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             // Variants of the drawing take turns with the shipped frame in cycles of 24 frames (shipped, variant, variant,
             // shipped; six frames each), each set against the shipped frames of its own cycles.
-            string[] variants = { "as shipped", "3D view of one pixel", "3D view at half size", "3D finished before the interface", "weather code on every lit pixel", "opaque draws unblended", "earlier drawing" };
+            string[] variants = { "as shipped", "3D view of one pixel", "3D view at half size", "3D finished before the interface", "weather code on every lit pixel", "opaque draws blended", "earlier drawing" };
             var sums = new double[variants.Length];
             var counts = new int[variants.Length];
             var refSums = new double[variants.Length];
@@ -144,17 +144,20 @@ public sealed class HighwayBench : IBenchmark
             DynamicResolution full = DynamicResolution.Fixed(1f), half = DynamicResolution.Fixed(0.5f);
             var split = new FrameSplit();
             var finishedSplit = new FrameSplit();
-            for (int i = 0; i < frames && !run.Driver.Done; i++)
+            // First three frames of each variant unmeasured: the rasteriser compiles its code for a new shader or state on
+            // first use, which would otherwise land in the variant's few measured frames.
+            int warm = 3 * variants.Length;
+            for (int i = -warm; i < frames && !run.Driver.Done; i++)
             {
                 int tested = 1 + i / 24 % (variants.Length - 1);
-                int v = (i % 24 / 6) is 1 or 2 ? tested : 0;
+                int v = i < 0 ? (i + warm) / 3 : (i % 24 / 6) is 1 or 2 ? tested : 0;
                 backend.Renderer.NoFill = v == 1;
                 backend.Resolution = v == 2 ? half : full;
                 backend.FinishAfterWorld = v == 3;
                 backend.Renderer.SurfaceVariants = v != 4;
-                backend.Renderer.OpaqueBlending = v != 5;
-                // The drawing as it was before the weather code was compiled out of dry materials, the ground drawn last
-                // and the lamps out of view left out.
+                backend.Renderer.OpaqueBlending = v is 5 or 6;
+                // The drawing as it was before the weather code was compiled out of dry materials, the ground drawn last,
+                // the lamps out of view left out and opaque draws unblended.
                 backend.Renderer.GroundLast = v != 6;
                 backend.Renderer.CullLightsOutOfView = v != 6;
                 if (v == 6) backend.Renderer.SurfaceVariants = false;
@@ -165,6 +168,7 @@ public sealed class HighwayBench : IBenchmark
                 sw.Restart();
                 host.Step();
                 double ms = sw.Elapsed.TotalMilliseconds;
+                if (i < 0) continue;
                 variantBytes[v] += GC.GetAllocatedBytesForCurrentThread() - b0;
                 sums[v] += ms;
                 counts[v]++;
@@ -188,7 +192,7 @@ public sealed class HighwayBench : IBenchmark
             backend.Renderer.NoFill = false;
             backend.FinishAfterWorld = false;
             backend.Renderer.SurfaceVariants = true;
-            backend.Renderer.OpaqueBlending = true;
+            backend.Renderer.OpaqueBlending = false;
             backend.Renderer.GroundLast = true;
             backend.Renderer.CullLightsOutOfView = true;
             backend.Resolution = Engine.Rendering.DynamicResolution.Fixed(1f);

@@ -246,8 +246,8 @@ public sealed class LevelBench : IBenchmark
             var bare = new RenderBench.BareLoop(RenderWorld.Of(host), RenderSettings.For(host.Scenes.Active), UiSystem.For(host), flush: true);
             // Rain at night sets its own parts against the shipped frame: the lamps' lights, the wet roads, the rain falling.
             string[] variants = rainNight
-                ? new[] { "as shipped", "no point lights", "4 point lights", "dry roads", "no rain falling", "no minimap", "3D view at half size", "3D view of one pixel", "lamps out of view lit too", "opaque draws unblended", "earlier drawing" }
-                : new[] { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all", "3D view of one pixel", "opaque draws unblended", "earlier drawing" };
+                ? new[] { "as shipped", "no point lights", "4 point lights", "dry roads", "no rain falling", "no minimap", "3D view at half size", "3D view of one pixel", "lamps out of view lit too", "opaque draws blended", "earlier drawing" }
+                : new[] { "as shipped", "no cull beyond the fog", "minimap every frame", "minimap every 3rd frame", "no minimap", "3D view at half size", "texture fetch for all", "3D view of one pixel", "opaque draws blended", "earlier drawing" };
             var rain = rainNight ? Haulvane.Game.Level.GameManager.instance?.RainZuuks : null;
             var map = MiniMapController.instance;
             int mapEvery = map?.DrawEveryFrames ?? 0;
@@ -268,18 +268,21 @@ public sealed class LevelBench : IBenchmark
             var passCalls = new long[2];
             var passTriangles = new long[2];
             var passFrames = new int[2];
-            for (int i = 0; i < frames && !run.Driver.Done; i++)
+            // First three frames of each variant unmeasured: the rasteriser compiles its code for a new shader or state on
+            // first use, which would otherwise land in the variant's few measured frames.
+            int warm = 3 * variants.Length;
+            for (int i = -warm; i < frames && !run.Driver.Done; i++)
             {
                 // Each variant in turn takes a cycle of 24 frames: shipped, variant, variant, shipped, six frames each (whole
                 // turns of the minimap's 1, 2 and 3 frame rhythms), and is set against the shipped frames of its own cycles.
                 int tested = 1 + i / 24 % (variants.Length - 1);
-                int v = (i % 24 / 6) is 1 or 2 ? tested : 0;
+                int v = i < 0 ? (i + warm) / 3 : (i % 24 / 6) is 1 or 2 ? tested : 0;
                 bool earlier = v == variants.Length - 1;
                 if (rainNight)
                 {
                     backend.Renderer.PointLightLimit = v == 1 ? 0 : v == 2 ? 4 : 8;
                     backend.Renderer.CullLightsOutOfView = v != 8 && !earlier;
-                    backend.Renderer.OpaqueBlending = v != 9;
+                    backend.Renderer.OpaqueBlending = v == 9 || earlier;
                     Haulvane.Game.World.Models.ModelKit.Road.Wettable = v != 3;
                     rain?.SetActive(v != 4);
                     if (map != null) map.DrawEveryFrames = v == 5 ? int.MaxValue : mapEvery;
@@ -288,19 +291,20 @@ public sealed class LevelBench : IBenchmark
                 {
                     backend.Renderer.CullBeyondFog = v != 1;
                     backend.Renderer.UntexturedVariant = v != 6;
-                    backend.Renderer.OpaqueBlending = v != 8;
+                    backend.Renderer.OpaqueBlending = v == 8 || earlier;
                     backend.Renderer.CullLightsOutOfView = !earlier;
                     if (map != null) map.DrawEveryFrames = v == 2 ? 1 : v == 3 ? 3 : v == 4 ? int.MaxValue : mapEvery;
                 }
                 backend.Resolution = v == 5 && !rainNight || v == 6 && rainNight ? half : full;
                 backend.Renderer.NoFill = v == 7;
-                // The drawing as it was before the weather code was compiled out of dry materials, the ground drawn last
-                // and the lamps out of view left out.
+                // The drawing as it was before the weather code was compiled out of dry materials, the ground drawn last,
+                // the lamps out of view left out and opaque draws unblended.
                 backend.Renderer.SurfaceVariants = !earlier;
                 backend.Renderer.GroundLast = !earlier;
                 sw.Restart();
                 host.Step();
                 double ms = sw.Elapsed.TotalMilliseconds;
+                if (i < 0) continue;
                 sums[v] += ms;
                 counts[v]++;
                 if (v == 0) { refSums[tested] += ms; refCounts[tested]++; }
@@ -329,7 +333,7 @@ public sealed class LevelBench : IBenchmark
             backend.Renderer.UntexturedVariant = true;
             backend.Renderer.PointLightLimit = 8;
             backend.Renderer.CullLightsOutOfView = true;
-            backend.Renderer.OpaqueBlending = true;
+            backend.Renderer.OpaqueBlending = false;
             if (rainNight) { Haulvane.Game.World.Models.ModelKit.Road.Wettable = true; rain?.SetActive(true); }
             backend.Resolution = DynamicResolution.Fixed(1f);
             if (map != null) map.DrawEveryFrames = mapEvery;

@@ -182,6 +182,35 @@ public sealed class WindowTests : IDisposable
     });
 
     [WindowFact]
+    public void An_opaque_material_is_drawn_solid_and_leaves_no_see_through_pixel_whatever_its_alpha() => WindowThread.Invoke(() =>
+    {
+        var backend = Open();
+        using var host = new GameHost(backend);
+        var target = new RenderTexture(64, 64);
+        host.Scenes.Register("glass", scene =>
+        {
+            QuietSky(RenderSettings.For(scene));
+            // Not marked transparent, though its colour carries an alpha: drawn with the opaque scenery.
+            Plate("red", new Vector3(0, 0, 20), new Material("red", new Color(230 / 255f, 20 / 255f, 20 / 255f, 0.4f)) { Unlit = true });
+            var view = new GameObject("view").AddComponent<Camera>();
+            view.TargetTexture = target;
+            view.Transform.LookAt(new Vector3(0, 0, 1));
+        });
+        host.Scenes.LoadImmediately("glass");
+        host.RunFrames(2);
+
+        Assert.True(backend.Renderer.Gpu.TryGetTargetTexture(target, out var tex));
+        var img = RL.LoadImageFromTexture(tex);
+        try
+        {
+            var c = RL.GetImageColor(img, 32, 32);
+            Near(230, 20, 20, c);
+            Assert.Equal(255, c.A);
+        }
+        finally { RL.UnloadImage(img); }
+    });
+
+    [WindowFact]
     public void Sky_fog_and_dynamic_meshes_change_the_picture_while_the_scene_runs() => WindowThread.Invoke(() =>
     {
         var backend = Open();

@@ -74,7 +74,7 @@ internal static class Shaders
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform vec4 emission;
+        uniform vec4 emission; // w: the least alpha written (1 for opaque materials)
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
@@ -144,7 +144,7 @@ internal static class Shaders
             // fogColor.a: fog on; flags.y: the material ignores it.
             float dist = length(fragPosition - viewPos);
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogColor.a * (1.0 - flags.y);
-            finalColor = vec4(mix(c, fogColor.rgb, f), base.a);
+            finalColor = vec4(mix(c, fogColor.rgb, f), max(base.a, emission.w));
         }
         """;
 

@@ -179,8 +179,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         set => _list.GroundLast = value;
     }
 
-    /// <summary>Opaque draws blend as the transparent ones do (false: blending off for them, as a comparison).</summary>
-    internal bool OpaqueBlending { get; set; } = true;
+    /// <summary>
+    /// Opaque draws blend as the transparent ones do (false, the default: they replace the pixel, which spares the
+    /// rasteriser reading it back; they write an alpha of 1, so a texel with alpha in an opaque material cannot leave a
+    /// see-through picture).
+    /// </summary>
+    internal bool OpaqueBlending { get; set; }
 
     /// <summary>Point lights whose reach lies outside the view are left out (false: the nearest are taken wherever they are, as a comparison).</summary>
     internal bool CullLightsOutOfView { get; set; } = true;
@@ -548,7 +552,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var c = m.Color * tint;
         RL.SetShaderValue(s.Shader, s.Tint, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
         var e = m.Emission;
-        RL.SetShaderValue(s.Shader, s.Emission, new Vector4(e.R, e.G, e.B, 0f), ShaderUniformDataType.Vec4);
+        // emission.w: the least alpha written (1 for opaque materials, whose picture stays opaque unblended).
+        RL.SetShaderValue(s.Shader, s.Emission, new Vector4(e.R, e.G, e.B, m.Transparent ? 0f : 1f), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(s.Shader, s.Flags, new Vector4(m.Unlit ? 1f : 0f, m.IgnoreFog ? 1f : 0f, m.Wettable ? 1f : 0f, m.Snowable ? 1f : 0f), ShaderUniformDataType.Vec4);
         var sc = m.TextureScale;
         var off = m.TextureOffset;
