@@ -36,6 +36,9 @@ public sealed class PickUpCollision : Behaviour, IHighwayTouch
     /// <summary>Seconds of game time until the running nitro ends (0 when none runs).</summary>
     public float NitroSecondsLeft => _nitroIn >= 0f ? _nitroIn + NitroEndSeconds : MathF.Max(0f, _nitroEndIn);
 
+    /// <summary>Seconds of game time until the running magnet ends (0 when none runs).</summary>
+    public float MagnetSecondsLeft => MathF.Max(0f, _magnetIn);
+
     protected override void Awake()
     {
         instance = this;

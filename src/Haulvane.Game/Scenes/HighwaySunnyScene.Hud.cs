@@ -55,16 +55,18 @@ public static partial class HighwaySunnyScene
             hud.Bomb = Ui.Label("BombState", p, "", new Vector2(0, 340), new Vector2(900, 50), 34f, color: Ui.Negative);
 
         // Pause and camera, top right.
-        Ui.Button("HwPause", p, "II", new Vector2(880, 480), new Vector2(110, 110), hr.OnPause, Ui.CardColor, 50f);
+        Icon(Ui.Button("HwPause", p, "", new Vector2(880, 480), new Vector2(110, 110), hr.OnPause, Ui.CardColor, 50f), HudPictures.Pause(), 56f);
         Ui.TextButton("HwCamera", p, "highway.camera", new Vector2(750, 480), new Vector2(110, 110), hr.ChangeCameraMode, Ui.CardColor, 34f);
 
         // Gauges of the nitro and the magnet, right side.
         var nitro = Ui.FillBar("NitroGauge", p, new Vector2(760, 300), new Vector2(300, 40), Ui.CardColor, new Color(0.3f, 0.6f, 1f), 0f);
         Ui.Text("NitroGaugeText", nitro.Transform.Parent!, "highway.nitro", Vector2.Zero, new Vector2(280, 36), 26f);
+        Icon(nitro.Transform.Parent!, HudPictures.Bolt(), new Vector2(-180, 0), 40f);
         nitro.Transform.Parent!.GameObject.SetActive(false);
         dash.NitroFill = nitro;
         var magnet = Ui.FillBar("MagnetGauge", p, new Vector2(760, 240), new Vector2(300, 40), Ui.CardColor, new Color(0.9f, 0.25f, 0.25f), 0f);
         Ui.Text("MagnetGaugeText", magnet.Transform.Parent!, "highway.magnet", Vector2.Zero, new Vector2(280, 36), 26f);
+        Icon(magnet.Transform.Parent!, HudPictures.Magnet(), new Vector2(-180, 0), 36f);
         magnet.Transform.Parent!.GameObject.SetActive(false);
         dash.MagnetFill = magnet;
         dash.NitroEffect = Ui.Text("NitroEffect", p, "highway.nitroOn", new Vector2(0, 250), new Vector2(600, 90), 72f, color: new Color(0.45f, 0.75f, 1f)).GameObject;
@@ -104,12 +106,15 @@ public static partial class HighwaySunnyScene
 
         // Steering buttons bottom left, pedals and the roll bottom right; the keyboard and the gamepad do the same.
         var input = vehicle.GetComponent<HighwayPlayerInput>()!;
-        var left = Pedal(p, "HwLeft", "<", new Vector2(-820, -420));
-        var right = Pedal(p, "HwRight", ">", new Vector2(-620, -420));
+        var left = Pedal(p, "HwLeft", "", new Vector2(-820, -420));
+        Icon(left.GetComponent<Button>()!, HudPictures.Arrow(left: true), 70f);
+        var right = Pedal(p, "HwRight", "", new Vector2(-620, -420));
+        Icon(right.GetComponent<Button>()!, HudPictures.Arrow(left: false), 70f);
         var brake = Pedal(p, "HwBrake", "hud.brake", new Vector2(560, -420));
         var gas = Pedal(p, "HwGas", "hud.gas", new Vector2(800, -420));
         input.Pedals = new HighwayPedals(left, right, brake, gas);
         Ui.TextButton("HwRoll", p, "highway.roll", new Vector2(800, -220), new Vector2(170, 110), () => AnimatorControllerForRotation.Instance?.RotatingRikshaw(), Ui.AccentDark, 34f);
+        BuildDesktopHud(gameplay, play);
 
         BuildPause(hr, root);
         BuildResults(hr, keys, gameplay, root);
@@ -117,6 +122,16 @@ public static partial class HighwaySunnyScene
         Ui.Text("LoadingText", loading.Transform, "highway.loading", new Vector2(0, 0), new Vector2(800, 120), 64f);
         hr.LoadingPanel = loading.GameObject;
         BannerBars(hr, root);
+    }
+
+    /// <summary>A drawn picture in the middle of <paramref name="button"/>, in place of a sign.</summary>
+    static void Icon(Button button, Texture2D picture, float size) => Icon(button.Transform, picture, Vector2.Zero, size);
+
+    static void Icon(Transform parent, Texture2D picture, Vector2 centre, float size)
+    {
+        var icon = Ui.Box(parent.GameObject.Name + "Icon", parent, centre, new Vector2(size, size), Color.White, 0f);
+        icon.Picture = picture;
+        icon.RaycastTarget = false;
     }
 
     /// <param name="caption">A key of the text table, or a sign.</param>

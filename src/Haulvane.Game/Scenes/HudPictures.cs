@@ -121,6 +121,27 @@ internal static class HudPictures
         });
     }
 
+    /// <summary>The nitro: a lightning bolt.</summary>
+    public static Texture2D Bolt()
+    {
+        Vector2[] upper = { new(0.15f, 0.95f), new(-0.55f, -0.1f), new(0.05f, -0.1f), new(0.35f, 0.95f) };
+        Vector2[] lower = { new(-0.05f, 0.12f), new(0.55f, 0.12f), new(-0.2f, -0.95f) };
+        return Paint("icon bolt", p => Inside(upper, p) || Inside(lower, p));
+    }
+
+    /// <summary>The magnet: a horseshoe with its two poles down.</summary>
+    public static Texture2D Magnet()
+    {
+        var left = Rect(-0.75f, -0.85f, -0.35f, 0.1f);
+        var right = Rect(0.35f, -0.85f, 0.75f, 0.1f);
+        return Paint("icon magnet", p =>
+        {
+            float r = Vector2.Distance(p, new Vector2(0f, 0.1f));
+            bool bow = p.Y >= 0.1f && r < 0.75f && r > 0.35f;
+            return bow || Inside(left, p) || Inside(right, p);
+        });
+    }
+
     static Vector2[] Rect(float x0, float y0, float x1, float y1) => new Vector2[] { new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1) };
 
     /// <summary>White on clear, 4 x 4 samples a pixel; <paramref name="inside"/> takes points in -1..1 with y up.</summary>
