@@ -84,6 +84,26 @@ public sealed class HighwayRunTests
         Assert.True(h.Gameplay.DistanceMetres > 10000, $"{h.Gameplay.DistanceMetres:F0} m");
     }
 
+    /// <summary>The bomb's cars never crawl below its speed, so four of them side by side cannot wall the road: with
+    /// the cars' own 50 to 86 km/h that boxed the truck in and set the bomb off or crashed it.</summary>
+    [Fact]
+    public void The_bomb_s_traffic_ahead_never_drives_slower_than_the_bomb_allows()
+    {
+        using var h = new HighwayHost(mode: 3, traffic: 10f);
+        new GameObject("Autopilot").AddComponent<HighwayAutopilot>().Seconds = 999f;
+        float slowest = float.MaxValue;
+        int seen = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            h.Seconds(0.5);
+            float z = h.Vehicle.Transform.Position.Z;
+            foreach (var c in h.Traffic.Cars)
+                if (c.Enabled && c.Transform.Position.Z > z + 15f) { slowest = MathF.Min(slowest, c.Speed * 3.6f); seen++; }
+        }
+        Assert.False(h.Gameplay.IsOver, "the run ended: " + h.Gameplay.Outcome);
+        Assert.True(seen > 1000 && slowest >= HighwayGameplay.BombKmh + 5f, $"slowest car ahead {slowest:F1} km/h over {seen} looks");
+    }
+
     [Fact]
     public void A_crash_without_a_boost_ends_the_run_and_the_results_bank_the_run_s_coins_once()
     {

@@ -83,6 +83,27 @@ public sealed class HighwayStuntTests
         _ = start;
     }
 
+    /// <summary>A wreck comes back to where it was hit half a second later: a truck slowed to a stop there (its boost
+    /// over meanwhile) is overlapped by no fault of its own, and that is no crash.</summary>
+    [Fact]
+    public void A_smashed_car_coming_back_onto_the_stopped_truck_is_no_crash()
+    {
+        using var h = new HighwayHost();
+        h.ClearRoad();
+        h.PickupAhead(HighwayPickups.Nitro, 2f);
+        h.Host.RunFrames(3);
+        h.Vehicle.SetSpeed(80f);
+        var car = h.CarAhead(30f);
+        var hit = car.GetComponent<OnCollision>()!;
+        h.Driver.StepUntil(() => hit.isTrigger, 5, "the smash");
+        h.Vehicle.PermanentGas = h.Vehicle.CanDestroy = false;
+        h.Vehicle.SetSpeed(0f);
+        h.Driver.StepUntil(() => !hit.isTrigger, 2, "the wreck back at its place");
+        Assert.True(hit.bodyCollider!.Overlaps(HighwayContacts.Instance!.Player!), "the wreck came back clear of the truck: the test lays nothing");
+        h.Seconds(1);
+        Assert.False(h.Gameplay.IsOver, "crashed into the wreck that landed on it");
+    }
+
     [Fact]
     public void Passing_through_a_police_car_s_zone_counts_a_boost_hit_and_holds_it_in_its_lane_for_2_s()
     {
