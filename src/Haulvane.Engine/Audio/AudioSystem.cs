@@ -9,7 +9,8 @@ namespace Haulvane.Engine;
 public sealed class AudioSystem : IDisposable
 {
     readonly GameHost _host;
-    readonly List<AudioSource> _sources = new(64);
+    // Room for every source of a busy scene from the start, so the list does not grow mid-run.
+    readonly List<AudioSource> _sources = new(256);
     readonly List<AudioListener> _listeners = new(2);
     readonly Stack<int> _freeVoices = new(32);
     float _volume = 1f, _master = 1f;

@@ -6,7 +6,7 @@ namespace Haulvane.Engine;
 /// </summary>
 public sealed class HeadlessAudioDevice : IAudioDevice
 {
-    VoiceClock[] _voices = new VoiceClock[16];
+    VoiceClock[] _voices = new VoiceClock[128];
     int _count;
 
     public bool IsSilent => true;
