@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Takes the day, night and weather screenshots under Xvfb at 1280x720 into docs/screenshots/: the same City street
-# (level 1, 40 s after the start) at noon, dusk and night, in rain by day and at night, in snow and bent by the world
-# bend; the cab view in the rain before and after a wipe; a bent highway stretch; the Mountain's green valley and its
-# snow line and summit. Needs xvfb-run and a Debug build.
+# (level 1, the truck at its start, 33 s after the Let's-play button) at noon, dusk and night, in rain by day and at
+# night, in snow and bent by the world bend; the cab view in the rain before and after a wipe; a bent highway stretch;
+# the Mountain's green valley, its snow line and its summit. Needs xvfb-run and a Debug build.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 repo=$PWD
@@ -34,13 +34,13 @@ shoot() {
 }
 pids=()
 start() { shoot "$@" & pids+=($!); sleep 2; } # xvfb-run -a picks a free display; starting apart keeps two off one
-start noon weather-street.txt --play City:1 --weather clear --time-of-day noon
-start dusk weather-street.txt --play City:1 --weather clear --time-of-day dusk
-start night weather-street.txt --play City:1 --weather clear --time-of-day night
-start rain weather-street.txt --play City:1 --weather rain --time-of-day noon
-start rain-night weather-street.txt --play City:1 --weather rain --time-of-day night
-start snow weather-street.txt --play City:1 --weather snow --time-of-day noon
-start bent weather-street.txt --play City:1 --weather clear --time-of-day noon --curved-world 6
+start noon weather-street.txt --scene Gameplay --weather clear --time-of-day noon
+start dusk weather-street.txt --scene Gameplay --weather clear --time-of-day dusk
+start night weather-street.txt --scene Gameplay --weather clear --time-of-day night
+start rain weather-street.txt --scene Gameplay --weather rain --time-of-day noon
+start rain-night weather-street.txt --scene Gameplay --weather rain --time-of-day night
+start snow weather-street.txt --scene Gameplay --weather snow --time-of-day noon
+start bent weather-street.txt --scene Gameplay --weather clear --time-of-day noon --curved-world 6
 start cab weather-cab.txt --scene Gameplay --weather rain --time-of-day noon
 start highway weather-highway.txt --play Highway:0:14 --curved-world 2
 start valley weather-mountain.txt --play Mountain:1
