@@ -85,18 +85,12 @@ public static class SchoolVolumes
     /// <summary>A turn zone: the indicator's highlight goes out and the first entry tells whether the indicator was on.</summary>
     static void EnterTurn(Mine_PlayerScript truck, GameManager gm, bool left)
     {
-        if (left)
-        {
-            gm.LeftIndicatorHighliter?.GameObject.SetActive(false);
-            if (!truck.RepeatitionControllerL) gm.SchoolDriveModePopups(gm.IndicatorTriggerL ? "IndicatorL" : "IndicatorN");
-            truck.RepeatitionControllerL = true;
-        }
-        else
-        {
-            gm.RightIndicatorHighliter?.GameObject.SetActive(false);
-            if (!truck.RepeatitionControllerR) gm.SchoolDriveModePopups(gm.IndicatorTriggerR ? "IndicatorR" : "IndicatorN");
-            truck.RepeatitionControllerR = true;
-        }
+        (left ? gm.LeftIndicatorHighliter : gm.RightIndicatorHighliter)?.GameObject.SetActive(false);
+        bool entered = left ? truck.RepeatitionControllerL : truck.RepeatitionControllerR;
+        bool indicating = left ? gm.IndicatorTriggerL : gm.IndicatorTriggerR;
+        if (!entered) gm.SchoolDriveModePopups(!indicating ? "IndicatorN" : left ? "IndicatorL" : "IndicatorR");
+        if (left) truck.RepeatitionControllerL = true;
+        else truck.RepeatitionControllerR = true;
     }
 
     /// <summary>A light's stop line crossed: on red a fault, else a pass; the volume then rests.</summary>

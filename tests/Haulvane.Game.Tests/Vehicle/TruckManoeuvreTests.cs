@@ -347,16 +347,15 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
     /// <summary>Roll to the left (right side up), degrees.</summary>
     static float Roll(Transform t) => MathF.Asin(Math.Clamp(t.Right.Y, -1f, 1f)) * MathEx.Rad2Deg;
 
+    /// <summary>The garage's trucks.</summary>
+    public static TheoryData<TruckStyle> RosterTrucks => new() { TruckStyle.CabOver, TruckStyle.LongNose, TruckStyle.HeavyHauler, TruckStyle.CityTractor, TruckStyle.DumpTruck };
+
     /// <summary>
     /// Every roster truck with the figures the game gives it in City: 0-60 km/h solo like a real tractor unit, its top
     /// speed reached and held, and a straight stop from 60 in the real range.
     /// </summary>
     [Theory]
-    [InlineData(TruckStyle.CabOver)]
-    [InlineData(TruckStyle.LongNose)]
-    [InlineData(TruckStyle.HeavyHauler)]
-    [InlineData(TruckStyle.CityTractor)]
-    [InlineData(TruckStyle.DumpTruck)]
+    [MemberData(nameof(RosterTrucks))]
     public void Every_roster_truck_accelerates_tops_out_and_stops_like_a_truck(TruckStyle style)
     {
         using var rig = GameFixture.StartTestground();
@@ -386,11 +385,7 @@ public sealed class TruckManoeuvreTests(ITestOutputHelper output)
     /// stops it from 60 in the real range, straight and in line (the trailer brakes with the load on its own axles).
     /// </summary>
     [Theory]
-    [InlineData(TruckStyle.CabOver)]
-    [InlineData(TruckStyle.LongNose)]
-    [InlineData(TruckStyle.HeavyHauler)]
-    [InlineData(TruckStyle.CityTractor)]
-    [InlineData(TruckStyle.DumpTruck)]
+    [MemberData(nameof(RosterTrucks))]
     public void Every_roster_truck_pulls_the_heaviest_trailer_to_60_and_stops_it_like_a_loaded_rig(TruckStyle style)
     {
         using var rig = GameFixture.StartTestground();
