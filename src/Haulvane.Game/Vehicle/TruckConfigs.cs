@@ -63,10 +63,10 @@ public static class TruckConfigs
     const float LockMargin = 1.15f;
 
     /// <summary>
-    /// Full pedal brakes every wheel of the rig with half its load: about 0.5 g, a stop from 60 km/h in about 30 m
+    /// Full pedal brakes every wheel of the rig with 45 % of its load: about 0.45 g, a stop from 60 km/h in about 32 m
     /// whatever the trailer weighs, with the tyres' grip to spare for steering.
     /// </summary>
-    const float BrakeLoadShare = 0.5f;
+    const float BrakeLoadShare = 0.45f;
 
     public static VehicleConfig ForTruck(TruckStyle style)
     {
