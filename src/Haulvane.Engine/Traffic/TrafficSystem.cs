@@ -7,7 +7,8 @@ namespace Haulvane.Engine.Traffic;
 /// Cars that drive the lanes of a <see cref="RoadGraph"/>. Each follows its lane at its own cruise speed, chooses a way at
 /// every node (no U-turn unless the road ends there), slows for bends and rounds them on a curve, keeps its distance to
 /// the car ahead, waits at active stop lines and for obstacles standing in its lane (the player's truck), and crosses a
-/// junction only while no other car is crossing it. A car can be held (it brakes to a stop and waits until released)
+/// junction only along with cars whose ways through it stay clear of its own (the queue of its own approach following
+/// on, the opposite approach going straight on). A car can be held (it brakes to a stop and waits until released)
 /// and put back on the network. Speeds are metres per second, distances metres, times seconds of the step's clock.
 /// Cars, stop lines and obstacles live in flat arrays sized once: <see cref="Step"/> allocates nothing.
 /// </summary>
@@ -43,13 +44,19 @@ public sealed class TrafficSystem
     /// <summary>A junction this close to an obstacle is kept clear: cars wait <see cref="ObstacleJunctionWaitMetres"/> before its centre.</summary>
     public const float ObstacleJunctionMetres = 24f, ObstacleJunctionWaitMetres = 15f;
 
+    /// <summary>Two ways through a junction whose lane lines come closer than this cross each other, metres.</summary>
+    public const float ConflictMetres = 3f;
+
+    /// <summary>Seconds of driving on a car adds to its braking distance when it decides to ask for a junction.</summary>
+    public const float JunctionReactionSeconds = 1f;
+
     /// <summary>Speed below which a car that is not held counts as stuck, metres per second.</summary>
     public const float StuckBelowMs = 0.3f;
 
     struct Car
     {
         public bool Alive, Held, Braking, Yielding;
-        public int Edge, Next, Prev, Claim;
+        public int Edge, Next, Prev, Claim, ClaimIn, ClaimOut;
         public float Along, Speed, Cruise, Length, StuckSeconds, JunctionWait;
     }
 
@@ -70,7 +77,10 @@ public sealed class TrafficSystem
     readonly RoadGraph _graph;
     readonly Car[] _cars;
     readonly int[] _edgeHead, _nextOnEdge;
-    readonly int[] _junctionOwner;
+    // Per junction node, where its table of crossing ways starts in _conflicts (-1 for other nodes); a way through it is
+    // (index of the lane in, index of the lane out) and the table holds, for each pair of ways, whether they cross.
+    readonly int[] _conflictBase;
+    readonly bool[] _conflicts;
     // Per junction, the car that has waited longest to cross it: last step's (whose turn it is) and this step's.
     int[] _longestWaiter, _longestWaiterNext;
     readonly bool[] _isJunction;
@@ -99,8 +109,6 @@ public sealed class TrafficSystem
         _edgeHead = new int[graph.EdgeCount];
         _stopHead = new int[graph.EdgeCount];
         Array.Fill(_stopHead, -1);
-        _junctionOwner = new int[graph.NodeCount];
-        Array.Fill(_junctionOwner, -1);
         _longestWaiter = new int[graph.NodeCount];
         _longestWaiterNext = new int[graph.NodeCount];
         Array.Fill(_longestWaiter, -1);
@@ -114,6 +122,8 @@ public sealed class TrafficSystem
             foreach (int e in graph.InEdges(n)) widest = MathF.Max(widest, graph.GetEdge(e).WidthMetres);
             _junctionRadius[n] = MathF.Max(JunctionRadiusMetres, widest / 2f + 1f);
         }
+        _conflictBase = new int[graph.NodeCount];
+        _conflicts = BuildConflicts(graph, _isJunction, _junctionRadius, _conflictBase);
         _obstacles = new Obstacle[Math.Max(1, obstacleSlots)];
         _clearJunctions = new int[_obstacles.Length * 2];
         _random = new Random(seed);
@@ -135,6 +145,102 @@ public sealed class TrafficSystem
         return false;
     }
 
+    // For each junction, which pairs of ways through it cross: the two lines (along the lane in, round the corner, along
+    // the lane out, within the junction's box) come within ConflictMetres, or they end on the same lane.
+    static bool[] BuildConflicts(RoadGraph g, bool[] isJunction, float[] radius, int[] baseOf)
+    {
+        int total = 0;
+        for (int n = 0; n < g.NodeCount; n++)
+        {
+            baseOf[n] = -1;
+            if (!isJunction[n]) continue;
+            int ways = g.InEdges(n).Length * g.OutEdges(n).Length;
+            baseOf[n] = total;
+            total += ways * ways;
+        }
+        var table = new bool[total];
+        var a = new Vector3[WaySamples];
+        var b = new Vector3[WaySamples];
+        for (int n = 0; n < g.NodeCount; n++)
+        {
+            if (baseOf[n] < 0) continue;
+            var ins = g.InEdges(n);
+            var outs = g.OutEdges(n);
+            int ways = ins.Length * outs.Length;
+            for (int w1 = 0; w1 < ways; w1++)
+            {
+                SampleWay(g, ins[w1 / outs.Length], outs[w1 % outs.Length], radius[n], a);
+                for (int w2 = w1 + 1; w2 < ways; w2++)
+                {
+                    bool cross;
+                    if (w1 / outs.Length == w2 / outs.Length) cross = false; // one approach: its cars follow each other
+                    else if (w1 % outs.Length == w2 % outs.Length) cross = true; // they merge into one lane
+                    else
+                    {
+                        SampleWay(g, ins[w2 / outs.Length], outs[w2 % outs.Length], radius[n], b);
+                        cross = Closest(a, b) < ConflictMetres;
+                    }
+                    table[baseOf[n] + w1 * ways + w2] = table[baseOf[n] + w2 * ways + w1] = cross;
+                }
+            }
+        }
+        return table;
+    }
+
+    const int WaySamples = 16;
+
+    // Points along the line a car follows from lane a onto lane b within the box of the node between them.
+    static void SampleWay(RoadGraph g, int a, int b, float box, Vector3[] into)
+    {
+        float lenA = g.GetEdge(a).LengthMetres, lenB = g.GetEdge(b).LengthMetres;
+        float ra = MathF.Min(CornerMetres, lenA / 2f), rb = MathF.Min(CornerMetres, lenB / 2f);
+        var p0 = g.LanePosition(a, (lenA - ra) / lenA);
+        var c1 = (g.LanePosition(a, 1f) + g.LanePosition(b, 0f)) * 0.5f;
+        var p2 = g.LanePosition(b, rb / lenB);
+        const int straight = 3, curve = WaySamples - 2 * straight;
+        for (int k = 0; k < straight; k++)
+        {
+            float before = ra + (MathF.Max(box, ra) - ra) * (straight - k) / straight;
+            into[k] = g.LanePosition(a, Math.Clamp((lenA - before) / lenA, 0f, 1f));
+            float after = rb + (MathF.Max(box, rb) - rb) * (k + 1) / straight;
+            into[WaySamples - straight + k] = g.LanePosition(b, Math.Clamp(after / lenB, 0f, 1f));
+        }
+        for (int k = 0; k < curve; k++)
+        {
+            float u = k / (curve - 1f), w = 1f - u;
+            into[straight + k] = w * w * p0 + 2f * u * w * c1 + u * u * p2;
+        }
+    }
+
+    static float Closest(Vector3[] a, Vector3[] b)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i < a.Length; i++)
+            for (int j = 0; j < b.Length; j++)
+            {
+                float dx = a[i].X - b[j].X, dz = a[i].Z - b[j].Z;
+                best = MathF.Min(best, dx * dx + dz * dz);
+            }
+        return MathF.Sqrt(best);
+    }
+
+    /// <summary>
+    /// Whether a car from lane <paramref name="inA"/> onto <paramref name="outA"/> and one from <paramref name="inB"/> onto
+    /// <paramref name="outB"/> cross each other's way through junction <paramref name="node"/>; false for two from one lane,
+    /// true for lanes that do not meet there.
+    /// </summary>
+    public bool WaysCross(int node, int inA, int outA, int inB, int outB)
+    {
+        if ((uint)node >= (uint)_conflictBase.Length || _conflictBase[node] < 0) return false;
+        if (inA == inB) return false;
+        var ins = _graph.InEdges(node);
+        var outs = _graph.OutEdges(node);
+        int ia = ins.IndexOf(inA), ib = ins.IndexOf(inB), oa = outs.IndexOf(outA), ob = outs.IndexOf(outB);
+        if (ia < 0 || ib < 0 || oa < 0 || ob < 0) return true;
+        int ways = ins.Length * outs.Length;
+        return _conflicts[_conflictBase[node] + (ia * outs.Length + oa) * ways + ib * outs.Length + ob];
+    }
+
     public RoadGraph Graph => _graph;
     public int Capacity => _cars.Length;
 
@@ -153,14 +259,14 @@ public sealed class TrafficSystem
         if ((uint)edge >= (uint)_graph.EdgeCount || _closed[edge] || !(cruiseMs > 0f) || !(lengthMetres > 0f)) return -1;
         float len = _graph.GetEdge(edge).LengthMetres;
         alongMetres = Math.Clamp(alongMetres, 0f, len);
-        if (IsOccupied(edge, alongMetres, lengthMetres)) return -1;
+        if (InJunctionBox(edge, alongMetres, lengthMetres) || IsOccupied(edge, alongMetres, lengthMetres)) return -1;
         for (int i = 0; i < _cars.Length; i++)
         {
             if (_cars[i].Alive) continue;
             _cars[i] = new Car
             {
                 Alive = true, Edge = edge, Along = alongMetres, Cruise = cruiseMs, Length = lengthMetres,
-                Next = -1, Prev = -1, Claim = -1,
+                Next = -1, Prev = -1, Claim = -1, ClaimIn = -1, ClaimOut = -1,
             };
             _cars[i].Next = ChooseNext(edge);
             _alive++;
@@ -202,6 +308,9 @@ public sealed class TrafficSystem
 
     /// <summary>Sets a car's cruise speed, metres per second.</summary>
     public void SetCruise(int car, float cruiseMs) { if (IsAlive(car) && cruiseMs > 0f) _cars[car].Cruise = cruiseMs; }
+
+    /// <summary>The speed car <paramref name="car"/> drives at on an open road, metres per second (0 when it is not on the road).</summary>
+    public float CruiseOf(int car) => IsAlive(car) ? _cars[car].Cruise : 0f;
 
     public int EdgeOf(int car) => _cars[car].Edge;
     public float AlongOf(int car) => _cars[car].Along;
@@ -355,6 +464,12 @@ public sealed class TrafficSystem
             accel = MathF.Min(accel, Follow(c.Speed, leaderSpeed, gap));
             constrained = true;
         }
+        // The car that went ahead of it from this lane onto another is followed until it is round the corner.
+        if (remaining < LookAheadMetres && TurnedAway(id, ref c, remaining, out float awayGap, out float awaySpeed))
+        {
+            accel = MathF.Min(accel, Follow(c.Speed, awaySpeed, awayGap));
+            constrained = true;
+        }
 
         // Stop lines on this lane and the next.
         bool stopAhead = false;
@@ -367,24 +482,27 @@ public sealed class TrafficSystem
             stopAhead = true;
         }
 
-        // One car through a junction at a time, and only with room to leave it; a car waiting at a red line does not ask.
+        // Into a junction only along ways that cross no car already in it, and only with room to leave it; a car waiting
+        // at a red line does not ask. It asks from where it can still stop in comfort before the junction's box.
         int node = edge.To;
-        // Only the first car of an approach asks, or the one behind could take the turn of the one in front of it.
+        // Only the first car of an approach asks: the ones behind follow it in, at their gap, when their turn comes.
         float box = _junctionRadius[node];
-        if (_isJunction[node] && remaining < box + JunctionApproachMetres + front && c.Claim != node && !stopAhead && !(led && leaderOnLane))
+        float askFrom = box + front + MathF.Max(JunctionApproachMetres, c.Speed * c.Speed / (2f * ComfortBrakingMs2) + c.Speed * JunctionReactionSeconds);
+        if (_isJunction[node] && remaining < askFrom && c.Claim != node && !stopAhead && !(led && leaderOnLane))
         {
-            int owner = _junctionOwner[node];
-            if (owner >= 0 && owner != id && (!_cars[owner].Alive || _cars[owner].Claim != node)) owner = _junctionOwner[node] = -1;
             bool exitFree = !led || gap > remaining + box + c.Length + StandstillGapMetres;
-            // Cars take turns by how long they have waited, so a busy crossing starves no approach.
+            // Cars take turns by how long they have waited, so a busy crossing starves no approach: none goes ahead of
+            // the longest waiter across its way.
             int first = _longestWaiter[node];
-            bool myTurn = first < 0 || first == id || !_cars[first].Alive || _cars[first].Claim == node;
+            bool myTurn = first < 0 || first == id || !_cars[first].Alive || _cars[first].Claim == node
+                || _graph.GetEdge(_cars[first].Edge).To != node || !WaysCross(node, _cars[first].Edge, _cars[first].Next, c.Edge, c.Next);
             bool keptClear = KeptClear(node);
-            if (owner < 0 && exitFree && myTurn && !keptClear)
+            if (exitFree && myTurn && !keptClear && c.Next >= 0 && WayFree(id, node, c.Edge, c.Next))
             {
                 ReleaseClaim(ref c, id);
-                _junctionOwner[node] = id;
                 c.Claim = node;
+                c.ClaimIn = c.Edge;
+                c.ClaimOut = c.Next;
                 c.JunctionWait = 0f;
             }
             else if (keptClear)
@@ -434,6 +552,18 @@ public sealed class TrafficSystem
         Advance(id, ref c, move);
     }
 
+    // No car in the junction goes a way that crosses lane a onto lane b (cars from lane a itself follow one another).
+    bool WayFree(int id, int node, int a, int b)
+    {
+        for (int j = 0; j < _cars.Length; j++)
+        {
+            ref var o = ref _cars[j];
+            if (j == id || !o.Alive || o.Claim != node) continue;
+            if (WaysCross(node, o.ClaimIn, o.ClaimOut, a, b)) return false;
+        }
+        return true;
+    }
+
     // The intelligent-driver braking term against something at gap metres moving at otherSpeed.
     static float Follow(float speed, float otherSpeed, float gap)
     {
@@ -468,6 +598,25 @@ public sealed class TrafficSystem
             gap = g; speed = o.Speed; found = true;
         }
         return found && gap < LookAheadMetres;
+    }
+
+    bool TurnedAway(int id, ref Car c, float remaining, out float gap, out float speed)
+    {
+        gap = float.MaxValue;
+        speed = 0f;
+        var outs = _graph.OutEdges(_graph.GetEdge(c.Edge).To);
+        for (int k = 0; k < outs.Length; k++)
+        {
+            if (outs[k] == c.Next) continue;
+            for (int j = _edgeHead[outs[k]]; j >= 0; j = _nextOnEdge[j])
+            {
+                ref var o = ref _cars[j];
+                if (j == id || o.Prev != c.Edge || o.Along > CornerMetres + o.Length) continue;
+                float g = remaining + o.Along - (o.Length + c.Length) / 2f;
+                if (g < gap) { gap = g; speed = o.Speed; }
+            }
+        }
+        return gap < float.MaxValue;
     }
 
     // Gap from a car's front (frontAlong on this lane's measure) to the nearest active line still ahead of it; NaN when none.
@@ -510,10 +659,18 @@ public sealed class TrafficSystem
 
     static float Square(float x) => x * x;
 
-    void ReleaseClaim(ref Car c, int id)
+    static void ReleaseClaim(ref Car c, int id)
     {
-        if (c.Claim >= 0 && _junctionOwner[c.Claim] == id) _junctionOwner[c.Claim] = -1;
-        c.Claim = -1;
+        c.Claim = c.ClaimIn = c.ClaimOut = -1;
+    }
+
+    // A car put down there would stand in a junction's box, in the way of the cars crossing it.
+    bool InJunctionBox(int edge, float along, float length)
+    {
+        var e = _graph.GetEdge(edge);
+        float half = length / 2f + StandstillGapMetres;
+        return (_isJunction[e.To] && e.LengthMetres - along < _junctionRadius[e.To] + half)
+            || (_isJunction[e.From] && along < _junctionRadius[e.From] + half);
     }
 
     int ChooseNext(int edge)
@@ -543,7 +700,11 @@ public sealed class TrafficSystem
             ref var o = ref _cars[i];
             if (!o.Alive) continue;
             float room = (o.Length + length) / 2f + StandstillGapMetres;
-            if (o.Edge == edge && MathF.Abs(o.Along - along) < room) return true;
+            // A car coming up from behind needs room to brake for one put down standing there.
+            float braking = room + o.Speed * o.Speed / (2f * ComfortBrakingMs2);
+            if (o.Edge == edge && (o.Along < along ? along - o.Along < braking : o.Along - along < room)) return true;
+            // Or coming onto this lane from the one before it.
+            if (o.Next == edge && o.Edge != edge && _graph.GetEdge(o.Edge).LengthMetres - o.Along + along < braking) return true;
             if (Vector3.DistanceSquared(PositionOf(i), at) < room * room) return true;
         }
         return false;
@@ -565,9 +726,10 @@ public sealed class TrafficSystem
         if (!IsAlive(car)) return $"car {car}: not on the road";
         var c = _cars[car];
         var e = _graph.GetEdge(c.Edge);
-        int owner = _junctionOwner[e.To];
+        int holders = 0;
+        for (int j = 0; j < _cars.Length; j++) if (_cars[j].Alive && _cars[j].Claim == e.To) holders++;
         return $"car {car}: lane {c.Edge} ({e.From}->{e.To}) at {c.Along:F1} of {e.LengthMetres:F1} m, {c.Speed:F1} m/s, next {c.Next}, " +
-               $"holds junction {c.Claim}, node {e.To} held by {owner}{(c.Held ? ", held" : "")}, stuck {c.StuckSeconds:F1} s ";
+               $"holds junction {c.Claim}, {holders} car(s) in node {e.To}{(c.Held ? ", held" : "")}, stuck {c.StuckSeconds:F1} s ";
     }
 
     /// <summary>Where the car's centre is, metres: on its lane, or on the curve that joins two lanes round a node.</summary>

@@ -167,4 +167,34 @@ public sealed class TrafficSystemTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(60, t.Count);
     }
+
+    [Theory]
+    [InlineData(0f, 10f, true)]    // standing 10 m behind: room enough
+    [InlineData(14f, 10f, false)]  // at 14 m/s it could not stop in 10 m
+    [InlineData(14f, 45f, true)]   // 45 m back it can
+    [InlineData(14f, -10f, true)]  // a fast car 10 m ahead drives away from it
+    public void A_car_is_not_put_down_where_the_one_coming_up_behind_cannot_stop_for_it(float speedMs, float behindMetres, bool placed)
+    {
+        // Two lanes in a row: the spot is on the first, or just over the node on the second with the car behind on the first.
+        var g = new RoadGraph();
+        int a = g.AddNode(Vector3.Zero), b = g.AddNode(new Vector3(0, 0, -300f)), c = g.AddNode(new Vector3(0, 0, -600f));
+        int first = g.AddRoad(a, b, 8f, 60f), second = g.AddRoad(b, c, 8f, 60f);
+        foreach (float spot in new[] { 250f, 305f })
+        {
+            var t = new TrafficSystem(g, 4, seed: 3);
+            float at = spot - behindMetres;
+            (int Lane, float Along) On(float x) => x <= 300f ? (first, x) : (second, x - 300f);
+            int car;
+            if (speedMs == 0f) car = t.Spawn(On(at).Lane, On(at).Along, 14f);
+            else
+            {
+                car = t.Spawn(first, at - 80f > 300f ? 220f : at - 80f, 14f);
+                for (int i = 0; i < 2000 && (t.EdgeOf(car) == first ? t.AlongOf(car) : 300f + t.AlongOf(car)) < at; i++) t.Step(Dt);
+                Assert.InRange(t.SpeedOf(car), speedMs - 1.5f, speedMs + 0.5f);
+            }
+            Assert.True(car >= 0);
+            var (lane, along) = On(spot);
+            Assert.True(placed == t.Spawn(lane, along, 14f) >= 0, $"spot {spot}: {t.Describe(car)}");
+        }
+    }
 }
