@@ -6,7 +6,8 @@ namespace Haulvane.Game.World.Traffic;
 /// <summary>
 /// What drives one traffic car: its place in the scene's <see cref="TrafficSystem"/>, with the speed its reactions set.
 /// A speed of 0 makes the car brake to a stop and wait; any other speed lets it go on at that cruise, in world units
-/// (metres) per second.
+/// (metres) per second. Driving on at <see cref="DriveOnSpeed"/> after a stop gives a car no less than the pace it was
+/// put on the road with (its street's), so a car that once waited at a light does not crawl the rest of its way.
 /// </summary>
 public sealed class TrafficAgent : Behaviour
 {
@@ -14,6 +15,7 @@ public sealed class TrafficAgent : Behaviour
     public const float DriveOnSpeed = 11f;
 
     float _speed = DriveOnSpeed;
+    float _ownCruise;
 
     internal TrafficSystem? System { get; private set; }
 
@@ -53,6 +55,7 @@ public sealed class TrafficAgent : Behaviour
         System = system;
         Id = id;
         _speed = DriveOnSpeed;
+        _ownCruise = system.CruiseOf(id);
         Apply();
     }
 
@@ -73,7 +76,7 @@ public sealed class TrafficAgent : Behaviour
         else
         {
             System!.Release(Id);
-            System.SetCruise(Id, _speed);
+            System.SetCruise(Id, _speed == DriveOnSpeed ? MathF.Max(_speed, _ownCruise) : _speed);
         }
     }
 }

@@ -24,6 +24,9 @@ public sealed class TrafficDirector : Behaviour
     /// <summary>Nearest and farthest a car is put on the road from the player, metres.</summary>
     public const float SpawnNearMetres = 90f, SpawnFarMetres = 320f;
 
+    /// <summary>A spot chosen for a new car is the road nearest a random point round the player, within this, metres.</summary>
+    public const float SpawnSnapMetres = 60f;
+
     /// <summary>A car farther than this from the player leaves the road, metres.</summary>
     public const float RecycleMetres = 400f;
 
@@ -35,6 +38,9 @@ public sealed class TrafficDirector : Behaviour
 
     /// <summary>A car that has given way this long this close to the player's rig (in its way, say) leaves the road.</summary>
     public const float GiveUpSeconds = 2f, GiveUpMetres = 24f;
+
+    /// <summary>A car that has stood this long in a jam (not held by a reaction) leaves the road when out of the player's sight, seconds.</summary>
+    public const float JamSeconds = 15f;
 
     /// <summary>A car giving way this close to any part of the rig leaves the road at once: the rig may swing into it.</summary>
     public const float CloseMetres = 13f;
@@ -81,7 +87,7 @@ public sealed class TrafficDirector : Behaviour
         public required GameObject BrakeLamps, IndicatorLeft, IndicatorRight;
         public required Transform[] Wheels;
         public required Quaternion[] WheelRest;
-        public float WheelRadius, WheelTurn, Length, YieldSeconds;
+        public float WheelRadius, WheelTurn, Length, YieldSeconds, BlockSeconds;
         public bool Parked;
         public int Index;
     }
@@ -310,6 +316,7 @@ public sealed class TrafficDirector : Behaviour
         var player = PlayerPosition();
         // A truck backing up (to a trailer, say) could hit the cars that wait behind it: they leave the road.
         bool reversing = IsReversing();
+        bool truckWaits = TruckSpeed() < 1f;
         for (int i = 0; i < _cars.Count; i++)
         {
             var car = _cars[i];
@@ -320,7 +327,17 @@ public sealed class TrafficDirector : Behaviour
             bool waiting = _system.IsYielding(car.Agent.Id) && _system.SpeedOf(car.Agent.Id) < 0.5f && NearRig(at);
             car.YieldSeconds = waiting ? car.YieldSeconds + ManageSeconds : 0f;
             bool close = _system.IsYielding(car.Agent.Id) && NearRig(at, CloseMetres);
-            if (car.YieldSeconds >= GiveUpSeconds || close || (waiting && InTruckPath(at)) || (reversing && NearRig(at))) { car.YieldSeconds = 0f; PutBack(car.Agent); }
+            // One standing in front of a truck that waits for it, for whatever reason (a knot of cars at a roundabout
+            // the rig is in), is in its way as much as one giving way to it; one the truck drives up to stays.
+            bool blocking = truckWaits && _system.SpeedOf(car.Agent.Id) < 0.5f && InTruckPath(at);
+            car.BlockSeconds = blocking ? car.BlockSeconds + ManageSeconds : 0f;
+            if (car.YieldSeconds >= GiveUpSeconds || car.BlockSeconds >= GiveUpSeconds || close || (waiting && InTruckPath(at)) || (reversing && NearRig(at)))
+            {
+                car.YieldSeconds = car.BlockSeconds = 0f;
+                PutBack(car.Agent);
+            }
+            // A queue at a busy crossing (or a knot of cars waiting on each other) thins out where nobody sees it.
+            else if (car.Agent.StuckSeconds >= JamSeconds && !InSight(at)) PutBack(car.Agent);
         }
         // A few tries a pass keep the cost flat; the first pass fills the road at once.
         int tries = _filled ? 12 : 40 * _cars.Count;
@@ -340,10 +357,18 @@ public sealed class TrafficDirector : Behaviour
     bool TryPutOn(Car car, Vector3 player)
     {
         var g = _network!.Graph;
-        int edge = _random.Next(g.EdgeCount);
-        if (_system!.IsLaneClosed(edge)) return false;
+        // A spot on the road nearest a random point of the ring round the player: nearly every try lands within reach,
+        // so the pool stays on the road however large the map.
+        float angle = (float)_random.NextDouble() * MathF.Tau;
+        float reach = SpawnNearMetres + (float)_random.NextDouble() * (SpawnFarMetres - SpawnNearMetres);
+        var aim = player + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach);
+        if (!g.TryFindNearest(aim, out var point, SpawnSnapMetres)) return false;
+        int edge = point.Edge;
+        int twin = g.GetEdge(edge).Twin;
         float len = g.GetEdge(edge).LengthMetres;
-        float along = (float)_random.NextDouble() * len;
+        float along = point.T * len;
+        if (twin >= 0 && _random.Next(2) == 0) { edge = twin; along = len - along; }
+        if (_system!.IsLaneClosed(edge)) return false;
         var at = g.LanePosition(edge, len > 0f ? along / len : 0f);
         float d = Vector3.Distance(at, player);
         if (d < SpawnNearMetres || d > SpawnFarMetres || InSight(at)) return false;
@@ -376,6 +401,12 @@ public sealed class TrafficDirector : Behaviour
         car.IndicatorLeft.SetActive(false);
         car.IndicatorRight.SetActive(false);
         Park(car, car.Index);
+    }
+
+    static float TruckSpeed()
+    {
+        var body = PlayerTruck(GameManager.instance)?.GetComponent<Rigidbody>();
+        return body == null ? 0f : body.Velocity.Length();
     }
 
     static bool IsReversing()
