@@ -17,11 +17,12 @@ public sealed class AutopilotSweepTests(ITestOutputHelper output)
         for (int n = 1; n <= 12; n++) yield return $"Mountain:{n}";
     }
 
-    // The sweep keeps the level times honest on empty streets; the traffic sweep below drives some of them in traffic.
+    // The sweep keeps the level times honest on empty streets; the traffic sweep drives every City level in full traffic.
     static Outcome Play(string level, bool traffic = false)
     {
         using var game = new GameProcess();
-        if (!traffic) game.EmptyStreets();
+        if (traffic) game.FullTraffic();
+        else game.EmptyStreets();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var r = game.Run(["--headless", "--play", level], timeoutSeconds: 600);
         JsonElement? json = null;
@@ -31,17 +32,19 @@ public sealed class AutopilotSweepTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void City_levels_are_won_within_their_time_in_traffic()
+    public void Every_City_level_is_won_within_its_time_in_traffic()
     {
-        var levels = new[] { "City:1", "City:4", "City:9", "City:10" };
+        var levels = new string[22];
+        for (int n = 1; n <= levels.Length; n++) levels[n - 1] = $"City:{n}";
         var results = new Outcome[levels.Length];
-        Parallel.For(0, levels.Length, i => results[i] = Play(levels[i], traffic: true));
+        Parallel.For(0, levels.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount, 2, 8) },
+            i => results[i] = Play(levels[i], traffic: true));
         var faults = new List<string>();
         foreach (var o in results)
         {
             if (o.Json is not { } j) { faults.Add($"{o.Level}: no result line (exit {o.ExitCode}): {o.Stderr}"); continue; }
             double used = j.GetProperty("timeUsedSeconds").GetDouble(), limit = j.GetProperty("timeLimitSeconds").GetDouble();
-            output.WriteLine($"{o.Level,-12} {j.GetProperty("outcome").GetString(),-7} {used,7:F1} of {limit,4:F0} s in traffic");
+            output.WriteLine($"{o.Level,-12} {j.GetProperty("outcome").GetString(),-7} {used,7:F1} of {limit,4:F0} s in traffic, margin {limit - used,5:F1} s");
             if (j.GetProperty("outcome").GetString() != "won" || o.ExitCode != 0) faults.Add($"{o.Level}: {j}");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

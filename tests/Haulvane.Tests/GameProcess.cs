@@ -47,6 +47,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>No moving traffic in the City: for runs that drive a level blind (holding the throttle) or time its end.</summary>
     public void EmptyStreets() => WriteFile("settings.json", "{ \"traffic\": { \"cars\": 0 } }");
 
+    /// <summary>The City's whole traffic budget (60 moving cars), whatever the machine's memory.</summary>
+    public void FullTraffic() => WriteFile("settings.json", "{ \"traffic\": { \"cars\": 60 } }");
+
     public string WriteFile(string name, string text)
     {
         string path = Path.Combine(DataDir, name);
