@@ -21,6 +21,7 @@ public static class GameplayScenes
         var d = World.Traffic.TrafficDirector.Create();
         d.BudgetShare = MountainTrafficShare;
         d.MinRoadWidthMetres = 8f;
+        d.SpawnAroundPlayer = false;
     }
 
     /// <summary>Share of the device tier's traffic budget that drives the Mountain.</summary>

@@ -65,6 +65,12 @@ public sealed class TrafficDirector : Behaviour
     /// <summary>Roads narrower than this carry no traffic, metres: a long rig on a single-track pass has no room to meet a car.</summary>
     public float MinRoadWidthMetres;
 
+    /// <summary>
+    /// New cars are put on the road nearest random points round the player, which keeps the whole budget near the truck;
+    /// off, anywhere on the network within reach (the Mountain's few cars stay spread over its roads).
+    /// </summary>
+    public bool SpawnAroundPlayer = true;
+
     /// <summary>Seconds between two passes that put cars on the road and take far ones off.</summary>
     public float ManageSeconds = 0.5f;
 
@@ -357,17 +363,28 @@ public sealed class TrafficDirector : Behaviour
     bool TryPutOn(Car car, Vector3 player)
     {
         var g = _network!.Graph;
-        // A spot on the road nearest a random point of the ring round the player: nearly every try lands within reach,
-        // so the pool stays on the road however large the map.
-        float angle = (float)_random.NextDouble() * MathF.Tau;
-        float reach = SpawnNearMetres + (float)_random.NextDouble() * (SpawnFarMetres - SpawnNearMetres);
-        var aim = player + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach);
-        if (!g.TryFindNearest(aim, out var point, SpawnSnapMetres)) return false;
-        int edge = point.Edge;
-        int twin = g.GetEdge(edge).Twin;
-        float len = g.GetEdge(edge).LengthMetres;
-        float along = point.T * len;
-        if (twin >= 0 && _random.Next(2) == 0) { edge = twin; along = len - along; }
+        int edge;
+        float len, along;
+        if (SpawnAroundPlayer)
+        {
+            // A spot on the road nearest a random point of the ring round the player: nearly every try lands within
+            // reach, so the pool stays on the road however large the map.
+            float angle = (float)_random.NextDouble() * MathF.Tau;
+            float reach = SpawnNearMetres + (float)_random.NextDouble() * (SpawnFarMetres - SpawnNearMetres);
+            var aim = player + new Vector3(MathF.Cos(angle) * reach, 0f, MathF.Sin(angle) * reach);
+            if (!g.TryFindNearest(aim, out var point, SpawnSnapMetres)) return false;
+            edge = point.Edge;
+            int twin = g.GetEdge(edge).Twin;
+            len = g.GetEdge(edge).LengthMetres;
+            along = point.T * len;
+            if (twin >= 0 && _random.Next(2) == 0) { edge = twin; along = len - along; }
+        }
+        else
+        {
+            edge = _random.Next(g.EdgeCount);
+            len = g.GetEdge(edge).LengthMetres;
+            along = (float)_random.NextDouble() * len;
+        }
         if (_system!.IsLaneClosed(edge)) return false;
         var at = g.LanePosition(edge, len > 0f ? along / len : 0f);
         float d = Vector3.Distance(at, player);
