@@ -90,6 +90,9 @@ public sealed class TrafficSystem
     readonly int[] _stopHead; // per edge, first stop line index, -1 none
     readonly List<int> _stopNext = new();
     readonly Obstacle[] _obstacles;
+    // Points ahead of the obstacles' way (where the player's rig is about to drive) that keep junctions clear, and only that.
+    readonly Vector3[] _guards;
+    readonly bool[] _guardOn;
     // Junctions kept clear for the obstacles this step.
     readonly int[] _clearJunctions;
     int _clearCount;
@@ -125,7 +128,9 @@ public sealed class TrafficSystem
         _conflictBase = new int[graph.NodeCount];
         _conflicts = BuildConflicts(graph, _isJunction, _junctionRadius, _conflictBase);
         _obstacles = new Obstacle[Math.Max(1, obstacleSlots)];
-        _clearJunctions = new int[_obstacles.Length * 2];
+        _guards = new Vector3[GuardSlots];
+        _guardOn = new bool[GuardSlots];
+        _clearJunctions = new int[(_obstacles.Length + GuardSlots) * 2];
         _random = new Random(seed);
     }
 
@@ -380,6 +385,26 @@ public sealed class TrafficSystem
         if ((uint)slot < (uint)_obstacles.Length) _obstacles[slot].Active = false;
     }
 
+    /// <summary>Slots for <see cref="SetJunctionGuard"/>.</summary>
+    public const int GuardSlots = 2;
+
+    /// <summary>
+    /// Keeps the junctions within <see cref="ObstacleJunctionMetres"/> of <paramref name="position"/> clear as an obstacle
+    /// there would, without being one: a point the player's rig is about to drive over, so the cars give it the junction
+    /// it is coming up to.
+    /// </summary>
+    public void SetJunctionGuard(int slot, Vector3 position)
+    {
+        if ((uint)slot >= GuardSlots || !float.IsFinite(position.X + position.Y + position.Z)) return;
+        _guards[slot] = position;
+        _guardOn[slot] = true;
+    }
+
+    public void ClearJunctionGuard(int slot)
+    {
+        if ((uint)slot < GuardSlots) _guardOn[slot] = false;
+    }
+
     /// <summary>Moves every car on by <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {
@@ -405,6 +430,13 @@ public sealed class TrafficSystem
             var e = _graph.GetEdge(point.Edge);
             Keep(e.From, ob.Position);
             Keep(e.To, ob.Position);
+        }
+        for (int k = 0; k < GuardSlots; k++)
+        {
+            if (!_guardOn[k] || !_graph.TryFindNearest(_guards[k], out var point, ObstacleJunctionMetres)) continue;
+            var e = _graph.GetEdge(point.Edge);
+            Keep(e.From, _guards[k]);
+            Keep(e.To, _guards[k]);
         }
     }
 
@@ -488,6 +520,11 @@ public sealed class TrafficSystem
         // Only the first car of an approach asks: the ones behind follow it in, at their gap, when their turn comes.
         float box = _junctionRadius[node];
         float askFrom = box + front + MathF.Max(JunctionApproachMetres, c.Speed * c.Speed / (2f * ComfortBrakingMs2) + c.Speed * JunctionReactionSeconds);
+        Vector3 pos = PositionOf(id), fwd = ForwardOf(id);
+        // A car with the rig coming up right behind it leads it through rather than stop in its way.
+        bool keptClear = _isJunction[node] && KeptClear(node) && !RigBehind(pos, fwd);
+        // A junction kept clear is waited for farther back: the region reaches past that wait.
+        if (keptClear) askFrom = MathF.Max(askFrom, ObstacleJunctionWaitMetres + front + JunctionApproachMetres);
         if (_isJunction[node] && remaining < askFrom && c.Claim != node && !stopAhead && !(led && leaderOnLane))
         {
             bool exitFree = !led || gap > remaining + box + c.Length + StandstillGapMetres;
@@ -496,7 +533,6 @@ public sealed class TrafficSystem
             int first = _longestWaiter[node];
             bool myTurn = first < 0 || first == id || !_cars[first].Alive || _cars[first].Claim == node
                 || _graph.GetEdge(_cars[first].Edge).To != node || !WaysCross(node, _cars[first].Edge, _cars[first].Next, c.Edge, c.Next);
-            bool keptClear = KeptClear(node);
             if (exitFree && myTurn && !keptClear && c.Next >= 0 && WayFree(id, node, c.Edge, c.Next))
             {
                 ReleaseClaim(ref c, id);
@@ -525,7 +561,6 @@ public sealed class TrafficSystem
         }
 
         // Obstacles in the corridor ahead.
-        Vector3 pos = PositionOf(id), fwd = ForwardOf(id);
         for (int o = 0; o < _obstacles.Length; o++)
         {
             ref var ob = ref _obstacles[o];
@@ -550,6 +585,22 @@ public sealed class TrafficSystem
 
         float move = (before + c.Speed) * 0.5f * dt;
         Advance(id, ref c, move);
+    }
+
+    // An obstacle in the corridor behind the car, within the distance of a kept-clear junction.
+    bool RigBehind(Vector3 pos, Vector3 fwd)
+    {
+        for (int o = 0; o < _obstacles.Length; o++)
+        {
+            ref var ob = ref _obstacles[o];
+            if (!ob.Active) continue;
+            Vector3 d = ob.Position - pos;
+            float ahead = d.X * fwd.X + d.Z * fwd.Z;
+            if (ahead >= 0f || ahead < -ObstacleJunctionMetres * 2f) continue;
+            float side = MathF.Abs(d.X * fwd.Z - d.Z * fwd.X);
+            if (side <= CorridorHalfWidthMetres + ob.Radius && MathF.Abs(d.Y) <= 6f) return true;
+        }
+        return false;
     }
 
     // No car in the junction goes a way that crosses lane a onto lane b (cars from lane a itself follow one another).

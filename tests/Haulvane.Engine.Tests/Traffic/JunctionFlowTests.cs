@@ -58,6 +58,27 @@ public sealed class JunctionFlowTests
         return MathF.Abs(Vector2.Dot(axis, f)) * length / 2f + MathF.Abs(Vector2.Dot(axis, side)) * CarWidth / 2f;
     }
 
+    [Fact]
+    public void A_junction_the_rig_is_about_to_drive_into_is_kept_clear_until_the_guard_is_lifted()
+    {
+        var x = new Crossroad();
+        var t = new TrafficSystem(x.Graph, 4, seed: 5);
+        int car = t.Spawn(x.In[Crossroad.E], 120f, 12f);
+        // The rig 15 m up the north arm, driving in.
+        t.SetJunctionGuard(0, new Vector3(0f, 0f, -15f));
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 30 * 50; i++)
+        {
+            t.Step(Dt);
+            nearest = MathF.Min(nearest, t.PositionOf(car).Length());
+        }
+        Assert.True(nearest > TrafficSystem.ObstacleJunctionWaitMetres - 1f, $"the car came within {nearest:F1} m of the middle: {t.Describe(car)}");
+        Assert.True(t.SpeedOf(car) < 0.1f);
+        t.ClearJunctionGuard(0);
+        for (int i = 0; i < 15 * 50; i++) t.Step(Dt);
+        Assert.True(t.EdgeOf(car) != x.In[Crossroad.E], $"the car did not go on: {t.Describe(car)}");
+    }
+
     public static TheoryData<string, int[], bool, int, bool?> Greens => new()
     {
         // Opposite approaches going straight on cross together, each queue following its first car in.
