@@ -9,8 +9,8 @@ namespace Haulvane.Game.Level.Autopilot;
 
 /// <summary>
 /// Drives a rig along a planned road line with throttle, brake and steering written to the simulated input (the truck is
-/// never moved by hand): pure pursuit from the rear axle, speeds from the plan, holding back behind traffic, backing off
-/// and retrying when it stops against something. Shared by the level and free-drive autopilots.
+/// never moved by hand): pure pursuit from the rear axle, speeds from the plan, holding back behind traffic, waiting at
+/// red lights on its way, backing off and retrying when it stops against something. Shared by the level and free-drive autopilots.
 /// </summary>
 public sealed class RouteDriver
 {
@@ -57,6 +57,8 @@ public sealed class RouteDriver
     readonly List<Collider> _overlaps = new();
     readonly List<Collider> _crossing = new();
     readonly List<World.Traffic.LevelCrossing> _levelCrossings = new();
+    readonly RedLightAhead _lights = new();
+    bool _atRed, _parked;
 
     /// <summary>Plans from where the truck stands through <paramref name="targets"/>, for a rig of <paramref name="trailers"/> trailers; false with <paramref name="error"/> when there is no road route.</summary>
     public bool Begin(GameManager gm, CarController car, RoadGraph graph, IReadOnlyList<Vector3> targets, int trailers, out string? error)
@@ -184,17 +186,31 @@ public sealed class RouteDriver
         if (MathF.Abs(alpha) > 0.8f) target = MathF.Min(target, 8f);
         // Something moving on the line ahead (traffic): hold back behind it.
         _aheadClock += dt;
-        if (_aheadClock >= 0.1f) { _aheadClock = 0f; _aheadCapKmh = MathF.Min(MathF.Min(SpeedCapAhead(gm, car, speed), CrossingCap(car, speed)), BarrierCap(car)); }
+        if (_aheadClock >= 0.1f)
+        {
+            _aheadClock = 0f;
+            float red = _lights.Cap(plan, Progress, front, speed, Rig.Decel);
+            _atRed = red < float.MaxValue;
+            if (_atRed && Trace) Log.Info($"autopilot: {red:F0} km/h for a red light {_lights.LastMetres:F0} m ahead");
+            _aheadCapKmh = MathF.Min(MathF.Min(MathF.Min(SpeedCapAhead(gm, car, speed), CrossingCap(car, speed)), BarrierCap(car)), red);
+        }
         target = MathF.Min(target, _aheadCapKmh);
         // Waiting for a train is not being stuck.
         if (_atBarrier) _lostClock = 0f;
         float err = target - speed;
         float throttle = 0f, brake = 0f;
         if (car.Direction < 0) throttle = 1f;
+        // Told to stop (a red light, a car standing ahead): off the pedal, braking down to a crawl, then the handbrake
+        // keeps it (the foot brake held at a standstill would select reverse).
+        else if (target <= 0f) brake = speed > 2f ? Math.Clamp(speed * 0.06f, 0.08f, Rig.MaxBrake) : 0f;
         else if (err > 0f) throttle = Math.Clamp(0.3f + err * 0.12f, 0f, 1f);
         else if (err > -3f) throttle = Math.Clamp(0.3f + err * 0.1f, 0f, 1f);
         // Gently: a rig braked hard on the truck alone folds up behind it.
         else brake = Math.Clamp(-err * 0.06f, 0.08f, Rig.MaxBrake);
+        bool parked = target <= 0f && speed <= 2f && car.Direction >= 0;
+        if (parked) input.Hold(InputAction.Handbrake, 1f, 0.1f);
+        else if (_parked) input.Release(InputAction.Handbrake);
+        _parked = parked;
 
         input.Hold(InputAction.Steer, steer, 0.1f);
         input.Hold(InputAction.Throttle, throttle, 0.1f);
@@ -233,7 +249,8 @@ public sealed class RouteDriver
     {
         var plan = Plan!;
         _stallClock = speed < 2.5f && throttle > 0.5f ? _stallClock + dt : 0f;
-        _lostClock += dt;
+        // Waiting at a red light is no lack of progress.
+        _lostClock = _atRed && speed < 2f ? 0f : _lostClock + dt;
         if (Progress > _stallIndex + 3) { _stallIndex = Progress; _lostClock = 0f; _recoveries = Progress > _recoveryIndex + 20 ? 0 : _recoveries; }
         if ((_stallClock > StallSeconds || _lostClock > 25f) && Progress < plan.Points.Count - 1 - 26)
         {
