@@ -70,6 +70,16 @@ public static class NavigationBuilder
         var hugeMap = HugeMap(canvas.Transform, huge);
         map.MiniMapView = minimapParent.Transform.Find("MinimapView")!.GameObject.GetComponent<Image>();
         map.HugeMapView = hugeMap.Transform.Find("HugeMapView")!.GameObject.GetComponent<Image>();
+        // The traffic's dots first, so the target's icon lies over them.
+        var traffic = canvas.GameObject.AddComponent<MapTrafficDots>();
+        traffic.map = map;
+        for (int i = 0; i < TrafficDots; i++)
+        {
+            var dot = TargetIcon($"HugeMapTrafficDot {i + 1}", hugeMap.Transform.Find("HugeMapView")!, TrafficDotSize);
+            dot.Color = NavigationLook.TrafficColor;
+            dot.Enabled = false;
+            traffic.dots.Add(dot);
+        }
         var marker = canvas.GameObject.AddComponent<MapTargetMarker>();
         marker.map = map;
         marker.miniIcon = TargetIcon("MinimapTargetIcon", minimapParent.Transform.Find("MinimapView")!, 30f);
@@ -89,6 +99,10 @@ public static class NavigationBuilder
         gm.NavigationParent = navigationParent;
         gm.HugeMapObj = hugeMap;
     }
+
+    /// <summary>Dots for the traffic on the big map (the highest tier's whole budget), and their size in canvas units.</summary>
+    public const int TrafficDots = 60;
+    public const float TrafficDotSize = 14f;
 
     /// <summary>The target's icon on a map picture, placed by <see cref="MapTargetMarker"/> from the picture's middle.</summary>
     static Image TargetIcon(string name, Transform picture, float size)

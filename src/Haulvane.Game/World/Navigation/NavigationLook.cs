@@ -19,6 +19,9 @@ public static class NavigationLook
     public static readonly Color RouteBarColor = Color.FromHex(0x37D46B);
     public static readonly Color MarkerColor = Color.FromHex(0xF2A516);
 
+    /// <summary>The traffic cars on the big map.</summary>
+    public static readonly Color TrafficColor = new(0.93f, 0.2f, 0.24f, 1f);
+
     [HostState]
     static Texture2D? _ring, _truck, _pin, _arrows, _dot;
 

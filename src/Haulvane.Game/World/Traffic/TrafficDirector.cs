@@ -45,6 +45,9 @@ public sealed class TrafficDirector : Behaviour
     /// <summary>A car giving way this close to any part of the rig leaves the road at once: the rig may swing into it.</summary>
     public const float CloseMetres = 13f;
 
+    /// <summary>A truck driving faster than this (metres per second) has the junction it reaches in about <see cref="GuardSeconds"/> kept clear.</summary>
+    public const float GuardFromMs = 2f, GuardSeconds = 3f;
+
     // Radius of each disc of the player's rig that the cars keep clear of, metres.
     const float RigDiscRadius = 1.7f;
 
@@ -262,6 +265,11 @@ public sealed class TrafficDirector : Behaviour
             slot = AddDiscs(gm.activeTrailer2, slot, 3, 4.2f);
         }
         for (; slot < RigSlots; slot++) _system!.ClearObstacle(slot);
+        // The junction a moving truck is coming up to is kept clear for it, so it is not held by cars crossing there.
+        var body = truck?.GetComponent<Rigidbody>();
+        float speed = body == null ? 0f : Vector3.Dot(body.Velocity, truck!.Transform.Forward);
+        if (speed > GuardFromMs) _system!.SetJunctionGuard(0, truck!.Transform.Position + truck.Transform.Forward * Math.Clamp(speed * GuardSeconds, 10f, 45f));
+        else _system!.ClearJunctionGuard(0);
     }
 
     int AddDiscs(GameObject? part, int slot, int count, float spacing)
@@ -389,8 +397,9 @@ public sealed class TrafficDirector : Behaviour
         var at = g.LanePosition(edge, len > 0f ? along / len : 0f);
         float d = Vector3.Distance(at, player);
         if (d < SpawnNearMetres || d > SpawnFarMetres || InSight(at)) return false;
-        // Most drivers keep close to the limit.
-        float cruise = g.GetEdge(edge).SpeedLimitKmh / 3.6f * (0.85f + 0.15f * (float)_random.NextDouble());
+        // Most drivers keep to the limit or a little over it, a shade quicker than a loaded rig, which so seldom
+        // catches one up.
+        float cruise = g.GetEdge(edge).SpeedLimitKmh / 3.6f * (0.95f + 0.15f * (float)_random.NextDouble());
         int id = _system.Spawn(edge, along, cruise, car.Length);
         if (id < 0) return false;
         Bind(car, id);
