@@ -14,7 +14,7 @@ public sealed class TrafficSoakTests
     [Fact]
     public void Half_an_hour_of_sixty_cars_keeps_them_on_the_road_apart_out_of_buildings_moving_and_the_pool_flat()
     {
-        using var h = new LevelHost("Gameplay", modeSelection: 0, level: 1,
+        using var h = GameFixture.StartLevel("Gameplay", modeSelection: 0, level: 1,
             before: host => Engine.Platform.Settings.For(host).Set(TrafficDirector.CarsSetting, 60));
         var d = h.Host.Scenes.FindObjectOfType<TrafficDirector>(includeInactive: false)!;
         Assert.Equal(60, d.PoolSize);
