@@ -1,7 +1,5 @@
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Arbiter = Jitter2.Dynamics.Arbiter;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -23,9 +21,6 @@ internal sealed class ContactEvents
         public readonly Collision ForA = new();
         public readonly Collision ForB = new();
         public Vector3 ImpulseOnA;
-        // Where both bodies stood when the pair was last found overlapping: a pair nobody tested is looked at again once one moved.
-        public JVector PoseA, PoseB;
-        public JQuaternion TurnA, TurnB;
     }
 
     enum Phase { Enter, Stay, Exit }
@@ -252,25 +247,10 @@ internal sealed class ContactEvents
             {
                 Send(p, p.Entered ? Phase.Stay : Phase.Enter);
                 p.Entered = true;
-                if (p.Trigger) NotePoses(p);
                 continue;
             }
-            if (alive && p.Trigger)
-            {
-                // The library tests no pair with a sleeping side in the step one wakes (a parked trigger moved off, a
-                // static one moved away from a resting body): an untested pair that moved is tested here, and is left
-                // only when it no longer overlaps.
-                bool awake = Awake(p.A) || Awake(p.B);
-                if (!awake && !Moved(p)) continue;
-                if (Overlapping(p.A, p.B))
-                {
-                    NotePoses(p);
-                    if (awake) Send(p, Phase.Stay);
-                    continue;
-                }
-            }
             // Asleep together (or asleep on a static collider): nothing was tested, nothing changed.
-            else if (alive && !Awake(p.A) && !Awake(p.B)) continue;
+            if (alive && !Awake(p.A) && !Awake(p.B)) continue;
             if (p.Entered) Send(p, Phase.Exit);
             int last = _pairs.Count - 1;
             _pairs[i] = _pairs[last];
@@ -292,45 +272,6 @@ internal sealed class ContactEvents
     }
 
     static bool Alive(Collider c) => c.IsInWorld && c.ShouldSimulate;
-
-    static JBody? BodyOf(Collider c) => c.Owner?.Body ?? c.StaticBody;
-
-    static void NotePoses(Pair p)
-    {
-        var a = BodyOf(p.A);
-        var b = BodyOf(p.B);
-        if (a != null) { p.PoseA = a.Position; p.TurnA = a.Orientation; }
-        if (b != null) { p.PoseB = b.Position; p.TurnB = b.Orientation; }
-    }
-
-    static bool Moved(Pair p)
-    {
-        var a = BodyOf(p.A);
-        var b = BodyOf(p.B);
-        return a == null || b == null || a.Position != p.PoseA || b.Position != p.PoseB || a.Orientation != p.TurnA || b.Orientation != p.TurnB;
-    }
-
-    /// <summary>Whether any shape of one collider overlaps any shape of the other where their bodies stand now.</summary>
-    static bool Overlapping(Collider a, Collider b)
-    {
-        var ba = BodyOf(a);
-        var bb = BodyOf(b);
-        if (ba == null || bb == null) return false;
-        var qa = ba.Orientation;
-        var pa = ba.Position;
-        var qb = bb.Orientation;
-        var pb = bb.Position;
-        foreach (var sa in a.Shapes)
-        {
-            var boxA = sa.WorldBoundingBox;
-            foreach (var sb in b.Shapes)
-            {
-                var boxB = sb.WorldBoundingBox;
-                if (!JBoundingBox.Disjoint(in boxA, in boxB) && NarrowPhase.Overlap(sa, sb, in qa, in qb, in pa, in pb)) return true;
-            }
-        }
-        return false;
-    }
 
     static bool Awake(Collider c)
     {

@@ -24,15 +24,6 @@ public sealed class TriggerAndCollisionTests
         return (ball, zone);
     }
 
-    /// <summary>A trigger box on a kinematic body (a volume moved by script), at rest until moved.</summary>
-    static Rigidbody KinematicTrigger(string name, Vector3 position, Vector3 size)
-    {
-        var zone = PhysicsScene.TriggerBox(name, position, size);
-        var rb = zone.GameObject.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
-        return rb;
-    }
-
     public static TheoryData<Case> Cases() => new()
     {
         new Case("falling through a trigger: enter, stay and exit on both sides", t =>
@@ -128,63 +119,6 @@ public sealed class TriggerAndCollisionTests
             Assert.True(crate.IsSleeping);
             return j;
         }, ["zone.TriggerEnter(crate)", "zone.TriggerStay(crate)"]),
-
-        new Case("a parked kinematic trigger moved off a crate asleep in it: stays, then one exit", t =>
-        {
-            var j = new List<string>();
-            PhysicsScene.Ground();
-            var zone = KinematicTrigger("zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
-            PhysicsProbe.On(zone.GameObject, j);
-            var crate = PhysicsScene.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
-            t.Step(200);
-            Assert.True(zone.IsSleeping && crate.IsSleeping);
-            for (int i = 0; i < 100; i++) { zone.MovePosition(zone.Position + new Vector3(0.1f, 0, 0)); t.Step(); }
-            Assert.True(crate.IsSleeping);
-            return j.Where(l => l.Contains("crate", StringComparison.Ordinal)).ToList(); // it also overlaps the ground
-        }, ["zone.TriggerEnter(crate)", "zone.TriggerStay(crate)", "zone.TriggerExit(crate)"]),
-
-        new Case("a kinematic trigger parked again over a crate asleep: enter once, exit when teleported away", t =>
-        {
-            var j = new List<string>();
-            PhysicsScene.Ground();
-            var zone = KinematicTrigger("zone", new Vector3(-10, 1, 0), new Vector3(4, 2, 4));
-            PhysicsProbe.On(zone.GameObject, j);
-            var crate = PhysicsScene.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
-            t.Step(200);
-            for (int i = 0; i < 100; i++) { zone.MovePosition(zone.Position + new Vector3(0.1f, 0, 0)); t.Step(); }
-            t.Step(200);
-            Assert.True(zone.IsSleeping && crate.IsSleeping);
-            zone.Position = new Vector3(20, 1, 0);
-            t.Step(3);
-            return j.Where(l => l.Contains("crate", StringComparison.Ordinal)).ToList();
-        }, ["zone.TriggerEnter(crate)", "zone.TriggerStay(crate)", "zone.TriggerExit(crate)"]),
-
-        new Case("a static trigger moved away from a crate asleep in it: exit", t =>
-        {
-            var j = new List<string>();
-            PhysicsScene.Ground();
-            var zone = PhysicsScene.TriggerBox("zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
-            PhysicsProbe.On(zone.GameObject, j);
-            var crate = PhysicsScene.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
-            t.Step(200);
-            zone.Transform.Position = new Vector3(20, 1, 0);
-            t.Step(3);
-            Assert.True(crate.IsSleeping);
-            return j;
-        }, ["zone.TriggerEnter(crate)", "zone.TriggerStay(crate)", "zone.TriggerExit(crate)"]),
-
-        new Case("a ball falling through a kinematic trigger asleep: enter, stay and exit", t =>
-        {
-            var j = new List<string>();
-            var zone = KinematicTrigger("zone", new Vector3(0, 2, 0), new Vector3(4, 2, 4));
-            PhysicsProbe.On(zone.GameObject, j);
-            t.Step(200);
-            Assert.True(zone.IsSleeping);
-            PhysicsProbe.On(PhysicsScene.Ball("ball", new Vector3(0, 6, 0), radius: 0.5f).GameObject, j);
-            t.Step(150);
-            return j;
-        }, ["zone.TriggerEnter(ball)", "ball.TriggerEnter(zone)", "zone.TriggerStay(ball)", "ball.TriggerStay(zone)",
-            "zone.TriggerExit(ball)", "ball.TriggerExit(zone)"]),
 
         new Case("a trigger switched on around a parked body: enter, then exit when switched off", t =>
         {
