@@ -51,6 +51,7 @@ public static partial class GameplayCityScene
         RoadBuilder.Build(layout, world.Transform);
         Blocks(layout, world.Transform, props.Transform, rng);
         Port(world.Transform, props.Transform, rng);
+        PortYard();
         StreetFurniture(layout, props.Transform, rng);
         // Before the training ground's, which is the scene's published controller.
         StreetLights(props.Transform);

@@ -22,8 +22,21 @@ public sealed class AIVehicle : Spawn
     protected override void Start()
     {
         origin ??= GameObject;
+        // A path of fewer than two points leads nowhere: left out, and a spawner left with none makes no cars.
+        bool refused = false;
+        for (int i = Path.Count - 1; i >= 0; i--)
+        {
+            int points = Path[i] == null ? 0 : Path[i].Transform.ChildCount;
+            if (points >= 2) continue;
+            Log.Warn($"traffic: the spawner {GameObject.Name}'s path {Path[i]?.GameObject.Name ?? "(none)"} has {points} point(s); it is left out{(Path.Count == 1 ? " and the spawner makes no cars" : "")}");
+            Path.RemoveAt(i);
+            refused = true;
+        }
+        if (refused && Path.Count == 0) StopForGood();
         Spawner();
     }
+
+    protected override bool DrivesOwnPath => Path.Count > 0;
 
     protected override void OnSpawned(GameObject car)
     {

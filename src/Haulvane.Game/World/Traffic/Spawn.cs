@@ -16,6 +16,12 @@ public class Spawn : Behaviour
 
     public List<GameObject> SpawnPoints = new();
 
+    /// <summary>Most cars this spawner keeps in the scene; its copies live as long as the scene, so it stops there.</summary>
+    public int MaxCars = 4;
+
+    /// <summary>Farther than this from any road lane, a car with no path of its own has nowhere to drive, metres.</summary>
+    public const float RoadReachMetres = 12f;
+
     /// <summary>Cars made so far.</summary>
     public int Spawned { get; private set; }
 
@@ -40,11 +46,25 @@ public class Spawn : Behaviour
         var template = AiCars[Random.Next(AiCars.Count)];
         var at = SpawnPoints[Random.Next(SpawnPoints.Count)];
         var turn = SpawnPoints[Random.Next(SpawnPoints.Count)];
-        if (at == null || turn == null) return;
+        if (at == null || turn == null || Spawned >= MaxCars) return;
+        if (!DrivesOwnPath && !NearRoad(at.Transform.Position))
+        {
+            Log.Once($"spawn-off-road:{GameObject.Name}:{at.Name}", LogLevel.Warning, $"traffic: the spawner {GameObject.Name}'s spawn point {at.Name} is off any road and its cars have no path; no car comes there");
+            return;
+        }
         var car = template.Instantiate(at.Transform.Position, turn.Transform.Rotation);
         Spawned++;
         OnSpawned(car);
     }
+
+    /// <summary>Makes no more cars, ever.</summary>
+    protected void StopForGood() => _stopped = true;
+
+    /// <summary>The cars made follow a path of their own (they need no road).</summary>
+    protected virtual bool DrivesOwnPath => false;
+
+    static bool NearRoad(System.Numerics.Vector3 p) =>
+        GameObject.FindObjectOfType<RoadNetwork>() is { } roads && roads.Graph.TryFindNearest(p, out _, RoadReachMetres);
 
     /// <summary>A copy was made.</summary>
     protected virtual void OnSpawned(GameObject car) { }

@@ -12,6 +12,9 @@ public sealed class carAi2 : Behaviour
     /// <summary>The horn played when a car is held.</summary>
     public AudioSource? horn;
 
+    // The cars held now, let go when the volume is switched off (it then sees no car leave).
+    readonly List<PathFollower> _held = new(4);
+
     static PathFollower? Mover(Collider other) =>
         other.GameObject.CompareTag("tcar") ? other.GameObject.GetComponentInParent<PathFollower>() : null;
 
@@ -19,11 +22,21 @@ public sealed class carAi2 : Behaviour
     {
         if (Mover(other) is not { } m) return;
         m.Paused = true;
+        if (!_held.Contains(m)) _held.Add(m);
         horn?.Play();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (Mover(other) is { } m) m.Paused = false;
+        if (Mover(other) is not { } m) return;
+        m.Paused = false;
+        _held.Remove(m);
+    }
+
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < _held.Count; i++)
+            if (!_held[i].IsDestroyed) _held[i].Paused = false;
+        _held.Clear();
     }
 }
