@@ -8,6 +8,7 @@ using Haulvane.Game.World.City;
 using Haulvane.Game.World.Layout;
 using Haulvane.Game.World.Models;
 using Haulvane.Game.World.Mountain;
+using Haulvane.Game.World.Traffic;
 
 namespace Haulvane.Game.Scenes;
 
@@ -274,6 +275,7 @@ public static partial class GameplayMountainScene
             float turn = MathF.Acos(Math.Clamp(Vector3.Dot(a, c), -1f, 1f));
             if (turn < 0.6f) continue;
             var right = new Vector3(-a.Z, 0, a.X);
+            CatEyes(props, pts, i, $"Cat eyes {i}");
             var sign = StreetProps.Sign(SignKind.Warning, "Sign_Bend");
             Place(sign, props, pts[i - 3] + right * (road.WidthMetres / 2 + 1.4f), MathF.Atan2(a.X, a.Z) * 180f / MathF.PI);
             float side = a.X * c.Z - a.Z * c.X > 0 ? -1f : 1f; // outside of the bend
@@ -293,6 +295,46 @@ public static partial class GameplayMountainScene
             var d = Vector3.Normalize((r.Points[2] - r.Points[0]) with { Y = 0 });
             var right = new Vector3(-d.Z, 0, d.X);
             Place(s, props, r.Points[2] + right * (r.WidthMetres / 2 + 1.5f) - new Vector3(0, 0.3f, 0), MathF.Atan2(d.X, d.Z) * 180f / MathF.PI);
+        }
+    }
+
+    /// <summary>Spacing of the road studs on the centre line through a bend, metres.</summary>
+    public const float CatEyeSpacingMetres = 5f;
+
+    /// <summary>
+    /// Amber studs on the centre line through the bend at point <paramref name="at"/> of the road's line, lit by turns
+    /// (odd and even studs) each second, so the eye follows them round the bend.
+    /// </summary>
+    static void CatEyes(Transform props, IReadOnlyList<Vector3> pts, int at, string name)
+    {
+        var root = new GameObject(name, props);
+        var groups = new[] { new MeshBuilder(), new MeshBuilder() };
+        int n = 0;
+        int from = Math.Max(0, at - 4), to = Math.Min(pts.Count - 1, at + 4);
+        root.Transform.Position = pts[at];
+        for (int k = from; k < to; k++)
+        {
+            var a = pts[k];
+            var b = pts[k + 1];
+            var d = b - a;
+            float len = d.Length();
+            var flat = Vector3.Normalize(d with { Y = 0f });
+            float yaw = MathF.Atan2(-flat.X, -flat.Z);
+            for (float s = 0f; s < len; s += CatEyeSpacingMetres)
+            {
+                var p = a + d * (s / len) - pts[at] + new Vector3(0f, RoadBuilder.SurfaceLift + 0.03f, 0f);
+                var g = groups[n++ % 2];
+                g.Push(Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p));
+                g.Box(Vector3.Zero, new Vector3(0.36f, 0.06f, 0.2f), Palette.White);
+                g.Pop();
+            }
+        }
+        var eyes = root.AddComponent<CatEyeController>();
+        for (int k = 0; k < 2; k++)
+        {
+            var go = new GameObject(k == 0 ? "Studs A" : "Studs B", root.Transform);
+            ModelParts.Part(go, "Lit", groups[k].ToMesh($"{name} {k}"), ModelKit.LampAmber);
+            eyes.Objects[k] = go;
         }
     }
 
