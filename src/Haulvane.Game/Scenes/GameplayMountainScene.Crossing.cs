@@ -35,7 +35,7 @@ public static partial class GameplayMountainScene
     {
         var road = layout.Roads.Find(r => r.Name == "Forest track")!;
         var (centre, along) = PointAlong(road, CrossingAlongMetres);
-        centre.Y = ground.HeightAt(centre.X, centre.Z);
+        centre.Y += RoadBuilder.SurfaceLift;
         var across = new Vector3(-along.Z, 0f, along.X);
 
         // The rails run across the road until they come near another road or the edge of the land.
@@ -46,9 +46,12 @@ public static partial class GameplayMountainScene
             var p = centre + across * s;
             rail.Add(p with { Y = RailHeight(ground, p, centre, s) });
         }
-        var root = new GameObject("Level crossing", world);
+        // The rails are scenery; the crossing's arms and lamps move and switch, so they stay out of the merged scenery.
+        var rails = new GameObject("Logging railway", world);
+        rails.Transform.Position = centre;
+        Rails(rails, rail, along, centre);
+        var root = new GameObject("Level crossing");
         root.Transform.Position = centre;
-        Rails(root, rail, along, centre);
 
         var crossing = root.AddComponent<World.Traffic.LevelCrossing>();
         crossing.Train = Train(rail, crossing);
@@ -184,12 +187,17 @@ public static partial class GameplayMountainScene
             }
             for (int row = 0; row < 2; row++)
                 for (int k = 0; k < 3 - row; k++)
-                    b.Cylinder(new Vector3(-0.85f + k * 0.85f + row * 0.42f, 1.6f + row * 0.72f, z), 0.4f, 11.5f, 8, Palette.Wood, Palette.Dirt, alongX: false);
+                {
+                    // A log lying along the wagon.
+                    b.Push(Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-0.85f + k * 0.85f + row * 0.42f, 1.6f + row * 0.72f, z));
+                    b.Cylinder(Vector3.Zero, 0.4f, 11.5f, 8, Palette.Wood, Palette.Dirt);
+                    b.Pop();
+                }
         }
         // Wheels: dark boxes along both sides.
         for (float z = -18f; z <= 19f; z += 3.2f)
             foreach (float x in new[] { -1.1f, 1.1f })
-                b.Cylinder(new Vector3(x, 0.5f, z), 0.45f, 0.2f, 8, Palette.Black, Palette.Steel);
+                b.Cylinder(new Vector3(x, 0.5f, z), 0.45f, 0.2f, 8, Palette.Black, Palette.Steel, alongX: true);
     }
 
     /// <summary>The two arms (one on the right of each approach), their posts and the flashing lamps; the animator is on the returned object.</summary>

@@ -322,10 +322,10 @@ public static partial class GameplayMountainScene
             float yaw = MathF.Atan2(-flat.X, -flat.Z);
             for (float s = 0f; s < len; s += CatEyeSpacingMetres)
             {
-                var p = a + d * (s / len) - pts[at] + new Vector3(0f, RoadBuilder.SurfaceLift + 0.03f, 0f);
+                var p = a + d * (s / len) - pts[at] + new Vector3(0f, 0.1f, 0f);
                 var g = groups[n++ % 2];
                 g.Push(Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p));
-                g.Box(Vector3.Zero, new Vector3(0.36f, 0.06f, 0.2f), Palette.White);
+                g.Box(Vector3.Zero, new Vector3(0.5f, 0.12f, 0.26f), Palette.White);
                 g.Pop();
             }
         }
