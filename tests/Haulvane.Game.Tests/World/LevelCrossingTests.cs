@@ -48,6 +48,12 @@ public sealed class LevelCrossingTests
         using var h = GameFixture.StartLevel("Gameplay(BKUP)", modeSelection: 1, level: 4);
         Start(h);
         var c = Crossing();
+        // Drawn as they move: not merged into the world's still scenery.
+        var drawn = new List<Engine.Rendering.MeshRenderer>();
+        c.Barrier!.GetComponentsInChildren(drawn, true);
+        c.Lamps!.GetComponentsInChildren(drawn, true);
+        Assert.NotEmpty(drawn);
+        Assert.DoesNotContain(drawn, r => r.IsStatic);
         c.EndWaitSeconds = 4f;
         Assert.True(h.Host.StepUntil(() => c.TrainWaiting && !c.IsClosed, 120), $"the train never stood at an end: {What(c)}");
 
