@@ -68,6 +68,7 @@ public sealed class PlayerSpawn
         go.Tag = "Player";
         var script = go.AddComponent<Mine_PlayerScript>();
         go.AddComponent<World.TrafficLights.SignalLightController>();
+        go.AddComponent<World.Traffic.TruckGuards>();
         TruckTemplate.Equip(car, script, detail.playerObj);
         // The template's parts exist now: connect them as an enable does.
         script.EnableSequence();

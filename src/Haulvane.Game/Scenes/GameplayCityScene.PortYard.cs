@@ -78,6 +78,9 @@ public static partial class GameplayCityScene
         box.Center = new Vector3(0f, 2f, 0f);
         var opener = volume.AddComponent<Dooropener>();
         opener.lerpDuration = 2f;
+        // The truck's guards, which the yard's vehicles stop at, are on inside the port and off outside it.
+        Zone(gate.Transform, "Guards on", new Vector3(600f, 0f, z + 22f), new Vector3(GateEastX - GateWestX, 4f, 10f)).Tag = "tta";
+        Zone(gate.Transform, "Guards off", new Vector3(600f, 0f, z - 22f), new Vector3(GateEastX - GateWestX, 4f, 10f)).Tag = "ttd";
         for (int k = 0; k < 2; k++)
         {
             // Door 0 on the east post, door 1 on the west one; shut, they meet in the middle of the road.
@@ -146,7 +149,7 @@ public static partial class GameplayCityScene
         mover.Speed = TractorSpeed;
         mover.Enabled = false;
 
-        var nose = new GameObject("Nose", go.Transform) { Tag = "tcar" };
+        var nose = new GameObject("Nose", go.Transform) { Tag = "tcar", Layer = WorldLayers.TrafficNose };
         nose.Transform.LocalPosition = new Vector3(0f, 1.2f, -size.Z / 2f - 0.5f);
         var noseBox = nose.AddComponent<BoxCollider>();
         noseBox.IsTrigger = true;

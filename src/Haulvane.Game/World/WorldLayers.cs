@@ -11,4 +11,10 @@ public static class WorldLayers
 
     /// <summary>Buildings, walls and other solid scenery.</summary>
     public const int Scenery = 11;
+
+    /// <summary>The player's truck guard volumes: they meet nothing but the noses of scripted cars.</summary>
+    public const int TrafficGuard = 13;
+
+    /// <summary>The noses ("tcar") of scripted cars, which the horn volumes and the truck's guards see.</summary>
+    public const int TrafficNose = 14;
 }

@@ -185,4 +185,54 @@ public sealed class PortYardTests
         Assert.True(h.Manager.Timer < timer, "the countdown stopped");
         Assert.True(h.Manager.PlayerCar!.Speed > 5f, $"the truck does not drive: {h.Manager.PlayerCar.Speed:F1} km/h");
     }
+
+    [Fact]
+    public void The_trucks_guards_hold_a_yard_tractor_that_noses_into_one_sounding_its_horn_and_are_off_outside_the_gate()
+    {
+        using var h = Port();
+        var guards = h.Manager.PlayerCar!.GetComponent<TruckGuards>()!;
+        Assert.True(guards.Front!.ActiveSelf && guards.Rear!.ActiveSelf, "the guards are not on at the start");
+        // Out through the gate (north, facing -Z) they go off; back in, on.
+        PutTruck(h, new Vector3(603f, 0f, Haulvane.Game.World.City.CityLayout.PortNorth - 22f), 0f);
+        Assert.False(guards.Front.ActiveSelf || guards.Rear.ActiveSelf, "the guards stayed on outside the port");
+        PutTruck(h, new Vector3(597f, 0f, Haulvane.Game.World.City.CityLayout.PortNorth + 22f), 180f);
+        Assert.True(guards.Front.ActiveSelf && guards.Rear.ActiveSelf, "the guards did not come on in the port");
+
+        // The level's volumes never see them: a door that opens for any body, where only the front guard reaches, stays shut.
+        var truck = h.Manager.PlayerCar.Transform;
+        var probe = new GameObject("test door volume");
+        probe.Transform.Position = truck.Position + truck.Forward * TruckGuards.AheadMetres + new Vector3(0f, 1f, 0f);
+        var probeBox = probe.AddComponent<Engine.Physics.BoxCollider>();
+        probeBox.IsTrigger = true;
+        probeBox.Size = new Vector3(2f, 2f, 2f);
+        var door = new GameObject("test door");
+        probe.AddComponent<Dooropener>().Doors = new GameObject?[] { door, null };
+        h.Host.RunFrames(60);
+        Assert.Equal(Quaternion.Identity, door.Transform.Rotation);
+        GameObject.Destroy(probe);
+
+        // A tractor, its own look-ahead off, comes up to the truck's front: it waits at the guard, short of the truck.
+        h.Host.RunFrames(60 * 12);
+        var first = Tractors()[0];
+        first.GetComponentInChildren<StopingTheCars>()!.Enabled = false;
+        var fwd = first.Transform.Forward;
+        PutTruck(h, first.Transform.Position + fwd * 30f, MathF.Atan2(fwd.X, fwd.Z) * 180f / MathF.PI);
+        var horn = guards.Front.GetComponent<AudioSource>()!;
+        Assert.True(h.Host.StepUntil(() => first.Paused, 5), $"the tractor drove on up to {Vector3.Distance(first.Transform.Position, h.Manager.PlayerCar.Transform.Position):F1} m from the truck");
+        Assert.True(horn.IsPlaying, "no horn");
+        var waitAt = first.Transform.Position;
+        h.Host.RunFrames(60);
+        Assert.True(Vector3.Distance(waitAt, first.Transform.Position) < 0.5f, $"the tractor moved on {Vector3.Distance(waitAt, first.Transform.Position):F2} m while held");
+        Assert.True(Vector3.Distance(waitAt, h.Manager.PlayerCar.Transform.Position) > 12f, "the tractor stopped against the truck");
+
+        // A "ttd" volume switches the guards off where the truck stands: the tractor it held goes on.
+        var off = new GameObject("test guards off") { Tag = "ttd" };
+        off.Transform.Position = h.Manager.PlayerCar.Transform.Position;
+        var box = off.AddComponent<Engine.Physics.BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(6f, 6f, 6f);
+        Assert.True(h.Host.StepUntil(() => !guards.Front.ActiveSelf, 2), "the guards stayed on in the ttd volume");
+        Assert.False(first.Paused, "the tractor held by a guard switched off still waits");
+        Assert.Empty(h.Problems);
+    }
 }
