@@ -108,7 +108,15 @@ public static partial class GameplayCityScene
         ai.MaxCars = 4;
         // The tractors leave the spawn point with their path switched off; the control zone there starts them.
         Zone(spawner.Transform, "Yard start zone", YardLoop[0], new Vector3(12f, 5f, 12f)).AddComponent<AICONTROLLER>();
+        // The yard wakes up when the truck comes down the access road: before that nothing is made (a level elsewhere
+        // in the city allocates nothing for it).
+        spawner.SetActive(false);
+        var wake = Zone(yard, "Yard wake-up", new Vector3(600f, 0f, YardWakeZ), new Vector3(CityLayout.PortWidth, 5f, 50f));
+        wake.AddComponent<Level.Objects.ObjectsEnableDisable>().ObjectsTobeEnable.Add(spawner);
     }
+
+    /// <summary>Middle of the volume on the port's access road that wakes the yard's tractors up, metres along Z.</summary>
+    public const float YardWakeZ = 1098f;
 
     static void Loader(Transform yard)
     {

@@ -20,7 +20,8 @@ public sealed class PortYardTests
         foreach (var name in new[] { "LetsPlay", "ControlsOk" })
             if (d.CanClick(name)) { d.Click(name); h.Host.RunFrames(5); }
         GameObject.Find(TrafficDirector.RootName)?.SetActive(false);
-        // A car that was at the gate has gone: it shuts.
+        // The truck comes down the access road, which wakes the yard up; a car that was at the gate has gone: it shuts.
+        PutTruck(h, new Vector3(597f, 0f, GameplayCityScene.YardWakeZ), 180f);
         h.Host.RunFrames(180);
         return h;
     }
@@ -84,6 +85,7 @@ public sealed class PortYardTests
     {
         using var h = Port();
         var spawner = GameObject.Find("Yard tractor spawner")!.GetComponent<AIVehicle>()!;
+        Assert.True(spawner.GameObject.ActiveSelf, "the yard did not wake up for the truck");
         // One at the start, then one each 10 s, four at most.
         h.Host.RunFrames(60);
         Assert.Equal(1, spawner.Spawned);
