@@ -13,9 +13,9 @@ namespace Haulvane.Game.Tests.World;
 public sealed class PortYardTests
 {
     // City 20 drives through the port; the moving traffic is taken off the road so only the truck comes to the gate.
-    static LevelHost Port()
+    static GameFixture Port()
     {
-        var h = new LevelHost("Gameplay", modeSelection: 0, level: 20);
+        var h = GameFixture.StartLevel("Gameplay", modeSelection: 0, level: 20);
         var d = new HeadlessDriver(h.Host);
         foreach (var name in new[] { "LetsPlay", "ControlsOk" })
             if (d.CanClick(name)) { d.Click(name); h.Host.RunFrames(5); }
@@ -27,7 +27,7 @@ public sealed class PortYardTests
     }
 
     // The rig (truck and trailer) standing at a spot, facing yaw degrees (0 faces -Z).
-    static void PutTruck(LevelHost h, Vector3 at, float yawDegrees)
+    static void PutTruck(GameFixture h, Vector3 at, float yawDegrees)
     {
         var pose = new GameObject("test pose");
         pose.Transform.Position = at;

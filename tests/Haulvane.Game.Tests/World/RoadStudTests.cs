@@ -12,7 +12,7 @@ public sealed class RoadStudTests
     [Fact]
     public void The_studs_through_each_hairpin_lie_on_the_centre_line_and_light_by_turns_each_second()
     {
-        using var h = new LevelHost("Gameplay(BKUP)", modeSelection: 1, level: 9);
+        using var h = GameFixture.StartLevel("Gameplay(BKUP)", modeSelection: 1, level: 9);
         var all = new List<CatEyeController>();
         GameObject.FindObjectsOfType(all);
         var bends = all.FindAll(c => c.GameObject.Name.StartsWith("Cat eyes", StringComparison.Ordinal));
