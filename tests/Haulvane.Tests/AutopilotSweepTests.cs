@@ -32,32 +32,16 @@ public sealed class AutopilotSweepTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Every_City_level_is_won_within_its_time_in_traffic()
-    {
-        var levels = new string[22];
-        for (int n = 1; n <= levels.Length; n++) levels[n - 1] = $"City:{n}";
-        var results = new Outcome[levels.Length];
-        Parallel.For(0, levels.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount, 2, 8) },
-            i => results[i] = Play(levels[i], traffic: true));
-        var faults = new List<string>();
-        foreach (var o in results)
-        {
-            if (o.Json is not { } j) { faults.Add($"{o.Level}: no result line (exit {o.ExitCode}): {o.Stderr}"); continue; }
-            double used = j.GetProperty("timeUsedSeconds").GetDouble(), limit = j.GetProperty("timeLimitSeconds").GetDouble();
-            output.WriteLine($"{o.Level,-12} {j.GetProperty("outcome").GetString(),-7} {used,7:F1} of {limit,4:F0} s in traffic, margin {limit - used,5:F1} s");
-            if (j.GetProperty("outcome").GetString() != "won" || o.ExitCode != 0) faults.Add($"{o.Level}: {j}");
-        }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
-    }
+    public void Every_City_level_is_won_within_its_time_in_traffic() => AllWonInTraffic("City", 22, maxParallel: 8);
 
     [Fact]
-    public void Mountain_levels_are_won_within_their_time_in_traffic()
+    public void Mountain_levels_are_won_within_their_time_in_traffic() => AllWonInTraffic("Mountain", 12, maxParallel: 6);
+
+    void AllWonInTraffic(string world, int count, int maxParallel)
     {
-        var levels = new string[12];
-        for (int n = 1; n <= levels.Length; n++) levels[n - 1] = $"Mountain:{n}";
-        var results = new Outcome[levels.Length];
-        Parallel.For(0, levels.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount, 2, 6) },
-            i => results[i] = Play(levels[i], traffic: true));
+        var results = new Outcome[count];
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount, 2, maxParallel) },
+            i => results[i] = Play($"{world}:{i + 1}", traffic: true));
         var faults = new List<string>();
         foreach (var o in results)
         {
